@@ -53,6 +53,21 @@ public sealed class DrawList
 
     internal int VertexCount => _vertexCount;
 
+    /// <summary>Puts a fan's rim (every vertex after the centre) in counter-clockwise order as seen on screen.</summary>
+    internal void MakeFanCounterClockwise(int first, int count)
+    {
+        if (count < 3) return;
+        // In y-down coordinates a counter-clockwise outline has a negative shoelace sum.
+        float sum = 0;
+        for (int i = 0; i < count; i++)
+        {
+            var p = _vertices[first + i];
+            var q = _vertices[first + (i + 1) % count];
+            sum += p.X * q.Y - q.X * p.Y;
+        }
+        if (sum > 0) Array.Reverse(_vertices, first + 1, count - 1);
+    }
+
     internal void BeginLayer(Canvas canvas) => _layers.Add(new DrawLayer(canvas, canvas.EffectiveCamera, _count, 0));
 
     internal void EndLayer()

@@ -155,6 +155,7 @@ public class Image : Widget
         }
         AddFanVertex(list, layout, a, b, sprite, src, OnSquare(start + dir * sweep));
         c.VertexCount = list.VertexCount - c.FirstVertex;
+        list.MakeFanCounterClockwise(c.FirstVertex, c.VertexCount);
     }
 
     static float Mod(float x, float m) => x - m * MathF.Floor(x / m);
