@@ -93,6 +93,9 @@ public sealed class Engine : IDisposable
 
     internal void CountError() => ErrorCount++;
 
+    /// <summary>The main thread's context: work posted to it runs at the start of the next frame.</summary>
+    public SynchronizationContext MainThread => Context;
+
     internal Scene SceneForNewObjects => _building ?? ActiveScene ?? _survivors;
 
     public IReadOnlyList<Scene> LoadedScenes => _loaded;
@@ -109,7 +112,8 @@ public sealed class Engine : IDisposable
         if (IsDisposed) return;
         if (_inFrame) throw new InvalidOperationException("a frame is already running");
         _inFrame = true;
-        var previous = SynchronizationContext.Current;
+        // The engine's context stays current after the frame, so that async procedures started from
+        // plain calls on the main thread come back to it too.
         SynchronizationContext.SetSynchronizationContext(Context);
         Context.MainThreadId = Environment.CurrentManagedThreadId;
         try
@@ -162,7 +166,6 @@ public sealed class Engine : IDisposable
         }
         finally
         {
-            SynchronizationContext.SetSynchronizationContext(previous == null || previous == Context ? Context : previous);
             _inFrame = false;
         }
     }
@@ -542,6 +545,7 @@ public sealed class Engine : IDisposable
     /// <summary>Loads a scene at once, outside the frame (start-up and tests).</summary>
     public Scene LoadNow(int index)
     {
+        SynchronizationContext.SetSynchronizationContext(Context);
         var load = RequestLoad(index, false) ?? throw new ArgumentOutOfRangeException(nameof(index));
         RunSceneLoad();
         return load.Scene;
