@@ -1,0 +1,75 @@
+using System.Collections;
+
+namespace SirenCity.Platform;
+
+/// <summary>A running routine of a component. It can be yielded by another routine to wait for its end.</summary>
+public sealed class Routine : RoutineWait
+{
+    readonly Stack<IEnumerator> _stack = new();
+    internal RoutineWait Waiting;
+    internal bool JustStarted = true;
+
+    public Component Owner { get; }
+    public bool IsRunning { get; private set; } = true;
+
+    internal Routine(Component owner, IEnumerator body)
+    {
+        Owner = owner;
+        _stack.Push(body);
+    }
+
+    public void Stop() => IsRunning = false;
+
+    internal override bool IsDone(Engine engine) => !IsRunning;
+
+    /// <summary>Runs the routine until its next wait; false once it has ended.</summary>
+    internal bool Step(Engine engine)
+    {
+        if (!IsRunning) return false;
+        if (Waiting != null)
+        {
+            if (!Waiting.IsDone(engine)) return true;
+            Waiting = null;
+        }
+        while (IsRunning && _stack.Count > 0)
+        {
+            var top = _stack.Peek();
+            bool moved;
+            try
+            {
+                moved = top.MoveNext();
+            }
+            catch (Exception ex)
+            {
+                Log.Exception(ex, $"{Owner} (routine)");
+                engine.CountError();
+                IsRunning = false;
+                return false;
+            }
+            if (!IsRunning) return false;
+            if (!moved)
+            {
+                _stack.Pop();
+                continue;
+            }
+            switch (top.Current)
+            {
+                case null:
+                    Waiting = null;
+                    return true;
+                case IEnumerator nested:
+                    _stack.Push(nested);
+                    continue;
+                case RoutineWait wait:
+                    wait.Begin(engine);
+                    Waiting = wait;
+                    return true;
+                default:
+                    // Anything else waits one frame.
+                    return true;
+            }
+        }
+        IsRunning = false;
+        return false;
+    }
+}

@@ -1,0 +1,55 @@
+using System.Numerics;
+
+namespace SirenCity.Platform.Rendering;
+
+/// <summary>
+/// Triangles to draw: either a primitive shape (drawn by the window's own meshes) or explicit vertices,
+/// as made by merging static scenery into one mesh per material.
+/// </summary>
+public sealed class Mesh
+{
+    public string Name = "Mesh";
+    public PrimitiveShape? Primitive { get; }
+    public Vector3[] Vertices = Array.Empty<Vector3>();
+    public Vector3[] Normals = Array.Empty<Vector3>();
+    public Vector2[] UVs = Array.Empty<Vector2>();
+    public int[] Triangles = Array.Empty<int>();
+    /// <summary>Bumped when the vertices change, so the window uploads them again.</summary>
+    public int Version { get; private set; }
+    /// <summary>Set by the window to its own handle for the mesh.</summary>
+    public object NativeHandle { get; set; }
+
+    public Mesh() { }
+    Mesh(PrimitiveShape shape) { Primitive = shape; Name = shape.ToString(); }
+
+    static readonly Dictionary<PrimitiveShape, Mesh> Shared = new();
+
+    /// <summary>The shared mesh of a primitive shape.</summary>
+    public static Mesh Of(PrimitiveShape shape)
+    {
+        lock (Shared)
+        {
+            if (!Shared.TryGetValue(shape, out var m)) Shared[shape] = m = new Mesh(shape);
+            return m;
+        }
+    }
+
+    public void Changed() => Version++;
+
+    /// <summary>The box that holds every vertex (a unit box for primitives).</summary>
+    public (Vector3 Min, Vector3 Max) Bounds
+    {
+        get
+        {
+            if (Primitive != null || Vertices.Length == 0) return (new Vector3(-0.5f), new Vector3(0.5f));
+            var min = new Vector3(float.MaxValue);
+            var max = new Vector3(float.MinValue);
+            foreach (var v in Vertices)
+            {
+                min = Vector3.Min(min, v);
+                max = Vector3.Max(max, v);
+            }
+            return (min, max);
+        }
+    }
+}
