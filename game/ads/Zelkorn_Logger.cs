@@ -1,3 +1,4 @@
+using SirenCity.Platform;
 using SirenCity.Platform.Packages.Analytics;
 
 namespace Zelkorn_Mediation;
@@ -7,7 +8,7 @@ namespace Zelkorn_Mediation;
 /// event names, free texts as given, and three level-progress events. Events carry no parameters;
 /// everything is in the name. Stateless, callable from any thread.
 /// </summary>
-public class Zelkorn_Logger
+public class Zelkorn_Logger : Component
 {
     const string Prefix = "ZK_Admob_";
     static readonly string[] Tiers = { "H_Ecpm", "M_Ecpm", "L_Ecpm" };
