@@ -1,0 +1,21 @@
+namespace SirenCity.App;
+
+/// <summary>What the command line asked for.</summary>
+public sealed class AppOptions
+{
+    public string DataDir;
+    public bool Headless;
+    public double? Seconds;
+    public string Scene;
+    public int? MemoryMb;
+    public int WindowWidth = 1280;
+    public int WindowHeight = 720;
+    public bool Fullscreen;
+    public int? Frames;
+    public string Screenshot;
+    public bool Autopilot;
+    public string ReportPath;
+    public int? Mode;
+    public int? Level;
+    public bool Help;
+}

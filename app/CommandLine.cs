@@ -1,0 +1,155 @@
+using System.Globalization;
+
+namespace SirenCity.App;
+
+/// <summary>Reads the command line. A bad argument gives one clear message and no options.</summary>
+public static class CommandLine
+{
+    public const string Usage = """
+        Usage: SirenCity [options]
+
+          --data-dir DIR         folder of the save file and logs (default: $SIRENCITY_DATA_DIR,
+                                 else $XDG_DATA_HOME/sirencity, else ~/.local/share/sirencity)
+          --scene NAME|INDEX     start in this scene instead of the splash
+          --mode M --level N     store level mode M and level N (a level of that mode) before starting
+          --headless             no window: virtual clock, 60 frames per second of game time
+          --seconds S            stop after S seconds (virtual in headless runs)
+          --autopilot            the player's vehicle drives itself along the level's objectives
+          --report FILE          at exit, write a JSON summary of the run
+          --window WxH           window size in pixels (default 1280x720)
+          --fullscreen           start in full screen (F11 switches)
+          --frames N             stop after N frames (with --screenshot: save it first)
+          --screenshot PNG       save a screenshot of the window before stopping
+          --memory-mb N          the device memory the game sees, in megabytes
+          --help                 show this text
+        """;
+
+    /// <summary>Parses the arguments; on a bad one returns null and the message to show.</summary>
+    public static AppOptions Parse(IReadOnlyList<string> args, out string error)
+    {
+        error = null;
+        var o = new AppOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            var a = args[i];
+            string name = a, inlineValue = null;
+            if (a.StartsWith("--", StringComparison.Ordinal) && a.Contains('='))
+            {
+                name = a[..a.IndexOf('=')];
+                inlineValue = a[(a.IndexOf('=') + 1)..];
+            }
+
+            string Value()
+            {
+                if (inlineValue != null) return inlineValue;
+                if (i + 1 >= args.Count || (args[i + 1].StartsWith("--", StringComparison.Ordinal) && args[i + 1].Length > 2)) return null;
+                return args[++i];
+            }
+
+
+            switch (name)
+            {
+                case "--help":
+                case "-h":
+                    o.Help = true;
+                    break;
+                case "--headless":
+                    if (inlineValue != null) { error = $"option {name} takes no value"; return null; }
+                    o.Headless = true;
+                    break;
+                case "--fullscreen":
+                    if (inlineValue != null) { error = $"option {name} takes no value"; return null; }
+                    o.Fullscreen = true;
+                    break;
+                case "--autopilot":
+                    if (inlineValue != null) { error = $"option {name} takes no value"; return null; }
+                    o.Autopilot = true;
+                    break;
+                case "--data-dir":
+                {
+                    var v = Value();
+                    if (string.IsNullOrWhiteSpace(v)) { error = "option --data-dir needs a folder"; return null; }
+                    o.DataDir = v;
+                    break;
+                }
+                case "--scene":
+                {
+                    var v = Value();
+                    if (string.IsNullOrWhiteSpace(v)) { error = "option --scene needs a scene name or build index"; return null; }
+                    o.Scene = v;
+                    break;
+                }
+                case "--report":
+                {
+                    var v = Value();
+                    if (string.IsNullOrWhiteSpace(v)) { error = "option --report needs a file name"; return null; }
+                    o.ReportPath = v;
+                    break;
+                }
+                case "--screenshot":
+                {
+                    var v = Value();
+                    if (string.IsNullOrWhiteSpace(v)) { error = "option --screenshot needs a PNG file name"; return null; }
+                    o.Screenshot = v;
+                    break;
+                }
+                case "--seconds":
+                {
+                    var v = Value();
+                    if (!double.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) || !double.IsFinite(s) || s <= 0)
+                    { error = $"option --seconds needs a positive number of seconds, not '{v}'"; return null; }
+                    o.Seconds = s;
+                    break;
+                }
+                case "--memory-mb":
+                    if (!PositiveInt(name, Value(), out var mb, out error)) return null;
+                    o.MemoryMb = mb;
+                    break;
+                case "--frames":
+                    if (!PositiveInt(name, Value(), out var frames, out error)) return null;
+                    o.Frames = frames;
+                    break;
+                case "--mode":
+                {
+                    var v = Value();
+                    if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var m) || m > 3)
+                    { error = $"option --mode needs a level mode from 0 to 3, not '{v}'"; return null; }
+                    o.Mode = m;
+                    break;
+                }
+                case "--level":
+                    if (!PositiveInt(name, Value(), out var level, out error)) return null;
+                    o.Level = level;
+                    break;
+                case "--window":
+                {
+                    var v = Value();
+                    var parts = v?.ToLowerInvariant().Split('x');
+                    if (parts is not { Length: 2 }
+                        || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+                        || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
+                        || w < 320 || h < 200 || w > 16384 || h > 16384)
+                    { error = $"option --window needs a size like 1280x720 (at least 320x200), not '{v}'"; return null; }
+                    o.WindowWidth = w;
+                    o.WindowHeight = h;
+                    break;
+                }
+                default:
+                    error = a.StartsWith('-') ? $"unknown option '{a}' (see --help)" : $"unexpected argument '{a}' (see --help)";
+                    return null;
+            }
+        }
+        if (o.Level != null && o.Mode == null) { error = "option --level needs --mode too"; return null; }
+        if (o.Mode != null && o.Level == null) { error = "option --mode needs --level too"; return null; }
+        if (o.Screenshot != null && o.Headless) { error = "option --screenshot needs a window; it cannot go with --headless"; return null; }
+        return o;
+    }
+
+    static bool PositiveInt(string name, string v, out int value, out string error)
+    {
+        error = null;
+        if (int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value > 0) return true;
+        error = $"option {name} needs a whole number above 0, not '{v ?? ""}'";
+        return false;
+    }
+}

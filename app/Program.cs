@@ -1,0 +1,93 @@
+using SirenCity.Game;
+using SirenCity.Platform;
+
+namespace SirenCity.App;
+
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        var options = CommandLine.Parse(args, out var error);
+        if (options == null)
+        {
+            Console.Error.WriteLine($"SirenCity: {error}");
+            return 2;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(CommandLine.Usage);
+            return 0;
+        }
+        try
+        {
+            return Run(options);
+        }
+        catch (Exception ex)
+        {
+            // Nothing a component does ends the program; this is for failures of the program itself.
+            Console.Error.WriteLine($"SirenCity: could not run: {ex.Message}");
+            Log.Exception(ex, "program");
+            return 1;
+        }
+    }
+
+    static int Run(AppOptions options)
+    {
+        try
+        {
+            DataFolder.Set(DataFolder.Resolve(options.DataDir));
+        }
+        catch (Exception ex)
+        {
+            Console.Error.WriteLine($"SirenCity: cannot use data folder '{DataFolder.Resolve(options.DataDir)}': {ex.Message}");
+            return 2;
+        }
+        if (options.MemoryMb is { } mb) Device.SystemMemoryMB = mb;
+        Device.InternetReachable = false;
+        Device.MarkConfigured();
+
+        var buildList = GameScenes.CreateBuildList();
+        int startIndex = 0;
+        if (options.Scene != null)
+        {
+            startIndex = buildList.Resolve(options.Scene);
+            if (startIndex < 0)
+            {
+                Console.Error.WriteLine($"SirenCity: unknown scene '{options.Scene}'; the scenes are: {string.Join(", ", buildList.Names.Select((n, i) => $"{i} {n}"))}");
+                return 2;
+            }
+        }
+        if (!GameLaunch.ApplyLevelChoice(options.Mode, options.Level, out var levelError))
+        {
+            Console.Error.WriteLine($"SirenCity: {levelError}");
+            return 2;
+        }
+
+        if (options.Headless) return RunHeadless(options, buildList, startIndex);
+        return RunWindow(options, buildList, startIndex);
+    }
+
+    static int RunWindow(AppOptions options, BuildList buildList, int startIndex)
+    {
+        var engine = Engine.Create(buildList, new RealClock());
+        GameLaunch.Start(engine, startIndex, options.Autopilot);
+        var code = DesktopWindow.Run(options, engine);
+        var seconds = engine.Clock.Now;
+        if (options.ReportPath != null && !RunReport.Write(options.ReportPath, engine, seconds)) code = code == 0 ? 1 : code;
+        GameLaunch.Shutdown(engine);
+        return code;
+    }
+
+    static int RunHeadless(AppOptions options, BuildList buildList, int startIndex)
+    {
+        var engine = Engine.Create(buildList, new VirtualClock(1.0 / 60.0));
+        Log.Info($"Running headless from scene '{buildList[startIndex].Name}'" + (options.Seconds is { } s ? $" for {s} s" : ""));
+        GameLaunch.Start(engine, startIndex, options.Autopilot);
+        var runner = new HeadlessRunner(engine);
+        runner.Run(options.Seconds, options.Frames);
+        var code = 0;
+        if (options.ReportPath != null && !RunReport.Write(options.ReportPath, engine, runner.Seconds)) code = 1;
+        GameLaunch.Shutdown(engine);
+        return code;
+    }
+}

@@ -1,0 +1,31 @@
+using System.Text.Json;
+using SirenCity.Platform;
+
+namespace SirenCity.App;
+
+/// <summary>The JSON summary of a run that --report asks for.</summary>
+public static class RunReport
+{
+    public static bool Write(string path, Engine engine, double seconds)
+    {
+        var report = new Dictionary<string, object>
+        {
+            ["scene"] = engine.ActiveScene?.Name ?? "",
+            ["frames"] = engine.Time.FrameCount,
+            ["seconds"] = Math.Round(seconds, 3),
+            ["errors"] = engine.ErrorCount,
+        };
+        try
+        {
+            var full = Path.GetFullPath(path);
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            File.WriteAllText(full, JsonSerializer.Serialize(report, new JsonSerializerOptions { WriteIndented = true }));
+            return true;
+        }
+        catch (Exception ex)
+        {
+            Console.Error.WriteLine($"SirenCity: could not write the report '{path}': {ex.Message}");
+            return false;
+        }
+    }
+}

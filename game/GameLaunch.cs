@@ -1,0 +1,45 @@
+using SirenCity.Platform;
+
+namespace SirenCity.Game;
+
+/// <summary>How the program starts and ends a run of the game.</summary>
+public static class GameLaunch
+{
+    /// <summary>Checks and stores a level chosen on the command line. False with a message when it does not fit.</summary>
+    public static bool ApplyLevelChoice(int? mode, int? level, out string error)
+    {
+        error = null;
+        if (mode == null && level == null) return true;
+        if (mode is not (>= 0 and <= 3))
+        {
+            error = $"level mode {mode} does not exist (0 to 3)";
+            return false;
+        }
+        if (level is not >= 1)
+        {
+            error = $"level {level} does not exist (levels count from 1)";
+            return false;
+        }
+        PendingMode = mode;
+        PendingLevel = level;
+        return true;
+    }
+
+    internal static int? PendingMode, PendingLevel;
+
+    /// <summary>Loads the first scene. Called once the engine is current.</summary>
+    public static void Start(Engine engine, int sceneIndex, bool autopilot)
+    {
+        Autopilot = autopilot;
+        engine.LoadNow(sceneIndex);
+    }
+
+    /// <summary>The player's vehicle drives itself (set by --autopilot).</summary>
+    public static bool Autopilot { get; private set; }
+
+    /// <summary>Ends the run: nothing written is lost.</summary>
+    public static void Shutdown(Engine engine)
+    {
+        engine.Dispose();
+    }
+}

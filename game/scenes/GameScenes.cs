@@ -1,0 +1,32 @@
+using SirenCity.Platform;
+using SirenCity.Platform.Rendering;
+
+namespace SirenCity.Game;
+
+/// <summary>The build list of the game: 0 the splash, 1 "MenuScene", 2 "GamePlay", then development scenes.</summary>
+public static class GameScenes
+{
+    public const string Splash = "Splash";
+    public const string Menu = "MenuScene";
+    public const string GamePlay = "GamePlay";
+
+    public static BuildList CreateBuildList()
+    {
+        var list = new BuildList();
+        list.Add(Splash, s => EmptyStage(s, "Splash"));
+        list.Add(Menu, s => EmptyStage(s, "Menu"));
+        list.Add(GamePlay, s => EmptyStage(s, "GamePlay"));
+        return list;
+    }
+
+    /// <summary>A camera and a light: enough for a scene to be shown while its content is still to come.</summary>
+    internal static void EmptyStage(Scene scene, string title)
+    {
+        var cam = new SceneObject(title + " Camera") { Tag = Camera.MainCameraTag };
+        cam.AddComponent<Camera>();
+        cam.Transform.Position = new System.Numerics.Vector3(0, 2, -10);
+        var sun = new SceneObject("Sun");
+        sun.AddComponent<Light>();
+        sun.Transform.EulerAngles = new System.Numerics.Vector3(50, -30, 0);
+    }
+}
