@@ -97,6 +97,7 @@ public static class DesktopWindow
                 Device.ScreenWidth = w;
                 Device.ScreenHeight = h;
 
+                long t0 = Stopwatch.GetTimestamp();
                 _input.Pump(Input.State);
                 if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullScreen();
                 _engine.RunFrame();
@@ -104,15 +105,20 @@ public static class DesktopWindow
                 var listener = PCamera.Main;
                 _sound.Update(_engine, listener?.Transform.Position ?? Vector3.Zero, listener?.Transform.Right ?? Vector3.UnitX);
 
+                long t1 = Stopwatch.GetTimestamp();
                 Raylib.BeginDrawing();
                 _renderer.Draw(_engine, w, h);
+                long t2 = Stopwatch.GetTimestamp();
                 _gui.BeginPass(w, h);
                 _engine.RunImmediateGui(_gui);
                 _bench?.DrawOverlay(_gui, _stats);
                 _frames++;
                 bool last = frameLimit is { } limit && _frames >= limit;
                 if (last && _options.Screenshot != null) SaveScreenshot(_options.Screenshot);
+                long t3 = Stopwatch.GetTimestamp();
                 Raylib.EndDrawing();
+                long t4 = Stopwatch.GetTimestamp();
+                _bench?.AddSplit(t1 - t0, t2 - t1, t3 - t2, t4 - t3);
                 if (_bench != null && _frames > _bench.Warmup)
                     _stats.Add(frameWatch.Elapsed.TotalMilliseconds, _renderer.MeshDraws + _renderer.BillboardBatches + _gui.Elements);
                 if (last) break;

@@ -5,7 +5,7 @@ namespace SirenCity.App;
 
 /// <summary>
 /// The surface shader: a texture times the material colour (with its transparency), lit by one directional light
-/// with a sky-and-ground ambient term and a small highlight, plus emission, and faded into the fog colour
+/// with a sky-and-ground ambient term (worked out per vertex), plus emission, and faded into the fog colour
 /// towards the far clip so that what the far clip cuts off has already vanished. GLSL 330, with a GLSL 100
 /// version for drivers that refuse it.
 /// </summary>
@@ -20,14 +20,22 @@ internal sealed class LitShader : IDisposable
         uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform vec4 uvTransform;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
+        uniform float unlit;
         out vec3 fragPos;
         out vec2 fragUV;
-        out vec3 fragNormal;
+        out vec3 fragLight;
         void main()
         {
             fragPos = vec3(matModel * vec4(vertexPosition, 1.0));
             fragUV = vertexTexCoord * uvTransform.xy + uvTransform.zw;
-            fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
+            // Directional light and a sky-over-ground ambient term, per vertex: exact on flat faces, smooth on round ones.
+            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            float diffuse = max(dot(n, -lightDir), 0.0);
+            vec3 ambient = ambientColor * (0.85 + 0.3 * n.y);
+            fragLight = mix(ambient + lightColor * diffuse, vec3(1.0), unlit);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -36,14 +44,10 @@ internal sealed class LitShader : IDisposable
         #version 330
         in vec3 fragPos;
         in vec2 fragUV;
-        in vec3 fragNormal;
+        in vec3 fragLight;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
-        uniform vec3 lightDir;
-        uniform vec3 lightColor;
-        uniform vec3 ambientColor;
         uniform vec3 emission;
-        uniform float unlit;
         uniform vec3 viewPos;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
@@ -51,25 +55,11 @@ internal sealed class LitShader : IDisposable
         void main()
         {
             vec4 base = texture(texture0, fragUV) * colDiffuse;
-            vec3 n = normalize(fragNormal);
-            if (!gl_FrontFacing) n = -n;
-            vec3 toLight = -lightDir;
-            float diffuse = max(dot(n, toLight), 0.0);
-            float sky = 0.5 + 0.5 * n.y;
-            vec3 ambient = ambientColor * mix(0.55, 1.15, sky);
-            vec3 toEye = normalize(viewPos - fragPos);
-            vec3 halfway = normalize(toEye + toLight);
-            float highlight = pow(max(dot(n, halfway), 0.0), 24.0) * 0.18 * step(0.0001, diffuse);
-            vec3 lit = base.rgb * (ambient + lightColor * diffuse) + lightColor * highlight;
-            vec3 colour = mix(lit, base.rgb, unlit) + emission;
-            float fog = 0.0;
-            if (fogRange.y > fogRange.x)
-            {
-                float d = length(viewPos - fragPos);
-                fog = clamp((d - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
-                fog = fog * fog * (3.0 - 2.0 * fog);
-            }
-            finalColor = vec4(mix(colour, fogColor, fog), base.a);
+            vec3 colour = base.rgb * fragLight + emission;
+            // Fog grows from its start to all but the far clip, so what the far clip cuts off has already faded.
+            float fog = clamp((length(viewPos - fragPos) - fogRange.x) / max(fogRange.y - fogRange.x, 0.0001), 0.0, 1.0);
+            fog *= step(fogRange.x, fogRange.y - 0.0001);
+            finalColor = vec4(mix(colour, fogColor, fog * fog * (3.0 - 2.0 * fog)), base.a);
         }
         """;
 
@@ -82,14 +72,21 @@ internal sealed class LitShader : IDisposable
         uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform vec4 uvTransform;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
+        uniform float unlit;
         varying vec3 fragPos;
         varying vec2 fragUV;
-        varying vec3 fragNormal;
+        varying vec3 fragLight;
         void main()
         {
             fragPos = vec3(matModel * vec4(vertexPosition, 1.0));
             fragUV = vertexTexCoord * uvTransform.xy + uvTransform.zw;
-            fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
+            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            float diffuse = max(dot(n, -lightDir), 0.0);
+            vec3 ambient = ambientColor * (0.85 + 0.3 * n.y);
+            fragLight = mix(ambient + lightColor * diffuse, vec3(1.0), unlit);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -99,34 +96,19 @@ internal sealed class LitShader : IDisposable
         precision mediump float;
         varying vec3 fragPos;
         varying vec2 fragUV;
-        varying vec3 fragNormal;
+        varying vec3 fragLight;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
-        uniform vec3 lightDir;
-        uniform vec3 lightColor;
-        uniform vec3 ambientColor;
         uniform vec3 emission;
-        uniform float unlit;
         uniform vec3 viewPos;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
         void main()
         {
             vec4 base = texture2D(texture0, fragUV) * colDiffuse;
-            vec3 n = normalize(fragNormal);
-            if (!gl_FrontFacing) n = -n;
-            vec3 toLight = -lightDir;
-            float diffuse = max(dot(n, toLight), 0.0);
-            float sky = 0.5 + 0.5 * n.y;
-            vec3 ambient = ambientColor * mix(0.55, 1.15, sky);
-            vec3 lit = base.rgb * (ambient + lightColor * diffuse);
-            vec3 colour = mix(lit, base.rgb, unlit) + emission;
-            float fog = 0.0;
-            if (fogRange.y > fogRange.x)
-            {
-                float d = length(viewPos - fragPos);
-                fog = clamp((d - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
-            }
+            vec3 colour = base.rgb * fragLight + emission;
+            float fog = clamp((length(viewPos - fragPos) - fogRange.x) / max(fogRange.y - fogRange.x, 0.0001), 0.0, 1.0);
+            fog *= step(fogRange.x, fogRange.y - 0.0001);
             gl_FragColor = vec4(mix(colour, fogColor, fog), base.a);
         }
         """;

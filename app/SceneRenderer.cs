@@ -27,6 +27,7 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Batches of lines and particles in the last frame.</summary>
     public int BillboardBatches { get; private set; }
     public int CamerasDrawn { get; private set; }
+    public long PrepareTicks, OpaqueTicks;
     public bool MergeStatic
     {
         get => _scene.MergeStatic;
@@ -53,8 +54,10 @@ internal sealed class SceneRenderer : IDisposable
         MeshDraws = 0;
         BillboardBatches = 0;
         CamerasDrawn = 0;
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         _scene.Collect(engine);
         _batches.Update(_scene.Static);
+        PrepareTicks += System.Diagnostics.Stopwatch.GetTimestamp() - t0;
         bool anyToScreen = false;
         foreach (var cam in _scene.Cameras)
         {
@@ -123,7 +126,9 @@ internal sealed class SceneRenderer : IDisposable
             _shader.SetFrame(RaylibConvert.ToRl(lightDir), lightColor, ambient, RaylibConvert.ToRl(view.Position),
                 RaylibConvert.Rgb(fogColor), fog ? far * 0.45f : 0, fog ? far * 0.97f : 0);
         }
+        long q0 = System.Diagnostics.Stopwatch.GetTimestamp();
         foreach (var item in _queue.Opaque) DrawItem(item);
+        OpaqueTicks += System.Diagnostics.Stopwatch.GetTimestamp() - q0;
         if (_queue.Transparent.Count > 0)
         {
             Rlgl.DrawRenderBatchActive();

@@ -256,8 +256,22 @@ internal sealed class WindowFrameBenchmark
             gui.Label(16, 150, 400, 24, $"frame p50 {stats.Percentile(0.5):0.0} ms", 14, new PColor(0.8f, 0.9f, 1f), GuiAlign.MiddleLeft);
     }
 
+    readonly long[] _split = new long[4];
+    int _splits;
+
+    /// <summary>Where the time of a frame went: game frame and input, scene drawing, interface, presenting.</summary>
+    public void AddSplit(long game, long scene, long gui, long present)
+    {
+        _splits++;
+        if (_splits <= Warmup) return;
+        _split[0] += game; _split[1] += scene; _split[2] += gui; _split[3] += present;
+    }
+
+    double SplitMs(int i) => _splits <= Warmup ? 0 : _split[i] * 1000.0 / System.Diagnostics.Stopwatch.Frequency / (_splits - Warmup);
+
     public int Report(FrameStats stats, SceneRenderer renderer)
     {
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"window-bench split (mean ms): game {SplitMs(0):0.00}, scene {SplitMs(1):0.00}, interface {SplitMs(2):0.00}, present {SplitMs(3):0.00}; prepare total {renderer.PrepareTicks * 1000.0 / System.Diagnostics.Stopwatch.Frequency:0} ms, opaque total {renderer.OpaqueTicks * 1000.0 / System.Diagnostics.Stopwatch.Frequency:0} ms"));
         var p50 = stats.Percentile(0.50);
         var p99 = stats.Percentile(0.99);
         var line = string.Create(CultureInfo.InvariantCulture,

@@ -9,8 +9,8 @@ namespace SirenCity.Platform.Rendering;
 /// </summary>
 public static class PrimitiveGeometry
 {
-    const int RoundSegments = 24;
-    const int SphereRings = 14;
+    const int RoundSegments = 16;
+    const int SphereRings = 10;
 
     static readonly Dictionary<PrimitiveShape, Mesh> Cache = new();
 
