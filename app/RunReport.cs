@@ -1,4 +1,5 @@
 using System.Text.Json;
+using SirenCity.Game;
 using SirenCity.Platform;
 
 namespace SirenCity.App;
@@ -13,6 +14,8 @@ public static class RunReport
             ["scene"] = engine.ActiveScene?.Name ?? "",
             ["frames"] = engine.Time.FrameCount,
             ["seconds"] = Math.Round(seconds, 3),
+            ["coins"] = PrefsManager.GetCoinsValue(),
+            ["progress"] = Enumerable.Range(0, 4).ToDictionary(m => m.ToString(), PrefsManager.GetLevelProgress),
             ["errors"] = engine.ErrorCount,
         };
         try

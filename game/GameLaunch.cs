@@ -1,4 +1,5 @@
 using SirenCity.Platform;
+using SirenCity.Platform.Store;
 
 namespace SirenCity.Game;
 
@@ -20,12 +21,12 @@ public static class GameLaunch
             error = $"level {level} does not exist (levels count from 1)";
             return false;
         }
-        PendingMode = mode;
-        PendingLevel = level;
+        PrefsManager.SetLevelMode(mode.Value);
+        PrefsManager.SetCurrentLevel(level.Value);
+        PrefsManager.SetGameMode(PrefsManager.GameModeChallenge);
+        PersistentStore.Flush();
         return true;
     }
-
-    internal static int? PendingMode, PendingLevel;
 
     /// <summary>Loads the first scene. Called once the engine is current.</summary>
     public static void Start(Engine engine, int sceneIndex, bool autopilot)
@@ -40,6 +41,7 @@ public static class GameLaunch
     /// <summary>Ends the run: nothing written is lost.</summary>
     public static void Shutdown(Engine engine)
     {
+        PersistentStore.Flush();
         engine.Dispose();
     }
 }

@@ -93,6 +93,9 @@ public sealed class Engine : IDisposable
 
     internal void CountError() => ErrorCount++;
 
+    /// <summary>The main thread's context: work posted to it runs at the start of the next frame.</summary>
+    public SynchronizationContext MainThread => Context;
+
     internal Scene SceneForNewObjects => _building ?? ActiveScene ?? _survivors;
 
     public IReadOnlyList<Scene> LoadedScenes => _loaded;
@@ -109,7 +112,8 @@ public sealed class Engine : IDisposable
         if (IsDisposed) return;
         if (_inFrame) throw new InvalidOperationException("a frame is already running");
         _inFrame = true;
-        var previous = SynchronizationContext.Current;
+        // The engine's context stays current after the frame, so that async procedures started from
+        // plain calls on the main thread come back to it too.
         SynchronizationContext.SetSynchronizationContext(Context);
         Context.MainThreadId = Environment.CurrentManagedThreadId;
         try
@@ -136,14 +140,14 @@ public sealed class Engine : IDisposable
             // 3. Scaled game time moves on; per-frame updates.
             Time.ScaledTimeExact += Time.FrameDeltaTime;
             Time.DeltaTime = Time.FrameDeltaTime;
-            RunList(_update, static c => c.FrameUpdate(), "FrameUpdate");
+            RunFrameUpdates();
 
             // 4. Routines and delayed calls.
             Routines.StepAll();
             DelayedCalls.RunDue();
 
             // 5. Late updates.
-            RunList(_late, static c => c.LateFrameUpdate(), "LateFrameUpdate");
+            RunLateUpdates();
 
             // 6. Destroys, 7. the scene switch.
             RunDestroys();
@@ -159,10 +163,11 @@ public sealed class Engine : IDisposable
                 Log.Exception(ex, "end of frame");
                 CountError();
             }
+            // The save reaches the disk at the end of any frame that changed it.
+            Store.PersistentStore.Flush();
         }
         finally
         {
-            SynchronizationContext.SetSynchronizationContext(previous == null || previous == Context ? Context : previous);
             _inFrame = false;
         }
     }
@@ -197,7 +202,7 @@ public sealed class Engine : IDisposable
             steps++;
             Time.InPhysicsStep = true;
             Time.DeltaTime = step;
-            RunList(_physics, static c => c.PhysicsUpdate(), "PhysicsUpdate");
+            RunPhysicsUpdates();
             try
             {
                 Physics?.Step(step);
@@ -212,23 +217,79 @@ public sealed class Engine : IDisposable
         }
     }
 
-    void RunList(UpdateList list, Action<Component> call, string what)
+    // One loop per kind of call, each a direct virtual call: the per-frame path of every component.
+    // The try block sits outside the loop; after an exception the loop goes on with the next component.
+
+    void RunFrameUpdates()
     {
-        int n = list.Count;
-        for (int i = 0; i < n; i++)
+        var items = _update.Items;
+        int n = _update.Count, i = 0;
+        while (i < n)
         {
-            var c = list[i];
-            if (c == null || !c.Started) continue;
             try
             {
-                call(c);
+                for (; i < n; i++)
+                {
+                    var c = items[i];
+                    if (c != null && c.Started) c.FrameUpdate();
+                }
             }
             catch (Exception ex)
             {
-                Log.Exception(ex, $"{c}.{what}");
-                CountError();
+                Fault(ex, items[i], "FrameUpdate");
+                i++;
             }
         }
+    }
+
+    void RunPhysicsUpdates()
+    {
+        var items = _physics.Items;
+        int n = _physics.Count, i = 0;
+        while (i < n)
+        {
+            try
+            {
+                for (; i < n; i++)
+                {
+                    var c = items[i];
+                    if (c != null && c.Started) c.PhysicsUpdate();
+                }
+            }
+            catch (Exception ex)
+            {
+                Fault(ex, items[i], "PhysicsUpdate");
+                i++;
+            }
+        }
+    }
+
+    void RunLateUpdates()
+    {
+        var items = _late.Items;
+        int n = _late.Count, i = 0;
+        while (i < n)
+        {
+            try
+            {
+                for (; i < n; i++)
+                {
+                    var c = items[i];
+                    if (c != null && c.Started) c.LateFrameUpdate();
+                }
+            }
+            catch (Exception ex)
+            {
+                Fault(ex, items[i], "LateFrameUpdate");
+                i++;
+            }
+        }
+    }
+
+    void Fault(Exception ex, Component c, string what)
+    {
+        Log.Exception(ex, $"{c}.{what}");
+        CountError();
     }
 
     /// <summary>Runs the immediate-mode interface pass of every enabled component that draws one.</summary>
@@ -542,6 +603,7 @@ public sealed class Engine : IDisposable
     /// <summary>Loads a scene at once, outside the frame (start-up and tests).</summary>
     public Scene LoadNow(int index)
     {
+        SynchronizationContext.SetSynchronizationContext(Context);
         var load = RequestLoad(index, false) ?? throw new ArgumentOutOfRangeException(nameof(index));
         RunSceneLoad();
         return load.Scene;

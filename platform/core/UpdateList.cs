@@ -11,6 +11,8 @@ internal sealed class UpdateList
     int _holes;
 
     public int Count => _count;
+    /// <summary>The backing array; valid up to <see cref="Count"/>. It may be replaced when the list grows.</summary>
+    public Component[] Items => _items;
     public Component this[int i] => _items[i];
 
     public int Add(Component c)

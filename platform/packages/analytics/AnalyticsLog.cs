@@ -1,0 +1,101 @@
+using System.Text;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace SirenCity.Platform.Packages.Analytics;
+
+/// <summary>
+/// An append-only file of one JSON record per line under analytics/ in the data folder, plus the
+/// records this run sent. Each line is handed to the operating system before the call returns
+/// (open, append, flush, close), so a killed game loses nothing. Safe to call from any thread;
+/// a file that cannot be written is logged once and never reaches the caller.
+/// </summary>
+internal sealed class AnalyticsLog<T>
+{
+    public const string FolderName = "analytics";
+
+    static readonly JsonSerializerOptions Options = new()
+    {
+        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
+        DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingNull,
+        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+        Converters = { new JsonStringEnumConverter(JsonNamingPolicy.SnakeCaseLower) },
+    };
+
+    readonly string _fileName;
+    readonly Lock _gate = new();
+    readonly List<T> _sent = new();
+    bool _failing;
+
+    public AnalyticsLog(string fileName) => _fileName = fileName;
+
+    public string FilePath => System.IO.Path.Combine(DataFolder.Path, FolderName, _fileName);
+
+    public void Append(T record)
+    {
+        var line = Encoding.UTF8.GetBytes(JsonSerializer.Serialize(record, Options) + "\n");
+        lock (_gate)
+        {
+            _sent.Add(record);
+            var path = FilePath;
+            try
+            {
+                Directory.CreateDirectory(System.IO.Path.GetDirectoryName(path));
+                using var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+                stream.Write(line);
+                stream.Flush();
+                _failing = false;
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                if (!_failing) Log.Warning($"Analytics: could not write {path}: {ex.Message}");
+                _failing = true;
+            }
+        }
+    }
+
+    public IReadOnlyList<T> Sent
+    {
+        get { lock (_gate) return _sent.ToArray(); }
+    }
+
+    public void ClearSent()
+    {
+        lock (_gate) _sent.Clear();
+    }
+
+    /// <summary>Every record in the file of the current data folder, oldest first; unreadable lines are skipped.</summary>
+    public IReadOnlyList<T> ReadAll()
+    {
+        var records = new List<T>();
+        string[] lines;
+        lock (_gate)
+        {
+            try
+            {
+                var path = FilePath;
+                if (!File.Exists(path)) return records;
+                lines = File.ReadAllLines(path, Encoding.UTF8);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                return records;
+            }
+        }
+        foreach (var line in lines)
+        {
+            if (string.IsNullOrWhiteSpace(line)) continue;
+            try
+            {
+                var record = JsonSerializer.Deserialize<T>(line, Options);
+                if (record != null) records.Add(record);
+            }
+            catch (JsonException)
+            {
+                // A line cut short by a killed run; the lines around it are still good.
+            }
+        }
+        return records;
+    }
+}

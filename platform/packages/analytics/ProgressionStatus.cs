@@ -1,0 +1,8 @@
+namespace SirenCity.Platform.Packages.Analytics;
+
+public enum ProgressionStatus
+{
+    Start,
+    Complete,
+    Fail,
+}

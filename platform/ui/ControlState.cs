@@ -1,0 +1,3 @@
+namespace SirenCity.Platform.UI;
+
+public enum ControlState { Normal, Hover, Pressed, Disabled }

@@ -1,0 +1,11 @@
+namespace SirenCity.Platform.UI;
+
+/// <summary>Measures text in the font the window draws with, so that lines break where the drawn text needs them to.</summary>
+public interface ITextMeasurer
+{
+    /// <summary>The width in pixels of one line of text at a font size in pixels.</summary>
+    float MeasureWidth(ReadOnlySpan<char> text, float fontSize, bool bold);
+
+    /// <summary>The height in pixels of one line at a font size in pixels (line advance).</summary>
+    float LineHeight(float fontSize);
+}
