@@ -25,8 +25,9 @@ internal sealed class BillboardRenderer
         Rlgl.DisableDepthMask();
         if (lines.Count > 0)
         {
-            Rlgl.SetTexture(_gpu.White.Id);
+            // Begin first: a change of mode starts a new draw with the default texture.
             Rlgl.Begin(DrawMode.Quads);
+            Rlgl.SetTexture(_gpu.White.Id);
             foreach (var line in lines) DrawLine(view, line);
             Rlgl.End();
             Rlgl.DrawRenderBatchActive();
@@ -41,8 +42,8 @@ internal sealed class BillboardRenderer
             {
                 bool additive = system.Blend == ParticleBlend.Additive;
                 if (additive) Raylib.BeginBlendMode(BlendMode.Additive);
-                Rlgl.SetTexture(system.Shape == ParticleShape.SoftDot ? _gpu.SoftDot.Id : _gpu.White.Id);
                 Rlgl.Begin(DrawMode.Quads);
+                Rlgl.SetTexture(system.Shape == ParticleShape.SoftDot ? _gpu.SoftDot.Id : _gpu.White.Id);
                 DrawParticles(view, system);
                 Rlgl.End();
                 Rlgl.DrawRenderBatchActive();

@@ -61,6 +61,7 @@ public static class DesktopWindow
         readonly SceneRenderer _renderer;
         readonly FontSet _fonts = new();
         readonly ImmediateGuiPainter _gui;
+        readonly UiRenderer _ui;
         readonly InputPump _input = new();
         readonly SoundOutput _sound;
         readonly FrameStats _stats = new();
@@ -74,6 +75,7 @@ public static class DesktopWindow
             _bench = bench;
             _renderer = new SceneRenderer(_gpu);
             _gui = new ImmediateGuiPainter(_fonts);
+            _ui = new UiRenderer(_gpu, _fonts);
             _sound = new SoundOutput(bench == null);
             if (bench != null)
             {
@@ -100,6 +102,7 @@ public static class DesktopWindow
                 long t0 = Stopwatch.GetTimestamp();
                 _input.Pump(Input.State);
                 if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullScreen();
+                _ui.Process(Input.State, Raylib.IsWindowFocused() || _bench != null || _options.Frames != null);
                 _engine.RunFrame();
                 if (_engine.IsDisposed) break;
                 var listener = PCamera.Main;
@@ -107,8 +110,10 @@ public static class DesktopWindow
 
                 long t1 = Stopwatch.GetTimestamp();
                 Raylib.BeginDrawing();
-                _renderer.Draw(_engine, w, h);
+                _ui.Build();
+                _renderer.Draw(_engine, w, h, _ui.DrawCameraLayers);
                 long t2 = Stopwatch.GetTimestamp();
+                _ui.DrawOverlays(_renderer.DrawnToScreen);
                 _gui.BeginPass(w, h);
                 _engine.RunImmediateGui(_gui);
                 _bench?.DrawOverlay(_gui, _stats);
@@ -120,7 +125,7 @@ public static class DesktopWindow
                 long t4 = Stopwatch.GetTimestamp();
                 _bench?.AddSplit(t1 - t0, t2 - t1, t3 - t2, t4 - t3);
                 if (_bench != null && _frames > _bench.Warmup)
-                    _stats.Add(frameWatch.Elapsed.TotalMilliseconds, _renderer.MeshDraws + _renderer.BillboardBatches + _gui.Elements);
+                    _stats.Add(frameWatch.Elapsed.TotalMilliseconds, _renderer.MeshDraws + _renderer.BillboardBatches + _ui.Batches + _gui.Elements);
                 if (last) break;
             }
             if (_bench != null) return _bench.Report(_stats, _renderer);

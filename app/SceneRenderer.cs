@@ -34,6 +34,8 @@ internal sealed class SceneRenderer : IDisposable
         set => _scene.MergeStatic = value;
     }
     public RenderScene Scene => _scene;
+    /// <summary>The cameras drawn into the window in the last frame.</summary>
+    public readonly HashSet<PCamera> DrawnToScreen = new();
     public IReadOnlyList<StaticBatch> Batches => _batches.Batches;
 
     public SceneRenderer(GpuResources gpu)
@@ -49,8 +51,9 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>Draws every camera; the window is <paramref name="width"/> by <paramref name="height"/> pixels.</summary>
-    public void Draw(Engine engine, int width, int height)
+    public void Draw(Engine engine, int width, int height, Action<PCamera> afterScreenCamera = null)
     {
+        DrawnToScreen.Clear();
         MeshDraws = 0;
         BillboardBatches = 0;
         CamerasDrawn = 0;
@@ -66,6 +69,8 @@ internal sealed class SceneRenderer : IDisposable
             {
                 DrawToScreen(cam, width, height, !anyToScreen);
                 anyToScreen = true;
+                DrawnToScreen.Add(cam);
+                afterScreenCamera?.Invoke(cam);
             }
         }
         if (!anyToScreen) Raylib.ClearBackground(Raylib_cs.Color.Black);

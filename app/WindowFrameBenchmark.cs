@@ -196,6 +196,7 @@ internal sealed class WindowFrameBenchmark
         mapObj.Transform.Position = new Vector3(0, 120, 0);
         mapObj.Transform.EulerAngles = new Vector3(90, 0, 0);
         MinimapTexture = map.TargetTexture;
+        WindowBenchInterface.Build(MinimapTexture);
     }
 
     public RenderTexture MinimapTexture { get; private set; }
@@ -225,35 +226,11 @@ internal sealed class WindowFrameBenchmark
         return r;
     }
 
-    /// <summary>A full game interface: top bar with coins and timer, objective, speedometer, controls, minimap, pause.</summary>
+    /// <summary>The running frame time, over the interface.</summary>
     public void DrawOverlay(ImmediateGuiPainter gui, FrameStats stats)
     {
-        int w = gui.ScreenWidth, h = gui.ScreenHeight;
-        var panel = new PColor(0.05f, 0.07f, 0.1f, 0.65f);
-        var accent = new PColor(1f, 0.78f, 0.15f);
-        gui.Box(0, 0, w, 56, panel);
-        gui.Label(16, 0, 300, 56, "LEVEL 7  •  CHECKPOINT RUN", 22, PColor.White, GuiAlign.MiddleLeft);
-        gui.Box(w / 2 - 80, 8, 160, 40, new PColor(0, 0, 0, 0.4f));
-        gui.Label(w / 2 - 80, 8, 160, 40, "01:23", 28, accent, GuiAlign.MiddleCenter);
-        gui.Label(w - 316, 0, 300, 56, "Coins 12 450", 22, accent, GuiAlign.MiddleRight);
-        gui.Box(16, 72, 360, 64, panel);
-        gui.Label(28, 72, 340, 64, "Drive to the marked point\nbefore the time runs out", 18, PColor.White, GuiAlign.MiddleLeft);
-        for (int i = 0; i < 6; i++)
-        {
-            float x = 16 + i * 96;
-            gui.Box(x, h - 96, 84, 80, new PColor(0.1f, 0.12f, 0.16f, 0.75f));
-            gui.Label(x, h - 96, 84, 80, new[] { "◀", "▶", "GAS", "BRAKE", "NOS", "HAND" }[i] == "◀" ? "LEFT" : new[] { "LEFT", "RIGHT", "GAS", "BRAKE", "NOS", "HAND" }[i], 16, PColor.White, GuiAlign.MiddleCenter);
-        }
-        gui.Box(w - 190, h - 190, 174, 174, new PColor(0, 0, 0, 0.5f));
-        gui.Label(w - 190, h - 150, 174, 60, "87", 56, PColor.White, GuiAlign.MiddleCenter);
-        gui.Label(w - 190, h - 90, 174, 30, "km/h", 18, new PColor(0.8f, 0.85f, 0.9f), GuiAlign.MiddleCenter);
-        gui.Box(w - 76, 68, 60, 60, panel);
-        gui.Label(w - 76, 68, 60, 60, "II", 26, PColor.White, GuiAlign.MiddleCenter);
-        gui.Box(w - 220, 140, 204, 24, new PColor(0, 0, 0, 0.5f));
-        gui.Box(w - 218, 142, 200 * 0.7f, 20, new PColor(0.3f, 0.85f, 0.35f));
-        gui.Label(w - 220, 140, 204, 24, "Health 70%", 14, PColor.White, GuiAlign.MiddleCenter);
         if (stats.Count > 0)
-            gui.Label(16, 150, 400, 24, $"frame p50 {stats.Percentile(0.5):0.0} ms", 14, new PColor(0.8f, 0.9f, 1f), GuiAlign.MiddleLeft);
+            gui.Label(20, 250, 300, 24, $"frame p50 {stats.Percentile(0.5):0.0} ms", 14, new PColor(0.85f, 0.92f, 1f), GuiAlign.MiddleLeft);
     }
 
     readonly long[] _split = new long[4];
