@@ -193,6 +193,7 @@ internal sealed class WindowFrameBenchmark
         map.ClearColor = new PColor(0.2f, 0.22f, 0.25f);
         map.FarClip = 200;
         map.Depth = -1;
+        if (Environment.GetEnvironmentVariable("SIRENCITY_WINDOW_BENCH_NOMAP") == "1") map.Enabled = false;
         mapObj.Transform.Position = new Vector3(0, 120, 0);
         mapObj.Transform.EulerAngles = new Vector3(90, 0, 0);
         MinimapTexture = map.TargetTexture;

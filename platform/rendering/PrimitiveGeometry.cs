@@ -9,8 +9,8 @@ namespace SirenCity.Platform.Rendering;
 /// </summary>
 public static class PrimitiveGeometry
 {
-    const int RoundSegments = 16;
-    const int SphereRings = 10;
+    const int RoundSegments = 12;
+    const int SphereRings = 8;
 
     static readonly Dictionary<PrimitiveShape, Mesh> Cache = new();
 
