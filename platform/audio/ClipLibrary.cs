@@ -46,7 +46,7 @@ public static class ClipLibrary
                 g.Tone(0, 1, 55, 55, Waveform.Saw, 0.35f, 0, 0);
                 g.Tone(0, 1, 110, 110, Waveform.Square, 0.12f, 0, 0);
                 g.Tone(0, 1, 165, 165, Waveform.Sine, 0.15f, 0, 0);
-                g.Tone(0, 1, 220, 220, Waveform.Noise, 0.05f, 0, 0);
+                g.Tone(0, 1, 220, 220, Waveform.Triangle, 0.06f, 0, 0); // no noise: it would not loop
                 break;
             case Click:
                 g.Tone(0, 0.03f, 1800, 900, Waveform.Square, 0.5f, 0.001f, 0.02f);
