@@ -63,10 +63,12 @@ public static class DesktopWindow
         readonly ImmediateGuiPainter _gui;
         readonly UiRenderer _ui;
         readonly InputPump _input = new();
+        readonly DrivingControlsFeeder _driving = new();
         readonly SoundOutput _sound;
         readonly FrameStats _stats = new();
         int _targetFps = int.MinValue;
         int _frames;
+        bool _failed;
 
         public WindowSession(AppOptions options, Engine engine, WindowFrameBenchmark bench)
         {
@@ -103,6 +105,7 @@ public static class DesktopWindow
                 _input.Pump(Input.State);
                 if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullScreen();
                 _ui.Process(Input.State, Raylib.IsWindowFocused() || _bench != null || _options.Frames != null);
+                _driving.Feed(_engine);
                 _engine.RunFrame();
                 if (_engine.IsDisposed) break;
                 var listener = PCamera.Main;
@@ -119,7 +122,7 @@ public static class DesktopWindow
                 _bench?.DrawOverlay(_gui, _stats);
                 _frames++;
                 bool last = frameLimit is { } limit && _frames >= limit;
-                if (last && _options.Screenshot != null) SaveScreenshot(_options.Screenshot);
+                if (last && _options.Screenshot != null && !SaveScreenshot(_options.Screenshot)) _failed = true;
                 long t3 = Stopwatch.GetTimestamp();
                 Raylib.EndDrawing();
                 long t4 = Stopwatch.GetTimestamp();
@@ -129,7 +132,7 @@ public static class DesktopWindow
                 if (last) break;
             }
             if (_bench != null) return _bench.Report(_stats, _renderer);
-            return 0;
+            return _failed ? 1 : 0;
         }
 
         void PaceTo(int fps)
@@ -139,7 +142,8 @@ public static class DesktopWindow
             Raylib.SetTargetFPS(fps > 0 ? fps : 0);
         }
 
-        static void SaveScreenshot(string path)
+        /// <summary>Saves what has been drawn this frame as a PNG; false (with a log line) when it cannot be written.</summary>
+        static bool SaveScreenshot(string path)
         {
             try
             {
@@ -152,10 +156,12 @@ public static class DesktopWindow
                 Raylib.UnloadImage(image);
                 if (ok) Log.Info($"Screenshot saved to {full}");
                 else Log.Error($"Could not save the screenshot to {full}");
+                return ok;
             }
             catch (Exception ex)
             {
                 Log.Error($"Could not save the screenshot to {path}: {ex.Message}");
+                return false;
             }
         }
 
