@@ -181,7 +181,7 @@ internal sealed class GpuResources : IDisposable
                 g.Texture = Raylib.LoadTextureFromImage(img);
             }
             Raylib.GenTextureMipmaps(ref g.Texture);
-            Raylib.SetTextureFilter(g.Texture, TextureFilter.Trilinear);
+            Raylib.SetTextureFilter(g.Texture, TextureFilter.Bilinear); // with mipmaps: nearest level, linear within it (trilinear costs twice as much in software)
             Raylib.SetTextureWrap(g.Texture, TextureWrap.Repeat);
             texture.NativeHandle = g;
             _textures.Add(g);

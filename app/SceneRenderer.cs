@@ -27,6 +27,7 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Batches of lines and particles in the last frame.</summary>
     public int BillboardBatches { get; private set; }
     public int CamerasDrawn { get; private set; }
+    /// <summary>Stopwatch ticks spent gathering the scene and drawing solid meshes, since start (benchmark split).</summary>
     public long PrepareTicks, OpaqueTicks;
     public bool MergeStatic
     {
@@ -176,13 +177,11 @@ internal sealed class SceneRenderer : IDisposable
             horizonY = p?.Y ?? (view.Forward.Y < 0 ? -1e6f : 1e6f);
         }
         int hy = (int)Math.Clamp(horizonY, -1, h + 1);
+        // Zenith to horizon over a fixed span above the horizon, so the gradient does not stretch when looking down.
         if (hy > 0)
         {
-            // The gradient runs over a fixed span above the horizon so it does not stretch when looking down.
             int top = Math.Min(0, hy - h);
-            var topColour = top < 0 ? zenith : PColor.Lerp(horizon, zenith, hy / (float)Math.Max(1, h));
             Raylib.DrawRectangleGradientV(x, y + top, w, hy - top, RaylibConvert.ToRl(zenith), RaylibConvert.ToRl(horizon));
-            _ = topColour;
         }
         if (hy < h) Raylib.DrawRectangleGradientV(x, y + Math.Max(0, hy), w, h - Math.Max(0, hy), RaylibConvert.ToRl(horizon), RaylibConvert.ToRl(ground));
         Rlgl.DrawRenderBatchActive();
