@@ -65,7 +65,7 @@ internal sealed class WindowFrameBenchmark
         cam.FarClip = 250;
         var orbit = camObj.AddComponent<BenchMotion>();
         orbit.Centre = centre; orbit.Radius = 120; orbit.Height = 70; orbit.Speed = 6; orbit.LookAt = centre;
-        _made = Scenes.FindAll<MeshRenderer>().Count;
+        _made = city.Root.GetComponentsInChildren<MeshRenderer>(true).Count;
     }
 
     void Build(Scene scene)
