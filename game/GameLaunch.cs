@@ -33,6 +33,7 @@ public static class GameLaunch
     {
         Autopilot = autopilot;
         engine.LoadNow(sceneIndex);
+        SaveRecoveryNotice.ShowIfNeeded();
     }
 
     /// <summary>The player's vehicle drives itself (set by --autopilot).</summary>

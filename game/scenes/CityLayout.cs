@@ -1,0 +1,133 @@
+using System.Numerics;
+
+namespace SirenCity.Game;
+
+/// <summary>
+/// The street plan of the city district: a grid of roads whose crossings are the nodes of the road graph.
+/// Roads run along x = i·Spacing and z = j·Spacing for i, j = 0 … Lines − 1; blocks of buildings fill the squares
+/// between them. The water edge lies south of the first east-west road.
+/// </summary>
+public sealed class CityLayout
+{
+    public const int Lines = 6;
+    public const float Spacing = 72f;
+    public const float RoadWidth = 12f;
+    public const float PavementWidth = 3f;
+    public const float PavementHeight = 0.15f;
+    public const float WaterEdgeZ = -30f;
+
+    public static readonly CityLayout Default = new();
+
+    public float Extent => (Lines - 1) * Spacing;
+
+    /// <summary>The crossing at grid coordinates (i, j).</summary>
+    public Vector3 Crossing(int i, int j) => new(i * Spacing, 0, j * Spacing);
+
+    public IEnumerable<(int I, int J)> Crossings()
+    {
+        for (int i = 0; i < Lines; i++)
+            for (int j = 0; j < Lines; j++)
+                yield return (i, j);
+    }
+
+    /// <summary>Each road segment between neighbouring crossings, once.</summary>
+    public IEnumerable<((int I, int J) A, (int I, int J) B)> Segments()
+    {
+        foreach (var (i, j) in Crossings())
+        {
+            if (i + 1 < Lines) yield return ((i, j), (i + 1, j));
+            if (j + 1 < Lines) yield return ((i, j), (i, j + 1));
+        }
+    }
+
+    /// <summary>The crossing nearest to a point.</summary>
+    public (int I, int J) NearestCrossing(Vector3 p)
+    {
+        int i = Math.Clamp((int)MathF.Round(p.X / Spacing), 0, Lines - 1);
+        int j = Math.Clamp((int)MathF.Round(p.Z / Spacing), 0, Lines - 1);
+        return (i, j);
+    }
+
+    /// <summary>The nearest point on a road's centre line.</summary>
+    public Vector3 NearestRoadPoint(Vector3 p)
+    {
+        float cx = Math.Clamp(p.X, 0, Extent), cz = Math.Clamp(p.Z, 0, Extent);
+        float lineX = MathF.Round(cx / Spacing) * Spacing;
+        float lineZ = MathF.Round(cz / Spacing) * Spacing;
+        // Either on a north-south road (x = lineX) or an east-west one (z = lineZ), whichever is nearer.
+        return MathF.Abs(cx - lineX) <= MathF.Abs(cz - lineZ) ? new Vector3(lineX, 0, cz) : new Vector3(cx, 0, lineZ);
+    }
+
+    /// <summary>True when a point lies on a road (not on a block).</summary>
+    public bool IsOnRoad(Vector3 p)
+    {
+        if (p.X < -RoadWidth / 2 || p.Z < -RoadWidth / 2 || p.X > Extent + RoadWidth / 2 || p.Z > Extent + RoadWidth / 2) return false;
+        float dx = MathF.Abs(p.X - MathF.Round(p.X / Spacing) * Spacing);
+        float dz = MathF.Abs(p.Z - MathF.Round(p.Z / Spacing) * Spacing);
+        return dx <= RoadWidth / 2 || dz <= RoadWidth / 2;
+    }
+
+    /// <summary>
+    /// A drivable route from one point to another along the roads: the nearest road point, the crossings on a
+    /// shortest grid path, and the road point nearest to the goal.
+    /// </summary>
+    public List<Vector3> Route(Vector3 from, Vector3 to)
+    {
+        var start = NearestRoadPoint(from);
+        var end = NearestRoadPoint(to);
+        var a = NearestCrossing(start);
+        var b = NearestCrossing(end);
+        var route = new List<Vector3> { start };
+        // If both points are on the same straight road, drive straight there.
+        bool sameNorthSouth = MathF.Abs(start.X - end.X) < 0.5f && MathF.Abs(start.X - MathF.Round(start.X / Spacing) * Spacing) < 0.5f;
+        bool sameEastWest = MathF.Abs(start.Z - end.Z) < 0.5f && MathF.Abs(start.Z - MathF.Round(start.Z / Spacing) * Spacing) < 0.5f;
+        if (!sameNorthSouth && !sameEastWest)
+        {
+            // Leave the first road at the crossing that lies along it, towards the goal.
+            var entry = EntryCrossing(start, end);
+            var exit = EntryCrossing(end, start);
+            foreach (var c in GridPath(entry, exit)) route.Add(Crossing(c.I, c.J));
+        }
+        route.Add(end);
+        // Drop points that repeat.
+        for (int k = route.Count - 1; k > 0; k--)
+            if (Vector3.DistanceSquared(route[k], route[k - 1]) < 1f) route.RemoveAt(k);
+        return route;
+    }
+
+    (int I, int J) EntryCrossing(Vector3 roadPoint, Vector3 towards)
+    {
+        bool onNorthSouth = MathF.Abs(roadPoint.X - MathF.Round(roadPoint.X / Spacing) * Spacing) < 0.5f;
+        int i = (int)MathF.Round(roadPoint.X / Spacing), j = (int)MathF.Round(roadPoint.Z / Spacing);
+        if (onNorthSouth)
+        {
+            // On a north-south road between two crossings: take the one on the goal's side.
+            int lo = (int)MathF.Floor(roadPoint.Z / Spacing), hi = (int)MathF.Ceiling(roadPoint.Z / Spacing);
+            j = towards.Z >= roadPoint.Z ? hi : lo;
+        }
+        else
+        {
+            int lo = (int)MathF.Floor(roadPoint.X / Spacing), hi = (int)MathF.Ceiling(roadPoint.X / Spacing);
+            i = towards.X >= roadPoint.X ? hi : lo;
+        }
+        return (Math.Clamp(i, 0, Lines - 1), Math.Clamp(j, 0, Lines - 1));
+    }
+
+    /// <summary>Crossings from a to b: first along x, then along z.</summary>
+    static IEnumerable<(int I, int J)> GridPath((int I, int J) a, (int I, int J) b)
+    {
+        int i = a.I, j = a.J;
+        yield return (i, j);
+        while (i != b.I) { i += Math.Sign(b.I - i); yield return (i, j); }
+        while (j != b.J) { j += Math.Sign(b.J - j); yield return (i, j); }
+    }
+
+    /// <summary>The blocks between the roads, as (centre, size) on the ground, inside the pavements.</summary>
+    public IEnumerable<(Vector3 Centre, Vector2 Size, int I, int J)> Blocks()
+    {
+        float inner = Spacing - RoadWidth;
+        for (int i = 0; i < Lines - 1; i++)
+            for (int j = 0; j < Lines - 1; j++)
+                yield return (new Vector3((i + 0.5f) * Spacing, 0, (j + 0.5f) * Spacing), new Vector2(inner, inner), i, j);
+    }
+}

@@ -1,0 +1,10 @@
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace SirenCity.Platform.Physics;
+
+internal sealed class OwnedBoxShape : BoxShape, IColliderShape
+{
+    public Collider Owner { get; }
+    public OwnedBoxShape(Collider owner, JVector size) : base(size) => Owner = owner;
+}

@@ -1,0 +1,9 @@
+using Jitter2.Collision.Shapes;
+
+namespace SirenCity.Platform.Physics;
+
+internal sealed class OwnedTriangleShape : TriangleShape, IColliderShape
+{
+    public Collider Owner { get; }
+    public OwnedTriangleShape(Collider owner, TriangleMesh mesh, int index) : base(mesh, index) => Owner = owner;
+}

@@ -1,0 +1,64 @@
+using System.Numerics;
+using SirenCity.Game;
+using SirenCity.Platform;
+using SirenCity.Platform.Physics;
+using Xunit;
+
+namespace SirenCity.Tests.Game.SceneContent;
+
+public class CityTests : IDisposable
+{
+    readonly TestWorld _w = new();
+    readonly CityLayout _city = CityLayout.Default;
+    public void Dispose() => _w.Dispose();
+
+    static float Length(List<Vector3> route)
+    {
+        float d = 0;
+        for (int i = 1; i < route.Count; i++) d += Vector3.Distance(route[i - 1], route[i]);
+        return d;
+    }
+
+    [Theory]
+    [InlineData(10, 0, 60, 0)]       // along one road
+    [InlineData(0, 10, 144, 100)]    // around corners
+    [InlineData(200, 144, 30, 300)]  // across town
+    [InlineData(36, 36, 108, 108)]   // from block centres: both ends snap to roads
+    public void Routes_follow_the_roads_and_stay_short(float x0, float z0, float x1, float z1)
+    {
+        var from = new Vector3(x0, 0, z0);
+        var to = new Vector3(x1, 0, z1);
+        var route = _city.Route(from, to);
+        Assert.True(route.Count >= 2);
+        // Every leg runs along a road, so its midpoint is on a road too.
+        for (int i = 1; i < route.Count; i++)
+        {
+            Assert.True(_city.IsOnRoad(route[i - 1]) && _city.IsOnRoad(route[i]), $"{route[i - 1]} or {route[i]} off the road");
+            Assert.True(_city.IsOnRoad((route[i - 1] + route[i]) / 2), $"leg {route[i - 1]} -> {route[i]} cuts through a block");
+            Assert.True(route[i - 1].X == route[i].X || route[i - 1].Z == route[i].Z, "legs are straight along the grid");
+        }
+        var a = _city.NearestRoadPoint(from);
+        var b = _city.NearestRoadPoint(to);
+        // No longer than the grid distance plus one block each way.
+        Assert.True(Length(route) <= MathF.Abs(a.X - b.X) + MathF.Abs(a.Z - b.Z) + 2 * CityLayout.Spacing + 1);
+        Assert.Equal(a, route[0]);
+        Assert.Equal(b, route[^1]);
+    }
+
+    [Fact]
+    public void The_built_city_has_solid_buildings_a_ramp_and_water_that_triggers()
+    {
+        var city = CityBuilder.Build();
+        var colliders = city.Root.GetComponentsInChildren<Collider>();
+        Assert.True(colliders.Count > 80);
+        Assert.Equal("Water", city.Water.Tag);
+        Assert.True(city.Water.GetComponent<BoxCollider>().IsTrigger);
+        Assert.True(city.RampTop.Position.Y > 2);
+        // A ray down onto a road hits the ground just below it; onto a building, its roof.
+        Assert.True(PhysicsQuery.Raycast(new Vector3(36, 20, 0), -Vector3.UnitY, 40, LayerMask.Everything, out var hit));
+        Assert.InRange(hit.Point.Y, -0.1f, 0.1f);
+        _w.Frame();
+        Assert.True(PhysicsQuery.Raycast(new Vector3(20, 100, 20), -Vector3.UnitY, 200, LayerMask.Of(GameLayers.Buildings), out var roof));
+        Assert.True(roof.Point.Y > 8);
+    }
+}
