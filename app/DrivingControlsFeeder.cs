@@ -1,6 +1,6 @@
-using System.Reflection;
 using SirenCity.Platform;
 using SirenCity.Platform.Input;
+using SirenCity.Platform.Packages.Vehicle;
 
 namespace SirenCity.App;
 
@@ -12,17 +12,14 @@ namespace SirenCity.App;
 /// </summary>
 internal sealed class DrivingControlsFeeder
 {
-    const string ManagerType = "SirenCity.Platform.Packages.Vehicle.OnScreenControlsManager";
+    /// <summary>Frames between look-ups of the receivers (they also refresh at once when the scene changes).</summary>
+    const int RefreshFrames = 30;
 
-    sealed class ManagerFields
-    {
-        public FieldInfo Gas, Brake, Left, Right, Handbrake, Nitro;
-    }
-
-    static ManagerFields _fields;
-    static bool _looked;
     DrivingCommand _last = DrivingCommand.None;
     readonly List<IDrivingControls> _targets = new();
+    readonly List<OnScreenControlsManager> _managers = new();
+    Scene _scene;
+    int _sinceRefresh = int.MaxValue;
 
     public DrivingCommand Current { get; private set; }
 
@@ -30,54 +27,33 @@ internal sealed class DrivingControlsFeeder
     {
         var cmd = DrivingBindings.Read();
         Current = cmd;
-        bool changed = cmd != _last;
-        _targets.Clear();
-        foreach (var o in engine.AllObjects())
-        {
-            if (!o.ActiveInHierarchy) continue;
-            foreach (var c in o.Components)
-            {
-                if (c.IsDestroyed || !c.Enabled) continue;
-                if (c is IDrivingControls d) _targets.Add(d);
-                else if (changed && c.GetType().FullName == ManagerType) WriteManager(c, cmd);
-            }
-        }
-        foreach (var t in _targets) t.ApplyDriving(cmd);
+        if (engine.ActiveScene != _scene || ++_sinceRefresh >= RefreshFrames) Refresh(engine);
+        if (cmd != _last)
+            foreach (var m in _managers)
+                if (m.IsActiveAndEnabled) Write(m, cmd, _last);
+        foreach (var t in _targets)
+            if (t is not Component c || c.IsActiveAndEnabled) t.ApplyDriving(cmd);
         _last = cmd;
     }
 
-    void WriteManager(Component manager, in DrivingCommand cmd)
+    void Refresh(Engine engine)
     {
-        var f = Fields(manager.GetType());
-        if (f == null) return;
-        Set(f.Gas, manager, cmd.Gas, _last.Gas);
-        Set(f.Brake, manager, cmd.Brake, _last.Brake);
-        Set(f.Left, manager, Math.Max(0, -cmd.Steer), Math.Max(0, -_last.Steer));
-        Set(f.Right, manager, Math.Max(0, cmd.Steer), Math.Max(0, _last.Steer));
-        Set(f.Handbrake, manager, cmd.Handbrake ? 1 : 0, _last.Handbrake ? 1 : 0);
-        Set(f.Nitro, manager, cmd.Nitro ? 1 : 0, _last.Nitro ? 1 : 0);
+        _scene = engine.ActiveScene;
+        _sinceRefresh = 0;
+        _managers.Clear();
+        _managers.AddRange(Scenes.FindAll<OnScreenControlsManager>());
+        _targets.Clear();
+        _targets.AddRange(Scenes.FindAll<IDrivingControls>());
     }
 
-    static void Set(FieldInfo field, object target, float value, float previous)
+    static void Write(OnScreenControlsManager m, in DrivingCommand cmd, in DrivingCommand last)
     {
-        if (field != null && value != previous) field.SetValue(target, value);
-    }
-
-    static ManagerFields Fields(Type type)
-    {
-        if (_looked) return _fields;
-        _looked = true;
-        FieldInfo F(string name)
-        {
-            var f = type.GetField(name, BindingFlags.Public | BindingFlags.Instance);
-            return f?.FieldType == typeof(float) ? f : null;
-        }
-        _fields = new ManagerFields
-        {
-            Gas = F("gasInput"), Brake = F("brakeInput"), Left = F("leftInput"), Right = F("rightInput"),
-            Handbrake = F("handbrakeInput"), Nitro = F("NOSInput"),
-        };
-        if (_fields.Gas == null) Log.Warning($"{type.Name} has no gas input field; keys do not drive");
-        return _fields;
+        if (cmd.Gas != last.Gas) m.gasInput = cmd.Gas;
+        if (cmd.Brake != last.Brake) m.brakeInput = cmd.Brake;
+        float left = Math.Max(0, -cmd.Steer), right = Math.Max(0, cmd.Steer);
+        if (left != Math.Max(0, -last.Steer)) m.leftInput = left;
+        if (right != Math.Max(0, last.Steer)) m.rightInput = right;
+        if (cmd.Handbrake != last.Handbrake) m.handbrakeInput = cmd.Handbrake ? 1 : 0;
+        if (cmd.Nitro != last.Nitro) m.NOSInput = cmd.Nitro ? 1 : 0;
     }
 }

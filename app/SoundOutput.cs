@@ -40,7 +40,7 @@ internal sealed class SoundOutput : IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
         try
         {
-            Raylib.InitAudioDevice();
+            using (new QuietStderr()) Raylib.InitAudioDevice();
             Enabled = Raylib.IsAudioDeviceReady();
         }
         catch (Exception)

@@ -38,6 +38,7 @@ internal sealed class WindowFrameBenchmark
             Frames = frames,
             MergeStatic = Environment.GetEnvironmentVariable("SIRENCITY_WINDOW_BENCH_MERGE") != "0",
             OutputPath = Environment.GetEnvironmentVariable("SIRENCITY_WINDOW_BENCH_OUT"),
+            GameCity = Environment.GetEnvironmentVariable("SIRENCITY_WINDOW_BENCH_CITY") == "1",
         };
     }
 
@@ -49,9 +50,32 @@ internal sealed class WindowFrameBenchmark
         Log.Info($"Window benchmark: {_made} mesh renderers, {Frames} frames after {Warmup} to warm up, static merging {(MergeStatic ? "on" : "off")}");
     }
 
+    /// <summary>SIRENCITY_WINDOW_BENCH_CITY=1: the game's city district instead of the block city (a look at real content).</summary>
+    public bool GameCity { get; init; }
+
+    void BuildGameCity()
+    {
+        var sun = new SceneObject("Sun");
+        sun.AddComponent<Light>();
+        sun.Transform.EulerAngles = new Vector3(48, -35, 0);
+        var city = SirenCity.Game.CityBuilder.Build();
+        var centre = new Vector3(city.Layout.Extent / 2, 0, city.Layout.Extent / 2);
+        var camObj = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
+        var cam = camObj.AddComponent<Camera>();
+        cam.FarClip = 250;
+        var orbit = camObj.AddComponent<BenchMotion>();
+        orbit.Centre = centre; orbit.Radius = 120; orbit.Height = 70; orbit.Speed = 6; orbit.LookAt = centre;
+        _made = city.Root.GetComponentsInChildren<MeshRenderer>(true).Count;
+    }
+
     void Build(Scene scene)
     {
         _made = 0;
+        if (GameCity)
+        {
+            BuildGameCity();
+            return;
+        }
         var rng = new Random(42);
         var sun = new SceneObject("Sun");
         var light = sun.AddComponent<Light>();

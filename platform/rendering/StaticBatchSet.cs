@@ -46,7 +46,7 @@ public sealed class StaticBatchSet
             var sig = StaticMeshMerger.SignatureOf(list);
             if (_groups.TryGetValue(key, out var existing) && existing.Count > 0 && existing[0].Signature == sig) continue;
             if (existing != null) Drop(existing);
-            _groups[key] = StaticMeshMerger.MergeGroup(key.Material, key.Layer, list);
+            _groups[key] = StaticMeshMerger.MergeGroup(list[0].Material, key.Layer, list);
             Rebuilds++;
             changed = true;
         }

@@ -13,12 +13,13 @@ public static class StaticMeshMerger
     public const int MaxVertices = 65535;
     public const float DefaultCellSize = 64f;
 
-    public readonly record struct GroupKey(Material Material, int Layer, int CellX, int CellZ);
+    /// <summary>Renderers that look alike (by value, not by material object), on one layer, in one cell.</summary>
+    public readonly record struct GroupKey(MaterialLook Look, int Layer, int CellX, int CellZ);
 
     public static GroupKey KeyOf(MeshRenderer r, float cellSize)
     {
         var p = r.Transform.Position;
-        return new GroupKey(r.Material, r.SceneObject.Layer, (int)MathF.Floor(p.X / cellSize), (int)MathF.Floor(p.Z / cellSize));
+        return new GroupKey(MaterialLook.Of(r.Material), r.SceneObject.Layer, (int)MathF.Floor(p.X / cellSize), (int)MathF.Floor(p.Z / cellSize));
     }
 
     /// <summary>Merges the given renderers (whatever their static flag) into batches.</summary>
@@ -33,11 +34,11 @@ public static class StaticMeshMerger
             list.Add(r);
         }
         var result = new List<StaticBatch>();
-        foreach (var (key, list) in groups) result.AddRange(MergeGroup(key.Material, key.Layer, list));
+        foreach (var (key, list) in groups) result.AddRange(MergeGroup(list[0].Material, key.Layer, list));
         return result;
     }
 
-    /// <summary>Merges renderers that share a material and layer; more than one batch when the vertices do not fit in one.</summary>
+    /// <summary>Merges renderers that look alike on one layer, drawn with <paramref name="material"/>; more than one batch when the vertices do not fit in one.</summary>
     public static List<StaticBatch> MergeGroup(Material material, int layer, IReadOnlyList<MeshRenderer> renderers)
     {
         var result = new List<StaticBatch>();
@@ -92,6 +93,7 @@ public static class StaticMeshMerger
             h.Add(r.Transform.Version);
             h.Add(r.Mesh);
             h.Add(r.Mesh?.Version ?? 0);
+            h.Add(r.Material);
         }
         return h.ToHashCode();
     }

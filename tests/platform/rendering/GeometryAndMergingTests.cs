@@ -87,9 +87,10 @@ public class GeometryAndMergingTests
         Make(blue, 0, Vector3.Zero);
         Make(red, 16, Vector3.Zero);
         Make(red, 0, new Vector3(100, 0, 0));
+        Make(new Material(Color.Red), 0, new Vector3(2, 0, 2)); // a material of its own that looks the same
         var batches = StaticMeshMerger.Merge(list, cellSize: 64);
         Assert.Equal(4, batches.Count);
-        Assert.Contains(batches, b => b.Material == red && b.Layer == 0 && b.SourceCount == 2);
+        Assert.Contains(batches, b => b.Material == red && b.Layer == 0 && b.SourceCount == 3);
         Assert.Contains(batches, b => b.Layer == 16);
 
         var many = Enumerable.Range(0, 3000).Select(_ => list[0]).ToList(); // 3000 cubes of 24 vertices

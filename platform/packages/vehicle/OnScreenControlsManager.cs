@@ -1,0 +1,95 @@
+namespace SirenCity.Platform.Packages.Vehicle;
+
+/// <summary>
+/// The on-screen driving controls of a scene (one per scene). The desktop program fills the inputs from keys,
+/// mouse and pad (and tests set them); every frame the manager hands them to each vehicle controller that the
+/// player controls (<see cref="VehicleController.canControl"/> set, <see cref="VehicleController.AIController"/>
+/// clear): gas, brake, steer = right − left + steering wheel + tilt, hand brake and boost (<see cref="boostAmount"/> while the nitro control is held, else 1). The tilt and the
+/// steering wheel count only while <see cref="VehicleControlSettings"/> turns them on. It also holds the get-in
+/// and get-out buttons that the game shows and hides. Override <see cref="ApplyTo"/> or
+/// <see cref="FrameUpdate"/> to add to it.
+/// </summary>
+public class OnScreenControlsManager : Component
+{
+    /// <summary>Every vehicle controller of the loaded scenes, active or not, gathered when the manager starts.</summary>
+    public VehicleController[] carControllers = Array.Empty<VehicleController>();
+
+    public float gasInput;
+    public float brakeInput;
+    public float leftInput;
+    public float rightInput;
+    public float steeringWheelInput;
+    public float handbrakeInput;
+    public float NOSInput;
+    public float gyroInput;
+    /// <summary>Boost given to the controller while the nitro control is held (the nitro fires above 1.5).</summary>
+    public float boostAmount = 2.5f;
+
+    /// <summary>Buttons of the on-foot and driving controls that the game shows and hides.</summary>
+    public SceneObject getInVehicleButton;
+    public SceneObject getOutVehicleButton;
+    public SceneObject getInBikeButton;
+    /// <summary>Widgets of the steering schemes, shown for the scheme in use (any may be left empty).</summary>
+    public SceneObject arrowButtons;
+    public SceneObject steeringWheel;
+    public SceneObject tiltHint;
+
+    protected internal override void Start()
+    {
+        RefreshControllers();
+        ShowSteeringScheme();
+    }
+
+    /// <summary>Gathers the vehicle controllers of the loaded scenes again.</summary>
+    public void RefreshControllers() => carControllers = Scenes.FindAll<VehicleController>(includeInactive: true).ToArray();
+
+    /// <summary>Shows the widgets of the steering scheme set in <see cref="VehicleControlSettings"/>.</summary>
+    public void ShowSteeringScheme()
+    {
+        bool wheel = VehicleControlSettings.SteeringWheel;
+        bool tilt = VehicleControlSettings.TiltSteering;
+        steeringWheel?.SetActive(wheel);
+        tiltHint?.SetActive(tilt);
+        arrowButtons?.SetActive(!wheel && !tilt);
+    }
+
+    /// <summary>The steering input made of the controls: buttons, and the wheel and tilt when their schemes are on.</summary>
+    public float SteerValue
+    {
+        get
+        {
+            var steer = rightInput - leftInput;
+            if (VehicleControlSettings.SteeringWheel) steer += steeringWheelInput;
+            if (VehicleControlSettings.TiltSteering) steer += gyroInput;
+            return Math.Clamp(steer, -1f, 1f);
+        }
+    }
+
+    protected internal override void FrameUpdate()
+    {
+        var list = carControllers;
+        if (list == null) return;
+        for (int i = 0; i < list.Length; i++)
+        {
+            var c = list[i];
+            if (c == null || c.IsDestroyed || !c.canControl || c.AIController) continue;
+            ApplyTo(c);
+        }
+    }
+
+    /// <summary>Hands the current inputs to one controller.</summary>
+    public virtual void ApplyTo(VehicleController c)
+    {
+        c.gasInput = Math.Clamp(gasInput, 0f, 1f);
+        c.brakeInput = Math.Clamp(brakeInput, 0f, 1f);
+        c.steerInput = SteerValue;
+        c.handbrakeInput = Math.Clamp(handbrakeInput, 0f, 1f);
+        c.boostInput = NOSInput > 0.5f ? boostAmount : 1f;
+    }
+
+    /// <summary>Lets go of every control (a pause, a panel).</summary>
+    public void ReleaseAll()
+    {
+        gasInput = brakeInput = leftInput = rightInput = steeringWheelInput = handbrakeInput = NOSInput = gyroInput = 0f;
+    }
+}

@@ -1,0 +1,128 @@
+using System.Numerics;
+using SirenCity.Platform.Audio;
+using SirenCity.Platform.Physics;
+using SirenCity.Platform.Rendering;
+
+namespace SirenCity.Platform.Packages.Vehicle;
+
+/// <summary>
+/// Builds a ready car from primitives: a rigid body with box colliders, a controller with four wheels, a swaying
+/// chassis with body and cabin meshes, wheel models, camera settings and optional engine and crash sounds.
+/// Change the fields, then call <see cref="Build"/> (inside a scene builder, or any time).
+/// </summary>
+public sealed class VehicleBlueprint
+{
+    public float mass = 1350f;
+    /// <summary>Full size of the body's box collider.</summary>
+    public Vector3 bodySize = new(1.8f, 0.6f, 4.2f);
+    public Vector3 cabinSize = new(1.5f, 0.5f, 2.0f);
+    public Vector3 cabinOffset = new(0, 0.55f, -0.2f);
+    /// <summary>Half the track (x), height of the suspension mounts (y), half the wheelbase (z), in body space.</summary>
+    public Vector3 wheelMount = new(0.8f, -0.05f, 1.35f);
+    public float wheelRadius = 0.35f;
+    public float wheelWidth = 0.25f;
+    public float suspensionDistance = 0.25f;
+    public float spring = 35000f;
+    public float damper = 4500f;
+    public float grip = 1.1f;
+    public DriveType driveType = DriveType.RearWheel;
+    public float engineTorque = 3000f;
+    public float maxspeed = 160f;
+    public int layer;
+    public string tag = SceneObject.Untagged;
+    public Color bodyColor = new(0.8f, 0.1f, 0.1f);
+    public Color cabinColor = new(0.15f, 0.18f, 0.22f);
+    public Color wheelColor = new(0.08f, 0.08f, 0.08f);
+    /// <summary>Make meshes and wheel models (off for headless crowds such as benchmarks).</summary>
+    public bool withVisuals = true;
+    public AudioClip engineClip;
+    public AudioClip[] crashClips = Array.Empty<AudioClip>();
+    public bool runEngineAtAwake = true;
+
+    /// <summary>Makes the car at a position, turned by a heading in degrees (0 faces +Z).</summary>
+    public VehicleController Build(string name, Vector3 position, float heading = 0f, Transform parent = null)
+    {
+        // Wake the parts only once they are all set up.
+        using var _ = Engine.Current.DeferWakes();
+        var root = new SceneObject(name, parent) { Layer = layer, Tag = tag };
+        root.Transform.Position = position;
+        root.Transform.Rotation = MathX.Euler(0, heading, 0);
+
+        var body = root.AddComponent<BoxCollider>();
+        body.Size = bodySize;
+        body.Friction = 0.4f;
+        var cabinCollider = new SceneObject("Cabin Collider", root.Transform) { Layer = layer, Tag = tag };
+        cabinCollider.Transform.LocalPosition = cabinOffset;
+        var cabin = cabinCollider.AddComponent<BoxCollider>();
+        cabin.Size = cabinSize;
+        cabin.Friction = 0.4f;
+
+        var rb = root.AddComponent<RigidBody>();
+        rb.Mass = mass;
+        rb.Drag = 0.05f;
+        rb.AngularDrag = 0.05f;
+
+        var chassis = new SceneObject("Chassis", root.Transform) { Layer = layer };
+        chassis.AddComponent<ChassisSway>();
+        if (withVisuals)
+        {
+            var bodyMesh = new SceneObject("Body", chassis.Transform) { Layer = layer };
+            bodyMesh.Transform.LocalScale = bodySize;
+            MeshRenderer.AddTo(bodyMesh, PrimitiveShape.Cube, bodyColor);
+            var cabinMesh = new SceneObject("Cabin", chassis.Transform) { Layer = layer };
+            cabinMesh.Transform.LocalPosition = cabinOffset;
+            cabinMesh.Transform.LocalScale = cabinSize;
+            MeshRenderer.AddTo(cabinMesh, PrimitiveShape.Cube, cabinColor);
+        }
+
+        var controller = root.AddComponent<VehicleController>();
+        controller.chassis = chassis;
+        controller.driveType = driveType;
+        controller.engineTorque = engineTorque;
+        controller.maxspeed = maxspeed;
+        controller.runEngineAtAwake = runEngineAtAwake;
+        controller.crashClips = crashClips ?? Array.Empty<AudioClip>();
+        controller.FrontLeftWheel = Wheel(root, "FrontLeft", new Vector3(-wheelMount.X, wheelMount.Y, wheelMount.Z));
+        controller.FrontRightWheel = Wheel(root, "FrontRight", new Vector3(wheelMount.X, wheelMount.Y, wheelMount.Z));
+        controller.RearLeftWheel = Wheel(root, "RearLeft", new Vector3(-wheelMount.X, wheelMount.Y, -wheelMount.Z));
+        controller.RearRightWheel = Wheel(root, "RearRight", new Vector3(wheelMount.X, wheelMount.Y, -wheelMount.Z));
+
+        if (engineClip != null)
+        {
+            var sound = new SceneObject("Engine Sound", root.Transform);
+            var src = sound.AddComponent<SoundSource>();
+            src.Clip = engineClip;
+            src.Loop = true;
+            src.SpatialBlend = 1f;
+            controller.engineSound = src;
+        }
+
+        root.AddComponent<VehicleCameraSettings>();
+        return controller;
+    }
+
+    VehicleWheel Wheel(SceneObject root, string name, Vector3 mount)
+    {
+        var o = new SceneObject(name + " Wheel", root.Transform) { Layer = layer };
+        o.Transform.LocalPosition = mount;
+        var w = o.AddComponent<VehicleWheel>();
+        w.radius = wheelRadius;
+        w.suspensionDistance = suspensionDistance;
+        w.spring = spring;
+        w.damper = damper;
+        w.forwardGrip = grip;
+        w.sidewaysGrip = grip;
+        if (withVisuals)
+        {
+            var model = new SceneObject(name + " Model", root.Transform) { Layer = layer };
+            var mesh = new SceneObject("Tyre", model.Transform) { Layer = layer };
+            // A cylinder stands on Y: lay it on its side along the axle.
+            mesh.Transform.LocalRotation = MathX.Euler(0, 0, 90);
+            mesh.Transform.LocalScale = new Vector3(wheelRadius * 2f, wheelWidth, wheelRadius * 2f);
+            MeshRenderer.AddTo(mesh, PrimitiveShape.Cylinder, wheelColor);
+            model.Transform.LocalPosition = mount - new Vector3(0, suspensionDistance, 0);
+            w.wheelModel = model.Transform;
+        }
+        return w;
+    }
+}

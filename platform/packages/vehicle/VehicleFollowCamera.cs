@@ -1,0 +1,114 @@
+using System.Numerics;
+using SirenCity.Platform.Rendering;
+
+namespace SirenCity.Platform.Packages.Vehicle;
+
+/// <summary>
+/// The vehicle package's chase camera rig. It keeps itself behind and above its target, its heading and height
+/// lagging behind the target's, and turns to look at a point above the target. The camera itself is the rig's
+/// first child (<see cref="Camera"/>: field of view, far clip). Without a target it stays where it is.
+/// </summary>
+public sealed class VehicleFollowCamera : Component
+{
+    public Transform target;
+    /// <summary>Distance behind the target on the ground plane.</summary>
+    public float distance = 6.5f;
+    /// <summary>Height above the target.</summary>
+    public float height = 2.4f;
+    /// <summary>Height of the point looked at above the target.</summary>
+    public float lookAtHeight = 1.1f;
+    /// <summary>How quickly height and heading catch up, per second (0 snaps).</summary>
+    public float heightDamping = 3f;
+    public float rotationDamping = 3.5f;
+    /// <summary>Follow the direction of travel when the target rolls backwards fast.</summary>
+    public bool followReverse = false;
+
+    float _yaw, _height;
+    bool _placed;
+    Camera _camera;
+
+    /// <summary>The camera on the rig's first child (or below the rig).</summary>
+    public Camera Camera
+    {
+        get
+        {
+            if (_camera != null && !_camera.IsDestroyed) return _camera;
+            _camera = Transform.ChildCount > 0 ? Transform.GetChild(0).SceneObject.GetComponent<Camera>() : null;
+            _camera ??= SceneObject.GetComponentInChildren<Camera>(true);
+            return _camera;
+        }
+    }
+
+    public bool HasTarget => target != null && !target.SceneObject.IsDestroyed;
+
+    /// <summary>Follows a new target, taking on the camera settings the target's vehicle carries.</summary>
+    public void SetTarget(Transform newTarget)
+    {
+        target = newTarget;
+        _placed = false;
+        var settings = newTarget?.SceneObject.GetComponent<VehicleCameraSettings>();
+        if (settings != null && settings.IsActiveAndEnabled) settings.ApplyTo(this, snap: false);
+    }
+
+    public void SetTarget(SceneObject newTarget) => SetTarget(newTarget?.Transform);
+
+    /// <summary>Stops following; the camera stays where it is.</summary>
+    public void RemoveTarget()
+    {
+        target = null;
+        _placed = false;
+    }
+
+    /// <summary>Jumps to the place behind the target at once, without the lag.</summary>
+    public void Snap()
+    {
+        if (!HasTarget) return;
+        _yaw = MathX.ToEuler(target.Rotation).Y;
+        _height = target.Position.Y + height;
+        _placed = true;
+        Place();
+    }
+
+    protected internal override void LateFrameUpdate()
+    {
+        if (!HasTarget) return;
+        if (!_placed)
+        {
+            Snap();
+            return;
+        }
+        var dt = GameTime.DeltaTime;
+        var wantedYaw = MathX.ToEuler(target.Rotation).Y;
+        if (followReverse)
+        {
+            var rb = Physics.RigidBody.Of(target.SceneObject);
+            if (rb != null && Vector3.Dot(rb.Velocity, target.Forward) < -3f) wantedYaw += 180f;
+        }
+        var wantedHeight = target.Position.Y + height;
+        var kr = rotationDamping > 0 ? 1f - MathF.Exp(-rotationDamping * dt) : 1f;
+        var kh = heightDamping > 0 ? 1f - MathF.Exp(-heightDamping * dt) : 1f;
+        _yaw += MathX.DeltaAngle(_yaw, wantedYaw) * kr;
+        _height += (wantedHeight - _height) * kh;
+        Place();
+    }
+
+    void Place()
+    {
+        var back = Vector3.Transform(MathX.Back, MathX.Euler(0, _yaw, 0)) * distance;
+        var p = target.Position + back;
+        Transform.Position = new Vector3(p.X, _height, p.Z);
+        Transform.LookAt(target.Position + Vector3.UnitY * lookAtHeight);
+    }
+
+    /// <summary>Makes a rig with a camera child ("Camera", tagged as the main camera).</summary>
+    public static VehicleFollowCamera Create(string name = "VehicleCamera", float fieldOfView = 60f, float farClip = 250f)
+    {
+        var rig = new SceneObject(name);
+        var follow = rig.AddComponent<VehicleFollowCamera>();
+        var camObject = new SceneObject("Camera", rig.Transform) { Tag = Camera.MainCameraTag };
+        var cam = camObject.AddComponent<Camera>();
+        cam.FieldOfView = fieldOfView;
+        cam.FarClip = farClip;
+        return follow;
+    }
+}

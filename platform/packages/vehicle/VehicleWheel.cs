@@ -1,0 +1,255 @@
+using System.Numerics;
+using SirenCity.Platform.Physics;
+
+namespace SirenCity.Platform.Packages.Vehicle;
+
+/// <summary>
+/// A ray-cast wheel of a vehicle: a spring and damper between the body and the ground along the body's down
+/// axis, and a tyre that grips along and across the wheel up to what the load on it allows. Past that limit
+/// the tyre slides with less grip (skids, wheel spin, drifts). Its object sits where the suspension is fixed to
+/// the body; the wheel hangs <see cref="suspensionDistance"/> below at full extension.
+/// The vehicle controller drives it each physics step; without an enabled controller it steps itself
+/// (suspension and free-rolling tyre only).
+/// </summary>
+public sealed class VehicleWheel : Component
+{
+    // ---- scene-configured
+    public float radius = 0.35f;
+    /// <summary>Suspension travel in world units.</summary>
+    public float suspensionDistance = 0.25f;
+    /// <summary>Spring rate in newtons per unit of compression.</summary>
+    public float spring = 35000f;
+    /// <summary>Damper rate in newtons per unit per second.</summary>
+    public float damper = 4500f;
+    /// <summary>Grip along the wheel: the most force per newton of load before it spins or locks.</summary>
+    public float forwardGrip = 1.1f;
+    /// <summary>Grip across the wheel, per newton of load.</summary>
+    public float sidewaysGrip = 1.1f;
+    /// <summary>Part of the grip left while the tyre slides.</summary>
+    public float slideGrip = 0.8f;
+    /// <summary>Slip angle (degrees) at which the sideways force peaks.</summary>
+    public float peakSlipAngle = 8f;
+    /// <summary>Rolling resistance per newton of load.</summary>
+    public float rollingResistance = 0.012f;
+    /// <summary>Tyre forces act this far above the contact point (lower rolls the body less).</summary>
+    public float tyreForceHeight = 0.1f;
+    /// <summary>Layers the wheel stands on.</summary>
+    public LayerMask groundLayers = LayerMask.Everything;
+    /// <summary>Visual wheel: placed at the wheel's centre, turned by steering and spun by rolling.</summary>
+    public Transform wheelModel;
+
+    // ---- set by the controller each step
+    /// <summary>Drive torque at the wheel in newton metres (negative drives backwards).</summary>
+    public float motorTorque;
+    /// <summary>Brake torque in newton metres.</summary>
+    public float brakeTorque;
+    /// <summary>Steering angle in degrees, positive to the right.</summary>
+    public float steerAngle;
+    /// <summary>The wheel is locked (hand brake).</summary>
+    public bool locked;
+    /// <summary>Multiplier of the sideways grip (the hand brake lowers it on the rear wheels).</summary>
+    public float sidewaysGripFactor = 1f;
+
+    // ---- read-outs of the latest step
+    public bool IsGrounded { get; private set; }
+    /// <summary>Suspension compression, 0 (fully extended) to 1 (fully compressed).</summary>
+    public float Compression { get; private set; }
+    public float CompressionDistance { get; private set; }
+    public float SuspensionForce { get; private set; }
+    /// <summary>Wheel speed in revolutions per minute.</summary>
+    public float Rpm { get; private set; }
+    /// <summary>Angle in degrees between where the wheel points and where it moves over the ground.</summary>
+    public float SidewaysSlip { get; private set; }
+    /// <summary>Sideways speed of the contact over the ground, units per second.</summary>
+    public float SidewaysSpeed { get; private set; }
+    /// <summary>Longitudinal slip: positive while spinning, −1 while locked and sliding, 0 while rolling.</summary>
+    public float ForwardSlip { get; private set; }
+    /// <summary>The tyre is past its grip and slides.</summary>
+    public bool IsSliding { get; private set; }
+    public Vector3 HitPoint { get; private set; }
+    public Vector3 HitNormal { get; private set; }
+    public Collider HitCollider { get; private set; }
+    /// <summary>Forward speed of the wheel over the ground, units per second.</summary>
+    public float ForwardSpeed { get; private set; }
+
+    RigidBody _body;
+    VehicleController _controller;
+    float _spinAngle;
+    float _lastCompression;
+    bool _hadGround;
+
+    public RigidBody Body => _body ??= RigidBody.Of(SceneObject);
+
+    protected internal override void Wake()
+    {
+        _body = RigidBody.Of(SceneObject);
+        _controller = GetComponentInParent<VehicleController>();
+    }
+
+    protected internal override void OnDisable()
+    {
+        IsGrounded = false;
+        Compression = 0;
+        CompressionDistance = 0;
+        SuspensionForce = 0;
+        IsSliding = false;
+        _hadGround = false;
+        _lastCompression = 0;
+    }
+
+    protected internal override void PhysicsUpdate()
+    {
+        // The controller steps its wheels itself, in a fixed order and with this step's inputs.
+        if (_controller == null || _controller.IsDestroyed) _controller = GetComponentInParent<VehicleController>();
+        if (_controller != null && _controller.IsActiveAndEnabled) return;
+        Simulate(GameTime.DeltaTime);
+    }
+
+    /// <summary>One physics step of suspension and tyre: probes the ground and pushes the body.</summary>
+    public void Simulate(float dt)
+    {
+        if (!IsActiveAndEnabled || !(dt > 0)) return;
+        var rb = Body;
+        if (rb == null || rb.IsKinematic) return;
+
+        var body = rb.Transform;
+        var up = body.Up;
+        var origin = Transform.Position;
+        var rayLength = suspensionDistance + radius;
+        if (!PhysicsQuery.Raycast(origin, -up, rayLength, groundLayers, out var hit, false, rb))
+        {
+            Airborne(dt);
+            return;
+        }
+
+        IsGrounded = true;
+        HitPoint = hit.Point;
+        HitNormal = hit.Normal;
+        HitCollider = hit.Collider;
+
+        // Suspension: spring on compression, damper on its rate; a hard stop past full travel.
+        var compression = rayLength - hit.Distance;
+        var rate = _hadGround ? (compression - _lastCompression) / dt : 0f;
+        _lastCompression = compression;
+        _hadGround = true;
+        var force = spring * compression + damper * rate;
+        if (compression > suspensionDistance) force += (compression - suspensionDistance) * spring * 4f;
+        force = Math.Max(0f, force);
+        CompressionDistance = Math.Min(compression, suspensionDistance);
+        Compression = suspensionDistance > 0 ? Math.Clamp(compression / suspensionDistance, 0f, 1f) : 1f;
+        SuspensionForce = force;
+        rb.AddForceAtPosition(up * force, hit.Point);
+
+        // Tyre frame on the ground: forward turned by the steering, side to the right.
+        var normal = hit.Normal;
+        var steer = Quaternion.CreateFromAxisAngle(up, steerAngle * MathX.Deg2Rad);
+        var fwd = Vector3.Transform(body.Forward, steer);
+        fwd -= normal * Vector3.Dot(fwd, normal);
+        if (fwd.LengthSquared() < 1e-8f) fwd = body.Forward;
+        fwd = Vector3.Normalize(fwd);
+        var side = Vector3.Normalize(Vector3.Cross(normal, fwd));
+
+        var groundBody = hit.Collider?.AttachedBody;
+        var v = rb.GetPointVelocity(hit.Point);
+        if (groundBody != null && !groundBody.IsDestroyed) v -= groundBody.GetPointVelocity(hit.Point);
+        var vx = Vector3.Dot(v, fwd);
+        var vy = Vector3.Dot(v, side);
+        ForwardSpeed = vx;
+        SidewaysSpeed = vy;
+        SidewaysSlip = MathF.Atan2(vy, Math.Max(MathF.Abs(vx), 0.5f)) * MathX.Rad2Deg;
+
+        // The mass this wheel carries decides how much force stops its contact within the step.
+        var load = force;
+        var mass = Math.Max(load / 9.81f, rb.Mass * 0.05f);
+        var stopX = MathF.Abs(vx) * mass / dt;
+        var stopY = MathF.Abs(vy) * mass / dt;
+
+        float fx;
+        float wheelSpin = 0f;
+        if (locked)
+        {
+            fx = -MathF.Sign(vx) * stopX;
+        }
+        else
+        {
+            var drive = motorTorque / radius;
+            var brake = Math.Abs(brakeTorque) / radius + rollingResistance * load;
+            var brakeForce = -MathF.Sign(vx) * Math.Min(brake, stopX);
+            fx = drive + brakeForce;
+        }
+
+        var maxLong = load * forwardGrip;
+        var maxLat = load * sidewaysGrip * sidewaysGripFactor;
+        var slipRatio = MathF.Abs(SidewaysSlip) / Math.Max(peakSlipAngle, 0.1f);
+        var curve = slipRatio <= 1f ? slipRatio : 1f - 0.2f * Math.Min((slipRatio - 1f) / 3f, 1f);
+        var fy = -MathF.Sign(vy) * Math.Min(maxLat * curve, stopY);
+
+        // Friction ellipse: past it the tyre slides and keeps only the sliding part of its grip.
+        var ex = maxLong > 0 ? fx / maxLong : 0f;
+        var ey = maxLat > 0 ? fy / maxLat : 0f;
+        var demand = MathF.Sqrt(ex * ex + ey * ey);
+        IsSliding = demand > 1f;
+        if (IsSliding)
+        {
+            var keep = slideGrip / demand;
+            if (!locked && fx != 0 && MathF.Sign(fx) == MathF.Sign(motorTorque) && Math.Abs(motorTorque) > 0)
+                wheelSpin = (MathF.Abs(fx) - maxLong * slideGrip) / Math.Max(maxLong, 1f) * 10f;
+            fx *= keep;
+            fy *= keep;
+        }
+        ForwardSlip = locked && MathF.Abs(vx) > 0.3f ? -1f : IsSliding ? Math.Clamp(wheelSpin * 0.1f, 0f, 1f) : 0f;
+
+        var at = hit.Point + up * tyreForceHeight;
+        var tyre = fwd * fx + side * fy;
+        rb.AddForceAtPosition(tyre, at);
+        // The ground gets the push back, if it can move.
+        if (groundBody != null && !groundBody.IsKinematic && groundBody != rb)
+            groundBody.AddForceAtPosition(-tyre - up * force, hit.Point);
+
+        var omega = locked ? 0f : vx / Math.Max(radius, 0.01f) + MathF.Sign(motorTorque) * wheelSpin;
+        Rpm = omega * 60f / (2f * MathF.PI);
+        _spinAngle = MathX.Wrap360(_spinAngle + omega * dt * MathX.Rad2Deg);
+    }
+
+    void Airborne(float dt)
+    {
+        IsGrounded = false;
+        IsSliding = false;
+        Compression = 0;
+        CompressionDistance = 0;
+        SuspensionForce = 0;
+        SidewaysSlip = 0;
+        SidewaysSpeed = 0;
+        ForwardSlip = 0;
+        HitCollider = null;
+        _hadGround = false;
+        _lastCompression = 0;
+        // A free wheel slows down by itself; a driven one spins up.
+        var omega = Rpm * 2f * MathF.PI / 60f;
+        if (locked || brakeTorque > 0) omega = MathX.MoveTowards(omega, 0, 200f * dt);
+        else omega += motorTorque * 0.02f * dt - omega * 0.5f * dt;
+        Rpm = omega * 60f / (2f * MathF.PI);
+        _spinAngle = MathX.Wrap360(_spinAngle + omega * dt * MathX.Rad2Deg);
+    }
+
+    /// <summary>Where the wheel's centre is now: on the ground, or hanging at full extension.</summary>
+    public Vector3 WheelCenter
+    {
+        get
+        {
+            var rb = Body;
+            var up = rb != null ? rb.Transform.Up : Transform.Up;
+            var hang = suspensionDistance - CompressionDistance;
+            return Transform.Position - up * hang;
+        }
+    }
+
+    protected internal override void LateFrameUpdate()
+    {
+        if (wheelModel == null || wheelModel.SceneObject.IsDestroyed) return;
+        var rb = Body;
+        var bodyRot = rb != null ? rb.Transform.Rotation : Transform.Rotation;
+        wheelModel.Position = WheelCenter;
+        wheelModel.Rotation = bodyRot * MathX.Euler(_spinAngle, steerAngle, 0);
+    }
+}
