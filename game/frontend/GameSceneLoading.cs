@@ -1,5 +1,6 @@
 using System.Reflection;
 using SirenCity.Platform;
+using SirenCity.Platform.Packages.SceneLoading;
 
 namespace SirenCity.Game;
 
@@ -10,8 +11,18 @@ public static class GameSceneLoading
     /// Loads a scene by name through the scene loader found at or below <paramref name="loadingRoot"/> (inactive
     /// ones included); without one, the scene loads directly in the background.
     /// </summary>
-    public static void Load(SceneObject loadingRoot, string sceneName)
+    public static void Load(SceneObject loadingRoot, string sceneName) =>
+        Load(loadingRoot.IsAlive() ? loadingRoot.GetComponentInChildren<SceneLoader>(true) : null, sceneName);
+
+    /// <summary>Loads a scene by name through <paramref name="loader"/>; without one, directly in the background.</summary>
+    public static void Load(SceneLoader loader, string sceneName)
     {
+        if (loader.IsAlive())
+        {
+            if (loader.Load(sceneName)) return;
+            // A load already under way goes on: the first the player asked for wins.
+            if (loader.IsLoading || SceneLoadingScreen.Showing != null) return;
+        }
         Scenes.LoadAsync(sceneName);
     }
 

@@ -1,3 +1,5 @@
+using SirenCity.Platform;
+
 namespace SirenCity.Game;
 
 /// <summary>The loading overlay of an accepted open-world mission: when full it starts the mission.</summary>

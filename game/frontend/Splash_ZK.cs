@@ -1,6 +1,7 @@
 using System.Collections;
 using SirenCity.Platform;
 using SirenCity.Platform.Packages.Analytics;
+using SirenCity.Platform.Packages.SceneLoading;
 using Zelkorn_Mediation;
 
 namespace SirenCity.Game;
@@ -13,8 +14,8 @@ public class Splash_ZK : Component
 {
     public const float MenuDelay = 0.4f;
 
-    /// <summary>The loading screen whose scene loader loads the menu.</summary>
-    public SceneObject loader;
+    /// <summary>Loads the menu behind its own loading screen.</summary>
+    public SceneLoader loader;
 
     protected override void Wake()
     {
