@@ -12,9 +12,10 @@ public static class GameScenes
 
     public static BuildList CreateBuildList()
     {
+        MenuScene.VehicleNames = VehiclePrefabs.Names;
         var list = new BuildList();
-        list.Add(Splash, s => EmptyStage(s, "Splash"));
-        list.Add(Menu, s => EmptyStage(s, "Menu"));
+        list.Add(Splash, SplashScene.Build);
+        list.Add(Menu, MenuScene.Build);
         list.Add(GamePlay, s =>
         {
             GameLayers.Define();
