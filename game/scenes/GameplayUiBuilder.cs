@@ -179,7 +179,7 @@ public sealed class GameplayUiBuilder
         var timerPanel = Box(d, "Timer", TopCentre, new Vector2(0, 16), new Vector2(230, 84), HudBack);
         var timeUp = Label(timerPanel.Transform, "Time Label", "TIME", 18, TopCentre, new Vector2(0, 6), new Vector2(200, 22), GuiAlign.MiddleCenter);
         timeUp.Color = SoftText;
-        TimerText = Label(timerPanel.Transform, "Time Left", "00:00", 44, TopCentre, new Vector2(0, 28), new Vector2(200, 50), GuiAlign.MiddleCenter);
+        TimerText = Label(timerPanel.Transform, "Time Left", "00:00", 40, TopCentre, new Vector2(0, 28), new Vector2(200, 52), GuiAlign.MiddleCenter);
         TimerText.Bold = true;
         TimerText.SceneObject.AddComponent<TimerWarningBlink>();
         var timeComplete = Label(timerPanel.Transform, "Time On Complete", "", 18, BottomCentre, new Vector2(0, 24), new Vector2(200, 22), GuiAlign.MiddleCenter);
