@@ -69,6 +69,7 @@ public sealed class AIDriver : Component
         var c = Controller;
         if (c == null || c.IsDestroyed) return;
         c.AIController = false;
+        c.brakeToReverse = true;
         c.gasInput = 0;
         c.steerInput = 0;
         c.handbrakeInput = 0;
@@ -81,6 +82,8 @@ public sealed class AIDriver : Component
     {
         c.handbrakeInput = 0;
         c.boostInput = 1;
+        // The driver brakes to slow down and stop; it backs up only to get free.
+        c.brakeToReverse = _reverseFor > 0;
         int n = Count;
         if (n == 0 || IsFinished)
         {
