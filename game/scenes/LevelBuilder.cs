@@ -177,7 +177,7 @@ public static class LevelBuilder
         fly.Height = 45;
         fly.DegreesPerSecond = 24;
         var director = timeline.AddComponent<CutscenePlayer>();
-        director.Duration = 6.0;
+        director.Timeline = new CutsceneTimeline("Intro") { FixedDuration = 6.0 };
         props.isCutScene = true;
         props.Timeline = timeline;
         props.Director = director;

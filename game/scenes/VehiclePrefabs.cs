@@ -2,7 +2,7 @@ using System.Numerics;
 using SirenCity.Platform;
 using SirenCity.Platform.Audio;
 using SirenCity.Platform.Packages.Vehicle;
-using DriveType = SirenCity.Platform.Packages.Vehicle.DriveType;
+using DriveType = SirenCity.Platform.Packages.Vehicle.VehicleDriveType;
 using SirenCity.Platform.Physics;
 using SirenCity.Platform.Rendering;
 
