@@ -389,7 +389,7 @@ public sealed class GameplayUiBuilder
 
     void BuildPause(Transform root)
     {
-        var (panel, box) = Dialog(root, "Pause Panel", new Vector2(560, 440), "PAUSED");
+        var (panel, box) = Dialog(root, "Pause Panel", new Vector2(560, 400), "PAUSED");
         ResumeButton = Btn(box, "Resume", "Resume (Esc)", TopCentre, new Vector2(0, 110), new Vector2(340, 70), GoColor, 28, () => Ui.Resume());
         Btn(box, "Pause Restart", "Restart", TopCentre, new Vector2(0, 200), new Vector2(340, 70), PlainColor, 28, () => Ui.Restart());
         Btn(box, "Pause Home", "Home", TopCentre, new Vector2(0, 290), new Vector2(340, 70), GreyColor, 28, () => Ui.Home());

@@ -217,4 +217,39 @@ public sealed class LevelEndTests : IDisposable
         _rig.World.Frame();
         Assert.Equal(GameScenes.Menu, Scenes.ActiveSceneName);
     }
+
+    [Fact]
+    public void With_a_stored_level_outside_the_scene_no_level_is_built_and_the_pause_panel_still_leads_home()
+    {
+        GameUiRig.Store(level: 40);
+        _rig.Content = _ =>
+        {
+            var lm = new SceneObject("Level Manager").AddComponent<LevelManager_ZK>();
+            lm.Players = new[] { new SceneObject("Car") };
+            lm.Levels = new[] { new SceneObject("Level 1") };
+        };
+        var ui = _rig.LoadGamePlay();
+        _rig.RunMs(1200);
+        Assert.False(LevelManager_ZK.instace.islevelon);
+        _rig.Builder.PauseButton.Press();
+        Assert.True(ui.Pause.ActiveSelf);
+        _rig.World.Do(() => _rig.Builder.Canvas.GetComponentsInChildren<SirenCity.Platform.UI.Button>(true).Single(b => b.Name == "Pause Home").Press());
+        _rig.World.Seconds(3);
+        Assert.Equal(GameScenes.Menu, Scenes.ActiveSceneName);
+        Assert.Equal(1f, GameTime.TimeScale);
+    }
+
+    [Fact]
+    public void ShowCompleteAfter_waits_its_milliseconds_of_wall_clock_time_even_while_paused()
+    {
+        GameUiRig.Store(level: 1, progress: 1);
+        var (ui, _) = LoadWithManager();
+        GameTime.TimeScale = 0f;
+        _rig.World.Do(() => ui.ShowCompleteAfter(1500));
+        _rig.RunMs(1400);
+        Assert.False(ui.Complete.ActiveSelf);
+        _rig.RunMs(200);
+        Assert.True(ui.Complete.ActiveSelf);
+        Assert.Equal(2, PrefsManager.GetLevelProgress(0));
+    }
 }
