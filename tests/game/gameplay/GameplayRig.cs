@@ -140,6 +140,7 @@ public sealed class GameplayRig : IDisposable
         m.playerCamera = new SceneObject("Tps camera").AddComponent<ZK_PlayerCamera>();
         m.playerCamera.SceneObject.AddComponent<SirenCity.Platform.Rendering.Camera>();
         if (start) World.Do(() => o.SetActive(true));
+        else LevelManager_ZK.instace = m;
         return m;
     }
 
