@@ -63,6 +63,24 @@ public sealed class GameplayUiBuilder
     public Button RespawnButton { get; private set; }
     public Button ObjectiveButton { get; private set; }
     public Text TimerText { get; private set; }
+    /// <summary>The praise shown after a checkpoint ("Checkpoint" marker).</summary>
+    public SceneObject GoodJobPanel { get; private set; }
+    /// <summary>The panel of a "check" marker.</summary>
+    public SceneObject CheckpointPanel { get; private set; }
+    /// <summary>The bonus shown after a gift.</summary>
+    public SceneObject BonusPanel { get; private set; }
+    /// <summary>The rainbow flash of a gift.</summary>
+    public SceneObject RainbowEffect { get; private set; }
+
+    /// <summary>Gives a vehicle's marker triggers the interface's checkpoint, "check", bonus and rainbow panels.</summary>
+    public void WireMarkerPanels(CarShadow shadow)
+    {
+        if (shadow == null) return;
+        shadow.goodjobpenel = GoodJobPanel;
+        shadow.checkpointpenel = CheckpointPanel;
+        shadow.Bouncepene = BonusPanel;
+        shadow.Effectrainbow = RainbowEffect;
+    }
 
     /// <summary>
     /// Builds the interface. <paramref name="navigationHud"/> is the navigation HUD's canvas object that the
@@ -84,6 +102,7 @@ public sealed class GameplayUiBuilder
         BuildPlayerControls(root);
         BuildOverlays(root);
         BuildBanners(root);
+        BuildMarkerPanels(root);
         BuildAdCountdown(root);
         BuildObjectivePanel(root);
         BuildMissionCall(root);
@@ -297,6 +316,44 @@ public sealed class GameplayUiBuilder
         Ui.Levlscoplete = Banner(root, "Level Complete Banner", "LEVEL COMPLETE", Accent);
         Ui.MissionCompleteForOpenWorld = Banner(root, "Mission Complete Banner", "MISSION COMPLETE", Accent);
         Ui.Wasted = Banner(root, "Wasted Banner", "WASTED", new Color(0.95f, 0.2f, 0.2f));
+    }
+
+    void BuildMarkerPanels(Transform root)
+    {
+        var rainbow = UiFactory.Node(root, "Rainbow").Stretch();
+        Color[] bands =
+        {
+            new(1f, 0.2f, 0.2f, 0.22f), new(1f, 0.6f, 0.1f, 0.22f), new(1f, 0.95f, 0.2f, 0.22f),
+            new(0.3f, 0.9f, 0.3f, 0.22f), new(0.25f, 0.6f, 1f, 0.22f), new(0.6f, 0.3f, 0.95f, 0.22f),
+        };
+        for (int i = 0; i < bands.Length; i++)
+        {
+            var band = UiFactory.Image(rainbow.Transform, "Band " + (i + 1), bands[i]);
+            band.Rect.Place(TopCentre, new Vector2(0, 120 + i * 14), new Vector2(0, 14));
+            band.Rect.AnchorMin = new Vector2(0, 0);
+            band.Rect.AnchorMax = new Vector2(1, 0);
+            band.RaycastTarget = false;
+        }
+        rainbow.SceneObject.SetActive(false);
+        RainbowEffect = rainbow.SceneObject;
+        GoodJobPanel = Notice(root, "Good Job Panel", "GOOD JOB!", GoColor);
+        CheckpointPanel = Notice(root, "Checkpoint Panel", "CHECKPOINT", PlainColor);
+        BonusPanel = Notice(root, "Bonus Panel", "BONUS +200", VideoColor);
+    }
+
+    /// <summary>A short notice under the timer.</summary>
+    static SceneObject Notice(Transform root, string name, string text, Color color)
+    {
+        var box = UiFactory.Image(root, name, color with { A = 0.9f });
+        box.Rect.Place(TopCentre, new Vector2(0, 120), new Vector2(420, 76));
+        box.RaycastTarget = false;
+        var t = UiFactory.Text(box.Transform, "Text", text, 40, GuiAlign.MiddleCenter);
+        t.Rect.Stretch();
+        t.Bold = true;
+        t.Color = Color.White;
+        t.RaycastTarget = false;
+        box.SceneObject.SetActive(false);
+        return box.SceneObject;
     }
 
     void BuildAdCountdown(Transform root)

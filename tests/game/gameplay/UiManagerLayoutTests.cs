@@ -61,6 +61,7 @@ public sealed class UiManagerLayoutTests : IDisposable
             ui.blackimage, ui.CutScene, ui.NosButton, ui.fader, ui.adpenel, ui.skiplevlbutton, ui.missout, ui.home, ui.Stars, ui.CallManager,
             ui.MissionCompleteForOpenWorld, ui.Wasted, ui.FakeLoading, ui.Getinimage, ui.BLankImage, ui.coineffect, ui.Levlscoplete, ui.AdBrakepanel,
             ui.Damgeui.repairepenel, ui.Damgeui.nocashpanel,
+            _rig.Builder.GoodJobPanel, _rig.Builder.CheckpointPanel, _rig.Builder.BonusPanel, _rig.Builder.RainbowEffect,
         };
         Assert.All(up, o => Assert.True(o.ActiveInHierarchy, o.Name));
         Assert.All(down, o => Assert.False(o.ActiveInHierarchy, o.Name));
