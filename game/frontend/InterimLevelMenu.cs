@@ -1,5 +1,6 @@
 using System.Globalization;
 using SirenCity.Platform;
+using SirenCity.Platform.Audio;
 using SirenCity.Platform.Packages.SceneLoading;
 using SirenCity.Platform.UI;
 
@@ -32,7 +33,14 @@ public class InterimLevelMenu : Component
     protected override void Start()
     {
         var sm = SoundManager.Instance;
-        if (sm.IsAlive()) sm.PlayAudio(sm.menuSound);
+        if (sm.IsAlive())
+        {
+            // Leaving a level switches the music source off; the menu brings it back unless the sound is muted.
+            Listener.Volume = PrefsManager.GetSound();
+            var music = sm.GetComponent<SoundSource>();
+            if (music != null && PrefsManager.GetSound() > 0f) music.Enabled = true;
+            sm.PlayAudio(sm.menuSound);
+        }
         int stored = PrefsManager.GetSelectedPlayerValue();
         SelectedVehicle = stored >= 0 && stored < vehicleButtons.Length ? stored : 0;
         Refresh();

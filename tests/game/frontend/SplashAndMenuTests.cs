@@ -132,4 +132,18 @@ public sealed class SplashAndMenuTests : IDisposable
         menu.StartLevel(1);
         Assert.Equal(0, PrefsManager.GetSelectedPlayerValue());
     }
+
+    [Fact]
+    public void Back_in_the_menu_the_music_that_leaving_the_level_switched_off_plays_again()
+    {
+        _w.Engine.LoadNow(0);
+        _w.Frame();
+        var music = SoundManager.Instance.GetComponent<SirenCity.Platform.Audio.SoundSource>();
+        music.Enabled = false;
+        _w.Engine.LoadNow(GameScenes.Menu);
+        _w.Frame();
+        Assert.True(music.Enabled);
+        Assert.True(music.IsPlaying);
+        Assert.Equal(GameClips.MenuMusic, music.Clip.Name);
+    }
 }
