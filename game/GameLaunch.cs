@@ -36,6 +36,16 @@ public static class GameLaunch
         SaveRecoveryNotice.ShowIfNeeded();
     }
 
+    /// <summary>"complete" or "failed" once a level-end panel shows, "running" while a level plays, "" elsewhere.</summary>
+    public static string LevelState()
+    {
+        var ui = UiManagerObject_ZK.instance;
+        if (!ui.IsAlive()) return "";
+        if (ui.Complete.IsAlive() && ui.Complete.ActiveInHierarchy) return "complete";
+        if (ui.Fail.IsAlive() && ui.Fail.ActiveInHierarchy) return "failed";
+        return "running";
+    }
+
     /// <summary>The player's vehicle drives itself (set by --autopilot).</summary>
     public static bool Autopilot { get; private set; }
 

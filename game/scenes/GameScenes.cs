@@ -16,12 +16,7 @@ public static class GameScenes
         var list = new BuildList();
         list.Add(Splash, SplashScene.Build);
         list.Add(Menu, MenuScene.Build);
-        list.Add(GamePlay, s =>
-        {
-            GameLayers.Define();
-            CityBuilder.Build();
-            EmptyStage(s, "GamePlay");
-        });
+        list.Add(GamePlay, GamePlayScene.Build);
         list.Add(SandboxScene.Definition);
         return list;
     }

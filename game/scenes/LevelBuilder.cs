@@ -93,10 +93,19 @@ public static class LevelBuilder
         return o;
     }
 
+    /// <summary>
+    /// A checkpoint of the chain, and inside it a "Checkpoint"-tagged trigger of the same size that the car's praise
+    /// panel reacts to. That one is destroyed when reached, so it is kept apart from the checkpoint itself.
+    /// </summary>
     static Checkpoint CheckpointTrigger(SceneObject level, int number, Vector3 at)
     {
-        var o = Trigger(level, $"Checkpoint {number}", at, new Vector3(CityLayout.RoadWidth + 2, 6, 4), "Checkpoint");
+        var size = new Vector3(CityLayout.RoadWidth + 2, 6, 4);
+        var o = Trigger(level, $"Checkpoint {number}", at, size, SceneObject.Untagged);
         Marker(o, CheckpointColor, new Vector3(CityLayout.RoadWidth, 4, 0.6f));
+        var praise = new SceneObject("Praise", o.Transform) { Tag = "Checkpoint", Layer = GameLayers.Triggers };
+        var box = praise.AddComponent<BoxCollider>();
+        box.Size = size;
+        box.IsTrigger = true;
         return o.AddComponent<Checkpoint>();
     }
 
