@@ -27,6 +27,9 @@ public class CarShadow : Component
     public SceneObject Bouncepene;
     public SceneObject checkpointpenel;
 
+    // The car's colliders each report a marker, by trigger or by contact; it acts once per entry of the car.
+    readonly TriggerOccupancy _touching = new();
+
     protected override void Start()
     {
         newPosition = Vector3.Zero;
@@ -98,9 +101,16 @@ public class CarShadow : Component
         Bouncepene?.SetActive(false);
     }
 
+    protected override void OnDisable() => _touching.Clear();
+
+    protected override void OnTriggerExit(Collider other) => _touching.Exit(other.SceneObject);
+
+    protected override void OnCollisionExit(Collision collision) => _touching.Exit(collision.SceneObject);
+
     protected override async void OnTriggerEnter(Collider other)
     {
         var o = other.SceneObject;
+        if (!_touching.Enter(o)) return;
         var ui = UiManagerObject_ZK.instance;
         switch (o.Tag)
         {
@@ -148,7 +158,8 @@ public class CarShadow : Component
     protected override void OnCollisionEnter(Collision collision)
     {
         var o = collision.SceneObject;
-        if (o != null && (o.CompareTag("Water") || o.CompareTag("Fail"))) Fail();
+        if (!_touching.Enter(o)) return;
+        if (o.CompareTag("Water") || o.CompareTag("Fail")) Fail();
     }
 
     static void Fail()

@@ -51,6 +51,9 @@ public class VehicleProperties : Component
     /// <summary>While set (the player drives this vehicle), pushing an AI car damages it.</summary>
     public bool givedame;
 
+    // The vehicle's colliders each report a trigger; it acts once per entry of the vehicle.
+    readonly TriggerOccupancy _triggers = new();
+
     protected override void Wake()
     {
         if (Rb == null) Rb = GetComponent<RigidBody>();
@@ -186,9 +189,14 @@ public class VehicleProperties : Component
     public void OffEffect() { }
     public void OffCheckPointEffect() { }
 
+    protected override void OnTriggerExit(Collider other) => _triggers.Exit(other.SceneObject);
+
+    protected override void OnDisable() => _triggers.Clear();
+
     protected override async void OnTriggerEnter(Collider other)
     {
         var o = other.SceneObject;
+        if (!_triggers.Enter(o)) return;
         if (o.CompareTag("Coin"))
         {
             var ui = UiManagerObject_ZK.instance;
