@@ -13,11 +13,11 @@ public sealed class PlayerCameraTests : IDisposable
     readonly GameplayRig _rig = new();
     TestWorld W => _rig.World;
 
-    public PlayerCameraTests() => JoystickAxes.Reset();
+    public PlayerCameraTests() => JoystickInput.Reset();
 
     public void Dispose()
     {
-        JoystickAxes.Reset();
+        JoystickInput.Reset();
         _rig.Dispose();
     }
 
@@ -48,16 +48,16 @@ public sealed class PlayerCameraTests : IDisposable
     {
         var cam = Camera();
         W.Frame();
-        JoystickAxes.SetExternal(JoystickAxes.CameraY, -1f);
+        JoystickInput.SetExternal(JoystickInput.CameraY, -1f);
         W.Seconds(3);
         Assert.Equal(60f, cam.y);
-        JoystickAxes.SetExternal(JoystickAxes.CameraY, 1f);
+        JoystickInput.SetExternal(JoystickInput.CameraY, 1f);
         W.Seconds(3);
         Assert.Equal(-40f, cam.y);
         // Looking up brings the camera in: pitch −40 gives 2.5 − 1.33.
         Assert.InRange(cam.distance, 2.5f - 40f / 30f - 0.05f, 2.5f - 40f / 30f + 0.05f);
-        JoystickAxes.SetExternal(JoystickAxes.CameraY, 0f);
-        JoystickAxes.SetExternal(JoystickAxes.CameraX, 1f);
+        JoystickInput.SetExternal(JoystickInput.CameraY, 0f);
+        JoystickInput.SetExternal(JoystickInput.CameraX, 1f);
         var before = cam.x;
         W.Frames(10);
         Assert.Equal(before + 10 * 150f * 0.02f, cam.x, 2);
@@ -69,8 +69,8 @@ public sealed class PlayerCameraTests : IDisposable
         var cam = Camera(ControlMode.simple);
         W.Frame();
         var (x, y) = (cam.x, cam.y);
-        JoystickAxes.SetExternal(JoystickAxes.CameraX, 1f);
-        JoystickAxes.SetExternal(JoystickAxes.CameraY, 1f);
+        JoystickInput.SetExternal(JoystickInput.CameraX, 1f);
+        JoystickInput.SetExternal(JoystickInput.CameraY, 1f);
         W.Seconds(1);
         Assert.Equal(x, cam.x);
         Assert.Equal(y, cam.y);
