@@ -9,7 +9,7 @@ public class UpdateHealthBar : Component
     public const float RedBelow = 0.4f;
 
     public Image Healthbar;
-    public Text Name;
+    public new Text Name;
     public LevelManager_ZK _LevelManager;
     public Color red;
     public Color green;
