@@ -75,8 +75,8 @@ public class ZK_PlayerCamera : Component
         var gc = GameControl.manager;
         if (gc.IsAlive() && gc.controlMode == ControlMode.touch)
         {
-            var ax = JoystickAxes.GetAxis(CameraXAxis);
-            var ay = JoystickAxes.GetAxis(CameraYAxis);
+            var ax = JoystickInput.GetAxis(CameraXAxis);
+            var ay = JoystickInput.GetAxis(CameraYAxis);
             x += ax * xSpeed * 0.02f;
             y -= ay * ySpeed * 0.02f;
             xSmooth2 = MathX.SmoothDamp(xSmooth2, ax / 5f, ref xSmooth2Velocity, 0.1f, dt);
