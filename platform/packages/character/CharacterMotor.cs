@@ -171,10 +171,23 @@ public sealed class CharacterMotor : Component
         return total;
     }
 
+    Camera _mainCamera;
+    float _nextCameraLookup;
+
     float CameraYaw()
     {
         var t = CameraTransform;
-        if (t?.SceneObject.IsAlive() != true) t = Camera.Main?.Transform;
+        if (t?.SceneObject.IsAlive() != true)
+        {
+            // The main camera is looked up again when it goes, and now and then in case another takes over.
+            var now = GameTime.RealTimeSinceStart;
+            if (now >= _nextCameraLookup || (_mainCamera != null && (!_mainCamera.IsAlive() || !_mainCamera.IsActiveAndEnabled)))
+            {
+                _mainCamera = Camera.Main;
+                _nextCameraLookup = now + 0.5f;
+            }
+            t = _mainCamera?.Transform;
+        }
         return t == null ? 0f : HeadingOf(t.Rotation);
     }
 
