@@ -21,6 +21,7 @@ public static class GameScenes
             CityBuilder.Build();
             EmptyStage(s, "GamePlay");
         });
+        list.Add(SandboxScene.Definition);
         return list;
     }
 

@@ -732,7 +732,7 @@ public sealed class PhysicsWorld : IPhysicsSystem, IBroadPhaseFilter, IDisposabl
                     pair.PointCount = 0;
                     pair.Impulse = 0;
                 }
-                // Normals point from body 2 to body 1; the pair keeps them pointing towards A.
+                // The solver's normals push body 2 away from body 1; the pair keeps them pointing towards A.
                 bool aIsFirst = c1 == pair.A;
                 AddContact(pair, ref cd.Contact0, cd.UsageMask, ContactData.MaskContact0, b1, b2, aIsFirst);
                 AddContact(pair, ref cd.Contact1, cd.UsageMask, ContactData.MaskContact1, b1, b2, aIsFirst);
@@ -748,7 +748,7 @@ public sealed class PhysicsWorld : IPhysicsSystem, IBroadPhaseFilter, IDisposabl
         var p1 = (b1.Position + c.RelativePosition1).ToV();
         var p2 = (b2.Position + c.RelativePosition2).ToV();
         var n = c.Normal.ToV();
-        pair.AddPoint((p1 + p2) * 0.5f, aIsFirst ? n : -n);
+        pair.AddPoint((p1 + p2) * 0.5f, aIsFirst ? -n : n);
         pair.Impulse += c.Impulse;
     }
 
@@ -852,9 +852,18 @@ public sealed class PhysicsWorld : IPhysicsSystem, IBroadPhaseFilter, IDisposabl
         if (bodyObject != null) Deliver(bodyObject, kind, phase, other, collision);
     }
 
+    /// <summary>An object that is inactive or on its way out hears no more of its contacts.</summary>
+    static bool Deaf(SceneObject o)
+    {
+        if (o == null || o.IsDestroyed || !o.ActiveInHierarchy) return true;
+        for (var t = o.Transform; t != null; t = t.Parent)
+            if (t.SceneObject.DestroyPending) return true;
+        return false;
+    }
+
     static bool HasListener(SceneObject o, ContactHooks.Kind kind)
     {
-        if (o == null || o.IsDestroyed || !o.ActiveInHierarchy) return false;
+        if (Deaf(o)) return false;
         var comps = o.Components;
         for (int i = 0; i < comps.Count; i++)
         {
@@ -890,7 +899,7 @@ public sealed class PhysicsWorld : IPhysicsSystem, IBroadPhaseFilter, IDisposabl
 
     void Deliver(SceneObject o, ContactHooks.Kind kind, Phase phase, Collider other, Collision collision)
     {
-        if (o == null || o.IsDestroyed || !o.ActiveInHierarchy) return;
+        if (Deaf(o)) return;
         var comps = o.Components;
         for (int i = 0; i < comps.Count; i++)
         {

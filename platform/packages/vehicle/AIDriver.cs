@@ -28,7 +28,8 @@ public sealed class AIDriver : Component
     public float stuckTime = 2.5f;
 
     int _current;
-    float _stuckFor, _reverseFor;
+    float _stuckFor, _reverseFor, _escapeFor;
+    float _escapeSide = -1f;
     VehicleController _controller;
 
     /// <summary>Index of the waypoint being driven to; setting it restarts the drive from there.</summary>
@@ -61,7 +62,7 @@ public sealed class AIDriver : Component
         var c = Controller;
         if (c == null) return;
         c.AIController = true;
-        _stuckFor = _reverseFor = 0;
+        _stuckFor = _reverseFor = _escapeFor = 0;
     }
 
     protected internal override void OnDisable()
@@ -69,6 +70,8 @@ public sealed class AIDriver : Component
         var c = Controller;
         if (c == null || c.IsDestroyed) return;
         c.AIController = false;
+        // Left standing on the brake (it does not back up); the player's controls set their own way of braking.
+        c.brakeToReverse = false;
         c.gasInput = 0;
         c.steerInput = 0;
         c.handbrakeInput = 0;
@@ -81,6 +84,8 @@ public sealed class AIDriver : Component
     {
         c.handbrakeInput = 0;
         c.boostInput = 1;
+        // The driver brakes to slow down and stop; it backs up only to get free.
+        c.brakeToReverse = _reverseFor > 0;
         int n = Count;
         if (n == 0 || IsFinished)
         {
@@ -97,10 +102,13 @@ public sealed class AIDriver : Component
 
         var car = c.Transform;
         var pos = car.Position;
+        var speedMs = Math.Max(0f, c.speed / 3.6f);
+        // Faster means turning in earlier.
+        var reach = reachDistance + speedMs * 0.4f;
         var to = target.Position - pos;
         var flat = new Vector3(to.X, 0, to.Z);
         var distance = flat.Length();
-        if (distance < reachDistance)
+        if (distance < reach)
         {
             WaypointReached?.Invoke(_current);
             Advance(n);
@@ -115,40 +123,59 @@ public sealed class AIDriver : Component
             distance = flat.Length();
         }
 
-        // Steering: the angle to the waypoint seen from the car, against the lock available at this speed.
+        // Steering: the angle to the waypoint seen from the car, against the lock available at this speed,
+        // and never more than the tyres can hold at this speed.
         var local = car.InverseTransformDirection(flat);
         var angle = MathF.Atan2(local.X, local.Z) * MathX.Rad2Deg;
         var lockAngle = Math.Max(1f, c.currentSteerAngleLimit);
         var steer = Math.Clamp(angle / lockAngle * steerSensitivity, -1f, 1f);
+        var grip = c.FrontLeftWheel != null ? c.FrontLeftWheel.sidewaysGrip : 1f;
+        if (speedMs > 1f)
+        {
+            var holdable = MathF.Atan(0.8f * grip * 9.81f * Wheelbase(c) / (speedMs * speedMs)) * MathX.Rad2Deg;
+            var cap = Math.Clamp(holdable / lockAngle, 0.15f, 1f);
+            steer = Math.Clamp(steer, -cap, cap);
+        }
 
-        // Speed: slower into the bend at this waypoint, and while pointing away from it.
+        // Speed: slower into the bend at this waypoint, and while pointing away from the way on.
         var bend = BendAngle(_current, n);
         var cornerSpeed = targetSpeed * MathX.Lerp(1f, cornerSpeedFactor, bend / 90f);
-        var speedMs = Math.Max(0f, c.speed / 3.6f);
-        var lookAhead = Math.Max(12f, speedMs * brakingLookAhead);
-        var desired = distance < lookAhead ? MathX.Lerp(cornerSpeed, targetSpeed, distance / lookAhead) : targetSpeed;
-        desired *= MathX.Lerp(1f, 0.5f, (MathF.Abs(angle) - 20f) / 70f);
+        var lookAhead = Math.Max(reach + 12f, speedMs * brakingLookAhead + reach);
+        var desired = distance < lookAhead ? MathX.Lerp(cornerSpeed, targetSpeed, (distance - reach) / (lookAhead - reach)) : targetSpeed;
+        var turning = Math.Clamp((MathF.Abs(angle) - 10f) / 60f, 0f, 1f);
+        desired = Math.Min(desired, MathX.Lerp(targetSpeed, targetSpeed * cornerSpeedFactor, turning));
         DesiredSpeed = desired;
 
         var error = desired - c.speed;
-        float gas = Math.Clamp(error / 8f, 0f, 1f);
+        float gas = Math.Clamp(error / 8f, 0f, 1f) * (1f - 0.5f * MathF.Abs(steer));
+        if (c.isSkidding) gas *= 0.3f;
         float brake = error < -4f ? Math.Clamp(-error / 15f, 0f, 1f) : 0f;
 
-        // Stuck against something: back up turning the other way for a moment.
+        // Stuck against something: back up with the nose swinging to one side, drive off that way, try again;
+        // the next time the other side.
         if (_reverseFor > 0)
         {
             _reverseFor -= dt;
             c.gasInput = 0;
             c.brakeInput = 1;
-            c.steerInput = -steer;
+            c.steerInput = -_escapeSide;
+            if (_reverseFor <= 0) _escapeFor = 2f;
             return;
+        }
+        if (_escapeFor > 0)
+        {
+            _escapeFor -= dt;
+            steer = _escapeSide;
+            gas = Math.Max(gas, 0.5f);
+            brake = 0;
         }
         if (gas > 0.5f && MathF.Abs(c.speed) < 2f) _stuckFor += dt;
         else _stuckFor = 0;
         if (_stuckFor > stuckTime)
         {
             _stuckFor = 0;
-            _reverseFor = 1.2f;
+            _reverseFor = 2f;
+            _escapeSide = _escapeSide > 0 ? -1f : 1f;
         }
 
         c.gasInput = gas;
@@ -179,6 +206,13 @@ public sealed class AIDriver : Component
             IsFinished = true;
             LapsCompleted++;
         }
+    }
+
+    static float Wheelbase(VehicleController c)
+    {
+        if (c.FrontLeftWheel == null || c.RearLeftWheel == null) return 2.7f;
+        var l = Vector3.Distance(c.FrontLeftWheel.Transform.LocalPosition, c.RearLeftWheel.Transform.LocalPosition);
+        return l > 0.5f ? l : 2.7f;
     }
 
     /// <summary>How sharply the route turns at a waypoint, 0 … 180 degrees (ground plane).</summary>

@@ -85,6 +85,7 @@ public class OnScreenControlsManager : Component
         c.steerInput = SteerValue;
         c.handbrakeInput = Math.Clamp(handbrakeInput, 0f, 1f);
         c.boostInput = NOSInput > 0.5f ? boostAmount : 1f;
+        c.brakeToReverse = true;
     }
 
     /// <summary>Lets go of every control (a pause, a panel).</summary>

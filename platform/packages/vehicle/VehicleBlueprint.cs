@@ -25,7 +25,7 @@ public sealed class VehicleBlueprint
     public float spring = 35000f;
     public float damper = 4500f;
     public float grip = 1.1f;
-    public DriveType driveType = DriveType.RearWheel;
+    public VehicleDriveType driveType = VehicleDriveType.RearWheel;
     public float engineTorque = 3000f;
     public float maxspeed = 160f;
     public int layer;

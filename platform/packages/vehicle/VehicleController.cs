@@ -34,7 +34,7 @@ public class VehicleController : Component
     public float gearShiftUpRPM = 6200f;
     public float gearShiftDownRPM = 3000f;
     public float gearShiftDelay = 0.35f;
-    public DriveType driveType = DriveType.RearWheel;
+    public VehicleDriveType driveType = VehicleDriveType.RearWheel;
     /// <summary>Share of the torque sent to the rear axle when <see cref="driveType"/> is biased.</summary>
     public float biasedRearShare = 0.7f;
     /// <summary>Top speed in km/h; the engine stops pulling there.</summary>
@@ -62,6 +62,8 @@ public class VehicleController : Component
     // ---------------------------------------------------------------- inputs (0 … 1; steer −1 … 1; boost above 1.5 fires the nitro)
     public float gasInput, brakeInput, steerInput, handbrakeInput;
     public float boostInput = 1f;
+    /// <summary>Holding the brake at a standstill backs the car up (the gas then brakes).</summary>
+    public bool brakeToReverse = true;
     /// <summary>The player's controls drive this vehicle.</summary>
     public bool canControl = true;
     /// <summary>The AI driver drives this vehicle.</summary>
@@ -265,6 +267,7 @@ public class VehicleController : Component
         if (AIController && _ai != null && _ai.IsActiveAndEnabled) _ai.Drive(this, dt);
 
         float gas, brake, steer, hand;
+        bool mayReverse = brakeToReverse;
         if (canControl || AIController)
         {
             gas = Clamp01(gasInput);
@@ -279,6 +282,7 @@ public class VehicleController : Component
             brake = 1;
             steer = 0;
             hand = 0;
+            mayReverse = false;
         }
 
         var t = Transform;
@@ -289,8 +293,8 @@ public class VehicleController : Component
         var absKmh = MathF.Abs(speed);
 
         // Reverse: brake at a standstill backs up; gas then brakes.
-        if (!_reversing && brake > 0.1f && gas < 0.05f && speed < 1f) _reversing = true;
-        else if (_reversing && gas > 0.05f && speed > -1f) _reversing = false;
+        if (!_reversing && mayReverse && brake > 0.1f && gas < 0.05f && speed < 1f) _reversing = true;
+        else if (_reversing && (!mayReverse || gas > 0.05f) && speed > -1f) _reversing = false;
         float throttle = _reversing ? brake : gas;
         float braking = _reversing ? gas : brake;
 
@@ -356,9 +360,9 @@ public class VehicleController : Component
         float frontShare, rearShare;
         switch (driveType)
         {
-            case DriveType.FrontWheel: frontShare = 1f; rearShare = 0f; break;
-            case DriveType.AllWheel: frontShare = 0.5f; rearShare = 0.5f; break;
-            case DriveType.Biased: rearShare = Math.Clamp(biasedRearShare, 0f, 1f); frontShare = 1f - rearShare; break;
+            case VehicleDriveType.FrontWheel: frontShare = 1f; rearShare = 0f; break;
+            case VehicleDriveType.AllWheel: frontShare = 0.5f; rearShare = 0.5f; break;
+            case VehicleDriveType.Biased: rearShare = Math.Clamp(biasedRearShare, 0f, 1f); frontShare = 1f - rearShare; break;
             default: frontShare = 0f; rearShare = 1f; break;
         }
         bool handbrake = hand > 0.5f;

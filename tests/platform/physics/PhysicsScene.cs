@@ -5,20 +5,19 @@ using SirenCity.Platform.Physics;
 namespace SirenCity.Tests.Platform.Physics;
 
 /// <summary>
-/// A fresh engine on a virtual clock of one physics step (0.02 s) per frame, with helpers that build
-/// physics objects. Dispose it at the end of a test.
+/// A fresh engine (a <see cref="TestWorld"/>) on a virtual clock of one physics step (0.02 s) per frame, with
+/// helpers that build physics objects. The physics settings start from their defaults. Dispose it at the end.
 /// </summary>
 public sealed class PhysicsScene : IDisposable
 {
     public const float Step = 0.02f;
-    public Engine Engine { get; }
+    readonly TestWorld _world;
+    public Engine Engine => _world.Engine;
 
-    public PhysicsScene()
+    public PhysicsScene(BuildList buildList = null)
     {
-        Log.EchoToConsole = false;
-        Log.WriteToFile = false;
         PhysicsSettings.Reset();
-        Engine = Engine.Create(clock: new VirtualClock(Step));
+        _world = new TestWorld(buildList, Step);
     }
 
     public PhysicsWorld World => PhysicsWorld.Current;
@@ -67,7 +66,7 @@ public sealed class PhysicsScene : IDisposable
 
     public void Dispose()
     {
-        Engine.Dispose();
+        _world.Dispose();
         PhysicsSettings.Reset();
     }
 }

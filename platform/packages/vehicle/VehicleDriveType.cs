@@ -1,7 +1,7 @@
 namespace SirenCity.Platform.Packages.Vehicle;
 
 /// <summary>Which wheels the engine drives.</summary>
-public enum DriveType
+public enum VehicleDriveType
 {
     FrontWheel = 0,
     RearWheel = 1,

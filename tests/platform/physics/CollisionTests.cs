@@ -1,0 +1,135 @@
+using System.Numerics;
+using SirenCity.Platform;
+using SirenCity.Platform.Physics;
+using Xunit;
+
+namespace SirenCity.Tests.Platform.Physics;
+
+public class CollisionTests
+{
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(3f)]
+    [InlineData(8f)]
+    public void Collision_enter_reports_the_speed_they_met_with(float dropHeight)
+    {
+        using var s = new PhysicsScene();
+        var ground = s.Ground();
+        var groundLog = ground.AddComponent<ContactLog>();
+        var (ball, _) = s.Ball("Ball", new Vector3(0, 0.5f + dropHeight, 0));
+        var log = ball.AddComponent<ContactLog>();
+        s.Run(3f);
+
+        var expected = MathF.Sqrt(2 * 9.81f * dropHeight);
+        Assert.Equal(1, log.Count("CollisionEnter Ground"));
+        var v = log.EnterVelocities[0];
+        // Seen from the ball, the ground came up at it; seen from the ground, the ball came down.
+        Assert.InRange(v.Y, expected * 0.9f, expected * 1.1f);
+        Assert.InRange(groundLog.EnterVelocities[0].Y, -expected * 1.1f, -expected * 0.9f);
+        Assert.True(log.EnterContactCounts[0] >= 1);
+        Assert.True(log.Count("CollisionStay Ground") > 50);
+    }
+
+    [Fact]
+    public void Contacts_name_both_colliders_and_sit_where_they_touch()
+    {
+        using var s = new PhysicsScene();
+        s.Ground();
+        var (crate, _) = s.DynamicBox("Crate", new Vector3(3, 0.6f, 0), new Vector3(2, 1, 2));
+        var probe = crate.AddComponent<CollisionProbe>();
+        s.Run(1f);
+        var c = probe.Last;
+        Assert.NotNull(c);
+        Assert.Equal("Ground", c.Collider.Name);
+        Assert.Same(crate.GetComponent<BoxCollider>(), c.ThisCollider);
+        Assert.Null(c.Body);
+        Assert.InRange(c.ContactCount, 1, 8);
+        foreach (var p in c.Contacts)
+        {
+            Assert.InRange(p.Point.Y, -0.05f, 0.05f);
+            Assert.InRange(p.Point.X, 1.9f, 4.1f);
+            Assert.True(p.Normal.Y > 0.99f, $"normal {p.Normal}");
+            Assert.Same(c.ThisCollider, p.ThisCollider);
+        }
+        Assert.Equal(c.ContactCount, c.ContactPoints.Count);
+        Assert.True(probe.MostImpulse > 0);
+    }
+
+    [Fact]
+    public void Two_bodies_meeting_head_on_report_the_closing_speed_and_part_with_exit()
+    {
+        using var s = new PhysicsScene();
+        var (a, arb) = s.DynamicBox("A", new Vector3(-3, 5, 0), Vector3.One);
+        var (b, brb) = s.DynamicBox("B", new Vector3(3, 5, 0), Vector3.One);
+        arb.UseGravity = brb.UseGravity = false;
+        arb.Drag = brb.Drag = 0;
+        var aLog = a.AddComponent<ContactLog>();
+        var bLog = b.AddComponent<ContactLog>();
+        s.Frames(1);
+        arb.Velocity = new Vector3(4, 0, 0);
+        brb.Velocity = new Vector3(-2, 0, 0);
+        s.Run(2f);
+        Assert.Equal(1, aLog.Count("CollisionEnter B"));
+        Assert.Equal(1, bLog.Count("CollisionEnter A"));
+        Assert.Equal(-6f, aLog.EnterVelocities[0].X, 0.3f);
+        Assert.Equal(6f, bLog.EnterVelocities[0].X, 0.3f);
+        // Momentum is kept: (4 - 2) / 2 = 1 for both if they stick, more apart if they bounce; either way they meet once.
+        Assert.Equal(2f, arb.Velocity.X + brb.Velocity.X, 0.1f);
+
+        // Pulled apart: one exit each.
+        a.Transform.Position = new Vector3(-10, 5, 0);
+        arb.Velocity = Vector3.Zero;
+        s.Frames(2);
+        Assert.Equal(1, aLog.Count("CollisionExit B"));
+        Assert.Equal(1, bLog.Count("CollisionExit A"));
+        Assert.Equal("CollisionExit B", aLog.Events[^1]);
+    }
+
+    [Fact]
+    public void Collisions_reach_the_body_object_from_a_child_collider()
+    {
+        using var s = new PhysicsScene();
+        s.Ground();
+        var car = SceneObject.Create("Car", new Vector3(0, 2, 0));
+        car.AddComponent<RigidBody>();
+        var carLog = car.AddComponent<ContactLog>();
+        var skid = new SceneObject("Skid", car.Transform);
+        skid.Transform.LocalPosition = new Vector3(0, -0.5f, 0);
+        skid.AddComponent<BoxCollider>().Size = new Vector3(2, 0.2f, 3);
+        var skidLog = skid.AddComponent<ContactLog>();
+        s.Run(2f);
+        Assert.Equal(1, carLog.Count("CollisionEnter Ground"));
+        Assert.Equal(1, skidLog.Count("CollisionEnter Ground"));
+        // Resting on the skid: the body's origin 0.5 above the skid's bottom at 0.1 below its centre.
+        Assert.Equal(0.6f, car.Transform.Position.Y, 1);
+    }
+
+    [Fact]
+    public void A_static_mesh_collider_carries_bodies()
+    {
+        using var s = new PhysicsScene();
+        var floor = SceneObject.Create("Floor", Vector3.Zero);
+        floor.Transform.LocalScale = new Vector3(20, 1, 20);
+        var mesh = floor.AddComponent<MeshCollider>();
+        mesh.Mesh = SirenCity.Platform.Rendering.Mesh.Of(SirenCity.Platform.Rendering.PrimitiveShape.Plane);
+        var (ball, _) = s.Ball("Ball", new Vector3(2, 3, 2));
+        var log = ball.AddComponent<ContactLog>();
+        s.Run(2f);
+        Assert.Equal(0.5f, ball.Transform.Position.Y, 1);
+        Assert.Equal(1, log.Count("CollisionEnter Floor"));
+        Assert.True(PhysicsQuery.Raycast(new Vector3(-5, 1, 4), Vector3.UnitY * -1, 2f, LayerMask.Everything, out var hit));
+        Assert.Same(mesh, hit.Collider);
+        Assert.Equal(1f, hit.Distance, 3);
+    }
+
+    sealed class CollisionProbe : Component
+    {
+        public Collision Last;
+        public float MostImpulse;
+        protected internal override void OnCollisionStay(Collision collision)
+        {
+            Last = collision;
+            MostImpulse = Math.Max(MostImpulse, collision.Impulse);
+        }
+    }
+}
