@@ -5,18 +5,25 @@ using SirenCity.Platform.UI;
 namespace SirenCity.Platform.Packages.Navigation;
 
 /// <summary>
-/// The navigation HUD on its canvas: a compass strip along the top with the cardinal points, ticks and the
+/// The navigation HUD on its canvas: a compass strip near the top with the cardinal points, ticks and the
 /// elements' bearings; markers over the elements the player's camera sees, with their distance, and arrows at the
 /// screen's edge for those it does not; and the minimap (<see cref="Minimap"/>). The game shows and hides the whole
 /// HUD by activating its object. <see cref="Create"/> builds one with everything in place.
 /// </summary>
-public sealed class HudNavigationCanvas : Component
+public class HudNavigationCanvas : Component
 {
     static readonly string[] PointNames = { "N", "NE", "E", "SE", "S", "SW", "W", "NW" };
     static readonly string[] DistanceTexts = new string[1000];
 
-    public HudNavigationSystem System;
+    /// <summary>Whose position and which camera the HUD follows; the one on the same object (or in the scene) when not set.</summary>
+    public NavigationHud Hud;
     public MinimapCanvasController Minimap;
+    /// <summary>Build a compass strip and a marker layer at the wake when none is given (and a canvas when the object has none).</summary>
+    public bool BuildMissingParts = true;
+    /// <summary>Sort order of the canvas built when the object has none.</summary>
+    public int SortOrder = 5;
+    /// <summary>Where a built compass strip hangs below the top centre of the screen, in canvas units.</summary>
+    public float CompassTop = 110f;
     /// <summary>The compass strip; its width shows <see cref="CompassDegrees"/>.</summary>
     public UiRect Compass;
     public float CompassDegrees = 180f;
@@ -71,21 +78,33 @@ public sealed class HudNavigationCanvas : Component
         return (t.SceneObject.ActiveSelf, t.Rect.AnchoredPosition.X);
     }
 
+    /// <summary>True while the HUD is shown (its object active).</summary>
+    public bool IsShown => SceneObject.ActiveInHierarchy;
+
     protected internal override void Wake()
     {
         _canvas = GetComponent<Canvas>() ?? GetComponentInParent<Canvas>();
-        System ??= GetComponent<HudNavigationSystem>();
+        Hud ??= GetComponent<NavigationHud>();
+        if (!BuildMissingParts) return;
+        if (_canvas == null)
+        {
+            if (GetComponent<UiRect>() == null) SceneObject.AddComponent<UiRect>();
+            _canvas = SceneObject.AddComponent<Canvas>();
+            _canvas.SortOrder = SortOrder;
+        }
+        if (!MarkerLayer.IsAlive()) MarkerLayer = BuildMarkerLayer(Transform);
+        if (!Compass.IsAlive()) Compass = BuildCompassStrip(Transform, CompassTop);
     }
 
     protected internal override void Start()
     {
-        System ??= Scenes.FindFirst<HudNavigationSystem>();
+        Hud ??= Scenes.FindFirst<NavigationHud>();
         if (Compass.IsAlive() && _points.Count == 0) BuildCompass();
     }
 
     protected internal override void LateFrameUpdate()
     {
-        var sys = System;
+        var sys = Hud;
         if (!sys.IsAlive()) return;
         float heading = sys.Heading;
         UpdateCompass(heading, sys);
@@ -118,7 +137,7 @@ public sealed class HudNavigationCanvas : Component
         }
     }
 
-    void UpdateCompass(float heading, HudNavigationSystem sys)
+    void UpdateCompass(float heading, NavigationHud sys)
     {
         if (!Compass.IsAlive()) return;
         float width = Compass.Size.X;
@@ -169,7 +188,7 @@ public sealed class HudNavigationCanvas : Component
 
     // ---------------------------------------------------------------- screen markers
 
-    void UpdateMarkers(HudNavigationSystem sys)
+    void UpdateMarkers(NavigationHud sys)
     {
         _onScreen.Clear();
         var cam = sys.PlayerCamera;
@@ -273,24 +292,31 @@ public sealed class HudNavigationCanvas : Component
         var canvas = UiFactory.Canvas(name, sortOrder, parent);
         if (parent != null) canvas.OverrideSorting = true;
         var root = canvas.SceneObject;
-        var system = root.AddComponent<HudNavigationSystem>();
+        var system = root.AddComponent<NavigationHud>();
+        var minimap = MinimapCanvasController.Create(root.Transform);
+        // The compass strip and the marker layer are built when the HUD wakes.
+        var hud = root.AddComponent<HudNavigationCanvas>();
+        hud.Hud = system;
+        hud.Minimap = minimap;
+        return hud;
+    }
 
-        var markers = UiFactory.Node(root.Transform, "Markers").Stretch();
+    static UiRect BuildMarkerLayer(Transform parent)
+    {
+        var markers = UiFactory.Node(parent, "Markers").Stretch();
+        // Behind the rest of the HUD: markers go first among the children.
+        markers.Transform.SetAsFirstSibling();
+        return markers;
+    }
 
-        var compass = UiFactory.Image(root.Transform, "Compass", new Color(0f, 0f, 0f, 0.45f));
-        compass.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0, 14), new Vector2(520, 40), new Vector2(0.5f, 0f));
+    static UiRect BuildCompassStrip(Transform parent, float top)
+    {
+        var compass = UiFactory.Image(parent, "Compass", new Color(0f, 0f, 0f, 0.45f));
+        compass.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0, top), new Vector2(520, 40), new Vector2(0.5f, 0f));
         compass.RaycastTarget = false;
         var needle = UiFactory.Image(compass.Transform, "Needle", new Color(1f, 0.85f, 0.2f));
         needle.Rect.Place(new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(3, 16), new Vector2(0.5f, 1f));
         needle.RaycastTarget = false;
-
-        var minimap = MinimapCanvasController.Create(root.Transform);
-
-        var hud = root.AddComponent<HudNavigationCanvas>();
-        hud.System = system;
-        hud.Minimap = minimap;
-        hud.Compass = compass.Rect;
-        hud.MarkerLayer = markers;
-        return hud;
+        return compass.Rect;
     }
 }

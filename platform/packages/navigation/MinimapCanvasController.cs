@@ -11,11 +11,11 @@ namespace SirenCity.Platform.Packages.Navigation;
 /// up), otherwise north stays up and the arrow turns. The HUD elements show as icons on the map, held at its edge
 /// in their direction when they are farther than the map reaches.
 /// </summary>
-public sealed class MinimapCanvasController : Component
+public class MinimapCanvasController : Component
 {
     /// <summary>What the map centres on (the walking character or the driven car).</summary>
     public Transform PlayerTransform;
-    public Camera MapCamera;
+    public Camera MinimapCamera;
     /// <summary>The image that shows the camera's picture; its rectangle is the map's area.</summary>
     public Image MapImage;
     /// <summary>The player's arrow at the map's centre.</summary>
@@ -23,10 +23,10 @@ public sealed class MinimapCanvasController : Component
     /// <summary>The rectangle the element icons are placed in (the map's area), centred on the player.</summary>
     public UiRect IconLayer;
     public bool RotateWithPlayer = true;
-    /// <summary>Metres from the map's centre to its top edge.</summary>
-    public float Range = 60f;
+    /// <summary>Metres from the map's centre to its top edge (the camera's half-height); 0 takes the camera's own size.</summary>
+    public float Range;
     /// <summary>Height of the map camera above the player.</summary>
-    public float CameraHeight = 150f;
+    public float Height = 150f;
     /// <summary>Icons beyond the map wait on a circle (else on the rectangle) this many map units inside its edge.</summary>
     public bool CircularEdge = true;
     public float EdgeInset = 10f;
@@ -49,10 +49,14 @@ public sealed class MinimapCanvasController : Component
         return i >= 0 ? _icons[i] : null;
     }
 
-    protected internal override void Start()
+    public const float DefaultRange = 60f;
+
+    protected internal override void Start() => LateFrameUpdate();
+
+    float EffectiveRange()
     {
-        if (MapCamera.IsAlive() && MapCamera.OrthographicSize <= 0) MapCamera.OrthographicSize = Range;
-        LateFrameUpdate();
+        if (Range <= 0f) Range = MinimapCamera.IsAlive() && MinimapCamera.OrthographicSize > 0 ? MinimapCamera.OrthographicSize : DefaultRange;
+        return Range;
     }
 
     protected internal override void LateFrameUpdate()
@@ -68,18 +72,19 @@ public sealed class MinimapCanvasController : Component
         float heading = HudMath.Heading(player.Rotation);
         MapHeading = RotateWithPlayer ? heading : 0f;
 
-        if (MapCamera.IsAlive())
+        float range = EffectiveRange();
+        if (MinimapCamera.IsAlive())
         {
-            MapCamera.OrthographicSize = Range;
-            MapCamera.Transform.SetPositionAndRotation(new Vector3(pos.X, pos.Y + CameraHeight, pos.Z), MathX.Euler(90f, MapHeading, 0f));
+            MinimapCamera.OrthographicSize = range;
+            MinimapCamera.Transform.SetPositionAndRotation(new Vector3(pos.X, pos.Y + Height, pos.Z), MathX.Euler(90f, MapHeading, 0f));
         }
         if (PlayerIcon.IsAlive())
             PlayerIcon.Transform.LocalRotation = MathX.Euler(0, 0, RotateWithPlayer ? 0f : -heading);
 
-        PlaceIcons(pos);
+        PlaceIcons(pos, range);
     }
 
-    void PlaceIcons(Vector3 centre)
+    void PlaceIcons(Vector3 centre, float range)
     {
         _shown.Clear();
         var layer = IconLayer.IsAlive() ? IconLayer : MapImage.IsAlive() ? MapImage.Rect : null;
@@ -93,7 +98,7 @@ public sealed class MinimapCanvasController : Component
             if (!e.IsAlive() || !e.ShowOnMinimap) continue;
             var p = e.Transform.Position;
             if (e.MaxDistance > 0 && HudMath.GroundDistance(p, centre) > e.MaxDistance) continue;
-            var offset = HudMath.MinimapOffset(centre, MapHeading, p, Range, half, CircularEdge, EdgeInset, out bool clamped);
+            var offset = HudMath.MinimapOffset(centre, MapHeading, p, range, half, CircularEdge, EdgeInset, out bool clamped);
             if (clamped && !e.ClampToMinimapEdge) continue;
             var icon = Icon(used++, layer);
             icon.SceneObject.SetActive(true);
@@ -131,7 +136,7 @@ public sealed class MinimapCanvasController : Component
     /// Builds a minimap under a parent rectangle: a framed map image in the top right corner, the camera with its
     /// render texture, the icon layer and the player's arrow.
     /// </summary>
-    public static MinimapCanvasController Create(Transform parent, string name = "Minimap", float size = 230f, int textureSize = 256, float range = 60f)
+    public static MinimapCanvasController Create(Transform parent, string name = "Minimap", float size = 230f, int textureSize = 256, float range = DefaultRange)
     {
         var frame = UiFactory.Image(parent, name, new Color(0.05f, 0.06f, 0.08f, 0.85f));
         frame.Rect.Place(new Vector2(1f, 0f), new Vector2(-24f, 24f), new Vector2(size + 8f, size + 8f));
@@ -159,7 +164,7 @@ public sealed class MinimapCanvasController : Component
         cam.Depth = -10f;
 
         var controller = frame.SceneObject.AddComponent<MinimapCanvasController>();
-        controller.MapCamera = cam;
+        controller.MinimapCamera = cam;
         controller.MapImage = map;
         controller.IconLayer = icons;
         controller.PlayerIcon = arrow.Rect;

@@ -16,8 +16,8 @@ public class HudNavigationTests
         var camObj = SceneObject.Create("Player Camera", new Vector3(100, 2, 50));
         var cam = camObj.AddComponent<Camera>();
         camObj.Tag = Camera.MainCameraTag;
-        hud.System.PlayerController = player.Transform;
-        hud.System.PlayerCamera = cam;
+        hud.Hud.PlayerController = player.Transform;
+        hud.Hud.PlayerCamera = cam;
         hud.Minimap.PlayerTransform = player.Transform;
         return (hud, player, cam);
     }
@@ -41,7 +41,7 @@ public class HudNavigationTests
         ui.World.Frames(2);
         player.Transform.SetPositionAndRotation(new Vector3(-40, 3, 220), MathX.Euler(0, yaw, 0));
         ui.World.Frame();
-        var cam = hud.Minimap.MapCamera.Transform;
+        var cam = hud.Minimap.MinimapCamera.Transform;
         Assert.Equal(new Vector3(-40, 153, 220), cam.Position);
         Assert.Equal(MathX.Wrap360(yaw), HudMath.Heading(cam.Rotation), 2);
         // It looks straight down.
@@ -53,7 +53,7 @@ public class HudNavigationTests
         Assert.Equal(0f, HudMath.Heading(cam.Rotation), 2);
         // North up: the arrow turns clockwise on the screen by the heading.
         Assert.Equal(MathX.Wrap180(-yaw), MathX.Wrap180(hud.Minimap.PlayerIcon.Transform.LocalEulerAngles.Z), 2);
-        Assert.Same(hud.Minimap.MapCamera.TargetTexture, hud.Minimap.MapImage.Sprite.RenderTexture);
+        Assert.Same(hud.Minimap.MinimapCamera.TargetTexture, hud.Minimap.MapImage.Sprite.RenderTexture);
     }
 
     [Fact]
@@ -163,13 +163,13 @@ public class HudNavigationTests
         hud.TryGetMarker(goal, out _, out _, out var d);
         Assert.Equal("100 m", d);
 
-        hud.System.PlayerController = car.Transform;
-        hud.System.PlayerCamera = carCam;
+        hud.Hud.PlayerController = car.Transform;
+        hud.Hud.PlayerCamera = carCam;
         hud.Minimap.PlayerTransform = car.Transform;
         ui.World.Frame();
         hud.TryGetMarker(goal, out _, out _, out d);
         Assert.Equal("20 m", d);
-        Assert.Equal(new Vector3(100, 150, 130), hud.Minimap.MapCamera.Transform.Position);
+        Assert.Equal(new Vector3(100, 150, 130), hud.Minimap.MinimapCamera.Transform.Position);
     }
 
     [Fact]
@@ -181,15 +181,15 @@ public class HudNavigationTests
         {
             var (hud, _, cam) = Scene();
             Assert.False(cam.CullingMask.Contains(13));
-            Assert.True(hud.Minimap.MapCamera.CullingMask.Contains(13));
+            Assert.True(hud.Minimap.MinimapCamera.CullingMask.Contains(13));
             ui.World.Frames(2);
-            Assert.True(hud.Minimap.MapCamera.IsActiveAndEnabled);
+            Assert.True(hud.Minimap.MinimapCamera.IsActiveAndEnabled);
             hud.SceneObject.SetActive(false);
-            Assert.False(hud.Minimap.MapCamera.IsActiveAndEnabled);
+            Assert.False(hud.Minimap.MinimapCamera.IsActiveAndEnabled);
             ui.World.Frames(2);
             hud.SceneObject.SetActive(true);
             ui.World.Frame();
-            Assert.True(hud.Minimap.MapCamera.IsActiveAndEnabled);
+            Assert.True(hud.Minimap.MinimapCamera.IsActiveAndEnabled);
             // The HUD lets the pointer through to the game's buttons.
             Assert.Null(SirenCity.Platform.UI.UiSystem.HitTest(1100, 120));
         }
@@ -197,5 +197,54 @@ public class HudNavigationTests
         {
             Layers.Define(13, null);
         }
+    }
+
+    [Fact]
+    public void A_hud_put_together_on_a_bare_object_becomes_a_canvas_with_compass_and_markers()
+    {
+        using var ui = new UiWorld();
+        var root = new SceneObject("Navigation HUD");
+        var hudCanvas = root.AddComponent<HudNavigationCanvas>();
+        var hud = root.AddComponent<NavigationHud>();
+        hudCanvas.Hud = hud;
+        var camObject = new SceneObject("Minimap Camera", root.Transform);
+        var mapCam = camObject.AddComponent<Camera>();
+        mapCam.TargetTexture = new RenderTexture(256, 256);
+        mapCam.OrthographicSize = 70;
+        var minimap = root.AddComponent<MinimapCanvasController>();
+        minimap.MinimapCamera = mapCam;
+        minimap.Height = 150;
+        hudCanvas.Minimap = minimap;
+
+        var player = SceneObject.Create("Player", new Vector3(5, 0, 5));
+        var cam = SceneObject.Create("Cam", new Vector3(5, 2, 0)).AddComponent<Camera>();
+        hud.PlayerController = player.Transform;
+        hud.PlayerCamera = cam;
+        minimap.PlayerTransform = player.Transform;
+        var goal = Element("Goal", new Vector3(5, 0, 45));
+        ui.World.Frames(2);
+
+        Assert.NotNull(root.GetComponent<SirenCity.Platform.UI.Canvas>());
+        Assert.True(hudCanvas.IsShown);
+        Assert.Equal((true, 0f), hudCanvas.CompassPoint("N"));
+        Assert.True(hudCanvas.TryGetMarker(goal, out _, out var edge, out var distance));
+        Assert.False(edge);
+        Assert.Equal("40 m", distance);
+        Assert.Equal(70f, minimap.Range);
+        Assert.Equal(70f, mapCam.OrthographicSize);
+        Assert.Equal(new Vector3(5, 150, 5), mapCam.Transform.Position);
+        root.SetActive(false);
+        Assert.False(hudCanvas.IsShown);
+    }
+
+    [Fact]
+    public void The_ready_made_hud_has_one_compass_and_one_marker_layer()
+    {
+        using var ui = new UiWorld();
+        var (hud, _, _) = Scene();
+        ui.World.Frame();
+        Assert.Single(hud.SceneObject.Transform.Children, c => c.SceneObject.Name == "Compass");
+        Assert.Single(hud.SceneObject.Transform.Children, c => c.SceneObject.Name == "Markers");
+        Assert.Same(hud.Hud, hud.GetComponent<NavigationHud>());
     }
 }

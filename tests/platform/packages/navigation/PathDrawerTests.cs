@@ -6,14 +6,14 @@ using Xunit;
 
 namespace SirenCity.Tests.Platform.Packages.Navigation;
 
-public class MapPathDrawerTests
+public class PathDrawerTests
 {
     const int MinimapLayer = 13;
 
     sealed class Setup
     {
         public SceneObject Car;
-        public MapPathDrawer Drawer;
+        public PathDrawer Drawer;
         public LineRenderer Line;
         public SceneObject Goal;
         public RoadNetwork Roads;
@@ -28,8 +28,9 @@ public class MapPathDrawerTests
             new SceneObject("Roads").AddComponent<RoadMap>().Network = s.Roads;
         }
         s.Car = SceneObject.Create("Car", new Vector3(50, 0.5f, 4));
-        s.Drawer = s.Car.AddComponent<MapPathDrawer>();
+        s.Drawer = s.Car.AddComponent<PathDrawer>();
         s.Drawer.MinimapLayer = MinimapLayer;
+        s.Drawer.StyleLine = true;
         s.Line = new SceneObject("Route Line").AddComponent<LineRenderer>();
         s.Drawer.line = s.Line;
         s.Goal = SceneObject.Create("Checkpoint", new Vector3(196, 1, 150));
@@ -119,16 +120,61 @@ public class MapPathDrawerTests
     }
 
     [Fact]
-    public void Without_roads_the_line_runs_straight_and_an_origin_can_be_given()
+    public void Without_roads_the_line_runs_straight_and_starts_at_the_given_player()
     {
         using var w = new TestWorld();
         var s = Build(withRoads: false);
         var walker = SceneObject.Create("Walker", new Vector3(10, 0, 10));
-        s.Drawer.Origin = walker.Transform;
+        s.Drawer.Player = walker.Transform;
         w.Frame();
         Assert.False(s.Drawer.FollowsRoads);
         Assert.Equal(2, s.Line.PositionCount);
         Assert.Equal(new Vector3(10, 0.6f, 10), s.Line.GetPosition(0));
         Assert.Equal(new Vector3(196, 1.6f, 150), s.Line.GetPosition(1));
+    }
+
+    [Fact]
+    public void A_route_source_serves_scenes_without_a_road_network()
+    {
+        using var w = new TestWorld();
+        var s = Build(withRoads: false);
+        var calls = 0;
+        PathDrawer.RouteSource = (from, to) =>
+        {
+            calls++;
+            return new List<Vector3> { new(from.X, 0, 0), new(to.X, 0, 0), new(to.X, 0, to.Z) };
+        };
+        try
+        {
+            w.Frame();
+            Assert.Equal(1, calls);
+            Assert.True(s.Drawer.FollowsRoads);
+            Assert.Equal(new[] { new Vector3(50, 0, 4), new Vector3(50, 0, 0), new Vector3(196, 0, 0), new Vector3(196, 0, 150) }, s.Drawer.Points);
+            // The scene's own road network comes first.
+            new SceneObject("Roads").AddComponent<RoadMap>().Network = RoadNetwork.Grid(3, 3, 100);
+            s.Drawer.Refresh();
+            Assert.Equal(1, calls);
+            Assert.Equal(new Vector3(50, 0, 0), s.Drawer.Points[1]);
+            Assert.Equal(new Vector3(100, 0, 0), s.Drawer.Points[2]);
+        }
+        finally
+        {
+            PathDrawer.RouteSource = null;
+        }
+    }
+
+    [Fact]
+    public void The_line_keeps_its_own_look_unless_asked_to_restyle_it()
+    {
+        using var w = new TestWorld();
+        var s = Build();
+        s.Drawer.StyleLine = false;
+        s.Line.SetColor(Color.Magenta);
+        s.Line.SetWidth(4f);
+        w.Frame();
+        Assert.Equal(Color.Magenta, s.Line.StartColor);
+        Assert.Equal(4f, s.Line.StartWidth);
+        Assert.Equal(MinimapLayer, s.Line.SceneObject.Layer);
+        Assert.True(s.Line.PositionCount > 2);
     }
 }
