@@ -23,11 +23,22 @@ public class PathDrawer : Component
     public Transform Player;
     /// <summary>The roads; null for the scene's <see cref="RoadMap"/>.</summary>
     public RoadNetwork Roads;
+    static Func<Vector3, Vector3, IReadOnlyList<Vector3>> _routeSource;
+    static Engine _routeSourceEngine;
+
     /// <summary>
     /// A route finder for scenes without a road network: the road points from one point to another (the drawer adds
-    /// the two ends). Null for a straight line.
+    /// the two ends). Null for a straight line. It belongs to the engine that was running when it was set.
     /// </summary>
-    public static Func<Vector3, Vector3, IReadOnlyList<Vector3>> RouteSource;
+    public static Func<Vector3, Vector3, IReadOnlyList<Vector3>> RouteSource
+    {
+        get => _routeSourceEngine == Engine.Current ? _routeSource : null;
+        set
+        {
+            _routeSource = value;
+            _routeSourceEngine = Engine.Current;
+        }
+    }
     public float RefreshDistance = 3f;
     public float HeightAboveGround = 0.6f;
     /// <summary>Also give the line <see cref="LineWidth"/>, <see cref="LineColor"/> and a flat face (off: the line keeps its own look).</summary>
@@ -153,9 +164,11 @@ public class PathDrawer : Component
     {
         _roadRoute.Clear();
         IReadOnlyList<Vector3> points;
+        var source = RouteSource;
+        if (source == null) return false;
         try
         {
-            points = RouteSource(from, to);
+            points = source(from, to);
         }
         catch (Exception ex)
         {

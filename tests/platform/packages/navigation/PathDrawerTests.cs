@@ -164,6 +164,17 @@ public class PathDrawerTests
     }
 
     [Fact]
+    public void A_route_source_set_under_another_engine_is_not_used()
+    {
+        using (new TestWorld()) PathDrawer.RouteSource = (_, _) => new List<Vector3> { Vector3.Zero };
+        using var w = new TestWorld();
+        Assert.Null(PathDrawer.RouteSource);
+        var s = Build(withRoads: false);
+        w.Frame();
+        Assert.Equal(2, s.Line.PositionCount);
+    }
+
+    [Fact]
     public void The_line_keeps_its_own_look_unless_asked_to_restyle_it()
     {
         using var w = new TestWorld();
