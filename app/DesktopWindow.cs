@@ -3,6 +3,7 @@ using System.Numerics;
 using Raylib_cs;
 using SirenCity.Platform;
 using SirenCity.Platform.Input;
+using SirenCity.Platform.Packages.Joystick;
 using PCamera = SirenCity.Platform.Rendering.Camera;
 
 namespace SirenCity.App;
@@ -106,6 +107,7 @@ public static class DesktopWindow
                 if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullScreen();
                 _ui.Process(Input.State, Raylib.IsWindowFocused() || _bench != null || _options.Frames != null);
                 _driving.Feed(_engine);
+                FeedJoystickAxes();
                 _engine.RunFrame();
                 if (_engine.IsDisposed) break;
                 var listener = PCamera.Main;
@@ -134,6 +136,15 @@ public static class DesktopWindow
             if (_bench != null) return _bench.Report(_stats, _renderer);
             return _failed ? 1 : 0;
         }
+
+        /// <summary>Keys, mouse and gamepad drive the on-screen joystick's axes too (walking and the camera on foot).</summary>
+        static void FeedJoystickAxes()
+        {
+            foreach (var name in JoystickAxisNames)
+                JoystickInput.SetExternal(name, Input.Axis(name));
+        }
+
+        static readonly string[] JoystickAxisNames = { Input.HorizontalAxis, Input.VerticalAxis, Input.CameraXAxis, Input.CameraYAxis };
 
         void PaceTo(int fps)
         {

@@ -98,10 +98,12 @@ public sealed class CutscenePlayer : Component
     }
 
     /// <summary>Stops: the time goes back to 0 and the tracks put back what they drove.</summary>
-    public void Stop()
+    public void Stop() => Stop(false);
+
+    void Stop(bool sceneGoing)
     {
         if (State == CutscenePlayState.Stopped) return;
-        FinishTracks();
+        FinishTracks(sceneGoing);
         State = CutscenePlayState.Stopped;
         _time = 0.0;
         Raise(Stopped, "stopped");
@@ -122,9 +124,21 @@ public sealed class CutscenePlayer : Component
         }
     }
 
-    protected internal override void OnDisable() => Stop();
+    // When the player goes with its scene (or its object is destroyed) only the time scale is put back: the
+    // scene's objects are on their way out and must not be switched on again.
+    protected internal override void OnDisable() => Stop(BeingDestroyed());
 
-    protected internal override void OnDestroy() => Stop();
+    protected internal override void OnDestroy() => Stop(true);
+
+    bool BeingDestroyed()
+    {
+        for (var t = Transform; t != null; t = t.Parent)
+        {
+            var o = t.SceneObject;
+            if (o.IsDestroyed || o.DestroyPending || o.DestroyedByUnload) return true;
+        }
+        return false;
+    }
 
     protected internal override void LateFrameUpdate()
     {
@@ -191,14 +205,14 @@ public sealed class CutscenePlayer : Component
         }
     }
 
-    void FinishTracks()
+    void FinishTracks(bool globalOnly = false)
     {
         var tracks = Timeline?.Tracks;
         if (tracks == null) return;
         for (int i = 0; i < tracks.Count; i++)
         {
             var t = tracks[i];
-            if (t.Muted) continue;
+            if (t.Muted || (globalOnly && !t.DrivesGlobalState)) continue;
             try
             {
                 t.Finish();

@@ -34,6 +34,9 @@ public abstract class CutsceneTrack
 
     /// <summary>Playback finished: put back what it drove.</summary>
     protected internal abstract void Finish();
+
+    /// <summary>True for a track that drives something beyond the scene (the time scale), put back even when the scene goes.</summary>
+    protected internal virtual bool DrivesGlobalState => false;
 }
 
 /// <summary>A track of clips of one kind.</summary>

@@ -50,4 +50,6 @@ public sealed class TimeDilationTrack : CutsceneTrack<TimeDilationClip>
     }
 
     protected internal override void Finish() => Restore();
+
+    protected internal override bool DrivesGlobalState => true;
 }

@@ -18,6 +18,7 @@ public static class JoystickInput
     static Engine _engine;
     static readonly List<JoystickAxisSource> Sources = new();
     static readonly Dictionary<string, float> External = new(StringComparer.Ordinal);
+    static readonly Dictionary<string, float> Coded = new(StringComparer.Ordinal);
 
     static void Sync()
     {
@@ -25,6 +26,7 @@ public static class JoystickInput
         _engine = Engine.Current;
         Sources.Clear();
         External.Clear();
+        Coded.Clear();
     }
 
     /// <summary>Forgets every widget and external value.</summary>
@@ -53,11 +55,12 @@ public static class JoystickInput
     /// <summary>The look input: (Camera X, Camera Y).</summary>
     public static Vector2 Look => GetVector(CameraX, CameraY);
 
-    /// <summary>What the on-screen widgets alone show for an axis.</summary>
+    /// <summary>What the on-screen widgets (and values set from code with <see cref="SetOnScreen"/>) show for an axis.</summary>
     public static float OnScreenValue(string name)
     {
         Sync();
         float best = 0f;
+        if (name != null && Coded.TryGetValue(name, out var coded)) best = coded;
         for (int i = Sources.Count - 1; i >= 0; i--)
         {
             var s = Sources[i];
@@ -69,6 +72,14 @@ public static class JoystickInput
             if (s.TryGetAxis(name, out var v) && MathF.Abs(v) > MathF.Abs(best)) best = v;
         }
         return best;
+    }
+
+    /// <summary>Sets an on-screen value from code (a widget of another package, a test); it holds until set again.</summary>
+    public static void SetOnScreen(string name, float value)
+    {
+        Sync();
+        if (name == null) return;
+        Coded[name] = float.IsFinite(value) ? value : 0f;
     }
 
     /// <summary>

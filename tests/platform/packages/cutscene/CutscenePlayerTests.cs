@@ -232,6 +232,43 @@ public class CutscenePlayerTests
         Assert.Equal(CutscenePlayState.Stopped, p.State);
     }
 
+    sealed class EnableCounter : Component
+    {
+        public int Enables;
+        protected internal override void OnEnable() => Enables++;
+    }
+
+    [Fact]
+    public void A_scene_change_mid_cut_scene_restores_the_time_scale_and_switches_nothing_on()
+    {
+        EnableCounter counter = null;
+        var list = new BuildList();
+        list.Add("Level", _ =>
+        {
+            // The director comes first, so the scene's end reaches it while the prop is still there.
+            var director = new SceneObject("Director");
+            var prop = new SceneObject("Prop");
+            counter = prop.AddComponent<EnableCounter>();
+            var tl = new CutsceneTimeline { FixedDuration = 10 };
+            tl.Add(new ActivationTrack(prop)).Add(5, 1);
+            tl.Add(new TimeDilationTrack()).Add(0, 10, 0.4f);
+            var p = director.AddComponent<CutscenePlayer>();
+            p.Timeline = tl;
+            p.PlayOnEnable = true;
+        });
+        list.Add("Menu", _ => new SceneObject("Menu"));
+        using var w = new TestWorld(list, Step);
+        w.Engine.LoadNow("Level");
+        w.Frames(4);
+        Assert.Equal(0.4f, GameTime.TimeScale, 4);
+        Assert.Equal(1, counter.Enables);       // once at the wake, before the cut-scene switched it off
+        Scenes.Load("Menu");
+        w.Frame();
+        Assert.Equal("Menu", Scenes.ActiveSceneName);
+        Assert.Equal(1f, GameTime.TimeScale);
+        Assert.Equal(1, counter.Enables);
+    }
+
     [Fact]
     public void Text_switcher_shows_its_clip_with_the_defaults_and_puts_the_text_back()
     {

@@ -162,6 +162,29 @@ public class JoystickTests
         Assert.Same(pad, UiSystem.ControlAt(1100, 300));
     }
 
+    [Fact]
+    public void Clamped_axes_read_the_same_widgets_and_values_set_from_code()
+    {
+        using var ui = new UiWorld();
+        var stick = Stick();
+        ui.Pointer(CentreX, CentreY, true);
+        ui.Pointer(CentreX, CentreY - 100, true);
+        Assert.Equal(1f, JoystickAxes.GetAxis(JoystickAxes.Vertical), 4);
+        JoystickAxes.SetOnScreen(JoystickAxes.Horizontal, -0.6f);
+        JoystickAxes.SetExternal(JoystickAxes.Horizontal, 0.4f);
+        Assert.Equal(-0.6f, JoystickAxes.GetAxis(JoystickAxes.Horizontal), 4);
+        Assert.Equal(-0.6f, JoystickInput.OnScreenValue("Horizontal"), 4);
+        JoystickInput.SetExternal(JoystickAxes.CameraX, 3f);   // a quick mouse move
+        Assert.Equal(3f, JoystickInput.GetAxis(JoystickAxes.CameraX));
+        Assert.Equal(1f, JoystickAxes.GetAxis(JoystickAxes.CameraX));
+        JoystickAxes.SetExternal(JoystickAxes.CameraY, float.PositiveInfinity);
+        Assert.Equal(0f, JoystickAxes.GetAxis(JoystickAxes.CameraY));
+        JoystickAxes.Reset();
+        Assert.Equal(0f, JoystickAxes.GetAxis(JoystickAxes.Horizontal));
+        Assert.Equal(0f, JoystickAxes.GetAxis(JoystickAxes.CameraX));
+        _ = stick;
+    }
+
     [Theory]
     [InlineData(0.05f, 0.1f, 0f)]
     [InlineData(0.1f, 0.1f, 0f)]
