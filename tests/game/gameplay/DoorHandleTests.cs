@@ -79,4 +79,23 @@ public sealed class DoorHandleTests : IDisposable
         Assert.Equal(0, PrefsManager.GetCoinsValue());
         Assert.False(coin.IsDestroyed);
     }
+
+    [Fact]
+    public void The_video_offer_trigger_records_the_car_next_to_the_player_as_the_selected_vehicle()
+    {
+        GameplayRig.Store(gameMode: "free");
+        var m = _rig.BuildManager(Array.Empty<SceneObject>(), Array.Empty<SceneObject>(), start: false);
+        var car = VehiclePrefabs.Build(3, new Vector3(0, 0.7f, 0));
+        var walker = OnFootPrefab.Build(new Vector3(-10, 0, 0));
+        walker.Character.AddComponent<watchvideoforgetin>();
+        W.Frames(2);
+        Assert.Null(m.SelectedPlayer);
+        walker.Character.Transform.Position = new Vector3(-1.6f, 0, 0.3f);
+        W.Frames(3);
+        Assert.Same(car.SceneObject, m.SelectedPlayer);
+        // Leaving keeps it: exit records the same vehicle.
+        walker.Character.Transform.Position = new Vector3(-10, 0, 10);
+        W.Frames(3);
+        Assert.Same(car.SceneObject, m.SelectedPlayer);
+    }
 }
