@@ -42,9 +42,6 @@ public static class Program
             Console.Error.WriteLine($"SirenCity: cannot use data folder '{DataFolder.Resolve(options.DataDir)}': {ex.Message}");
             return 2;
         }
-        if (options.MemoryMb is { } mb) Device.SystemMemoryMB = mb;
-        Device.InternetReachable = false;
-        Device.MarkConfigured();
 
         var buildList = GameScenes.CreateBuildList();
         int startIndex = 0;
@@ -70,6 +67,7 @@ public static class Program
     static int RunWindow(AppOptions options, BuildList buildList, int startIndex)
     {
         var engine = Engine.Create(buildList, new RealClock());
+        ApplyDevice(options);
         GameLaunch.Start(engine, startIndex, options.Autopilot);
         var code = DesktopWindow.Run(options, engine);
         var seconds = engine.Clock.Now;
@@ -78,9 +76,17 @@ public static class Program
         return code;
     }
 
+    /// <summary>What the command line says of the device; a new engine starts from the defaults, so after it.</summary>
+    static void ApplyDevice(AppOptions options)
+    {
+        if (options.MemoryMb is { } mb) Device.SystemMemoryMB = mb;
+        Device.InternetReachable = false;
+    }
+
     static int RunHeadless(AppOptions options, BuildList buildList, int startIndex)
     {
         var engine = Engine.Create(buildList, new VirtualClock(1.0 / 60.0));
+        ApplyDevice(options);
         Log.Info($"Running headless from scene '{buildList[startIndex].Name}'" + (options.Seconds is { } s ? $" for {s} s" : ""));
         GameLaunch.Start(engine, startIndex, options.Autopilot);
         var runner = new HeadlessRunner(engine);

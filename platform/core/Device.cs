@@ -24,14 +24,9 @@ public static class Device
     /// <summary>Picks a quality level, clamped to the known levels.</summary>
     public static void SetQualityLevel(int level) => QualityLevel = Math.Clamp(level, 0, QualityNames.Length - 1);
 
-    static bool _configured;
-
-    /// <summary>Keeps values a program set on purpose; otherwise each new engine starts from the defaults.</summary>
-    public static void MarkConfigured() => _configured = true;
-
+    /// <summary>Each new engine starts from the defaults; the program sets its own values after creating it.</summary>
     internal static void ResetForEngine()
     {
-        if (_configured) return;
         SystemMemoryMB = DefaultSystemMemoryMB;
         QualityLevel = 2;
         TargetFrameRate = 60;

@@ -80,6 +80,15 @@ public class ProgramTests : IDisposable
         Assert.Contains("\"coins\": 0", json);
     }
 
+    [Fact]
+    public void The_device_memory_of_the_command_line_is_what_the_game_sees_and_the_next_engine_starts_afresh()
+    {
+        Assert.Equal(0, Program.Main(new[] { "--headless", "--seconds", "0.1", "--data-dir", _dir, "--memory-mb", "1100" }));
+        Assert.Equal(1100, Device.SystemMemoryMB);
+        using var w = new TestWorld();
+        Assert.Equal(Device.DefaultSystemMemoryMB, Device.SystemMemoryMB);
+    }
+
     [Theory]
     [InlineData(new[] { "--help" }, 0)]
     [InlineData(new[] { "--scene", "Nowhere" }, 2)]
