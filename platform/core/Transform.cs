@@ -247,10 +247,14 @@ public sealed class Transform
         MarkDirty();
     }
 
+    /// <summary>Told of every change of the world pose (the physics world listens on its static colliders).</summary>
+    internal Action<Transform> WorldPoseChanged;
+
     void MarkDirty()
     {
         _worldDirty = true;
         Version++;
+        WorldPoseChanged?.Invoke(this);
         foreach (var c in _children) c.MarkDirty();
     }
 

@@ -26,12 +26,13 @@ public static class PhysicsQuery
 
     static bool Accept(IDynamicTreeProxy proxy)
     {
+        // The shape's own fields first: most candidates are turned away without visiting their collider.
         if (proxy is not IColliderShape s) return false;
-        var c = s.Owner;
-        if (c.Home == null || !c.InWorld) return false;
-        if (c.IsTrigger && !_withTriggers) return false;
-        if (_ignored != null && c.Home == _ignored) return false;
-        return (_mask & (1 << c.SceneObject.Layer)) != 0;
+        var home = s.Home;
+        if (home == null || home == _ignored || home.Removed) return false;
+        if (s.Trigger && !_withTriggers) return false;
+        if (_mask == -1) return true;
+        return (_mask & (1 << s.Owner.SceneObject.Layer)) != 0;
     }
 
     static PhysicsWorld Ready()
@@ -91,6 +92,37 @@ public static class PhysicsQuery
                 Distance = lambda,
                 Collider = s.Owner,
             };
+            return true;
+        }
+        finally
+        {
+            _ignored = null;
+        }
+    }
+
+    /// <summary>
+    /// The ray cast of a vehicle's wheels: a unit direction, a finite length, one body passed through;
+    /// no hit record built.
+    /// </summary>
+    internal static bool RaycastBelow(PhysicsWorld w, Vector3 origin, Vector3 unitDirection, float maxDistance, int layerMask, RigidBody ignoreBody,
+        out Collider collider, out Vector3 normal, out float distance)
+    {
+        collider = null;
+        normal = default;
+        distance = 0;
+        if (w == null || w.IsDisposed) return false;
+        w.Flush();
+        _mask = layerMask;
+        _withTriggers = false;
+        _ignored = ignoreBody?.Record;
+        try
+        {
+            if (!w.Tree.RayCast(origin.ToJ(), unitDirection.ToJ(), maxDistance, RayPre, RayPost, out var proxy, out var n, out var lambda)) return false;
+            if (proxy is not IColliderShape s) return false;
+            collider = s.Owner;
+            var nv = n.ToV();
+            normal = nv.LengthSquared() > 0 ? Vector3.Normalize(nv) : -unitDirection;
+            distance = lambda;
             return true;
         }
         finally

@@ -40,6 +40,9 @@ public sealed class PhysicsWorld : IPhysicsSystem, IBroadPhaseFilter, IDisposabl
     readonly List<RigidBodyShape> _shapeBuffer = new();
     readonly List<(Vector3 Centre, Quaternion Rotation, Vector3 Scale)> _frames = new();
     readonly Action<Arbiter> _onBeginCollide;
+    readonly Action<Transform> _onStaticMoved;
+    readonly List<Transform> _movedStatics = new();
+    readonly HashSet<Transform> _movedStaticSet = new();
     ContactPair[] _dispatchBuffer = new ContactPair[64];
 
     bool _structureDirty;
@@ -50,6 +53,8 @@ public sealed class PhysicsWorld : IPhysicsSystem, IBroadPhaseFilter, IDisposabl
     int _subStamp;
 
     public bool IsDisposed { get; private set; }
+    /// <summary>Bodies or colliders were added, removed or changed since the world last caught up.</summary>
+    internal bool HasPendingChanges => _structureDirty;
     /// <summary>Physics steps run so far.</summary>
     public int StepCount { get; private set; }
     /// <summary>Dynamic and kinematic bodies in the world.</summary>
@@ -70,6 +75,7 @@ public sealed class PhysicsWorld : IPhysicsSystem, IBroadPhaseFilter, IDisposabl
             Gravity = PhysicsSettings.Gravity.ToJ(),
         };
         _onBeginCollide = OnBeginCollide;
+        _onStaticMoved = OnStaticMoved;
     }
 
     /// <summary>The physics world of the running engine, or null while nothing physical has woken.</summary>
@@ -256,6 +262,7 @@ public sealed class PhysicsWorld : IPhysicsSystem, IBroadPhaseFilter, IDisposabl
             list.RemoveAt(last);
         }
         rec.Index = -1;
+        if (rec.IsStatic) rec.Transform.WorldPoseChanged -= _onStaticMoved;
         if (rec.Component != null && rec.Component.Record == rec)
         {
             rec.Component.Record = null;
@@ -329,6 +336,13 @@ public sealed class PhysicsWorld : IPhysicsSystem, IBroadPhaseFilter, IDisposabl
         rec.Index = _statics.Count;
         _statics.Add(rec);
         BuildStatic(rec);
+        c.Transform.WorldPoseChanged += _onStaticMoved;
+    }
+
+    /// <summary>A static collider's object moved: look at it in the next sync (static colliders are not polled).</summary>
+    void OnStaticMoved(Transform t)
+    {
+        if (_movedStaticSet.Add(t)) _movedStatics.Add(t);
     }
 
     void BuildStatic(BodyRecord rec)
@@ -468,6 +482,11 @@ public sealed class PhysicsWorld : IPhysicsSystem, IBroadPhaseFilter, IDisposabl
         c.CreateShapes(_shapeBuffer, frame);
         foreach (var s in _shapeBuffer)
         {
+            if (s is IColliderShape owned)
+            {
+                owned.Home = rec;
+                owned.Trigger = c.IsTrigger;
+            }
             rec.J.AddShape(s, MassInertiaUpdateMode.Preserve);
             c.Shapes.Add(s);
             _shapeOwners[s.ShapeId] = c;
@@ -525,19 +544,26 @@ public sealed class PhysicsWorld : IPhysicsSystem, IBroadPhaseFilter, IDisposabl
             if (!NearlyEqual(Collider.Abs(t.LossyScale), rec.BuiltScale)) rec.MarkShapesDirty();
             else Teleport(rec);
         }
-        for (int i = 0; i < _statics.Count; i++)
+        for (int i = 0; i < _movedStatics.Count; i++)
         {
-            var rec = _statics[i];
-            var t = rec.Transform;
-            if (t.Version == rec.SyncedVersion) continue;
-            if (!NearlyEqual(Collider.Abs(t.LossyScale), rec.BuiltScale)) rec.MarkShapesDirty();
-            else
+            var t = _movedStatics[i];
+            var comps = t.SceneObject.Components;
+            for (int k = 0; k < comps.Count; k++)
             {
-                rec.J.Position = t.Position.ToJ();
-                rec.J.Orientation = t.Rotation.ToJ();
-                rec.SyncedVersion = t.Version;
+                if (comps[k] is not Collider collider) continue;
+                var rec = collider.Home;
+                if (rec == null || !rec.IsStatic || rec.Removed || rec.Transform != t || t.Version == rec.SyncedVersion) continue;
+                if (!NearlyEqual(Collider.Abs(t.LossyScale), rec.BuiltScale)) rec.MarkShapesDirty();
+                else
+                {
+                    rec.J.Position = t.Position.ToJ();
+                    rec.J.Orientation = t.Rotation.ToJ();
+                    rec.SyncedVersion = t.Version;
+                }
             }
         }
+        _movedStatics.Clear();
+        _movedStaticSet.Clear();
         Flush();
     }
 
@@ -550,9 +576,11 @@ public sealed class PhysicsWorld : IPhysicsSystem, IBroadPhaseFilter, IDisposabl
         if (IsDisposed || !(seconds > 0)) return;
         SyncTransforms();
 
-        J.Gravity = PhysicsSettings.Gravity.ToJ();
-        J.SolverIterations = (Math.Max(1, PhysicsSettings.SolverIterations), Math.Max(0, PhysicsSettings.RelaxationIterations));
-        J.AllowDeactivation = PhysicsSettings.AllowSleeping;
+        var gravity = PhysicsSettings.Gravity.ToJ();
+        if (J.Gravity != gravity) J.Gravity = gravity;
+        var iterations = (Math.Max(1, PhysicsSettings.SolverIterations), Math.Max(0, PhysicsSettings.RelaxationIterations));
+        if (J.SolverIterations != iterations) J.SolverIterations = iterations;
+        if (J.AllowDeactivation != PhysicsSettings.AllowSleeping) J.AllowDeactivation = PhysicsSettings.AllowSleeping;
         var maxPart = PhysicsSettings.MaxIntegrationStep > 0 ? PhysicsSettings.MaxIntegrationStep : seconds;
         int parts = Math.Max(1, (int)MathF.Ceiling(seconds / maxPart - 1e-4f));
         float h = seconds / parts;

@@ -105,30 +105,47 @@ public sealed class VehicleWheel : Component
         Simulate(GameTime.DeltaTime);
     }
 
-    /// <summary>One physics step of suspension and tyre: probes the ground and pushes the body.</summary>
+    /// <summary>One physics step of suspension and tyre on its own: probes the ground and pushes the body.</summary>
     public void Simulate(float dt)
     {
         if (!IsActiveAndEnabled || !(dt > 0)) return;
         var rb = Body;
-        if (rb == null || rb.IsKinematic) return;
+        if (rb == null || rb.IsDestroyed || rb.IsKinematic) return;
+        var frame = WheelBodyFrame.Of(rb);
+        Simulate(ref frame, PhysicsWorld.Current, dt);
+        frame.Apply();
+    }
 
-        var body = rb.Transform;
-        var up = body.Up;
-        var origin = Transform.Position;
+    /// <summary>Where the suspension is fixed, in the body's rotated frame from its origin.</summary>
+    Vector3 Mount(in WheelBodyFrame f)
+    {
+        var t = Transform;
+        if (t.Parent == f.Transform) return t.LocalPosition * f.Scale;
+        return Vector3.Transform(t.Position - f.Origin, Quaternion.Inverse(f.Rotation));
+    }
+
+    /// <summary>One step against a body frame read once for all wheels; the pushes go into the frame.</summary>
+    internal void Simulate(ref WheelBodyFrame f, PhysicsWorld world, float dt)
+    {
+        if (!IsActiveAndEnabled || !(dt > 0)) return;
+        var rb = f.Body;
+        var up = f.Up;
+        var origin = f.Origin + Vector3.Transform(Mount(f), f.Rotation);
         var rayLength = suspensionDistance + radius;
-        if (!PhysicsQuery.Raycast(origin, -up, rayLength, groundLayers, out var hit, false, rb))
+        if (!PhysicsQuery.RaycastBelow(world, origin, -up, rayLength, groundLayers.Bits, rb, out var hitCollider, out var normal, out var hitDistance))
         {
             Airborne(dt);
             return;
         }
+        var hitPoint = origin - up * hitDistance;
 
         IsGrounded = true;
-        HitPoint = hit.Point;
-        HitNormal = hit.Normal;
-        HitCollider = hit.Collider;
+        HitPoint = hitPoint;
+        HitNormal = normal;
+        HitCollider = hitCollider;
 
         // Suspension: spring on compression, damper on its rate; a hard stop past full travel.
-        var compression = rayLength - hit.Distance;
+        var compression = rayLength - hitDistance;
         var rate = _hadGround ? (compression - _lastCompression) / dt : 0f;
         _lastCompression = compression;
         _hadGround = true;
@@ -138,20 +155,16 @@ public sealed class VehicleWheel : Component
         CompressionDistance = Math.Min(compression, suspensionDistance);
         Compression = suspensionDistance > 0 ? Math.Clamp(compression / suspensionDistance, 0f, 1f) : 1f;
         SuspensionForce = force;
-        rb.AddForceAtPosition(up * force, hit.Point);
 
         // Tyre frame on the ground: forward turned by the steering, side to the right.
-        var normal = hit.Normal;
-        var steer = Quaternion.CreateFromAxisAngle(up, steerAngle * MathX.Deg2Rad);
-        var fwd = Vector3.Transform(body.Forward, steer);
+        var fwd = steerAngle == 0f ? f.Forward : Vector3.Transform(f.Forward, Quaternion.CreateFromAxisAngle(up, steerAngle * MathX.Deg2Rad));
         fwd -= normal * Vector3.Dot(fwd, normal);
-        if (fwd.LengthSquared() < 1e-8f) fwd = body.Forward;
+        if (fwd.LengthSquared() < 1e-8f) fwd = f.Forward;
         fwd = Vector3.Normalize(fwd);
         var side = Vector3.Normalize(Vector3.Cross(normal, fwd));
-
-        var groundBody = hit.Collider?.AttachedBody;
-        var v = rb.GetPointVelocity(hit.Point);
-        if (groundBody != null && !groundBody.IsDestroyed) v -= groundBody.GetPointVelocity(hit.Point);
+        var groundBody = hitCollider?.AttachedBody;
+        var v = f.PointVelocity(hitPoint);
+        if (groundBody != null && !groundBody.IsDestroyed) v -= groundBody.GetPointVelocity(hitPoint);
         var vx = Vector3.Dot(v, fwd);
         var vy = Vector3.Dot(v, side);
         ForwardSpeed = vx;
@@ -199,17 +212,19 @@ public sealed class VehicleWheel : Component
         }
         ForwardSlip = locked && MathF.Abs(vx) > 0.3f ? -1f : IsSliding ? Math.Clamp(wheelSpin * 0.1f, 0f, 1f) : 0f;
 
-        var at = hit.Point + up * tyreForceHeight;
+        // Spring at the contact, tyre a little above it.
         var tyre = fwd * fx + side * fy;
-        rb.AddForceAtPosition(tyre, at);
+        f.Push(up * force, hitPoint);
+        f.Push(tyre, hitPoint + up * tyreForceHeight);
         // The ground gets the push back, if it can move.
         if (groundBody != null && !groundBody.IsKinematic && groundBody != rb)
-            groundBody.AddForceAtPosition(-tyre - up * force, hit.Point);
+            groundBody.AddForceAtPosition(-tyre - up * force, hitPoint);
 
         var omega = locked ? 0f : vx / Math.Max(radius, 0.01f) + MathF.Sign(motorTorque) * wheelSpin;
         Rpm = omega * 60f / (2f * MathF.PI);
         _spinAngle = MathX.Wrap360(_spinAngle + omega * dt * MathX.Rad2Deg);
     }
+
 
     void Airborne(float dt)
     {
