@@ -17,8 +17,9 @@ namespace SirenCity.Bench;
 /// boxes: our layer (the cars' physics updates — AI driver, controller, four ray-cast wheels — and the physics
 /// world's step: transform sync, Jitter2, contact tracking, triggers, notifications, body-to-transform sync)
 /// against the baseline: the same bodies and boxes in a bare Jitter2 world, each car held up and driven round
-/// the same blocks by the least that can do it on Jitter2 alone (four ray casts, springs, grip and a drive
-/// force written directly against Jitter2), stepped the same way (two single-threaded steps of 0.01 s).
+/// the same blocks by the same wheel formulas (four ray casts, spring and damper, tyre slip and grip, anti-roll
+/// bars) and a plain waypoint driver written straight against Jitter2 — no components, transforms, queries,
+/// contact tracking or notifications — stepped the same way (two single-threaded steps of 0.01 s).
 /// </summary>
 [MemoryDiagnoser]
 public class PhysicsBenchmarks
@@ -129,7 +130,10 @@ public class PhysicsBenchmarks
         public Vector3[] Loop;
         public int Waypoint;
         public readonly JVector[] Wheels = new JVector[4];
+        public readonly JVector[] Contact = new JVector[4];
         public readonly float[] LastCompression = new float[4];
+        public float Steer;
+        public JVector Force, Torque;
     }
 
     static JBody _rayIgnored;
@@ -173,10 +177,12 @@ public class PhysicsBenchmarks
         }
     }
 
+    // The wheel and tyre formulas of our vehicle wheel, written straight against Jitter2.
+    const float RayLength = 0.6f, Travel = 0.25f, Radius = 0.35f, Spring = 35000f, Damper = 4500f, Grip = 1.1f, SlideGrip = 0.8f,
+        PeakSlip = 8f, Rolling = 0.012f, TyreHeight = 0.1f, AntiRoll = 9000f, Torque = 3000f, TargetSpeed = 40f / 3.6f;
+
     void RawStep()
     {
-        const float rayLength = 0.6f, travel = 0.25f, spring = 35000f, damper = 4500f, grip = 1.1f;
-        const float target = 40f / 3.6f;
         var tree = _raw.DynamicTree;
         foreach (var car in _rawCars)
         {
@@ -185,41 +191,97 @@ public class PhysicsBenchmarks
             var up = JVector.Transform(JVector.UnitY, ori);
             var fwd = JVector.Transform(JVector.UnitZ, ori);
             var pos = b.Position;
+            var vel = b.Velocity;
+            var ang = b.AngularVelocity;
 
-            // Steer for the next corner of the block.
+            // Drive for the next corner of the block: steer for it, slow for the turn.
             var wp = car.Loop[car.Waypoint];
             var to = new JVector(wp.X - pos.X, 0, wp.Z - pos.Z);
-            if (to.Length() < 8f) car.Waypoint = (car.Waypoint + 1) % car.Loop.Length;
+            var speed = JVector.Dot(vel, fwd);
+            if (to.Length() < 6f + Math.Max(0f, speed) * 0.4f) car.Waypoint = (car.Waypoint + 1) % car.Loop.Length;
             var localTo = JVector.ConjugatedTransform(to, ori);
-            var steer = Math.Clamp(MathF.Atan2(localTo.X, localTo.Z), -0.5f, 0.5f);
-            var speed = JVector.Dot(b.Velocity, fwd);
-            var drive = Math.Clamp((target - speed) * 2000f, -8000f, 4000f);
+            var angle = MathF.Atan2(localTo.X, localTo.Z) * 57.29578f;
+            var lockAngle = 38f + (10f - 38f) * Math.Clamp(speed * 3.6f / 120f, 0f, 1f);
+            var steerTarget = Math.Clamp(angle / lockAngle * 1.2f, -1f, 1f) * lockAngle;
+            car.Steer += Math.Clamp(steerTarget - car.Steer, -160f * Step, 160f * Step);
+            var desired = TargetSpeed * (1f - 0.55f * Math.Clamp((MathF.Abs(angle) - 10f) / 60f, 0f, 1f));
+            var gas = Math.Clamp((desired - speed) * 3.6f / 8f, 0f, 1f);
+            var brake = speed - desired > 4f / 3.6f ? 2600f * Math.Clamp((speed - desired) * 3.6f / 15f, 0f, 1f) : 0f;
 
+            var force = JVector.Zero;
+            var torque = JVector.Zero;
             _rayIgnored = b;
             for (int w = 0; w < 4; w++)
             {
                 var origin = pos + JVector.Transform(car.Wheels[w], ori);
-                if (!tree.RayCast(origin, -up, rayLength, RawFilter, null, out _, out var normal, out var lambda))
+                if (!tree.RayCast(origin, -up, RayLength, RawFilter, null, out _, out var normal, out var lambda))
                 {
                     car.LastCompression[w] = 0;
                     continue;
                 }
-                var compression = rayLength - lambda;
-                var load = Math.Max(0f, spring * compression + damper * (compression - car.LastCompression[w]) / Step);
+                var compression = RayLength - lambda;
+                var load = Spring * compression + Damper * (compression - car.LastCompression[w]) / Step;
+                if (compression > Travel) load += (compression - Travel) * Spring * 4f;
+                load = Math.Max(0f, load);
                 car.LastCompression[w] = compression;
                 var point = origin - up * lambda;
-                var wheelFwd = w < 2 ? JVector.Transform(new JVector(MathF.Sin(steer), 0, MathF.Cos(steer)), ori) : fwd;
-                var side = JVector.Normalize(JVector.Cross(up, wheelFwd));
-                var v = b.Velocity + JVector.Cross(b.AngularVelocity, point - pos);
-                var lateral = -JVector.Dot(v, side) * (load / 9.81f) / Step;
-                var limit = load * grip;
-                lateral = Math.Clamp(lateral, -limit, limit);
-                var force = up * Math.Min(load, spring * travel * 2) + side * lateral + (w >= 2 ? wheelFwd * (drive * 0.5f) : JVector.Zero);
-                b.AddForce(force, point);
+
+                var wheelFwd = w < 2 ? JVector.Transform(fwd, JQuaternion.CreateFromAxisAngle(up, car.Steer * 0.017453292f)) : fwd;
+                wheelFwd -= normal * JVector.Dot(wheelFwd, normal);
+                wheelFwd = JVector.Normalize(wheelFwd);
+                var side = JVector.Normalize(JVector.Cross(normal, wheelFwd));
+                var v = vel + JVector.Cross(ang, point - pos);
+                var vx = JVector.Dot(v, wheelFwd);
+                var vy = JVector.Dot(v, side);
+                var slip = MathF.Atan2(vy, Math.Max(MathF.Abs(vx), 0.5f)) * 57.29578f;
+                var mass = Math.Max(load / 9.81f, b.Mass * 0.05f);
+                var stopX = MathF.Abs(vx) * mass / Step;
+                var stopY = MathF.Abs(vy) * mass / Step;
+                var drive = w >= 2 ? Torque * gas * 0.5f / Radius : 0f;
+                var fx = drive - MathF.Sign(vx) * Math.Min(brake / Radius + Rolling * load, stopX);
+                var maxLong = load * Grip;
+                var maxLat = load * Grip;
+                var ratio = MathF.Abs(slip) / PeakSlip;
+                var curve = ratio <= 1f ? ratio : 1f - 0.2f * Math.Min((ratio - 1f) / 3f, 1f);
+                var fy = -MathF.Sign(vy) * Math.Min(maxLat * curve, stopY);
+                var ex = fx / maxLong;
+                var ey = fy / maxLat;
+                var demand = MathF.Sqrt(ex * ex + ey * ey);
+                if (demand > 1f)
+                {
+                    fx *= SlideGrip / demand;
+                    fy *= SlideGrip / demand;
+                }
+                var lift = up * load;
+                var tyre = wheelFwd * fx + side * fy;
+                force += lift + tyre;
+                torque += JVector.Cross(point - pos, lift) + JVector.Cross(point + up * TyreHeight - pos, tyre);
+                car.Contact[w] = point;
             }
+            // Anti-roll bars from the travel of each axle's wheels.
+            for (int axle = 0; axle < 4; axle += 2)
+            {
+                var l = car.LastCompression[axle];
+                var r = car.LastCompression[axle + 1];
+                if (l == 0 && r == 0) continue;
+                var f = up * ((Math.Min(l, Travel) - Math.Min(r, Travel)) * AntiRoll);
+                if (l > 0) { force += f; torque += JVector.Cross(car.Contact[axle] - pos, f); }
+                if (r > 0) { force -= f; torque -= JVector.Cross(car.Contact[axle + 1] - pos, f); }
+            }
+            // Applied as our layer applies pushes: velocity changes over the step, half before each part.
+            car.Force = force;
+            car.Torque = torque;
         }
-        _raw.Step(0.01f, false);
-        _raw.Step(0.01f, false);
+        for (int part = 0; part < 2; part++)
+        {
+            foreach (var car in _rawCars)
+            {
+                var b = car.Body;
+                b.Velocity += car.Force * (0.01f / b.Mass);
+                b.AngularVelocity += JVector.Transform(car.Torque, b.Data.InverseInertiaWorld) * 0.01f;
+            }
+            _raw.Step(0.01f, false);
+        }
     }
 
     [Benchmark(Baseline = true, Description = "bare Jitter2: the same cars and boxes, one step")]

@@ -125,6 +125,14 @@ public sealed class Transform
 
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
+        if (_parent == null)
+        {
+            // One change for both (the physics world moves every body this way, every step).
+            _localPosition = position;
+            _localRotation = Quaternion.Normalize(rotation);
+            MarkDirty();
+            return;
+        }
         Position = position;
         Rotation = rotation;
     }

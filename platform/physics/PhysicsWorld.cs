@@ -350,6 +350,7 @@ public sealed class PhysicsWorld : IPhysicsSystem, IBroadPhaseFilter, IDisposabl
         rec.ShapesDirty = false;
         var c = rec.StaticCollider;
         RemoveShapes(c, rec);
+        rec.HasTriggers = false;
         var t = c.Transform;
         var scale = Collider.Abs(t.LossyScale);
         rec.J.Position = t.Position.ToJ();
@@ -367,6 +368,7 @@ public sealed class PhysicsWorld : IPhysicsSystem, IBroadPhaseFilter, IDisposabl
         var rb = rec.Component;
         var t = rec.Transform;
         foreach (var c in rec.Colliders) RemoveShapes(c, rec);
+        rec.HasTriggers = false;
 
         var pos = t.Position;
         var rot = t.Rotation;
@@ -487,6 +489,7 @@ public sealed class PhysicsWorld : IPhysicsSystem, IBroadPhaseFilter, IDisposabl
                 owned.Home = rec;
                 owned.Trigger = c.IsTrigger;
             }
+            if (c.IsTrigger) rec.HasTriggers = true;
             rec.J.AddShape(s, MassInertiaUpdateMode.Preserve);
             c.Shapes.Add(s);
             _shapeOwners[s.ShapeId] = c;
@@ -680,8 +683,7 @@ public sealed class PhysicsWorld : IPhysicsSystem, IBroadPhaseFilter, IDisposabl
             var rot = j.Orientation.ToQ();
             var pos = j.Position.ToV() - Vector3.Transform(rec.ComOffset, rot);
             var t = rec.Transform;
-            if (t.Position != pos) t.Position = pos;
-            if (t.Rotation != rot) t.Rotation = rot;
+            if (t.Position != pos || t.Rotation != rot) t.SetPositionAndRotation(pos, rot);
             rec.SyncedVersion = t.Version;
         }
     }

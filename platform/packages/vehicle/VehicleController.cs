@@ -148,7 +148,10 @@ public class VehicleController : Component
     readonly Random _random = new();
 
     public RigidBody Rigidbody => _rb ??= GetComponent<RigidBody>();
-    public AIDriver AIDriver => _ai;
+    public AIDriver AIDriver => _ai != null && !_ai.IsDestroyed ? _ai : _ai = GetComponent<AIDriver>();
+
+    /// <summary>The AI driver on the vehicle announces itself when it is enabled.</summary>
+    internal void Attach(AIDriver driver) => _ai = driver;
     /// <summary>The four wheels in the order front left, front right, rear left, rear right (missing ones left out).</summary>
     public IReadOnlyList<VehicleWheel> Wheels => _wheels;
 
@@ -263,8 +266,7 @@ public class VehicleController : Component
         if (!(dt > 0)) return;
 
         if (WheelsChanged) CollectWheels();
-        if (_ai == null || _ai.IsDestroyed) _ai = GetComponent<AIDriver>();
-        if (AIController && _ai != null && _ai.IsActiveAndEnabled) _ai.Drive(this, dt);
+        if (AIController && _ai != null && _ai.EnabledCalled && !_ai.IsDestroyed) _ai.Drive(this, dt);
 
         float gas, brake, steer, hand;
         bool mayReverse = brakeToReverse;
@@ -455,7 +457,7 @@ public class VehicleController : Component
         bool skid = false;
         foreach (var w in _wheels)
         {
-            if (!w.IsGrounded || !w.IsActiveAndEnabled) continue;
+            if (!w.IsGrounded || !w.EnabledCalled) continue;
             grounded++;
             maxSlip = Math.Max(maxSlip, MathF.Abs(w.SidewaysSlip));
             if (w == RearLeftWheel || w == RearRightWheel)

@@ -127,7 +127,8 @@ public sealed class VehicleWheel : Component
     /// <summary>One step against a body frame read once for all wheels; the pushes go into the frame.</summary>
     internal void Simulate(ref WheelBodyFrame f, PhysicsWorld world, float dt)
     {
-        if (!IsActiveAndEnabled || !(dt > 0)) return;
+        // Enabled and active (as the engine last told it), without a walk up the hierarchy.
+        if (!EnabledCalled || IsDestroyed || !(dt > 0)) return;
         var rb = f.Body;
         var up = f.Up;
         var origin = f.Origin + Vector3.Transform(Mount(f), f.Rotation);
@@ -157,7 +158,13 @@ public sealed class VehicleWheel : Component
         SuspensionForce = force;
 
         // Tyre frame on the ground: forward turned by the steering, side to the right.
-        var fwd = steerAngle == 0f ? f.Forward : Vector3.Transform(f.Forward, Quaternion.CreateFromAxisAngle(up, steerAngle * MathX.Deg2Rad));
+        var fwd = f.Forward;
+        if (steerAngle != 0f)
+        {
+            // Turned about the body's up axis towards its right.
+            var (sin, cos) = MathF.SinCos(steerAngle * MathX.Deg2Rad);
+            fwd = fwd * cos + Vector3.Cross(up, fwd) * sin;
+        }
         fwd -= normal * Vector3.Dot(fwd, normal);
         if (fwd.LengthSquared() < 1e-8f) fwd = f.Forward;
         fwd = Vector3.Normalize(fwd);
@@ -181,13 +188,13 @@ public sealed class VehicleWheel : Component
         float wheelSpin = 0f;
         if (locked)
         {
-            fx = -MathF.Sign(vx) * stopX;
+            fx = -Sign(vx) * stopX;
         }
         else
         {
             var drive = motorTorque / radius;
             var brake = Math.Abs(brakeTorque) / radius + rollingResistance * load;
-            var brakeForce = -MathF.Sign(vx) * Math.Min(brake, stopX);
+            var brakeForce = -Sign(vx) * Math.Min(brake, stopX);
             fx = drive + brakeForce;
         }
 
@@ -195,7 +202,7 @@ public sealed class VehicleWheel : Component
         var maxLat = load * sidewaysGrip * sidewaysGripFactor;
         var slipRatio = MathF.Abs(SidewaysSlip) / Math.Max(peakSlipAngle, 0.1f);
         var curve = slipRatio <= 1f ? slipRatio : 1f - 0.2f * Math.Min((slipRatio - 1f) / 3f, 1f);
-        var fy = -MathF.Sign(vy) * Math.Min(maxLat * curve, stopY);
+        var fy = -Sign(vy) * Math.Min(maxLat * curve, stopY);
 
         // Friction ellipse: past it the tyre slides and keeps only the sliding part of its grip.
         var ex = maxLong > 0 ? fx / maxLong : 0f;
@@ -205,7 +212,7 @@ public sealed class VehicleWheel : Component
         if (IsSliding)
         {
             var keep = slideGrip / demand;
-            if (!locked && fx != 0 && MathF.Sign(fx) == MathF.Sign(motorTorque) && Math.Abs(motorTorque) > 0)
+            if (!locked && fx != 0 && Sign(fx) == Sign(motorTorque) && Math.Abs(motorTorque) > 0)
                 wheelSpin = (MathF.Abs(fx) - maxLong * slideGrip) / Math.Max(maxLong, 1f) * 10f;
             fx *= keep;
             fy *= keep;
@@ -220,11 +227,20 @@ public sealed class VehicleWheel : Component
         if (groundBody != null && !groundBody.IsKinematic && groundBody != rb)
             groundBody.AddForceAtPosition(-tyre - up * force, hitPoint);
 
-        var omega = locked ? 0f : vx / Math.Max(radius, 0.01f) + MathF.Sign(motorTorque) * wheelSpin;
+        var omega = locked ? 0f : vx / Math.Max(radius, 0.01f) + Sign(motorTorque) * wheelSpin;
         Rpm = omega * 60f / (2f * MathF.PI);
-        _spinAngle = MathX.Wrap360(_spinAngle + omega * dt * MathX.Rad2Deg);
+        _spinAngle = Wrap(_spinAngle + omega * dt * MathX.Rad2Deg);
     }
 
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    static float Sign(float v) => v > 0f ? 1f : v < 0f ? -1f : 0f;
+
+    static float Wrap(float degrees)
+    {
+        if (degrees >= 360f || degrees < 0f) degrees -= 360f * MathF.Floor(degrees / 360f);
+        return degrees;
+    }
 
     void Airborne(float dt)
     {
@@ -244,7 +260,7 @@ public sealed class VehicleWheel : Component
         if (locked || brakeTorque > 0) omega = MathX.MoveTowards(omega, 0, 200f * dt);
         else omega += motorTorque * 0.02f * dt - omega * 0.5f * dt;
         Rpm = omega * 60f / (2f * MathF.PI);
-        _spinAngle = MathX.Wrap360(_spinAngle + omega * dt * MathX.Rad2Deg);
+        _spinAngle = Wrap(_spinAngle + omega * dt * MathX.Rad2Deg);
     }
 
     /// <summary>Where the wheel's centre is now: on the ground, or hanging at full extension.</summary>
