@@ -22,6 +22,7 @@ namespace SirenCity.Bench;
 /// contact tracking or notifications — stepped the same way (two single-threaded steps of 0.01 s).
 /// </summary>
 [MemoryDiagnoser]
+[MedianColumn]
 public class PhysicsBenchmarks
 {
     const int Cars = 40;

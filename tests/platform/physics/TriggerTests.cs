@@ -145,6 +145,24 @@ public class TriggerTests
     }
 
     [Fact]
+    public void A_body_made_kinematic_inside_a_trigger_stays_inside()
+    {
+        using var s = new PhysicsScene();
+        s.Ground();
+        var bay = s.StaticBox("Bay", new Vector3(0, 1, 0), new Vector3(4, 2, 6), trigger: true);
+        var log = bay.AddComponent<ContactLog>();
+        var (_, car) = s.DynamicBox("Car", new Vector3(0, 0.5f, -8), new Vector3(2, 1, 4), mass: 1000);
+        car.Velocity = new Vector3(0, 0, 6);
+        for (int i = 0; i < 200 && log.Count("TriggerEnter") == 0; i++) s.Frames(1);
+        Assert.Equal(1, log.Count("TriggerEnter Car"));
+        car.IsKinematic = true; // snapped into the bay and held there
+        car.Position = new Vector3(0, 0.5f, 0);
+        s.Run(2f);
+        Assert.Equal(0, log.Count("TriggerExit"));
+        Assert.Equal("TriggerStay Car", log.Events[^1]);
+    }
+
+    [Fact]
     public void Ignored_layers_neither_trigger_nor_collide()
     {
         using var s = new PhysicsScene();
