@@ -1,13 +1,187 @@
+using System.Diagnostics;
+using System.Numerics;
+using Raylib_cs;
 using SirenCity.Platform;
+using SirenCity.Platform.Input;
+using SirenCity.Platform.Packages.Joystick;
+using PCamera = SirenCity.Platform.Rendering.Camera;
 
 namespace SirenCity.App;
 
-/// <summary>The game in a desktop window.</summary>
+/// <summary>
+/// The game in a desktop window: opens it (1280×720 by default, resizable, F11 for full screen), then each frame
+/// reads the input, runs the engine's frame on the real clock, plays the sound sources, draws every camera, the
+/// interface and the immediate-mode pass, and paces itself to the target frame rate. With --frames N it stops
+/// after N frames, saving --screenshot first.
+/// </summary>
 public static class DesktopWindow
 {
+    /// <summary>Runs until the window is closed, the game quits, or the frame or time limit is reached. Returns the exit code.</summary>
     public static int Run(AppOptions options, Engine engine)
     {
-        Console.Error.WriteLine("SirenCity: the window is not available in this build yet; run with --headless");
-        return 2;
+        var bench = WindowFrameBenchmark.FromEnvironment();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        if (bench == null) flags |= ConfigFlags.Msaa4xHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Siren City");
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("SirenCity: could not open a window (is there a display? try --headless)");
+            return 1;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(320, 200);
+        if (options.Fullscreen) ToggleFullScreen();
+
+        var session = new WindowSession(options, engine, bench);
+        try
+        {
+            return session.Loop();
+        }
+        finally
+        {
+            session.Dispose();
+            Raylib.CloseWindow();
+        }
+    }
+
+    internal static void ToggleFullScreen()
+    {
+        if (Raylib.IsWindowFullscreen()) { Raylib.ToggleFullscreen(); return; }
+        // Borderless at the monitor's size: no video mode change, so switching back and forth is quick.
+        Raylib.ToggleBorderlessWindowed();
+    }
+
+    sealed class WindowSession : IDisposable
+    {
+        readonly AppOptions _options;
+        readonly Engine _engine;
+        readonly WindowFrameBenchmark _bench;
+        readonly GpuResources _gpu = new();
+        readonly SceneRenderer _renderer;
+        readonly FontSet _fonts = new();
+        readonly ImmediateGuiPainter _gui;
+        readonly UiRenderer _ui;
+        readonly InputPump _input = new();
+        readonly DrivingControlsFeeder _driving = new();
+        readonly SoundOutput _sound;
+        readonly FrameStats _stats = new();
+        int _targetFps = int.MinValue;
+        int _frames;
+        bool _failed;
+
+        public WindowSession(AppOptions options, Engine engine, WindowFrameBenchmark bench)
+        {
+            _options = options;
+            _engine = engine;
+            _bench = bench;
+            _renderer = new SceneRenderer(_gpu);
+            _gui = new ImmediateGuiPainter(_fonts);
+            _ui = new UiRenderer(_gpu, _fonts);
+            _sound = new SoundOutput(bench == null);
+            if (bench != null)
+            {
+                bench.Prepare(engine);
+                _renderer.MergeStatic = bench.MergeStatic;
+            }
+        }
+
+        public int Loop()
+        {
+            var clock = Stopwatch.StartNew();
+            var frameWatch = new Stopwatch();
+            int? frameLimit = _bench?.Frames + _bench?.Warmup ?? _options.Frames;
+            while (true)
+            {
+                if (Raylib.WindowShouldClose() || _engine.QuitRequested || _engine.IsDisposed) break;
+                if (_options.Seconds is { } s && clock.Elapsed.TotalSeconds >= s) break;
+                frameWatch.Restart();
+                PaceTo(_bench != null ? -1 : Device.TargetFrameRate);
+                int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+                Device.ScreenWidth = w;
+                Device.ScreenHeight = h;
+
+                long t0 = Stopwatch.GetTimestamp();
+                _input.Pump(Input.State);
+                if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullScreen();
+                _ui.Process(Input.State, Raylib.IsWindowFocused() || _bench != null || _options.Frames != null);
+                _driving.Feed(_engine);
+                FeedJoystickAxes();
+                _engine.RunFrame();
+                if (_engine.IsDisposed) break;
+                var listener = PCamera.Main;
+                _sound.Update(_engine, listener?.Transform.Position ?? Vector3.Zero, listener?.Transform.Right ?? Vector3.UnitX);
+
+                long t1 = Stopwatch.GetTimestamp();
+                Raylib.BeginDrawing();
+                _ui.Build();
+                _renderer.Draw(_engine, w, h, _ui.DrawCameraLayers);
+                long t2 = Stopwatch.GetTimestamp();
+                _ui.DrawOverlays(_renderer.DrawnToScreen);
+                _gui.BeginPass(w, h);
+                _engine.RunImmediateGui(_gui);
+                _bench?.DrawOverlay(_gui, _stats);
+                _frames++;
+                bool last = frameLimit is { } limit && _frames >= limit;
+                if (last && _options.Screenshot != null && !SaveScreenshot(_options.Screenshot)) _failed = true;
+                long t3 = Stopwatch.GetTimestamp();
+                Raylib.EndDrawing();
+                long t4 = Stopwatch.GetTimestamp();
+                _bench?.AddSplit(t1 - t0, t2 - t1, t3 - t2, t4 - t3);
+                if (_bench != null && _frames > _bench.Warmup)
+                    _stats.Add(frameWatch.Elapsed.TotalMilliseconds, _renderer.MeshDraws + _renderer.BillboardBatches + _ui.Batches + _gui.Elements);
+                if (last) break;
+            }
+            if (_bench != null) return _bench.Report(_stats, _renderer);
+            return _failed ? 1 : 0;
+        }
+
+        /// <summary>Keys, mouse and gamepad drive the on-screen joystick's axes too (walking and the camera on foot).</summary>
+        static void FeedJoystickAxes()
+        {
+            foreach (var name in JoystickAxisNames)
+                JoystickInput.SetExternal(name, Input.Axis(name));
+        }
+
+        static readonly string[] JoystickAxisNames = { Input.HorizontalAxis, Input.VerticalAxis, Input.CameraXAxis, Input.CameraYAxis };
+
+        void PaceTo(int fps)
+        {
+            if (fps == _targetFps) return;
+            _targetFps = fps;
+            Raylib.SetTargetFPS(fps > 0 ? fps : 0);
+        }
+
+        /// <summary>Saves what has been drawn this frame as a PNG; false (with a log line) when it cannot be written.</summary>
+        static bool SaveScreenshot(string path)
+        {
+            try
+            {
+                var full = Path.GetFullPath(path);
+                var dir = Path.GetDirectoryName(full);
+                if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+                Rlgl.DrawRenderBatchActive();
+                var image = Raylib.LoadImageFromScreen();
+                bool ok = Raylib.ExportImage(image, full);
+                Raylib.UnloadImage(image);
+                if (ok) Log.Info($"Screenshot saved to {full}");
+                else Log.Error($"Could not save the screenshot to {full}");
+                return ok;
+            }
+            catch (Exception ex)
+            {
+                Log.Error($"Could not save the screenshot to {path}: {ex.Message}");
+                return false;
+            }
+        }
+
+        public void Dispose()
+        {
+            _sound.Dispose();
+            _renderer.Dispose();
+            _fonts.Dispose();
+            _gpu.Dispose();
+        }
     }
 }

@@ -14,6 +14,7 @@ public static class RunReport
             ["scene"] = engine.ActiveScene?.Name ?? "",
             ["frames"] = engine.Time.FrameCount,
             ["seconds"] = Math.Round(seconds, 3),
+            ["levelState"] = GameLaunch.LevelState(),
             ["coins"] = PrefsManager.GetCoinsValue(),
             ["progress"] = Enumerable.Range(0, 4).ToDictionary(m => m.ToString(), PrefsManager.GetLevelProgress),
             ["errors"] = engine.ErrorCount,

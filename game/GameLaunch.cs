@@ -16,9 +16,15 @@ public static class GameLaunch
             error = $"level mode {mode} does not exist (0 to 3)";
             return false;
         }
-        if (level is not >= 1)
+        int count = LevelCount(mode.Value);
+        if (count == 0)
         {
-            error = $"level {level} does not exist (levels count from 1)";
+            error = $"level mode {mode} has no levels in this version of the game (level mode 0 has levels 1 to {LevelCount(0)})";
+            return false;
+        }
+        if (level is not >= 1 || level > count)
+        {
+            error = $"level {level} does not exist in level mode {mode} (levels 1 to {count})";
             return false;
         }
         PrefsManager.SetLevelMode(mode.Value);
@@ -28,12 +34,25 @@ public static class GameLaunch
         return true;
     }
 
+    /// <summary>How many levels a level mode has.</summary>
+    public static int LevelCount(int mode) => mode == 0 ? LevelTable.TotalLevels : 0;
+
     /// <summary>Loads the first scene. Called once the engine is current.</summary>
     public static void Start(Engine engine, int sceneIndex, bool autopilot)
     {
         Autopilot = autopilot;
         engine.LoadNow(sceneIndex);
         SaveRecoveryNotice.ShowIfNeeded();
+    }
+
+    /// <summary>"complete" or "failed" once a level-end panel shows, "running" while a level plays, "" elsewhere.</summary>
+    public static string LevelState()
+    {
+        var ui = UiManagerObject_ZK.instance;
+        if (!ui.IsAlive()) return "";
+        if (ui.Complete.IsAlive() && ui.Complete.ActiveInHierarchy) return "complete";
+        if (ui.Fail.IsAlive() && ui.Fail.ActiveInHierarchy) return "failed";
+        return "running";
     }
 
     /// <summary>The player's vehicle drives itself (set by --autopilot).</summary>

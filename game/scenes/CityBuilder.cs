@@ -117,7 +117,7 @@ public static class CityBuilder
 
         // The water edge: a quay wall along the south road and water beyond it; falling in is caught by a trigger.
         float quayZ = CityLayout.WaterEdgeZ;
-        Box(root, "Quay", new Vector3(extent / 2, -0.25f, quayZ + 12), new Vector3(extent + 40, 0.5f, 24), Pavement, GameLayers.Ground);
+        Box(root, "Quay", new Vector3(extent / 2, -0.23f, quayZ + 12.5f), new Vector3(extent + 40, 0.5f, 25), Pavement, GameLayers.Ground);
         Box(root, "Quay Edge", new Vector3(extent / 2, 0.35f, quayZ + 0.4f), new Vector3(extent + 40, 0.7f, 0.8f), new Color(0.45f, 0.44f, 0.42f), GameLayers.Props);
         var water = new SceneObject("Water", root.Transform) { Tag = "Water", Layer = GameLayers.Triggers };
         water.Transform.Position = new Vector3(extent / 2, -3f, quayZ - 40);

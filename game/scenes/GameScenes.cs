@@ -12,10 +12,12 @@ public static class GameScenes
 
     public static BuildList CreateBuildList()
     {
+        MenuScene.VehicleNames = VehiclePrefabs.Names;
         var list = new BuildList();
-        list.Add(Splash, s => EmptyStage(s, "Splash"));
-        list.Add(Menu, s => EmptyStage(s, "Menu"));
-        list.Add(GamePlay, s => EmptyStage(s, "GamePlay"));
+        list.Add(Splash, SplashScene.Build);
+        list.Add(Menu, MenuScene.Build);
+        list.Add(GamePlay, GamePlayScene.Build);
+        list.Add(SandboxScene.Definition);
         return list;
     }
 
@@ -23,8 +25,9 @@ public static class GameScenes
     internal static void EmptyStage(Scene scene, string title)
     {
         var cam = new SceneObject(title + " Camera") { Tag = Camera.MainCameraTag };
-        cam.AddComponent<Camera>();
-        cam.Transform.Position = new System.Numerics.Vector3(0, 2, -10);
+        cam.AddComponent<Camera>().FarClip = 600;
+        cam.Transform.Position = new System.Numerics.Vector3(-40, 60, -60);
+        cam.Transform.LookAt(new System.Numerics.Vector3(180, 0, 180));
         var sun = new SceneObject("Sun");
         sun.AddComponent<Light>();
         sun.Transform.EulerAngles = new System.Numerics.Vector3(50, -30, 0);

@@ -5,7 +5,7 @@ using SirenCity.Platform.Packages.Vehicle;
 using SirenCity.Platform.Physics;
 using SirenCity.Platform.Rendering;
 
-namespace SirenCity.Game.Scenes;
+namespace SirenCity.Game;
 
 /// <summary>
 /// The development scene "Sandbox": a walled square of flat ground with a ramp, loose boxes, a car to drive
@@ -88,6 +88,8 @@ public static class SandboxScene
         var camera = VehicleFollowCamera.Create("VehicleCamera", 60f, 400f);
         camera.Transform.Position = new Vector3(0, 3, -27);
         camera.SetTarget(player.Transform);
+
+        SpeedReadout.Create(player);
     }
 
     static SceneObject Block(string name, Vector3 position, Vector3 size, Color color)

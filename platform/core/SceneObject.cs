@@ -218,4 +218,7 @@ public static class SceneObjectExtensions
 
     /// <summary>True for a component that exists and has not been destroyed.</summary>
     public static bool IsAlive(this Component c) => c is { IsDestroyed: false };
+
+    /// <summary>True for a transform whose object exists and has not been destroyed.</summary>
+    public static bool IsAlive(this Transform t) => t is { SceneObject.IsDestroyed: false };
 }

@@ -25,7 +25,7 @@ public sealed class Camera : Component
     /// <summary>Part of the screen drawn into, as fractions (x, y, width, height) from the top left.</summary>
     public System.Numerics.Vector4 Viewport = new(0, 0, 1, 1);
 
-    /// <summary>The enabled camera tagged "MainCamera", else the first enabled camera.</summary>
+    /// <summary>The enabled camera tagged "MainCamera", else the first enabled camera that draws to the screen.</summary>
     public static Camera Main
     {
         get
@@ -33,7 +33,7 @@ public sealed class Camera : Component
             Camera first = null;
             foreach (var c in Scenes.FindAll<Camera>())
             {
-                if (!c.IsActiveAndEnabled) continue;
+                if (!c.IsActiveAndEnabled || c.TargetTexture != null) continue;
                 if (c.SceneObject.Tag == MainCameraTag) return c;
                 first ??= c;
             }

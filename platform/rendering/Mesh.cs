@@ -36,12 +36,17 @@ public sealed class Mesh
 
     public void Changed() => Version++;
 
-    /// <summary>The box that holds every vertex (a unit box for primitives).</summary>
+    (Vector3 Min, Vector3 Max) _bounds;
+    int _boundsVersion = -1;
+    Vector3[] _boundsOf;
+
+    /// <summary>The box that holds every vertex (a unit box for primitives); kept until the vertices change.</summary>
     public (Vector3 Min, Vector3 Max) Bounds
     {
         get
         {
             if (Primitive != null || Vertices.Length == 0) return (new Vector3(-0.5f), new Vector3(0.5f));
+            if (_boundsVersion == Version && ReferenceEquals(_boundsOf, Vertices)) return _bounds;
             var min = new Vector3(float.MaxValue);
             var max = new Vector3(float.MinValue);
             foreach (var v in Vertices)
@@ -49,7 +54,10 @@ public sealed class Mesh
                 min = Vector3.Min(min, v);
                 max = Vector3.Max(max, v);
             }
-            return (min, max);
+            _bounds = (min, max);
+            _boundsVersion = Version;
+            _boundsOf = Vertices;
+            return _bounds;
         }
     }
 }

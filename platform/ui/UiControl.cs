@@ -64,11 +64,12 @@ public abstract class UiControl : Component
     public Widget Graphic => TargetGraphic.IsAlive() ? TargetGraphic : GetComponent<Widget>();
 
     /// <summary>Shows the current state on the target widget.</summary>
-    public void ApplyLook()
+    public void ApplyLook() => ShowLook(State);
+
+    void ShowLook(ControlState state)
     {
         var g = Graphic;
         if (g == null) return;
-        var state = State;
         g.StateTint = Colors.For(state);
         if (g is Image img)
         {
@@ -100,6 +101,7 @@ public abstract class UiControl : Component
         UiSystem.Unregister(this);
         IsHovered = false;
         IsPressed = false;
-        ApplyLook();
+        // A switched-off control leaves its widget looking plain (only "not interactable" looks disabled).
+        ShowLook(ControlState.Normal);
     }
 }

@@ -239,6 +239,22 @@ public static class UiSystem
     {
         Sync();
         if (input == null || _engine == null) return;
+        // Listeners run on the engine's main-thread context, as component callbacks do, so that the async
+        // procedures they start resume in the engine's frames.
+        var previous = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(_engine.MainThread);
+        try
+        {
+            ProcessInput(input);
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(previous);
+        }
+    }
+
+    static void ProcessInput(UiInput input)
+    {
         _clicked = null;
         var pos = new Vector2(input.PointerX, input.PointerY);
         var hit = input.PointerPresent ? HitTest(pos.X, pos.Y) : null;

@@ -80,10 +80,16 @@ public class ProgramTests : IDisposable
         Assert.Contains("\"coins\": 0", json);
     }
 
-    [Fact]
-    public void Help_exits_zero_and_a_bad_scene_exits_two()
+    [Theory]
+    [InlineData(new[] { "--help" }, 0)]
+    [InlineData(new[] { "--scene", "Nowhere" }, 2)]
+    [InlineData(new[] { "--mode", "0", "--level", "13" }, 2)]
+    [InlineData(new[] { "--mode", "0", "--level", "0" }, 2)]
+    [InlineData(new[] { "--mode", "2", "--level", "1" }, 2)]
+    [InlineData(new[] { "--mode", "0", "--level", "12", "--seconds", "0.1" }, 0)]
+    public void Exit_codes_of_the_program(string[] args, int code)
     {
-        Assert.Equal(0, Program.Main(new[] { "--help" }));
-        Assert.Equal(2, Program.Main(new[] { "--headless", "--data-dir", _dir, "--scene", "Nowhere" }));
+        var all = args.Concat(new[] { "--headless", "--data-dir", _dir }).ToArray();
+        Assert.Equal(code, Program.Main(all));
     }
 }

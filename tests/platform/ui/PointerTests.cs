@@ -140,6 +140,7 @@ public class PointerTests
         button.Enabled = false;
         Assert.Null(UiSystem.ClickAt(640, 360));
         Assert.Equal(0, clicks);
+        Assert.Equal(ControlColors.Default.Normal, button.Graphic.StateTint); // switched off looks plain, not disabled
     }
 
     [Fact]
@@ -246,6 +247,33 @@ public class PointerTests
         Assert.Equal(new[] { 1 }, ran);
         button.OnClick.RemoveAllListeners();
         Assert.Equal(0, button.OnClick.ListenerCount);
+    }
+
+    sealed class LaterPanel : Component
+    {
+        public bool Shown;
+
+        public async void ShowAfterAWhile()
+        {
+            await Delay(500);
+            Shown = true;
+        }
+    }
+
+    [Fact]
+    public void A_click_may_start_an_async_procedure_that_resumes_in_a_later_frame()
+    {
+        using var world = new UiWorld();
+        var canvas = UiWorld.NewCanvas();
+        var panel = world.World.Add<LaterPanel>();
+        var button = UiFactory.Button(canvas.Transform, "Ad", "Ad");
+        button.OnClick.AddListener(panel.ShowAfterAWhile);
+        Assert.Same(button, UiSystem.ClickAt(640, 360));
+        Assert.Equal(1, world.Engine.PendingWallClockWaits);
+        world.World.Seconds(0.4);
+        Assert.False(panel.Shown);
+        world.World.Seconds(0.2);
+        Assert.True(panel.Shown);
     }
 
     [Fact]

@@ -4,18 +4,15 @@ using SirenCity.Platform.UI;
 
 namespace SirenCity.Tests.Platform.UI;
 
-/// <summary>A fresh engine with an empty scene and a screen of a given size, for interface tests.</summary>
+/// <summary>A fresh engine (the shared <see cref="TestWorld"/>) with a screen of a given size, for interface tests.</summary>
 public sealed class UiWorld : IDisposable
 {
-    public Engine Engine { get; }
+    public TestWorld World { get; } = new();
+    public Engine Engine => World.Engine;
     public UiInput Input { get; } = new();
 
     public UiWorld(int width = 1280, int height = 720)
     {
-        Log.EchoToConsole = false;
-        Log.WriteToFile = false;
-        Log.Clear();
-        Engine = Engine.Create(clock: new VirtualClock());
         Device.ScreenWidth = width;
         Device.ScreenHeight = height;
         UiSystem.TextMeasurer = FixedWidthTextMeasurer.Default;
@@ -44,5 +41,5 @@ public sealed class UiWorld : IDisposable
         UiSystem.Process(Input);
     }
 
-    public void Dispose() => Engine.Dispose();
+    public void Dispose() => World.Dispose();
 }

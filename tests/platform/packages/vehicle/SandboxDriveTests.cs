@@ -1,5 +1,5 @@
 using System.Numerics;
-using SirenCity.Game.Scenes;
+using SirenCity.Game;
 using SirenCity.Platform;
 using SirenCity.Platform.Packages.Vehicle;
 using SirenCity.Platform.Physics;

@@ -1,0 +1,59 @@
+using SirenCity.Platform;
+using SirenCity.Platform.Input;
+using SirenCity.Platform.Packages.Vehicle;
+
+namespace SirenCity.App;
+
+/// <summary>
+/// Feeds the keyboard and gamepad driving controls (<see cref="DrivingBindings"/>) into the scene each frame:
+/// every component that takes <see cref="IDrivingControls"/>, and the vehicle package's on-screen controls
+/// manager, whose gas, brake, left, right, hand-brake and nitro inputs are written when the keys change — so a
+/// held on-screen button is not overwritten by keys that are not in use.
+/// </summary>
+internal sealed class DrivingControlsFeeder
+{
+    /// <summary>Frames between look-ups of the receivers (they also refresh at once when the scene changes).</summary>
+    const int RefreshFrames = 30;
+
+    DrivingCommand _last = DrivingCommand.None;
+    readonly List<IDrivingControls> _targets = new();
+    readonly List<OnScreenControlsManager> _managers = new();
+    Scene _scene;
+    int _sinceRefresh = int.MaxValue;
+
+    public DrivingCommand Current { get; private set; }
+
+    public void Feed(Engine engine)
+    {
+        var cmd = DrivingBindings.Read();
+        Current = cmd;
+        if (engine.ActiveScene != _scene || ++_sinceRefresh >= RefreshFrames) Refresh(engine);
+        if (cmd != _last)
+            foreach (var m in _managers)
+                if (m.IsActiveAndEnabled) Write(m, cmd, _last);
+        foreach (var t in _targets)
+            if (t is not Component c || c.IsActiveAndEnabled) t.ApplyDriving(cmd);
+        _last = cmd;
+    }
+
+    void Refresh(Engine engine)
+    {
+        _scene = engine.ActiveScene;
+        _sinceRefresh = 0;
+        _managers.Clear();
+        _managers.AddRange(Scenes.FindAll<OnScreenControlsManager>());
+        _targets.Clear();
+        _targets.AddRange(Scenes.FindAll<IDrivingControls>());
+    }
+
+    static void Write(OnScreenControlsManager m, in DrivingCommand cmd, in DrivingCommand last)
+    {
+        if (cmd.Gas != last.Gas) m.gasInput = cmd.Gas;
+        if (cmd.Brake != last.Brake) m.brakeInput = cmd.Brake;
+        float left = Math.Max(0, -cmd.Steer), right = Math.Max(0, cmd.Steer);
+        if (left != Math.Max(0, -last.Steer)) m.leftInput = left;
+        if (right != Math.Max(0, last.Steer)) m.rightInput = right;
+        if (cmd.Handbrake != last.Handbrake) m.handbrakeInput = cmd.Handbrake ? 1 : 0;
+        if (cmd.Nitro != last.Nitro) m.NOSInput = cmd.Nitro ? 1 : 0;
+    }
+}

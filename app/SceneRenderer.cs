@@ -1,0 +1,248 @@
+using System.Numerics;
+using Raylib_cs;
+using SirenCity.Platform;
+using SirenCity.Platform.Rendering;
+using PCamera = SirenCity.Platform.Rendering.Camera;
+using PColor = SirenCity.Platform.Color;
+
+namespace SirenCity.App;
+
+/// <summary>
+/// Draws what every enabled camera sees, lowest depth first: into its render texture or its part of the window,
+/// cleared to its colour or the sky (or only its depth), then the solid meshes nearest first, see-through ones
+/// farthest first, lines and particles; lit by the scene's light and faded into its fog.
+/// </summary>
+internal sealed class SceneRenderer : IDisposable
+{
+    readonly GpuResources _gpu;
+    readonly LitShader _shader;
+    readonly BillboardRenderer _billboards;
+    readonly RenderScene _scene = new();
+    readonly RenderQueue _queue = new();
+    readonly StaticBatchSet _batches = new();
+    Raylib_cs.Material _material;
+
+    /// <summary>Mesh draws in the last frame, over all cameras.</summary>
+    public int MeshDraws { get; private set; }
+    /// <summary>Batches of lines and particles in the last frame.</summary>
+    public int BillboardBatches { get; private set; }
+    public int CamerasDrawn { get; private set; }
+    /// <summary>Stopwatch ticks spent gathering the scene and drawing solid meshes, since start (benchmark split).</summary>
+    public long PrepareTicks, OpaqueTicks;
+    public bool MergeStatic
+    {
+        get => _scene.MergeStatic;
+        set => _scene.MergeStatic = value;
+    }
+    public RenderScene Scene => _scene;
+    /// <summary>The cameras drawn into the window in the last frame.</summary>
+    public readonly HashSet<PCamera> DrawnToScreen = new();
+    public IReadOnlyList<StaticBatch> Batches => _batches.Batches;
+
+    public SceneRenderer(GpuResources gpu)
+    {
+        _gpu = gpu;
+        _shader = new LitShader();
+        if (!_shader.Ok) Log.Warning("The lighting shader did not compile; drawing without light");
+        else if (_shader.IsFallback) Log.Info("Using the GLSL 100 lighting shader");
+        _billboards = new BillboardRenderer(gpu);
+        _material = Raylib.LoadMaterialDefault();
+        if (_shader.Ok) _material.Shader = _shader.Shader;
+        _batches.BatchDropped += b => _gpu.Release(b.Mesh);
+    }
+
+    /// <summary>Draws every camera; the window is <paramref name="width"/> by <paramref name="height"/> pixels.</summary>
+    public void Draw(Engine engine, int width, int height, Action<PCamera> afterScreenCamera = null)
+    {
+        DrawnToScreen.Clear();
+        MeshDraws = 0;
+        BillboardBatches = 0;
+        CamerasDrawn = 0;
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+        _scene.Collect(engine);
+        _batches.Update(_scene.Static);
+        PrepareTicks += System.Diagnostics.Stopwatch.GetTimestamp() - t0;
+        bool anyToScreen = false;
+        foreach (var cam in _scene.Cameras)
+        {
+            if (cam.TargetTexture != null) DrawToTexture(cam);
+            else
+            {
+                DrawToScreen(cam, width, height, !anyToScreen);
+                anyToScreen = true;
+                DrawnToScreen.Add(cam);
+                afterScreenCamera?.Invoke(cam);
+            }
+        }
+        if (!anyToScreen) Raylib.ClearBackground(Raylib_cs.Color.Black);
+    }
+
+    void DrawToTexture(PCamera cam)
+    {
+        var rt = cam.TargetTexture;
+        var target = _gpu.GetTarget(rt);
+        Raylib.BeginTextureMode(target);
+        DrawCamera(cam, 0, 0, rt.Width, rt.Height, rt.Width, rt.Height, true);
+        Raylib.EndTextureMode();
+    }
+
+    void DrawToScreen(PCamera cam, int width, int height, bool first)
+    {
+        var vp = cam.Viewport;
+        int x = (int)MathF.Round(Math.Clamp(vp.X, 0, 1) * width);
+        int y = (int)MathF.Round(Math.Clamp(vp.Y, 0, 1) * height);
+        int w = (int)MathF.Round(Math.Clamp(vp.Z, 0, 1 - Math.Clamp(vp.X, 0, 1)) * width);
+        int h = (int)MathF.Round(Math.Clamp(vp.W, 0, 1 - Math.Clamp(vp.Y, 0, 1)) * height);
+        if (w <= 0 || h <= 0) return;
+        bool full = x == 0 && y == 0 && w == width && h == height;
+        if (first && !full) Raylib.ClearBackground(Raylib_cs.Color.Black);
+        DrawCamera(cam, x, y, w, h, width, height, full);
+    }
+
+    void DrawCamera(PCamera cam, int x, int y, int w, int h, int surfaceWidth, int surfaceHeight, bool full)
+    {
+        CamerasDrawn++;
+        var view = new CameraView(cam, w / (float)h);
+        _queue.Build(view, _scene, _batches.Batches);
+        var light = _scene.Light;
+        var fogColor = light != null ? light.FogColor : new PColor(0.62f, 0.72f, 0.85f);
+        bool fog = light == null || light.Fog;
+
+        if (!full) Raylib.BeginScissorMode(x, y, w, h);
+        if (cam.DepthOnly)
+        {
+            Rlgl.DrawRenderBatchActive();
+            if (!GlNative.ClearDepth()) Raylib.ClearBackground(RaylibConvert.ToRl(cam.ClearColor));
+        }
+        else
+        {
+            // Clears colour and depth (within the scissor for a part of the window).
+            Raylib.ClearBackground(RaylibConvert.ToRl(cam.ClearColor.WithAlpha(1)));
+            if (cam.ClearToSky) DrawSky(view, cam, fog ? fogColor : PColor.Lerp(cam.ClearColor, PColor.White, 0.35f), x, y, w, h);
+        }
+        if (!full) Raylib.EndScissorMode();
+
+        Begin3D(view, x, y, w, h, surfaceHeight);
+        if (_shader.Ok)
+        {
+            var lightDir = light != null ? light.Transform.Forward : Vector3.Normalize(new Vector3(-0.3f, -1f, 0.5f));
+            var lightColor = light != null ? RaylibConvert.Rgb(light.Color) * Math.Max(0, light.Intensity) : new Vector3(0.9f);
+            var ambient = light != null ? RaylibConvert.Rgb(light.Ambient) : new Vector3(0.4f);
+            float far = cam.FarClip;
+            _shader.SetFrame(RaylibConvert.ToRl(lightDir), lightColor, ambient, RaylibConvert.ToRl(view.Position),
+                RaylibConvert.Rgb(fogColor), fog ? far * 0.45f : 0, fog ? far * 0.97f : 0);
+        }
+        long q0 = System.Diagnostics.Stopwatch.GetTimestamp();
+        foreach (var item in _queue.Opaque) DrawItem(item);
+        OpaqueTicks += System.Diagnostics.Stopwatch.GetTimestamp() - q0;
+        if (_queue.Transparent.Count > 0)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableDepthMask();
+            foreach (var item in _queue.Transparent) DrawItem(item);
+            Rlgl.EnableDepthMask();
+        }
+        BillboardBatches += _billboards.Draw(view, _queue.Lines, _queue.Particles);
+        End3D(surfaceWidth, surfaceHeight);
+    }
+
+    unsafe void DrawItem(in DrawItem item)
+    {
+        if (!_gpu.TryGetMesh(item.Mesh, out var mesh)) return;
+        var m = item.Material;
+        var tex = _gpu.GetTexture(m.Texture);
+        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = tex;
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibConvert.ToRl(m.Color);
+        if (_shader.Ok)
+        {
+            var emission = m.EmissionEnabled ? RaylibConvert.Rgb(m.EmissionColor) : Vector3.Zero;
+            _shader.SetMaterial(emission, m.Unlit, m.Texture != null ? m.TextureScale : Vector2.One, m.Texture != null ? m.TextureOffset : Vector2.Zero);
+        }
+        Raylib.DrawMesh(mesh, _material, RaylibConvert.ModelMatrix(item.World));
+        MeshDraws++;
+    }
+
+    void DrawSky(CameraView view, PCamera cam, PColor horizon, int x, int y, int w, int h)
+    {
+        var zenith = PColor.Lerp(cam.ClearColor, new PColor(0.18f, 0.36f, 0.72f), 0.35f).WithAlpha(1);
+        horizon = horizon.WithAlpha(1);
+        var ground = PColor.Lerp(horizon, new PColor(0.35f, 0.37f, 0.36f), 0.4f);
+        // Where the horizon crosses the view: a far point straight ahead at eye height.
+        var flat = new Vector3(view.Forward.X, 0, view.Forward.Z);
+        float horizonY;
+        if (flat.LengthSquared() < 1e-6f) horizonY = view.Forward.Y < 0 ? -1e6f : 1e6f;
+        else
+        {
+            var p = view.WorldToScreen(view.Position + Vector3.Normalize(flat) * cam.FarClip * 0.5f, w, h);
+            horizonY = p?.Y ?? (view.Forward.Y < 0 ? -1e6f : 1e6f);
+        }
+        int hy = (int)Math.Clamp(horizonY, -1, h + 1);
+        // Zenith to horizon over a fixed span above the horizon, so the gradient does not stretch when looking down.
+        if (hy > 0)
+        {
+            int top = Math.Min(0, hy - h);
+            Raylib.DrawRectangleGradientV(x, y + top, w, hy - top, RaylibConvert.ToRl(zenith), RaylibConvert.ToRl(horizon));
+        }
+        if (hy < h) Raylib.DrawRectangleGradientV(x, y + Math.Max(0, hy), w, h - Math.Max(0, hy), RaylibConvert.ToRl(horizon), RaylibConvert.ToRl(ground));
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    static void Begin3D(CameraView view, int x, int y, int w, int h, int surfaceHeight)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(x, surfaceHeight - (y + h), w, h);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.SetMatrixProjection(Projection(view.Camera, view.Aspect));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        var pos = RaylibConvert.ToRl(view.Position);
+        var look = Matrix4x4.CreateLookAt(pos, pos + RaylibConvert.ToRl(view.Forward), RaylibConvert.ToRl(view.Up));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(look));
+        Rlgl.EnableDepthTest();
+    }
+
+    static void End3D(int surfaceWidth, int surfaceHeight)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableDepthTest();
+        Rlgl.Viewport(0, 0, surfaceWidth, surfaceHeight);
+    }
+
+    /// <summary>A GL projection (depth -1 to 1, looking down -Z) in raylib's matrix layout.</summary>
+    static Matrix4x4 Projection(PCamera cam, float aspect)
+    {
+        float n = MathF.Max(0.001f, cam.NearClip);
+        float f = MathF.Max(n + 0.01f, cam.FarClip);
+        var m = new Matrix4x4();
+        if (cam.OrthographicSize > 0)
+        {
+            float top = cam.OrthographicSize, right = top * aspect;
+            m.M11 = 1 / right;
+            m.M22 = 1 / top;
+            m.M33 = -2 / (f - n);
+            m.M34 = -(f + n) / (f - n);
+            m.M44 = 1;
+        }
+        else
+        {
+            float t = 1 / MathF.Tan(Math.Clamp(cam.FieldOfView, 1f, 179f) * MathX.Deg2Rad / 2);
+            m.M11 = t / aspect;
+            m.M22 = t;
+            m.M33 = (f + n) / (n - f);
+            m.M34 = 2 * f * n / (n - f);
+            m.M43 = -1;
+        }
+        return m;
+    }
+
+    public void Dispose()
+    {
+        _batches.Clear();
+        _shader.Dispose();
+    }
+}

@@ -1,0 +1,107 @@
+using System.Numerics;
+using SirenCity.Platform;
+using SirenCity.Platform.Packages.Joystick;
+using SirenCity.Platform.Physics;
+using SirenCity.Platform.Rendering;
+
+namespace SirenCity.Game;
+
+/// <summary>
+/// Third-person orbit camera behind the walking character, steered by the on-screen camera stick, smoothed,
+/// and pulled in front of anything that blocks the view of the character.
+/// </summary>
+public class ZK_PlayerCamera : Component
+{
+    public const string CameraXAxis = "Camera X";
+    public const string CameraYAxis = "Camera Y";
+
+    public Transform target;
+    public LayerMask lineOfSightMask = LayerMask.Nothing;
+    public ControlMode controlMode = ControlMode.simple;
+    public float smoothTime = 0.15f;
+    public float smoothRotate = 0.1f;
+    public float xSpeed = 150f;
+    public float ySpeed = 150f;
+    public float yMinLimit = -40f;
+    public float yMaxLimit = 60f;
+    public float cameraDistance = 2.5f;
+    /// <summary>x: sideways shift of the camera; y: height of the look-at point.</summary>
+    public Vector3 targetOffset = Vector3.Zero;
+    public bool visibleMouseCursor = true;
+    public float x, y, z;
+    public float xSmooth, ySmooth, zSmooth;
+    public float xSmooth2, ySmooth2;
+    public float distance = 10f;
+    public float xVelocity, yVelocity, zVelocity, xSmooth2Velocity, ySmooth2Velocity, distanceVelocity;
+    public Vector3 posVelocity = Vector3.Zero;
+    public Vector3 targetPos = Vector3.Zero;
+    public Quaternion rotation = Quaternion.Identity;
+
+    /// <summary>Whether the desktop shows the pointer while walking (set from <see cref="visibleMouseCursor"/>).</summary>
+    public static bool CursorVisible = true;
+
+    /// <summary>The camera this rig moves (on its own object or below it).</summary>
+    public Camera Camera => GetComponent<Camera>() ?? GetComponentInChildren<Camera>(true);
+
+    protected override void Start()
+    {
+        CursorVisible = visibleMouseCursor;
+        var e = Transform.EulerAngles;
+        x = e.Y;
+        y = MathX.Wrap180(e.X);
+    }
+
+    /// <summary>Folds a full turn off the angle, then clamps it to [min, max].</summary>
+    public static float ClampAngle(float angle, float min, float max)
+    {
+        if (angle < -360f) angle += 360f;
+        if (angle > 360f) angle -= 360f;
+        return Math.Clamp(angle, min, max);
+    }
+
+    /// <summary>How far the camera can stand behind <paramref name="target"/> along <paramref name="direction"/>.</summary>
+    public float AdjustLineOfSight(Vector3 target, Vector3 direction)
+    {
+        if (PhysicsQuery.Raycast(target, direction, distance, lineOfSightMask, out var hit)) return hit.Distance;
+        return distance;
+    }
+
+    public float CameraMotion(float speed, float angle) => 0f;
+
+    protected override void LateFrameUpdate()
+    {
+        if (target == null || target.SceneObject.IsDestroyed) return;
+        var dt = GameTime.DeltaTime;
+        var gc = GameControl.manager;
+        if (gc.IsAlive() && gc.controlMode == ControlMode.touch)
+        {
+            var ax = JoystickInput.GetAxis(CameraXAxis);
+            var ay = JoystickInput.GetAxis(CameraYAxis);
+            x += ax * xSpeed * 0.02f;
+            y -= ay * ySpeed * 0.02f;
+            xSmooth2 = MathX.SmoothDamp(xSmooth2, ax / 5f, ref xSmooth2Velocity, 0.1f, dt);
+            ySmooth2 = MathX.SmoothDamp(ySmooth2, ay / 5f, ref ySmooth2Velocity, 0.1f, dt);
+        }
+        y = ClampAngle(y, yMinLimit, yMaxLimit);
+        distance = MathX.SmoothDamp(distance, Math.Clamp(y / 30f, -100f, 0f) + cameraDistance, ref distanceVelocity, 0.2f, dt);
+        xSmooth = MathX.SmoothDamp(xSmooth, x, ref xVelocity, smoothTime, dt);
+        ySmooth = MathX.SmoothDamp(ySmooth, y, ref yVelocity, smoothTime, dt);
+        zSmooth = MathX.SmoothDamp(zSmooth, 0f, ref zVelocity, smoothTime, dt);
+        rotation = MathX.Euler(ySmooth, xSmooth, zSmooth);
+
+        var goal = Transform.Right * Math.Clamp(xSmooth2, -0.4f, 0.4f)
+                   + new Vector3(0, targetOffset.Y - Math.Clamp(ySmooth2, -0.2f, 0.2f), 0);
+        float vx = posVelocity.X, vy = posVelocity.Y, vz = posVelocity.Z;
+        targetPos = new Vector3(
+            MathX.SmoothDamp(targetPos.X, goal.X, ref vx, smoothRotate, dt),
+            MathX.SmoothDamp(targetPos.Y, goal.Y, ref vy, smoothRotate, dt),
+            MathX.SmoothDamp(targetPos.Z, goal.Z, ref vz, smoothRotate, dt));
+        posVelocity = new Vector3(vx, vy, vz);
+
+        var back = Vector3.Transform(MathX.Back, rotation);
+        var lookAt = targetPos + target.Position;
+        var d = AdjustLineOfSight(lookAt, back);
+        Transform.Rotation = rotation;
+        Transform.Position = lookAt + Transform.TransformDirection(new Vector3(targetOffset.X, 0, 0.1f)) + back * d;
+    }
+}

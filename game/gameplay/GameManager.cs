@@ -1,0 +1,171 @@
+using System.Numerics;
+using SirenCity.Platform;
+using SirenCity.Platform.Packages.Navigation;
+using SirenCity.Platform.Packages.Vehicle;
+using SirenCity.Platform.Physics;
+using SirenCity.Platform.Rendering;
+
+namespace SirenCity.Game;
+
+/// <summary>
+/// Whether the player walks or drives, the car he stands at or drives, and everything that follows from it:
+/// which of character and car is active and controlled, which camera is live, which on-screen controls show,
+/// what the navigation HUD and minimap follow, where the traffic spawns, and the minimap route to the objective.
+/// </summary>
+public class GameManager : Component
+{
+    public const int GetInScreenMs = 2500;
+    public const int SwitchSettleMs = 50;
+
+    public static GameManager Instance;
+    /// <summary>Declared for listeners of the switch; never raised.</summary>
+    public static event Action<PlayerStatus> OnVehicleInteraction;
+    public PlayerStatus TpsStatus = PlayerStatus.ThirdPerson;
+    public SceneObject TPSPlayer;
+    public Transform VehicleCamera;
+    public Transform TpsCamera;
+    public SceneObject CurrentCar;
+    public Transform TrafficSpawn;
+    public MinimapCanvasController canvasController;
+    public PathDrawer mapPath;
+    public LineRenderer Line;
+    public NavigationHud _hud;
+    public string Free = "free";
+
+    /// <summary>A crash costs the car health only while the player is not on foot.</summary>
+    static bool NotOnFoot(VehicleController _) => !Instance.IsAlive() || Instance.TpsStatus != PlayerStatus.ThirdPerson;
+
+    protected override void Wake()
+    {
+        Instance = this;
+        VehicleController.DamageAllowed = NotOnFoot;
+        var lm = LevelManager_ZK.instace;
+        if (CurrentCar.IsAlive() && lm.IsAlive())
+        {
+            lm.LastPosition = CurrentCar.Transform.Position;
+            lm.LastRotation = CurrentCar.Transform.Rotation;
+        }
+    }
+
+    protected override void Start()
+    {
+        if (TPSPlayer.IsAlive()) FollowOnMaps(TPSPlayer.Transform);
+        var lm = LevelManager_ZK.instace;
+        if (!lm.IsAlive()) return;
+        if (_hud.IsAlive() && lm.playerCamera.IsAlive()) _hud.PlayerCamera = lm.playerCamera.Camera;
+        var props = lm.SelectedPlayer.IsAlive() ? lm.SelectedPlayer.GetComponent<VehicleProperties>() : null;
+        if (props?.Agent != null) mapPath = props.Agent;
+    }
+
+    protected override void FrameUpdate()
+    {
+        if (TrafficSpawn == null) return;
+        var source = TpsStatus == PlayerStatus.CarDriving ? VehicleCamera : TpsCamera;
+        if (source != null) TrafficSpawn.Position = source.Position;
+    }
+
+    void FollowOnMaps(Transform t)
+    {
+        if (_hud.IsAlive()) _hud.PlayerController = t;
+        if (canvasController.IsAlive()) canvasController.PlayerTransform = t;
+    }
+
+    static UiManagerObject_ZK Ui => UiManagerObject_ZK.instance.IsAlive() ? UiManagerObject_ZK.instance : null;
+
+    /// <summary>Gets into <see cref="CurrentCar"/>: 2500 ms entry screen, then the car is driven; 50 ms later the state reads driving.</summary>
+    public async void GetInVehicle()
+    {
+        if (!CurrentCar.IsAlive()) return;
+        var car = CurrentCar;
+        Ui?.Getinimage?.SetActive(true);
+        await Delay(GetInScreenMs);
+        Ui?.Getinimage?.SetActive(false);
+        if (!car.IsAlive()) return;
+        var body = car.GetComponent<RigidBody>();
+        if (body != null) body.AngularDrag = 0.05f;
+        var props = car.GetComponent<VehicleProperties>();
+        if (props == null) return;
+        props.Enabled = true;
+        props.givedame = true;
+        var health = car.GetComponent<Playerhitcar>();
+        if (health != null) health.Enabled = true;
+        props.VehicleReadyForDrive();
+        TPSPlayer?.SetActive(false);
+        if (mapPath.IsAlive()) mapPath.line = Line;
+        TpsCamera?.SceneObject.SetActive(false);
+        VehicleCamera?.SceneObject.SetActive(true);
+        await Delay(SwitchSettleMs);
+        TpsStatus = PlayerStatus.CarDriving;
+        FollowOnMaps(car.Transform);
+        var lm = LevelManager_ZK.instace;
+        var follow = lm.IsAlive() ? lm.carmera : null;
+        if (_hud.IsAlive() && follow.IsAlive()) _hud.PlayerCamera = follow.SceneObject.GetComponentInChildren<Camera>(true);
+        var ui = Ui;
+        ui?.PlayerControls?.SetActive(false);
+        ui?.VehicleControls?.SetActive(true);
+        if (follow.IsAlive()) follow.SetTarget(car.Transform);
+        formapwork();
+        var lights = ui?.Damgeui?.Lights;
+        if (lights.IsAlive()) lights.SceneObject.SetActive(!props.TrafficVehicle);
+    }
+
+    /// <summary>Gets out of <see cref="CurrentCar"/>: cameras and controls switch at once, the state 50 ms later.</summary>
+    public async void GetOutVehicle()
+    {
+        Ui?.BLankImage?.SetActive(true);
+        CallLater(nameof(offimage), 1f);
+        TPSPlayer?.SetActive(true);
+        TpsCamera?.SceneObject.SetActive(true);
+        VehicleCamera?.SceneObject.SetActive(false);
+        var car = CurrentCar;
+        var props = car.IsAlive() ? car.GetComponent<VehicleProperties>() : null;
+        if (props != null)
+        {
+            props.GetOutVehicle();
+            props.givedame = false;
+            props.Enabled = false;
+            var health = car.GetComponent<Playerhitcar>();
+            if (health != null) health.Enabled = false;
+            var exit = props.TpsPosition;
+            if (exit != null && TPSPlayer.IsAlive())
+            {
+                TPSPlayer.Transform.Position = exit.Position;
+                TPSPlayer.Transform.Rotation = MathX.Euler(0, exit.EulerAngles.Y, 0);
+            }
+        }
+        var lm = LevelManager_ZK.instace;
+        if (lm.IsAlive() && lm.carmera.IsAlive()) lm.carmera.RemoveTarget();
+        formapwork();
+        Ui?.VehicleControls?.SetActive(false);
+        Ui?.PlayerControls?.SetActive(true);
+        await Delay(SwitchSettleMs);
+        TpsStatus = PlayerStatus.ThirdPerson;
+        if (TPSPlayer.IsAlive()) FollowOnMaps(TPSPlayer.Transform);
+        lm = LevelManager_ZK.instace;
+        if (_hud.IsAlive() && lm.IsAlive() && lm.playerCamera.IsAlive()) _hud.PlayerCamera = lm.playerCamera.Camera;
+    }
+
+    public void offimage() => Ui?.BLankImage?.SetActive(false);
+
+    /// <summary>Points the minimap route at the running objective (level mode 0 while driving, or an open-world mission).</summary>
+    public void formapwork()
+    {
+        SceneObject objective = null;
+        if (PrefsManager.GetGameMode() != PrefsManager.GameModeOpenWorld)
+        {
+            var lm = LevelManager_ZK.instace;
+            var level = lm.IsAlive() ? lm.CurrentLevelProperties : null;
+            if (PrefsManager.GetLevelMode() == 0 && TpsStatus == PlayerStatus.CarDriving && lm.IsAlive() && lm.islevelon
+                && level.IsAlive() && !level.ismapused)
+                objective = level.ShownObjective;
+        }
+        else
+        {
+            var world = OpenWorldManager.Instance;
+            var mission = world.IsAlive() && world.missionon ? world.CurrentMissionProperties : null;
+            if (mission.IsAlive()) objective = mission.ShownObjective;
+        }
+        if (objective.IsAlive() && objective.Transform.ChildCount > 0 && mapPath.IsAlive())
+            mapPath.Target = objective.Transform.GetChild(0);
+    }
+}

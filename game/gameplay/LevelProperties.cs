@@ -1,0 +1,182 @@
+using SirenCity.Platform;
+using SirenCity.Platform.Packages.Cutscene;
+using SirenCity.Platform.Packages.Vehicle;
+using SirenCity.Platform.Physics;
+
+namespace SirenCity.Game;
+
+/// <summary>
+/// One level of level mode 0: start positions, the ordered objectives, the objective text, the time limit, an
+/// optional intro cut-scene and optional opponent or escort cars. Activating its object starts the level;
+/// objectives are shown one at a time and <see cref="Nextobjective"/> moves on; after the last the level is complete.
+/// </summary>
+public class LevelProperties : Component
+{
+    /// <summary>The cut-scene ends this long before its timeline does.</summary>
+    public const float CutsceneEndLead = 0.9f;
+    public const float CutsceneFarClip = 10f;
+
+    public Transform PlayerPosition;
+    public Transform TpsPosition;
+    /// <summary>The objectives in play order; child 0 of each is its navigation target.</summary>
+    public SceneObject[] LevelObjective = Array.Empty<SceneObject>();
+    public string LevelStatment = "";
+    public float Times;
+    public int currentobjective;
+    public bool isCutScene;
+    public SceneObject Timeline;
+    public CutscenePlayer Director;
+    public CheckpointController checkpointController;
+    public bool isAiLevel;
+    public bool isLemoLevel;
+    public SceneObject AICar;
+    public SceneObject LemoCar;
+    public Transform AiCarPosition;
+    /// <summary>The level does not use the minimap path.</summary>
+    public bool ismapused;
+    public bool isSetPosition;
+    /// <summary>Objectives only hide themselves on completion.</summary>
+    public bool freemode;
+
+    /// <summary>The objective shown now, or null.</summary>
+    public SceneObject ShownObjective =>
+        LevelObjective != null && currentobjective >= 0 && currentobjective < LevelObjective.Length ? LevelObjective[currentobjective] : null;
+
+    static UiManagerObject_ZK Ui => UiManagerObject_ZK.instance.IsAlive() ? UiManagerObject_ZK.instance : null;
+    static LevelManager_ZK Manager => LevelManager_ZK.instace.IsAlive() ? LevelManager_ZK.instace : null;
+
+    protected override void OnEnable()
+    {
+        currentobjective = 0;
+        if (LevelObjective is { Length: > 0 }) LevelObjective[0]?.SetActive(true);
+        if (TimeController.Instance.IsAlive()) TimeController.Instance.UpdateTimer(Times);
+        if (!ismapused) PointMapAt(ShownObjective);
+        if (isAiLevel && AICar.IsAlive())
+        {
+            PlaceAt(AICar, AiCarPosition);
+            var controller = AICar.GetComponent<VehicleController>();
+            if (controller != null) controller.Enabled = true;
+            var body = AICar.GetComponent<RigidBody>();
+            if (body != null) body.IsKinematic = false;
+        }
+        if (isLemoLevel && LemoCar.IsAlive())
+        {
+            PlaceAt(LemoCar, AiCarPosition);
+            var driver = LemoCar.GetComponent<AIDriver>();
+            if (driver != null) driver.currentWaypoint = 0;
+        }
+        var coinBar = Manager?.coinBar;
+        coinBar?.SetActive(false);
+        CutScene();
+        if (ismapused)
+        {
+            var group = Ui?.MapCanvasGroup;
+            if (group.IsAlive()) group.SceneObject.SetActive(false);
+        }
+        coinBar?.SetActive(true);
+    }
+
+    static void PlaceAt(SceneObject o, Transform pose)
+    {
+        if (pose == null) return;
+        var body = o.GetComponent<RigidBody>();
+        if (body != null)
+        {
+            body.Position = pose.Position;
+            body.Rotation = pose.Rotation;
+        }
+        o.Transform.SetPositionAndRotation(pose.Position, pose.Rotation);
+    }
+
+    static void PointMapAt(SceneObject objective)
+    {
+        var gm = GameManager.Instance;
+        var path = gm.IsAlive() ? gm.mapPath : null;
+        if (!path.IsAlive() || !objective.IsAlive() || objective.Transform.ChildCount == 0) return;
+        path.Target = objective.Transform.GetChild(0);
+    }
+
+    void SetVehicleFarClip(float far)
+    {
+        var follow = Manager?.carmera;
+        var cam = follow.IsAlive() ? follow.Camera : null;
+        if (cam != null) cam.FarClip = far;
+    }
+
+    void SetAiHealthCanvas(bool on)
+    {
+        if (!isAiLevel || !AICar.IsAlive()) return;
+        AICar.GetComponent<DamagManager>()?.Healthcanvas?.SetActive(on);
+    }
+
+    async void CutScene()
+    {
+        var ui = Ui;
+        if (isCutScene)
+        {
+            ui?.blackimage?.SetActive(false);
+            TimeController.Instance?.TimerObject?.SetActive(false);
+            var hud = Manager?.canvashud;
+            if (hud.IsAlive()) hud.SceneObject.SetActive(false);
+            Timeline?.SetActive(true);
+            SetVehicleFarClip(CutsceneFarClip);
+            GameTime.TimeScale = 1f;
+            float duration = 0f;
+            if (Director.IsAlive())
+            {
+                Director.Play();
+                duration = (float)Director.Duration;
+            }
+            CallLater(nameof(HideTimeline), duration - CutsceneEndLead);
+            ui?.HideGamePlay();
+            ui?.HideControl();
+            SetAiHealthCanvas(false);
+            return;
+        }
+        ui?.blackimage?.SetActive(true);
+        await Delay(1000);
+        Ui?.ShowObjective(LevelStatment);
+    }
+
+    /// <summary>Ends the cut-scene: play comes back with the objective text.</summary>
+    public void HideTimeline()
+    {
+        var ui = Ui;
+        ui?.ShowGamePlay();
+        ui?.ShowControl();
+        Timeline?.SetActive(false);
+        TimeController.Instance?.TimerObject?.SetActive(true);
+        var hud = Manager?.canvashud;
+        if (hud.IsAlive()) hud.SceneObject.SetActive(true);
+        var call = ui?.CallManager;
+        if (call.IsAlive()) call.GetComponent<CounDownFormission>()?.statemanent(LevelStatment);
+        SetVehicleFarClip(getFar());
+        ui?.ShowObjective(LevelStatment);
+        SetAiHealthCanvas(true);
+    }
+
+    /// <summary>Far clip of the vehicle camera by the device's memory.</summary>
+    public int getFar() => FarClipFor(Device.SystemMemoryMB);
+
+    public static int FarClipFor(int memoryMB) =>
+        memoryMB > 3500 ? 250 : memoryMB > 2500 ? 200 : memoryMB > 1200 ? 150 : 100;
+
+    /// <summary>Completes the shown objective and shows the next; after the last the level is complete.</summary>
+    public void Nextobjective()
+    {
+        currentobjective += 1;
+        if (currentobjective >= LevelObjective.Length)
+        {
+            Ui?.ShowComplete();
+            return;
+        }
+        foreach (var o in LevelObjective) o?.SetActive(false);
+        if (freemode)
+        {
+            currentobjective -= 1;
+            return;
+        }
+        LevelObjective[currentobjective]?.SetActive(true);
+        PointMapAt(LevelObjective[currentobjective]);
+    }
+}

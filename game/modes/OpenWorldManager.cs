@@ -1,0 +1,113 @@
+using System.Numerics;
+using SirenCity.Platform;
+using SirenCity.Platform.Packages.Cutscene;
+using SirenCity.Platform.Physics;
+
+namespace SirenCity.Game;
+
+/// <summary>
+/// The open world's singleton: the mission list, the first-visit intro cut-scene and mission acceptance.
+/// </summary>
+public class OpenWorldManager : Component
+{
+    public Transform CarPosion;
+    public Transform TpsPosition;
+    public ZK_OpenWorldLevelProperties[] AllMission = Array.Empty<ZK_OpenWorldLevelProperties>();
+    public ZK_OpenWorldLevelProperties CurrentMissionProperties;
+    public static OpenWorldManager Instance;
+    public bool isCutScene;
+    public bool isTps;
+    public SceneObject Timeline;
+    public SceneObject ALLCARS;
+    public CutscenePlayer Director;
+    public bool isReadyToSit;
+    public int TotalMisson;
+    public Vector3 LastPosition;
+    public bool missionon;
+
+    static UiManagerObject_ZK Ui => UiManagerObject_ZK.instance.IsAlive() ? UiManagerObject_ZK.instance : null;
+
+    protected override void Wake()
+    {
+        Instance = this;
+        if (CarPosion != null) LastPosition = -CarPosion.Forward;
+    }
+
+    protected override void Start()
+    {
+        if (!isCutScene || PrefsManager.Getcutseen() != 0) return;
+        var lm = LevelManager_ZK.instace;
+        if (lm.IsAlive() && lm.canvashud.IsAlive()) lm.canvashud.SceneObject.SetActive(false);
+        Timeline?.SetActive(true);
+        SetFootFarClip(10f);
+        GameTime.TimeScale = 1f;
+        float duration = 0;
+        if (Director.IsAlive())
+        {
+            Director.Play();
+            duration = (float)Director.Duration;
+        }
+        CallLater(nameof(HideTimeline), duration - LevelProperties.CutsceneEndLead);
+        Ui?.HideGamePlay();
+        ALLCARS?.SetActive(false);
+    }
+
+    static void SetFootFarClip(float far)
+    {
+        var lm = LevelManager_ZK.instace;
+        var cam = lm.IsAlive() && lm.playerCamera.IsAlive() ? lm.playerCamera.Camera : null;
+        if (cam != null) cam.FarClip = far;
+    }
+
+    public void HideTimeline()
+    {
+        Timeline?.SetActive(false);
+        SetFootFarClip(getFar());
+        Ui?.ShowGamePlay();
+        PrefsManager.Setcutseen(1);
+        ALLCARS?.SetActive(true);
+    }
+
+    public int getFar() => LevelProperties.FarClipFor(Device.SystemMemoryMB);
+
+    /// <summary>The text of the mission at the stored mission number.</summary>
+    public string GetCurrentMissionStatmentk()
+    {
+        var i = PrefsManager.GetCurrentMission();
+        return AllMission != null && i >= 0 && i < AllMission.Length && AllMission[i] != null ? AllMission[i].LevelStatment : "";
+    }
+
+    /// <summary>Starts the mission at the stored mission number.</summary>
+    public void AcceptMissionformission()
+    {
+        foreach (var m in AllMission)
+            if (m.IsAlive()) m.SceneObject.SetActive(false);
+        var i = PrefsManager.GetCurrentMission();
+        if (AllMission == null || i < 0 || i >= AllMission.Length || !AllMission[i].IsAlive())
+        {
+            Log.Warning($"No open-world mission {i}");
+            return;
+        }
+        CurrentMissionProperties = AllMission[i];
+        CurrentMissionProperties.SceneObject.SetActive(true);
+        var gm = GameManager.Instance;
+        if (gm.IsAlive() && gm.Line.IsAlive()) gm.Line.SceneObject.SetActive(true);
+        missionon = true;
+        var lm = LevelManager_ZK.instace;
+        if (lm.IsAlive())
+            lm.SetTransform(CurrentMissionProperties.TpsPosition, CurrentMissionProperties.PlayerPosition, CurrentMissionProperties.isSetPosition);
+        isReadyToSit = true;
+        setcarok();
+    }
+
+    /// <summary>Stops the current vehicle.</summary>
+    public void setcarok()
+    {
+        var gm = GameManager.Instance;
+        if (!gm.IsAlive() || !gm.CurrentCar.IsAlive()) return;
+        var body = gm.CurrentCar.GetComponent<RigidBody>();
+        if (body == null) return;
+        body.Velocity = Vector3.Zero;
+        body.AngularVelocity = Vector3.Zero;
+    }
+}

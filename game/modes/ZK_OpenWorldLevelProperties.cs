@@ -1,0 +1,175 @@
+using System.Globalization;
+using SirenCity.Platform;
+using SirenCity.Platform.Packages.Cutscene;
+using SirenCity.Platform.Packages.Vehicle;
+using SirenCity.Platform.Physics;
+using SirenCity.Platform.UI;
+
+namespace SirenCity.Game;
+
+/// <summary>One open-world mission: its objectives, text, time limit, optional cut-scene and AI car.</summary>
+public class ZK_OpenWorldLevelProperties : Component
+{
+    public Transform PlayerPosition;
+    public Transform TpsPosition;
+    public SceneObject[] LevelObjective = Array.Empty<SceneObject>();
+    public string LevelStatment = "";
+    public float Times;
+    public int currentobjective;
+    public bool isCutScene;
+    public bool isStaticCarLevel;
+    public SceneObject Timeline;
+    public CutscenePlayer Director;
+    public CheckpointController checkpointController;
+    public SceneObject ChaseStaticCar;
+    public SceneObject sairn;
+    public Text TimerTxt;
+    public static ZK_OpenWorldLevelProperties inctaince;
+    public bool isAiLevel;
+    public bool isLemoLevel;
+    public SceneObject AICar;
+    public SceneObject LemoCar;
+    public Transform AiCarPosition;
+    public bool isSetPosition;
+    public bool freemode;
+
+    public SceneObject ShownObjective =>
+        LevelObjective != null && currentobjective >= 0 && currentobjective < LevelObjective.Length ? LevelObjective[currentobjective] : null;
+
+    static UiManagerObject_ZK Ui => UiManagerObject_ZK.instance.IsAlive() ? UiManagerObject_ZK.instance : null;
+    static LevelManager_ZK Manager => LevelManager_ZK.instace.IsAlive() ? LevelManager_ZK.instace : null;
+
+    protected override void Wake() => inctaince = this;
+
+    protected override void OnEnable()
+    {
+        currentobjective = 0;
+        if (LevelObjective is { Length: > 0 }) LevelObjective[0]?.SetActive(true);
+        if (TimeController.Instance.IsAlive()) TimeController.Instance.UpdateTimer(Times);
+        PointMapAt(ShownObjective);
+        if (isAiLevel && AICar.IsAlive())
+        {
+            PlaceAt(AICar, AiCarPosition);
+            var controller = AICar.GetComponent<VehicleController>();
+            if (controller != null) controller.Enabled = true;
+            var body = AICar.GetComponent<RigidBody>();
+            if (body != null) body.IsKinematic = false;
+        }
+        if (isLemoLevel && LemoCar.IsAlive())
+        {
+            PlaceAt(LemoCar, AiCarPosition);
+            var driver = LemoCar.GetComponent<AIDriver>();
+            if (driver != null) driver.currentWaypoint = 0;
+        }
+        Manager?.coinBar?.SetActive(false);
+        CutseenStart();
+    }
+
+    static void PlaceAt(SceneObject o, Transform pose)
+    {
+        if (pose == null) return;
+        var body = o.GetComponent<RigidBody>();
+        if (body != null)
+        {
+            body.Position = pose.Position;
+            body.Rotation = pose.Rotation;
+        }
+        o.Transform.SetPositionAndRotation(pose.Position, pose.Rotation);
+    }
+
+    static void PointMapAt(SceneObject objective)
+    {
+        var gm = GameManager.Instance;
+        var path = gm.IsAlive() ? gm.mapPath : null;
+        if (!path.IsAlive() || !objective.IsAlive() || objective.Transform.ChildCount == 0) return;
+        path.Target = objective.Transform.GetChild(0);
+    }
+
+    void SetHud(bool on)
+    {
+        var hud = Manager?.canvashud;
+        if (hud.IsAlive()) hud.SceneObject.SetActive(on);
+    }
+
+    void SetVehicleFarClip(float far)
+    {
+        var follow = Manager?.carmera;
+        var cam = follow.IsAlive() ? follow.Camera : null;
+        if (cam != null) cam.FarClip = far;
+    }
+
+    void SetAiHealthCanvas(bool on)
+    {
+        if (isAiLevel && AICar.IsAlive()) AICar.GetComponent<DamagManager>()?.Healthcanvas?.SetActive(on);
+    }
+
+    public void CutseenStart()
+    {
+        var ui = Ui;
+        if (!isCutScene)
+        {
+            ui?.blackimage?.SetActive(true);
+            SetHud(true);
+            if (!string.IsNullOrEmpty(LevelStatment) && ui != null && ui.ObjectiveText.IsAlive()) ui.ObjectiveText.Content = LevelStatment;
+            return;
+        }
+        ui?.blackimage?.SetActive(false);
+        TimeController.Instance?.TimerObject?.SetActive(false);
+        SetHud(false);
+        Timeline?.SetActive(true);
+        SetVehicleFarClip(LevelProperties.CutsceneFarClip);
+        GameTime.TimeScale = 1f;
+        float duration = 0;
+        if (Director.IsAlive())
+        {
+            Director.Play();
+            duration = (float)Director.Duration;
+        }
+        CallLater(nameof(HideTimeline), duration - LevelProperties.CutsceneEndLead);
+        ui?.HideGamePlay();
+        ui?.HideControl();
+        SetAiHealthCanvas(false);
+    }
+
+    public void HideTimeline()
+    {
+        var ui = Ui;
+        ui?.ShowGamePlay();
+        ui?.ShowControl();
+        Timeline?.SetActive(false);
+        TimeController.Instance?.TimerObject?.SetActive(true);
+        SetHud(true);
+        var call = ui?.CallManager;
+        if (call.IsAlive()) call.GetComponent<CounDownFormission>()?.statemanent(LevelStatment);
+        SetVehicleFarClip(getFar());
+        SetAiHealthCanvas(true);
+    }
+
+    public int getFar() => LevelProperties.FarClipFor(Device.SystemMemoryMB);
+
+    public void Nextobjective()
+    {
+        currentobjective += 1;
+        if (currentobjective >= LevelObjective.Length)
+        {
+            Ui?.MissionComplete();
+            Log.Info("Show Level Complete From ZK");
+            return;
+        }
+        foreach (var o in LevelObjective) o?.SetActive(false);
+        if (freemode)
+        {
+            currentobjective -= 1;
+            return;
+        }
+        LevelObjective[currentobjective]?.SetActive(true);
+        PointMapAt(LevelObjective[currentobjective]);
+    }
+
+    public void updateTimer(float currentTime)
+    {
+        var u = currentTime + 1f;
+        var text = string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", MathF.Floor(u / 60f), MathF.Floor(u % 60f));
+        if (TimerTxt.IsAlive()) TimerTxt.Content = text;
+    }
+}

@@ -1,0 +1,83 @@
+using System.Collections;
+using System.Globalization;
+using SirenCity.Platform;
+using SirenCity.Platform.Audio;
+using SirenCity.Platform.UI;
+
+namespace SirenCity.Game;
+
+/// <summary>
+/// The count-up of the congratulation panel: shows an amount that the caller has already paid, counting it up
+/// from 0 in <see cref="numOfiteration"/> steps with a tick.
+/// </summary>
+public class MoneyCounterAuto : Component
+{
+    public int numOfiteration = 1;
+    public float rate;
+    public SoundSource coinsSource;
+    /// <summary>Entry 0 is the counted label.</summary>
+    public Text[] rewradMoneyText = Array.Empty<Text>();
+    public List<int> addCointList = new();
+    public int tempMoney;
+    public AudioClip coinsCountSound;
+    /// <summary>The amount being shown.</summary>
+    public int reward;
+
+    /// <summary>Counts <paramref name="value"/> up from 0 on label 0.</summary>
+    public void UpdateScore(int value)
+    {
+        addCointList = new List<int> { value };
+        reward = value;
+        GameTime.TimeScale = 1f;
+        Show("0");
+        CallLater(nameof(ScoreCounter), 0.2f);
+    }
+
+    /// <summary>Counts the amount shown last up again.</summary>
+    public void OnChecking()
+    {
+        addCointList = new List<int> { reward };
+        GameTime.TimeScale = 1f;
+        CallLater(nameof(ScoreCounter), 1f);
+    }
+
+    public void ScoreCounter() => StartRoutine(CountUp());
+
+    public void StartOn() { }
+
+    IEnumerator CountUp()
+    {
+        int steps = Math.Max(1, numOfiteration);
+        for (int i = 0; i < addCointList.Count; i++)
+        {
+            int value = addCointList[i];
+            tempMoney = 0;
+            int step = value / steps;
+            int rest = value - step * steps;
+            for (int k = 0; k < steps; k++)
+            {
+                if (coinsSource.IsAlive()) coinsSource.Play(coinsCountSound);
+                tempMoney += step;
+                Show(i, tempMoney);
+                yield return new WaitSeconds(rate);
+            }
+            tempMoney += rest;
+            Show(i, tempMoney);
+            if (coinsSource.IsAlive()) coinsSource.Stop();
+        }
+        Show(0, reward);
+        addCointList.Clear();
+    }
+
+    void Show(string text)
+    {
+        if (rewradMoneyText != null && rewradMoneyText.Length > 0 && rewradMoneyText[0].IsAlive()) rewradMoneyText[0].Content = text;
+    }
+
+    void Show(int label, int value)
+    {
+        if (rewradMoneyText == null || label >= rewradMoneyText.Length) return;
+        var t = rewradMoneyText[label];
+        if (t.IsAlive()) t.Content = value.ToString(CultureInfo.InvariantCulture);
+    }
+}

@@ -1,0 +1,147 @@
+using System.Numerics;
+using SirenCity.Platform;
+using SirenCity.Platform.Audio;
+using SirenCity.Platform.Packages.Navigation;
+using SirenCity.Platform.Packages.Vehicle;
+using SirenCity.Platform.Rendering;
+using SirenCity.Platform.UI;
+
+namespace SirenCity.Game;
+
+/// <summary>
+/// The scene "GamePlay": the city district, the player's vehicles, the on-foot character and both cameras, the
+/// twelve levels of mode 0, the gameplay interface, the navigation HUD with its minimap and route, and the level
+/// manager and on-foot manager that tie them together.
+/// </summary>
+public static class GamePlayScene
+{
+    /// <summary>Where the vehicles not chosen for the level stand: a row on the quay.</summary>
+    public static Vector3 ParkingSpot(int index) => new(24 + index * 14, 0.6f, -18);
+
+    public static void Build(Scene scene)
+    {
+        GameLayers.Define();
+        VehiclePrefabs.ConfigureLayers();
+
+        var sun = new SceneObject("Sun");
+        var light = sun.AddComponent<Light>();
+        light.Intensity = 1.05f;
+        sun.Transform.Rotation = MathX.Euler(52, -35, 0);
+
+        var city = CityBuilder.Build();
+        PathDrawer.RouteSource = (from, to) => city.Layout.Route(from, to);
+
+        // The sound manager normally comes from the splash; a second one goes away by itself.
+        SoundManagerPrefab.Create(GameClips.Sounds);
+
+        // Cameras: the vehicle package's follow camera, and the on-foot camera.
+        var vehicleCamera = VehicleFollowCamera.Create("VehicleCamera", 60f, 250f);
+        vehicleCamera.SceneObject.Tag = Camera.MainCameraTag;
+        var onFoot = OnFootPrefab.Build(LevelTable.Levels[0].OnFootStart, LevelTable.Levels[0].CarHeading);
+
+        // The player's vehicles, each with its own route drawer for the minimap.
+        var coneMaterial = new Material("Cone Effect", new Color(0.3f, 0.9f, 1f, 0.55f)) { Unlit = true };
+        var players = new SceneObject[VehiclePrefabs.Names.Length];
+        for (int i = 0; i < players.Length; i++)
+        {
+            var car = VehiclePrefabs.Build(i, ParkingSpot(i), 0f, coneMaterial);
+            var agent = car.SceneObject.AddComponent<PathDrawer>();
+            agent.Player = car.Transform;
+            car.Agent = agent;
+            players[i] = car.SceneObject;
+            car.SceneObject.SetActive(false);
+        }
+
+        // The navigation HUD: minimap in the interface's slot, route line, compass.
+        var hud = BuildNavigation(out var minimap, out var routeLine);
+
+        // The interface.
+        var uiBuilder = new GameplayUiBuilder();
+        var ui = uiBuilder.Build(hud.SceneObject);
+        // Next goes on to another level while the new level number is below this, so it is one past the last level.
+        ui.TotalLevels = LevelTable.TotalLevels + 1;
+        foreach (var car in players) uiBuilder.WireMarkerPanels(car.GetComponent<CarShadow>());
+        PlaceMinimap(uiBuilder.MinimapSlot, minimap);
+        // The route line is for the minimap only.
+        foreach (var c in new[] { vehicleCamera.Camera, onFoot.Camera.GetComponent<Camera>() })
+            if (c != null) c.CullingMask = c.CullingMask.Without(GameLayers.MinimapOnly);
+
+        // The level manager, on an object that also carries the vehicles' siren sound.
+        var managerObject = new SceneObject("LevelManager");
+        var siren = managerObject.AddComponent<SoundSource>();
+        siren.Clip = GameClips.Sounds.Siren;
+        siren.Loop = true;
+        siren.PlayOnEnable = true;
+        siren.Enabled = false;
+        var levelsRoot = new SceneObject("Levels");
+        var manager = managerObject.AddComponent<LevelManager_ZK>();
+        manager.Levels = LevelBuilder.BuildAll(levelsRoot.Transform);
+        manager.Players = players;
+        manager.Reward = LevelTable.Rewards;
+        manager.carmera = vehicleCamera;
+        manager.playerCamera = onFoot.Camera;
+        manager.TpsPlayer = onFoot.Character;
+        manager.coinBar = uiBuilder.CoinBar;
+        manager.canvashud = hud;
+        manager.ConEffectMaterial = coneMaterial;
+        manager.multiplaxerForConeEffect = 0.6f;
+        var openWorld = new SceneObject("OpenWorld");
+        openWorld.SetActive(false);
+        manager.OpenWorld = openWorld;
+
+        // The on-foot manager.
+        var gmObject = new SceneObject("GameManager");
+        var gm = gmObject.AddComponent<GameManager>();
+        gm.TPSPlayer = onFoot.Character;
+        gm.VehicleCamera = vehicleCamera.Transform;
+        gm.TpsCamera = onFoot.Camera.Transform;
+        gm.canvasController = minimap;
+        gm.Line = routeLine;
+        gm._hud = hud.Hud;
+        gm.TrafficSpawn = new SceneObject("Traffic Spawn").Transform;
+        vehicleCamera.SceneObject.SetActive(false);
+
+        if (GameLaunch.Autopilot) new SceneObject("Autopilot").AddComponent<Autopilot>().City = city.Layout;
+    }
+
+    /// <summary>The HUD canvas with the minimap camera (drawing into a texture) and the route line.</summary>
+    static HudNavigationCanvas BuildNavigation(out MinimapCanvasController minimap, out LineRenderer routeLine)
+    {
+        var hudObject = new SceneObject("Navigation HUD");
+        var hudCanvas = hudObject.AddComponent<HudNavigationCanvas>();
+        var hud = hudObject.AddComponent<NavigationHud>();
+        hudCanvas.Hud = hud;
+
+        var camObject = new SceneObject("Minimap Camera", hudObject.Transform);
+        var cam = camObject.AddComponent<Camera>();
+        cam.TargetTexture = new RenderTexture(256, 256);
+        cam.OrthographicSize = 70;
+        cam.Depth = -10;
+        cam.FarClip = 400;
+        cam.ClearToSky = false;
+        cam.ClearColor = new Color(0.16f, 0.2f, 0.16f);
+        minimap = hudObject.AddComponent<MinimapCanvasController>();
+        minimap.MinimapCamera = cam;
+        minimap.Height = 150;
+        hudCanvas.Minimap = minimap;
+
+        var lineObject = new SceneObject("Route Line", hudObject.Transform) { Layer = GameLayers.MinimapOnly };
+        routeLine = lineObject.AddComponent<LineRenderer>();
+        routeLine.StartWidth = routeLine.EndWidth = 4f;
+        routeLine.StartColor = routeLine.EndColor = new Color(1f, 0.25f, 0.9f);
+        routeLine.Alignment = LineAlignment.FlatUp;
+        return hudCanvas;
+    }
+
+    /// <summary>Shows the minimap camera's picture in the interface's minimap slot.</summary>
+    static void PlaceMinimap(Transform slot, MinimapCanvasController minimap)
+    {
+        if (slot == null) return;
+        var img = UiFactory.Image(slot, "Minimap", Color.White, Sprite.FromRenderTexture(minimap.MinimapCamera.TargetTexture));
+        img.Rect.Stretch(4, 4, 4, 4);
+        img.RaycastTarget = false;
+        var dot = UiFactory.Image(slot, "You", new Color(1f, 0.85f, 0.2f), Sprite.Circle());
+        dot.Rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(12, 12));
+        dot.RaycastTarget = false;
+    }
+}

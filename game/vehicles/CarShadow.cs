@@ -1,0 +1,171 @@
+using System.Numerics;
+using SirenCity.Platform;
+using SirenCity.Platform.Physics;
+using SirenCity.Platform.Rendering;
+
+namespace SirenCity.Game;
+
+/// <summary>
+/// On each player vehicle: lays a soft blob shadow under the car, fitted to the ground and fading with height,
+/// and turns the car's entry into the level's marker triggers (finish, restart, checkpoint, gift, water and
+/// fail zones) into their effects on the interface and the coin total.
+/// </summary>
+public class CarShadow : Component
+{
+    public Transform thisTransform;
+    public float distance = 10f;
+    public Material material;
+    public SceneObject Effectrainbow;
+    public Transform ombrePlane;
+    public bool disposed;
+    /// <summary>Layers 9, 13, 14 and 15.</summary>
+    public LayerMask layerMask = new(0xE200);
+    public Vector3 newPosition;
+    public Color newColor;
+    public RaycastHit hit;
+    public SceneObject goodjobpenel;
+    public SceneObject Bouncepene;
+    public SceneObject checkpointpenel;
+
+    // The car's colliders each report a marker, by trigger or by contact; it acts once per entry of the car.
+    readonly TriggerOccupancy _touching = new();
+
+    protected override void Start()
+    {
+        newPosition = Vector3.Zero;
+        thisTransform = Transform;
+        var renderer = ombrePlane != null ? ombrePlane.SceneObject.GetComponent<MeshRenderer>() : null;
+        if (renderer != null)
+        {
+            // The plane's own instance, so fading one shadow leaves the others alone.
+            renderer.Material = renderer.Material.Clone();
+            material = renderer.Material;
+            newColor = material.Color;
+        }
+    }
+
+    protected override void FrameUpdate()
+    {
+        if (ombrePlane == null || ombrePlane.SceneObject.IsDestroyed) return;
+        var pos = thisTransform.Position;
+        var found = PhysicsQuery.Raycast(pos + Vector3.UnitY, MathX.Down, 20f, layerMask, out hit);
+        distance = found ? hit.Distance : 20f;
+
+        newPosition = new Vector3(pos.X, pos.Y + 1f - (distance - 0.06f), pos.Z);
+        ombrePlane.Position = newPosition;
+
+        // Without a hit the plane keeps its tilt.
+        var up = ombrePlane.Up;
+        if (found)
+        {
+            var n = hit.Normal;
+            if (MathF.Abs(up.X - n.X) >= 0.001f) up.X += (n.X - up.X) / 6f;
+            if (MathF.Abs(up.Z - n.Z) >= 0.001f) up.Z += (n.Z - up.Z) / 6f;
+        }
+        ombrePlane.Rotation = FromTo(Vector3.UnitY, up);
+        ombrePlane.Rotate(new Vector3(0, thisTransform.LocalEulerAngles.Y, 0));
+
+        if (material != null)
+        {
+            var alpha = MathX.Lerp(0.7f, 0.3f, distance / 20f);
+            newColor = newColor.WithAlpha(alpha);
+            material.Color = newColor;
+        }
+    }
+
+    /// <summary>The shortest rotation that turns one direction into another.</summary>
+    static Quaternion FromTo(Vector3 from, Vector3 to)
+    {
+        if (to.LengthSquared() < 1e-12f) return Quaternion.Identity;
+        from = Vector3.Normalize(from);
+        to = Vector3.Normalize(to);
+        var d = Math.Clamp(Vector3.Dot(from, to), -1f, 1f);
+        if (d > 0.999999f) return Quaternion.Identity;
+        if (d < -0.999999f) return Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI);
+        var axis = Vector3.Normalize(Vector3.Cross(from, to));
+        return Quaternion.CreateFromAxisAngle(axis, MathF.Acos(d));
+    }
+
+    /// <summary>A surface that faces up: vertical part above 0.5, both horizontal parts below 0.5.</summary>
+    public bool isHorizontale(Vector3 normal) => normal.Y > 0.5f && MathF.Abs(normal.X) < 0.5f && MathF.Abs(normal.Z) < 0.5f;
+
+    public void Offsuccess()
+    {
+        goodjobpenel?.SetActive(false);
+        checkpointpenel?.SetActive(false);
+    }
+
+    public void OffGift()
+    {
+        Effectrainbow?.SetActive(false);
+        Bouncepene?.SetActive(false);
+    }
+
+    protected override void OnDisable() => _touching.Clear();
+
+    protected override void OnTriggerExit(Collider other) => _touching.Exit(other.SceneObject);
+
+    protected override void OnCollisionExit(Collision collision) => _touching.Exit(collision.SceneObject);
+
+    protected override async void OnTriggerEnter(Collider other)
+    {
+        var o = other.SceneObject;
+        if (!_touching.Enter(o)) return;
+        var ui = UiManagerObject_ZK.instance;
+        switch (o.Tag)
+        {
+            case "Winer":
+                if (ui.IsAlive()) ui.Levlscoplete?.SetActive(true);
+                await Delay(4000);
+                ui = UiManagerObject_ZK.instance;
+                if (ui.IsAlive()) ui.ShowComplete();
+                break;
+            case "Restart":
+                if (ui.IsAlive()) ui.restartformegaranmp();
+                break;
+            case "Win":
+                await Delay(2000);
+                ui = UiManagerObject_ZK.instance;
+                if (ui.IsAlive()) ui.ShowComplete();
+                break;
+            case "Checkpoint":
+                Destroy(o);
+                goodjobpenel?.SetActive(true);
+                checkpointpenel?.SetActive(false);
+                Bouncepene?.SetActive(false);
+                CallLater(nameof(Offsuccess), 1f);
+                break;
+            case "check":
+                checkpointpenel?.SetActive(true);
+                goodjobpenel?.SetActive(false);
+                CallLater(nameof(Offsuccess), 1f);
+                break;
+            case "Gift":
+                Effectrainbow?.SetActive(true);
+                Bouncepene?.SetActive(true);
+                PrefsManager.SetCoinsValue(PrefsManager.GetCoinsValue() + 200);
+                CallLater(nameof(OffGift), 1f);
+                o.SetActive(false);
+                LevelManager_ZK.ShowCoinBalance();
+                break;
+            case "Water":
+            case "Fail":
+                Fail();
+                break;
+        }
+    }
+
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        var o = collision.SceneObject;
+        if (!_touching.Enter(o)) return;
+        if (o.CompareTag("Water") || o.CompareTag("Fail")) Fail();
+    }
+
+    static void Fail()
+    {
+        Log.Info("aja");
+        var ui = UiManagerObject_ZK.instance;
+        if (ui.IsAlive()) ui.ShowFail();
+    }
+}

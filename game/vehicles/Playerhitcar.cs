@@ -1,0 +1,167 @@
+using System.Collections;
+using SirenCity.Platform;
+using SirenCity.Platform.Packages.Vehicle;
+using SirenCity.Platform.Physics;
+using SirenCity.Platform.Rendering;
+
+namespace SirenCity.Game;
+
+/// <summary>
+/// Health of the vehicle the player drives: 100 points, 1.5 per crash the vehicle controller reports; a damage
+/// overlay on the body grows more opaque as health falls; smoke and a heavier drag at 20 or less; at 0 an
+/// explosion in slow motion for 1000 ms and the repair panel after it. <see cref="ResetHealth"/> repairs.
+/// </summary>
+public class Playerhitcar : Component
+{
+    public const float HitDamage = 1.5f;
+    public const float LowHealth = 20f;
+
+    public float maxHealth = 100f;
+    public float currentHealth;
+    public SceneObject smokke;
+    public SceneObject Expoled;
+    /// <summary>Damage overlay on the body; its alpha is the damage fraction.</summary>
+    public Material bodyMaterial;
+    public bool carHit;
+    public Color color;
+    public bool cardestroy;
+
+    RigidBody Body => GetComponent<RigidBody>();
+
+    static damgePart DamageUi
+    {
+        get
+        {
+            var ui = UiManagerObject_ZK.instance;
+            return ui.IsAlive() ? ui.Damgeui : null;
+        }
+    }
+
+    protected override void Wake()
+    {
+        SetOverlayAlpha(0f);
+        // Crashes reach the health through the vehicle controller's damage hook.
+        var controller = GetComponent<VehicleController>();
+        if (controller != null) controller.DamageHook = (_, _) => Givedamge();
+    }
+
+    protected override void Start()
+    {
+        currentHealth = maxHealth;
+        UpdateHealthUI();
+        DamageUi?.repaiirebutton?.SetActive(false);
+    }
+
+    protected override void FrameUpdate()
+    {
+        if (carHit) StartRoutine(ResetUIColor(0.5f));
+        UpdateHealthUI();
+    }
+
+    void SetOverlayAlpha(float alpha)
+    {
+        if (bodyMaterial == null) return;
+        bodyMaterial.Color = bodyMaterial.Color.WithAlpha(alpha);
+        color = bodyMaterial.Color;
+    }
+
+    /// <summary>One crash: the car icon flashes red and 1.5 health goes.</summary>
+    public void Givedamge()
+    {
+        carHit = true;
+        ChangeUIColor(Color.Red);
+        TakeDamage(HitDamage);
+    }
+
+    public async void TakeDamage(float damageAmount)
+    {
+        currentHealth -= damageAmount;
+        SetOverlayAlpha(1f - currentHealth / maxHealth);
+        var body = Body;
+        var dui = DamageUi;
+        if (currentHealth > 0)
+        {
+            if (currentHealth <= LowHealth)
+            {
+                smokke?.SetActive(true);
+                dui?.repaiirebutton?.SetActive(true);
+                if (body.IsAlive())
+                {
+                    body.AngularDrag = 0f;
+                    body.Drag = 0.7f;
+                }
+            }
+            else dui?.repaiirebutton?.SetActive(true);
+            UpdateHealthUI();
+            return;
+        }
+        cardestroy = true;
+        var ui = UiManagerObject_ZK.instance;
+        if (ui.IsAlive()) ui.OnAnyPannelAppear();
+        Expoled?.SetActive(true);
+        if (body.IsAlive()) body.Mass = 50f;
+        GameTime.TimeScale = 0.3f;
+        CallLater(nameof(revermass), 2f);
+        await Delay(1000);
+        GameTime.TimeScale = 1f;
+        UpdateHealthUI();
+    }
+
+    /// <summary>After the explosion: the wreck gets its weight back and stands still; the repair panel opens.</summary>
+    public async void revermass()
+    {
+        var body = Body;
+        if (body.IsAlive()) body.Mass = 1350f;
+        await Delay(3000);
+        DamageUi?.repairepenel?.SetActive(true);
+        body = Body;
+        if (body.IsAlive()) body.IsKinematic = true;
+    }
+
+    /// <summary>Full repair.</summary>
+    public void ResetHealth()
+    {
+        GameTime.TimeScale = 1f;
+        currentHealth = maxHealth;
+        Expoled?.SetActive(false);
+        var dui = DamageUi;
+        dui?.repaiirebutton?.SetActive(false);
+        dui?.repairepenel?.SetActive(false);
+        smokke?.SetActive(false);
+        cardestroy = false;
+        var body = Body;
+        if (body.IsAlive())
+        {
+            body.AngularDrag = 0f;
+            body.Drag = 0.01f;
+            body.IsKinematic = false;
+        }
+        UpdateHealthUI();
+        OnResetButtonClicked();
+    }
+
+    public void OnResetButtonClicked() => SetOverlayAlpha(0f);
+
+    public void UpdateHealthUI()
+    {
+        var dui = DamageUi;
+        if (dui == null) return;
+        if (dui.healthText.IsAlive()) dui.healthText.Content = MathF.Round(currentHealth, MidpointRounding.AwayFromZero).ToString("0", System.Globalization.CultureInfo.InvariantCulture);
+        var c = currentHealth <= LowHealth ? Color.Red : Color.Green;
+        if (dui.Carimage.IsAlive()) dui.Carimage.Color = c;
+        if (dui.baseImage.IsAlive()) dui.baseImage.Color = c;
+    }
+
+    public void ChangeUIColor(Color c)
+    {
+        var dui = DamageUi;
+        if (dui?.Carimage.IsAlive() == true) dui.Carimage.Color = c;
+    }
+
+    public IEnumerator ResetUIColor(float delay)
+    {
+        yield return new WaitSeconds(delay);
+        carHit = false;
+        ChangeUIColor(Color.Red);
+    }
+}

@@ -1,0 +1,96 @@
+namespace SirenCity.Platform.Audio;
+
+/// <summary>
+/// The game's stock sounds, made in code the first time each is asked for: engine hum and siren (both loop
+/// without a seam), click, level-complete and level-fail jingles, countdown tick, crash, horn and coin.
+/// </summary>
+public static class ClipLibrary
+{
+    public const string EngineHum = "EngineHum";
+    public const string Click = "Click";
+    public const string LevelComplete = "LevelComplete";
+    public const string LevelFail = "LevelFail";
+    public const string CountdownTick = "CountdownTick";
+    public const string Siren = "Siren";
+    public const string Crash = "Crash";
+    public const string Horn = "Horn";
+    public const string Coin = "Coin";
+
+    public static readonly string[] Names = { EngineHum, Click, LevelComplete, LevelFail, CountdownTick, Siren, Crash, Horn, Coin };
+    public const int SampleRate = 22050;
+
+    static readonly Dictionary<string, AudioClip> Made = new();
+
+    /// <summary>The named clip, or null for a name that is not one of <see cref="Names"/>.</summary>
+    public static AudioClip Get(string name)
+    {
+        lock (Made)
+        {
+            if (Made.TryGetValue(name ?? "", out var clip)) return clip;
+            clip = Make(name);
+            if (clip != null) Made[name] = clip;
+            return clip;
+        }
+    }
+
+    /// <summary>True for the clips meant to be played with looping on.</summary>
+    public static bool IsLoop(string name) => name == EngineHum || name == Siren;
+
+    static AudioClip Make(string name)
+    {
+        var g = new ToneGenerator(SampleRate);
+        switch (name)
+        {
+            case EngineHum:
+                // One second of whole cycles of 55 Hz and its harmonics: a seamless loop; pitch it up with speed.
+                g.Tone(0, 1, 55, 55, Waveform.Saw, 0.35f, 0, 0);
+                g.Tone(0, 1, 110, 110, Waveform.Square, 0.12f, 0, 0);
+                g.Tone(0, 1, 165, 165, Waveform.Sine, 0.15f, 0, 0);
+                g.Tone(0, 1, 220, 220, Waveform.Triangle, 0.06f, 0, 0); // no noise: it would not loop
+                break;
+            case Click:
+                g.Tone(0, 0.03f, 1800, 900, Waveform.Square, 0.5f, 0.001f, 0.02f);
+                break;
+            case CountdownTick:
+                g.Tone(0, 0.09f, 1000, 1000, Waveform.Sine, 0.7f, 0.002f, 0.06f, 25f);
+                break;
+            case Coin:
+                g.Note(0, 0.08f, 988, Waveform.Square, 0.4f, 0.02f);       // B5
+                g.Note(0.08f, 0.3f, 1319, Waveform.Square, 0.4f, 0.2f);    // E6
+                break;
+            case LevelComplete:
+                {
+                    float[] notes = { 523.25f, 659.25f, 783.99f, 1046.5f }; // C E G C, rising
+                    for (int i = 0; i < notes.Length; i++) g.Note(i * 0.14f, 0.16f, notes[i], Waveform.Triangle, 0.5f);
+                    g.Note(0.56f, 0.6f, 1046.5f, Waveform.Triangle, 0.45f, 0.4f);
+                    g.Note(0.56f, 0.6f, 783.99f, Waveform.Triangle, 0.3f, 0.4f);
+                    g.Note(0.56f, 0.6f, 659.25f, Waveform.Sine, 0.3f, 0.4f);
+                    break;
+                }
+            case LevelFail:
+                {
+                    float[] notes = { 392f, 369.99f, 349.23f }; // G F# F, falling
+                    for (int i = 0; i < notes.Length; i++) g.Note(i * 0.25f, 0.26f, notes[i], Waveform.Saw, 0.35f);
+                    g.Tone(0.75f, 0.8f, 329.63f, 300f, Waveform.Saw, 0.35f, 0.005f, 0.5f);
+                    break;
+                }
+            case Siren:
+                // Two-second wail around 700 Hz (1400 whole cycles): loops without a seam.
+                g.Wail(0, 2f, 700, 250, 2f, Waveform.Triangle, 0.5f);
+                g.Wail(0, 2f, 1400, 500, 2f, Waveform.Sine, 0.12f);
+                break;
+            case Crash:
+                g.Tone(0, 0.7f, 3000, 400, Waveform.Noise, 0.9f, 0.002f, 0.2f, 5f);
+                g.Tone(0, 0.4f, 120, 50, Waveform.Sine, 0.7f, 0.002f, 0.2f, 6f);
+                g.Tone(0.05f, 0.35f, 2500, 2000, Waveform.Square, 0.08f, 0.002f, 0.2f, 12f);
+                break;
+            case Horn:
+                g.Tone(0, 0.45f, 415, 415, Waveform.Square, 0.3f, 0.01f, 0.05f);
+                g.Tone(0, 0.45f, 523, 523, Waveform.Square, 0.25f, 0.01f, 0.05f);
+                break;
+            default:
+                return null;
+        }
+        return g.ToClip(name);
+    }
+}

@@ -1,0 +1,4 @@
+namespace SirenCity.Platform.Audio;
+
+/// <summary>The shape of a generated tone.</summary>
+public enum Waveform { Sine, Square, Triangle, Saw, Noise }

@@ -1,0 +1,149 @@
+using SirenCity.Game;
+using SirenCity.Platform;
+using SirenCity.Platform.Packages.Analytics;
+using SirenCity.Platform.UI;
+using SirenCity.Tests.Game.Ads;
+using Xunit;
+
+namespace SirenCity.Tests.Game.Frontend;
+
+/// <summary>The splash and the interim menu as built for the game, with an empty "GamePlay".</summary>
+public sealed class SplashAndMenuTests : IDisposable
+{
+    readonly TestWorld _w;
+
+    public SplashAndMenuTests()
+    {
+        GameUiRig.ClearStatics();
+        _w = new TestWorld(new BuildList()
+            .Add(GameScenes.Splash, SplashScene.Build)
+            .Add(GameScenes.Menu, MenuScene.Build)
+            .Add(GameScenes.GamePlay, _ => { }));
+        ProgressionAnalytics.ResetForTests();
+        EventAnalytics.ResetForTests();
+    }
+
+    public void Dispose()
+    {
+        GameUiRig.ClearStatics();
+        _w.Dispose();
+    }
+
+    void RunUntilScene(string name)
+    {
+        for (int f = 0; Scenes.ActiveSceneName != name; f++)
+        {
+            Assert.True(f < 600, $"'{name}' never became active");
+            _w.Frame();
+        }
+    }
+
+    [Fact]
+    public void The_splash_sets_the_device_up_loads_the_menu_after_0_4_s_and_asks_for_the_first_interstitial()
+    {
+        RecordingAds ads = null;
+        _w.Engine.LoadNow(0);
+        var o = new SceneObject("Ads");
+        ads = o.AddComponent<RecordingAds>();
+        o.KeepAcrossScenes();
+        _w.Frame();
+        Assert.Equal(60, Device.TargetFrameRate);
+        Assert.True(Device.ScreenNeverSleeps);
+        Assert.True(EventAnalytics.IsInitialized);
+        Assert.True(ProgressionAnalytics.IsInitialized);
+        var sound = SoundManager.Instance;
+        Assert.True(sound.IsAlive());
+
+        _w.Seconds(0.35);
+        Assert.Equal(0f, PrefsManager.GetComeFromSplash());
+        Assert.Empty(ads.Calls);
+        _w.Seconds(0.1);
+        Assert.Equal(1f, PrefsManager.GetComeFromSplash());
+        Assert.Equal(new[] { "loadInterstitialAD" }, ads.Calls);
+        Assert.Equal(UiManagerObject_ZK.InterstitialPendingFromSplash, PrefsManager.GetInterInt());
+        Assert.Contains(Log.Lines, l => l.Text == "Find Ads Called Done loading");
+
+        RunUntilScene(GameScenes.Menu);
+        Assert.Same(sound, SoundManager.Instance);
+        // The loading screen's banner step ran on the way.
+        Assert.Contains("hideBigBanner", ads.Calls);
+        Assert.Equal(1, PrefsManager.GetInterInt());
+    }
+
+    [Fact]
+    public void Without_an_ads_object_the_splash_still_reaches_the_menu()
+    {
+        _w.Engine.LoadNow(0);
+        RunUntilScene(GameScenes.Menu);
+        Assert.Equal(1f, PrefsManager.GetComeFromSplash());
+        Assert.Equal(0, _w.Engine.ErrorCount);
+    }
+
+    InterimLevelMenu OpenMenu(int progress, int storedVehicle = 0)
+    {
+        PrefsManager.SetLevelProgress(0, progress);
+        PrefsManager.SetSelectedPlayerValue(storedVehicle);
+        PrefsManager.SetGameMode(PrefsManager.GameModeMenuDefault);
+        PrefsManager.SetLevelMode(2);
+        _w.Engine.LoadNow(GameScenes.Menu);
+        _w.Frame();
+        return Scenes.FindFirst<InterimLevelMenu>();
+    }
+
+    [Fact]
+    public void The_menu_lists_every_level_of_mode_0_with_those_above_the_progress_locked()
+    {
+        var menu = OpenMenu(progress: 3);
+        Assert.Equal(LevelTable.TotalLevels, menu.levelButtons.Length);
+        var open = menu.levelButtons.Select(b => b.Interactable).ToArray();
+        Assert.Equal(new[] { true, true, true }, open.Take(3));
+        Assert.All(open.Skip(3), Assert.False);
+        Assert.Equal("Level 3", menu.levelButtons[2].GetComponentInChildren<Text>().Content);
+        Assert.Equal("Level 4\n(locked)", menu.levelButtons[3].GetComponentInChildren<Text>().Content);
+
+        // A locked level does nothing, even when asked from code.
+        menu.StartLevel(4);
+        _w.Frames(5);
+        Assert.Equal(GameScenes.Menu, Scenes.ActiveSceneName);
+        Assert.Equal(PrefsManager.GameModeMenuDefault, PrefsManager.GetGameMode());
+    }
+
+    [Fact]
+    public void A_level_button_stores_the_choice_and_loads_gameplay_behind_the_loading_screen()
+    {
+        var menu = OpenMenu(progress: 5, storedVehicle: 1);
+        Assert.Equal(1, menu.SelectedVehicle);
+        menu.vehicleButtons[3].Press();
+        Assert.Equal(3, menu.SelectedVehicle);
+        Assert.True(menu.levelButtons[4].Press());
+        Assert.Equal(PrefsManager.GameModeChallenge, PrefsManager.GetGameMode());
+        Assert.Equal(0, PrefsManager.GetLevelMode());
+        Assert.Equal(5, PrefsManager.GetCurrentLevel());
+        Assert.Equal(3, PrefsManager.GetSelectedPlayerValue());
+        Assert.Equal(GameScenes.GamePlay, menu.loader.LoadingSceneName);
+        RunUntilScene(GameScenes.GamePlay);
+    }
+
+    [Fact]
+    public void A_stored_vehicle_outside_the_list_is_shown_and_stored_as_the_first()
+    {
+        var menu = OpenMenu(progress: 1, storedVehicle: 9);
+        Assert.Equal(0, menu.SelectedVehicle);
+        menu.StartLevel(1);
+        Assert.Equal(0, PrefsManager.GetSelectedPlayerValue());
+    }
+
+    [Fact]
+    public void Back_in_the_menu_the_music_that_leaving_the_level_switched_off_plays_again()
+    {
+        _w.Engine.LoadNow(0);
+        _w.Frame();
+        var music = SoundManager.Instance.GetComponent<SirenCity.Platform.Audio.SoundSource>();
+        music.Enabled = false;
+        _w.Engine.LoadNow(GameScenes.Menu);
+        _w.Frame();
+        Assert.True(music.Enabled);
+        Assert.True(music.IsPlaying);
+        Assert.Equal(GameClips.MenuMusic, music.Clip.Name);
+    }
+}
