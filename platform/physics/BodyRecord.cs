@@ -10,6 +10,8 @@ namespace SirenCity.Platform.Physics;
 /// </summary>
 internal sealed class BodyRecord
 {
+    static int _nextId;
+    public readonly int Id = Interlocked.Increment(ref _nextId);
     public readonly PhysicsWorld World;
     public readonly JBody J;
     /// <summary>The rigid body component; null for a static collider's own body.</summary>

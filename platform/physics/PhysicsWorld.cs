@@ -33,6 +33,7 @@ public sealed class PhysicsWorld : IPhysicsSystem, IBroadPhaseFilter, IDisposabl
     readonly List<Collider> _triggers = new();
     readonly Dictionary<ulong, Collider> _shapeOwners = new();
     readonly Dictionary<ulong, ContactPair> _pairs = new();
+    readonly Dictionary<ulong, Gate> _gates = new();
     readonly List<ContactPair> _pairList = new();
     readonly Stack<ContactPair> _pairPool = new();
     readonly List<ContactPair> _exitQueue = new();
@@ -873,13 +874,76 @@ public sealed class PhysicsWorld : IPhysicsSystem, IBroadPhaseFilter, IDisposabl
     {
         var kind = pair.IsTrigger ? ContactHooks.Kind.Trigger : ContactHooks.Kind.Collision;
         var own = self.SceneObject;
-        var bodyObject = self.Home != null && !self.Home.IsStatic ? self.Home.Component.SceneObject : null;
-        if (bodyObject == own) bodyObject = null;
-        if (!HasListener(own, kind) && !HasListener(bodyObject, kind)) return;
+
+        // The body's object hears of the body's contacts with each other collider as one: one entry while any
+        // of its colliders touches that collider, one stay per step, one exit when the last lets go.
+        if (phase == Phase.Enter)
+        {
+            var home = self.Home;
+            if (home != null && !home.IsStatic)
+            {
+                var key = GateKey(home, other, pair.IsTrigger);
+                if (sideA) { pair.GateA = home; pair.GateKeyA = key; }
+                else { pair.GateB = home; pair.GateKeyB = key; }
+            }
+        }
+        var gate = sideA ? pair.GateA : pair.GateB;
+        var gateKey = sideA ? pair.GateKeyA : pair.GateKeyB;
+        SceneObject bodyObject = null;
+        bool toBody = false;
+        if (gate != null)
+        {
+            bodyObject = gate.Component?.SceneObject;
+            toBody = PassGate(gateKey, phase);
+        }
+        bool ownApart = own != bodyObject;
+        bool ownHears = ownApart && HasListener(own, kind);
+        bool bodyHears = toBody && HasListener(bodyObject, kind);
+        if (!ownHears && !bodyHears) return;
         Collision collision = null;
         if (!pair.IsTrigger) collision = FillCollision(pair, self, other, sideA, phase);
-        Deliver(own, kind, phase, other, collision);
-        if (bodyObject != null) Deliver(bodyObject, kind, phase, other, collision);
+        if (ownHears) Deliver(own, kind, phase, other, collision);
+        if (bodyHears) Deliver(bodyObject, kind, phase, other, collision);
+    }
+
+    static ulong GateKey(BodyRecord home, Collider other, bool trigger) =>
+        ((ulong)(uint)home.Id << 32 | (uint)other.Id) ^ (trigger ? 1UL << 63 : 0UL);
+
+    /// <summary>Counts a body's colliders in contact with one other side; says whether the body's object is told.</summary>
+    bool PassGate(ulong key, Phase phase)
+    {
+        switch (phase)
+        {
+            case Phase.Enter:
+                if (_gates.TryGetValue(key, out var g))
+                {
+                    g.Count++;
+                    _gates[key] = g;
+                    return false;
+                }
+                _gates[key] = new Gate { Count = 1, Stamp = _stamp };
+                return true;
+            case Phase.Stay:
+                if (!_gates.TryGetValue(key, out g) || g.Stamp == _stamp) return false;
+                g.Stamp = _stamp;
+                _gates[key] = g;
+                return true;
+            default:
+                if (!_gates.TryGetValue(key, out g)) return false;
+                if (--g.Count > 0)
+                {
+                    _gates[key] = g;
+                    return false;
+                }
+                _gates.Remove(key);
+                return true;
+        }
+    }
+
+    struct Gate
+    {
+        public int Count;
+        public int Stamp;
     }
 
     /// <summary>An object that is inactive or on its way out hears no more of its contacts.</summary>
@@ -972,6 +1036,12 @@ public sealed class PhysicsWorld : IPhysicsSystem, IBroadPhaseFilter, IDisposabl
         _pairsRemoved = true;
         _pairs.Remove(pair.Key);
         if (!silent && (pair.EnteredA || pair.EnteredB)) _exitQueue.Add(pair);
+        else
+        {
+            // Gone without a word: its bodies' counts still go down.
+            if (pair.EnteredA && pair.GateA != null) PassGate(pair.GateKeyA, Phase.Exit);
+            if (pair.EnteredB && pair.GateB != null) PassGate(pair.GateKeyB, Phase.Exit);
+        }
     }
 
     void EndPairsOf(Collider c, bool silent)
@@ -1019,6 +1089,7 @@ public sealed class PhysicsWorld : IPhysicsSystem, IBroadPhaseFilter, IDisposabl
             if (pair.Removed)
             {
                 pair.A = pair.B = null;
+                pair.GateA = pair.GateB = null;
                 pair.ForA.Collider = pair.ForA.ThisCollider = pair.ForB.Collider = pair.ForB.ThisCollider = null;
                 _pairPool.Push(pair);
                 continue;

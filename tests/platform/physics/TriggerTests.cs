@@ -68,6 +68,36 @@ public class TriggerTests
     }
 
     [Fact]
+    public void A_body_of_several_colliders_hears_once_per_collider_it_meets()
+    {
+        using var s = new PhysicsScene();
+        var zone = s.StaticBox("Zone", new Vector3(0, 1, 0), new Vector3(4, 4, 4), trigger: true);
+        var zoneLog = zone.AddComponent<ContactLog>();
+        var car = SceneObject.Create("Car", new Vector3(-8, 1, 0));
+        car.AddComponent<BoxCollider>().Size = new Vector3(2, 1, 1);
+        var rb = car.AddComponent<RigidBody>();
+        rb.IsKinematic = true;
+        var carLog = car.AddComponent<ContactLog>();
+        var cabin = new SceneObject("Cabin", car.Transform);
+        cabin.Transform.LocalPosition = new Vector3(-0.5f, 0.8f, 0);
+        cabin.AddComponent<BoxCollider>();
+        var cabinLog = cabin.AddComponent<ContactLog>();
+        for (int i = 1; i <= 40; i++)
+        {
+            rb.MovePosition(new Vector3(-8 + i * 0.4f, 1, 0));
+            s.Frames(1);
+        }
+        // The zone meets two colliders; the car's body meets one zone; the cabin hears of its own contact.
+        Assert.Equal(new[] { "TriggerEnter Cabin", "TriggerEnter Car" }, zoneLog.Events.Where(e => e.StartsWith("TriggerEnter")).OrderBy(e => e));
+        Assert.Equal(2, zoneLog.Count("TriggerExit"));
+        Assert.Equal(new[] { "TriggerEnter Zone", "TriggerStay Zone", "TriggerExit Zone" }, carLog.Folded());
+        Assert.Equal(new[] { "TriggerEnter Zone", "TriggerStay Zone", "TriggerExit Zone" }, cabinLog.Folded());
+        // One stay a step for the body, however many of its colliders are inside.
+        Assert.True(carLog.Count("TriggerStay") <= 40 - 2);
+        Assert.True(carLog.Count("TriggerStay") >= cabinLog.Count("TriggerStay"));
+    }
+
+    [Fact]
     public void A_trigger_lets_things_through()
     {
         using var s = new PhysicsScene();
