@@ -32,6 +32,12 @@ internal sealed class InputPump
             state.SetKey(key, Raylib.IsKeyDown(rl));
             if (Raylib.IsKeyPressedRepeat(rl)) state.SetKeyRepeated(key);
         }
+        // Keys pressed and released again between two frames still count as pressed.
+        for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+        {
+            var key = RaylibConvert.FromRaylib((KeyboardKey)k);
+            if (key != Key.None) state.SetKeyTapped(key);
+        }
         state.SetPointer(Raylib.GetMousePosition());
         state.SetPointerButton(PointerButton.Primary, Raylib.IsMouseButtonDown(MouseButton.Left));
         state.SetPointerButton(PointerButton.Secondary, Raylib.IsMouseButtonDown(MouseButton.Right));

@@ -33,6 +33,17 @@ internal static class RaylibConvert
 
     /// <summary>The keys the window reports, paired with raylib's codes.</summary>
     public static readonly (Key Key, RlKey Rl)[] Keys = BuildKeys();
+    static readonly Dictionary<RlKey, Key> KeyOf = BuildKeyOf();
+
+    static Dictionary<RlKey, Key> BuildKeyOf()
+    {
+        var d = new Dictionary<RlKey, Key>();
+        foreach (var (key, rl) in Keys) d.TryAdd(rl, key);
+        return d;
+    }
+
+    /// <summary>Our key for a raylib key, or <see cref="Key.None"/> for keys the game does not use.</summary>
+    public static Key FromRaylib(RlKey key) => KeyOf.TryGetValue(key, out var k) ? k : Key.None;
 
     static (Key, RlKey)[] BuildKeys()
     {

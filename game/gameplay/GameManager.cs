@@ -19,7 +19,9 @@ public class GameManager : Component
 
     public static GameManager Instance;
     /// <summary>Declared for listeners of the switch; never raised.</summary>
+#pragma warning disable CS0067 // declared for listeners; nothing raises it
     public static event Action<PlayerStatus> OnVehicleInteraction;
+#pragma warning restore CS0067
     public PlayerStatus TpsStatus = PlayerStatus.ThirdPerson;
     public SceneObject TPSPlayer;
     public Transform VehicleCamera;

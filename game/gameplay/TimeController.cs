@@ -30,7 +30,9 @@ public class TimeController : Component
     public static TimeController Instance;
     public bool StartTimer = true;
     /// <summary>Declared for listeners; never raised.</summary>
+#pragma warning disable CS0067 // declared for listeners; nothing raises it
     public static event Action OnTimeOver;
+#pragma warning restore CS0067
     public float totalTime;
     public int Minutes, Seconds, showseconds, showmint;
     public string valueShow;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using SirenCity.Platform;
 using SirenCity.Platform.Audio;
+using SirenCity.Platform.Packages.Character;
 using SirenCity.Platform.Packages.Navigation;
 using SirenCity.Platform.Packages.Vehicle;
 using SirenCity.Platform.Rendering;
@@ -38,6 +39,10 @@ public static class GamePlayScene
         var vehicleCamera = VehicleFollowCamera.Create("VehicleCamera", 60f, 250f);
         vehicleCamera.SceneObject.Tag = Camera.MainCameraTag;
         var onFoot = OnFootPrefab.Build(LevelTable.Levels[0].OnFootStart, LevelTable.Levels[0].CarHeading);
+        var walk = onFoot.Character.AddComponent<CharacterMotor>();
+        walk.CameraTransform = onFoot.Camera.Transform;
+        walk.Collision = PhysicsCharacterCollision.Instance;
+        walk.GroundMask = LayerMask.Of(GameLayers.Ground, GameLayers.Buildings, GameLayers.Props, GameLayers.Obstacles);
 
         // The player's vehicles, each with its own route drawer for the minimap.
         var coneMaterial = new Material("Cone Effect", new Color(0.3f, 0.9f, 1f, 0.55f)) { Unlit = true };
@@ -104,28 +109,13 @@ public static class GamePlayScene
         if (GameLaunch.Autopilot) new SceneObject("Autopilot").AddComponent<Autopilot>().City = city.Layout;
     }
 
-    /// <summary>The HUD canvas with the minimap camera (drawing into a texture) and the route line.</summary>
+    /// <summary>The navigation HUD (compass, markers, minimap with its camera) and the route line.</summary>
     static HudNavigationCanvas BuildNavigation(out MinimapCanvasController minimap, out LineRenderer routeLine)
     {
-        var hudObject = new SceneObject("Navigation HUD");
-        var hudCanvas = hudObject.AddComponent<HudNavigationCanvas>();
-        var hud = hudObject.AddComponent<NavigationHud>();
-        hudCanvas.Hud = hud;
-
-        var camObject = new SceneObject("Minimap Camera", hudObject.Transform);
-        var cam = camObject.AddComponent<Camera>();
-        cam.TargetTexture = new RenderTexture(256, 256);
-        cam.OrthographicSize = 70;
-        cam.Depth = -10;
-        cam.FarClip = 400;
-        cam.ClearToSky = false;
-        cam.ClearColor = new Color(0.16f, 0.2f, 0.16f);
-        minimap = hudObject.AddComponent<MinimapCanvasController>();
-        minimap.MinimapCamera = cam;
+        var hudCanvas = HudNavigationCanvas.Create("Navigation HUD", GameplayUiBuilder.CanvasSortOrder + 1);
+        minimap = hudCanvas.Minimap;
         minimap.Height = 150;
-        hudCanvas.Minimap = minimap;
-
-        var lineObject = new SceneObject("Route Line", hudObject.Transform) { Layer = GameLayers.MinimapOnly };
+        var lineObject = new SceneObject("Route Line", hudCanvas.Transform) { Layer = GameLayers.MinimapOnly };
         routeLine = lineObject.AddComponent<LineRenderer>();
         routeLine.StartWidth = routeLine.EndWidth = 4f;
         routeLine.StartColor = routeLine.EndColor = new Color(1f, 0.25f, 0.9f);
@@ -133,15 +123,15 @@ public static class GamePlayScene
         return hudCanvas;
     }
 
-    /// <summary>Shows the minimap camera's picture in the interface's minimap slot.</summary>
+    /// <summary>Puts the minimap where the interface keeps room for it.</summary>
     static void PlaceMinimap(Transform slot, MinimapCanvasController minimap)
     {
-        if (slot == null) return;
-        var img = UiFactory.Image(slot, "Minimap", Color.White, Sprite.FromRenderTexture(minimap.MinimapCamera.TargetTexture));
-        img.Rect.Stretch(4, 4, 4, 4);
-        img.RaycastTarget = false;
-        var dot = UiFactory.Image(slot, "You", new Color(1f, 0.85f, 0.2f), Sprite.Circle());
-        dot.Rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(12, 12));
-        dot.RaycastTarget = false;
+        if (slot == null || !slot.SceneObject.TryGetComponent<UiRect>(out var room)) return;
+        var frame = minimap.GetComponent<UiRect>();
+        frame.AnchorMin = room.AnchorMin;
+        frame.AnchorMax = room.AnchorMax;
+        frame.Pivot = room.Pivot;
+        frame.AnchoredPosition = room.AnchoredPosition;
+        frame.SizeDelta = room.SizeDelta;
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using SirenCity.Platform;
 using SirenCity.Platform.Packages.Cutscene;
+using SirenCity.Platform.Packages.Navigation;
 using SirenCity.Platform.Physics;
 using SirenCity.Platform.Rendering;
 
@@ -83,6 +84,8 @@ public static class LevelBuilder
         o.SetActive(false);
         var target = new SceneObject("Target", o.Transform);
         target.Transform.Position = at;
+        var marker = target.AddComponent<HudNavigationElement>();
+        marker.IconColor = color.WithAlpha(1f);
         var beacon = new SceneObject("Beacon", target.Transform);
         beacon.Transform.LocalPosition = new Vector3(0, 12, 0);
         beacon.Transform.LocalScale = new Vector3(1.2f, 24, 1.2f);

@@ -14,7 +14,7 @@ public sealed class InputState
     static readonly int PadButtonCount = Enum.GetValues<GamepadButton>().Length;
     static readonly int PadAxisCount = Enum.GetValues<GamepadAxis>().Length;
 
-    readonly bool[] _held = new bool[KeyCount], _wasHeld = new bool[KeyCount], _repeated = new bool[KeyCount];
+    readonly bool[] _held = new bool[KeyCount], _wasHeld = new bool[KeyCount], _repeated = new bool[KeyCount], _tapped = new bool[KeyCount];
     readonly bool[] _pointer = new bool[3], _wasPointer = new bool[3];
     readonly bool[] _pad = new bool[PadButtonCount], _wasPad = new bool[PadButtonCount];
     readonly float[] _axes = new float[PadAxisCount];
@@ -33,6 +33,7 @@ public sealed class InputState
     {
         Array.Copy(_held, _wasHeld, KeyCount);
         Array.Clear(_repeated);
+        Array.Clear(_tapped);
         Array.Copy(_pointer, _wasPointer, 3);
         Array.Copy(_pad, _wasPad, PadButtonCount);
         PointerDelta = Vector2.Zero;
@@ -43,7 +44,7 @@ public sealed class InputState
 
     public void Reset()
     {
-        Array.Clear(_held); Array.Clear(_wasHeld); Array.Clear(_repeated);
+        Array.Clear(_held); Array.Clear(_wasHeld); Array.Clear(_repeated); Array.Clear(_tapped);
         Array.Clear(_pointer); Array.Clear(_wasPointer);
         Array.Clear(_pad); Array.Clear(_wasPad); Array.Clear(_axes);
         PointerPosition = PointerDelta = Vector2.Zero;
@@ -58,6 +59,12 @@ public sealed class InputState
     public void SetKey(Key key, bool held)
     {
         if (key != Key.None) _held[(int)key] = held;
+    }
+
+    /// <summary>The key went down since the last frame, even if it is already up again (a quick tap).</summary>
+    public void SetKeyTapped(Key key)
+    {
+        if (key != Key.None) _tapped[(int)key] = true;
     }
 
     /// <summary>The key's auto-repeat fired this frame (held long enough), for text editing.</summary>
@@ -95,7 +102,7 @@ public sealed class InputState
     // ---- read by the game ----
 
     public bool IsHeld(Key key) => key != Key.None && _held[(int)key];
-    public bool WasPressed(Key key) => key != Key.None && _held[(int)key] && !_wasHeld[(int)key];
+    public bool WasPressed(Key key) => key != Key.None && ((_held[(int)key] && !_wasHeld[(int)key]) || _tapped[(int)key]);
     public bool WasReleased(Key key) => key != Key.None && !_held[(int)key] && _wasHeld[(int)key];
     /// <summary>Pressed this frame or auto-repeating while held.</summary>
     public bool WasPressedOrRepeated(Key key) => WasPressed(key) || (key != Key.None && _repeated[(int)key]);

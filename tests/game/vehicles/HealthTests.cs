@@ -218,4 +218,32 @@ public sealed class HealthTests : IDisposable
         W.Seconds(1);
         Assert.InRange(dm.currentHp, 69.5f, 70.5f);
     }
+
+    [Fact]
+    public void The_chase_health_bar_follows_the_target_turns_red_below_0_4_and_stays_red()
+    {
+        GameplayRig.Store(levelMode: 2);
+        var dm = Target(100f);
+        var bar = new SceneObject("HUD bar");
+        var hud = bar.AddComponent<UpdateHealthBar>();
+        hud.Healthbar = bar.AddComponent<SirenCity.Platform.UI.Image>();
+        hud.Name = new SceneObject("name", bar.Transform).AddComponent<SirenCity.Platform.UI.Text>();
+        W.Frame();
+        _rig.RunMs(100);
+        Assert.Equal(dm.NameToShow, hud.Name.Content);
+        Assert.Equal(Color.Green, hud.Healthbar.Color);
+        dm.Damage(50f);
+        W.Frame();
+        Assert.Equal(0.5f, hud.Healthbar.FillAmount);
+        Assert.Equal(Color.Green, hud.Healthbar.Color);
+        dm.Damage(25f);
+        W.Frame();
+        Assert.Equal(0.25f, hud.Healthbar.FillAmount);
+        Assert.Equal(Color.Red, hud.Healthbar.Color);
+        // Back above 0.4 (a new target at full health): the bar fills again but stays red.
+        LevelManager_ZK.instace.CurrentChase.Hp = 1f;
+        W.Frame();
+        Assert.Equal(1f, hud.Healthbar.FillAmount);
+        Assert.Equal(Color.Red, hud.Healthbar.Color);
+    }
 }

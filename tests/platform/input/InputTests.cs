@@ -22,6 +22,17 @@ public class InputTests
     }
 
     [Fact]
+    public void A_tap_shorter_than_a_frame_still_counts_as_one_press()
+    {
+        var s = new InputState();
+        s.BeginFrame(); s.SetKey(Key.Enter, false); s.SetKeyTapped(Key.Enter);
+        Assert.True(s.WasPressed(Key.Enter));
+        Assert.False(s.IsHeld(Key.Enter));
+        s.BeginFrame(); s.SetKey(Key.Enter, false);
+        Assert.False(s.WasPressed(Key.Enter));
+    }
+
+    [Fact]
     public void Pointer_moves_give_deltas_and_buttons_give_edges()
     {
         var s = new InputState();

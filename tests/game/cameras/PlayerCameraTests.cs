@@ -1,0 +1,117 @@
+using System.Numerics;
+using SirenCity.Game;
+using SirenCity.Platform;
+using SirenCity.Platform.Packages.Joystick;
+using SirenCity.Platform.Physics;
+using SirenCity.Tests.Game.Gameplay;
+using Xunit;
+
+namespace SirenCity.Tests.Game.Cameras;
+
+public sealed class PlayerCameraTests : IDisposable
+{
+    readonly GameplayRig _rig = new();
+    TestWorld W => _rig.World;
+
+    public PlayerCameraTests() => JoystickInput.Reset();
+
+    public void Dispose()
+    {
+        JoystickInput.Reset();
+        _rig.Dispose();
+    }
+
+    ZK_PlayerCamera Camera(ControlMode mode = ControlMode.touch)
+    {
+        W.Object("Control").AddComponent<GameControl>().controlMode = mode;
+        var target = W.Object("Walker");
+        target.Transform.Position = new Vector3(0, 0, 0);
+        var o = W.Object("Camera");
+        var cam = o.AddComponent<ZK_PlayerCamera>();
+        cam.target = target.Transform;
+        cam.targetOffset = new Vector3(0, 1.5f, 0);
+        cam.lineOfSightMask = LayerMask.Of(GameLayers.Buildings);
+        return cam;
+    }
+
+    [Theory]
+    [InlineData(-400f, -40f, 60f, -40f)]
+    [InlineData(420f, -40f, 60f, 60f)]
+    [InlineData(75f, -40f, 60f, 60f)]
+    [InlineData(-55f, -40f, 60f, -40f)]
+    [InlineData(10f, -40f, 60f, 10f)]
+    public void Angles_fold_a_turn_and_clamp(float angle, float min, float max, float expected) =>
+        Assert.Equal(expected, ZK_PlayerCamera.ClampAngle(angle, min, max));
+
+    [Fact]
+    public void The_camera_stick_pitches_up_to_60_and_down_to_minus_40_in_touch_mode()
+    {
+        var cam = Camera();
+        W.Frame();
+        JoystickInput.SetExternal(JoystickInput.CameraY, -1f);
+        W.Seconds(3);
+        Assert.Equal(60f, cam.y);
+        JoystickInput.SetExternal(JoystickInput.CameraY, 1f);
+        W.Seconds(3);
+        Assert.Equal(-40f, cam.y);
+        // Looking up brings the camera in: pitch −40 gives 2.5 − 1.33.
+        Assert.InRange(cam.distance, 2.5f - 40f / 30f - 0.05f, 2.5f - 40f / 30f + 0.05f);
+        JoystickInput.SetExternal(JoystickInput.CameraY, 0f);
+        JoystickInput.SetExternal(JoystickInput.CameraX, 1f);
+        var before = cam.x;
+        W.Frames(10);
+        Assert.Equal(before + 10 * 150f * 0.02f, cam.x, 2);
+    }
+
+    [Fact]
+    public void Without_touch_mode_the_stick_is_ignored_and_the_angles_stay()
+    {
+        var cam = Camera(ControlMode.simple);
+        W.Frame();
+        var (x, y) = (cam.x, cam.y);
+        JoystickInput.SetExternal(JoystickInput.CameraX, 1f);
+        JoystickInput.SetExternal(JoystickInput.CameraY, 1f);
+        W.Seconds(1);
+        Assert.Equal(x, cam.x);
+        Assert.Equal(y, cam.y);
+    }
+
+    [Fact]
+    public void A_wall_between_the_look_at_point_and_the_camera_pulls_it_in_the_same_frame()
+    {
+        var cam = Camera();
+        cam.distance = 2.5f;
+        W.Seconds(2);
+        var lookAt = cam.target.Position + cam.targetPos;
+        // 2.5 behind, less the 0.1 the camera sits forward of its orbit.
+        Assert.InRange(Vector3.Distance(cam.Transform.Position, lookAt), 2.35f, 2.45f);
+        // A wall whose face is 1 unit behind the look-at point.
+        var back = Vector3.Transform(MathX.Back, cam.rotation);
+        var wall = SceneObject.Create("Wall", lookAt + back * 1.2f);
+        wall.Layer = GameLayers.Buildings;
+        wall.Transform.Rotation = cam.rotation;
+        wall.AddComponent<BoxCollider>().Size = new Vector3(6, 6, 0.4f);
+        W.Frame();
+        W.Frame();
+        var d = Vector3.Distance(cam.Transform.Position, cam.target.Position + cam.targetPos);
+        Assert.InRange(d, 0.85f, 0.95f);
+        Assert.InRange(cam.AdjustLineOfSight(cam.target.Position + cam.targetPos, back), 0.95f, 1.05f);
+    }
+
+    [Fact]
+    public void The_camera_starts_from_its_own_heading_and_follows_the_walker()
+    {
+        var cam = Camera();
+        cam.Transform.Rotation = MathX.Euler(10, 135, 0);
+        W.Frame();
+        Assert.Equal(135f, cam.x, 2);
+        Assert.Equal(10f, cam.y, 2);
+        cam.target.Position = new Vector3(20, 0, 5);
+        W.Seconds(2);
+        var flat = cam.Transform.Position - cam.target.Position;
+        flat.Y = 0;
+        Assert.InRange(flat.Length(), 1.5f, 3f);
+        Assert.Equal(135f, cam.Transform.EulerAngles.Y, 1);
+        Assert.Null(cam.GetComponent<SirenCity.Platform.Rendering.Camera>());
+    }
+}

@@ -1,0 +1,177 @@
+using System.Numerics;
+using SirenCity.Game;
+using SirenCity.Platform;
+using SirenCity.Platform.Packages.Vehicle;
+using SirenCity.Platform.Physics;
+using SirenCity.Platform.Rendering;
+using SirenCity.Tests.Game.Gameplay;
+using Xunit;
+
+namespace SirenCity.Tests.Game.Vehicles;
+
+public sealed class VehiclePrefabsTests : IDisposable
+{
+    readonly GameplayRig _rig = new();
+    TestWorld W => _rig.World;
+
+    public void Dispose() => _rig.Dispose();
+
+    void Ground()
+    {
+        var g = SceneObject.Create("Ground", new Vector3(0, -0.5f, 0));
+        g.Layer = GameLayers.Ground;
+        g.AddComponent<BoxCollider>().Size = new Vector3(2000, 1, 2000);
+    }
+
+    [Fact]
+    public void A_built_vehicle_stands_parked_with_every_part_the_game_needs()
+    {
+        for (int i = 0; i < VehiclePrefabs.Count; i++)
+        {
+            var v = VehiclePrefabs.Build(i, new Vector3(i * 10, 1, 0));
+            Assert.False(v.Enabled);
+            Assert.False(v.controller.Enabled);
+            Assert.All(v.controller.Wheels, w => Assert.False(w.Enabled));
+            Assert.True(v.ConEffect.ActiveSelf);
+            Assert.False(v.Lights.ActiveSelf);
+            Assert.NotNull(v.PoliceSiranAnimator);
+            Assert.NotNull(v.TpsPosition);
+            Assert.Equal(VehicleProperties.AllAudioSourcesName, v.AllAudioSource.Name);
+            Assert.False(v.AllAudioSource.ActiveSelf);
+            Assert.True(v.controller.takedamege);
+            Assert.NotEmpty(v.controller.crashClips);
+            Assert.Equal("Player", v.SceneObject.Tag);
+            Assert.Equal(50f, v.Rb.Drag);
+            var health = v.GetComponent<Playerhitcar>();
+            Assert.False(health.Enabled);
+            Assert.NotNull(health.bodyMaterial);
+            Assert.NotNull(health.smokke);
+            Assert.NotNull(health.Expoled);
+            Assert.NotNull(v.GetComponent<CarShadow>().ombrePlane);
+            Assert.Contains(v.GetComponentsInChildren<Collider>(true), c => c.IsTrigger && c.SceneObject.CompareTag(VehiclePrefabs.HandleTriggerTag));
+            Assert.Equal(VehiclePrefabs.Identities[i], v.CurrentcarName);
+        }
+    }
+
+    [Fact]
+    public void The_four_vehicles_look_different()
+    {
+        var colours = Enumerable.Range(0, VehiclePrefabs.Count)
+            .Select(i => VehiclePrefabs.Build(i, new Vector3(i * 10, 1, 0)).SceneObject.Transform.Find("Chassis/Body").SceneObject.GetComponent<MeshRenderer>().Material.Color)
+            .ToArray();
+        Assert.Equal(VehiclePrefabs.Count, colours.Distinct().Count());
+        var sizes = Enumerable.Range(0, VehiclePrefabs.Count).Select(i => VehiclePrefabs.Blueprint(i).bodySize).ToArray();
+        Assert.Equal(VehiclePrefabs.Count, sizes.Distinct().Count());
+    }
+
+    /// <summary>Gets in (as the on-foot manager does) and drives with full gas for some seconds: forward distance and top speed.</summary>
+    (float distance, float speed, bool upright) Drive(int index, float seconds)
+    {
+        var v = VehiclePrefabs.Build(index, new Vector3(index * 40, 0.9f, 0));
+        W.Frames(30);
+        W.Do(v.VehicleReadyForDrive);
+        v.Enabled = true;
+        var start = v.Transform.Position;
+        v.controller.gasInput = 1f;
+        W.Seconds(seconds);
+        var travelled = Vector3.Dot(v.Transform.Position - start, Vector3.UnitZ);
+        return (travelled, v.controller.speed, Vector3.Dot(v.Transform.Up, Vector3.UnitY) > 0.95f);
+    }
+
+    [Fact]
+    public void Each_vehicle_drives_off_under_gas_and_they_handle_differently()
+    {
+        Ground();
+        var runs = Enumerable.Range(0, VehiclePrefabs.Count).Select(i => Drive(i, 5f)).ToArray();
+        foreach (var (distance, speed, upright) in runs)
+        {
+            Assert.True(distance > 20f, $"travelled {distance}");
+            Assert.True(speed > 30f, $"speed {speed}");
+            Assert.True(upright);
+        }
+        // The street racer pulls away from the others; the pickup is the slowest.
+        Assert.Equal(1, Array.IndexOf(runs, runs.MaxBy(r => r.distance)));
+        Assert.Equal(3, Array.IndexOf(runs, runs.MinBy(r => r.speed)));
+        Assert.Equal(VehiclePrefabs.Count, runs.Select(r => MathF.Round(r.speed)).Distinct().Count());
+    }
+
+    [Fact]
+    public void A_vehicle_left_in_the_air_is_held_500_ms_set_upright_in_roll_and_held_still_1_s_after_landing()
+    {
+        Ground();
+        var v = VehiclePrefabs.Build(0, new Vector3(0, 8, 0));
+        v.Enabled = true;
+        W.Do(v.VehicleReadyForDrive);
+        v.Rb.Position = new Vector3(0, 8, 0);
+        v.Rb.Rotation = MathX.Euler(5, 30, 25);
+        v.Rb.Velocity = Vector3.Zero;
+        W.Frame();
+        Assert.False(v.Grounded);
+        W.Do(v.GetOutVehicle);
+        Assert.True(v.Rb.IsKinematic);
+        Assert.Contains(Log.Lines, l => l.Text == "Grounded Car is in the Air");
+        _rig.RunMs(450);
+        Assert.True(v.Rb.IsKinematic);
+        _rig.RunMs(100);
+        Assert.False(v.Rb.IsKinematic);
+        Assert.Equal(0f, MathX.Wrap180(v.Transform.EulerAngles.Z), 1);
+        Assert.Equal(5f, v.Rb.Drag);
+        // It sinks (drag 5), lands, and is made kinematic a second after the probe first sees ground.
+        float landed = -1;
+        for (int i = 0; i < 60 * 10 && !v.Rb.IsKinematic; i++)
+        {
+            W.Frame();
+            if (landed < 0 && v.Grounded) landed = GameTime.Time;
+        }
+        Assert.True(landed > 0);
+        Assert.True(v.Rb.IsKinematic);
+        Assert.InRange(GameTime.Time - landed, 0.95f, 1.1f);
+        Assert.False(v.Enabled);
+        Assert.Contains(Log.Lines, l => l.Text == "Grounded is true True");
+    }
+
+    [Fact]
+    public void A_vehicle_left_on_the_ground_is_parked_by_drag()
+    {
+        Ground();
+        var v = VehiclePrefabs.Build(2, new Vector3(0, 1, 0));
+        v.Enabled = true;
+        W.Do(v.VehicleReadyForDrive);
+        W.Seconds(1.5);
+        Assert.True(v.Grounded);
+        W.Do(v.GetOutVehicle);
+        Assert.Equal(50f, v.Rb.Drag);
+        Assert.Equal(0f, v.Rb.AngularDrag);
+        Assert.False(v.Enabled);
+        Assert.False(v.Rb.IsKinematic);
+        Assert.False(v.controller.Enabled);
+        Assert.True(v.ConEffect.ActiveSelf);
+        Assert.False(v.AllAudioSource.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_siren_switches_the_light_bar_its_animation_the_siren_source_and_the_fader()
+    {
+        GameplayRig.Store();
+        var ui = _rig.BuildUi();
+        var m = _rig.BuildManager(Array.Empty<SceneObject>(), Array.Empty<SceneObject>(), start: false);
+        var siren = m.SceneObject.AddComponent<SirenCity.Platform.Audio.SoundSource>();
+        siren.Enabled = false;
+        var v = VehiclePrefabs.Build(0, new Vector3(0, 1, 0));
+        v.Enabled = true;
+        W.Frame();
+        Assert.Same(siren, v.SirenSound);
+        var gm = _rig.BuildGameManager();
+        gm.CurrentCar = v.SceneObject;
+        m.PLayLights();
+        Assert.True(v.Lights.ActiveSelf);
+        Assert.True(v.PoliceSiranAnimator.Enabled);
+        Assert.True(siren.Enabled);
+        Assert.True(ui.fader.ActiveSelf);
+        m.stoplights();
+        Assert.False(v.Lights.ActiveSelf);
+        Assert.False(v.PoliceSiranAnimator.Enabled);
+        Assert.False(siren.Enabled);
+        Assert.False(ui.fader.ActiveSelf);
+    }
+}
