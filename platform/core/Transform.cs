@@ -125,6 +125,14 @@ public sealed class Transform
 
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
+        if (_parent == null)
+        {
+            // One change for both (the physics world moves every body this way, every step).
+            _localPosition = position;
+            _localRotation = Quaternion.Normalize(rotation);
+            MarkDirty();
+            return;
+        }
         Position = position;
         Rotation = rotation;
     }
@@ -247,10 +255,14 @@ public sealed class Transform
         MarkDirty();
     }
 
+    /// <summary>Told of every change of the world pose (the physics world listens on its static colliders).</summary>
+    internal Action<Transform> WorldPoseChanged;
+
     void MarkDirty()
     {
         _worldDirty = true;
         Version++;
+        WorldPoseChanged?.Invoke(this);
         foreach (var c in _children) c.MarkDirty();
     }
 

@@ -10,6 +10,8 @@ namespace SirenCity.Platform.Physics;
 /// </summary>
 internal sealed class BodyRecord
 {
+    static int _nextId;
+    public readonly int Id = Interlocked.Increment(ref _nextId);
     public readonly PhysicsWorld World;
     public readonly JBody J;
     /// <summary>The rigid body component; null for a static collider's own body.</summary>
@@ -26,6 +28,8 @@ internal sealed class BodyRecord
     public Vector3 BuiltScale;
     public bool ShapesDirty;
     public bool HasChildColliders;
+    /// <summary>Some collider of the body is a trigger (queries then look at each shape).</summary>
+    public bool HasTriggers;
     /// <summary>Inertia for a mass of 1 about the centre of mass, in the body's frame.</summary>
     public JSymmetricMatrix UnitInertia = JSymmetricMatrix.Multiply(JSymmetricMatrix.Identity, 0.4f);
     public int Index = -1;

@@ -78,7 +78,7 @@ public abstract class Collider : Component
     public int Layer => SceneObject.Layer;
 
     /// <summary>The rigid body on this object or its nearest parent, or null for a static collider.</summary>
-    public RigidBody AttachedBody => RigidBody.Of(SceneObject);
+    public RigidBody AttachedBody => Home != null && !Home.Removed && InWorld && !World.HasPendingChanges ? Home.Component : RigidBody.Of(SceneObject);
 
     /// <summary>The box in world space that holds the collider, as last placed by the physics world.</summary>
     public (Vector3 Min, Vector3 Max) Bounds

@@ -23,6 +23,9 @@ internal sealed class ContactPair
     public readonly Vector3[] Normals = new Vector3[MaxPoints];
     public int PointCount;
     public float Impulse;
+    /// <summary>The bodies whose objects were told of the entry for each side, and their count keys.</summary>
+    public BodyRecord GateA, GateB;
+    public ulong GateKeyA, GateKeyB;
 
     public readonly Collision ForA = new();
     public readonly Collision ForB = new();
@@ -45,6 +48,8 @@ internal sealed class ContactPair
         EnteredA = EnteredB = Removed = false;
         PointCount = 0;
         Impulse = 0;
+        GateA = GateB = null;
+        GateKeyA = GateKeyB = 0;
         ForA.ClearContacts();
         ForB.ClearContacts();
     }

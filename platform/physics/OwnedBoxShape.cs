@@ -6,5 +6,7 @@ namespace SirenCity.Platform.Physics;
 internal sealed class OwnedBoxShape : BoxShape, IColliderShape
 {
     public Collider Owner { get; }
+    public BodyRecord Home { get; set; }
+    public bool Trigger { get; set; }
     public OwnedBoxShape(Collider owner, JVector size) : base(size) => Owner = owner;
 }

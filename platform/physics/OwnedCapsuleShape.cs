@@ -6,5 +6,7 @@ namespace SirenCity.Platform.Physics;
 internal sealed class OwnedCapsuleShape : CapsuleShape, IColliderShape
 {
     public Collider Owner { get; }
+    public BodyRecord Home { get; set; }
+    public bool Trigger { get; set; }
     public OwnedCapsuleShape(Collider owner, float radius, float length) : base(radius, length) => Owner = owner;
 }

@@ -7,6 +7,8 @@ namespace SirenCity.Platform.Physics;
 internal sealed class OwnedTransformedShape : TransformedShape, IColliderShape
 {
     public Collider Owner { get; }
+    public BodyRecord Home { get; set; }
+    public bool Trigger { get; set; }
     public OwnedTransformedShape(Collider owner, RigidBodyShape inner, JVector translation, JMatrix rotation)
         : base(inner, translation, rotation) => Owner = owner;
 }

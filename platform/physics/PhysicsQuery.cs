@@ -26,12 +26,16 @@ public static class PhysicsQuery
 
     static bool Accept(IDynamicTreeProxy proxy)
     {
-        if (proxy is not IColliderShape s) return false;
-        var c = s.Owner;
-        if (c.Home == null || !c.InWorld) return false;
-        if (c.IsTrigger && !_withTriggers) return false;
-        if (_ignored != null && c.Home == _ignored) return false;
-        return (_mask & (1 << c.SceneObject.Layer)) != 0;
+        // Body first, then the shape's own flags: most candidates are turned away without visiting their collider.
+        if (proxy is not RigidBodyShape shape || shape.RigidBody?.Tag is not BodyRecord home) return false;
+        if (home == _ignored || home.Removed) return false;
+        if (home.HasTriggers || _mask != -1)
+        {
+            if (proxy is not IColliderShape s) return false;
+            if (s.Trigger && !_withTriggers) return false;
+            if (_mask != -1 && (_mask & (1 << s.Owner.SceneObject.Layer)) == 0) return false;
+        }
+        return true;
     }
 
     static PhysicsWorld Ready()
@@ -91,6 +95,38 @@ public static class PhysicsQuery
                 Distance = lambda,
                 Collider = s.Owner,
             };
+            return true;
+        }
+        finally
+        {
+            _ignored = null;
+        }
+    }
+
+    /// <summary>
+    /// The ray cast of a vehicle's wheels: a unit direction, a finite length, one body passed through, no
+    /// triggers; a ray starting inside a collider hits it at distance 0; no hit record built.
+    /// </summary>
+    internal static bool RaycastBelow(PhysicsWorld w, Vector3 origin, Vector3 unitDirection, float maxDistance, int layerMask, RigidBody ignoreBody,
+        out Collider collider, out Vector3 normal, out float distance)
+    {
+        collider = null;
+        normal = default;
+        distance = 0;
+        if (w == null || w.IsDisposed) return false;
+        w.Flush();
+        _mask = layerMask;
+        _withTriggers = false;
+        _ignored = ignoreBody?.Record;
+        try
+        {
+            // Starting inside something counts as a hit at distance 0 here (a wheel pressed into it).
+            if (!w.Tree.RayCast(origin.ToJ(), unitDirection.ToJ(), maxDistance, RayPre, null, out var proxy, out var n, out var lambda)) return false;
+            if (proxy is not IColliderShape s) return false;
+            collider = s.Owner;
+            var nv = n.ToV();
+            normal = nv.LengthSquared() > 1e-12f ? Vector3.Normalize(nv) : -unitDirection;
+            distance = lambda;
             return true;
         }
         finally

@@ -33,6 +33,7 @@ public sealed class PhysicsWorld : IPhysicsSystem, IBroadPhaseFilter, IDisposabl
     readonly List<Collider> _triggers = new();
     readonly Dictionary<ulong, Collider> _shapeOwners = new();
     readonly Dictionary<ulong, ContactPair> _pairs = new();
+    readonly Dictionary<ulong, Gate> _gates = new();
     readonly List<ContactPair> _pairList = new();
     readonly Stack<ContactPair> _pairPool = new();
     readonly List<ContactPair> _exitQueue = new();
@@ -40,6 +41,9 @@ public sealed class PhysicsWorld : IPhysicsSystem, IBroadPhaseFilter, IDisposabl
     readonly List<RigidBodyShape> _shapeBuffer = new();
     readonly List<(Vector3 Centre, Quaternion Rotation, Vector3 Scale)> _frames = new();
     readonly Action<Arbiter> _onBeginCollide;
+    readonly Action<Transform> _onStaticMoved;
+    readonly List<Transform> _movedStatics = new();
+    readonly HashSet<Transform> _movedStaticSet = new();
     ContactPair[] _dispatchBuffer = new ContactPair[64];
 
     bool _structureDirty;
@@ -50,6 +54,8 @@ public sealed class PhysicsWorld : IPhysicsSystem, IBroadPhaseFilter, IDisposabl
     int _subStamp;
 
     public bool IsDisposed { get; private set; }
+    /// <summary>Bodies or colliders were added, removed or changed since the world last caught up.</summary>
+    internal bool HasPendingChanges => _structureDirty;
     /// <summary>Physics steps run so far.</summary>
     public int StepCount { get; private set; }
     /// <summary>Dynamic and kinematic bodies in the world.</summary>
@@ -70,6 +76,7 @@ public sealed class PhysicsWorld : IPhysicsSystem, IBroadPhaseFilter, IDisposabl
             Gravity = PhysicsSettings.Gravity.ToJ(),
         };
         _onBeginCollide = OnBeginCollide;
+        _onStaticMoved = OnStaticMoved;
     }
 
     /// <summary>The physics world of the running engine, or null while nothing physical has woken.</summary>
@@ -256,6 +263,7 @@ public sealed class PhysicsWorld : IPhysicsSystem, IBroadPhaseFilter, IDisposabl
             list.RemoveAt(last);
         }
         rec.Index = -1;
+        if (rec.IsStatic) rec.Transform.WorldPoseChanged -= _onStaticMoved;
         if (rec.Component != null && rec.Component.Record == rec)
         {
             rec.Component.Record = null;
@@ -329,6 +337,13 @@ public sealed class PhysicsWorld : IPhysicsSystem, IBroadPhaseFilter, IDisposabl
         rec.Index = _statics.Count;
         _statics.Add(rec);
         BuildStatic(rec);
+        c.Transform.WorldPoseChanged += _onStaticMoved;
+    }
+
+    /// <summary>A static collider's object moved: look at it in the next sync (static colliders are not polled).</summary>
+    void OnStaticMoved(Transform t)
+    {
+        if (_movedStaticSet.Add(t)) _movedStatics.Add(t);
     }
 
     void BuildStatic(BodyRecord rec)
@@ -336,6 +351,7 @@ public sealed class PhysicsWorld : IPhysicsSystem, IBroadPhaseFilter, IDisposabl
         rec.ShapesDirty = false;
         var c = rec.StaticCollider;
         RemoveShapes(c, rec);
+        rec.HasTriggers = false;
         var t = c.Transform;
         var scale = Collider.Abs(t.LossyScale);
         rec.J.Position = t.Position.ToJ();
@@ -353,6 +369,7 @@ public sealed class PhysicsWorld : IPhysicsSystem, IBroadPhaseFilter, IDisposabl
         var rb = rec.Component;
         var t = rec.Transform;
         foreach (var c in rec.Colliders) RemoveShapes(c, rec);
+        rec.HasTriggers = false;
 
         var pos = t.Position;
         var rot = t.Rotation;
@@ -468,6 +485,12 @@ public sealed class PhysicsWorld : IPhysicsSystem, IBroadPhaseFilter, IDisposabl
         c.CreateShapes(_shapeBuffer, frame);
         foreach (var s in _shapeBuffer)
         {
+            if (s is IColliderShape owned)
+            {
+                owned.Home = rec;
+                owned.Trigger = c.IsTrigger;
+            }
+            if (c.IsTrigger) rec.HasTriggers = true;
             rec.J.AddShape(s, MassInertiaUpdateMode.Preserve);
             c.Shapes.Add(s);
             _shapeOwners[s.ShapeId] = c;
@@ -525,19 +548,26 @@ public sealed class PhysicsWorld : IPhysicsSystem, IBroadPhaseFilter, IDisposabl
             if (!NearlyEqual(Collider.Abs(t.LossyScale), rec.BuiltScale)) rec.MarkShapesDirty();
             else Teleport(rec);
         }
-        for (int i = 0; i < _statics.Count; i++)
+        for (int i = 0; i < _movedStatics.Count; i++)
         {
-            var rec = _statics[i];
-            var t = rec.Transform;
-            if (t.Version == rec.SyncedVersion) continue;
-            if (!NearlyEqual(Collider.Abs(t.LossyScale), rec.BuiltScale)) rec.MarkShapesDirty();
-            else
+            var t = _movedStatics[i];
+            var comps = t.SceneObject.Components;
+            for (int k = 0; k < comps.Count; k++)
             {
-                rec.J.Position = t.Position.ToJ();
-                rec.J.Orientation = t.Rotation.ToJ();
-                rec.SyncedVersion = t.Version;
+                if (comps[k] is not Collider collider) continue;
+                var rec = collider.Home;
+                if (rec == null || !rec.IsStatic || rec.Removed || rec.Transform != t || t.Version == rec.SyncedVersion) continue;
+                if (!NearlyEqual(Collider.Abs(t.LossyScale), rec.BuiltScale)) rec.MarkShapesDirty();
+                else
+                {
+                    rec.J.Position = t.Position.ToJ();
+                    rec.J.Orientation = t.Rotation.ToJ();
+                    rec.SyncedVersion = t.Version;
+                }
             }
         }
+        _movedStatics.Clear();
+        _movedStaticSet.Clear();
         Flush();
     }
 
@@ -550,9 +580,11 @@ public sealed class PhysicsWorld : IPhysicsSystem, IBroadPhaseFilter, IDisposabl
         if (IsDisposed || !(seconds > 0)) return;
         SyncTransforms();
 
-        J.Gravity = PhysicsSettings.Gravity.ToJ();
-        J.SolverIterations = (Math.Max(1, PhysicsSettings.SolverIterations), Math.Max(0, PhysicsSettings.RelaxationIterations));
-        J.AllowDeactivation = PhysicsSettings.AllowSleeping;
+        var gravity = PhysicsSettings.Gravity.ToJ();
+        if (J.Gravity != gravity) J.Gravity = gravity;
+        var iterations = (Math.Max(1, PhysicsSettings.SolverIterations), Math.Max(0, PhysicsSettings.RelaxationIterations));
+        if (J.SolverIterations != iterations) J.SolverIterations = iterations;
+        if (J.AllowDeactivation != PhysicsSettings.AllowSleeping) J.AllowDeactivation = PhysicsSettings.AllowSleeping;
         var maxPart = PhysicsSettings.MaxIntegrationStep > 0 ? PhysicsSettings.MaxIntegrationStep : seconds;
         int parts = Math.Max(1, (int)MathF.Ceiling(seconds / maxPart - 1e-4f));
         float h = seconds / parts;
@@ -652,8 +684,7 @@ public sealed class PhysicsWorld : IPhysicsSystem, IBroadPhaseFilter, IDisposabl
             var rot = j.Orientation.ToQ();
             var pos = j.Position.ToV() - Vector3.Transform(rec.ComOffset, rot);
             var t = rec.Transform;
-            if (t.Position != pos) t.Position = pos;
-            if (t.Rotation != rot) t.Rotation = rot;
+            if (t.Position != pos || t.Rotation != rot) t.SetPositionAndRotation(pos, rot);
             rec.SyncedVersion = t.Version;
         }
     }
@@ -843,13 +874,76 @@ public sealed class PhysicsWorld : IPhysicsSystem, IBroadPhaseFilter, IDisposabl
     {
         var kind = pair.IsTrigger ? ContactHooks.Kind.Trigger : ContactHooks.Kind.Collision;
         var own = self.SceneObject;
-        var bodyObject = self.Home != null && !self.Home.IsStatic ? self.Home.Component.SceneObject : null;
-        if (bodyObject == own) bodyObject = null;
-        if (!HasListener(own, kind) && !HasListener(bodyObject, kind)) return;
+
+        // The body's object hears of the body's contacts with each other collider as one: one entry while any
+        // of its colliders touches that collider, one stay per step, one exit when the last lets go.
+        if (phase == Phase.Enter)
+        {
+            var home = self.Home;
+            if (home != null && !home.IsStatic)
+            {
+                var key = GateKey(home, other, pair.IsTrigger);
+                if (sideA) { pair.GateA = home; pair.GateKeyA = key; }
+                else { pair.GateB = home; pair.GateKeyB = key; }
+            }
+        }
+        var gate = sideA ? pair.GateA : pair.GateB;
+        var gateKey = sideA ? pair.GateKeyA : pair.GateKeyB;
+        SceneObject bodyObject = null;
+        bool toBody = false;
+        if (gate != null)
+        {
+            bodyObject = gate.Component?.SceneObject;
+            toBody = PassGate(gateKey, phase);
+        }
+        bool ownApart = own != bodyObject;
+        bool ownHears = ownApart && HasListener(own, kind);
+        bool bodyHears = toBody && HasListener(bodyObject, kind);
+        if (!ownHears && !bodyHears) return;
         Collision collision = null;
         if (!pair.IsTrigger) collision = FillCollision(pair, self, other, sideA, phase);
-        Deliver(own, kind, phase, other, collision);
-        if (bodyObject != null) Deliver(bodyObject, kind, phase, other, collision);
+        if (ownHears) Deliver(own, kind, phase, other, collision);
+        if (bodyHears) Deliver(bodyObject, kind, phase, other, collision);
+    }
+
+    static ulong GateKey(BodyRecord home, Collider other, bool trigger) =>
+        ((ulong)(uint)home.Id << 32 | (uint)other.Id) ^ (trigger ? 1UL << 63 : 0UL);
+
+    /// <summary>Counts a body's colliders in contact with one other side; says whether the body's object is told.</summary>
+    bool PassGate(ulong key, Phase phase)
+    {
+        switch (phase)
+        {
+            case Phase.Enter:
+                if (_gates.TryGetValue(key, out var g))
+                {
+                    g.Count++;
+                    _gates[key] = g;
+                    return false;
+                }
+                _gates[key] = new Gate { Count = 1, Stamp = _stamp };
+                return true;
+            case Phase.Stay:
+                if (!_gates.TryGetValue(key, out g) || g.Stamp == _stamp) return false;
+                g.Stamp = _stamp;
+                _gates[key] = g;
+                return true;
+            default:
+                if (!_gates.TryGetValue(key, out g)) return false;
+                if (--g.Count > 0)
+                {
+                    _gates[key] = g;
+                    return false;
+                }
+                _gates.Remove(key);
+                return true;
+        }
+    }
+
+    struct Gate
+    {
+        public int Count;
+        public int Stamp;
     }
 
     /// <summary>An object that is inactive or on its way out hears no more of its contacts.</summary>
@@ -942,6 +1036,12 @@ public sealed class PhysicsWorld : IPhysicsSystem, IBroadPhaseFilter, IDisposabl
         _pairsRemoved = true;
         _pairs.Remove(pair.Key);
         if (!silent && (pair.EnteredA || pair.EnteredB)) _exitQueue.Add(pair);
+        else
+        {
+            // Gone without a word: its bodies' counts still go down.
+            if (pair.EnteredA && pair.GateA != null) PassGate(pair.GateKeyA, Phase.Exit);
+            if (pair.EnteredB && pair.GateB != null) PassGate(pair.GateKeyB, Phase.Exit);
+        }
     }
 
     void EndPairsOf(Collider c, bool silent)
@@ -989,6 +1089,7 @@ public sealed class PhysicsWorld : IPhysicsSystem, IBroadPhaseFilter, IDisposabl
             if (pair.Removed)
             {
                 pair.A = pair.B = null;
+                pair.GateA = pair.GateB = null;
                 pair.ForA.Collider = pair.ForA.ThisCollider = pair.ForB.Collider = pair.ForB.ThisCollider = null;
                 _pairPool.Push(pair);
                 continue;

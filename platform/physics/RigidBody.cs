@@ -266,6 +266,16 @@ public sealed class RigidBody : Component
     public void AddForce(float x, float y, float z, ForceMode mode = ForceMode.Force) => AddForce(new Vector3(x, y, z), mode);
 
     /// <summary>Pushes along the body's own axes.</summary>
+    /// <summary>A force at the centre of mass and a torque together (what a push off the centre comes to).</summary>
+    public void AddForceAndTorque(Vector3 force, Vector3 torque)
+    {
+        if (_isKinematic || IsDestroyed || !IsFinite(force) || !IsFinite(torque)) return;
+        ForceSum += force;
+        TorqueSum += torque;
+        HasPushes = true;
+        Record?.Wake();
+    }
+
     public void AddRelativeForce(Vector3 force, ForceMode mode = ForceMode.Force) => AddForce(Transform.TransformDirection(force), mode);
 
     /// <summary>Turns the body about a world axis (length = strength).</summary>

@@ -30,6 +30,9 @@ public sealed class AIDriver : Component
     int _current;
     float _stuckFor, _reverseFor, _escapeFor;
     float _escapeSide = -1f;
+    int _bendAt = -1;
+    float _wheelbase;
+    float _bend;
     VehicleController _controller;
 
     /// <summary>Index of the waypoint being driven to; setting it restarts the drive from there.</summary>
@@ -41,6 +44,7 @@ public sealed class AIDriver : Component
             var n = Count;
             _current = n == 0 ? 0 : Math.Clamp(value, 0, n - 1);
             IsFinished = false;
+            _bendAt = -1;
         }
     }
 
@@ -61,8 +65,11 @@ public sealed class AIDriver : Component
     {
         var c = Controller;
         if (c == null) return;
+        c.Attach(this);
         c.AIController = true;
         _stuckFor = _reverseFor = _escapeFor = 0;
+        _bendAt = -1;
+        _wheelbase = 0;
     }
 
     protected internal override void OnDisable()
@@ -132,13 +139,20 @@ public sealed class AIDriver : Component
         var grip = c.FrontLeftWheel != null ? c.FrontLeftWheel.sidewaysGrip : 1f;
         if (speedMs > 1f)
         {
-            var holdable = MathF.Atan(0.8f * grip * 9.81f * Wheelbase(c) / (speedMs * speedMs)) * MathX.Rad2Deg;
+            if (_wheelbase <= 0) _wheelbase = Wheelbase(c);
+            var holdable = MathF.Atan(0.8f * grip * 9.81f * _wheelbase / (speedMs * speedMs)) * MathX.Rad2Deg;
             var cap = Math.Clamp(holdable / lockAngle, 0.15f, 1f);
             steer = Math.Clamp(steer, -cap, cap);
         }
 
         // Speed: slower into the bend at this waypoint, and while pointing away from the way on.
-        var bend = BendAngle(_current, n);
+        // The route's bend at a waypoint is worked out once per waypoint reached.
+        if (_bendAt != _current)
+        {
+            _bend = BendAngle(_current, n);
+            _bendAt = _current;
+        }
+        var bend = _bend;
         var cornerSpeed = targetSpeed * MathX.Lerp(1f, cornerSpeedFactor, bend / 90f);
         var lookAhead = Math.Max(reach + 12f, speedMs * brakingLookAhead + reach);
         var desired = distance < lookAhead ? MathX.Lerp(cornerSpeed, targetSpeed, (distance - reach) / (lookAhead - reach)) : targetSpeed;

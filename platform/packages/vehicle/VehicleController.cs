@@ -148,7 +148,10 @@ public class VehicleController : Component
     readonly Random _random = new();
 
     public RigidBody Rigidbody => _rb ??= GetComponent<RigidBody>();
-    public AIDriver AIDriver => _ai;
+    public AIDriver AIDriver => _ai != null && !_ai.IsDestroyed ? _ai : _ai = GetComponent<AIDriver>();
+
+    /// <summary>The AI driver on the vehicle announces itself when it is enabled.</summary>
+    internal void Attach(AIDriver driver) => _ai = driver;
     /// <summary>The four wheels in the order front left, front right, rear left, rear right (missing ones left out).</summary>
     public IReadOnlyList<VehicleWheel> Wheels => _wheels;
 
@@ -263,8 +266,7 @@ public class VehicleController : Component
         if (!(dt > 0)) return;
 
         if (WheelsChanged) CollectWheels();
-        if (_ai == null || _ai.IsDestroyed) _ai = GetComponent<AIDriver>();
-        if (AIController && _ai != null && _ai.IsActiveAndEnabled) _ai.Drive(this, dt);
+        if (AIController && _ai != null && _ai.EnabledCalled && !_ai.IsDestroyed) _ai.Drive(this, dt);
 
         float gas, brake, steer, hand;
         bool mayReverse = brakeToReverse;
@@ -285,9 +287,9 @@ public class VehicleController : Component
             mayReverse = false;
         }
 
-        var t = Transform;
-        var forward = t.Forward;
-        var velocity = rb.Velocity;
+        var frame = WheelBodyFrame.Of(rb);
+        var forward = frame.Forward;
+        var velocity = frame.Velocity;
         var forwardSpeed = Vector3.Dot(velocity, forward);
         speed = forwardSpeed * 3.6f;
         var absKmh = MathF.Abs(speed);
@@ -372,10 +374,12 @@ public class VehicleController : Component
         SetWheel(RearLeftWheel, handbrake ? 0 : torque * rearShare * 0.5f, braking, 0, handbrake, rearGrip);
         SetWheel(RearRightWheel, handbrake ? 0 : torque * rearShare * 0.5f, braking, 0, handbrake, rearGrip);
 
-        AntiRoll(rb, FrontLeftWheel, FrontRightWheel, antiRollFrontHorizontal);
-        AntiRoll(rb, RearLeftWheel, RearRightWheel, antiRollRearHorizontal);
+        AntiRoll(ref frame, FrontLeftWheel, FrontRightWheel, antiRollFrontHorizontal);
+        AntiRoll(ref frame, RearLeftWheel, RearRightWheel, antiRollRearHorizontal);
 
-        for (int i = 0; i < _wheels.Length; i++) _wheels[i].Simulate(dt);
+        var world = PhysicsWorld.Current;
+        for (int i = 0; i < _wheels.Length; i++) _wheels[i].Simulate(ref frame, world, dt);
+        frame.Apply();
 
         if (useNOS)
         {
@@ -434,14 +438,15 @@ public class VehicleController : Component
         w.sidewaysGripFactor = sideGrip;
     }
 
-    void AntiRoll(RigidBody rb, VehicleWheel left, VehicleWheel right, float stiffness)
+    /// <summary>The bar pushes the body up over the more compressed wheel and down over the other (from the last step's travel).</summary>
+    static void AntiRoll(ref WheelBodyFrame f, VehicleWheel left, VehicleWheel right, float stiffness)
     {
         if (left == null || right == null || stiffness <= 0) return;
         if (!left.IsGrounded && !right.IsGrounded) return;
         var force = (left.CompressionDistance - right.CompressionDistance) * stiffness;
-        var up = Transform.Up;
-        if (left.IsGrounded) rb.AddForceAtPosition(up * force, left.Transform.Position);
-        if (right.IsGrounded) rb.AddForceAtPosition(up * -force, right.Transform.Position);
+        if (force == 0) return;
+        if (left.IsGrounded) f.Push(f.Up * force, left.HitPoint);
+        if (right.IsGrounded) f.Push(f.Up * -force, right.HitPoint);
     }
 
     void ReadWheels()
@@ -452,7 +457,7 @@ public class VehicleController : Component
         bool skid = false;
         foreach (var w in _wheels)
         {
-            if (!w.IsGrounded || !w.IsActiveAndEnabled) continue;
+            if (!w.IsGrounded || !w.EnabledCalled) continue;
             grounded++;
             maxSlip = Math.Max(maxSlip, MathF.Abs(w.SidewaysSlip));
             if (w == RearLeftWheel || w == RearRightWheel)

@@ -105,30 +105,48 @@ public sealed class VehicleWheel : Component
         Simulate(GameTime.DeltaTime);
     }
 
-    /// <summary>One physics step of suspension and tyre: probes the ground and pushes the body.</summary>
+    /// <summary>One physics step of suspension and tyre on its own: probes the ground and pushes the body.</summary>
     public void Simulate(float dt)
     {
         if (!IsActiveAndEnabled || !(dt > 0)) return;
         var rb = Body;
-        if (rb == null || rb.IsKinematic) return;
+        if (rb == null || rb.IsDestroyed || rb.IsKinematic) return;
+        var frame = WheelBodyFrame.Of(rb);
+        Simulate(ref frame, PhysicsWorld.Current, dt);
+        frame.Apply();
+    }
 
-        var body = rb.Transform;
-        var up = body.Up;
-        var origin = Transform.Position;
+    /// <summary>Where the suspension is fixed, in the body's rotated frame from its origin.</summary>
+    Vector3 Mount(in WheelBodyFrame f)
+    {
+        var t = Transform;
+        if (t.Parent == f.Transform) return t.LocalPosition * f.Scale;
+        return Vector3.Transform(t.Position - f.Origin, Quaternion.Inverse(f.Rotation));
+    }
+
+    /// <summary>One step against a body frame read once for all wheels; the pushes go into the frame.</summary>
+    internal void Simulate(ref WheelBodyFrame f, PhysicsWorld world, float dt)
+    {
+        // Enabled and active (as the engine last told it), without a walk up the hierarchy.
+        if (!EnabledCalled || IsDestroyed || !(dt > 0)) return;
+        var rb = f.Body;
+        var up = f.Up;
+        var origin = f.Origin + Vector3.Transform(Mount(f), f.Rotation);
         var rayLength = suspensionDistance + radius;
-        if (!PhysicsQuery.Raycast(origin, -up, rayLength, groundLayers, out var hit, false, rb))
+        if (!PhysicsQuery.RaycastBelow(world, origin, -up, rayLength, groundLayers.Bits, rb, out var hitCollider, out var normal, out var hitDistance))
         {
             Airborne(dt);
             return;
         }
+        var hitPoint = origin - up * hitDistance;
 
         IsGrounded = true;
-        HitPoint = hit.Point;
-        HitNormal = hit.Normal;
-        HitCollider = hit.Collider;
+        HitPoint = hitPoint;
+        HitNormal = normal;
+        HitCollider = hitCollider;
 
         // Suspension: spring on compression, damper on its rate; a hard stop past full travel.
-        var compression = rayLength - hit.Distance;
+        var compression = rayLength - hitDistance;
         var rate = _hadGround ? (compression - _lastCompression) / dt : 0f;
         _lastCompression = compression;
         _hadGround = true;
@@ -138,20 +156,22 @@ public sealed class VehicleWheel : Component
         CompressionDistance = Math.Min(compression, suspensionDistance);
         Compression = suspensionDistance > 0 ? Math.Clamp(compression / suspensionDistance, 0f, 1f) : 1f;
         SuspensionForce = force;
-        rb.AddForceAtPosition(up * force, hit.Point);
 
         // Tyre frame on the ground: forward turned by the steering, side to the right.
-        var normal = hit.Normal;
-        var steer = Quaternion.CreateFromAxisAngle(up, steerAngle * MathX.Deg2Rad);
-        var fwd = Vector3.Transform(body.Forward, steer);
+        var fwd = f.Forward;
+        if (steerAngle != 0f)
+        {
+            // Turned about the body's up axis towards its right.
+            var (sin, cos) = MathF.SinCos(steerAngle * MathX.Deg2Rad);
+            fwd = fwd * cos + Vector3.Cross(up, fwd) * sin;
+        }
         fwd -= normal * Vector3.Dot(fwd, normal);
-        if (fwd.LengthSquared() < 1e-8f) fwd = body.Forward;
+        if (fwd.LengthSquared() < 1e-8f) fwd = f.Forward;
         fwd = Vector3.Normalize(fwd);
         var side = Vector3.Normalize(Vector3.Cross(normal, fwd));
-
-        var groundBody = hit.Collider?.AttachedBody;
-        var v = rb.GetPointVelocity(hit.Point);
-        if (groundBody != null && !groundBody.IsDestroyed) v -= groundBody.GetPointVelocity(hit.Point);
+        var groundBody = hitCollider?.AttachedBody;
+        var v = f.PointVelocity(hitPoint);
+        if (groundBody != null && !groundBody.IsDestroyed) v -= groundBody.GetPointVelocity(hitPoint);
         var vx = Vector3.Dot(v, fwd);
         var vy = Vector3.Dot(v, side);
         ForwardSpeed = vx;
@@ -168,13 +188,13 @@ public sealed class VehicleWheel : Component
         float wheelSpin = 0f;
         if (locked)
         {
-            fx = -MathF.Sign(vx) * stopX;
+            fx = -Sign(vx) * stopX;
         }
         else
         {
             var drive = motorTorque / radius;
             var brake = Math.Abs(brakeTorque) / radius + rollingResistance * load;
-            var brakeForce = -MathF.Sign(vx) * Math.Min(brake, stopX);
+            var brakeForce = -Sign(vx) * Math.Min(brake, stopX);
             fx = drive + brakeForce;
         }
 
@@ -182,7 +202,7 @@ public sealed class VehicleWheel : Component
         var maxLat = load * sidewaysGrip * sidewaysGripFactor;
         var slipRatio = MathF.Abs(SidewaysSlip) / Math.Max(peakSlipAngle, 0.1f);
         var curve = slipRatio <= 1f ? slipRatio : 1f - 0.2f * Math.Min((slipRatio - 1f) / 3f, 1f);
-        var fy = -MathF.Sign(vy) * Math.Min(maxLat * curve, stopY);
+        var fy = -Sign(vy) * Math.Min(maxLat * curve, stopY);
 
         // Friction ellipse: past it the tyre slides and keeps only the sliding part of its grip.
         var ex = maxLong > 0 ? fx / maxLong : 0f;
@@ -192,23 +212,34 @@ public sealed class VehicleWheel : Component
         if (IsSliding)
         {
             var keep = slideGrip / demand;
-            if (!locked && fx != 0 && MathF.Sign(fx) == MathF.Sign(motorTorque) && Math.Abs(motorTorque) > 0)
+            if (!locked && fx != 0 && Sign(fx) == Sign(motorTorque) && Math.Abs(motorTorque) > 0)
                 wheelSpin = (MathF.Abs(fx) - maxLong * slideGrip) / Math.Max(maxLong, 1f) * 10f;
             fx *= keep;
             fy *= keep;
         }
         ForwardSlip = locked && MathF.Abs(vx) > 0.3f ? -1f : IsSliding ? Math.Clamp(wheelSpin * 0.1f, 0f, 1f) : 0f;
 
-        var at = hit.Point + up * tyreForceHeight;
+        // Spring at the contact, tyre a little above it.
         var tyre = fwd * fx + side * fy;
-        rb.AddForceAtPosition(tyre, at);
+        f.Push(up * force, hitPoint);
+        f.Push(tyre, hitPoint + up * tyreForceHeight);
         // The ground gets the push back, if it can move.
         if (groundBody != null && !groundBody.IsKinematic && groundBody != rb)
-            groundBody.AddForceAtPosition(-tyre - up * force, hit.Point);
+            groundBody.AddForceAtPosition(-tyre - up * force, hitPoint);
 
-        var omega = locked ? 0f : vx / Math.Max(radius, 0.01f) + MathF.Sign(motorTorque) * wheelSpin;
+        var omega = locked ? 0f : vx / Math.Max(radius, 0.01f) + Sign(motorTorque) * wheelSpin;
         Rpm = omega * 60f / (2f * MathF.PI);
-        _spinAngle = MathX.Wrap360(_spinAngle + omega * dt * MathX.Rad2Deg);
+        _spinAngle = Wrap(_spinAngle + omega * dt * MathX.Rad2Deg);
+    }
+
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    static float Sign(float v) => v > 0f ? 1f : v < 0f ? -1f : 0f;
+
+    static float Wrap(float degrees)
+    {
+        if (degrees >= 360f || degrees < 0f) degrees -= 360f * MathF.Floor(degrees / 360f);
+        return degrees;
     }
 
     void Airborne(float dt)
@@ -229,7 +260,7 @@ public sealed class VehicleWheel : Component
         if (locked || brakeTorque > 0) omega = MathX.MoveTowards(omega, 0, 200f * dt);
         else omega += motorTorque * 0.02f * dt - omega * 0.5f * dt;
         Rpm = omega * 60f / (2f * MathF.PI);
-        _spinAngle = MathX.Wrap360(_spinAngle + omega * dt * MathX.Rad2Deg);
+        _spinAngle = Wrap(_spinAngle + omega * dt * MathX.Rad2Deg);
     }
 
     /// <summary>Where the wheel's centre is now: on the ground, or hanging at full extension.</summary>

@@ -68,6 +68,36 @@ public class TriggerTests
     }
 
     [Fact]
+    public void A_body_of_several_colliders_hears_once_per_collider_it_meets()
+    {
+        using var s = new PhysicsScene();
+        var zone = s.StaticBox("Zone", new Vector3(0, 1, 0), new Vector3(4, 4, 4), trigger: true);
+        var zoneLog = zone.AddComponent<ContactLog>();
+        var car = SceneObject.Create("Car", new Vector3(-8, 1, 0));
+        car.AddComponent<BoxCollider>().Size = new Vector3(2, 1, 1);
+        var rb = car.AddComponent<RigidBody>();
+        rb.IsKinematic = true;
+        var carLog = car.AddComponent<ContactLog>();
+        var cabin = new SceneObject("Cabin", car.Transform);
+        cabin.Transform.LocalPosition = new Vector3(-0.5f, 0.8f, 0);
+        cabin.AddComponent<BoxCollider>();
+        var cabinLog = cabin.AddComponent<ContactLog>();
+        for (int i = 1; i <= 40; i++)
+        {
+            rb.MovePosition(new Vector3(-8 + i * 0.4f, 1, 0));
+            s.Frames(1);
+        }
+        // The zone meets two colliders; the car's body meets one zone; the cabin hears of its own contact.
+        Assert.Equal(new[] { "TriggerEnter Cabin", "TriggerEnter Car" }, zoneLog.Events.Where(e => e.StartsWith("TriggerEnter")).OrderBy(e => e));
+        Assert.Equal(2, zoneLog.Count("TriggerExit"));
+        Assert.Equal(new[] { "TriggerEnter Zone", "TriggerStay Zone", "TriggerExit Zone" }, carLog.Folded());
+        Assert.Equal(new[] { "TriggerEnter Zone", "TriggerStay Zone", "TriggerExit Zone" }, cabinLog.Folded());
+        // One stay a step for the body, however many of its colliders are inside.
+        Assert.True(carLog.Count("TriggerStay") <= 40 - 2);
+        Assert.True(carLog.Count("TriggerStay") >= cabinLog.Count("TriggerStay"));
+    }
+
+    [Fact]
     public void A_trigger_lets_things_through()
     {
         using var s = new PhysicsScene();
@@ -142,6 +172,24 @@ public class TriggerTests
         Assert.Equal(new[] { "TriggerEnter Crate", "TriggerEnter Parked" }, log.Events.Where(e => e.StartsWith("TriggerEnter")).OrderBy(e => e));
         Assert.Equal(0, log.Count("TriggerExit"));
         Assert.True(log.Count("TriggerStay Crate") > 190);
+    }
+
+    [Fact]
+    public void A_body_made_kinematic_inside_a_trigger_stays_inside()
+    {
+        using var s = new PhysicsScene();
+        s.Ground();
+        var bay = s.StaticBox("Bay", new Vector3(0, 1, 0), new Vector3(4, 2, 6), trigger: true);
+        var log = bay.AddComponent<ContactLog>();
+        var (_, car) = s.DynamicBox("Car", new Vector3(0, 0.5f, -8), new Vector3(2, 1, 4), mass: 1000);
+        car.Velocity = new Vector3(0, 0, 6);
+        for (int i = 0; i < 200 && log.Count("TriggerEnter") == 0; i++) s.Frames(1);
+        Assert.Equal(1, log.Count("TriggerEnter Car"));
+        car.IsKinematic = true; // snapped into the bay and held there
+        car.Position = new Vector3(0, 0.5f, 0);
+        s.Run(2f);
+        Assert.Equal(0, log.Count("TriggerExit"));
+        Assert.Equal("TriggerStay Car", log.Events[^1]);
     }
 
     [Fact]
