@@ -16,6 +16,9 @@ public sealed class TestWorld : IDisposable
     {
         Log.EchoToConsole = false;
         Log.Clear();
+        // Game-wide settings outlive engines; each test starts from the defaults.
+        SirenCity.Platform.Physics.PhysicsSettings.Reset();
+        Layers.Reset();
         DataDir = Path.Combine(Path.GetTempPath(), "sirencity-tests", Guid.NewGuid().ToString("N"));
         DataFolder.Set(DataDir);
         Clock = new VirtualClock(step);
