@@ -1,4 +1,5 @@
 using SirenCity.Game;
+using SirenCity.Platform;
 using Xunit;
 
 namespace SirenCity.Tests.Game.SceneContent;
@@ -40,5 +41,30 @@ public class AutopilotLevelTests
         var coins = PrefsManager.GetCoinsValue();
         Assert.True(coins >= 1000 + spec.Reward, $"level {number}: {coins} coins after a reward of {spec.Reward}");
         Assert.Equal(0, w.Engine.ErrorCount);
+    }
+
+    [Theory]
+    [InlineData(99, 0)]
+    [InlineData(1, 9)]
+    public void A_stored_level_or_vehicle_out_of_range_builds_no_level_and_the_pause_panel_still_leads_home(int level, int vehicle)
+    {
+        using var w = new TestWorld(GameScenes.CreateBuildList());
+        PrefsManager.SetLevelMode(0);
+        PrefsManager.SetGameMode(PrefsManager.GameModeChallenge);
+        PrefsManager.SetCurrentLevel(level);
+        PrefsManager.SetSelectedPlayerValue(vehicle);
+        GameLaunch.Start(w.Engine, 2, autopilot: false);
+        w.Seconds(3);
+        Assert.False(LevelManager_ZK.instace.islevelon);
+        Assert.Single(Log.Lines, l => l.Text.Contains("no level is built"));
+        Assert.Equal(0, w.Engine.ErrorCount);
+
+        var ui = UiManagerObject_ZK.instance;
+        ui.ShowPause();
+        Assert.True(ui.Pause.ActiveInHierarchy);
+        ui.Home();
+        w.Seconds(5);
+        Assert.Equal(GameScenes.Menu, Scenes.ActiveSceneName);
+        Assert.Equal(1f, GameTime.TimeScale);
     }
 }
