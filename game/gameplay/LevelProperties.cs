@@ -50,10 +50,10 @@ public class LevelProperties : Component
         currentobjective = 0;
         if (LevelObjective is { Length: > 0 }) LevelObjective[0]?.SetActive(true);
         if (TimeController.Instance.IsAlive()) TimeController.Instance.UpdateTimer(Times);
-        if (!ismapused) PointMapAt(ShownObjective);
+        if (!ismapused) LevelStage.PointMapAt(ShownObjective);
         if (isAiLevel && AICar.IsAlive())
         {
-            PlaceAt(AICar, AiCarPosition);
+            LevelStage.PlaceAt(AICar, AiCarPosition);
             var controller = AICar.GetComponent<VehicleController>();
             if (controller != null) controller.Enabled = true;
             var body = AICar.GetComponent<RigidBody>();
@@ -61,7 +61,7 @@ public class LevelProperties : Component
         }
         if (isLemoLevel && LemoCar.IsAlive())
         {
-            PlaceAt(LemoCar, AiCarPosition);
+            LevelStage.PlaceAt(LemoCar, AiCarPosition);
             var driver = LemoCar.GetComponent<AIDriver>();
             if (driver != null) driver.currentWaypoint = 0;
         }
@@ -74,33 +74,6 @@ public class LevelProperties : Component
             if (group.IsAlive()) group.SceneObject.SetActive(false);
         }
         coinBar?.SetActive(true);
-    }
-
-    static void PlaceAt(SceneObject o, Transform pose)
-    {
-        if (pose == null) return;
-        var body = o.GetComponent<RigidBody>();
-        if (body != null)
-        {
-            body.Position = pose.Position;
-            body.Rotation = pose.Rotation;
-        }
-        o.Transform.SetPositionAndRotation(pose.Position, pose.Rotation);
-    }
-
-    static void PointMapAt(SceneObject objective)
-    {
-        var gm = GameManager.Instance;
-        var path = gm.IsAlive() ? gm.mapPath : null;
-        if (!path.IsAlive() || !objective.IsAlive() || objective.Transform.ChildCount == 0) return;
-        path.Target = objective.Transform.GetChild(0);
-    }
-
-    void SetVehicleFarClip(float far)
-    {
-        var follow = Manager?.carmera;
-        var cam = follow.IsAlive() ? follow.Camera : null;
-        if (cam != null) cam.FarClip = far;
     }
 
     void SetAiHealthCanvas(bool on)
@@ -119,7 +92,7 @@ public class LevelProperties : Component
             var hud = Manager?.canvashud;
             if (hud.IsAlive()) hud.SceneObject.SetActive(false);
             Timeline?.SetActive(true);
-            SetVehicleFarClip(CutsceneFarClip);
+            LevelStage.SetVehicleFarClip(CutsceneFarClip);
             GameTime.TimeScale = 1f;
             float duration = 0f;
             if (Director.IsAlive())
@@ -150,7 +123,7 @@ public class LevelProperties : Component
         if (hud.IsAlive()) hud.SceneObject.SetActive(true);
         var call = ui?.CallManager;
         if (call.IsAlive()) call.GetComponent<CounDownFormission>()?.statemanent(LevelStatment);
-        SetVehicleFarClip(getFar());
+        LevelStage.SetVehicleFarClip(getFar());
         ui?.ShowObjective(LevelStatment);
         SetAiHealthCanvas(true);
     }
@@ -177,6 +150,6 @@ public class LevelProperties : Component
             return;
         }
         LevelObjective[currentobjective]?.SetActive(true);
-        PointMapAt(LevelObjective[currentobjective]);
+        LevelStage.PointMapAt(LevelObjective[currentobjective]);
     }
 }

@@ -46,10 +46,10 @@ public class ZK_OpenWorldLevelProperties : Component
         currentobjective = 0;
         if (LevelObjective is { Length: > 0 }) LevelObjective[0]?.SetActive(true);
         if (TimeController.Instance.IsAlive()) TimeController.Instance.UpdateTimer(Times);
-        PointMapAt(ShownObjective);
+        LevelStage.PointMapAt(ShownObjective);
         if (isAiLevel && AICar.IsAlive())
         {
-            PlaceAt(AICar, AiCarPosition);
+            LevelStage.PlaceAt(AICar, AiCarPosition);
             var controller = AICar.GetComponent<VehicleController>();
             if (controller != null) controller.Enabled = true;
             var body = AICar.GetComponent<RigidBody>();
@@ -57,7 +57,7 @@ public class ZK_OpenWorldLevelProperties : Component
         }
         if (isLemoLevel && LemoCar.IsAlive())
         {
-            PlaceAt(LemoCar, AiCarPosition);
+            LevelStage.PlaceAt(LemoCar, AiCarPosition);
             var driver = LemoCar.GetComponent<AIDriver>();
             if (driver != null) driver.currentWaypoint = 0;
         }
@@ -65,37 +65,10 @@ public class ZK_OpenWorldLevelProperties : Component
         CutseenStart();
     }
 
-    static void PlaceAt(SceneObject o, Transform pose)
-    {
-        if (pose == null) return;
-        var body = o.GetComponent<RigidBody>();
-        if (body != null)
-        {
-            body.Position = pose.Position;
-            body.Rotation = pose.Rotation;
-        }
-        o.Transform.SetPositionAndRotation(pose.Position, pose.Rotation);
-    }
-
-    static void PointMapAt(SceneObject objective)
-    {
-        var gm = GameManager.Instance;
-        var path = gm.IsAlive() ? gm.mapPath : null;
-        if (!path.IsAlive() || !objective.IsAlive() || objective.Transform.ChildCount == 0) return;
-        path.Target = objective.Transform.GetChild(0);
-    }
-
     void SetHud(bool on)
     {
         var hud = Manager?.canvashud;
         if (hud.IsAlive()) hud.SceneObject.SetActive(on);
-    }
-
-    void SetVehicleFarClip(float far)
-    {
-        var follow = Manager?.carmera;
-        var cam = follow.IsAlive() ? follow.Camera : null;
-        if (cam != null) cam.FarClip = far;
     }
 
     void SetAiHealthCanvas(bool on)
@@ -117,7 +90,7 @@ public class ZK_OpenWorldLevelProperties : Component
         TimeController.Instance?.TimerObject?.SetActive(false);
         SetHud(false);
         Timeline?.SetActive(true);
-        SetVehicleFarClip(LevelProperties.CutsceneFarClip);
+        LevelStage.SetVehicleFarClip(LevelProperties.CutsceneFarClip);
         GameTime.TimeScale = 1f;
         float duration = 0;
         if (Director.IsAlive())
@@ -141,7 +114,7 @@ public class ZK_OpenWorldLevelProperties : Component
         SetHud(true);
         var call = ui?.CallManager;
         if (call.IsAlive()) call.GetComponent<CounDownFormission>()?.statemanent(LevelStatment);
-        SetVehicleFarClip(getFar());
+        LevelStage.SetVehicleFarClip(getFar());
         SetAiHealthCanvas(true);
     }
 
@@ -163,7 +136,7 @@ public class ZK_OpenWorldLevelProperties : Component
             return;
         }
         LevelObjective[currentobjective]?.SetActive(true);
-        PointMapAt(LevelObjective[currentobjective]);
+        LevelStage.PointMapAt(LevelObjective[currentobjective]);
     }
 
     public void updateTimer(float currentTime)
