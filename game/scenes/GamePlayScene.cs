@@ -38,7 +38,9 @@ public static class GamePlayScene
         // Cameras: the vehicle package's follow camera, and the on-foot camera.
         var vehicleCamera = VehicleFollowCamera.Create("VehicleCamera", 60f, 250f);
         vehicleCamera.SceneObject.Tag = Camera.MainCameraTag;
-        var onFoot = OnFootPrefab.Build(LevelTable.Levels[0].OnFootStart, LevelTable.Levels[0].CarHeading);
+        // The officer starts where the chosen level starts, so that his camera begins behind him.
+        var startLevel = LevelTable.Levels[Math.Clamp(PrefsManager.GetCurrentLevel() - 1, 0, LevelTable.TotalLevels - 1)];
+        var onFoot = OnFootPrefab.Build(startLevel.OnFootStart, startLevel.CarHeading);
         var walk = onFoot.Character.AddComponent<CharacterMotor>();
         walk.CameraTransform = onFoot.Camera.Transform;
         walk.Collision = PhysicsCharacterCollision.Instance;
