@@ -264,8 +264,35 @@ public static class VehiclePrefabs
     {
         var o = Part(t, "Shadow", new Vector3(0, -1f, 0), new Vector3(b.bodySize.X * 1.25f, 1f, b.bodySize.Z * 1.15f),
             PrimitiveShape.Plane, new Color(0f, 0f, 0f, 0.6f));
-        o.GetComponent<MeshRenderer>().Material.Unlit = true;
+        var m = o.GetComponent<MeshRenderer>().Material;
+        m.Unlit = true;
+        m.Texture = SoftBlob;
         return o.Transform;
+    }
+
+    static Texture _softBlob;
+
+    /// <summary>White with an alpha that fades out towards the edges: a soft shadow once tinted black.</summary>
+    static Texture SoftBlob
+    {
+        get
+        {
+            if (_softBlob != null) return _softBlob;
+            const int n = 64;
+            var t = new Texture("soft blob", n, n);
+            for (int y = 0; y < n; y++)
+                for (int x = 0; x < n; x++)
+                {
+                    // Distance outside an inner rounded box, in fractions of the half size.
+                    float dx = MathF.Max(0, MathF.Abs((x + 0.5f) / n * 2 - 1) - 0.45f) / 0.55f;
+                    float dy = MathF.Max(0, MathF.Abs((y + 0.5f) / n * 2 - 1) - 0.45f) / 0.55f;
+                    float d = MathF.Min(1f, MathF.Sqrt(dx * dx + dy * dy));
+                    float a = 1f - d * d * (3 - 2 * d);
+                    t.SetPixel(x, y, new Color(1, 1, 1, a));
+                }
+            t.Changed();
+            return _softBlob = t;
+        }
     }
 
     static void HandleTrigger(Transform t, VehicleBlueprint b)
