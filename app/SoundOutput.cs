@@ -62,9 +62,9 @@ internal sealed class SoundOutput : IDisposable
         if (!Enabled || engine == null) return;
         foreach (var v in _voices.Values) v.Seen = false;
         PlayingVoices = 0;
-        foreach (var o in engine.AllObjects())
-            foreach (var c in o.Components)
-                if (c is SoundSource s && !s.IsDestroyed) Drive(s, listenerPosition, listenerRight);
+        // Only enabled sources on active objects can play; the others lose their voices below.
+        foreach (var c in engine.ActiveOfExactType<SoundSource>())
+            Drive((SoundSource)c, listenerPosition, listenerRight);
         _gone.Clear();
         foreach (var (s, v) in _voices)
             if (!v.Seen) _gone.Add(s);

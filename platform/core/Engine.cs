@@ -39,6 +39,7 @@ public sealed class Engine : IDisposable
     readonly List<Component> _deferred = new();
 
     readonly UpdateList _update = new(), _physics = new(), _late = new(), _gui = new();
+    readonly Dictionary<Type, List<Component>> _activeByType = new();
     readonly List<Component> _pendingStarts = new();
     readonly List<object> _destroyNow = new();
     readonly List<(object Target, double Due)> _destroyLater = new();
@@ -411,9 +412,20 @@ public sealed class Engine : IDisposable
         if (c.Enabled && !c.IsDestroyed && c.SceneObject.ActiveInHierarchy && !c.EnabledCalled) DoEnable(c);
     }
 
+    /// <summary>
+    /// The enabled components on active objects whose type is exactly <typeparamref name="T"/>, in the order they
+    /// were enabled. The window reads renderers, cameras and sound sources this way each frame instead of walking
+    /// every object. Do not change the list; it is the engine's own.
+    /// </summary>
+    public IReadOnlyList<Component> ActiveOfExactType<T>() where T : Component =>
+        _activeByType.TryGetValue(typeof(T), out var list) ? list : Array.Empty<Component>();
+
     void DoEnable(Component c)
     {
         c.EnabledCalled = true;
+        var type = c.GetType();
+        if (!_activeByType.TryGetValue(type, out var same)) _activeByType[type] = same = new List<Component>();
+        same.Add(c);
         var k = c.Kind;
         if (k.HasFrameUpdate) c.UpdateSlot = _update.Add(c);
         if (k.HasPhysicsUpdate) c.PhysicsSlot = _physics.Add(c);
@@ -438,6 +450,7 @@ public sealed class Engine : IDisposable
     void DoDisable(Component c)
     {
         c.EnabledCalled = false;
+        if (_activeByType.TryGetValue(c.GetType(), out var same)) same.Remove(c);
         _update.Remove(c.UpdateSlot); c.UpdateSlot = -1;
         _physics.Remove(c.PhysicsSlot); c.PhysicsSlot = -1;
         _late.Remove(c.LateSlot); c.LateSlot = -1;

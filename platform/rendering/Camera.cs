@@ -31,9 +31,12 @@ public sealed class Camera : Component
         get
         {
             Camera first = null;
-            foreach (var c in Scenes.FindAll<Camera>())
+            var engine = Engine.Current;
+            if (engine == null) return null;
+            foreach (var component in engine.ActiveOfExactType<Camera>())
             {
-                if (!c.IsActiveAndEnabled || c.TargetTexture != null) continue;
+                var c = (Camera)component;
+                if (c.TargetTexture != null) continue;
                 if (c.SceneObject.Tag == MainCameraTag) return c;
                 first ??= c;
             }

@@ -25,27 +25,19 @@ public sealed class RenderScene
         Particles.Clear();
         Light = null;
         if (engine == null) return;
-        foreach (var o in engine.AllObjects())
+        foreach (var c in engine.ActiveOfExactType<MeshRenderer>())
         {
-            if (!o.ActiveInHierarchy) continue;
-            var components = o.Components;
-            for (int i = 0; i < components.Count; i++)
-            {
-                var c = components[i];
-                if (!c.Enabled || c.IsDestroyed) continue;
-                switch (c)
-                {
-                    case MeshRenderer r when r.Mesh != null && r.Material != null:
-                        (MergeStatic && r.IsStatic ? Static : Dynamic).Add(r);
-                        break;
-                    case Camera cam: Cameras.Add(cam); break;
-                    case Light l: Light ??= l; break;
-                    case LineRenderer line when line.PositionCount >= 2: Lines.Add(line); break;
-                    case ParticleSystem p when p.AliveCount > 0: Particles.Add(p); break;
-                }
-            }
+            var r = (MeshRenderer)c;
+            if (r.Mesh != null && r.Material != null) (MergeStatic && r.IsStatic ? Static : Dynamic).Add(r);
         }
-        // Lowest depth first; equal depths keep scene order.
+        foreach (var c in engine.ActiveOfExactType<Camera>()) Cameras.Add((Camera)c);
+        var lights = engine.ActiveOfExactType<Light>();
+        if (lights.Count > 0) Light = (Light)lights[0];
+        foreach (var c in engine.ActiveOfExactType<LineRenderer>())
+            if (((LineRenderer)c).PositionCount >= 2) Lines.Add((LineRenderer)c);
+        foreach (var c in engine.ActiveOfExactType<ParticleSystem>())
+            if (((ParticleSystem)c).AliveCount > 0) Particles.Add((ParticleSystem)c);
+        // Lowest depth first; equal depths keep the order they were switched on in.
         var ordered = Cameras.Select((c, i) => (c, i)).OrderBy(x => x.c.Depth).ThenBy(x => x.i).Select(x => x.c).ToList();
         Cameras.Clear();
         Cameras.AddRange(ordered);

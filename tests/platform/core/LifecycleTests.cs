@@ -215,4 +215,24 @@ public class LifecycleTests : IDisposable
         Assert.False(o.IsDestroyed);
         Assert.Null(o.GetComponent<Probe>());
     }
+
+    [Fact]
+    public void The_index_of_active_components_follows_enable_deactivate_and_destroy()
+    {
+        var a = _w.Add<Probe>("a");
+        var b = _w.Add<Probe>("b");
+        var parent = _w.Object("parent");
+        var child = new SceneObject("child", parent.Transform);
+        var c = child.AddComponent<Probe>();
+        Assert.Equal(new Component[] { a, b, c }, _w.Engine.ActiveOfExactType<Probe>());
+        b.Enabled = false;
+        parent.SetActive(false);
+        Assert.Equal(new Component[] { a }, _w.Engine.ActiveOfExactType<Probe>());
+        parent.SetActive(true);
+        b.Enabled = true;
+        Component.Destroy(a);
+        _w.Frame();
+        Assert.Equal(new Component[] { c, b }, _w.Engine.ActiveOfExactType<Probe>());
+        Assert.Empty(_w.Engine.ActiveOfExactType<Seen>());
+    }
 }

@@ -150,7 +150,7 @@ public class SceneTests : IDisposable
         Assert.Equal("m1", Keeper.Instance.Label);
         Assert.Contains("m2.OnDestroy", Events);
         Assert.DoesNotContain("m1.OnDestroy", Events);
-        Assert.Single(Scenes.FindAll<Keeper>().Where(k => k.Survive));
+        Assert.Single(Scenes.FindAll<Keeper>(), k => k.Survive);
     }
 
     [Fact]
