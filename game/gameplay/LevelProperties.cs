@@ -51,20 +51,8 @@ public class LevelProperties : Component
         if (LevelObjective is { Length: > 0 }) LevelObjective[0]?.SetActive(true);
         if (TimeController.Instance.IsAlive()) TimeController.Instance.UpdateTimer(Times);
         if (!ismapused) LevelStage.PointMapAt(ShownObjective);
-        if (isAiLevel && AICar.IsAlive())
-        {
-            LevelStage.PlaceAt(AICar, AiCarPosition);
-            var controller = AICar.GetComponent<VehicleController>();
-            if (controller != null) controller.Enabled = true;
-            var body = AICar.GetComponent<RigidBody>();
-            if (body != null) body.IsKinematic = false;
-        }
-        if (isLemoLevel && LemoCar.IsAlive())
-        {
-            LevelStage.PlaceAt(LemoCar, AiCarPosition);
-            var driver = LemoCar.GetComponent<AIDriver>();
-            if (driver != null) driver.currentWaypoint = 0;
-        }
+        if (isAiLevel) LevelStage.StartOpponent(AICar, AiCarPosition);
+        if (isLemoLevel) LevelStage.StartEscort(LemoCar, AiCarPosition);
         var coinBar = Manager?.coinBar;
         coinBar?.SetActive(false);
         CutScene();

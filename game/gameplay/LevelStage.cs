@@ -1,4 +1,5 @@
 using SirenCity.Platform;
+using SirenCity.Platform.Packages.Vehicle;
 using SirenCity.Platform.Physics;
 
 namespace SirenCity.Game;
@@ -17,6 +18,26 @@ public static class LevelStage
             body.Rotation = pose.Rotation;
         }
         o.Transform.SetPositionAndRotation(pose.Position, pose.Rotation);
+    }
+
+    /// <summary>The opponent car of a chase: at its start, its controller on, its body free to move.</summary>
+    public static void StartOpponent(SceneObject car, Transform start)
+    {
+        if (!car.IsAlive()) return;
+        PlaceAt(car, start);
+        var controller = car.GetComponent<VehicleController>();
+        if (controller != null) controller.Enabled = true;
+        var body = car.GetComponent<RigidBody>();
+        if (body != null) body.IsKinematic = false;
+    }
+
+    /// <summary>The escorted car: at its start, its AI driver back at the start of its route.</summary>
+    public static void StartEscort(SceneObject car, Transform start)
+    {
+        if (!car.IsAlive()) return;
+        PlaceAt(car, start);
+        var driver = car.GetComponent<AIDriver>();
+        if (driver != null) driver.currentWaypoint = 0;
     }
 
     /// <summary>Points the on-foot manager's minimap route at an objective's navigation target (its child 0).</summary>
