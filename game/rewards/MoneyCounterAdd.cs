@@ -89,24 +89,7 @@ public class MoneyCounterAdd : Component
 
     IEnumerator CountUp()
     {
-        for (int i = 0; i < addCointList.Count; i++)
-        {
-            int value = addCointList[i];
-            tempMoney = 0;
-            int steps = i == 0 ? RewardSteps : BalanceSteps;
-            int step = value / steps;
-            int rest = value - step * steps;
-            for (int k = 0; k < steps; k++)
-            {
-                if (coinsSource.IsAlive()) coinsSource.Play(coinsCountSound);
-                tempMoney += step;
-                Show(i, tempMoney);
-                yield return new WaitSeconds(rate);
-            }
-            tempMoney += rest;
-            Show(i, tempMoney);
-            if (coinsSource.IsAlive()) coinsSource.Stop();
-        }
+        yield return CoinCountUp.Run(addCointList, i => i == 0 ? RewardSteps : BalanceSteps, rate, ShowRunning, coinsSource, coinsCountSound);
         AllButton?.SetActive(true);
         ShowFinal(reward);
         addCointList.Clear();
@@ -132,6 +115,12 @@ public class MoneyCounterAdd : Component
         Show(0, shownReward);
         var lm = LevelManager_ZK.instace;
         Show(2, lm.IsAlive() ? lm.LevelCoin : 0);
+    }
+
+    void ShowRunning(int label, int value)
+    {
+        tempMoney = value;
+        Show(label, value);
     }
 
     void Show(int label, int value)

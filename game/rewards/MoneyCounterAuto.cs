@@ -47,24 +47,7 @@ public class MoneyCounterAuto : Component
 
     IEnumerator CountUp()
     {
-        int steps = Math.Max(1, numOfiteration);
-        for (int i = 0; i < addCointList.Count; i++)
-        {
-            int value = addCointList[i];
-            tempMoney = 0;
-            int step = value / steps;
-            int rest = value - step * steps;
-            for (int k = 0; k < steps; k++)
-            {
-                if (coinsSource.IsAlive()) coinsSource.Play(coinsCountSound);
-                tempMoney += step;
-                Show(i, tempMoney);
-                yield return new WaitSeconds(rate);
-            }
-            tempMoney += rest;
-            Show(i, tempMoney);
-            if (coinsSource.IsAlive()) coinsSource.Stop();
-        }
+        yield return CoinCountUp.Run(addCointList, _ => numOfiteration, rate, ShowRunning, coinsSource, coinsCountSound);
         Show(0, reward);
         addCointList.Clear();
     }
@@ -72,6 +55,12 @@ public class MoneyCounterAuto : Component
     void Show(string text)
     {
         if (rewradMoneyText != null && rewradMoneyText.Length > 0 && rewradMoneyText[0].IsAlive()) rewradMoneyText[0].Content = text;
+    }
+
+    void ShowRunning(int label, int value)
+    {
+        tempMoney = value;
+        Show(label, value);
     }
 
     void Show(int label, int value)
