@@ -19,6 +19,13 @@ public static class DesktopWindow
     /// <summary>Runs until the window is closed, the game quits, or the frame or time limit is reached. Returns the exit code.</summary>
     public static int Run(AppOptions options, Engine engine)
     {
+        // Without a display the window library fails deep inside its start-up; say so plainly instead.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            Console.Error.WriteLine("SirenCity: no display to open a window on (DISPLAY is not set); run it on a desktop, under xvfb-run, or with --headless");
+            return 1;
+        }
         var bench = WindowFrameBenchmark.FromEnvironment();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
