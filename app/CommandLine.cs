@@ -66,41 +66,41 @@ public static class CommandLine
                     o.Autopilot = true;
                     break;
                 case "--data-dir":
-                {
-                    var v = Value();
-                    if (string.IsNullOrWhiteSpace(v)) { error = "option --data-dir needs a folder"; return null; }
-                    o.DataDir = v;
-                    break;
-                }
+                    {
+                        var v = Value();
+                        if (string.IsNullOrWhiteSpace(v)) { error = "option --data-dir needs a folder"; return null; }
+                        o.DataDir = v;
+                        break;
+                    }
                 case "--scene":
-                {
-                    var v = Value();
-                    if (string.IsNullOrWhiteSpace(v)) { error = "option --scene needs a scene name or build index"; return null; }
-                    o.Scene = v;
-                    break;
-                }
+                    {
+                        var v = Value();
+                        if (string.IsNullOrWhiteSpace(v)) { error = "option --scene needs a scene name or build index"; return null; }
+                        o.Scene = v;
+                        break;
+                    }
                 case "--report":
-                {
-                    var v = Value();
-                    if (string.IsNullOrWhiteSpace(v)) { error = "option --report needs a file name"; return null; }
-                    o.ReportPath = v;
-                    break;
-                }
+                    {
+                        var v = Value();
+                        if (string.IsNullOrWhiteSpace(v)) { error = "option --report needs a file name"; return null; }
+                        o.ReportPath = v;
+                        break;
+                    }
                 case "--screenshot":
-                {
-                    var v = Value();
-                    if (string.IsNullOrWhiteSpace(v)) { error = "option --screenshot needs a PNG file name"; return null; }
-                    o.Screenshot = v;
-                    break;
-                }
+                    {
+                        var v = Value();
+                        if (string.IsNullOrWhiteSpace(v)) { error = "option --screenshot needs a PNG file name"; return null; }
+                        o.Screenshot = v;
+                        break;
+                    }
                 case "--seconds":
-                {
-                    var v = Value();
-                    if (!double.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) || !double.IsFinite(s) || s <= 0)
-                    { error = $"option --seconds needs a positive number of seconds, not '{v}'"; return null; }
-                    o.Seconds = s;
-                    break;
-                }
+                    {
+                        var v = Value();
+                        if (!double.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) || !double.IsFinite(s) || s <= 0)
+                        { error = $"option --seconds needs a positive number of seconds, not '{v}'"; return null; }
+                        o.Seconds = s;
+                        break;
+                    }
                 case "--memory-mb":
                     if (!PositiveInt(name, Value(), out var mb, out error)) return null;
                     o.MemoryMb = mb;
@@ -110,30 +110,30 @@ public static class CommandLine
                     o.Frames = frames;
                     break;
                 case "--mode":
-                {
-                    var v = Value();
-                    if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var m) || m > 3)
-                    { error = $"option --mode needs a level mode from 0 to 3, not '{v}'"; return null; }
-                    o.Mode = m;
-                    break;
-                }
+                    {
+                        var v = Value();
+                        if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var m) || m > 3)
+                        { error = $"option --mode needs a level mode from 0 to 3, not '{v}'"; return null; }
+                        o.Mode = m;
+                        break;
+                    }
                 case "--level":
                     if (!PositiveInt(name, Value(), out var level, out error)) return null;
                     o.Level = level;
                     break;
                 case "--window":
-                {
-                    var v = Value();
-                    var parts = v?.ToLowerInvariant().Split('x');
-                    if (parts is not { Length: 2 }
-                        || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
-                        || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
-                        || w < 320 || h < 200 || w > 16384 || h > 16384)
-                    { error = $"option --window needs a size like 1280x720 (at least 320x200), not '{v}'"; return null; }
-                    o.WindowWidth = w;
-                    o.WindowHeight = h;
-                    break;
-                }
+                    {
+                        var v = Value();
+                        var parts = v?.ToLowerInvariant().Split('x');
+                        if (parts is not { Length: 2 }
+                            || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+                            || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
+                            || w < 320 || h < 200 || w > 16384 || h > 16384)
+                        { error = $"option --window needs a size like 1280x720 (at least 320x200), not '{v}'"; return null; }
+                        o.WindowWidth = w;
+                        o.WindowHeight = h;
+                        break;
+                    }
                 default:
                     error = a.StartsWith('-') ? $"unknown option '{a}' (see --help)" : $"unexpected argument '{a}' (see --help)";
                     return null;

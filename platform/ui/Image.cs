@@ -52,37 +52,37 @@ public class Image : Widget
         switch (FillMethod)
         {
             case FillMethod.Horizontal:
-            {
-                float w = (b.X - a.X) * amount, sw = src.Width * amount;
-                if (FillOrigin == FillOrigin.Right)
                 {
-                    a.X = b.X - w;
-                    src = new PixelRect(src.Right - sw, src.Y, sw, src.Height);
+                    float w = (b.X - a.X) * amount, sw = src.Width * amount;
+                    if (FillOrigin == FillOrigin.Right)
+                    {
+                        a.X = b.X - w;
+                        src = new PixelRect(src.Right - sw, src.Y, sw, src.Height);
+                    }
+                    else
+                    {
+                        b.X = a.X + w;
+                        src = src with { Width = sw };
+                    }
+                    ctx.List.AddRect(layout, a, b, color, sprite, src, this, raycast);
+                    break;
                 }
-                else
-                {
-                    b.X = a.X + w;
-                    src = src with { Width = sw };
-                }
-                ctx.List.AddRect(layout, a, b, color, sprite, src, this, raycast);
-                break;
-            }
             case FillMethod.Vertical:
-            {
-                float h = (b.Y - a.Y) * amount, sh = src.Height * amount;
-                if (FillOrigin == FillOrigin.Top)
                 {
-                    b.Y = a.Y + h;
-                    src = src with { Height = sh };
+                    float h = (b.Y - a.Y) * amount, sh = src.Height * amount;
+                    if (FillOrigin == FillOrigin.Top)
+                    {
+                        b.Y = a.Y + h;
+                        src = src with { Height = sh };
+                    }
+                    else
+                    {
+                        a.Y = b.Y - h;
+                        src = new PixelRect(src.X, src.Bottom - sh, src.Width, sh);
+                    }
+                    ctx.List.AddRect(layout, a, b, color, sprite, src, this, raycast);
+                    break;
                 }
-                else
-                {
-                    a.Y = b.Y - h;
-                    src = new PixelRect(src.X, src.Bottom - sh, src.Width, sh);
-                }
-                ctx.List.AddRect(layout, a, b, color, sprite, src, this, raycast);
-                break;
-            }
             case FillMethod.Radial360:
                 EmitRadial(ctx, layout, a, b, color, sprite, src, amount, raycast);
                 break;
