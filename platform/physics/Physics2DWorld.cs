@@ -55,6 +55,7 @@ public sealed class Physics2DWorld : IPhysicsSystem
         if (e == null || e.IsDisposed) return null;
         if (_last != null && _last._engine == e) return _last;
         _last = new Physics2DWorld(e);
+        e.Physics2D = _last;
         return _last;
     }
 
