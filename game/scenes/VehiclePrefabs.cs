@@ -93,6 +93,7 @@ public static class VehiclePrefabs
         health.bodyMaterial = DamageOverlay(t, b);
         health.smokke = Effect(t, "Smoke", new Vector3(0, b.bodySize.Y * 0.5f, b.bodySize.Z * 0.4f), ParticlePreset.Smoke);
         health.Expoled = Effect(t, "Explosion", new Vector3(0, b.bodySize.Y * 0.5f, 0), ParticlePreset.Fire);
+        AddDamageLook(root, t, b);
 
         var shadow = root.AddComponent<CarShadow>();
         shadow.ombrePlane = ShadowPlane(t, b);
@@ -188,6 +189,16 @@ public static class VehiclePrefabs
     {
         var o = Part(t, "Damage", Vector3.Zero, b.bodySize * 1.02f, PrimitiveShape.Cube, new Color(0.12f, 0.1f, 0.08f, 0f));
         return o.GetComponent<MeshRenderer>().Material;
+    }
+
+    /// <summary>Smoke that thickens as the health falls, fire before the wreck, the burnt wreck (<see cref="CarDamageLook"/>).</summary>
+    public static CarDamageLook AddDamageLook(SceneObject root, Transform t, VehicleBlueprint b)
+    {
+        var look = root.AddComponent<CarDamageLook>();
+        var bonnet = new Vector3(0, b.bodySize.Y * 0.5f, b.bodySize.Z * 0.32f);
+        look.smoke = Effect(t, "Damage Smoke", bonnet, ParticlePreset.Smoke).GetComponent<ParticleSystem>();
+        look.fire = Effect(t, "Engine Fire", bonnet + new Vector3(0, 0.1f, 0), ParticlePreset.Fire).GetComponent<ParticleSystem>();
+        return look;
     }
 
     static SceneObject Effect(Transform t, string name, Vector3 at, ParticlePreset preset)
