@@ -19,13 +19,31 @@ public static class VehiclePrefabs
     /// <summary>How many vehicles there are to choose from.</summary>
     public static int Count => VehicleTable.Count;
 
-    /// <summary>The blueprint of a vehicle's row: its size, weight, grip, drive, gears and engine.</summary>
+    static readonly Dictionary<VehicleSpec, CarBodyBuilder.Parts> Bodies = new();
+
+    /// <summary>The generated body of a vehicle's row, made once and shared by every car of that row.</summary>
+    public static CarBodyBuilder.Parts BodyOf(VehicleSpec spec)
+    {
+        lock (Bodies)
+        {
+            if (!Bodies.TryGetValue(spec, out var parts)) Bodies[spec] = parts = CarBodyBuilder.Make(spec.Look, spec.Suspension);
+            return parts;
+        }
+    }
+
+    /// <summary>The blueprint of a vehicle's row: its size, weight, grip, drive, gears, engine and generated body.</summary>
     public static VehicleBlueprint Blueprint(VehicleSpec spec)
     {
         var look = spec.Look;
         var s = spec.Suspension;
+        var parts = BodyOf(spec);
+        var paint = new Material(spec.Name + " Paint", Color.White) { Texture = parts.Palette };
         return new VehicleBlueprint
         {
+            bodyMesh = parts.Body,
+            bodyMaterial = paint,
+            wheelMesh = parts.Wheel,
+            wheelMaterial = paint,
             layer = GameLayers.Vehicles,
             tag = "Player",
             crashClips = new[] { ClipLibrary.Get(ClipLibrary.Crash) },
@@ -99,6 +117,7 @@ public static class VehiclePrefabs
         shadow.ombrePlane = ShadowPlane(t, b);
         shadow.layerMask = GameLayers.SolidScenery;
 
+        Lamps(props, spec, paint: root.Transform.Find("Chassis/Body").SceneObject.GetComponent<MeshRenderer>().Material);
         HandleTrigger(t, b);
         Park(props);
         return props;
@@ -129,6 +148,28 @@ public static class VehiclePrefabs
         var r = MeshRenderer.AddTo(o, shape, color);
         r.CastShadows = false;
         return o;
+    }
+
+    /// <summary>Head and tail lights drawn unlit on the chassis, and brake lamps that light while braking.</summary>
+    static void Lamps(VehicleProperties props, VehicleSpec spec, Material paint)
+    {
+        var parts = BodyOf(spec);
+        var chassis = props.controller.chassis.Transform;
+        var glow = new Material(spec.Name + " Lights", Color.White) { Texture = paint.Texture, Unlit = true };
+        var lights = new SceneObject("Lamps", chassis) { Layer = chassis.SceneObject.Layer };
+        var lr = lights.AddComponent<MeshRenderer>();
+        lr.Mesh = parts.Lights;
+        lr.Material = glow;
+        lr.CastShadows = false;
+        var brake = new SceneObject("Brake Lights", chassis) { Layer = chassis.SceneObject.Layer };
+        var br = brake.AddComponent<MeshRenderer>();
+        br.Mesh = parts.BrakeLights;
+        br.Material = glow;
+        br.CastShadows = false;
+        brake.SetActive(false);
+        var brakes = props.SceneObject.AddComponent<BrakeLights>();
+        brakes.controller = props.controller;
+        brakes.lamps = brake;
     }
 
     static SceneObject ConeEffect(Transform t, VehicleBlueprint b, Material material)
