@@ -42,7 +42,7 @@ public static class CarBodyBuilder
                 Swatch.Paint => look.Body,
                 Swatch.PaintShade => Color.Lerp(look.Body, Color.Black, 0.25f),
                 Swatch.Roof => look.Roof ?? look.Body,
-                Swatch.Glass => Color.Lerp(look.Cabin, new Color(0.2f, 0.3f, 0.42f), 0.55f),
+                Swatch.Glass => Color.Lerp(new Color(0.12f, 0.17f, 0.24f), look.Cabin, 0.12f),
                 Swatch.Trim => new Color(0.07f, 0.07f, 0.08f),
                 Swatch.Chrome => new Color(0.72f, 0.74f, 0.78f),
                 Swatch.Tyre => new Color(0.06f, 0.06f, 0.065f),
@@ -142,6 +142,17 @@ public static class CarBodyBuilder
             body.Box(new Vector3(side * (cw + 0.1f), beltY, fz - 0.1f), new Vector3(0.16f, 0.1f, 0.12f), Swatch.Paint);
         }
 
+        // A pickup's load bed behind the cabin: low walls round a dark floor.
+        if (look.Bed)
+        {
+            float bedFront = cabinRear - 0.05f, bedRear = -hl + 0.05f, wallH = 0.22f;
+            float bedLen = bedFront - bedRear, bedMid = (bedFront + bedRear) / 2;
+            body.Face(new(-hw + 0.06f, top + 0.005f, bedFront), new(hw - 0.06f, top + 0.005f, bedFront), new(hw - 0.06f, top + 0.005f, bedRear), new(-hw + 0.06f, top + 0.005f, bedRear), Vector3.UnitY, Swatch.Trim);
+            foreach (float side in new[] { -1f, 1f })
+                body.Box(new Vector3(side * (hw - 0.04f), top + wallH / 2, bedMid), new Vector3(0.08f, wallH, bedLen), Swatch.Paint);
+            body.Box(new Vector3(0, top + wallH / 2, bedRear + 0.04f), new Vector3(size.X - 0.02f, wallH, 0.08f), Swatch.Paint);
+        }
+
         // Lights: head lights and indicators at the front, tail lights at the back; brake lights over the tail lights.
         float lightY = bumperTop + (front.Top - bumperTop) * 0.5f;
         float tailY = rearBumperTop + (rear.Top - rearBumperTop) * 0.5f;
@@ -201,46 +212,16 @@ public static class CarBodyBuilder
         return s.ToMesh("Wheel");
     }
 
-    /// <summary>Flat-shaded faces into a mesh builder, each coloured by a palette cell.</summary>
+    /// <summary>Faces coloured by palette cell.</summary>
     sealed class Shell
     {
-        readonly MeshBuilder _b = new();
+        readonly FacetBuilder _b = new();
 
-        /// <summary>A quad given in order round its edge, facing the side of <paramref name="outward"/>.</summary>
-        public void Face(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, Vector3 outward, Swatch swatch)
-        {
-            var n = Vector3.Cross(p1 - p0, p3 - p0);
-            if (n.LengthSquared() < 1e-12f) n = Vector3.Cross(p2 - p1, p0 - p1);
-            if (n.LengthSquared() < 1e-12f) return;
-            n = Vector3.Normalize(n);
-            if (Vector3.Dot(n, outward) < 0) n = -n;
-            var uv = UvOf(swatch);
-            _b.AddQuad(p0, p1, p2, p3, n, uv, uv, uv, uv);
-        }
+        public void Face(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, Vector3 outward, Swatch swatch) => _b.Face(p0, p1, p2, p3, outward, UvOf(swatch));
 
-        public void Tri(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 outward, Swatch swatch)
-        {
-            var n = Vector3.Cross(p1 - p0, p2 - p0);
-            if (n.LengthSquared() < 1e-12f) return;
-            n = Vector3.Normalize(n);
-            if (Vector3.Dot(n, outward) < 0) n = -n;
-            var uv = UvOf(swatch);
-            int a = _b.AddVertex(p0, n, uv), b = _b.AddVertex(p1, n, uv), c = _b.AddVertex(p2, n, uv);
-            _b.AddTriangleOutward(a, b, c);
-        }
+        public void Tri(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 outward, Swatch swatch) => _b.Tri(p0, p1, p2, outward, UvOf(swatch));
 
-        /// <summary>An axis-aligned box, all six faces.</summary>
-        public void Box(Vector3 centre, Vector3 size, Swatch swatch)
-        {
-            var h = size / 2;
-            Vector3 P(float x, float y, float z) => centre + new Vector3(x * h.X, y * h.Y, z * h.Z);
-            Face(P(-1, -1, 1), P(1, -1, 1), P(1, 1, 1), P(-1, 1, 1), Vector3.UnitZ, swatch);
-            Face(P(-1, -1, -1), P(1, -1, -1), P(1, 1, -1), P(-1, 1, -1), -Vector3.UnitZ, swatch);
-            Face(P(1, -1, -1), P(1, 1, -1), P(1, 1, 1), P(1, -1, 1), Vector3.UnitX, swatch);
-            Face(P(-1, -1, -1), P(-1, 1, -1), P(-1, 1, 1), P(-1, -1, 1), -Vector3.UnitX, swatch);
-            Face(P(-1, 1, -1), P(1, 1, -1), P(1, 1, 1), P(-1, 1, 1), Vector3.UnitY, swatch);
-            Face(P(-1, -1, -1), P(1, -1, -1), P(1, -1, 1), P(-1, -1, 1), -Vector3.UnitY, swatch);
-        }
+        public void Box(Vector3 centre, Vector3 size, Swatch swatch) => _b.Box(centre, size, UvOf(swatch));
 
         public Mesh ToMesh(string name) => _b.ToMesh(name);
     }

@@ -44,7 +44,7 @@ public static class VehicleTable
         new("City Pickup", CarNames.TS2, Police: false,
             new VehicleLook(new Color(0.2f, 0.55f, 0.25f), new Color(0.12f, 0.14f, 0.16f),
                 new Vector3(1.9f, 0.7f, 4.9f), new Vector3(1.75f, 0.65f, 1.6f), new Vector3(0, 0.65f, 0.8f),
-                Nose: 0.28f, Rake: 0.22f),
+                Nose: 0.28f, Rake: 0.22f, Bed: true),
             Mass: 1750f, EngineTorque: 3300f, MaxSpeed: 140f, SixSpeed(), Grip: 1.0f, VehicleDriveType.FrontWheel,
             Standard with { WheelMount = new Vector3(0.85f, -0.1f, 1.6f), WheelRadius = 0.38f },
             NitroConsumption: 22f, Price: 3000, Showroom: new[] { 45, 40, 40, 75 }),
