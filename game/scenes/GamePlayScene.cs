@@ -22,7 +22,6 @@ public static class GamePlayScene
     public static void Build(Scene scene)
     {
         GameLayers.Define();
-        VehiclePrefabs.ConfigureLayers();
 
         var sun = new SceneObject("Sun");
         var light = sun.AddComponent<Light>();
@@ -44,11 +43,11 @@ public static class GamePlayScene
         var walk = onFoot.Character.AddComponent<CharacterMotor>();
         walk.CameraTransform = onFoot.Camera.Transform;
         walk.Collision = PhysicsCharacterCollision.Instance;
-        walk.GroundMask = LayerMask.Of(GameLayers.Ground, GameLayers.Buildings, GameLayers.Props, GameLayers.Obstacles);
+        walk.GroundMask = GameLayers.SolidScenery;
 
         // The player's vehicles, each with its own route drawer for the minimap.
         var coneMaterial = new Material("Cone Effect", new Color(0.3f, 0.9f, 1f, 0.55f)) { Unlit = true };
-        var players = new SceneObject[VehiclePrefabs.Names.Length];
+        var players = new SceneObject[VehicleTable.Count];
         for (int i = 0; i < players.Length; i++)
         {
             var car = VehiclePrefabs.Build(i, ParkingSpot(i), 0f, coneMaterial);

@@ -429,8 +429,12 @@ public sealed class GameplayUiBuilder
             () => LevelManager_ZK.instace?.RepairNowcoin());
         Btn(box, "Repair Video", "Free (video)", BottomCentre, new Vector2(0, -30), new Vector2(190, 62), VideoColor, 22,
             () => RequestVideo(10, () => LevelManager_ZK.instace?.RepairNow()));
-        Btn(box, "Repair Close", "Close", BottomCentre, new Vector2(200, -30), new Vector2(180, 62), GreyColor, 24,
-            () => Ui.Damgeui.repairepenel?.SetActive(false));
+        Btn(box, "Repair Close", "Close", BottomCentre, new Vector2(200, -30), new Vector2(180, 62), GreyColor, 24, () =>
+        {
+            Ui.Damgeui.repairepenel?.SetActive(false);
+            // Closing the offer on a wreck gives the run up.
+            Playerhitcar.OfCurrentCar()?.GiveUp();
+        });
         panel.SetActive(false);
         Ui.Damgeui.repairepenel = panel;
     }

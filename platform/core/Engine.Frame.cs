@@ -1,0 +1,256 @@
+namespace SirenCity.Platform;
+
+/// <summary>
+/// The frame loop: <see cref="RunFrame"/> and its steps in order (continuations and posted work, fixed physics
+/// steps, per-frame updates, routines and delayed calls, late updates, destroys, the scene switch), the interface
+/// pass the window asks for, and the queue of components waiting for their first <c>Start</c>. A fault in one
+/// component is logged, counted in <see cref="ErrorCount"/>, and the frame goes on with the next.
+/// </summary>
+public sealed partial class Engine
+{
+    /// <summary>
+    /// Runs one frame: continuations, physics steps, updates, routines and delayed calls, late updates, destroys,
+    /// scene switch. Main thread only, and not from inside a frame (a component calling it throws). A disposed
+    /// engine runs nothing.
+    /// </summary>
+    public void RunFrame()
+    {
+        if (IsDisposed) return;
+        if (_inFrame) throw new InvalidOperationException("a frame is already running");
+        _inFrame = true;
+        // The engine's context stays current after the frame, so that async procedures started from
+        // plain calls on the main thread come back to it too.
+        SynchronizationContext.SetSynchronizationContext(Context);
+        Context.MainThreadId = Environment.CurrentManagedThreadId;
+        try
+        {
+            Clock.BeginFrame();
+            var real = Clock.Now;
+            var dtReal = Time.FrameCount == 0 ? 0.0 : Math.Max(0.0, real - _lastRealTime);
+            _lastRealTime = real;
+            var dt = (float)Math.Min(dtReal, Time.MaxDeltaTime);
+            Time.UnscaledDeltaTime = dt;
+            Time.RealTimeExact = real;
+            Time.FrameDeltaTime = dt * Time.TimeScale;
+            Time.DeltaTime = Time.FrameDeltaTime;
+
+            // 1. Continuations whose wall-clock time has come, and work posted to the main thread.
+            WallClock.RunDue();
+            Context.RunPending();
+            RunPendingStarts();
+
+            // 2. Physics steps for the scaled time that has accumulated.
+            RunPhysicsSteps();
+            RunPendingStarts();
+
+            // 3. Scaled game time moves on; per-frame updates.
+            Time.ScaledTimeExact += Time.FrameDeltaTime;
+            Time.DeltaTime = Time.FrameDeltaTime;
+            RunFrameUpdates();
+
+            // 4. Routines and delayed calls.
+            Routines.StepAll();
+            DelayedCalls.RunDue();
+
+            // 5. Late updates.
+            RunLateUpdates();
+
+            // 6. Destroys, 7. the scene switch.
+            RunDestroys();
+            RunSceneLoad();
+            CompactLists();
+            Time.FrameCount++;
+            try
+            {
+                FrameEnded?.Invoke();
+            }
+            catch (Exception ex)
+            {
+                Log.Exception(ex, "end of frame");
+                CountError();
+            }
+            // The save reaches the disk at the end of any frame that changed it.
+            Store.PersistentStore.Flush();
+        }
+        finally
+        {
+            _inFrame = false;
+        }
+    }
+
+    /// <summary>Runs frames until the given real (clock) seconds have passed or a quit is asked for.</summary>
+    public void RunFor(double seconds)
+    {
+        var end = Clock.Now + seconds;
+        do RunFrame();
+        while (!QuitRequested && !IsDisposed && Clock.Now < end - 1e-9);
+    }
+
+    /// <summary>Runs the given number of frames.</summary>
+    public void RunFrames(int frames)
+    {
+        for (int i = 0; i < frames && !IsDisposed; i++) RunFrame();
+    }
+
+    void RunPhysicsSteps()
+    {
+        var step = Time.PhysicsStep;
+        _physicsAccumulator += Time.FrameDeltaTime;
+        int steps = 0;
+        while (_physicsAccumulator >= step - 1e-7)
+        {
+            if (steps >= Time.MaxPhysicsStepsPerFrame)
+            {
+                _physicsAccumulator = 0;
+                break;
+            }
+            _physicsAccumulator -= step;
+            steps++;
+            Time.InPhysicsStep = true;
+            Time.DeltaTime = step;
+            RunPhysicsUpdates();
+            try
+            {
+                Physics?.Step(step);
+            }
+            catch (Exception ex)
+            {
+                Log.Exception(ex, "physics step");
+                CountError();
+            }
+            Time.InPhysicsStep = false;
+            Time.DeltaTime = Time.FrameDeltaTime;
+        }
+    }
+
+    // One loop per kind of call, each a direct virtual call: the per-frame path of every component.
+    // The try block sits outside the loop; after an exception the loop goes on with the next component.
+
+    void RunFrameUpdates()
+    {
+        var items = _update.Items;
+        int n = _update.Count, i = 0;
+        while (i < n)
+        {
+            try
+            {
+                for (; i < n; i++)
+                {
+                    var c = items[i];
+                    if (c != null && c.Started) c.FrameUpdate();
+                }
+            }
+            catch (Exception ex)
+            {
+                Fault(ex, items[i], "FrameUpdate");
+                i++;
+            }
+        }
+    }
+
+    void RunPhysicsUpdates()
+    {
+        var items = _physics.Items;
+        int n = _physics.Count, i = 0;
+        while (i < n)
+        {
+            try
+            {
+                for (; i < n; i++)
+                {
+                    var c = items[i];
+                    if (c != null && c.Started) c.PhysicsUpdate();
+                }
+            }
+            catch (Exception ex)
+            {
+                Fault(ex, items[i], "PhysicsUpdate");
+                i++;
+            }
+        }
+    }
+
+    void RunLateUpdates()
+    {
+        var items = _late.Items;
+        int n = _late.Count, i = 0;
+        while (i < n)
+        {
+            try
+            {
+                for (; i < n; i++)
+                {
+                    var c = items[i];
+                    if (c != null && c.Started) c.LateFrameUpdate();
+                }
+            }
+            catch (Exception ex)
+            {
+                Fault(ex, items[i], "LateFrameUpdate");
+                i++;
+            }
+        }
+    }
+
+    void Fault(Exception ex, Component c, string what)
+    {
+        Log.Exception(ex, $"{c}.{what}");
+        CountError();
+    }
+
+    /// <summary>
+    /// Runs the immediate-mode interface pass of every enabled component that draws one. The window calls it
+    /// between frames, on the main thread, while it draws.
+    /// </summary>
+    public void RunImmediateGui(IImmediateGui gui)
+    {
+        int n = _gui.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var c = _gui[i];
+            if (c == null || !c.Started) continue;
+            try
+            {
+                c.OnImmediateGui(gui);
+            }
+            catch (Exception ex)
+            {
+                Log.Exception(ex, $"{c}.OnImmediateGui");
+                CountError();
+            }
+        }
+    }
+
+    void RunPendingStarts()
+    {
+        while (_pendingStarts.Count > 0)
+        {
+            var batch = _pendingStarts.ToArray();
+            _pendingStarts.Clear();
+            foreach (var c in batch)
+            {
+                c.StartQueued = false;
+                if (c.IsDestroyed || c.Started) continue;
+                if (!c.IsActiveAndEnabled || !c.EnabledCalled) continue; // queued again when enabled
+                c.Started = true;
+                try
+                {
+                    c.Start();
+                }
+                catch (Exception ex)
+                {
+                    Log.Exception(ex, $"{c}.Start");
+                    CountError();
+                }
+            }
+        }
+    }
+
+    void CompactLists()
+    {
+        _update.Compact(static (c, i) => c.UpdateSlot = i);
+        _physics.Compact(static (c, i) => c.PhysicsSlot = i);
+        _late.Compact(static (c, i) => c.LateSlot = i);
+        _gui.Compact(static (c, i) => c.GuiSlot = i);
+    }
+}

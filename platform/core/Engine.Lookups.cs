@@ -1,0 +1,98 @@
+namespace SirenCity.Platform;
+
+/// <summary>
+/// Look-ups over the loaded scenes and the survivors, in that order: objects by name, path or tag, components by
+/// type, and the per-type lists of enabled components the window reads each frame. The find calls return what is
+/// there at the moment of the call; <see cref="ActiveOfExactType{T}"/> is a live list that changes as components are
+/// enabled and disabled. Main thread only.
+/// </summary>
+public sealed partial class Engine
+{
+    /// <summary>
+    /// The enabled components on active objects whose type is exactly <typeparamref name="T"/>, in the order they
+    /// were enabled. The window reads renderers, cameras and sound sources this way each frame instead of walking
+    /// every object. Do not change the list; it is the engine's own, and enabling or disabling a component while
+    /// walking it changes it under the walk (copy it first if the walk may do that).
+    /// </summary>
+    public IReadOnlyList<Component> ActiveOfExactType<T>() where T : Component =>
+        _activeByType.TryGetValue(typeof(T), out var list) ? list : Array.Empty<Component>();
+
+    IEnumerable<Scene> SearchOrder()
+    {
+        foreach (var s in _loaded) yield return s;
+        yield return _survivors;
+    }
+
+    internal SceneObject FindObject(string nameOrPath)
+    {
+        if (nameOrPath.Contains('/'))
+        {
+            var parts = nameOrPath.TrimStart('/').Split('/', 2);
+            foreach (var s in SearchOrder())
+                foreach (var r in s.RootObjects)
+                    if (r.Name == parts[0] && r.ActiveInHierarchy)
+                    {
+                        var t = parts.Length > 1 ? r.Transform.Find(parts[1]) : r.Transform;
+                        if (t != null && t.SceneObject.ActiveInHierarchy) return t.SceneObject;
+                    }
+            return null;
+        }
+        foreach (var s in SearchOrder())
+            foreach (var o in s.AllObjects())
+                if (o.ActiveInHierarchy && o.Name == nameOrPath) return o;
+        return null;
+    }
+
+    internal SceneObject FindWithTag(string tag)
+    {
+        foreach (var s in SearchOrder())
+            foreach (var o in s.AllObjects())
+                if (o.ActiveInHierarchy && o.Tag == tag) return o;
+        return null;
+    }
+
+    internal List<SceneObject> FindAllWithTag(string tag)
+    {
+        var list = new List<SceneObject>();
+        foreach (var s in SearchOrder())
+            foreach (var o in s.AllObjects())
+                if (o.ActiveInHierarchy && o.Tag == tag) list.Add(o);
+        return list;
+    }
+
+    internal T FindFirst<T>(bool includeInactive) where T : class
+    {
+        foreach (var s in SearchOrder())
+            foreach (var o in s.AllObjects())
+            {
+                if (!includeInactive && !o.ActiveInHierarchy) continue;
+                foreach (var c in o.Components)
+                    if (c is T t && !c.IsDestroyed) return t;
+            }
+        return null;
+    }
+
+    internal List<T> FindAll<T>(bool includeInactive) where T : class
+    {
+        var list = new List<T>();
+        foreach (var s in SearchOrder())
+            foreach (var o in s.AllObjects())
+            {
+                if (!includeInactive && !o.ActiveInHierarchy) continue;
+                foreach (var c in o.Components)
+                    if (c is T t && !c.IsDestroyed) list.Add(t);
+            }
+        return list;
+    }
+
+    /// <summary>
+    /// Every object of the loaded scenes, then of the survivors, active or not (drawing, physics sync). Lazy: do
+    /// not add or destroy objects while walking it.
+    /// </summary>
+    public IEnumerable<SceneObject> AllObjects()
+    {
+        foreach (var s in SearchOrder())
+            foreach (var o in s.AllObjects())
+                yield return o;
+    }
+}
