@@ -55,6 +55,25 @@ public static class GameLaunch
         return "running";
     }
 
+    /// <summary>The drift points banked so far in a drift level; null elsewhere.</summary>
+    public static int? DriftPoints()
+    {
+        var start = ModeLevelStart.Current;
+        if (!start.IsAlive() || !start.DriftLevel.IsAlive()) return null;
+        var lm = LevelManager_ZK.instace;
+        var drift = lm.IsAlive() && lm.SelectedPlayer.IsAlive() ? lm.SelectedPlayer.GetComponent<DriftPhysics>() : null;
+        return drift?.driftPointTotal ?? 0;
+    }
+
+    /// <summary>The chase target's health (1 full, 0 stopped) in a chase level; null elsewhere.</summary>
+    public static float? TargetHealth()
+    {
+        var start = ModeLevelStart.Current;
+        var lm = LevelManager_ZK.instace;
+        if (!start.IsAlive() || !lm.IsAlive() || !start.LevelProperties.IsAlive() || !start.LevelProperties.isAiLevel) return null;
+        return MathF.Round(lm.CurrentChase?.Hp ?? 0f, 3);
+    }
+
     /// <summary>The player's vehicle drives itself (set by --autopilot).</summary>
     public static bool Autopilot { get; private set; }
 
