@@ -94,7 +94,7 @@ public sealed class GameplayUiBuilder
         Ui.hudnavigationxcanves = navigationHud;
 
         var controlsObject = new SceneObject("On-screen Controls", root);
-        Controls = controlsObject.AddComponent<OnScreenControlsManager>();
+        Controls = controlsObject.AddComponent<GameDrivingControls>();
 
         BuildDisplay(root);
         BuildPauseButton(root);
@@ -175,8 +175,7 @@ public sealed class GameplayUiBuilder
             () => RequestVideo(15, () =>
             {
                 Ui.OnAnyPannelAppear();
-                PrefsManager.SetNosCounter(2);
-                Ui.NosButton?.SetActive(false);
+                GameDrivingControls.RewardNitroRefill();
             }));
         nosButton.SceneObject.SetActive(false);
         Ui.NosButton = nosButton.SceneObject;
@@ -239,6 +238,7 @@ public sealed class GameplayUiBuilder
         Pedal(arrows.Transform, "Left", "LEFT", new Vector2(0, 1), Vector2.Zero, new Vector2(140, 120), v => m.leftInput = v);
         Pedal(arrows.Transform, "Right", "RIGHT", new Vector2(1, 1), Vector2.Zero, new Vector2(140, 120), v => m.rightInput = v);
         m.arrowButtons = arrows.SceneObject;
+        SteeringSchemeWidgets.Build(c, m);
 
         Pedal(c, "Gas", "GAS", BottomRight, new Vector2(-30, -30), new Vector2(140, 150), v => m.gasInput = v);
         Pedal(c, "Brake", "BRAKE", BottomRight, new Vector2(-190, -30), new Vector2(140, 120), v => m.brakeInput = v);
