@@ -19,14 +19,14 @@ public static class SteeringSchemeWidgets
     public static void Build(Transform parent, OnScreenControlsManager controls)
     {
         var wheelImage = UiFactory.Image(parent, "Steering Wheel", new Color(1f, 1f, 1f, 0.55f), Sprite.FromTexture(Ring, name: "wheel ring"));
-        wheelImage.Rect.Place(BottomLeft, new Vector2(40, -30), new Vector2(190, 190));
+        wheelImage.Rect.Place(BottomLeft, new Vector2(255, -20), new Vector2(180, 180));
         var button = wheelImage.SceneObject.AddComponent<Button>();
         button.TargetGraphic = wheelImage;
         var hub = UiFactory.Image(wheelImage.Transform, "Hub", new Color(1f, 1f, 1f, 0.3f));
         hub.Rect.Place(UiRect.Centre, Vector2.Zero, new Vector2(46, 46));
         hub.RaycastTarget = false;
         var knob = UiFactory.Image(wheelImage.Transform, "Knob", new Color(0.98f, 0.72f, 0.15f, 0.95f));
-        knob.Rect.Place(UiRect.Centre, new Vector2(0, -81), new Vector2(26, 26));
+        knob.Rect.Place(UiRect.Centre, new Vector2(0, -76), new Vector2(26, 26));
         knob.RaycastTarget = false;
         var label = UiFactory.Text(wheelImage.Transform, "Wheel Hint", "drag", 18);
         label.Rect.Place(UiRect.Centre, new Vector2(0, 40), new Vector2(120, 24));
