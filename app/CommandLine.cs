@@ -21,6 +21,10 @@ public static class CommandLine
           --frames N             stop after N frames (with --screenshot: save it first)
           --screenshot PNG       save a screenshot of the window before stopping
           --memory-mb N          the device memory the game sees, in megabytes
+          --ads SETTINGS         the simulated ad networks: on (default), off, or a comma list of
+                                 fill=F (0-1, default 0.9), fill2=F (second network only),
+                                 latency=A-B (seconds, default 0.2-1.5), seed=S, showfail=F,
+                                 offline (no internet); also read from $SIRENCITY_ADS
           --help                 show this text
         """;
 
@@ -105,6 +109,14 @@ public static class CommandLine
                     if (!PositiveInt(name, Value(), out var mb, out error)) return null;
                     o.MemoryMb = mb;
                     break;
+                case "--ads":
+                    {
+                        var v = Value();
+                        if (string.IsNullOrWhiteSpace(v)) { error = "option --ads needs on, off or a list like fill=0.5,latency=0.2-1.5"; return null; }
+                        if (Platform.Packages.Ads.AdSimulationSettings.Parse(v, out var adsError) == null) { error = adsError; return null; }
+                        o.Ads = v;
+                        break;
+                    }
                 case "--frames":
                     if (!PositiveInt(name, Value(), out var frames, out error)) return null;
                     o.Frames = frames;

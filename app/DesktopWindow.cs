@@ -115,6 +115,7 @@ public static class DesktopWindow
                 _ui.Process(Input.State, Raylib.IsWindowFocused() || _bench != null || _options.Frames != null);
                 _driving.Feed(_engine);
                 FeedJoystickAxes();
+                ApplicationFocus.Report(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
                 _engine.RunFrame();
                 if (_engine.IsDisposed) break;
                 var listener = PCamera.Main;

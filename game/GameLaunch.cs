@@ -41,6 +41,8 @@ public static class GameLaunch
     public static void Start(Engine engine, int sceneIndex, bool autopilot)
     {
         Autopilot = autopilot;
+        // The splash makes the ads object; a run that starts elsewhere gets it before its first scene.
+        if (sceneIndex != 0) CreateAdsObject();
         engine.LoadNow(sceneIndex);
         SaveRecoveryNotice.ShowIfNeeded();
     }
@@ -53,6 +55,13 @@ public static class GameLaunch
         if (ui.Complete.IsAlive() && ui.Complete.ActiveInHierarchy) return "complete";
         if (ui.Fail.IsAlive() && ui.Fail.ActiveInHierarchy) return "failed";
         return "running";
+    }
+
+    /// <summary>The ads object kept across scenes (nothing when ads are off).</summary>
+    public static void CreateAdsObject()
+    {
+        Zelkorn_Mediation.AdsObject.Vehicles = VehiclePrefabs.Names;
+        Zelkorn_Mediation.AdsObject.Create();
     }
 
     /// <summary>The player's vehicle drives itself (set by --autopilot).</summary>
