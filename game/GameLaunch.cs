@@ -35,7 +35,7 @@ public static class GameLaunch
     }
 
     /// <summary>How many levels a level mode has.</summary>
-    public static int LevelCount(int mode) => mode == 0 ? LevelTable.TotalLevels : 0;
+    public static int LevelCount(int mode) => ModeLevels.Count(mode);
 
     /// <summary>Loads the first scene. Called once the engine is current.</summary>
     public static void Start(Engine engine, int sceneIndex, bool autopilot)

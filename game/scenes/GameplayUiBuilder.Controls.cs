@@ -23,6 +23,7 @@ public sealed partial class GameplayUiBuilder
         Pedal(arrows.Transform, "Left", "LEFT", new Vector2(0, 1), Vector2.Zero, new Vector2(140, 120), v => m.leftInput = v);
         Pedal(arrows.Transform, "Right", "RIGHT", new Vector2(1, 1), Vector2.Zero, new Vector2(140, 120), v => m.rightInput = v);
         m.arrowButtons = arrows.SceneObject;
+        SteeringSchemeWidgets.Build(c, m);
 
         Pedal(c, "Gas", "GAS", BottomRight, new Vector2(-30, -30), new Vector2(140, 150), v => m.gasInput = v);
         Pedal(c, "Brake", "BRAKE", BottomRight, new Vector2(-190, -30), new Vector2(140, 120), v => m.brakeInput = v);

@@ -59,8 +59,7 @@ public sealed partial class GameplayUiBuilder
             () => RequestVideo(15, () =>
             {
                 Ui.OnAnyPannelAppear();
-                PrefsManager.SetNosCounter(2);
-                Ui.NosButton?.SetActive(false);
+                GameDrivingControls.RewardNitroRefill();
             }));
         nosButton.SceneObject.SetActive(false);
         Ui.NosButton = nosButton.SceneObject;

@@ -85,7 +85,7 @@ public sealed partial class GameplayUiBuilder
         Ui.hudnavigationxcanves = navigationHud;
 
         var controlsObject = new SceneObject("On-screen Controls", root);
-        Controls = controlsObject.AddComponent<OnScreenControlsManager>();
+        Controls = controlsObject.AddComponent<GameDrivingControls>();
 
         BuildDisplay(root);
         BuildPauseButton(root);
