@@ -33,6 +33,7 @@ public static class RunReport
             ["progress"] = Enumerable.Range(0, 4).ToDictionary(m => m.ToString(), PrefsManager.GetLevelProgress),
             ["errors"] = engine.ErrorCount,
         };
+        foreach (var (key, value) in PlayerCarReadout.ReportEntries()) report[key] = value;
         try
         {
             var full = Path.GetFullPath(path);

@@ -35,7 +35,7 @@ public static class GameLaunch
     }
 
     /// <summary>How many levels a level mode has.</summary>
-    public static int LevelCount(int mode) => mode == 0 ? LevelTable.TotalLevels : 0;
+    public static int LevelCount(int mode) => ModeLevels.Count(mode);
 
     /// <summary>
     /// Opens the save, loads the first scene and tells the player of a save that could not be read. Called once the

@@ -12,7 +12,7 @@ public static class GameScenes
 
     public static BuildList CreateBuildList()
     {
-        MenuScene.VehicleNames = VehiclePrefabs.Names;
+        MenuScene.VehicleNames = VehicleTable.Names;
         var list = new BuildList();
         list.Add(Splash, SplashScene.Build);
         list.Add(Menu, MenuScene.Build);
