@@ -18,4 +18,5 @@ public sealed class AppOptions
     public int? Mode;
     public int? Level;
     public bool Help;
+    public bool Verbose;
 }
