@@ -20,4 +20,5 @@ public sealed class AppOptions
     public bool Help;
     /// <summary>The text of --ads, or null (then $SIRENCITY_ADS, then the default).</summary>
     public string Ads;
+    public bool Verbose;
 }

@@ -1,6 +1,7 @@
 using SirenCity.Game;
 using SirenCity.Platform;
 using SirenCity.Platform.Packages.Ads;
+using SirenCity.Platform.Store;
 
 namespace SirenCity.App;
 
@@ -34,6 +35,18 @@ public static class Program
 
     static int Run(AppOptions options)
     {
+        Log.EchoInfo = options.Verbose;
+        if (RunReport.PathProblem(options.ReportPath) is { } reportProblem)
+        {
+            Console.Error.WriteLine($"SirenCity: option --report {reportProblem}");
+            return 2;
+        }
+        // Nothing is written before it is clear that the run can go ahead.
+        if (!options.Headless && DesktopWindow.NoDisplay() is { } displayProblem)
+        {
+            Console.Error.WriteLine("SirenCity: " + displayProblem);
+            return 1;
+        }
         try
         {
             DataFolder.Set(DataFolder.Resolve(options.DataDir));
@@ -43,6 +56,13 @@ public static class Program
             Console.Error.WriteLine($"SirenCity: cannot use data folder '{DataFolder.Resolve(options.DataDir)}': {ex.Message}");
             return 2;
         }
+        using var folderLock = DataFolderLock.TryTake(DataFolder.Path, out var heldElsewhere, out var lockProblem);
+        if (heldElsewhere)
+        {
+            Console.Error.WriteLine($"SirenCity: {lockProblem}; close it first, or give this one another --data-dir");
+            return 1;
+        }
+        if (folderLock == null) Log.Warning($"Running without the data folder lock: {lockProblem}");
 
         var buildList = GameScenes.CreateBuildList();
         int startIndex = 0;

@@ -24,6 +24,8 @@ internal sealed class SceneRenderer : IDisposable
 
     /// <summary>Mesh draws in the last frame, over all cameras.</summary>
     public int MeshDraws { get; private set; }
+    /// <summary>Mesh triangles drawn in the last frame, over all cameras.</summary>
+    public long Triangles { get; private set; }
     /// <summary>Batches of lines and particles in the last frame.</summary>
     public int BillboardBatches { get; private set; }
     public int CamerasDrawn { get; private set; }
@@ -56,6 +58,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         DrawnToScreen.Clear();
         MeshDraws = 0;
+        Triangles = 0;
         BillboardBatches = 0;
         CamerasDrawn = 0;
         long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
@@ -160,6 +163,7 @@ internal sealed class SceneRenderer : IDisposable
         }
         Raylib.DrawMesh(mesh, _material, RaylibConvert.ModelMatrix(item.World));
         MeshDraws++;
+        Triangles += mesh.TriangleCount;
     }
 
     void DrawSky(CameraView view, PCamera cam, PColor horizon, int x, int y, int w, int h)

@@ -1,4 +1,5 @@
 using SirenCity.Platform;
+using SirenCity.Platform.Physics;
 
 namespace SirenCity.Game;
 
@@ -15,8 +16,17 @@ public static class GameLayers
     public const int Props = 14;
     public const int Obstacles = 15;
     public const int Ui = 5;
+    /// <summary>The cars' door-handle triggers: they meet only the walking character (<see cref="Player"/>).</summary>
+    public const int Handles = 16;
 
-    /// <summary>Names the layers; every scene builder calls it first.</summary>
+    /// <summary>What stands solid in a scene: ground, buildings, props and obstacles. Ground probes, the camera's
+    /// line of sight and the walking character's feet test against it.</summary>
+    public static LayerMask SolidScenery => LayerMask.Of(Ground, Buildings, Props, Obstacles);
+
+    /// <summary>
+    /// Names the layers and lets the handle layer meet only the walking character's layer, so that a car's door
+    /// handle never touches the level's markers; every scene builder calls it first.
+    /// </summary>
     public static void Define()
     {
         Layers.Define(Ui, "UI");
@@ -28,5 +38,8 @@ public static class GameLayers
         Layers.Define(MinimapOnly, "Minimap");
         Layers.Define(Props, "Props");
         Layers.Define(Obstacles, "Obstacles");
+        Layers.Define(Handles, "Handles");
+        for (int l = 0; l < Layers.Count; l++)
+            PhysicsSettings.IgnoreLayerCollision(Handles, l, l != Player);
     }
 }

@@ -5,9 +5,10 @@ using SirenCity.Platform.Packages.Vehicle;
 namespace SirenCity.Game;
 
 /// <summary>
-/// Plays a level of mode 0 by itself (--autopilot): closes the objective panel, walks the character to the car,
-/// gets in, and lets the vehicle package's AI driver drive along the roads to the navigation target of each shown
-/// objective in turn, through the same triggers a player drives through. It stops once a level-end panel shows.
+/// Plays a level by itself (--autopilot): closes the objective panel, walks the character to the car, gets in, and
+/// lets the vehicle package's AI driver drive along the roads to the navigation target of each shown objective in
+/// turn, through the same triggers a player drives through. In a parking level it waits in each bay while the
+/// passenger gets in or out. It stops once a level-end panel shows.
 /// </summary>
 public class Autopilot : Component
 {
@@ -30,7 +31,10 @@ public class Autopilot : Component
         var lm = LevelManager_ZK.instace;
         var gm = GameManager.Instance;
         var ui = UiManagerObject_ZK.instance;
-        if (!lm.IsAlive() || !gm.IsAlive() || !lm.islevelon || !lm.CurrentLevelProperties.IsAlive()) return;
+        if (!lm.IsAlive() || !gm.IsAlive()) return;
+        var modeLevel = ModeLevelStart.Current;
+        bool started = lm.islevelon || (modeLevel.IsAlive() && modeLevel.Started);
+        if (!started || !lm.CurrentLevelProperties.IsAlive()) return;
         if (ui.IsAlive() && (Shown(ui.Complete) || Shown(ui.Fail)))
         {
             SetPhase("done");
@@ -97,6 +101,14 @@ public class Autopilot : Component
         var objective = props.ShownObjective;
         if (!car.IsAlive() || !objective.IsAlive() || objective.Transform.ChildCount == 0) return;
         var target = objective.Transform.GetChild(0);
+        var bay = objective.GetComponentInChildren<ParkVehicle>();
+        if (bay != null && !bay.IsArmed)
+        {
+            // In the bay: the passenger gets in or out; the next objective shows when he is done.
+            StopDriving();
+            SetPhase("waiting for the passenger at " + objective.Name);
+            return;
+        }
         _driver ??= car.GetComponent<AIDriver>() ?? car.AddComponent<AIDriver>();
         var controller = car.GetComponent<VehicleController>();
         if (controller != null) controller.AIController = true;

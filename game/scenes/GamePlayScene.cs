@@ -22,7 +22,6 @@ public static class GamePlayScene
     public static void Build(Scene scene)
     {
         GameLayers.Define();
-        VehiclePrefabs.ConfigureLayers();
 
         var sun = new SceneObject("Sun");
         var light = sun.AddComponent<Light>();
@@ -39,16 +38,16 @@ public static class GamePlayScene
         var vehicleCamera = VehicleFollowCamera.Create("VehicleCamera", 60f, 250f);
         vehicleCamera.SceneObject.Tag = Camera.MainCameraTag;
         // The officer starts where the chosen level starts, so that his camera begins behind him.
-        var startLevel = LevelTable.Levels[Math.Clamp(PrefsManager.GetCurrentLevel() - 1, 0, LevelTable.TotalLevels - 1)];
-        var onFoot = OnFootPrefab.Build(startLevel.OnFootStart, startLevel.CarHeading);
+        int levelMode = PrefsManager.GetLevelMode(), levelNumber = PrefsManager.GetCurrentLevel();
+        var onFoot = OnFootPrefab.Build(ModeLevels.OnFootStart(levelMode, levelNumber), ModeLevels.Start(levelMode, levelNumber).Heading);
         var walk = onFoot.Character.AddComponent<CharacterMotor>();
         walk.CameraTransform = onFoot.Camera.Transform;
         walk.Collision = PhysicsCharacterCollision.Instance;
-        walk.GroundMask = LayerMask.Of(GameLayers.Ground, GameLayers.Buildings, GameLayers.Props, GameLayers.Obstacles);
+        walk.GroundMask = GameLayers.SolidScenery;
 
         // The player's vehicles, each with its own route drawer for the minimap.
         var coneMaterial = new Material("Cone Effect", new Color(0.3f, 0.9f, 1f, 0.55f)) { Unlit = true };
-        var players = new SceneObject[VehiclePrefabs.Names.Length];
+        var players = new SceneObject[VehicleTable.Count];
         for (int i = 0; i < players.Length; i++)
         {
             var car = VehiclePrefabs.Build(i, ParkingSpot(i), 0f, coneMaterial);
@@ -66,7 +65,7 @@ public static class GamePlayScene
         var uiBuilder = new GameplayUiBuilder();
         var ui = uiBuilder.Build(hud.SceneObject);
         // Next goes on to another level while the new level number is below this, so it is one past the last level.
-        ui.TotalLevels = LevelTable.TotalLevels + 1;
+        ui.TotalLevels = ModeLevels.Count(levelMode) + 1;
         foreach (var car in players) uiBuilder.WireMarkerPanels(car.GetComponent<CarShadow>());
         PlaceMinimap(uiBuilder.MinimapSlot, minimap);
         // The route line is for the minimap only.
@@ -84,7 +83,7 @@ public static class GamePlayScene
         var manager = managerObject.AddComponent<LevelManager_ZK>();
         manager.Levels = LevelBuilder.BuildAll(levelsRoot.Transform);
         manager.Players = players;
-        manager.Reward = LevelTable.Rewards;
+        manager.Reward = ModeLevels.Rewards(levelMode);
         manager.carmera = vehicleCamera;
         manager.playerCamera = onFoot.Camera;
         manager.TpsPlayer = onFoot.Character;
@@ -107,6 +106,9 @@ public static class GamePlayScene
         gm._hud = hud.Hud;
         gm.TrafficSpawn = new SceneObject("Traffic Spawn").Transform;
         vehicleCamera.SceneObject.SetActive(false);
+
+        // The levels of the other modes are built one at a time, the stored one.
+        ModeLevels.Build(levelMode, levelNumber, players, managerObject);
 
         if (GameLaunch.Autopilot) new SceneObject("Autopilot").AddComponent<Autopilot>().City = city.Layout;
     }

@@ -56,7 +56,7 @@ public sealed class OnFootPrefab
         orbit.targetOffset = new Vector3(0.35f, 1.55f, 0);
         orbit.cameraDistance = 3.2f;
         orbit.distance = 3.2f;
-        orbit.lineOfSightMask = LayerMask.Of(GameLayers.Ground, GameLayers.Buildings, GameLayers.Props, GameLayers.Obstacles);
+        orbit.lineOfSightMask = GameLayers.SolidScenery;
         orbit.controlMode = ControlMode.touch;
         // Start behind him, a little above.
         camObject.Transform.Rotation = MathX.Euler(12, heading, 0);

@@ -56,8 +56,8 @@ public static class SandboxScene
                     rb.AngularDrag = 0.1f;
                 }
 
-        var engineHum = EngineHum();
-        var crash = CrashNoise();
+        var engineHum = ClipLibrary.Get(ClipLibrary.EngineHum);
+        var crash = ClipLibrary.Get(ClipLibrary.Crash);
 
         var player = new VehicleBlueprint
         {
@@ -99,33 +99,5 @@ public static class SandboxScene
         o.AddComponent<BoxCollider>();
         MeshRenderer.AddTo(o, PrimitiveShape.Cube, color);
         return o;
-    }
-
-    /// <summary>A short looping engine note (a low saw with a little rumble), pitched by the controller.</summary>
-    static AudioClip EngineHum()
-    {
-        const int rate = 22050;
-        var samples = new float[rate / 2];
-        for (int i = 0; i < samples.Length; i++)
-        {
-            var t = i / (float)rate;
-            var saw = 2f * (t * 55f % 1f) - 1f;
-            samples[i] = 0.25f * saw + 0.1f * MathF.Sin(2f * MathF.PI * 110f * t);
-        }
-        return new AudioClip("Engine", samples, rate);
-    }
-
-    /// <summary>A fading burst of noise for crashes.</summary>
-    static AudioClip CrashNoise()
-    {
-        const int rate = 22050;
-        var random = new Random(7);
-        var samples = new float[rate / 3];
-        for (int i = 0; i < samples.Length; i++)
-        {
-            var fade = 1f - i / (float)samples.Length;
-            samples[i] = (float)(random.NextDouble() * 2 - 1) * fade * fade * 0.8f;
-        }
-        return new AudioClip("Crash", samples, rate);
     }
 }

@@ -2,7 +2,6 @@ using System.Numerics;
 using SirenCity.Platform;
 using SirenCity.Platform.Audio;
 using SirenCity.Platform.Packages.Vehicle;
-using DriveType = SirenCity.Platform.Packages.Vehicle.VehicleDriveType;
 using SirenCity.Platform.Physics;
 using SirenCity.Platform.Rendering;
 
@@ -17,91 +16,42 @@ public static class VehiclePrefabs
 {
     public const string HandleTriggerTag = "HandleTrigger";
 
-    /// <summary>Layer of the door-handle triggers: they meet only the walking character (<see cref="ConfigureLayers"/>).</summary>
-    public const int HandleLayer = 16;
-
     /// <summary>How many vehicles there are to choose from.</summary>
-    public const int Count = 4;
+    public static int Count => VehicleTable.Count;
 
-    public static readonly string[] Names = { "Patrol Sedan", "Street Racer", "Patrol SUV", "City Pickup" };
-    public static readonly CarNames[] Identities = { CarNames.Policecar1, CarNames.TS1, CarNames.Policecar2, CarNames.TS2 };
-
-    /// <summary>Whether the vehicle carries a police light bar on its roof (the others flash a dash light).</summary>
-    public static bool IsPolice(int index) => index == 0 || index == 2;
-
-    /// <summary>The blueprint of vehicle <paramref name="index"/>: its size, weight, grip, drive and engine.</summary>
-    public static VehicleBlueprint Blueprint(int index)
+    /// <summary>The blueprint of a vehicle's row: its size, weight, grip, drive, gears and engine.</summary>
+    public static VehicleBlueprint Blueprint(VehicleSpec spec)
     {
-        var b = new VehicleBlueprint
+        var look = spec.Look;
+        var s = spec.Suspension;
+        return new VehicleBlueprint
         {
             layer = GameLayers.Vehicles,
             tag = "Player",
             crashClips = new[] { ClipLibrary.Get(ClipLibrary.Crash) },
             engineClip = ClipLibrary.Get(ClipLibrary.EngineHum),
             runEngineAtAwake = false,
+            bodyColor = look.Body,
+            cabinColor = look.Cabin,
+            bodySize = look.BodySize,
+            cabinSize = look.CabinSize,
+            cabinOffset = look.CabinOffset,
+            wheelMount = s.WheelMount,
+            wheelRadius = s.WheelRadius,
+            suspensionDistance = s.Travel,
+            spring = s.Spring,
+            damper = s.Damper,
+            mass = spec.Mass,
+            engineTorque = spec.EngineTorque,
+            maxspeed = spec.MaxSpeed,
+            gearRatios = spec.Gears.ToArray(),
+            grip = spec.Grip,
+            driveType = spec.Drive,
         };
-        switch (index)
-        {
-            case 0: // patrol sedan: balanced, rear-wheel drive
-                b.bodyColor = new Color(0.95f, 0.95f, 0.97f);
-                b.cabinColor = new Color(0.08f, 0.09f, 0.12f);
-                b.mass = 1400f;
-                b.engineTorque = 3400f;
-                b.maxspeed = 170f;
-                b.grip = 1.15f;
-                b.driveType = DriveType.RearWheel;
-                break;
-            case 1: // street racer: low, light, quick and grippy
-                b.bodyColor = new Color(1f, 0.78f, 0.05f);
-                b.cabinColor = new Color(0.05f, 0.05f, 0.06f);
-                b.bodySize = new Vector3(1.9f, 0.45f, 4.3f);
-                b.cabinSize = new Vector3(1.5f, 0.38f, 1.7f);
-                b.cabinOffset = new Vector3(0, 0.4f, -0.35f);
-                b.wheelMount = new Vector3(0.85f, -0.02f, 1.4f);
-                b.wheelRadius = 0.33f;
-                b.suspensionDistance = 0.18f;
-                b.spring = 42000f;
-                b.damper = 5200f;
-                b.mass = 1150f;
-                b.engineTorque = 3900f;
-                b.maxspeed = 205f;
-                b.grip = 1.3f;
-                b.driveType = DriveType.Biased;
-                break;
-            case 2: // patrol SUV: tall and heavy, all-wheel drive, soft
-                b.bodyColor = new Color(0.1f, 0.16f, 0.38f);
-                b.cabinColor = new Color(0.85f, 0.87f, 0.9f);
-                b.bodySize = new Vector3(2.0f, 0.85f, 4.6f);
-                b.cabinSize = new Vector3(1.85f, 0.7f, 2.6f);
-                b.cabinOffset = new Vector3(0, 0.75f, -0.3f);
-                b.wheelMount = new Vector3(0.9f, -0.15f, 1.5f);
-                b.wheelRadius = 0.42f;
-                b.suspensionDistance = 0.32f;
-                b.spring = 52000f;
-                b.damper = 6500f;
-                b.mass = 2100f;
-                b.engineTorque = 4800f;
-                b.maxspeed = 150f;
-                b.grip = 1.05f;
-                b.driveType = DriveType.AllWheel;
-                break;
-            default: // city pickup: front-wheel drive, slow, long
-                b.bodyColor = new Color(0.2f, 0.55f, 0.25f);
-                b.cabinColor = new Color(0.12f, 0.14f, 0.16f);
-                b.bodySize = new Vector3(1.9f, 0.7f, 4.9f);
-                b.cabinSize = new Vector3(1.75f, 0.65f, 1.6f);
-                b.cabinOffset = new Vector3(0, 0.65f, 0.8f);
-                b.wheelMount = new Vector3(0.85f, -0.1f, 1.6f);
-                b.wheelRadius = 0.38f;
-                b.mass = 1750f;
-                b.engineTorque = 3300f;
-                b.maxspeed = 140f;
-                b.grip = 1.0f;
-                b.driveType = DriveType.FrontWheel;
-                break;
-        }
-        return b;
     }
+
+    /// <summary>The blueprint of vehicle <paramref name="index"/> of <see cref="VehicleTable"/>.</summary>
+    public static VehicleBlueprint Blueprint(int index) => Blueprint(VehicleTable.At(index));
 
     /// <summary>
     /// Builds vehicle <paramref name="index"/> (0 … <see cref="Count"/> − 1), parked at a position and heading.
@@ -109,15 +59,15 @@ public static class VehiclePrefabs
     /// </summary>
     public static VehicleProperties Build(int index, Vector3 position, float heading = 0f, Material coneMaterial = null, Transform parent = null)
     {
-        index = Math.Clamp(index, 0, Count - 1);
+        var spec = VehicleTable.At(index);
         using var _ = Engine.Current.DeferWakes();
-        var b = Blueprint(index);
-        var controller = b.Build(Names[index], position, heading, parent);
+        var b = Blueprint(spec);
+        var controller = b.Build(spec.Name, position, heading, parent);
         var root = controller.SceneObject;
         var t = root.Transform;
         controller.takedamege = true;
         controller.useNOS = true;
-        controller.NoSConsumption = index == 1 ? 30f : 22f;
+        controller.NoSConsumption = spec.NitroConsumption;
         controller.minimumCollisionForce = 4f;
         controller.canControl = true;
 
@@ -127,13 +77,13 @@ public static class VehiclePrefabs
         audio.SetActive(false);
 
         var props = root.AddComponent<VehicleProperties>();
-        props.CurrentcarName = Identities[index];
+        props.CurrentcarName = spec.Identity;
         props.Rb = root.GetComponent<RigidBody>();
         props.controller = controller;
         props.AllAudioSource = audio;
-        props.LayerMask = LayerMask.Of(GameLayers.Ground, GameLayers.Buildings, GameLayers.Props, GameLayers.Obstacles, GameLayers.Default);
+        props.LayerMask = GameLayers.SolidScenery.With(GameLayers.Default);
         props.ConEffect = ConeEffect(t, b, coneMaterial);
-        props.Lights = LightBar(t, b, IsPolice(index));
+        props.Lights = LightBar(t, b, spec.Police);
         props.PoliceSiranAnimator = props.Lights.GetComponent<LightBarFlasher>();
         props.TpsPosition = ExitPoint(t, b);
         props.shiftParticle1 = Exhaust(t, b, -0.45f);
@@ -143,25 +93,15 @@ public static class VehiclePrefabs
         health.bodyMaterial = DamageOverlay(t, b);
         health.smokke = Effect(t, "Smoke", new Vector3(0, b.bodySize.Y * 0.5f, b.bodySize.Z * 0.4f), ParticlePreset.Smoke);
         health.Expoled = Effect(t, "Explosion", new Vector3(0, b.bodySize.Y * 0.5f, 0), ParticlePreset.Fire);
+        AddDamageLook(root, t, b);
 
         var shadow = root.AddComponent<CarShadow>();
         shadow.ombrePlane = ShadowPlane(t, b);
-        shadow.layerMask = LayerMask.Of(GameLayers.Ground, GameLayers.Buildings, GameLayers.Props, GameLayers.Obstacles);
+        shadow.layerMask = GameLayers.SolidScenery;
 
         HandleTrigger(t, b);
         Park(props);
         return props;
-    }
-
-    /// <summary>
-    /// Names the handle layer and lets it meet only the walking character's layer, so that a car's door handle
-    /// never touches the level's markers. Scene builders call it once, after <see cref="GameLayers.Define"/>.
-    /// </summary>
-    public static void ConfigureLayers()
-    {
-        Layers.Define(HandleLayer, "Handles");
-        for (int l = 0; l < Layers.Count; l++)
-            PhysicsSettings.IgnoreLayerCollision(HandleLayer, l, l != GameLayers.Player);
     }
 
     /// <summary>Everything that drives the vehicle off, as after getting out on the ground.</summary>
@@ -251,6 +191,16 @@ public static class VehiclePrefabs
         return o.GetComponent<MeshRenderer>().Material;
     }
 
+    /// <summary>Smoke that thickens as the health falls, fire before the wreck, the burnt wreck (<see cref="CarDamageLook"/>).</summary>
+    public static CarDamageLook AddDamageLook(SceneObject root, Transform t, VehicleBlueprint b)
+    {
+        var look = root.AddComponent<CarDamageLook>();
+        var bonnet = new Vector3(0, b.bodySize.Y * 0.5f, b.bodySize.Z * 0.32f);
+        look.smoke = Effect(t, "Damage Smoke", bonnet, ParticlePreset.Smoke).GetComponent<ParticleSystem>();
+        look.fire = Effect(t, "Engine Fire", bonnet + new Vector3(0, 0.1f, 0), ParticlePreset.Fire).GetComponent<ParticleSystem>();
+        return look;
+    }
+
     static SceneObject Effect(Transform t, string name, Vector3 at, ParticlePreset preset)
     {
         var o = new SceneObject(name, t) { Layer = t.SceneObject.Layer };
@@ -298,7 +248,7 @@ public static class VehiclePrefabs
     static void HandleTrigger(Transform t, VehicleBlueprint b)
     {
         // Reached by the walking character at the driver's door; on its own layer so that only the character meets it.
-        var o = new SceneObject("Door Handle", t) { Tag = HandleTriggerTag, Layer = HandleLayer };
+        var o = new SceneObject("Door Handle", t) { Tag = HandleTriggerTag, Layer = GameLayers.Handles };
         o.Transform.LocalPosition = new Vector3(-(b.bodySize.X * 0.5f + 0.6f), 0, 0.3f);
         var box = o.AddComponent<BoxCollider>();
         box.Size = new Vector3(1.4f, 2f, 2.2f);

@@ -26,7 +26,14 @@ public class Playerhitcar : Component
     public Color color;
     public bool cardestroy;
 
+    bool _started;
+
     RigidBody Body => GetComponent<RigidBody>();
+
+    /// <summary>Health as a fraction of full, 0 … 1 (full until the health has been set up on the first drive).</summary>
+    public bool HealthStarted => _started;
+
+    public float HealthFraction => !_started ? 1f : maxHealth > 0 ? Math.Clamp(currentHealth / maxHealth, 0f, 1f) : 0f;
 
     static damgePart DamageUi
     {
@@ -48,8 +55,35 @@ public class Playerhitcar : Component
     protected override void Start()
     {
         currentHealth = maxHealth;
+        _started = true;
         UpdateHealthUI();
         DamageUi?.repaiirebutton?.SetActive(false);
+    }
+
+    /// <summary>
+    /// The player closed the repair panel: a wreck that is not repaired ends the run — the open world's mission is
+    /// wasted, a level fails. A car that still drives just goes on.
+    /// </summary>
+    public void GiveUp()
+    {
+        if (!cardestroy) return;
+        var ui = UiManagerObject_ZK.instance;
+        if (!ui.IsAlive()) return;
+        if (PrefsManager.GetGameMode() == PrefsManager.GameModeOpenWorld) ui.MissionWasted();
+        else ui.ShowFail();
+    }
+
+    /// <summary>The health of the car the player is in or was given for the level (null when there is none).</summary>
+    public static Playerhitcar OfCurrentCar()
+    {
+        var gm = GameManager.Instance;
+        var car = gm.IsAlive() && gm.CurrentCar.IsAlive() ? gm.CurrentCar : null;
+        if (car == null)
+        {
+            var lm = LevelManager_ZK.instace;
+            if (lm.IsAlive() && lm.SelectedPlayer.IsAlive()) car = lm.SelectedPlayer;
+        }
+        return car?.GetComponent<Playerhitcar>();
     }
 
     protected override void FrameUpdate()

@@ -1,22 +1,19 @@
 namespace SirenCity.Platform.Audio;
 
 /// <summary>
-/// The game's stock sounds, made in code the first time each is asked for: engine hum and siren (both loop
-/// without a seam), click, level-complete and level-fail jingles, countdown tick, crash, horn and coin.
+/// Stock sounds, made in code the first time each is asked for: engine hum (loops without a seam), click,
+/// countdown tick, crash, horn and coin. A game makes its own music and jingles with <see cref="ToneGenerator"/>.
 /// </summary>
 public static class ClipLibrary
 {
     public const string EngineHum = "EngineHum";
     public const string Click = "Click";
-    public const string LevelComplete = "LevelComplete";
-    public const string LevelFail = "LevelFail";
     public const string CountdownTick = "CountdownTick";
-    public const string Siren = "Siren";
     public const string Crash = "Crash";
     public const string Horn = "Horn";
     public const string Coin = "Coin";
 
-    public static readonly string[] Names = { EngineHum, Click, LevelComplete, LevelFail, CountdownTick, Siren, Crash, Horn, Coin };
+    public static readonly string[] Names = { EngineHum, Click, CountdownTick, Crash, Horn, Coin };
     public const int SampleRate = 22050;
 
     static readonly Dictionary<string, AudioClip> Made = new();
@@ -34,7 +31,7 @@ public static class ClipLibrary
     }
 
     /// <summary>True for the clips meant to be played with looping on.</summary>
-    public static bool IsLoop(string name) => name == EngineHum || name == Siren;
+    public static bool IsLoop(string name) => name == EngineHum;
 
     static AudioClip Make(string name)
     {
@@ -57,27 +54,6 @@ public static class ClipLibrary
             case Coin:
                 g.Note(0, 0.08f, 988, Waveform.Square, 0.4f, 0.02f);       // B5
                 g.Note(0.08f, 0.3f, 1319, Waveform.Square, 0.4f, 0.2f);    // E6
-                break;
-            case LevelComplete:
-                {
-                    float[] notes = { 523.25f, 659.25f, 783.99f, 1046.5f }; // C E G C, rising
-                    for (int i = 0; i < notes.Length; i++) g.Note(i * 0.14f, 0.16f, notes[i], Waveform.Triangle, 0.5f);
-                    g.Note(0.56f, 0.6f, 1046.5f, Waveform.Triangle, 0.45f, 0.4f);
-                    g.Note(0.56f, 0.6f, 783.99f, Waveform.Triangle, 0.3f, 0.4f);
-                    g.Note(0.56f, 0.6f, 659.25f, Waveform.Sine, 0.3f, 0.4f);
-                    break;
-                }
-            case LevelFail:
-                {
-                    float[] notes = { 392f, 369.99f, 349.23f }; // G F# F, falling
-                    for (int i = 0; i < notes.Length; i++) g.Note(i * 0.25f, 0.26f, notes[i], Waveform.Saw, 0.35f);
-                    g.Tone(0.75f, 0.8f, 329.63f, 300f, Waveform.Saw, 0.35f, 0.005f, 0.5f);
-                    break;
-                }
-            case Siren:
-                // Two-second wail around 700 Hz (1400 whole cycles): loops without a seam.
-                g.Wail(0, 2f, 700, 250, 2f, Waveform.Triangle, 0.5f);
-                g.Wail(0, 2f, 1400, 500, 2f, Waveform.Sine, 0.12f);
                 break;
             case Crash:
                 g.Tone(0, 0.7f, 3000, 400, Waveform.Noise, 0.9f, 0.002f, 0.2f, 5f);

@@ -23,13 +23,11 @@ public class SoundTests
         Assert.Null(ClipLibrary.Get("NoSuchSound"));
     }
 
-    [Theory]
-    [InlineData(ClipLibrary.EngineHum)]
-    [InlineData(ClipLibrary.Siren)]
-    public void Looping_clips_join_without_a_click(string name)
+    [Fact]
+    public void The_engine_hum_loops_without_a_click()
     {
-        var s = ClipLibrary.Get(name).Samples;
-        Assert.True(ClipLibrary.IsLoop(name));
+        var s = ClipLibrary.Get(ClipLibrary.EngineHum).Samples;
+        Assert.True(ClipLibrary.IsLoop(ClipLibrary.EngineHum));
         // The jump from the last sample to the first is no bigger than the usual step between neighbours.
         float typical = 0;
         for (int i = 1; i < s.Length; i++) typical = MathF.Max(typical, MathF.Abs(s[i] - s[i - 1]));

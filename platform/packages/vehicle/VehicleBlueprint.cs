@@ -28,6 +28,8 @@ public sealed class VehicleBlueprint
     public VehicleDriveType driveType = VehicleDriveType.RearWheel;
     public float engineTorque = 3000f;
     public float maxspeed = 160f;
+    /// <summary>Forward gear ratios, lowest first; null keeps the controller's own box.</summary>
+    public float[] gearRatios;
     public int layer;
     public string tag = SceneObject.Untagged;
     public Color bodyColor = new(0.8f, 0.1f, 0.1f);
@@ -80,6 +82,7 @@ public sealed class VehicleBlueprint
         controller.driveType = driveType;
         controller.engineTorque = engineTorque;
         controller.maxspeed = maxspeed;
+        if (gearRatios is { Length: > 0 }) controller.gearRatios = gearRatios.ToArray();
         controller.runEngineAtAwake = runEngineAtAwake;
         controller.crashClips = crashClips ?? Array.Empty<AudioClip>();
         controller.FrontLeftWheel = Wheel(root, "FrontLeft", new Vector3(-wheelMount.X, wheelMount.Y, wheelMount.Z));

@@ -16,7 +16,6 @@ public sealed class DoorHandleTests : IDisposable
     public DoorHandleTests()
     {
         GameLayers.Define();
-        VehiclePrefabs.ConfigureLayers();
     }
 
     public void Dispose()

@@ -49,7 +49,7 @@ public sealed class VehiclePrefabsTests : IDisposable
             Assert.NotNull(health.Expoled);
             Assert.NotNull(v.GetComponent<CarShadow>().ombrePlane);
             Assert.Contains(v.GetComponentsInChildren<Collider>(true), c => c.IsTrigger && c.SceneObject.CompareTag(VehiclePrefabs.HandleTriggerTag));
-            Assert.Equal(VehiclePrefabs.Identities[i], v.CurrentcarName);
+            Assert.Equal(VehicleTable.Vehicles[i].Identity, v.CurrentcarName);
         }
     }
 
