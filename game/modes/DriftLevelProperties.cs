@@ -41,7 +41,7 @@ public class DriftLevelProperties : Component
         if (isCutScene)
         {
             TimeLine?.SetActive(true);
-            LevelStage.SetVehicleFarClip(LevelProperties.CutsceneFarClip);
+            LevelStage.SetVehicleFarClip(LevelStage.CutsceneFarClip);
             GameTime.TimeScale = 1f;
             float duration = 0f;
             if (Director.IsAlive())
@@ -49,7 +49,7 @@ public class DriftLevelProperties : Component
                 Director.Play();
                 duration = (float)Director.Duration;
             }
-            CallLater(nameof(HideTimeline), duration - LevelProperties.CutsceneEndLead);
+            CallLater(nameof(HideTimeline), duration - LevelStage.CutsceneEndLead);
             var group = Ui?.MapCanvasGroup;
             if (group.IsAlive()) group.Alpha = 0f;
         }
