@@ -22,11 +22,9 @@ public static class DesktopWindow
     /// <summary>As <see cref="Run(AppOptions, Engine)"/>, watched by a measurement's <paramref name="probe"/>.</summary>
     internal static int Run(AppOptions options, Engine engine, WindowProbe probe)
     {
-        // Without a display the window library fails deep inside its start-up; say so plainly instead.
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        if (NoDisplay() is { } problem)
         {
-            Console.Error.WriteLine("SirenCity: no display to open a window on (DISPLAY is not set); run it on a desktop, under xvfb-run, or with --headless");
+            Console.Error.WriteLine("SirenCity: " + problem);
             return 1;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -53,6 +51,18 @@ public static class DesktopWindow
             session.Dispose();
             Raylib.CloseWindow();
         }
+    }
+
+    /// <summary>
+    /// Why no window can be opened here, or null when a display is there. Without one the window library fails
+    /// deep inside its start-up; the program asks this first and says so plainly, before it changes anything.
+    /// </summary>
+    public static string NoDisplay()
+    {
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+            return "no display to open a window on (DISPLAY is not set); run it on a desktop, under xvfb-run, or with --headless";
+        return null;
     }
 
     internal static void ToggleFullScreen()
@@ -113,6 +123,7 @@ public static class DesktopWindow
                 _ui.Process(Input.State, Raylib.IsWindowFocused() || _probe != null || _options.Frames != null);
                 _driving.Feed(_engine);
                 FeedJoystickAxes();
+                ApplicationFocus.Report(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
                 _engine.RunFrame();
                 if (_engine.IsDisposed) break;
                 var listener = PCamera.Main;

@@ -102,7 +102,7 @@ public static class VehiclePrefabs
         props.LayerMask = GameLayers.SolidScenery.With(GameLayers.Default);
         props.ConEffect = ConeEffect(t, b, coneMaterial);
         props.Lights = LightBar(t, b, spec.Police);
-        props.PoliceSiranAnimator = props.Lights.GetComponent<LightBarFlasher>();
+        props.PoliceSiranAnimator = props.Lights.GetComponent<Animator>();
         props.TpsPosition = ExitPoint(t, b);
         props.shiftParticle1 = Exhaust(t, b, -0.45f);
         props.shiftParticle2 = Exhaust(t, b, 0.45f);
@@ -202,8 +202,7 @@ public static class VehiclePrefabs
             Part(bar.Transform, "Red", new Vector3(-0.2f, 0, 0), new Vector3(0.18f, 0.12f, 0.12f), PrimitiveShape.Sphere, new Color(1f, 0.05f, 0.05f));
             Part(bar.Transform, "Blue", new Vector3(0.2f, 0, 0), new Vector3(0.18f, 0.12f, 0.12f), PrimitiveShape.Sphere, new Color(0.1f, 0.25f, 1f));
         }
-        var flasher = bar.AddComponent<LightBarFlasher>();
-        flasher.Enabled = false;
+        LightBarAnimation.AddTo(bar);
         bar.SetActive(false);
         return bar;
     }
