@@ -34,6 +34,7 @@ public static class SplashScene
 
         if (!SoundManager.Instance.IsAlive()) SoundManagerPrefab.Create(GameClips.Sounds);
         Data_ZK.Ensure();
+        GameLaunch.CreateAdsObject();
 
         var loaderObject = new SceneObject("Scene Loader");
         var loader = loaderObject.AddComponent<GameSceneLoader>();

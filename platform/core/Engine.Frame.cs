@@ -69,8 +69,8 @@ public sealed partial class Engine
                 Log.Exception(ex, "end of frame");
                 CountError();
             }
-            // The save reaches the disk at the end of any frame that changed it.
-            Store.PersistentStore.Flush();
+            // The save reaches the disk at the end of any frame that changed it (after a failed write, with pauses).
+            Store.PersistentStore.FlushWhenDue();
         }
         finally
         {
