@@ -123,6 +123,7 @@ public static class DesktopWindow
                 _ui.Process(Input.State, Raylib.IsWindowFocused() || _probe != null || _options.Frames != null);
                 _driving.Feed(_engine);
                 FeedJoystickAxes();
+                ApplicationFocus.Report(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
                 _engine.RunFrame();
                 if (_engine.IsDisposed) break;
                 var listener = PCamera.Main;

@@ -512,11 +512,7 @@ public class UiManagerObject_ZK : Component
     static string ProgressLine(string label, int level, int progress) =>
         label + level.ToString(CultureInfo.InvariantCulture) + " " + progress.ToString(CultureInfo.InvariantCulture);
 
-    static void SetNavigationHud(bool on)
-    {
-        var lm = LevelManager_ZK.instace;
-        if (lm.IsAlive() && lm.canvashud.IsAlive()) lm.canvashud.SceneObject.SetActive(on);
-    }
+    static void SetNavigationHud(bool on) => LevelStage.SetNavigationHud(on);
 
     static void StopLevelTimer()
     {

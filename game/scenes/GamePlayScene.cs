@@ -23,10 +23,7 @@ public static class GamePlayScene
     {
         GameLayers.Define();
 
-        var sun = new SceneObject("Sun");
-        var light = sun.AddComponent<Light>();
-        light.Intensity = 1.05f;
-        sun.Transform.Rotation = MathX.Euler(52, -35, 0);
+        CityBuilder.Sun();
 
         var city = CityBuilder.Build();
         PathDrawer.RouteSource = (from, to) => city.Layout.Route(from, to);

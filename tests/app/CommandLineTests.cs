@@ -191,6 +191,8 @@ public class ProgramTests : IDisposable
     [InlineData(new[] { "--mode", "1", "--level", "13" }, 2)]
     [InlineData(new[] { "--mode", "1", "--level", "0" }, 2)]
     [InlineData(new[] { "--mode", "1", "--level", "12", "--seconds", "0.1" }, 0)]
+    [InlineData(new[] { "--mode", "3", "--level", "13" }, 2)]
+    [InlineData(new[] { "--mode", "3", "--level", "1", "--seconds", "0.1" }, 0)]
     [InlineData(new[] { "--mode", "0", "--level", "12", "--seconds", "0.1" }, 0)]
     public void Exit_codes_of_the_program(string[] args, int code)
     {
