@@ -60,15 +60,7 @@ public sealed partial class Engine
             RunSceneLoad();
             CompactLists();
             Time.FrameCount++;
-            try
-            {
-                FrameEnded?.Invoke();
-            }
-            catch (Exception ex)
-            {
-                Log.Exception(ex, "end of frame");
-                CountError();
-            }
+            InvokeEach(FrameEnded, "end of frame");
             // The save reaches the disk at the end of any frame that changed it (after a failed write, with pauses).
             Store.PersistentStore.FlushWhenDue();
         }
