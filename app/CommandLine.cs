@@ -21,7 +21,16 @@ public static class CommandLine
           --frames N             stop after N frames (with --screenshot: save it first)
           --screenshot PNG       save a screenshot of the window before stopping
           --memory-mb N          the device memory the game sees, in megabytes
+          --verbose              the game's debug lines on standard error too (they always go to log.txt)
+          --ads SETTINGS         the simulated ad networks: on (default), off, or a comma list of
+                                 fill=F (0-1, default 0.9), fill2=F (second network only),
+                                 latency=A-B (seconds, default 0.2-1.5), seed=S, showfail=F,
+                                 offline (no internet); also read from $SIRENCITY_ADS
           --help                 show this text
+
+        Numbers are plain digits (seconds may have a decimal point: 2.5); no sign, no spaces.
+        An option's value follows it or is joined to it with '=' (--seconds=5); options without a
+        value take none.
         """;
 
     /// <summary>Parses the arguments; on a bad one returns null and the message to show.</summary>
@@ -51,7 +60,12 @@ public static class CommandLine
             {
                 case "--help":
                 case "-h":
+                    if (inlineValue != null) { error = $"option {name} takes no value"; return null; }
                     o.Help = true;
+                    break;
+                case "--verbose":
+                    if (inlineValue != null) { error = $"option {name} takes no value"; return null; }
+                    o.Verbose = true;
                     break;
                 case "--headless":
                     if (inlineValue != null) { error = $"option {name} takes no value"; return null; }
@@ -96,8 +110,9 @@ public static class CommandLine
                 case "--seconds":
                     {
                         var v = Value();
-                        if (!double.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) || !double.IsFinite(s) || s <= 0)
-                        { error = $"option --seconds needs a positive number of seconds, not '{v}'"; return null; }
+                        if (!IsDecimal(v) || !double.TryParse(v, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var s)
+                            || !double.IsFinite(s) || s <= 0)
+                        { error = $"option --seconds needs a positive number of seconds such as 5 or 2.5, not '{v ?? ""}'"; return null; }
                         o.Seconds = s;
                         break;
                     }
@@ -105,6 +120,14 @@ public static class CommandLine
                     if (!PositiveInt(name, Value(), out var mb, out error)) return null;
                     o.MemoryMb = mb;
                     break;
+                case "--ads":
+                    {
+                        var v = Value();
+                        if (string.IsNullOrWhiteSpace(v)) { error = "option --ads needs on, off or a list like fill=0.5,latency=0.2-1.5"; return null; }
+                        if (Platform.Packages.Ads.AdSimulationSettings.Parse(v, out var adsError) == null) { error = adsError; return null; }
+                        o.Ads = v;
+                        break;
+                    }
                 case "--frames":
                     if (!PositiveInt(name, Value(), out var frames, out error)) return null;
                     o.Frames = frames;
@@ -113,7 +136,7 @@ public static class CommandLine
                     {
                         var v = Value();
                         if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var m) || m > 3)
-                        { error = $"option --mode needs a level mode from 0 to 3, not '{v}'"; return null; }
+                        { error = $"option --mode needs a level mode from 0 to 3, not '{v ?? ""}'"; return null; }
                         o.Mode = m;
                         break;
                     }
@@ -143,6 +166,17 @@ public static class CommandLine
         if (o.Mode != null && o.Level == null) { error = "option --mode needs --level too"; return null; }
         if (o.Screenshot != null && o.Headless) { error = "option --screenshot needs a window; it cannot go with --headless"; return null; }
         return o;
+    }
+
+    /// <summary>Digits, optionally with one decimal point between digits: the one number rule with a fraction.</summary>
+    static bool IsDecimal(string v)
+    {
+        if (string.IsNullOrEmpty(v)) return false;
+        int point = v.IndexOf('.');
+        if (point != v.LastIndexOf('.')) return false;
+        for (int i = 0; i < v.Length; i++)
+            if (i != point && !char.IsAsciiDigit(v[i])) return false;
+        return point != 0 && point != v.Length - 1;
     }
 
     static bool PositiveInt(string name, string v, out int value, out string error)

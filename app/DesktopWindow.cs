@@ -17,19 +17,19 @@ namespace SirenCity.App;
 public static class DesktopWindow
 {
     /// <summary>Runs until the window is closed, the game quits, or the frame or time limit is reached. Returns the exit code.</summary>
-    public static int Run(AppOptions options, Engine engine)
+    public static int Run(AppOptions options, Engine engine) => Run(options, engine, null);
+
+    /// <summary>As <see cref="Run(AppOptions, Engine)"/>, watched by a measurement's <paramref name="probe"/>.</summary>
+    internal static int Run(AppOptions options, Engine engine, WindowProbe probe)
     {
-        // Without a display the window library fails deep inside its start-up; say so plainly instead.
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        if (NoDisplay() is { } problem)
         {
-            Console.Error.WriteLine("SirenCity: no display to open a window on (DISPLAY is not set); run it on a desktop, under xvfb-run, or with --headless");
+            Console.Error.WriteLine("SirenCity: " + problem);
             return 1;
         }
-        var bench = WindowFrameBenchmark.FromEnvironment();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
-        if (bench == null) flags |= ConfigFlags.Msaa4xHint;
+        if (probe?.MultiSample ?? true) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Siren City");
         if (!Raylib.IsWindowReady())
@@ -41,7 +41,7 @@ public static class DesktopWindow
         Raylib.SetWindowMinSize(320, 200);
         if (options.Fullscreen) ToggleFullScreen();
 
-        var session = new WindowSession(options, engine, bench);
+        var session = new WindowSession(options, engine, probe);
         try
         {
             return session.Loop();
@@ -51,6 +51,18 @@ public static class DesktopWindow
             session.Dispose();
             Raylib.CloseWindow();
         }
+    }
+
+    /// <summary>
+    /// Why no window can be opened here, or null when a display is there. Without one the window library fails
+    /// deep inside its start-up; the program asks this first and says so plainly, before it changes anything.
+    /// </summary>
+    public static string NoDisplay()
+    {
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+            return "no display to open a window on (DISPLAY is not set); run it on a desktop, under xvfb-run, or with --headless";
+        return null;
     }
 
     internal static void ToggleFullScreen()
@@ -64,7 +76,7 @@ public static class DesktopWindow
     {
         readonly AppOptions _options;
         readonly Engine _engine;
-        readonly WindowFrameBenchmark _bench;
+        readonly WindowProbe _probe;
         readonly GpuResources _gpu = new();
         readonly SceneRenderer _renderer;
         readonly FontSet _fonts = new();
@@ -73,74 +85,69 @@ public static class DesktopWindow
         readonly InputPump _input = new();
         readonly DrivingControlsFeeder _driving = new();
         readonly SoundOutput _sound;
-        readonly FrameStats _stats = new();
         int _targetFps = int.MinValue;
         int _frames;
         bool _failed;
 
-        public WindowSession(AppOptions options, Engine engine, WindowFrameBenchmark bench)
+        public WindowSession(AppOptions options, Engine engine, WindowProbe probe)
         {
             _options = options;
             _engine = engine;
-            _bench = bench;
+            _probe = probe;
             _renderer = new SceneRenderer(_gpu);
             _gui = new ImmediateGuiPainter(_fonts);
             _ui = new UiRenderer(_gpu, _fonts);
-            _sound = new SoundOutput(bench == null);
-            if (bench != null)
-            {
-                bench.Prepare(engine);
-                _renderer.MergeStatic = bench.MergeStatic;
-            }
+            _sound = new SoundOutput(probe?.Sound ?? true);
+            probe?.Prepare(engine, _renderer);
         }
 
         public int Loop()
         {
             var clock = Stopwatch.StartNew();
             var frameWatch = new Stopwatch();
-            int? frameLimit = _bench?.Frames + _bench?.Warmup ?? _options.Frames;
+            int? frameLimit = _probe?.FrameLimit ?? _options.Frames;
+            bool paced = _probe?.Paced ?? true;
             while (true)
             {
                 if (Raylib.WindowShouldClose() || _engine.QuitRequested || _engine.IsDisposed) break;
                 if (_options.Seconds is { } s && clock.Elapsed.TotalSeconds >= s) break;
                 frameWatch.Restart();
-                PaceTo(_bench != null ? -1 : Device.TargetFrameRate);
+                PaceTo(paced ? Device.TargetFrameRate : -1);
                 int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
                 Device.ScreenWidth = w;
                 Device.ScreenHeight = h;
 
-                long t0 = Stopwatch.GetTimestamp();
+                _probe?.Mark(WindowPhase.FrameStart);
                 _input.Pump(Input.State);
                 if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullScreen();
-                _ui.Process(Input.State, Raylib.IsWindowFocused() || _bench != null || _options.Frames != null);
+                _ui.Process(Input.State, Raylib.IsWindowFocused() || _probe != null || _options.Frames != null);
                 _driving.Feed(_engine);
                 FeedJoystickAxes();
+                ApplicationFocus.Report(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
                 _engine.RunFrame();
                 if (_engine.IsDisposed) break;
                 var listener = PCamera.Main;
                 _sound.Update(_engine, listener?.Transform.Position ?? Vector3.Zero, listener?.Transform.Right ?? Vector3.UnitX);
 
-                long t1 = Stopwatch.GetTimestamp();
+                _probe?.Mark(WindowPhase.Game);
                 Raylib.BeginDrawing();
                 _ui.Build();
                 _renderer.Draw(_engine, w, h, _ui.DrawCameraLayers);
-                long t2 = Stopwatch.GetTimestamp();
+                _probe?.Mark(WindowPhase.Scene);
                 _ui.DrawOverlays(_renderer.DrawnToScreen);
                 _gui.BeginPass(w, h);
                 _engine.RunImmediateGui(_gui);
-                _bench?.DrawOverlay(_gui, _stats);
+                _probe?.DrawOverlay(_gui);
                 _frames++;
                 bool last = frameLimit is { } limit && _frames >= limit;
                 if (last && _options.Screenshot != null && !SaveScreenshot(_options.Screenshot)) _failed = true;
-                long t3 = Stopwatch.GetTimestamp();
+                _probe?.Mark(WindowPhase.Interface);
                 Raylib.EndDrawing();
-                long t4 = Stopwatch.GetTimestamp();
-                _bench?.AddSplit(t1 - t0, t2 - t1, t3 - t2, t4 - t3);
-                if (_bench != null && _frames > _bench.Warmup)
-                    _stats.Add(frameWatch.Elapsed.TotalMilliseconds, _renderer.MeshDraws + _renderer.BillboardBatches + _ui.Batches + _gui.Elements);
+                _probe?.Mark(WindowPhase.Present);
+                _probe?.FrameDone(frameWatch.Elapsed.TotalMilliseconds, _renderer.MeshDraws + _renderer.BillboardBatches + _ui.Batches + _gui.Elements, _renderer.Triangles);
                 if (last) break;
             }
-            if (_bench != null) return _bench.Report(_stats, _renderer);
+            if (_probe != null) return _probe.Finish(_renderer);
             return _failed ? 1 : 0;
         }
 

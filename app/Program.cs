@@ -1,5 +1,7 @@
 using SirenCity.Game;
 using SirenCity.Platform;
+using SirenCity.Platform.Packages.Ads;
+using SirenCity.Platform.Store;
 
 namespace SirenCity.App;
 
@@ -33,6 +35,18 @@ public static class Program
 
     static int Run(AppOptions options)
     {
+        Log.EchoInfo = options.Verbose;
+        if (RunReport.PathProblem(options.ReportPath) is { } reportProblem)
+        {
+            Console.Error.WriteLine($"SirenCity: option --report {reportProblem}");
+            return 2;
+        }
+        // Nothing is written before it is clear that the run can go ahead.
+        if (!options.Headless && DesktopWindow.NoDisplay() is { } displayProblem)
+        {
+            Console.Error.WriteLine("SirenCity: " + displayProblem);
+            return 1;
+        }
         try
         {
             DataFolder.Set(DataFolder.Resolve(options.DataDir));
@@ -42,6 +56,13 @@ public static class Program
             Console.Error.WriteLine($"SirenCity: cannot use data folder '{DataFolder.Resolve(options.DataDir)}': {ex.Message}");
             return 2;
         }
+        using var folderLock = DataFolderLock.TryTake(DataFolder.Path, out var heldElsewhere, out var lockProblem);
+        if (heldElsewhere)
+        {
+            Console.Error.WriteLine($"SirenCity: {lockProblem}; close it first, or give this one another --data-dir");
+            return 1;
+        }
+        if (folderLock == null) Log.Warning($"Running without the data folder lock: {lockProblem}");
 
         var buildList = GameScenes.CreateBuildList();
         int startIndex = 0;
@@ -54,6 +75,14 @@ public static class Program
                 return 2;
             }
         }
+        var ads = AdSimulationSettings.Resolve(options.Ads, out var adsError);
+        if (ads == null)
+        {
+            Console.Error.WriteLine($"SirenCity: {adsError}");
+            return 2;
+        }
+        // Full-screen ads close themselves where no player is there to close them.
+        AdSimulation.Settings = ads with { AutoClose = options.Headless || options.Autopilot };
         if (!GameLaunch.ApplyLevelChoice(options.Mode, options.Level, out var levelError))
         {
             Console.Error.WriteLine($"SirenCity: {levelError}");
@@ -80,7 +109,7 @@ public static class Program
     static void ApplyDevice(AppOptions options)
     {
         if (options.MemoryMb is { } mb) Device.SystemMemoryMB = mb;
-        Device.InternetReachable = false;
+        Device.InternetReachable = !AdSimulation.Settings.Offline;
     }
 
     static int RunHeadless(AppOptions options, BuildList buildList, int startIndex)

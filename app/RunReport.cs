@@ -7,8 +7,22 @@ namespace SirenCity.App;
 /// <summary>The JSON summary of a run that --report asks for.</summary>
 public static class RunReport
 {
+    /// <summary>Why the report cannot be written at that path (it names a folder), or null when it can be tried.</summary>
+    public static string PathProblem(string path)
+    {
+        if (path == null) return null;
+        if (Directory.Exists(path) || path.EndsWith('/') || path.EndsWith(Path.DirectorySeparatorChar))
+            return $"names a folder ('{path}'); give it a file name such as run.json";
+        return null;
+    }
+
     public static bool Write(string path, Engine engine, double seconds)
     {
+        if (PathProblem(path) is { } problem)
+        {
+            Console.Error.WriteLine($"SirenCity: could not write the report: it {problem}");
+            return false;
+        }
         var report = new Dictionary<string, object>
         {
             ["scene"] = engine.ActiveScene?.Name ?? "",
@@ -19,6 +33,8 @@ public static class RunReport
             ["progress"] = Enumerable.Range(0, 4).ToDictionary(m => m.ToString(), PrefsManager.GetLevelProgress),
             ["errors"] = engine.ErrorCount,
         };
+        if (GameLaunch.DriftPoints() is { } drift) report["driftPoints"] = drift;
+        if (GameLaunch.TargetHealth() is { } health) report["targetHealth"] = health;
         foreach (var (key, value) in PlayerCarReadout.ReportEntries()) report[key] = value;
         try
         {

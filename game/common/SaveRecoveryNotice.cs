@@ -6,8 +6,11 @@ using SirenCity.Platform.UI;
 namespace SirenCity.Game;
 
 /// <summary>
-/// Tells the player, once, that the save could not be read and the game started afresh: a banner at the top
-/// of the screen for some seconds, kept across scene loads. Nothing is shown when the save was fine.
+/// Tells the player what went wrong with the save, once each: that the save could not be read and the game
+/// started afresh (naming the file the old save was kept as, or where it still is), and that progress cannot be
+/// saved while the save file cannot be written. A banner at the top of the screen for some seconds, kept across
+/// scene loads. The program asks at the end of every frame (<see cref="Watch"/>), so a notice shows as soon as the
+/// store has opened or a write has failed; nothing is shown while the save is fine.
 /// </summary>
 public class SaveRecoveryNotice : Component
 {
@@ -15,16 +18,49 @@ public class SaveRecoveryNotice : Component
     public Text Message;
     float _shownFor;
 
-    /// <summary>Shows the notice if the store had to start from defaults; returns the notice, or null.</summary>
+    // Set once the player was told that saving fails; told again only after saving worked in between.
+    static bool _toldCannotSave;
+
+    /// <summary>Asks <see cref="ShowIfNeeded"/> at the end of every frame of the engine.</summary>
+    public static void Watch(Engine engine) => engine.FrameEnded += () => ShowIfNeeded();
+
+    /// <summary>Shows the notice the state of the store calls for; returns it, or null when there is nothing to tell.</summary>
     public static SaveRecoveryNotice ShowIfNeeded()
     {
-        if (!PersistentStore.RecoveredFromBrokenSave) return null;
-        var text = "Your saved progress could not be read, so the game starts fresh. The old save was kept as "
-                   + Path.GetFileName(PersistentStore.BrokenSavePath ?? "save.json.broken") + ".";
-        PersistentStore.AcknowledgeRecovery();
-        using (Engine.Current.DeferWakes())
+        if (PersistentStore.RecoveredFromBrokenSave)
         {
-            var canvas = UiFactory.Canvas("Save Notice", sortOrder: 1000);
+            var text = BrokenSaveText();
+            PersistentStore.AcknowledgeRecovery();
+            return Show("Save Notice", text);
+        }
+        if (!PersistentStore.SaveFailing)
+        {
+            _toldCannotSave = false;
+            return null;
+        }
+        if (_toldCannotSave) return null;
+        _toldCannotSave = true;
+        return Show("Save Failure Notice",
+            "Your progress cannot be saved: the save file cannot be written (" + PersistentStore.SaveFailureReason
+            + "). You can go on playing; the game keeps trying.");
+    }
+
+    static string BrokenSaveText()
+    {
+        var kept = PersistentStore.BrokenSavePath;
+        if (kept != null)
+            return "Your saved progress could not be read, so the game starts fresh. The old save was kept as " + kept + ".";
+        return "Your saved progress could not be read, so the game starts fresh. The old save could not be moved aside and is still "
+               + (PersistentStore.FilePath ?? PersistentStore.FileName) + "; the next save replaces it.";
+    }
+
+    static SaveRecoveryNotice Show(string name, string text)
+    {
+        var engine = Engine.Current;
+        if (engine == null || engine.IsDisposed) return null;
+        using (engine.DeferWakes())
+        {
+            var canvas = UiFactory.Canvas(name, sortOrder: 1000);
             var panel = UiFactory.Panel(canvas.Transform, "Banner", new Color(0.55f, 0.12f, 0.1f, 0.92f));
             panel.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0, 16), new Vector2(1100, 70), new Vector2(0.5f, 0f));
             panel.RaycastTarget = false;

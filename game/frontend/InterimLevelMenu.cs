@@ -13,9 +13,9 @@ namespace SirenCity.Game;
 /// </summary>
 public class InterimLevelMenu : Component
 {
-    public static readonly Color SelectedColor = new(0.95f, 0.65f, 0.1f);
-    public static readonly Color NormalColor = new(0.2f, 0.45f, 0.85f);
-    public static readonly Color LockedColor = new(0.3f, 0.3f, 0.33f);
+    public static readonly Color SelectedColor = UiTheme.SelectedColor;
+    public static readonly Color NormalColor = UiTheme.PlainColor;
+    public static readonly Color LockedColor = UiTheme.LockedColor;
 
     /// <summary>Button i starts level i + 1.</summary>
     public Button[] levelButtons = Array.Empty<Button>();

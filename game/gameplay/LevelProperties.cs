@@ -12,10 +12,6 @@ namespace SirenCity.Game;
 /// </summary>
 public class LevelProperties : Component
 {
-    /// <summary>The cut-scene ends this long before its timeline does.</summary>
-    public const float CutsceneEndLead = 0.9f;
-    public const float CutsceneFarClip = 10f;
-
     public Transform PlayerPosition;
     public Transform TpsPosition;
     /// <summary>The objectives in play order; child 0 of each is its navigation target.</summary>
@@ -75,22 +71,7 @@ public class LevelProperties : Component
         var ui = Ui;
         if (isCutScene)
         {
-            ui?.blackimage?.SetActive(false);
-            TimeController.Instance?.TimerObject?.SetActive(false);
-            var hud = Manager?.canvashud;
-            if (hud.IsAlive()) hud.SceneObject.SetActive(false);
-            Timeline?.SetActive(true);
-            LevelStage.SetVehicleFarClip(CutsceneFarClip);
-            GameTime.TimeScale = 1f;
-            float duration = 0f;
-            if (Director.IsAlive())
-            {
-                Director.Play();
-                duration = (float)Director.Duration;
-            }
-            CallLater(nameof(HideTimeline), duration - CutsceneEndLead);
-            ui?.HideGamePlay();
-            ui?.HideControl();
+            LevelStage.StartCutscene(this, Timeline, Director, LevelStage.VehicleCamera, hidePlayScreen: true);
             SetAiHealthCanvas(false);
             return;
         }
@@ -107,8 +88,7 @@ public class LevelProperties : Component
         ui?.ShowControl();
         Timeline?.SetActive(false);
         TimeController.Instance?.TimerObject?.SetActive(true);
-        var hud = Manager?.canvashud;
-        if (hud.IsAlive()) hud.SceneObject.SetActive(true);
+        LevelStage.SetNavigationHud(true);
         var call = ui?.CallManager;
         if (call.IsAlive()) call.GetComponent<CounDownFormission>()?.statemanent(LevelStatment);
         LevelStage.SetVehicleFarClip(getFar());

@@ -357,7 +357,7 @@ public class UiManagerObject_ZK : Component
     }
 
     /// <summary>The fail panel's video offer: its reward opens the fail panel again.</summary>
-    public void showrewarededad() => Data_ZK.AdType = Data_ZK.LevelFailReward;
+    public void showrewarededad() => Data_ZK.AdType = RewardNumber.LevelFail;
 
     public void Next()
     {
@@ -512,11 +512,7 @@ public class UiManagerObject_ZK : Component
     static string ProgressLine(string label, int level, int progress) =>
         label + level.ToString(CultureInfo.InvariantCulture) + " " + progress.ToString(CultureInfo.InvariantCulture);
 
-    static void SetNavigationHud(bool on)
-    {
-        var lm = LevelManager_ZK.instace;
-        if (lm.IsAlive() && lm.canvashud.IsAlive()) lm.canvashud.SceneObject.SetActive(on);
-    }
+    static void SetNavigationHud(bool on) => LevelStage.SetNavigationHud(on);
 
     static void StopLevelTimer()
     {

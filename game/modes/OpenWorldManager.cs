@@ -36,33 +36,15 @@ public class OpenWorldManager : Component
     protected override void Start()
     {
         if (!isCutScene || PrefsManager.Getcutseen() != 0) return;
-        var lm = LevelManager_ZK.instace;
-        if (lm.IsAlive() && lm.canvashud.IsAlive()) lm.canvashud.SceneObject.SetActive(false);
-        Timeline?.SetActive(true);
-        SetFootFarClip(10f);
-        GameTime.TimeScale = 1f;
-        float duration = 0;
-        if (Director.IsAlive())
-        {
-            Director.Play();
-            duration = (float)Director.Duration;
-        }
-        CallLater(nameof(HideTimeline), duration - LevelProperties.CutsceneEndLead);
-        Ui?.HideGamePlay();
+        LevelStage.StartCutscene(this, Timeline, Director, LevelStage.FootCamera, hidePlayScreen: false);
         ALLCARS?.SetActive(false);
-    }
-
-    static void SetFootFarClip(float far)
-    {
-        var lm = LevelManager_ZK.instace;
-        var cam = lm.IsAlive() && lm.playerCamera.IsAlive() ? lm.playerCamera.Camera : null;
-        if (cam != null) cam.FarClip = far;
     }
 
     public void HideTimeline()
     {
         Timeline?.SetActive(false);
-        SetFootFarClip(getFar());
+        var cam = LevelStage.FootCamera;
+        if (cam != null) cam.FarClip = getFar();
         Ui?.ShowGamePlay();
         PrefsManager.Setcutseen(1);
         ALLCARS?.SetActive(true);

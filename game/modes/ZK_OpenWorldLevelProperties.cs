@@ -53,12 +53,6 @@ public class ZK_OpenWorldLevelProperties : Component
         CutseenStart();
     }
 
-    void SetHud(bool on)
-    {
-        var hud = Manager?.canvashud;
-        if (hud.IsAlive()) hud.SceneObject.SetActive(on);
-    }
-
     void SetAiHealthCanvas(bool on)
     {
         if (isAiLevel && AICar.IsAlive()) AICar.GetComponent<DamagManager>()?.Healthcanvas?.SetActive(on);
@@ -70,25 +64,11 @@ public class ZK_OpenWorldLevelProperties : Component
         if (!isCutScene)
         {
             ui?.blackimage?.SetActive(true);
-            SetHud(true);
+            LevelStage.SetNavigationHud(true);
             if (!string.IsNullOrEmpty(LevelStatment) && ui != null && ui.ObjectiveText.IsAlive()) ui.ObjectiveText.Content = LevelStatment;
             return;
         }
-        ui?.blackimage?.SetActive(false);
-        TimeController.Instance?.TimerObject?.SetActive(false);
-        SetHud(false);
-        Timeline?.SetActive(true);
-        LevelStage.SetVehicleFarClip(LevelProperties.CutsceneFarClip);
-        GameTime.TimeScale = 1f;
-        float duration = 0;
-        if (Director.IsAlive())
-        {
-            Director.Play();
-            duration = (float)Director.Duration;
-        }
-        CallLater(nameof(HideTimeline), duration - LevelProperties.CutsceneEndLead);
-        ui?.HideGamePlay();
-        ui?.HideControl();
+        LevelStage.StartCutscene(this, Timeline, Director, LevelStage.VehicleCamera, hidePlayScreen: true);
         SetAiHealthCanvas(false);
     }
 
@@ -99,7 +79,7 @@ public class ZK_OpenWorldLevelProperties : Component
         ui?.ShowControl();
         Timeline?.SetActive(false);
         TimeController.Instance?.TimerObject?.SetActive(true);
-        SetHud(true);
+        LevelStage.SetNavigationHud(true);
         var call = ui?.CallManager;
         if (call.IsAlive()) call.GetComponent<CounDownFormission>()?.statemanent(LevelStatment);
         LevelStage.SetVehicleFarClip(getFar());

@@ -23,23 +23,21 @@ public static class GamePlayScene
     {
         GameLayers.Define();
 
-        var sun = new SceneObject("Sun");
-        var light = sun.AddComponent<Light>();
-        light.Intensity = 1.05f;
-        sun.Transform.Rotation = MathX.Euler(52, -35, 0);
+        CityBuilder.Sun();
 
         var city = CityBuilder.Build();
         PathDrawer.RouteSource = (from, to) => city.Layout.Route(from, to);
 
         // The sound manager normally comes from the splash; a second one goes away by itself.
         SoundManagerPrefab.Create(GameClips.Sounds);
+        Data_ZK.Ensure();
 
         // Cameras: the vehicle package's follow camera, and the on-foot camera.
         var vehicleCamera = VehicleFollowCamera.Create("VehicleCamera", 60f, 250f);
         vehicleCamera.SceneObject.Tag = Camera.MainCameraTag;
         // The officer starts where the chosen level starts, so that his camera begins behind him.
-        var startLevel = LevelTable.Levels[Math.Clamp(PrefsManager.GetCurrentLevel() - 1, 0, LevelTable.TotalLevels - 1)];
-        var onFoot = OnFootPrefab.Build(startLevel.OnFootStart, startLevel.CarHeading);
+        int levelMode = PrefsManager.GetLevelMode(), levelNumber = PrefsManager.GetCurrentLevel();
+        var onFoot = OnFootPrefab.Build(ModeLevels.OnFootStart(levelMode, levelNumber), ModeLevels.Start(levelMode, levelNumber).Heading);
         var walk = onFoot.Character.AddComponent<CharacterMotor>();
         walk.CameraTransform = onFoot.Camera.Transform;
         walk.Collision = PhysicsCharacterCollision.Instance;
@@ -65,7 +63,7 @@ public static class GamePlayScene
         var uiBuilder = new GameplayUiBuilder();
         var ui = uiBuilder.Build(hud.SceneObject);
         // Next goes on to another level while the new level number is below this, so it is one past the last level.
-        ui.TotalLevels = LevelTable.TotalLevels + 1;
+        ui.TotalLevels = ModeLevels.Count(levelMode) + 1;
         foreach (var car in players) uiBuilder.WireMarkerPanels(car.GetComponent<CarShadow>());
         PlaceMinimap(uiBuilder.MinimapSlot, minimap);
         // The route line is for the minimap only.
@@ -83,7 +81,7 @@ public static class GamePlayScene
         var manager = managerObject.AddComponent<LevelManager_ZK>();
         manager.Levels = LevelBuilder.BuildAll(levelsRoot.Transform);
         manager.Players = players;
-        manager.Reward = LevelTable.Rewards;
+        manager.Reward = ModeLevels.Rewards(levelMode);
         manager.carmera = vehicleCamera;
         manager.playerCamera = onFoot.Camera;
         manager.TpsPlayer = onFoot.Character;
@@ -106,6 +104,9 @@ public static class GamePlayScene
         gm._hud = hud.Hud;
         gm.TrafficSpawn = new SceneObject("Traffic Spawn").Transform;
         vehicleCamera.SceneObject.SetActive(false);
+
+        // The levels of the other modes are built one at a time, the stored one.
+        ModeLevels.Build(levelMode, levelNumber, players, managerObject);
 
         if (GameLaunch.Autopilot) new SceneObject("Autopilot").AddComponent<Autopilot>().City = city.Layout;
     }

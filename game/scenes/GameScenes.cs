@@ -1,5 +1,4 @@
 using SirenCity.Platform;
-using SirenCity.Platform.Rendering;
 
 namespace SirenCity.Game;
 
@@ -19,17 +18,5 @@ public static class GameScenes
         list.Add(GamePlay, GamePlayScene.Build);
         list.Add(SandboxScene.Definition);
         return list;
-    }
-
-    /// <summary>A camera and a light: enough for a scene to be shown while its content is still to come.</summary>
-    internal static void EmptyStage(Scene scene, string title)
-    {
-        var cam = new SceneObject(title + " Camera") { Tag = Camera.MainCameraTag };
-        cam.AddComponent<Camera>().FarClip = 600;
-        cam.Transform.Position = new System.Numerics.Vector3(-40, 60, -60);
-        cam.Transform.LookAt(new System.Numerics.Vector3(180, 0, 180));
-        var sun = new SceneObject("Sun");
-        sun.AddComponent<Light>();
-        sun.Transform.EulerAngles = new System.Numerics.Vector3(50, -30, 0);
     }
 }

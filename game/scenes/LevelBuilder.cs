@@ -69,7 +69,7 @@ public static class LevelBuilder
         return level;
     }
 
-    static Transform Point(SceneObject level, string name, Vector3 at, float heading)
+    internal static Transform Point(SceneObject level, string name, Vector3 at, float heading)
     {
         var o = new SceneObject(name, level.Transform);
         o.Transform.Position = at;
@@ -78,7 +78,7 @@ public static class LevelBuilder
     }
 
     /// <summary>An objective: hidden until shown; child 0 is the navigation target, with a beacon above it.</summary>
-    static SceneObject Objective(SceneObject level, string name, Vector3 at, Color color)
+    internal static SceneObject Objective(SceneObject level, string name, Vector3 at, Color color)
     {
         var o = new SceneObject(name, level.Transform);
         o.SetActive(false);
@@ -113,7 +113,7 @@ public static class LevelBuilder
     }
 
     /// <summary>A trigger box across the road at a point, turned to face along the road there.</summary>
-    static SceneObject Trigger(SceneObject parent, string name, Vector3 at, Vector3 size, string tag)
+    internal static SceneObject Trigger(SceneObject parent, string name, Vector3 at, Vector3 size, string tag)
     {
         var o = new SceneObject(name, parent.Transform) { Tag = tag, Layer = GameLayers.Triggers };
         o.Transform.Position = at + new Vector3(0, size.Y / 2, 0);
@@ -125,7 +125,7 @@ public static class LevelBuilder
     }
 
     /// <summary>A see-through gate showing where a trigger is.</summary>
-    static void Marker(SceneObject trigger, Color color, Vector3 size)
+    internal static void Marker(SceneObject trigger, Color color, Vector3 size)
     {
         var m = new SceneObject("Look", trigger.Transform);
         // The trigger's centre stands half its height above the road; the gate stands on the road.
@@ -136,7 +136,7 @@ public static class LevelBuilder
     }
 
     /// <summary>0 for a road running north-south at this point, 90 for one running east-west.</summary>
-    static float RoadHeading(Vector3 at)
+    internal static float RoadHeading(Vector3 at)
     {
         float s = CityLayout.Spacing;
         float dx = MathF.Abs(at.X - MathF.Round(at.X / s) * s);
@@ -144,7 +144,7 @@ public static class LevelBuilder
         return dx <= dz ? 0f : 90f;
     }
 
-    static void Coin(SceneObject level, Vector3 at)
+    internal static void Coin(SceneObject level, Vector3 at)
     {
         var o = new SceneObject("Coin", level.Transform) { Tag = "Coin", Layer = GameLayers.Triggers };
         o.Transform.Position = at + new Vector3(0, 1.2f, 0);

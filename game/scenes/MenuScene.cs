@@ -22,43 +22,37 @@ public static class MenuScene
     /// <summary>Builds the menu's objects.</summary>
     public static void Build(Scene scene)
     {
+        Data_ZK.Ensure();
         var cam = new SceneObject("Menu Camera") { Tag = Camera.MainCameraTag };
         var camera = cam.AddComponent<Camera>();
         camera.ClearToSky = false;
-        camera.ClearColor = new Color(0.08f, 0.1f, 0.16f);
+        camera.ClearColor = UiTheme.BackgroundColor;
 
         var canvas = UiFactory.Canvas("Menu Canvas");
         var root = canvas.Transform;
-        UiFactory.Image(root, "Background", new Color(0.08f, 0.1f, 0.16f)).Rect.Stretch();
+        UiKit.FullScreen(root, "Background", UiTheme.BackgroundColor);
 
-        var title = UiFactory.Text(root, "Title", SplashScene.Title, 56);
-        title.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, 24), new Vector2(900, 70), new Vector2(0.5f, 0));
-        title.Bold = true;
-        title.Color = new Color(0.98f, 0.72f, 0.15f);
-
-        var coins = UiFactory.Text(root, "Coins", "Coins: 0", 26, GuiAlign.MiddleRight);
-        coins.Rect.Place(new Vector2(1, 0), new Vector2(-30, 30), new Vector2(320, 40), new Vector2(1, 0));
+        UiKit.BoldLabel(root, "Title", SplashScene.Title, UiTheme.ScreenTitleSize, UiKit.TopCentre, new Vector2(0, 24), new Vector2(900, 70),
+            GuiAlign.MiddleCenter).Color = UiTheme.Accent;
+        var coins = UiKit.Label(root, "Coins", "Coins: 0", UiTheme.BodySize, UiKit.TopRight, new Vector2(-30, 30), new Vector2(320, 40), GuiAlign.MiddleRight);
 
         Heading(root, "Vehicle Heading", "Choose a vehicle", 120);
         var vehicles = new Button[VehicleNames.Length];
         var menuObject = new SceneObject("Interim Menu");
         var menu = menuObject.AddComponent<InterimLevelMenu>();
-        float vehicleWidth = 220, gap = 20;
+        float vehicleWidth = 220, vehicleHeight = 64, gap = 20;
         float rowWidth = VehicleNames.Length * vehicleWidth + (VehicleNames.Length - 1) * gap;
         for (int i = 0; i < VehicleNames.Length; i++)
         {
-            var b = UiFactory.Button(root, "Vehicle " + (i + 1), VehicleNames[i], null, 26);
-            float x = -rowWidth / 2 + vehicleWidth / 2 + i * (vehicleWidth + gap);
-            b.Rect.Place(new Vector2(0.5f, 0), new Vector2(x, 200), new Vector2(vehicleWidth, 64), UiRect.Centre);
             int index = i;
-            b.OnClick.AddListener(() => menu.SelectVehicle(index));
-            vehicles[i] = b;
+            float x = -rowWidth / 2 + vehicleWidth / 2 + i * (vehicleWidth + gap);
+            vehicles[i] = UiKit.Button(root, "Vehicle " + (i + 1), VehicleNames[i], UiKit.TopCentre, new Vector2(x, 200 - vehicleHeight / 2),
+                new Vector2(vehicleWidth, vehicleHeight), UiTheme.PlainColor, UiTheme.BodySize, () => menu.SelectVehicle(index));
         }
 
         Heading(root, "Level Heading", "Choose a level", 270);
-        var progress = UiFactory.Text(root, "Progress", "", 22);
-        progress.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, 312), new Vector2(600, 32), UiRect.Centre);
-        progress.Color = new Color(0.75f, 0.78f, 0.85f);
+        var progress = UiKit.Label(root, "Progress", "", UiTheme.SmallSize, UiKit.TopCentre, new Vector2(0, 296), new Vector2(600, 32), GuiAlign.MiddleCenter);
+        progress.Color = UiTheme.SoftText;
 
         var levels = new Button[LevelCount];
         float levelWidth = 170, levelHeight = 80, levelGap = 18;
@@ -66,18 +60,21 @@ public static class MenuScene
         for (int i = 0; i < levels.Length; i++)
         {
             int row = i / Columns, col = i % Columns;
-            var b = UiFactory.Button(root, "Level " + (i + 1), InterimLevelMenu.LevelLabel(i + 1, true), null, 24);
+            int level = i + 1;
             float x = -gridWidth / 2 + levelWidth / 2 + col * (levelWidth + levelGap);
             float y = 380 + row * (levelHeight + levelGap);
-            b.Rect.Place(new Vector2(0.5f, 0), new Vector2(x, y), new Vector2(levelWidth, levelHeight), UiRect.Centre);
-            int level = i + 1;
-            b.OnClick.AddListener(() => menu.StartLevel(level));
-            levels[i] = b;
+            levels[i] = UiKit.Button(root, "Level " + level, InterimLevelMenu.LevelLabel(level, true), UiKit.TopCentre, new Vector2(x, y - levelHeight / 2),
+                new Vector2(levelWidth, levelHeight), UiTheme.PlainColor, 24, () => menu.StartLevel(level));
         }
 
-        var note = UiFactory.Text(root, "Note", "Interim menu: the full front end comes later.", 18);
-        note.Rect.Place(new Vector2(0.5f, 1), new Vector2(0, -20), new Vector2(800, 30), new Vector2(0.5f, 1));
-        note.Color = new Color(0.6f, 0.62f, 0.7f);
+        UiKit.Label(root, "Note", "Interim menu: the full front end comes later.", UiTheme.CaptionSize, UiKit.BottomCentre, new Vector2(0, -20),
+            new Vector2(800, 30), GuiAlign.MiddleCenter).Color = UiTheme.FaintText;
+
+        var wheelScreen = FortuneWheelScreen.Build(root);
+        var wheelButton = UiFactory.Button(root, "Fortune Wheel Button", "Fortune wheel", new Color(0.85f, 0.45f, 0.1f), 26);
+        wheelButton.Rect.Place(Vector2.Zero, new Vector2(30, 30), new Vector2(240, 56), Vector2.Zero);
+        wheelButton.OnClick.AddListener(() => wheelScreen.Screen.SetActive(true));
+        wheelScreen.Screen.Transform.SetAsLastSibling();
 
         var loading = new SceneObject("Loading");
         var loader = loading.AddComponent<GameSceneLoader>();
@@ -91,11 +88,7 @@ public static class MenuScene
         menu.loader = loader;
     }
 
-    static Text Heading(Transform root, string name, string text, float y)
-    {
-        var t = UiFactory.Text(root, name, text, 32);
-        t.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, y), new Vector2(800, 44), UiRect.Centre);
-        t.Bold = true;
-        return t;
-    }
+    /// <summary>A section heading centred on <paramref name="y"/> below the top of the screen.</summary>
+    static Text Heading(Transform root, string name, string text, float y) =>
+        UiKit.BoldLabel(root, name, text, UiTheme.HeadingSize, UiKit.TopCentre, new Vector2(0, y - 22), new Vector2(800, 44), GuiAlign.MiddleCenter);
 }

@@ -5,8 +5,9 @@ public enum LogLevel { Info, Warning, Error }
 public readonly record struct LogLine(LogLevel Level, string Text);
 
 /// <summary>
-/// The debug log: every line goes to standard error and to log.txt in the data folder,
-/// and the most recent lines are kept in memory so that tests can read them.
+/// The debug log: every line goes to log.txt in the data folder and the most recent lines are kept in
+/// memory so that tests can read them. Warnings and errors also go to standard error; the plain debug
+/// lines only when <see cref="EchoInfo"/> is set (the program's --verbose).
 /// </summary>
 public static class Log
 {
@@ -16,8 +17,10 @@ public static class Log
     static StreamWriter _file;
     static string _filePath;
 
-    /// <summary>Echo lines to standard error (on in the program, off in tests).</summary>
+    /// <summary>Echo warnings and errors to standard error (on in the program, off in tests).</summary>
     public static bool EchoToConsole = true;
+    /// <summary>Echo the plain debug lines to standard error as well (with <see cref="EchoToConsole"/>).</summary>
+    public static bool EchoInfo;
     /// <summary>Write lines to log.txt in the data folder.</summary>
     public static bool WriteToFile = true;
 
@@ -43,7 +46,7 @@ public static class Log
             if (level == LogLevel.Error) ErrorCount++;
             Recent.Add(line);
             if (Recent.Count > Kept) Recent.RemoveRange(0, Recent.Count - Kept);
-            if (EchoToConsole)
+            if (EchoToConsole && (level != LogLevel.Info || EchoInfo))
             {
                 var prefix = level switch { LogLevel.Warning => "warning: ", LogLevel.Error => "error: ", _ => "" };
                 Console.Error.WriteLine(prefix + text);

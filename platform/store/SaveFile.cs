@@ -90,8 +90,13 @@ internal static class SaveFile
     /// <summary>Reads a save file; throws <see cref="InvalidDataException"/> saying why it cannot be used.</summary>
     public static Dictionary<string, StoreEntry> Read(string path)
     {
-        var bytes = File.ReadAllBytes(path);
+        ReadOnlyMemory<byte> bytes = File.ReadAllBytes(path);
+        // Editors that save with a byte-order mark write a good save all the same.
+        if (bytes.Span.StartsWith(Utf8Bom)) bytes = bytes[Utf8Bom.Length..];
         if (bytes.Length == 0) throw new InvalidDataException("the file is empty");
+        // Text that is not UTF-8 would only fail later, key by key: refuse the whole file at once.
+        if (!System.Text.Unicode.Utf8.IsValid(bytes.Span))
+            throw new InvalidDataException($"it is not UTF-8 text (a bad byte at offset {InvalidUtf8Offset(bytes.Span)})");
         JsonDocument doc;
         try
         {
@@ -173,6 +178,14 @@ internal static class SaveFile
     }
 
     static InvalidDataException Bad(int index, string what) => new($"entry {index} {what}");
+
+    static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
+
+    static int InvalidUtf8Offset(ReadOnlySpan<byte> bytes)
+    {
+        System.Text.Unicode.Utf8.ToUtf16(bytes, new char[bytes.Length], out int read, out _, replaceInvalidSequences: false);
+        return read;
+    }
 
     static bool TryParseFloat(string text, out float value) =>
         float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value);

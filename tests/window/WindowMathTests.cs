@@ -32,6 +32,20 @@ public class WindowMathTests
         Assert.Equal(0, new FrameStats().Percentile(0.5));
     }
 
+    [Theory]
+    [InlineData(100, 100.0)]      // 1 .. 100 ms: the slowest hundredth is the 100 ms frame
+    [InlineData(1000, 995.5)]     // 1 .. 1000 ms: the mean of the ten slowest, 991 .. 1000
+    [InlineData(50, 50.0)]        // fewer than a hundred frames: the slowest one
+    public void The_1_percent_low_is_the_mean_of_the_slowest_hundredth(int frames, double expected)
+    {
+        var s = new FrameStats();
+        // Shuffled, so that the order frames came in does not matter.
+        foreach (var ms in Enumerable.Range(1, frames).OrderBy(i => (i * 7919) % frames)) s.Add(ms, 1, 10);
+        Assert.Equal(expected, s.Low1PercentMs, 6);
+        Assert.Equal(10, s.MeanTriangles);
+        Assert.Equal(0, new FrameStats().Low1PercentMs);
+    }
+
     sealed class Vector3Comparer : IEqualityComparer<Vector3>
     {
         public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) < 1e-4f;

@@ -75,6 +75,40 @@ public sealed class OpenWorldMissionTests : IDisposable
         Assert.Equal("Chase the van", _rig.Ui.ObjectiveText.Content);
     }
 
+    [Fact]
+    public void A_mission_with_a_cutscene_hides_the_play_screen_until_the_cutscene_hands_back()
+    {
+        var m = Mission(2);
+        var follow = SirenCity.Platform.Packages.Vehicle.VehicleFollowCamera.Create();
+        var timeline = new SceneObject("Timeline", m.Transform);
+        timeline.SetActive(false);
+        m.isCutScene = true;
+        m.Timeline = timeline;
+        m.Director = timeline.AddComponent<CutscenePlayer>();
+        m.Director.Timeline = new CutsceneTimeline("Mission intro") { FixedDuration = 4.0 };
+        var world = World(m);
+        var hud = new SceneObject("hud").AddComponent<HudNavigationCanvas>();
+        LevelManager_ZK.instace.canvashud = hud;
+        LevelManager_ZK.instace.carmera = follow;
+        var ui = _rig.Ui;
+        W.Do(world.AcceptMissionformission);
+
+        Assert.True(timeline.ActiveSelf);
+        Assert.True(m.Director.IsPlaying);
+        Assert.False(hud.SceneObject.ActiveSelf);
+        Assert.Equal(LevelStage.CutsceneFarClip, follow.Camera.FarClip);
+        Assert.False(TimeController.Instance.TimerObject.ActiveSelf);
+        Assert.Equal(0f, ui.MapCanvasGroup.Alpha);
+        Assert.False(ui.VehicleControls.ActiveSelf || ui.PlayerControls.ActiveSelf);
+
+        W.Seconds(4.0 - LevelStage.CutsceneEndLead + 0.05);
+        Assert.False(timeline.ActiveSelf);
+        Assert.True(hud.SceneObject.ActiveSelf);
+        Assert.True(TimeController.Instance.TimerObject.ActiveSelf);
+        Assert.Equal(1f, ui.MapCanvasGroup.Alpha);
+        Assert.Equal((float)m.getFar(), follow.Camera.FarClip);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

@@ -11,6 +11,8 @@ public sealed class PersistentStoreTests : IDisposable
 
     public void Dispose()
     {
+        PersistentStore.BeforeWrite = null;
+        PersistentStore.ClockMs = PersistentStore.DefaultClockMs;
         _data.Dispose();
         foreach (var folder in _otherFolders)
             try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
@@ -218,9 +220,8 @@ public sealed class PersistentStoreTests : IDisposable
         PersistentStore.Flush();
         var good = File.ReadAllBytes(_data.SaveFile);
 
-        // The temporary file's name is taken by a folder: the write cannot happen.
-        var blocker = _data.SaveFile + ".tmp";
-        Directory.CreateDirectory(blocker);
+        // The disk refuses every write, as a folder turned read-only does.
+        PersistentStore.BeforeWrite = _ => throw new UnauthorizedAccessException("Access to the path is denied.");
         PersistentStore.SetInt("coins", 200);
         PersistentStore.Flush();
         PersistentStore.Flush();
@@ -231,7 +232,7 @@ public sealed class PersistentStoreTests : IDisposable
         Assert.Single(Log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("Could not write the save file"));
         Assert.Equal(200, PersistentStore.GetInt("coins", 0));
 
-        Directory.Delete(blocker);
+        PersistentStore.BeforeWrite = null;
         PersistentStore.Flush();
         Assert.False(PersistentStore.IsDirty);
         PersistentStore.Reset();
@@ -357,6 +358,211 @@ public sealed class PersistentStoreTests : IDisposable
         Assert.False(PersistentStore.HasKey("coins"));
         PersistentStore.Open(_data.Path);
         Assert.Equal(3, PersistentStore.GetInt("coins", 0));
+    }
+
+    // Saves whose bytes cannot be decoded as text: each is set aside like any other unreadable save.
+    public static TheoryData<string, byte[]> UndecodableSaves => new()
+    {
+        { "a bad byte in a string", Bytes("{\"format\":1,\"entries\":[{\"key\":\"user_name\",\"string\":\"An", 0xFF, "a\"}]}") },
+        { "a bad byte in a key", Bytes("{\"format\":1,\"entries\":[{\"key\":\"user", 0xC3, "\",\"int\":1}]}") },
+        { "a cut-off sequence at the end", Bytes("{\"format\":1,\"entries\":[]}", 0xE6, 0x97) },
+        { "an overlong slash", Bytes("{\"format\":1,\"entries\":[{\"key\":\"a", 0xC0, 0xAF, "\",\"int\":1}]}") },
+        { "a byte-order mark and then UTF-16", Bytes(0xEF, 0xBB, 0xBF, 0xFF, 0xFE, "{") },
+    };
+
+    static byte[] Bytes(params object[] parts)
+    {
+        var list = new List<byte>();
+        foreach (var part in parts)
+        {
+            if (part is string text) list.AddRange(System.Text.Encoding.UTF8.GetBytes(text));
+            else list.Add(Convert.ToByte(part));
+        }
+        return list.ToArray();
+    }
+
+    [Theory, MemberData(nameof(UndecodableSaves))]
+    public void A_save_that_is_not_text_is_moved_aside_and_every_read_after_works(string kind, byte[] bytes)
+    {
+        File.WriteAllBytes(_data.SaveFile, bytes);
+        PersistentStore.Reset();
+
+        Assert.Equal("", PersistentStore.GetString("user_name", ""));
+        Assert.Equal(0, PersistentStore.GetInt("a", 0));
+        Assert.True(PersistentStore.RecoveredFromBrokenSave, kind);
+        var moved = Assert.Single(Directory.GetFiles(_data.Path, PersistentStore.FileName + ".broken-*"));
+        Assert.Equal(bytes, File.ReadAllBytes(moved));
+        Assert.Contains("not UTF-8", Assert.Single(Log.Lines, l => l.Level == LogLevel.Warning).Text);
+
+        PersistentStore.SetInt("COINSEARNED", 40);
+        _data.Restart();
+        Assert.Equal(40, PersistentStore.GetInt("COINSEARNED", 0));
+        Assert.False(PersistentStore.RecoveredFromBrokenSave);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_save_beginning_with_a_byte_order_mark_is_read_as_it_is(bool indented)
+    {
+        var json = indented
+            ? "{\n  \"format\": 1,\n  \"entries\": [ { \"key\": \"COINSEARNED\", \"int\": 2500 }, { \"key\": \"user_name\", \"string\": \"Zoë\" } ]\n}"
+            : "{\"format\":1,\"entries\":[{\"key\":\"COINSEARNED\",\"int\":2500},{\"key\":\"user_name\",\"string\":\"Zoë\"}]}";
+        File.WriteAllBytes(_data.SaveFile, Bytes(0xEF, 0xBB, 0xBF, json));
+        PersistentStore.Reset();
+
+        Assert.Equal(2500, PersistentStore.GetInt("COINSEARNED", 0));
+        Assert.Equal("Zoë", PersistentStore.GetString("user_name", ""));
+        Assert.False(PersistentStore.RecoveredFromBrokenSave);
+        Assert.Empty(Directory.GetFiles(_data.Path, PersistentStore.FileName + ".broken-*"));
+    }
+
+    [Fact]
+    public void A_folder_named_like_the_save_is_moved_aside_and_saving_works()
+    {
+        Directory.CreateDirectory(_data.SaveFile);
+        File.WriteAllText(System.IO.Path.Combine(_data.SaveFile, "inside.txt"), "kept");
+        PersistentStore.Reset();
+
+        Assert.Equal(0, PersistentStore.GetInt("COINSEARNED", 0));
+        Assert.True(PersistentStore.RecoveredFromBrokenSave);
+        var moved = PersistentStore.BrokenSavePath;
+        Assert.Equal("kept", File.ReadAllText(System.IO.Path.Combine(moved, "inside.txt")));
+        Assert.Contains("is a folder", Assert.Single(Log.Lines, l => l.Level == LogLevel.Warning).Text);
+
+        PersistentStore.SetInt("COINSEARNED", 7);
+        _data.Restart();
+        Assert.True(File.Exists(_data.SaveFile));
+        Assert.Equal(7, PersistentStore.GetInt("COINSEARNED", 0));
+    }
+
+    [Theory]
+    [InlineData("save.json.tmp")]
+    [InlineData("save.json.tmp-1-1")]
+    public void Nothing_named_like_a_temporary_file_can_stop_a_save(string blockerName)
+    {
+        Directory.CreateDirectory(_data.File(blockerName));
+        var temps = new List<string>();
+        PersistentStore.BeforeWrite = temps.Add;
+        for (int i = 1; i <= 3; i++)
+        {
+            PersistentStore.SetInt("n", i);
+            PersistentStore.Flush();
+        }
+
+        Assert.False(PersistentStore.IsDirty);
+        Assert.Equal(3, PersistentStore.WriteCount);
+        Assert.Equal(3, temps.Distinct().Count());
+        Assert.DoesNotContain(Log.Lines, l => l.Level == LogLevel.Error);
+        PersistentStore.Reset();
+        Assert.Equal(3, PersistentStore.GetInt("n", 0));
+        Assert.True(Directory.Exists(_data.File(blockerName)), "a folder that is not ours is left alone");
+    }
+
+    public static TheoryData<string, string, string> WrongKinds => new()
+    {
+        // stored entry, how it is read, what the line says it holds
+        { "{\"key\":\"COINSEARNED\",\"string\":\"5000\"}", "int", "a string" },
+        { "{\"key\":\"sounds\",\"int\":1}", "float", "an int" },
+        { "{\"key\":\"user_name\",\"float\":\"2\"}", "string", "a float" },
+    };
+
+    [Theory, MemberData(nameof(WrongKinds))]
+    public void A_key_stored_as_another_kind_gives_the_default_and_one_line_naming_it_and_the_copy_kept(string entry, string readAs, string holds)
+    {
+        var json = "{\"format\":1,\"entries\":[" + entry + ",{\"key\":\"other\",\"int\":3}]}";
+        File.WriteAllText(_data.SaveFile, json);
+        PersistentStore.Reset();
+        var key = entry.Split('"')[3];
+
+        object Read() => readAs switch
+        {
+            "int" => PersistentStore.GetInt(key, -1),
+            "float" => PersistentStore.GetFloat(key, -1f),
+            _ => (object)PersistentStore.GetString(key, "-1"),
+        };
+        Assert.Equal("-1", Convert.ToString(Read(), System.Globalization.CultureInfo.InvariantCulture));
+        Read();
+
+        var line = Assert.Single(Log.Lines, l => l.Level == LogLevel.Warning);
+        Assert.Contains($"'{key}'", line.Text);
+        Assert.Contains(holds, line.Text);
+        var copy = Assert.Single(Directory.GetFiles(_data.Path, PersistentStore.FileName + ".broken-*"));
+        Assert.Contains(copy, line.Text);
+        Assert.Equal(json, File.ReadAllText(copy));
+        // The rest of the save is good and stays in use.
+        Assert.Equal(3, PersistentStore.GetInt("other", 0));
+        Assert.False(PersistentStore.RecoveredFromBrokenSave);
+    }
+
+    [Fact]
+    public void A_refused_write_is_tried_again_with_growing_pauses_and_counted_once()
+    {
+        using var world = new TestWorld();
+        long now = 0;
+        PersistentStore.ClockMs = () => now;
+        int tries = 0;
+        PersistentStore.BeforeWrite = _ => { tries++; throw new UnauthorizedAccessException("Access to the path is denied."); };
+        int told = 0;
+        void OnFailed() => told++;
+        PersistentStore.SaveFailed += OnFailed;
+        try
+        {
+            PersistentStore.SetInt("coins", 1);
+            // Tries at 0 s, then after pauses of 1, 2, 4 and 8 s; never more than once per due time.
+            var triesAt = new List<long>();
+            for (now = 0; now <= 15_000; now += 250)
+            {
+                int before = tries;
+                PersistentStore.FlushWhenDue();
+                if (tries > before) triesAt.Add(now);
+            }
+            Assert.Equal(new long[] { 0, 1000, 3000, 7000, 15000 }, triesAt);
+            Assert.True(PersistentStore.SaveFailing);
+            Assert.Contains("denied", PersistentStore.SaveFailureReason);
+            Assert.Equal(1, told);
+            Assert.Equal(1, world.Engine.ErrorCount);
+            Assert.Single(Log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("Could not write the save file"));
+
+            // The disk takes writes again: the next due try saves, and a later failure is news again.
+            PersistentStore.BeforeWrite = null;
+            now += 60_000;
+            PersistentStore.FlushWhenDue();
+            Assert.False(PersistentStore.IsDirty);
+            Assert.False(PersistentStore.SaveFailing);
+            PersistentStore.BeforeWrite = _ => throw new IOException("No space left on device");
+            PersistentStore.SetInt("coins", 2);
+            PersistentStore.FlushWhenDue();
+            Assert.Equal(2, told);
+            Assert.Equal(2, world.Engine.ErrorCount);
+        }
+        finally
+        {
+            PersistentStore.SaveFailed -= OnFailed;
+        }
+    }
+
+    [Fact]
+    public void One_program_at_a_time_holds_a_data_folder()
+    {
+        using (var first = DataFolderLock.TryTake(_data.Path, out var held, out var problem))
+        {
+            Assert.NotNull(first);
+            Assert.False(held);
+            Assert.Null(problem);
+
+            Assert.Null(DataFolderLock.TryTake(_data.Path, out held, out problem));
+            Assert.True(held);
+            Assert.Contains("already using the data folder", problem);
+            Assert.Contains(_data.Path, problem);
+            Assert.DoesNotContain('\n', problem);
+
+            using var elsewhere = DataFolderLock.TryTake(OtherFolder(), out held, out _);
+            Assert.NotNull(elsewhere);
+        }
+        using var again = DataFolderLock.TryTake(_data.Path, out var heldAgain, out _);
+        Assert.NotNull(again);
+        Assert.False(heldAgain);
     }
 
     string[] SaveFolderFiles() =>

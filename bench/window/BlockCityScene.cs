@@ -1,81 +1,23 @@
-using System.Globalization;
 using System.Numerics;
-using System.Text.Json;
 using SirenCity.Platform;
 using SirenCity.Platform.Rendering;
 using PColor = SirenCity.Platform.Color;
 
-namespace SirenCity.App;
+namespace SirenCity.Bench.Window;
 
 /// <summary>
-/// Frame times of the window with a busy scene: 1,000 mesh renderers (a city of static blocks, trees and lamps
-/// and moving cars), particles, a route line, a minimap camera and a full interface on screen. Asked for with
-/// the environment variable SIRENCITY_WINDOW_BENCH=FRAMES (SIRENCITY_WINDOW_BENCH_MERGE=0 draws every renderer
-/// by itself; SIRENCITY_WINDOW_BENCH_OUT=FILE writes the figures as JSON). Frames run unpaced; the first
-/// <see cref="Warmup"/> are not counted.
+/// A busy made-up scene for the window benchmark: 1,000 mesh renderers (a city of static blocks, trees and lamps
+/// and moving cars), particles, a route line, a minimap camera and a full interface on screen.
 /// </summary>
-internal sealed class WindowFrameBenchmark
+internal sealed class BlockCityScene
 {
-    public const string SceneName = "WindowBench";
     public const int Renderers = 1000;
-    public int Frames { get; init; }
-    public int Warmup { get; init; } = 30;
-    public bool MergeStatic { get; init; } = true;
-    public string OutputPath { get; init; }
     int _made;
 
-    public static WindowFrameBenchmark FromEnvironment()
-    {
-        var v = Environment.GetEnvironmentVariable("SIRENCITY_WINDOW_BENCH");
-        if (string.IsNullOrWhiteSpace(v)) return null;
-        if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames <= 0)
-        {
-            Console.Error.WriteLine($"SirenCity: SIRENCITY_WINDOW_BENCH needs a number of frames, not '{v}'");
-            return null;
-        }
-        return new WindowFrameBenchmark
-        {
-            Frames = frames,
-            MergeStatic = Environment.GetEnvironmentVariable("SIRENCITY_WINDOW_BENCH_MERGE") != "0",
-            OutputPath = Environment.GetEnvironmentVariable("SIRENCITY_WINDOW_BENCH_OUT"),
-            GameCity = Environment.GetEnvironmentVariable("SIRENCITY_WINDOW_BENCH_CITY") == "1",
-        };
-    }
-
-    /// <summary>Adds the benchmark scene to the build list and switches to it.</summary>
-    public void Prepare(Engine engine)
-    {
-        if (engine.BuildList.IndexOf(SceneName) < 0) engine.BuildList.Add(SceneName, Build);
-        engine.LoadNow(SceneName);
-        Log.Info($"Window benchmark: {_made} mesh renderers, {Frames} frames after {Warmup} to warm up, static merging {(MergeStatic ? "on" : "off")}");
-    }
-
-    /// <summary>SIRENCITY_WINDOW_BENCH_CITY=1: the game's city district instead of the block city (a look at real content).</summary>
-    public bool GameCity { get; init; }
-
-    void BuildGameCity()
-    {
-        var sun = new SceneObject("Sun");
-        sun.AddComponent<Light>();
-        sun.Transform.EulerAngles = new Vector3(48, -35, 0);
-        var city = SirenCity.Game.CityBuilder.Build();
-        var centre = new Vector3(city.Layout.Extent / 2, 0, city.Layout.Extent / 2);
-        var camObj = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
-        var cam = camObj.AddComponent<Camera>();
-        cam.FarClip = 250;
-        var orbit = camObj.AddComponent<BenchMotion>();
-        orbit.Centre = centre; orbit.Radius = 120; orbit.Height = 70; orbit.Speed = 6; orbit.LookAt = centre;
-        _made = city.Root.GetComponentsInChildren<MeshRenderer>(true).Count;
-    }
-
-    void Build(Scene scene)
+    /// <summary>Builds the scene; returns how many mesh renderers it made.</summary>
+    public int Build(Scene scene)
     {
         _made = 0;
-        if (GameCity)
-        {
-            BuildGameCity();
-            return;
-        }
         var rng = new Random(42);
         var sun = new SceneObject("Sun");
         var light = sun.AddComponent<Light>();
@@ -217,14 +159,11 @@ internal sealed class WindowFrameBenchmark
         map.ClearColor = new PColor(0.2f, 0.22f, 0.25f);
         map.FarClip = 200;
         map.Depth = -1;
-        if (Environment.GetEnvironmentVariable("SIRENCITY_WINDOW_BENCH_NOMAP") == "1") map.Enabled = false;
         mapObj.Transform.Position = new Vector3(0, 120, 0);
         mapObj.Transform.EulerAngles = new Vector3(90, 0, 0);
-        MinimapTexture = map.TargetTexture;
-        WindowBenchInterface.Build(MinimapTexture);
+        WindowBenchInterface.Build(map.TargetTexture);
+        return _made;
     }
-
-    public RenderTexture MinimapTexture { get; private set; }
 
     MeshRenderer Prop(string name, Vector3 position, Vector3 scale, PrimitiveShape shape, Material material)
     {
@@ -249,54 +188,5 @@ internal sealed class WindowFrameBenchmark
         r.Material = material;
         _made++;
         return r;
-    }
-
-    /// <summary>The running frame time, over the interface.</summary>
-    public void DrawOverlay(ImmediateGuiPainter gui, FrameStats stats)
-    {
-        if (stats.Count > 0)
-            gui.Label(20, 250, 300, 24, $"frame p50 {stats.Percentile(0.5):0.0} ms", 14, new PColor(0.85f, 0.92f, 1f), GuiAlign.MiddleLeft);
-    }
-
-    readonly long[] _split = new long[4];
-    int _splits;
-
-    /// <summary>Where the time of a frame went: game frame and input, scene drawing, interface, presenting.</summary>
-    public void AddSplit(long game, long scene, long gui, long present)
-    {
-        _splits++;
-        if (_splits <= Warmup) return;
-        _split[0] += game; _split[1] += scene; _split[2] += gui; _split[3] += present;
-    }
-
-    double SplitMs(int i) => _splits <= Warmup ? 0 : _split[i] * 1000.0 / System.Diagnostics.Stopwatch.Frequency / (_splits - Warmup);
-
-    public int Report(FrameStats stats, SceneRenderer renderer)
-    {
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"window-bench split (mean ms): game {SplitMs(0):0.00}, scene {SplitMs(1):0.00}, interface {SplitMs(2):0.00}, present {SplitMs(3):0.00}; prepare total {renderer.PrepareTicks * 1000.0 / System.Diagnostics.Stopwatch.Frequency:0} ms, opaque total {renderer.OpaqueTicks * 1000.0 / System.Diagnostics.Stopwatch.Frequency:0} ms"));
-        var p50 = stats.Percentile(0.50);
-        var p99 = stats.Percentile(0.99);
-        var line = string.Create(CultureInfo.InvariantCulture,
-            $"window-bench: {Raylib_cs.Raylib.GetScreenWidth()}x{Raylib_cs.Raylib.GetScreenHeight()} frames={stats.Count} renderers={_made} merge={(MergeStatic ? "on" : "off")} batches={renderer.Batches.Count} p50={p50:0.00}ms p99={p99:0.00}ms mean={stats.MeanMs:0.00}ms max={stats.MaxMs:0.00}ms drawCalls/frame={stats.MeanDrawCalls:0.0} (max {stats.MaxDrawCalls})");
-        Console.WriteLine(line);
-        if (OutputPath != null)
-        {
-            var json = JsonSerializer.Serialize(new
-            {
-                width = Raylib_cs.Raylib.GetScreenWidth(),
-                height = Raylib_cs.Raylib.GetScreenHeight(),
-                frames = stats.Count,
-                renderers = _made,
-                mergeStatic = MergeStatic,
-                staticBatches = renderer.Batches.Count,
-                p50Ms = Math.Round(p50, 3),
-                p99Ms = Math.Round(p99, 3),
-                meanMs = Math.Round(stats.MeanMs, 3),
-                maxMs = Math.Round(stats.MaxMs, 3),
-                drawCallsPerFrame = Math.Round(stats.MeanDrawCalls, 1),
-            }, new JsonSerializerOptions { WriteIndented = true });
-            File.WriteAllText(OutputPath, json);
-        }
-        return 0;
     }
 }

@@ -1,7 +1,7 @@
 using System.Numerics;
 using SirenCity.Platform;
 
-namespace SirenCity.App;
+namespace SirenCity.Bench.Window;
 
 /// <summary>Moves an object round a circle (the benchmark's cars and camera), so that frames are not all alike.</summary>
 internal sealed class BenchMotion : Component

@@ -4,7 +4,7 @@ using SirenCity.Platform.Rendering;
 using SirenCity.Platform.UI;
 using PColor = SirenCity.Platform.Color;
 
-namespace SirenCity.App;
+namespace SirenCity.Bench.Window;
 
 /// <summary>
 /// A full driving interface for the window benchmark, made of the interface model's widgets: top bar with level,

@@ -1,0 +1,174 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Reflection;
+using System.Text.Json;
+using SirenCity.App;
+using SirenCity.Game;
+using SirenCity.Platform;
+
+namespace SirenCity.Bench.Window;
+
+/// <summary>
+/// Frame times of the game's window, against a floor drawn in the same window. Each configuration (scene ×
+/// multisampling) runs in a fresh process of this program, since multisampling is chosen when a window opens;
+/// each prints one line and the whole run ends with a table. Options:
+/// <c>--frames N</c> (600) <c>--warmup N</c> (30) <c>--scene blocks|city|all</c> <c>--msaa on|off|both</c>
+/// <c>--finish</c> (wait for the GL at each split boundary) <c>--size WxH</c> <c>--out FILE</c> (JSON)
+/// <c>--shot PNG</c> (a picture of the last frame; with several configurations, one each).
+/// </summary>
+internal static class WindowBench
+{
+    public const string SceneName = "WindowBench";
+    static readonly JsonSerializerOptions Json = new() { WriteIndented = true };
+
+    sealed class Settings
+    {
+        public int Frames = 600, Warmup = 30, Width = 1280, Height = 720;
+        public string[] Scenes = { "blocks", "city", "street" };
+        public bool[] Msaa = { false, true };
+        public bool Finish;
+        public string Out, Child, Shot;
+    }
+
+    public static int Run(string[] args)
+    {
+        var s = Parse(args, out var error);
+        if (s == null)
+        {
+            Console.Error.WriteLine($"window bench: {error}");
+            return 2;
+        }
+        return s.Child != null ? RunOne(s) : RunAll(s);
+    }
+
+    static Settings Parse(string[] args, out string error)
+    {
+        error = null;
+        var s = new Settings();
+        for (int i = 0; i < args.Length; i++)
+        {
+            string Next() => i + 1 < args.Length ? args[++i] : null;
+            switch (args[i])
+            {
+                case "--frames" when int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out var f) && f > 0: s.Frames = f; break;
+                case "--warmup" when int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out var w): s.Warmup = w; break;
+                case "--scene":
+                    var scene = Next();
+                    s.Scenes = scene switch { "blocks" or "city" or "street" or "cars" => new[] { scene }, "all" => s.Scenes, _ => null };
+                    if (s.Scenes == null) { error = $"--scene takes blocks, city, street, cars or all, not '{scene}'"; return null; }
+                    break;
+                case "--msaa":
+                    var m = Next();
+                    s.Msaa = m switch { "on" => new[] { true }, "off" => new[] { false }, "both" => new[] { false, true }, _ => null };
+                    if (s.Msaa == null) { error = $"--msaa takes on, off or both, not '{m}'"; return null; }
+                    break;
+                case "--finish": s.Finish = true; break;
+                case "--size":
+                    var parts = (Next() ?? "").Split('x');
+                    if (parts.Length != 2 || !int.TryParse(parts[0], out s.Width) || !int.TryParse(parts[1], out s.Height) || s.Width < 64 || s.Height < 64)
+                    { error = "--size takes WIDTHxHEIGHT, e.g. 1280x720"; return null; }
+                    break;
+                case "--out": s.Out = Next(); break;
+                case "--shot": s.Shot = Next(); break;
+                case "--child": s.Child = Next(); break;
+                default: error = $"unknown or incomplete option '{args[i]}'"; return null;
+            }
+        }
+        return s;
+    }
+
+    /// <summary>Every configuration in its own process, one after the other; then the table.</summary>
+    static int RunAll(Settings s)
+    {
+        var results = new List<WindowBenchResult>();
+        int code = 0;
+        foreach (var scene in s.Scenes)
+            foreach (var msaa in s.Msaa)
+            {
+                var resultFile = Path.Combine(Path.GetTempPath(), $"sirencity-window-bench-{Environment.ProcessId}-{scene}-{msaa}.json");
+                var childArgs = new List<string> { "window", "--child", resultFile, "--scene", scene, "--msaa", msaa ? "on" : "off",
+                    "--frames", s.Frames.ToString(CultureInfo.InvariantCulture), "--warmup", s.Warmup.ToString(CultureInfo.InvariantCulture),
+                    "--size", $"{s.Width}x{s.Height}" };
+                if (s.Finish) childArgs.Add("--finish");
+                if (s.Shot != null)
+                {
+                    childArgs.Add("--shot");
+                    childArgs.Add(ShotName(s.Shot, scene, msaa, s.Scenes.Length * s.Msaa.Length > 1));
+                }
+                var start = SelfStart(childArgs);
+                using var p = Process.Start(start);
+                p.WaitForExit();
+                if (p.ExitCode != 0 || !File.Exists(resultFile))
+                {
+                    Console.Error.WriteLine($"window bench: the run of {scene} with multisampling {(msaa ? "on" : "off")} failed (exit code {p.ExitCode})");
+                    code = 1;
+                    continue;
+                }
+                results.Add(JsonSerializer.Deserialize<WindowBenchResult>(File.ReadAllText(resultFile)));
+                File.Delete(resultFile);
+            }
+        PrintTable(results, s.Finish);
+        if (s.Out != null) File.WriteAllText(s.Out, JsonSerializer.Serialize(results, Json));
+        return code;
+    }
+
+    /// <summary>One picture per configuration when there are several: name-scene-msaa.png.</summary>
+    static string ShotName(string shot, string scene, bool msaa, bool several)
+    {
+        if (!several) return Path.GetFullPath(shot);
+        var full = Path.GetFullPath(shot);
+        return Path.Combine(Path.GetDirectoryName(full)!, $"{Path.GetFileNameWithoutExtension(full)}-{scene}-{(msaa ? "msaa" : "nomsaa")}{Path.GetExtension(full)}");
+    }
+
+    static ProcessStartInfo SelfStart(IEnumerable<string> args)
+    {
+        var exe = Environment.ProcessPath;
+        var start = new ProcessStartInfo(exe) { UseShellExecute = false };
+        // Started as "dotnet SirenCity.Bench.dll": hand the assembly to the host again.
+        if (Path.GetFileNameWithoutExtension(exe) == "dotnet") start.ArgumentList.Add(Assembly.GetEntryAssembly()!.Location);
+        foreach (var a in args) start.ArgumentList.Add(a);
+        return start;
+    }
+
+    /// <summary>One configuration in this process: the game's engine and window with the probe, then the floor.</summary>
+    static int RunOne(Settings s)
+    {
+        var dataDir = Path.Combine(Path.GetTempPath(), "sirencity-window-bench-data-" + Environment.ProcessId);
+        DataFolder.Set(dataDir);
+        var scene = s.Scenes[0];
+        int renderers = 0;
+        var buildList = GameScenes.CreateBuildList();
+        buildList.Add(SceneName, sc => renderers = scene == "blocks" ? new BlockCityScene().Build(sc) : GameCityScene.Build(sc, scene));
+        var engine = Engine.Create(buildList, new RealClock());
+        Device.InternetReachable = false;
+        var probe = new WindowBenchProbe(SceneName, s.Frames, s.Warmup, s.Msaa[0], s.Finish);
+        var code = DesktopWindow.Run(new AppOptions { WindowWidth = s.Width, WindowHeight = s.Height, Screenshot = s.Shot }, engine, probe);
+        GameLaunch.Shutdown(engine);
+        try { Directory.Delete(dataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        if (code != 0) return code;
+        var r = probe.Result;
+        r.Scene = scene;
+        r.Quality = "-";
+        r.Renderers = renderers;
+        Console.WriteLine(Line(r));
+        File.WriteAllText(s.Child, JsonSerializer.Serialize(r, Json));
+        return 0;
+    }
+
+    static string Line(WindowBenchResult r) => string.Create(CultureInfo.InvariantCulture,
+        $"window-bench {r.Scene} msaa={(r.Msaa ? "on" : "off")} {r.Width}x{r.Height} frames={r.Frames} renderers={r.Renderers}: " +
+        $"p50 {r.P50Ms:0.00} ms, p99 {r.P99Ms:0.00} ms, 1% low {r.Low1Ms:0.00} ms, mean {r.MeanMs:0.00} ms, draws {r.DrawCalls:0.0}, triangles {r.Triangles:0}, " +
+        $"{r.BytesPerFrame:0} B/frame; split game {r.GameMs:0.00} / scene {r.SceneMs:0.00} / interface {r.InterfaceMs:0.00} / present {r.PresentMs:0.00} ms; " +
+        $"floor p50 {r.FloorP50Ms:0.00} ms, p99 {r.FloorP99Ms:0.00} ms, mean {r.FloorMeanMs:0.00} ms in {r.FloorDrawCalls} draws; frame/floor {r.Ratio:0.00} (p99 {r.RatioP99:0.00})");
+
+    static void PrintTable(List<WindowBenchResult> results, bool finish)
+    {
+        Console.WriteLine();
+        Console.WriteLine($"Window frame against its floor (same window, same camera path){(finish ? ", GL finished at each split" : "")}:");
+        Console.WriteLine("| scene | quality | MSAA | p50 ms | p99 ms | 1% low ms | draws | triangles | B/frame | scene ms | interface ms | floor p50 | floor p99 | frame/floor | p99/floor p99 |");
+        Console.WriteLine("|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|");
+        foreach (var r in results)
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"| {r.Scene} | {r.Quality} | {(r.Msaa ? "4x" : "off")} | {r.P50Ms:0.00} | {r.P99Ms:0.00} | {r.Low1Ms:0.00} | {r.DrawCalls:0} | {r.Triangles:0} | {r.BytesPerFrame:0} | {r.SceneMs:0.00} | {r.InterfaceMs:0.00} | {r.FloorP50Ms:0.00} | {r.FloorP99Ms:0.00} | {r.Ratio:0.00} | {r.RatioP99:0.00} |"));
+    }
+}

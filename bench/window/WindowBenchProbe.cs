@@ -1,0 +1,99 @@
+using System.Diagnostics;
+using SirenCity.App;
+using SirenCity.Platform;
+using PCamera = SirenCity.Platform.Rendering.Camera;
+
+namespace SirenCity.Bench.Window;
+
+/// <summary>
+/// Runs the window unpaced and silent over a benchmark scene, times every frame and its four splits (optionally
+/// waiting for the GL at each split boundary, so that queued drawing is booked where it was issued), counts draw
+/// calls, triangles and bytes allocated, records the camera, and finally draws the floor in the same window.
+/// </summary>
+internal sealed class WindowBenchProbe : WindowProbe
+{
+    readonly string _sceneName;
+    readonly int _frames;
+    readonly int _warmup;
+    readonly bool _msaa;
+    readonly bool _finish;
+    readonly FrameStats _stats;
+    readonly CameraPose[] _poses;
+    readonly long[] _marks = new long[5];
+    readonly long[] _splitTicks = new long[4];
+    long _allocAtStart, _allocated;
+    int _frame;
+
+    public WindowBenchResult Result { get; } = new();
+
+    public WindowBenchProbe(string sceneName, int frames, int warmup, bool msaa, bool finish)
+    {
+        _sceneName = sceneName;
+        _frames = frames;
+        _warmup = warmup;
+        _msaa = msaa;
+        _finish = finish;
+        _stats = new FrameStats(frames);
+        _poses = new CameraPose[frames + warmup];
+    }
+
+    public override bool MultiSample => _msaa;
+    public override bool Sound => false;
+    public override bool Paced => false;
+    public override int? FrameLimit => _frames + _warmup;
+
+    public override void Prepare(Engine engine, SceneRenderer renderer) => engine.LoadNow(_sceneName);
+
+    public override void Mark(WindowPhase phase)
+    {
+        if (_finish && phase != WindowPhase.FrameStart) GlFinish.Wait();
+        _marks[(int)phase] = Stopwatch.GetTimestamp();
+        if (phase == WindowPhase.FrameStart) _allocAtStart = GC.GetAllocatedBytesForCurrentThread();
+    }
+
+    public override void FrameDone(double frameMs, int drawCalls, long triangles)
+    {
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - _allocAtStart;
+        var cam = PCamera.Main;
+        if (_frame < _poses.Length && cam != null)
+            _poses[_frame] = new CameraPose(cam.Transform.Position, cam.Transform.Forward, cam.Transform.Up, cam.FieldOfView);
+        _frame++;
+        if (_frame <= _warmup) return;
+        _stats.Add(frameMs, drawCalls, triangles);
+        _allocated += allocated;
+        for (int i = 0; i < 4; i++) _splitTicks[i] += _marks[i + 1] - _marks[i];
+    }
+
+    double SplitMs(int i) => _stats.Count == 0 ? 0 : _splitTicks[i] * 1000.0 / Stopwatch.Frequency / _stats.Count;
+
+    public override int Finish(SceneRenderer renderer)
+    {
+        var r = Result;
+        r.Msaa = _msaa;
+        r.Finish = _finish;
+        r.Width = Raylib_cs.Raylib.GetScreenWidth();
+        r.Height = Raylib_cs.Raylib.GetScreenHeight();
+        r.Frames = _stats.Count;
+        r.P50Ms = _stats.Percentile(0.5);
+        r.P99Ms = _stats.Percentile(0.99);
+        r.Low1Ms = _stats.Low1PercentMs;
+        r.MeanMs = _stats.MeanMs;
+        r.DrawCalls = _stats.MeanDrawCalls;
+        r.Triangles = _stats.MeanTriangles;
+        r.BytesPerFrame = _stats.Count == 0 ? 0 : _allocated / (double)_stats.Count;
+        r.GameMs = SplitMs(0);
+        r.SceneMs = SplitMs(1);
+        r.InterfaceMs = SplitMs(2);
+        r.PresentMs = SplitMs(3);
+
+        var poses = _poses.Take(Math.Min(_frame, _poses.Length)).ToArray();
+        using var floor = new FloorLoop(Engine.Current);
+        var f = floor.Run(poses, Math.Min(_warmup, poses.Length / 2), _finish);
+        r.FloorP50Ms = f.Percentile(0.5);
+        r.FloorP99Ms = f.Percentile(0.99);
+        r.FloorMeanMs = f.MeanMs;
+        r.FloorDrawCalls = floor.DrawCalls;
+        r.FloorTriangles = floor.Triangles;
+        return 0;
+    }
+}

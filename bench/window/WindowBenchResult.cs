@@ -1,0 +1,35 @@
+namespace SirenCity.Bench.Window;
+
+/// <summary>The figures of one configuration of the window benchmark: our frame, and the floor drawn in the same window.</summary>
+internal sealed class WindowBenchResult
+{
+    public string Scene { get; set; }
+    public string Quality { get; set; }
+    public bool Msaa { get; set; }
+    public bool Finish { get; set; }
+    public int Width { get; set; }
+    public int Height { get; set; }
+    public int Frames { get; set; }
+    public int Renderers { get; set; }
+    public double P50Ms { get; set; }
+    public double P99Ms { get; set; }
+    public double Low1Ms { get; set; }
+    public double MeanMs { get; set; }
+    public double DrawCalls { get; set; }
+    public double Triangles { get; set; }
+    public double BytesPerFrame { get; set; }
+    public double GameMs { get; set; }
+    public double SceneMs { get; set; }
+    public double InterfaceMs { get; set; }
+    public double PresentMs { get; set; }
+    public double FloorP50Ms { get; set; }
+    public double FloorP99Ms { get; set; }
+    public double FloorMeanMs { get; set; }
+    public int FloorDrawCalls { get; set; }
+    public double FloorTriangles { get; set; }
+
+    /// <summary>Our mean frame over the floor's mean frame.</summary>
+    public double Ratio => FloorMeanMs > 0 ? MeanMs / FloorMeanMs : 0;
+    /// <summary>Our p99 over the floor's p99.</summary>
+    public double RatioP99 => FloorP99Ms > 0 ? P99Ms / FloorP99Ms : 0;
+}

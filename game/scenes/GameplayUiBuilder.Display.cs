@@ -1,0 +1,111 @@
+using System.Numerics;
+using SirenCity.Platform;
+using SirenCity.Platform.Audio;
+using SirenCity.Platform.Packages.Vehicle;
+using SirenCity.Platform.UI;
+using Zelkorn_Mediation;
+using static SirenCity.Game.UiKit;
+using static SirenCity.Game.UiTheme;
+
+namespace SirenCity.Game;
+
+/// <summary>The gameplay display: coins, health, fuel and nitro, the car buttons, the level timer, the minimap's place and the pause button.</summary>
+public sealed partial class GameplayUiBuilder
+{
+    void BuildDisplay(Transform root)
+    {
+        var display = UiFactory.Node(root, "Gameplay Display").Stretch();
+        Ui.MapCanvasGroup = display.SceneObject.AddComponent<CanvasGroup>();
+        var d = display.Transform;
+
+        // Coins, top left.
+        var coinBar = Box(d, "Coin Bar", TopLeft, new Vector2(20, 20), new Vector2(230, 54), HudBack);
+        var coinIcon = UiFactory.Image(coinBar.Transform, "Coin Icon", Accent);
+        coinIcon.Rect.Place(new Vector2(0, 0.5f), new Vector2(12, 0), new Vector2(32, 32));
+        coinIcon.RaycastTarget = false;
+        var coinText = Label(coinBar.Transform, "Coins", "0", 30, new Vector2(0, 0.5f), new Vector2(56, 0), new Vector2(160, 44), GuiAlign.MiddleLeft);
+        coinText.Bold = true;
+        CoinBar = coinBar.SceneObject;
+        var coinEffect = Label(d, "Coin Effect", "+10", 30, TopLeft, new Vector2(262, 28), new Vector2(100, 40), GuiAlign.MiddleLeft);
+        coinEffect.Color = Accent;
+        coinEffect.Bold = true;
+        coinEffect.SceneObject.SetActive(false);
+        Ui.coineffect = coinEffect.SceneObject;
+
+        // Health, fuel and nitro, below the coins.
+        var health = Box(d, "Health", TopLeft, new Vector2(20, 84), new Vector2(300, 50), HudBack);
+        Label(health.Transform, "Health Label", "HEALTH", 18, new Vector2(0, 0.5f), new Vector2(52, -12), new Vector2(120, 24), GuiAlign.MiddleLeft).Color = SoftText;
+        var carImage = UiFactory.Image(health.Transform, "Car Image", GoColor);
+        carImage.Rect.Place(new Vector2(0, 0.5f), new Vector2(10, 0), new Vector2(34, 34));
+        carImage.RaycastTarget = false;
+        var healthBack = UiFactory.Image(health.Transform, "Health Bar", GoColor);
+        healthBack.Rect.Place(new Vector2(0, 0.5f), new Vector2(52, 11), new Vector2(170, 10));
+        healthBack.RaycastTarget = false;
+        var healthText = Label(health.Transform, "Health Value", "100", 26, new Vector2(1, 0.5f), new Vector2(-10, 0), new Vector2(70, 40), GuiAlign.MiddleRight);
+        healthText.Bold = true;
+        Ui.Damgeui.Carimage = carImage;
+        Ui.Damgeui.baseImage = healthBack;
+        Ui.Damgeui.healthText = healthText;
+
+        var fuel = Box(d, "Fuel", TopLeft, new Vector2(20, 142), new Vector2(300, 40), HudBack);
+        Label(fuel.Transform, "Fuel Label", "FUEL", 18, new Vector2(0, 0.5f), new Vector2(10, 0), new Vector2(70, 30), GuiAlign.MiddleLeft).Color = SoftText;
+        Ui.fuelBar = Gauge(fuel.Transform, "Fuel Gauge", new Vector2(80, 0), new Vector2(206, 16), FuelColor);
+
+        var nitro = Box(d, "Nitro", TopLeft, new Vector2(20, 190), new Vector2(300, 40), HudBack);
+        Label(nitro.Transform, "Nitro Label", "NITRO", 18, new Vector2(0, 0.5f), new Vector2(10, 0), new Vector2(70, 30), GuiAlign.MiddleLeft).Color = SoftText;
+        Ui.NosFiller = Gauge(nitro.Transform, "Nitro Gauge", new Vector2(80, 0), new Vector2(150, 16), NitroColor);
+        Ui.NosCountText = Label(nitro.Transform, "Nitro Count", "x2", 22, new Vector2(1, 0.5f), new Vector2(-10, 0), new Vector2(50, 30), GuiAlign.MiddleRight);
+        var nosButton = Button(d, "Nitro Refill", "Refill nitro (video)", TopLeft, new Vector2(20, 238), new Vector2(300, 44), VideoColor, 20,
+            () => RequestVideo(15, () =>
+            {
+                Ui.OnAnyPannelAppear();
+                GameDrivingControls.RewardNitroRefill();
+            }));
+        nosButton.SceneObject.SetActive(false);
+        Ui.NosButton = nosButton.SceneObject;
+
+        // Car buttons, left, below the read-outs.
+        RespawnButton = Button(d, "Respawn", "Reset car (R)", TopLeft, new Vector2(20, 292), new Vector2(190, 48), GreyColor, 20,
+            () => LevelManager_ZK.instace?.Respawn());
+        var lights = Button(d, "Lights", "Siren", TopLeft, new Vector2(20, 348), new Vector2(190, 48), PlainColor, 20, ToggleLights);
+        Ui.Damgeui.Lights = lights;
+        var repair = Button(d, "Repair", "Repair", TopLeft, new Vector2(20, 404), new Vector2(190, 48), GoColor, 20,
+            () => Ui.Damgeui.repairepenel?.SetActive(true));
+        Ui.Damgeui.repaiirebutton = repair.SceneObject;
+        var skip = Button(d, "Skip Level", "Skip level (video)", TopLeft, new Vector2(20, 460), new Vector2(190, 48), VideoColor, 18,
+            () => RequestVideo(7, () => Ui.Next()));
+        skip.SceneObject.SetActive(false);
+        Ui.skiplevlbutton = skip.SceneObject;
+
+        // The level timer, top centre.
+        var timerPanel = Box(d, "Timer", TopCentre, new Vector2(0, 16), new Vector2(230, 84), HudBack);
+        var timeUp = Label(timerPanel.Transform, "Time Label", "TIME", 18, TopCentre, new Vector2(0, 6), new Vector2(200, 22), GuiAlign.MiddleCenter);
+        timeUp.Color = SoftText;
+        TimerText = Label(timerPanel.Transform, "Time Left", "00:00", 40, TopCentre, new Vector2(0, 28), new Vector2(200, 52), GuiAlign.MiddleCenter);
+        TimerText.Bold = true;
+        TimerText.SceneObject.AddComponent<TimerWarningBlink>();
+        var timeComplete = Label(timerPanel.Transform, "Time On Complete", "", 18, BottomCentre, new Vector2(0, 24), new Vector2(200, 22), GuiAlign.MiddleCenter);
+        timeComplete.SceneObject.SetActive(false);
+        var getTime = Button(d, "Extra Time", "+60 s", TopCentre, new Vector2(175, 34), new Vector2(100, 48), GoColor, 22,
+            () => TimeController.Instance?.TimeReward60Sec());
+
+        var timerObject = new SceneObject("Level Timer", root);
+        Timer = timerObject.AddComponent<TimeController>();
+        Timer.timecounterText = TimerText;
+        Timer.TimeUptext = timeUp;
+        Timer.timeOnLevelComplete = timeComplete;
+        Timer.TimerObject = timerPanel.SceneObject;
+        Timer.getTimeButton = getTime.SceneObject;
+        Timer.timeToCompleteLevel = TimerStartSeconds;
+        Timer.timeForFreeCoin = OpenWorldSeconds;
+
+        // The minimap's place, top right under the pause button.
+        var minimap = UiFactory.Node(d, "Minimap Slot").Place(TopRight, new Vector2(-20, 90), new Vector2(230, 230));
+        MinimapSlot = minimap.Transform;
+    }
+
+    void BuildPauseButton(Transform root)
+    {
+        PauseButton = Button(root, "Pause Button", "Pause (Esc)", TopRight, new Vector2(-20, 20), new Vector2(180, 56), GreyColor, 22, () => Ui.ShowPause());
+    }
+}

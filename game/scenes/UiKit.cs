@@ -1,0 +1,162 @@
+using System.Numerics;
+using SirenCity.Platform;
+using SirenCity.Platform.UI;
+
+namespace SirenCity.Game;
+
+/// <summary>
+/// The widgets every screen of the game is built from, in the look of <see cref="UiTheme"/>: boxes, labels,
+/// buttons, held controls, gauges, dialogs, banners and notices. Each helper makes the scene objects under
+/// <c>parent</c>, places them (positions and sizes in canvas units of the 1280 x 720 reference, y down; an anchor
+/// is a point of the parent, see <see cref="UiRect.Place"/>) and returns the piece a screen goes on to wire.
+/// Decorations (boxes of the gameplay display excepted, labels, gauges, banners, notices) let the pointer through;
+/// buttons and dialogs take it, and a dialog's shade takes every click outside its box.
+/// </summary>
+public static class UiKit
+{
+    /// <summary>Anchors: corners and edge middles of the parent (x right, y down).</summary>
+    public static readonly Vector2 TopLeft = new(0, 0), TopCentre = new(0.5f, 0), TopRight = new(1, 0);
+    /// <summary>Anchors along the bottom edge of the parent.</summary>
+    public static readonly Vector2 BottomLeft = new(0, 1), BottomCentre = new(0.5f, 1), BottomRight = new(1, 1);
+    /// <summary>Anchors at the middle of the left and right edges.</summary>
+    public static readonly Vector2 MiddleLeft = new(0, 0.5f), MiddleRight = new(1, 0.5f);
+    /// <summary>The parent's centre.</summary>
+    public static readonly Vector2 Centre = UiRect.Centre;
+
+    /// <summary>A plain coloured rectangle placed at an anchor; it takes the pointer (so clicks do not fall through it).</summary>
+    public static Image Box(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color color)
+    {
+        var img = UiFactory.Image(parent, name, color);
+        img.Rect.Place(anchor, position, size);
+        return img;
+    }
+
+    /// <summary>A rectangle that fills its parent (a fade, a loading screen); it takes the pointer unless told otherwise.</summary>
+    public static Image FullScreen(Transform parent, string name, Color color)
+    {
+        var img = UiFactory.Image(parent, name, color);
+        img.Rect.Stretch();
+        return img;
+    }
+
+    /// <summary>
+    /// A gauge anchored to the middle of its parent's left edge: a dark back with a fill that shrinks from the
+    /// right as <see cref="Image.FillAmount"/> falls (full at the start). Returns the fill.
+    /// </summary>
+    public static Image Gauge(Transform parent, string name, Vector2 position, Vector2 size, Color color)
+    {
+        var back = UiFactory.Image(parent, name + " Back", UiTheme.GaugeBack);
+        back.Rect.Place(MiddleLeft, position, size);
+        back.RaycastTarget = false;
+        var fill = UiFactory.Image(back.Transform, name, color);
+        fill.Rect.Stretch(2, 2, 2, 2);
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillOrigin = FillOrigin.Left;
+        fill.FillAmount = 1f;
+        fill.RaycastTarget = false;
+        return fill;
+    }
+
+    /// <summary>A line of text in <see cref="UiTheme.TextColor"/> in a box of <paramref name="rectSize"/>; the pointer passes through it.</summary>
+    public static Text Label(Transform parent, string name, string content, float size, Vector2 anchor, Vector2 position, Vector2 rectSize, GuiAlign align)
+    {
+        var t = UiFactory.Text(parent, name, content, size, align);
+        t.Rect.Place(anchor, position, rectSize);
+        t.Color = UiTheme.TextColor;
+        t.RaycastTarget = false;
+        return t;
+    }
+
+    /// <summary>A bold label, the way section headings and read-out values are drawn.</summary>
+    public static Text BoldLabel(Transform parent, string name, string content, float size, Vector2 anchor, Vector2 position, Vector2 rectSize, GuiAlign align)
+    {
+        var t = Label(parent, name, content, size, anchor, position, rectSize, align);
+        t.Bold = true;
+        return t;
+    }
+
+    /// <summary>A button with a centred label that calls <paramref name="onClick"/> when clicked.</summary>
+    public static Button Button(Transform parent, string name, string label, Vector2 anchor, Vector2 position, Vector2 size, Color color, float fontSize, Action onClick)
+    {
+        var b = UiFactory.Button(parent, name, label, color, fontSize);
+        b.Rect.Place(anchor, position, size);
+        if (onClick != null) b.OnClick.AddListener(onClick);
+        return b;
+    }
+
+    /// <summary>A held control (a pedal, a steering button): 1 on its input while pressed, 0 when let go.</summary>
+    public static Button Pedal(Transform parent, string name, string label, Vector2 anchor, Vector2 position, Vector2 size, Action<float> input)
+    {
+        var b = UiFactory.Button(parent, name, label, UiTheme.ControlColor, 26);
+        b.Rect.Place(anchor, position, size);
+        b.OnPressed.AddListener(() => input(1f));
+        b.OnReleased.AddListener(() => input(0f));
+        return b;
+    }
+
+    /// <summary>
+    /// A dialog: a box of <paramref name="size"/> at the centre of the screen with a title along its top, over a
+    /// shade of the whole screen that takes every click outside the box. Activating and deactivating
+    /// <see cref="UiDialog.Panel"/> shows and hides it; content goes into <see cref="UiDialog.Box"/>, laid out
+    /// from the box's edges (the title takes the top <see cref="UiTheme.TitleHeight"/> units after the padding).
+    /// </summary>
+    public static UiDialog Dialog(Transform parent, string name, Vector2 size, string title)
+    {
+        var shade = UiFactory.Image(parent, name, UiTheme.ShadeColor);
+        shade.Rect.Stretch();
+        var box = UiFactory.Image(shade.Transform, "Box", UiTheme.PanelColor);
+        box.Rect.Place(Centre, Vector2.Zero, size);
+        var t = UiFactory.Text(box.Transform, "Title", title, UiTheme.TitleSize, GuiAlign.MiddleCenter);
+        t.Rect.Place(TopCentre, new Vector2(0, UiTheme.DialogPadding), new Vector2(size.X - 2 * UiTheme.DialogPadding, UiTheme.TitleHeight));
+        t.Bold = true;
+        t.Color = UiTheme.TextColor;
+        t.RaycastTarget = false;
+        return new UiDialog(shade.SceneObject, box.Transform, t);
+    }
+
+    /// <summary>
+    /// A banner: big bold text in <paramref name="color"/> on a dark band across the screen, a little above the
+    /// middle; hidden until its object is activated. The pointer passes through it.
+    /// </summary>
+    public static SceneObject Banner(Transform parent, string name, string text, Color color)
+    {
+        var band = UiFactory.Image(parent, name, UiTheme.BannerBand);
+        band.Rect.Place(new Vector2(0.5f, 0.38f), Vector2.Zero, new Vector2(0, 130));
+        band.Rect.AnchorMin = new Vector2(0, 0.38f);
+        band.Rect.AnchorMax = new Vector2(1, 0.38f);
+        band.RaycastTarget = false;
+        var t = UiFactory.Text(band.Transform, "Text", text, UiTheme.BannerSize, GuiAlign.MiddleCenter);
+        t.Rect.Stretch();
+        t.Bold = true;
+        t.Color = color;
+        t.RaycastTarget = false;
+        band.SceneObject.SetActive(false);
+        return band.SceneObject;
+    }
+
+    /// <summary>
+    /// A short notice: bold white text on a box of <paramref name="color"/> at <paramref name="top"/> below the top
+    /// centre of the screen; hidden until activated. The pointer passes through it.
+    /// </summary>
+    public static SceneObject Notice(Transform parent, string name, string text, Color color, float top = 120)
+    {
+        var box = UiFactory.Image(parent, name, color with { A = 0.9f });
+        box.Rect.Place(TopCentre, new Vector2(0, top), new Vector2(420, 76));
+        box.RaycastTarget = false;
+        var t = UiFactory.Text(box.Transform, "Text", text, UiTheme.NoticeSize, GuiAlign.MiddleCenter);
+        t.Rect.Stretch();
+        t.Bold = true;
+        t.Color = UiTheme.TextColor;
+        t.RaycastTarget = false;
+        box.SceneObject.SetActive(false);
+        return box.SceneObject;
+    }
+
+    /// <summary>A full screen of <paramref name="color"/> with one line of text at its centre (loading, ad break).</summary>
+    public static Image MessageScreen(Transform parent, string name, Color color, string textName, string text, float fontSize = UiTheme.NoticeSize)
+    {
+        var screen = FullScreen(parent, name, color);
+        Label(screen.Transform, textName, text, fontSize, Centre, Vector2.Zero, new Vector2(600, 60), GuiAlign.MiddleCenter);
+        return screen;
+    }
+}
