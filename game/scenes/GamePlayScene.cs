@@ -30,6 +30,7 @@ public static class GamePlayScene
 
         // The sound manager normally comes from the splash; a second one goes away by itself.
         SoundManagerPrefab.Create(GameClips.Sounds);
+        Data_ZK.Ensure();
 
         // Cameras: the vehicle package's follow camera, and the on-foot camera.
         var vehicleCamera = VehicleFollowCamera.Create("VehicleCamera", 60f, 250f);
