@@ -30,10 +30,13 @@ public static class GamePlayScene
 
         // The sound manager normally comes from the splash; a second one goes away by itself.
         SoundManagerPrefab.Create(GameClips.Sounds);
+        Data_ZK.Ensure();
 
         // Cameras: the vehicle package's follow camera, and the on-foot camera.
         var vehicleCamera = VehicleFollowCamera.Create("VehicleCamera", 60f, 250f);
         vehicleCamera.SceneObject.Tag = Camera.MainCameraTag;
+        var sense = vehicleCamera.Camera.SceneObject.AddComponent<SpeedSense>();
+        sense.rig = vehicleCamera;
         // The officer starts where the chosen level starts, so that his camera begins behind him.
         int levelMode = PrefsManager.GetLevelMode(), levelNumber = PrefsManager.GetCurrentLevel();
         var onFoot = OnFootPrefab.Build(ModeLevels.OnFootStart(levelMode, levelNumber), ModeLevels.Start(levelMode, levelNumber).Heading);

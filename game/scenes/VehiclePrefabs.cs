@@ -117,6 +117,7 @@ public static class VehiclePrefabs
         shadow.ombrePlane = ShadowPlane(t, b);
         shadow.layerMask = GameLayers.SolidScenery;
 
+        Effects(props, b);
         Lamps(props, spec, paint: root.Transform.Find("Chassis/Body").SceneObject.GetComponent<MeshRenderer>().Material);
         HandleTrigger(t, b);
         Park(props);
@@ -148,6 +149,25 @@ public static class VehiclePrefabs
         var r = MeshRenderer.AddTo(o, shape, color);
         r.CastShadows = false;
         return o;
+    }
+
+    /// <summary>Tyre smoke at the rear wheels, dust, the nitro flame and tail-pipe puff, sparks and splash.</summary>
+    static void Effects(VehicleProperties props, VehicleBlueprint b)
+    {
+        var t = props.Transform;
+        var fx = props.SceneObject.AddComponent<VehicleEffects>();
+        fx.controller = props.controller;
+        float groundY = b.wheelMount.Y - b.suspensionDistance - b.wheelRadius + 0.15f;
+        fx.tyreSmokeLeft = EffectLooks.TyreSmoke(t, new Vector3(-b.wheelMount.X, groundY, -b.wheelMount.Z));
+        fx.tyreSmokeRight = EffectLooks.TyreSmoke(t, new Vector3(b.wheelMount.X, groundY, -b.wheelMount.Z));
+        fx.dust = EffectLooks.Dust(t, new Vector3(0, groundY, -b.bodySize.Z * 0.5f));
+        var pipe = new Vector3(-0.45f, -b.bodySize.Y * 0.25f, -b.bodySize.Z * 0.5f - 0.1f);
+        fx.nitroFlame = EffectLooks.NitroFlame(t, pipe);
+        fx.exhaust = EffectLooks.Exhaust(t, pipe);
+        fx.sparks = EffectLooks.Sparks(t);
+        fx.splash = EffectLooks.Splash(t);
+        foreach (var p in new[] { fx.tyreSmokeLeft, fx.tyreSmokeRight, fx.dust, fx.nitroFlame, fx.exhaust })
+            p.EmissionMultiplier = 0;
     }
 
     /// <summary>Head and tail lights drawn unlit on the chassis, and brake lamps that light while braking.</summary>

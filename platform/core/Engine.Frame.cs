@@ -110,6 +110,15 @@ public sealed partial class Engine
                 Log.Exception(ex, "physics step");
                 CountError();
             }
+            try
+            {
+                Physics2D?.Step(step);
+            }
+            catch (Exception ex)
+            {
+                Log.Exception(ex, "2D physics step");
+                CountError();
+            }
             Time.InPhysicsStep = false;
             Time.DeltaTime = Time.FrameDeltaTime;
         }

@@ -115,6 +115,7 @@ public sealed partial class Engine
             old.IsUnloaded = true;
             _loaded.Remove(old);
             Physics?.OnSceneUnloaded(old);
+            Physics2D?.OnSceneUnloaded(old);
         }
         _destroyNow.RemoveAll(t => t is SceneObject { IsDestroyed: true } or Component { IsDestroyed: true });
         _destroyLater.RemoveAll(t => t.Target is SceneObject { IsDestroyed: true } or Component { IsDestroyed: true });

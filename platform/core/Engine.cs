@@ -31,6 +31,8 @@ public sealed partial class Engine : IDisposable
     public Scene ActiveScene { get; private set; }
     /// <summary>The physics system stepped by the frame loop; set by the physics world when the first body wakes.</summary>
     public IPhysicsSystem Physics { get; set; }
+    /// <summary>The 2D contact world, stepped right after <see cref="Physics"/>; set by the 2D world when its first collider is enabled.</summary>
+    public IPhysicsSystem Physics2D { get; set; }
     /// <summary>Exceptions caught from components and continuations since start.</summary>
     public int ErrorCount { get; private set; }
     public bool QuitRequested { get; internal set; }
