@@ -21,6 +21,10 @@ public class CommandLineTests
     [InlineData(new[] { "--level", "2" }, "--level needs --mode too")]
     [InlineData(new[] { "--headless=yes" }, "--headless takes no value")]
     [InlineData(new[] { "--headless", "--screenshot", "a.png" }, "cannot go with --headless")]
+    [InlineData(new[] { "--ads" }, "--ads needs on, off or a list")]
+    [InlineData(new[] { "--ads", "fill=2" }, "--ads fill needs a number from 0 to 1")]
+    [InlineData(new[] { "--ads=latency=3-1" }, "--ads latency needs a range of seconds")]
+    [InlineData(new[] { "--ads", "sometimes" }, "not 'sometimes'")]
     public void Bad_arguments_give_one_clear_message(string[] args, string message)
     {
         Assert.Null(CommandLine.Parse(args, out var error));
