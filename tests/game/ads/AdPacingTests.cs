@@ -24,7 +24,7 @@ public sealed class AdPacingTests : IDisposable
     public void A_loading_overlay_asks_for_an_interstitial_unless_the_splash_one_is_pending_and_shows_it_half_way(int loadInt, int requests)
     {
         _rig.UntilStarted();
-        _rig.Until(() => _rig.Ads.checkBigBannerAD(), 3, "the medium rectangle");
+        _rig.Until(() => _rig.Ads.checkBigBannerAD() && AdSimulation.PendingTimers == 0, 3, "the medium rectangle");
         if (loadInt == 5)
         {
             // The splash's own request, still pending.

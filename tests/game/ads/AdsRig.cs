@@ -76,5 +76,6 @@ public sealed class AdsRig : IDisposable
         Zelkorn_Admob.ResetForTests();
         AdSimulation.Settings = AdSimulationSettings.Default with { Enabled = false };
         World.Dispose();
+        SirenCity.Platform.Audio.Listener.Reset();
     }
 }
