@@ -22,7 +22,7 @@ public sealed class AdSimulationTests : IDisposable
     [InlineData("fill=0.5", true, 0.5, 0.5, 0.2, 1.5, null, false)]
     [InlineData("fill=0,fill2=1", true, 0.0, 1.0, 0.2, 1.5, null, false)]
     [InlineData("fill=1,latency=0-0.1,seed=42", true, 1.0, 1.0, 0.0, 0.1, 42, false)]
-    [InlineData(" offline , seed=-3 ", true, 0.9, 0.9, 0.2, 1.5, -3, true)]
+    [InlineData(" offline , seed=3 ", true, 0.9, 0.9, 0.2, 1.5, 3, true)]
     public void Settings_read_from_the_command_line_text(string text, bool enabled, double fill, double fill2, double min, double max, int? seed, bool offline)
     {
         var s = AdSimulationSettings.Parse(text, out var error);
@@ -46,6 +46,10 @@ public sealed class AdSimulationTests : IDisposable
     [InlineData("offline=1", "offline=1")]
     [InlineData("on,loud", "loud")]
     [InlineData("showfail=2", "showfail")]
+    [InlineData("fill=+0.5", "fill")]
+    [InlineData("fill=5e-1", "fill")]
+    [InlineData("fill=.5", "fill")]
+    [InlineData("seed=-3", "seed")]
     public void Bad_settings_are_refused_with_one_line_naming_the_part(string text, string named)
     {
         Assert.Null(AdSimulationSettings.Parse(text, out var error));
