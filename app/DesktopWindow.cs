@@ -39,6 +39,7 @@ public static class DesktopWindow
             return 1;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
+        MouseTapHook.Install();
         if (probe == null) QualityAutoPick.OnFirstStart();
         Raylib.SetWindowMinSize(320, 200);
         if (options.Fullscreen) ToggleFullScreen();

@@ -12,8 +12,6 @@ public static class RewardTable
     /// <summary>Coins of rewards 0, 2 and 16.</summary>
     public const int SmallCoins = 500;
     public const int BigCoins = 1000;
-    /// <summary>The nitro count a nitro video restores.</summary>
-    public const int NitroAfterVideo = 2;
 
     public static readonly IReadOnlyList<RewardRow> Rows = new RewardRow[]
     {
@@ -65,8 +63,8 @@ public static class RewardTable
     static void RefillNitro()
     {
         Ui()?.OnAnyPannelAppear();
-        PrefsManager.SetNosCounter(NitroAfterVideo);
-        NotInGame(RewardNumber.NitroRefill, "the driving controls take the refill from the stored nitro count");
+        // Stores the full nitro count and refills the driving controls in the scene.
+        GameDrivingControls.RewardNitroRefill();
     }
 
     static void OpenMode(int number, Action<int> unlock)
