@@ -28,6 +28,9 @@ public sealed class SpeedSense : Component
     float _baseFov = -1, _extra, _applied;
     Vector3 _restPosition;
 
+    /// <summary>Degrees this component has added to the camera's field of view as of the last frame.</summary>
+    public float AppliedFieldOfView => _applied;
+
     /// <summary>The shake's current offset from rest, metres.</summary>
     public Vector3 Shake { get; private set; }
 
