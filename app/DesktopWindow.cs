@@ -38,6 +38,7 @@ public static class DesktopWindow
             return 1;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
+        MouseTapHook.Install();
         Raylib.SetWindowMinSize(320, 200);
         if (options.Fullscreen) ToggleFullScreen();
 

@@ -56,7 +56,8 @@ public static class GameLaunch
     public static string LevelState()
     {
         var ui = UiManagerObject_ZK.instance;
-        if (!ui.IsAlive()) return "none";
+        // Only the interface of a scene the running engine has loaded counts (not one an earlier engine left behind).
+        if (!ui.IsAlive() || Engine.Current?.LoadedScenes.Contains(ui.SceneObject.Scene) != true) return "none";
         if (ui.Complete.IsAlive() && ui.Complete.ActiveInHierarchy) return "complete";
         if (ui.Fail.IsAlive() && ui.Fail.ActiveInHierarchy) return "failed";
         return "running";

@@ -13,7 +13,8 @@ namespace SirenCity.Bench.Window;
 /// multisampling) runs in a fresh process of this program, since multisampling is chosen when a window opens;
 /// each prints one line and the whole run ends with a table. Options:
 /// <c>--frames N</c> (600) <c>--warmup N</c> (30) <c>--scene blocks|city|all</c> <c>--msaa on|off|both</c>
-/// <c>--finish</c> (wait for the GL at each split boundary) <c>--size WxH</c> <c>--out FILE</c> (JSON).
+/// <c>--finish</c> (wait for the GL at each split boundary) <c>--size WxH</c> <c>--out FILE</c> (JSON)
+/// <c>--shot PNG</c> (a picture of the last frame; with several configurations, one each).
 /// </summary>
 internal static class WindowBench
 {
@@ -23,10 +24,10 @@ internal static class WindowBench
     sealed class Settings
     {
         public int Frames = 600, Warmup = 30, Width = 1280, Height = 720;
-        public string[] Scenes = { "blocks", "city" };
+        public string[] Scenes = { "blocks", "city", "street" };
         public bool[] Msaa = { false, true };
         public bool Finish;
-        public string Out, Child;
+        public string Out, Child, Shot;
     }
 
     public static int Run(string[] args)
@@ -53,8 +54,8 @@ internal static class WindowBench
                 case "--warmup" when int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out var w): s.Warmup = w; break;
                 case "--scene":
                     var scene = Next();
-                    s.Scenes = scene switch { "blocks" or "city" => new[] { scene }, "all" => s.Scenes, _ => null };
-                    if (s.Scenes == null) { error = $"--scene takes blocks, city or all, not '{scene}'"; return null; }
+                    s.Scenes = scene switch { "blocks" or "city" or "street" or "cars" => new[] { scene }, "all" => s.Scenes, _ => null };
+                    if (s.Scenes == null) { error = $"--scene takes blocks, city, street, cars or all, not '{scene}'"; return null; }
                     break;
                 case "--msaa":
                     var m = Next();
@@ -68,6 +69,7 @@ internal static class WindowBench
                     { error = "--size takes WIDTHxHEIGHT, e.g. 1280x720"; return null; }
                     break;
                 case "--out": s.Out = Next(); break;
+                case "--shot": s.Shot = Next(); break;
                 case "--child": s.Child = Next(); break;
                 default: error = $"unknown or incomplete option '{args[i]}'"; return null;
             }
@@ -88,6 +90,11 @@ internal static class WindowBench
                     "--frames", s.Frames.ToString(CultureInfo.InvariantCulture), "--warmup", s.Warmup.ToString(CultureInfo.InvariantCulture),
                     "--size", $"{s.Width}x{s.Height}" };
                 if (s.Finish) childArgs.Add("--finish");
+                if (s.Shot != null)
+                {
+                    childArgs.Add("--shot");
+                    childArgs.Add(ShotName(s.Shot, scene, msaa, s.Scenes.Length * s.Msaa.Length > 1));
+                }
                 var start = SelfStart(childArgs);
                 using var p = Process.Start(start);
                 p.WaitForExit();
@@ -103,6 +110,14 @@ internal static class WindowBench
         PrintTable(results, s.Finish);
         if (s.Out != null) File.WriteAllText(s.Out, JsonSerializer.Serialize(results, Json));
         return code;
+    }
+
+    /// <summary>One picture per configuration when there are several: name-scene-msaa.png.</summary>
+    static string ShotName(string shot, string scene, bool msaa, bool several)
+    {
+        if (!several) return Path.GetFullPath(shot);
+        var full = Path.GetFullPath(shot);
+        return Path.Combine(Path.GetDirectoryName(full)!, $"{Path.GetFileNameWithoutExtension(full)}-{scene}-{(msaa ? "msaa" : "nomsaa")}{Path.GetExtension(full)}");
     }
 
     static ProcessStartInfo SelfStart(IEnumerable<string> args)
@@ -123,11 +138,11 @@ internal static class WindowBench
         var scene = s.Scenes[0];
         int renderers = 0;
         var buildList = GameScenes.CreateBuildList();
-        buildList.Add(SceneName, sc => renderers = scene == "city" ? GameCityScene.Build(sc) : new BlockCityScene().Build(sc));
+        buildList.Add(SceneName, sc => renderers = scene == "blocks" ? new BlockCityScene().Build(sc) : GameCityScene.Build(sc, scene));
         var engine = Engine.Create(buildList, new RealClock());
         Device.InternetReachable = false;
         var probe = new WindowBenchProbe(SceneName, s.Frames, s.Warmup, s.Msaa[0], s.Finish);
-        var code = DesktopWindow.Run(new AppOptions { WindowWidth = s.Width, WindowHeight = s.Height }, engine, probe);
+        var code = DesktopWindow.Run(new AppOptions { WindowWidth = s.Width, WindowHeight = s.Height, Screenshot = s.Shot }, engine, probe);
         GameLaunch.Shutdown(engine);
         try { Directory.Delete(dataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         if (code != 0) return code;

@@ -357,7 +357,7 @@ public class UiManagerObject_ZK : Component
     }
 
     /// <summary>The fail panel's video offer: its reward opens the fail panel again.</summary>
-    public void showrewarededad() => Data_ZK.AdType = Data_ZK.LevelFailReward;
+    public void showrewarededad() => Data_ZK.AdType = RewardNumber.LevelFail;
 
     public void Next()
     {

@@ -128,12 +128,6 @@ public sealed partial class GameplayUiBuilder
         else lm.PLayLights();
     }
 
-    /// <summary>A video offer: stores its reward number and asks the ads object for a rewarded video; nothing without one.</summary>
-    static void RequestVideo(int rewardNumber, Action reward)
-    {
-        Data_ZK.AdType = rewardNumber;
-        var ads = ZK_AdsCall.Find();
-        if (ads == null) return;
-        ads.showRewardADsBoth(() => reward());
-    }
+    /// <summary>A video offer: stores its reward number and asks for a rewarded video, whose reward the dispatcher pays by that number.</summary>
+    static void RequestVideo(int rewardNumber) => RewardVideo.Request(rewardNumber, Data_ZK.RewardedAdWatched);
 }

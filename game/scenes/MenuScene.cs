@@ -22,6 +22,7 @@ public static class MenuScene
     /// <summary>Builds the menu's objects.</summary>
     public static void Build(Scene scene)
     {
+        Data_ZK.Ensure();
         var cam = new SceneObject("Menu Camera") { Tag = Camera.MainCameraTag };
         var camera = cam.AddComponent<Camera>();
         camera.ClearToSky = false;
@@ -68,6 +69,12 @@ public static class MenuScene
 
         UiKit.Label(root, "Note", "Interim menu: the full front end comes later.", UiTheme.CaptionSize, UiKit.BottomCentre, new Vector2(0, -20),
             new Vector2(800, 30), GuiAlign.MiddleCenter).Color = UiTheme.FaintText;
+
+        var wheelScreen = FortuneWheelScreen.Build(root);
+        var wheelButton = UiFactory.Button(root, "Fortune Wheel Button", "Fortune wheel", new Color(0.85f, 0.45f, 0.1f), 26);
+        wheelButton.Rect.Place(Vector2.Zero, new Vector2(30, 30), new Vector2(240, 56), Vector2.Zero);
+        wheelButton.OnClick.AddListener(() => wheelScreen.Screen.SetActive(true));
+        wheelScreen.Screen.Transform.SetAsLastSibling();
 
         var loading = new SceneObject("Loading");
         var loader = loading.AddComponent<GameSceneLoader>();

@@ -19,13 +19,31 @@ public static class VehiclePrefabs
     /// <summary>How many vehicles there are to choose from.</summary>
     public static int Count => VehicleTable.Count;
 
-    /// <summary>The blueprint of a vehicle's row: its size, weight, grip, drive, gears and engine.</summary>
+    static readonly Dictionary<VehicleSpec, CarBodyBuilder.Parts> Bodies = new();
+
+    /// <summary>The generated body of a vehicle's row, made once and shared by every car of that row.</summary>
+    public static CarBodyBuilder.Parts BodyOf(VehicleSpec spec)
+    {
+        lock (Bodies)
+        {
+            if (!Bodies.TryGetValue(spec, out var parts)) Bodies[spec] = parts = CarBodyBuilder.Make(spec.Look, spec.Suspension);
+            return parts;
+        }
+    }
+
+    /// <summary>The blueprint of a vehicle's row: its size, weight, grip, drive, gears, engine and generated body.</summary>
     public static VehicleBlueprint Blueprint(VehicleSpec spec)
     {
         var look = spec.Look;
         var s = spec.Suspension;
+        var parts = BodyOf(spec);
+        var paint = new Material(spec.Name + " Paint", Color.White) { Texture = parts.Palette };
         return new VehicleBlueprint
         {
+            bodyMesh = parts.Body,
+            bodyMaterial = paint,
+            wheelMesh = parts.Wheel,
+            wheelMaterial = paint,
             layer = GameLayers.Vehicles,
             tag = "Player",
             crashClips = new[] { ClipLibrary.Get(ClipLibrary.Crash) },
@@ -99,6 +117,8 @@ public static class VehiclePrefabs
         shadow.ombrePlane = ShadowPlane(t, b);
         shadow.layerMask = GameLayers.SolidScenery;
 
+        Effects(props, b);
+        Lamps(props, spec, paint: root.Transform.Find("Chassis/Body").SceneObject.GetComponent<MeshRenderer>().Material);
         HandleTrigger(t, b);
         Park(props);
         return props;
@@ -129,6 +149,47 @@ public static class VehiclePrefabs
         var r = MeshRenderer.AddTo(o, shape, color);
         r.CastShadows = false;
         return o;
+    }
+
+    /// <summary>Tyre smoke at the rear wheels, dust, the nitro flame and tail-pipe puff, sparks and splash.</summary>
+    static void Effects(VehicleProperties props, VehicleBlueprint b)
+    {
+        var t = props.Transform;
+        var fx = props.SceneObject.AddComponent<VehicleEffects>();
+        fx.controller = props.controller;
+        float groundY = b.wheelMount.Y - b.suspensionDistance - b.wheelRadius + 0.15f;
+        fx.tyreSmokeLeft = EffectLooks.TyreSmoke(t, new Vector3(-b.wheelMount.X, groundY, -b.wheelMount.Z));
+        fx.tyreSmokeRight = EffectLooks.TyreSmoke(t, new Vector3(b.wheelMount.X, groundY, -b.wheelMount.Z));
+        fx.dust = EffectLooks.Dust(t, new Vector3(0, groundY, -b.bodySize.Z * 0.5f));
+        var pipe = new Vector3(-0.45f, -b.bodySize.Y * 0.25f, -b.bodySize.Z * 0.5f - 0.1f);
+        fx.nitroFlame = EffectLooks.NitroFlame(t, pipe);
+        fx.exhaust = EffectLooks.Exhaust(t, pipe);
+        fx.sparks = EffectLooks.Sparks(t);
+        fx.splash = EffectLooks.Splash(t);
+        foreach (var p in new[] { fx.tyreSmokeLeft, fx.tyreSmokeRight, fx.dust, fx.nitroFlame, fx.exhaust })
+            p.EmissionMultiplier = 0;
+    }
+
+    /// <summary>Head and tail lights drawn unlit on the chassis, and brake lamps that light while braking.</summary>
+    static void Lamps(VehicleProperties props, VehicleSpec spec, Material paint)
+    {
+        var parts = BodyOf(spec);
+        var chassis = props.controller.chassis.Transform;
+        var glow = new Material(spec.Name + " Lights", Color.White) { Texture = paint.Texture, Unlit = true };
+        var lights = new SceneObject("Lamps", chassis) { Layer = chassis.SceneObject.Layer };
+        var lr = lights.AddComponent<MeshRenderer>();
+        lr.Mesh = parts.Lights;
+        lr.Material = glow;
+        lr.CastShadows = false;
+        var brake = new SceneObject("Brake Lights", chassis) { Layer = chassis.SceneObject.Layer };
+        var br = brake.AddComponent<MeshRenderer>();
+        br.Mesh = parts.BrakeLights;
+        br.Material = glow;
+        br.CastShadows = false;
+        brake.SetActive(false);
+        var brakes = props.SceneObject.AddComponent<BrakeLights>();
+        brakes.controller = props.controller;
+        brakes.lamps = brake;
     }
 
     static SceneObject ConeEffect(Transform t, VehicleBlueprint b, Material material)

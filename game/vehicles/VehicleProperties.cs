@@ -202,7 +202,7 @@ public class VehicleProperties : Component
             var ui = UiManagerObject_ZK.instance;
             if (ui.IsAlive()) ui.coineffect?.SetActive(true);
             CallLater(nameof(OffCoinsEffect), 3f);
-            PrefsManager.SetCoinsValue(PrefsManager.GetCoinsValue() + 10);
+            PrefsManager.AddCoins(10);
             LevelManager_ZK.ShowCoinBalance();
             Destroy(o);
         }

@@ -60,15 +60,7 @@ public sealed partial class Engine
             RunSceneLoad();
             CompactLists();
             Time.FrameCount++;
-            try
-            {
-                FrameEnded?.Invoke();
-            }
-            catch (Exception ex)
-            {
-                Log.Exception(ex, "end of frame");
-                CountError();
-            }
+            InvokeEach(FrameEnded, "end of frame");
             // The save reaches the disk at the end of any frame that changed it (after a failed write, with pauses).
             Store.PersistentStore.FlushWhenDue();
         }
@@ -116,6 +108,15 @@ public sealed partial class Engine
             catch (Exception ex)
             {
                 Log.Exception(ex, "physics step");
+                CountError();
+            }
+            try
+            {
+                Physics2D?.Step(step);
+            }
+            catch (Exception ex)
+            {
+                Log.Exception(ex, "2D physics step");
                 CountError();
             }
             Time.InPhysicsStep = false;

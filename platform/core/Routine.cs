@@ -22,13 +22,32 @@ public sealed class Routine : RoutineWait
 
     internal override bool IsDone(Engine engine) => !IsRunning;
 
+    void Fault(Exception ex, Engine engine, string what)
+    {
+        Log.Exception(ex, $"{Owner} ({what})");
+        engine.CountError();
+        IsRunning = false;
+        Waiting = null;
+    }
+
     /// <summary>Runs the routine until its next wait; false once it has ended.</summary>
     internal bool Step(Engine engine)
     {
         if (!IsRunning) return false;
         if (Waiting != null)
         {
-            if (!Waiting.IsDone(engine)) return true;
+            bool done;
+            try
+            {
+                done = Waiting.IsDone(engine);
+            }
+            catch (Exception ex)
+            {
+                // A condition that throws would throw every frame: the routine ends here, as it would in its body.
+                Fault(ex, engine, "wait condition");
+                return false;
+            }
+            if (!done) return true;
             Waiting = null;
         }
         while (IsRunning && _stack.Count > 0)
@@ -41,9 +60,7 @@ public sealed class Routine : RoutineWait
             }
             catch (Exception ex)
             {
-                Log.Exception(ex, $"{Owner} (routine)");
-                engine.CountError();
-                IsRunning = false;
+                Fault(ex, engine, "routine");
                 return false;
             }
             if (!IsRunning) return false;
@@ -61,7 +78,15 @@ public sealed class Routine : RoutineWait
                     _stack.Push(nested);
                     continue;
                 case RoutineWait wait:
-                    wait.Begin(engine);
+                    try
+                    {
+                        wait.Begin(engine);
+                    }
+                    catch (Exception ex)
+                    {
+                        Fault(ex, engine, "wait");
+                        return false;
+                    }
                     Waiting = wait;
                     return true;
                 default:

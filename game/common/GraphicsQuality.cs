@@ -1,0 +1,31 @@
+namespace SirenCity.Game;
+
+/// <summary>
+/// What the stored graphic-quality choice ("Quality": 0 high, 1 medium, 2 low) costs and shows: multisampling and
+/// post-processing only at high, shorter draw distances and fewer particles lower down, and how often the minimap
+/// is drawn. Read where a scene is built and where the window opens; the choice itself lives in the store.
+/// </summary>
+public static class GraphicsQuality
+{
+    public const int High = 0, Medium = 1, Low = 2;
+
+    /// <summary>The stored choice, clamped into 0 … 2.</summary>
+    public static int Level => Math.Clamp(PrefsManager.GetGameQuality(), High, Low);
+
+    public static string NameOf(int level) => level switch { High => "high", Medium => "medium", _ => "low" };
+
+    /// <summary>4× multisampling in the window (chosen when the window opens).</summary>
+    public static bool Multisampling(int level) => level == High;
+
+    /// <summary>Full-screen image effects after the scene.</summary>
+    public static bool PostProcessing(int level) => level == High;
+
+    /// <summary>Share of each effect's particles that are emitted.</summary>
+    public static float ParticleScale(int level) => level switch { High => 1f, Medium => 0.6f, _ => 0.3f };
+
+    /// <summary>Share of a camera's far clip distance that is drawn.</summary>
+    public static float DrawDistanceScale(int level) => level switch { High => 1f, Medium => 0.85f, _ => 0.65f };
+
+    /// <summary>The minimap is drawn every this many frames.</summary>
+    public static int MinimapInterval(int level) => level switch { High => 1, Medium => 2, _ => 3 };
+}
