@@ -179,6 +179,8 @@ public class Autopilot : Component
 
     float _rerouteIn;
     float _stuckFor, _backUpFor, _backUpSteer;
+    int _failedBackUps;
+    Vector3 _backUpFrom;
 
     /// <summary>
     /// Caught against a wall or a post with the AI driver pushing on: backs up for a moment with the wheels turned
@@ -197,7 +199,20 @@ public class Autopilot : Component
             c.brakeToReverse = true;
             c.handbrakeInput = 0;
             c.steerInput = _backUpSteer;
-            if (_backUpFor <= 0) _routedTarget = null;
+            c.Rigidbody?.WakeUp();
+            if (_backUpFor <= 0)
+            {
+                _routedTarget = null;
+                _failedBackUps = Flat(c.Transform.Position - _backUpFrom) < 1.5f ? _failedBackUps + 1 : 0;
+                if (_failedBackUps >= 2)
+                {
+                    // Hung up for good: back on the road, as a player would with the reset key.
+                    _failedBackUps = 0;
+                    var road = City.NearestRoadPoint(c.Transform.Position);
+                    c.ResetCarNow(road, MathX.ToEuler(c.Transform.Rotation).Y);
+                    Log.Info("Autopilot: back on the road at " + road);
+                }
+            }
             SetPhase("backing up");
             return true;
         }
@@ -206,6 +221,7 @@ public class Autopilot : Component
         if (_stuckFor < 2f) return false;
         _stuckFor = 0;
         _backUpFor = 1.8f;
+        _backUpFrom = c.Transform.Position;
         _backUpSteer = c.steerInput > 0 ? -1f : 1f;
         return true;
     }

@@ -78,6 +78,7 @@ public static class ModeLevels
     /// </summary>
     public static ModeLevelStart Build(int mode, int level, SceneObject[] players, SceneObject managerObject)
     {
+        ModeLevelStart.Forget();
         if (mode == Checkpoints || level < 1 || level > Count(mode)) return null;
         if (PrefsManager.GetGameMode() == PrefsManager.GameModeOpenWorld) return null;
         int selected = PrefsManager.GetSelectedPlayerValue();
