@@ -24,6 +24,7 @@ internal static class GameCityScene
         var camObj = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
         var cam = camObj.AddComponent<Camera>();
         cam.FarClip = 250;
+        GraphicsQuality.ApplyTo(cam);
         var orbit = camObj.AddComponent<BenchMotion>();
         switch (kind)
         {
@@ -66,6 +67,7 @@ internal static class GameCityScene
                     map.Depth = -1;
                     mapObj.Transform.Position = centre + new Vector3(0, 120, 0);
                     mapObj.Transform.EulerAngles = new Vector3(90, 0, 0);
+                    GraphicsQuality.ApplyToMinimap(map);
                     WindowBenchInterface.Build(map.TargetTexture);
                     break;
                 }

@@ -54,6 +54,21 @@ public class HouseAdScreen : Component
         _canvas = UiFactory.Canvas("House Ads", SortOrder, Transform);
         var root = _canvas.Transform;
 
+        // Banners first: a full-screen ad is drawn over them.
+        _banners.Clear();
+        for (int i = 0; i < BannerSlots; i++)
+        {
+            var strip = UiFactory.Image(root, "Banner " + i, BannerColor);
+            var label = UiFactory.Text(strip.Transform, "Label", "", 14);
+            label.Rect.Stretch(6, 2, 6, 2);
+            label.Color = Color.White;
+            label.RaycastTarget = false;
+            var button = strip.SceneObject.AddComponent<Button>();
+            button.TargetGraphic = strip;
+            strip.SceneObject.SetActive(false);
+            _banners.Add((strip.Rect, label, button));
+        }
+
         var backdrop = UiFactory.Image(root, "Full Screen Ad", Backdrop);
         backdrop.Rect.Stretch();
         _full = backdrop.SceneObject;
@@ -106,19 +121,6 @@ public class HouseAdScreen : Component
         _skip.OnClick.AddListener(() => AdDisplay.Current?.Skip());
         _full.SetActive(false);
 
-        _banners.Clear();
-        for (int i = 0; i < BannerSlots; i++)
-        {
-            var strip = UiFactory.Image(root, "Banner " + i, BannerColor);
-            var label = UiFactory.Text(strip.Transform, "Label", "", 18);
-            label.Rect.Stretch(8, 4, 8, 4);
-            label.Color = Color.White;
-            label.RaycastTarget = false;
-            var button = strip.SceneObject.AddComponent<Button>();
-            button.TargetGraphic = strip;
-            strip.SceneObject.SetActive(false);
-            _banners.Add((strip.Rect, label, button));
-        }
     }
 
     void ShowFullScreen(FullScreenSession s)
@@ -163,11 +165,13 @@ public class HouseAdScreen : Component
             var (rect, label, button) = _banners[i++];
             var anchor = Anchor(banner.Position);
             bool big = banner.Size.Height > AdSize.Banner.Height;
-            var size = big ? new Vector2(300, 250) : new Vector2(468, 60);
-            var inset = new Vector2(anchor.X == 0 ? 8 : anchor.X == 1 ? -8 : 0, anchor.Y == 0 ? 8 : anchor.Y == 1 ? -8 : 0);
+            // The network's own sizes, in canvas units: 320 x 50 for a small banner, 300 x 250 for the medium rectangle.
+            var size = new Vector2(banner.Size.Width, banner.Size.Height);
+            var inset = new Vector2(anchor.X == 0 ? 4 : anchor.X == 1 ? -4 : 0, anchor.Y == 0 ? 2 : anchor.Y == 1 ? -2 : 0);
             rect.Place(anchor, inset, size);
             var text = banner.Creative?.Headline ?? "";
-            label.Content = big ? $"{AdBadge} · {SimulatedLabel}\n\n{text}\n\n{banner.Creative?.Advertiser}" : $"{AdBadge} · {SimulatedLabel} · {text}";
+            label.FontSize = big ? 20 : 14;
+            label.Content = big ? $"{AdBadge} · {SimulatedLabel}\n\n{text}\n\n{banner.Creative?.Advertiser}" : $"{AdBadge} · {SimulatedLabel}\n{text}";
             button.OnClick.RemoveAllListeners();
             var clicked = banner;
             button.OnClick.AddListener(() => clicked.Click());

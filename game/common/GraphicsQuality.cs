@@ -1,3 +1,5 @@
+using SirenCity.Platform.Rendering;
+
 namespace SirenCity.Game;
 
 /// <summary>
@@ -28,4 +30,29 @@ public static class GraphicsQuality
 
     /// <summary>The minimap is drawn every this many frames.</summary>
     public static int MinimapInterval(int level) => level switch { High => 1, Medium => 2, _ => 3 };
+
+    /// <summary>Distance beyond which street furniture (the props layer) is not drawn; 0 = as far as the camera sees.</summary>
+    public static float PropsDistance(int level) => level switch { High => 0f, Medium => 120f, _ => 70f };
+
+    /// <summary>Distance beyond which a car's wheels and lamps are not drawn; 0 = as far as the camera sees.</summary>
+    public static float SmallDetailDistance(int level) => level switch { High => 0f, Medium => 90f, _ => 50f };
+
+    /// <summary>Sets a gameplay camera's culling distances for the stored choice.</summary>
+    public static void ApplyTo(Camera camera)
+    {
+        if (camera == null) return;
+        camera.LayerCullDistances[GameLayers.Props] = PropsDistance(Level);
+        camera.LayerCullDistances[GameLayers.SmallDetail] = SmallDetailDistance(Level);
+    }
+
+    /// <summary>
+    /// The minimap's camera sees only what a map needs (roads, blocks, buildings and the route; the cars are the
+    /// map's markers) and, below high quality, is drawn every few frames.
+    /// </summary>
+    public static void ApplyToMinimap(Camera camera)
+    {
+        if (camera == null) return;
+        camera.CullingMask = SirenCity.Platform.LayerMask.Of(GameLayers.Default, GameLayers.Ground, GameLayers.Buildings, GameLayers.MinimapOnly);
+        camera.RenderEvery = MinimapInterval(Level);
+    }
 }

@@ -70,14 +70,6 @@ public sealed partial class Engine
         }
     }
 
-    /// <summary>Runs frames until the given real (clock) seconds have passed or a quit is asked for.</summary>
-    public void RunFor(double seconds)
-    {
-        var end = Clock.Now + seconds;
-        do RunFrame();
-        while (!QuitRequested && !IsDisposed && Clock.Now < end - 1e-9);
-    }
-
     /// <summary>Runs the given number of frames.</summary>
     public void RunFrames(int frames)
     {

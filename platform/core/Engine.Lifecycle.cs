@@ -167,12 +167,6 @@ public sealed partial class Engine
         _destroyNow.Add(target);
     }
 
-    /// <summary>
-    /// Destroys at once, without waiting for the end of the frame (tests and tools). Components of the object hear
-    /// OnDisable and OnDestroy before the call returns.
-    /// </summary>
-    public void DestroyImmediate(SceneObject o) => DestroyObject(o, false);
-
     void RunDestroys()
     {
         if (_destroyLater.Count > 0)

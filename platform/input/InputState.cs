@@ -81,9 +81,6 @@ public sealed class InputState
         HasPointer = true;
     }
 
-    /// <summary>Adds pointer movement (when the window reports deltas itself, e.g. with a captured cursor).</summary>
-    public void AddPointerDelta(Vector2 delta) => PointerDelta += delta;
-
     public void SetPointerButton(PointerButton button, bool held) => _pointer[(int)button] = held;
 
     /// <summary>
@@ -93,7 +90,6 @@ public sealed class InputState
     public void SetPointerTapped(PointerButton button) => _pointerTapped[(int)button] = true;
     public void AddScroll(float amount) => ScrollDelta += amount;
     public void AddText(string text) => _typed.Append(text);
-    public void AddChar(char c) => _typed.Append(c);
 
     public void SetGamepadConnected(bool connected)
     {
@@ -124,6 +120,4 @@ public sealed class InputState
     public bool WasPressed(GamepadButton b) => GamepadConnected && _pad[(int)b] && !_wasPad[(int)b];
     public bool WasReleased(GamepadButton b) => !_pad[(int)b] && _wasPad[(int)b];
     public float GamepadAxisValue(GamepadAxis a) => GamepadConnected ? _axes[(int)a] : 0f;
-
-    public bool AnyKeyHeld => Array.IndexOf(_held, true) >= 0;
 }

@@ -38,6 +38,10 @@ public class CommandLineTests
     [InlineData(new[] { "--verbose=yes" }, "--verbose takes no value")]
     [InlineData(new[] { "--autopilot=" }, "--autopilot takes no value")]
     [InlineData(new[] { "--data-dir=" }, "--data-dir needs a folder")]
+    [InlineData(new[] { "--ads" }, "--ads needs on, off or a list")]
+    [InlineData(new[] { "--ads", "fill=2" }, "--ads fill needs a number from 0 to 1")]
+    [InlineData(new[] { "--ads=latency=3-1" }, "--ads latency needs a range of seconds")]
+    [InlineData(new[] { "--ads", "sometimes" }, "not 'sometimes'")]
     public void Bad_arguments_give_one_clear_message(string[] args, string message)
     {
         Assert.Null(CommandLine.Parse(args, out var error));

@@ -23,6 +23,7 @@ public static class AdSimulation
         set
         {
             _settings = value ?? AdSimulationSettings.Default;
+            if (_state?.Display.Current != null) Audio.Listener.Paused = _state.Display.AudioWasPaused;
             _state = null;
         }
     }
@@ -65,7 +66,12 @@ public static class AdSimulation
         get
         {
             var engine = Engine.Current;
-            if (_state == null || _state.Engine != engine) _state = new State(engine, _settings);
+            if (_state == null || _state.Engine != engine)
+            {
+                // An ad left on screen by the last engine gives the sound back.
+                if (_state?.Display.Current != null) Audio.Listener.Paused = _state.Display.AudioWasPaused;
+                _state = new State(engine, _settings);
+            }
             return _state;
         }
     }
