@@ -137,7 +137,7 @@ public class ProgramTests : IDisposable
             Assert.Equal(key == present, root.TryGetProperty(key, out _));
         if (present == "targetHealth") Assert.Equal(1.0, root.GetProperty("targetHealth").GetDouble());
         if (present == "driftPoints") Assert.Equal(0, root.GetProperty("driftPoints").GetInt32());
-        Assert.NotEqual(present, absent);
+        if (absent != null) Assert.False(root.TryGetProperty(absent, out _));
     }
 
     [Fact]
