@@ -123,6 +123,7 @@ public sealed partial class Engine
     {
         var items = _update.Items;
         int n = _update.Count, i = 0;
+        var outer = Context.Running;
         while (i < n)
         {
             try
@@ -130,7 +131,9 @@ public sealed partial class Engine
                 for (; i < n; i++)
                 {
                     var c = items[i];
-                    if (c != null && c.Started) c.FrameUpdate();
+                    if (c == null || !c.Started) continue;
+                    Context.Running = c;
+                    c.FrameUpdate();
                 }
             }
             catch (Exception ex)
@@ -139,12 +142,14 @@ public sealed partial class Engine
                 i++;
             }
         }
+        Context.Running = outer;
     }
 
     void RunPhysicsUpdates()
     {
         var items = _physics.Items;
         int n = _physics.Count, i = 0;
+        var outer = Context.Running;
         while (i < n)
         {
             try
@@ -152,7 +157,9 @@ public sealed partial class Engine
                 for (; i < n; i++)
                 {
                     var c = items[i];
-                    if (c != null && c.Started) c.PhysicsUpdate();
+                    if (c == null || !c.Started) continue;
+                    Context.Running = c;
+                    c.PhysicsUpdate();
                 }
             }
             catch (Exception ex)
@@ -161,12 +168,14 @@ public sealed partial class Engine
                 i++;
             }
         }
+        Context.Running = outer;
     }
 
     void RunLateUpdates()
     {
         var items = _late.Items;
         int n = _late.Count, i = 0;
+        var outer = Context.Running;
         while (i < n)
         {
             try
@@ -174,7 +183,9 @@ public sealed partial class Engine
                 for (; i < n; i++)
                 {
                     var c = items[i];
-                    if (c != null && c.Started) c.LateFrameUpdate();
+                    if (c == null || !c.Started) continue;
+                    Context.Running = c;
+                    c.LateFrameUpdate();
                 }
             }
             catch (Exception ex)
@@ -183,6 +194,7 @@ public sealed partial class Engine
                 i++;
             }
         }
+        Context.Running = outer;
     }
 
     void Fault(Exception ex, Component c, string what)
@@ -202,6 +214,8 @@ public sealed partial class Engine
         {
             var c = _gui[i];
             if (c == null || !c.Started) continue;
+            var outer = Context.Running;
+            Context.Running = c;
             try
             {
                 c.OnImmediateGui(gui);
@@ -210,6 +224,10 @@ public sealed partial class Engine
             {
                 Log.Exception(ex, $"{c}.OnImmediateGui");
                 CountError();
+            }
+            finally
+            {
+                Context.Running = outer;
             }
         }
     }
@@ -226,6 +244,8 @@ public sealed partial class Engine
                 if (c.IsDestroyed || c.Started) continue;
                 if (!c.IsActiveAndEnabled || !c.EnabledCalled) continue; // queued again when enabled
                 c.Started = true;
+                var outer = Context.Running;
+                Context.Running = c;
                 try
                 {
                     c.Start();
@@ -234,6 +254,10 @@ public sealed partial class Engine
                 {
                     Log.Exception(ex, $"{c}.Start");
                     CountError();
+                }
+                finally
+                {
+                    Context.Running = outer;
                 }
             }
         }

@@ -5,8 +5,9 @@ namespace SirenCity.Platform;
 /// <summary>
 /// Runs posted work on the main thread at the start of the next frame. Any thread may post; exceptions of
 /// async procedures surface here and are logged instead of ending the program. Work posted on the main thread
-/// while a component's continuation runs belongs to that component: an exception thrown after an <c>await</c>
-/// reaches this context as such work, and is logged with the object and component names.
+/// while a component's code runs (a lifecycle call, an update, a routine, a delayed call, a contact, an interface
+/// listener, a continuation) belongs to that component: an exception an async procedure throws, before or after an
+/// <c>await</c>, reaches this context as such work and is logged with the object and component names.
 /// </summary>
 internal sealed class MainThreadContext : SynchronizationContext
 {
