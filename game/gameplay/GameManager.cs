@@ -74,11 +74,29 @@ public class GameManager : Component
 
     static UiManagerObject_ZK Ui => UiManagerObject_ZK.instance.IsAlive() ? UiManagerObject_ZK.instance : null;
 
-    /// <summary>Gets into <see cref="CurrentCar"/>: 2500 ms entry screen, then the car is driven; 50 ms later the state reads driving.</summary>
+    /// <summary>True from a get-in press until the state reads driving (or the get-in gave up).</summary>
+    public bool IsGettingIn { get; private set; }
+
+    /// <summary>
+    /// Gets into <see cref="CurrentCar"/>: 2500 ms entry screen, then the car is driven; 50 ms later the state reads
+    /// driving. A press while getting in or while driving is ignored: a second start would switch the engine off.
+    /// </summary>
     public async void GetInVehicle()
     {
-        if (!CurrentCar.IsAlive()) return;
-        var car = CurrentCar;
+        if (!CurrentCar.IsAlive() || IsGettingIn || TpsStatus != PlayerStatus.ThirdPerson) return;
+        IsGettingIn = true;
+        try
+        {
+            await GetIn(CurrentCar);
+        }
+        finally
+        {
+            IsGettingIn = false;
+        }
+    }
+
+    async Task GetIn(SceneObject car)
+    {
         Ui?.Getinimage?.SetActive(true);
         await Delay(GetInScreenMs);
         Ui?.Getinimage?.SetActive(false);

@@ -245,13 +245,17 @@ public static class VehiclePrefabs
         }
     }
 
+    /// <summary>How far from the body (metres) the walking character can get in, on every side of the car.</summary>
+    public const float GetInReach = 2.8f;
+
     static void HandleTrigger(Transform t, VehicleBlueprint b)
     {
-        // Reached by the walking character at the driver's door; on its own layer so that only the character meets it.
+        // Reached by the walking character anywhere beside the car, whichever way he faces; on its own layer so that
+        // only the character meets it.
         var o = new SceneObject("Door Handle", t) { Tag = HandleTriggerTag, Layer = GameLayers.Handles };
-        o.Transform.LocalPosition = new Vector3(-(b.bodySize.X * 0.5f + 0.6f), 0, 0.3f);
+        o.Transform.LocalPosition = Vector3.Zero;
         var box = o.AddComponent<BoxCollider>();
-        box.Size = new Vector3(1.4f, 2f, 2.2f);
+        box.Size = new Vector3(b.bodySize.X + 2 * GetInReach, 2f, b.bodySize.Z + 2 * GetInReach);
         box.IsTrigger = true;
     }
 }

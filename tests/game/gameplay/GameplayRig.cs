@@ -31,6 +31,7 @@ public sealed class GameplayRig : IDisposable
         SoundManager.Instance = null;
         VehicleController.DamageAllowed = null;
         GameTime.TimeScale = 1f;
+        TouchButtons.UsedThisRun = false;
     }
 
     public void Dispose() => World.Dispose();

@@ -50,14 +50,15 @@ public sealed class UiManagerLayoutTests : IDisposable
     }
 
     [Fact]
-    public void At_the_start_only_the_display_the_controls_and_the_start_fade_are_up()
+    public void At_the_start_only_the_display_the_walking_controls_and_the_start_fade_are_up()
     {
         GameUiRig.Store();
         var ui = _rig.LoadGamePlay();
-        var up = new[] { ui.MapCanvasGroup.SceneObject, ui.VehicleControls, ui.FadeImage2 };
+        // The player starts on foot: the walking controls, not the driving ones (nor their siren and repair buttons).
+        var up = new[] { ui.MapCanvasGroup.SceneObject, ui.PlayerControls, ui.FadeImage2 };
         var down = new[]
         {
-            ui.ObjectivePannel, ui.Pause, ui.Fail, ui.Complete, ui.PlayerControls, ui.Loading, ui.OutOfFuel, ui.error, ui.FadeImage,
+            ui.ObjectivePannel, ui.Pause, ui.Fail, ui.Complete, ui.VehicleControls, ui.Damgeui.Lights.SceneObject, ui.Damgeui.repaiirebutton, ui.Loading, ui.OutOfFuel, ui.error, ui.FadeImage,
             ui.blackimage, ui.CutScene, ui.NosButton, ui.fader, ui.adpenel, ui.skiplevlbutton, ui.missout, ui.home, ui.Stars, ui.CallManager,
             ui.MissionCompleteForOpenWorld, ui.Wasted, ui.FakeLoading, ui.Getinimage, ui.BLankImage, ui.coineffect, ui.Levlscoplete, ui.AdBrakepanel,
             ui.Damgeui.repairepenel, ui.Damgeui.nocashpanel,
@@ -111,7 +112,7 @@ public sealed class UiManagerLayoutTests : IDisposable
     {
         GameUiRig.Store();
         var ui = _rig.LoadGamePlay();
-        var gas = ui.VehicleControls.Transform.Find("Gas").SceneObject.GetComponent<Button>();
+        var gas = ui.VehicleControls.Transform.Find("Touch Buttons/Gas").SceneObject.GetComponent<Button>();
         gas.OnPressed.Raise();
         Assert.Equal(1f, _rig.Builder.Controls.gasInput);
         gas.OnReleased.Raise();
@@ -130,6 +131,7 @@ public sealed class UiManagerLayoutTests : IDisposable
             Tap(Key.Escape);
             Assert.False(ui.Pause.ActiveSelf);
             // E with no car in reach: the get-in button is not on screen, so nothing is pressed.
+            ui.Fail.SetActive(false);
             ui.ShowObjective("Go");
             Tap(Key.Enter);
             Assert.False(ui.ObjectivePannel.ActiveSelf);

@@ -31,7 +31,8 @@ public sealed class VehicleSwitchingTests : IDisposable
         ground.Layer = GameLayers.Ground;
         ground.AddComponent<BoxCollider>().Size = new Vector3(400, 1, 400);
         var car = VehiclePrefabs.Build(0, new Vector3(0, 0.7f, 0), 0f);
-        _onFoot = OnFootPrefab.Build(new Vector3(-3, 0, 0));
+        // Out of the car's reach: the tests put the car in reach themselves.
+        _onFoot = OnFootPrefab.Build(new Vector3(-12, 0, 0));
         _follow = VehicleFollowCamera.Create();
         _follow.SceneObject.SetActive(false);
         _gm = _rig.BuildGameManager(_onFoot.Character);
