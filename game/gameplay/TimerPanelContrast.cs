@@ -4,15 +4,12 @@ using SirenCity.Platform.UI;
 namespace SirenCity.Game;
 
 /// <summary>
-/// Keeps the level timer readable whatever colour its text has: the panel behind it is dark while the text is
-/// light (white, the red warning) and turns light while the text is dark (black after a time bonus), and its
-/// caption follows.
+/// Keeps the level timer readable whatever colour its text has: of a dark and a light panel colour it shows the one
+/// the text contrasts with most (dark behind white or the red warning, light behind the black of a time bonus),
+/// and its caption follows.
 /// </summary>
 public class TimerPanelContrast : Component
 {
-    /// <summary>Relative luminance below which a text counts as dark.</summary>
-    public const float DarkText = 0.4f;
-
     public Image panel;
     public Text timeText;
     /// <summary>The "TIME" caption over the time.</summary>
@@ -22,8 +19,17 @@ public class TimerPanelContrast : Component
     public Color lightCaption = UiTheme.SoftText;
     public Color darkCaption = new(0.25f, 0.26f, 0.3f);
 
-    /// <summary>The relative luminance of a colour (0 black … 1 white).</summary>
-    public static float Luminance(Color c) => 0.2126f * c.R + 0.7152f * c.G + 0.0722f * c.B;
+    /// <summary>The relative luminance of a colour (0 black … 1 white), from its sRGB channels.</summary>
+    public static float Luminance(Color c) => 0.2126f * Linear(c.R) + 0.7152f * Linear(c.G) + 0.0722f * Linear(c.B);
+
+    /// <summary>The contrast ratio of two colours, 1 (none) to 21 (black on white); text reads well from 4.5.</summary>
+    public static float Contrast(Color a, Color b)
+    {
+        float la = Luminance(a), lb = Luminance(b);
+        return (Math.Max(la, lb) + 0.05f) / (Math.Min(la, lb) + 0.05f);
+    }
+
+    static float Linear(float c) => c <= 0.04045f ? c / 12.92f : MathF.Pow((c + 0.055f) / 1.055f, 2.4f);
 
     /// <summary>True while the panel is light behind dark text.</summary>
     public bool IsLight { get; private set; }
@@ -35,7 +41,8 @@ public class TimerPanelContrast : Component
     void Apply()
     {
         if (!timeText.IsAlive()) return;
-        IsLight = Luminance(timeText.Color) < DarkText;
+        var text = timeText.Color;
+        IsLight = Contrast(text, lightBack) > Contrast(text, darkBack);
         if (panel.IsAlive()) panel.Color = IsLight ? lightBack : darkBack;
         if (caption.IsAlive()) caption.Color = IsLight ? darkCaption : lightCaption;
     }

@@ -72,6 +72,7 @@ public sealed class UiManagerLayoutTests : IDisposable
     [InlineData(1280, 720)]
     [InlineData(1920, 1080)]
     [InlineData(1024, 768)]
+    [InlineData(600, 700)]
     public void With_every_panel_shown_each_text_lies_on_screen_and_fits_its_box(int width, int height)
     {
         Device.ScreenWidth = width;
@@ -95,6 +96,26 @@ public sealed class UiManagerLayoutTests : IDisposable
             if (t.FontSize < 18) problems.Add($"{t.Name} is too small to read ({t.FontSize})");
         }
         Assert.Empty(problems);
+    }
+
+    [Theory]
+    [InlineData("white while counting", 100f, false)]
+    [InlineData("red in the last ten seconds", 8f, false)]
+    [InlineData("black after the +60 s bonus", 8f, true)]
+    public void The_timer_reads_against_its_panel_in_every_colour_it_takes(string state, float secondsLeft, bool bonus)
+    {
+        GameUiRig.Store();
+        _rig.LoadGamePlay();
+        var timer = _rig.Builder.Timer;
+        timer.UpdateTimer(secondsLeft);
+        _rig.World.Frames(2);
+        if (bonus) _rig.World.Do(timer.TimeReward60Sec);
+        _rig.World.Frames(2);
+        var panel = timer.TimerObject.GetComponent<Image>();
+        var text = timer.timecounterText.Color;
+        float contrast = TimerPanelContrast.Contrast(text with { A = 1 }, panel.Color with { A = 1 });
+        Assert.True(contrast >= 4.5f, $"{state}: text {text} on panel {panel.Color} has a contrast of {contrast:0.0}");
+        Assert.Equal(bonus, timer.TimerObject.GetComponent<TimerPanelContrast>().IsLight);
     }
 
     void Tap(Key key)

@@ -112,6 +112,23 @@ public sealed class VehicleSwitchingTests : IDisposable
         Assert.True(car.AllAudioSource.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(1000)] // pressed again during the entry screen
+    [InlineData(2600)] // pressed again once driving
+    public void Pressing_get_in_again_is_ignored_and_the_engine_keeps_running(int againAfterMs)
+    {
+        var car = Setup();
+        W.Do(_gm.GetInVehicle);
+        Assert.True(_gm.IsGettingIn);
+        _rig.RunMs(againAfterMs);
+        W.Do(_gm.GetInVehicle);
+        _rig.RunMs(3000);
+        Assert.Equal(PlayerStatus.CarDriving, _gm.TpsStatus);
+        Assert.True(car.controller.engineRunning);
+        Assert.False(_gm.IsGettingIn);
+        Assert.False(_rig.Ui.Getinimage.ActiveSelf);
+    }
+
     [Fact]
     public void Getting_in_without_a_car_in_reach_does_nothing()
     {
