@@ -18,5 +18,7 @@ public sealed class AppOptions
     public int? Mode;
     public int? Level;
     public bool Help;
+    /// <summary>The text of --ads, or null (then $SIRENCITY_ADS, then the default).</summary>
+    public string Ads;
     public bool Verbose;
 }

@@ -22,6 +22,10 @@ public static class CommandLine
           --screenshot PNG       save a screenshot of the window before stopping
           --memory-mb N          the device memory the game sees, in megabytes
           --verbose              the game's debug lines on standard error too (they always go to log.txt)
+          --ads SETTINGS         the simulated ad networks: on (default), off, or a comma list of
+                                 fill=F (0-1, default 0.9), fill2=F (second network only),
+                                 latency=A-B (seconds, default 0.2-1.5), seed=S, showfail=F,
+                                 offline (no internet); also read from $SIRENCITY_ADS
           --help                 show this text
 
         Numbers are plain digits (seconds may have a decimal point: 2.5); no sign, no spaces.
@@ -116,6 +120,14 @@ public static class CommandLine
                     if (!PositiveInt(name, Value(), out var mb, out error)) return null;
                     o.MemoryMb = mb;
                     break;
+                case "--ads":
+                    {
+                        var v = Value();
+                        if (string.IsNullOrWhiteSpace(v)) { error = "option --ads needs on, off or a list like fill=0.5,latency=0.2-1.5"; return null; }
+                        if (Platform.Packages.Ads.AdSimulationSettings.Parse(v, out var adsError) == null) { error = adsError; return null; }
+                        o.Ads = v;
+                        break;
+                    }
                 case "--frames":
                     if (!PositiveInt(name, Value(), out var frames, out error)) return null;
                     o.Frames = frames;

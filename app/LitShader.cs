@@ -5,8 +5,9 @@ namespace SirenCity.App;
 
 /// <summary>
 /// The surface shader: a texture times the material colour (with its transparency), lit by one directional light
-/// with a sky-and-ground ambient term (worked out per vertex), plus emission, and faded into the fog colour
-/// towards the far clip so that what the far clip cuts off has already vanished. GLSL 330, with a GLSL 100
+/// with a sky-and-ground ambient term, plus emission, and faded into the fog colour towards the far clip so that
+/// what the far clip cuts off has already vanished; light and fog are worked out per vertex, so a pixel costs a
+/// texture read and two mixes. GLSL 330, with a GLSL 100
 /// version for drivers that refuse it.
 /// </summary>
 internal sealed class LitShader : IDisposable
@@ -24,42 +25,42 @@ internal sealed class LitShader : IDisposable
         uniform vec3 lightColor;
         uniform vec3 ambientColor;
         uniform float unlit;
-        out vec3 fragPos;
+        uniform vec3 viewPos;
+        uniform vec2 fogRange;
         out vec2 fragUV;
         out vec3 fragLight;
+        out float fragFog;
         void main()
         {
-            fragPos = vec3(matModel * vec4(vertexPosition, 1.0));
+            vec3 worldPos = vec3(matModel * vec4(vertexPosition, 1.0));
             fragUV = vertexTexCoord * uvTransform.xy + uvTransform.zw;
             // Directional light and a sky-over-ground ambient term, per vertex: exact on flat faces, smooth on round ones.
             vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             float diffuse = max(dot(n, -lightDir), 0.0);
-            vec3 ambient = ambientColor * (0.85 + 0.3 * n.y);
+            vec3 ambient = ambientColor * (0.75 + 0.4 * n.y);
             fragLight = mix(ambient + lightColor * diffuse, vec3(1.0), unlit);
+            // Fog per vertex, from its start to all but the far clip, so what the far clip cuts off has already faded.
+            float fog = clamp((length(viewPos - worldPos) - fogRange.x) / max(fogRange.y - fogRange.x, 0.0001), 0.0, 1.0);
+            fragFog = fog * fog * (3.0 - 2.0 * fog) * step(fogRange.x, fogRange.y - 0.0001);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
     const string Fragment330 = """
         #version 330
-        in vec3 fragPos;
         in vec2 fragUV;
         in vec3 fragLight;
+        in float fragFog;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 emission;
-        uniform vec3 viewPos;
         uniform vec3 fogColor;
-        uniform vec2 fogRange;
         out vec4 finalColor;
         void main()
         {
             vec4 base = texture(texture0, fragUV) * colDiffuse;
             vec3 colour = base.rgb * fragLight + emission;
-            // Fog grows from its start to all but the far clip, so what the far clip cuts off has already faded.
-            float fog = clamp((length(viewPos - fragPos) - fogRange.x) / max(fogRange.y - fogRange.x, 0.0001), 0.0, 1.0);
-            fog *= step(fogRange.x, fogRange.y - 0.0001);
-            finalColor = vec4(mix(colour, fogColor, fog * fog * (3.0 - 2.0 * fog)), base.a);
+            finalColor = vec4(mix(colour, fogColor, fragFog), base.a);
         }
         """;
 
@@ -76,17 +77,21 @@ internal sealed class LitShader : IDisposable
         uniform vec3 lightColor;
         uniform vec3 ambientColor;
         uniform float unlit;
-        varying vec3 fragPos;
+        uniform vec3 viewPos;
+        uniform vec2 fogRange;
         varying vec2 fragUV;
         varying vec3 fragLight;
+        varying float fragFog;
         void main()
         {
-            fragPos = vec3(matModel * vec4(vertexPosition, 1.0));
+            vec3 worldPos = vec3(matModel * vec4(vertexPosition, 1.0));
             fragUV = vertexTexCoord * uvTransform.xy + uvTransform.zw;
             vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             float diffuse = max(dot(n, -lightDir), 0.0);
-            vec3 ambient = ambientColor * (0.85 + 0.3 * n.y);
+            vec3 ambient = ambientColor * (0.75 + 0.4 * n.y);
             fragLight = mix(ambient + lightColor * diffuse, vec3(1.0), unlit);
+            float fog = clamp((length(viewPos - worldPos) - fogRange.x) / max(fogRange.y - fogRange.x, 0.0001), 0.0, 1.0);
+            fragFog = fog * fog * (3.0 - 2.0 * fog) * step(fogRange.x, fogRange.y - 0.0001);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -94,22 +99,18 @@ internal sealed class LitShader : IDisposable
     const string Fragment100 = """
         #version 100
         precision mediump float;
-        varying vec3 fragPos;
         varying vec2 fragUV;
         varying vec3 fragLight;
+        varying float fragFog;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 emission;
-        uniform vec3 viewPos;
         uniform vec3 fogColor;
-        uniform vec2 fogRange;
         void main()
         {
             vec4 base = texture2D(texture0, fragUV) * colDiffuse;
             vec3 colour = base.rgb * fragLight + emission;
-            float fog = clamp((length(viewPos - fragPos) - fogRange.x) / max(fogRange.y - fogRange.x, 0.0001), 0.0, 1.0);
-            fog *= step(fogRange.x, fogRange.y - 0.0001);
-            gl_FragColor = vec4(mix(colour, fogColor, fog), base.a);
+            gl_FragColor = vec4(mix(colour, fogColor, fragFog), base.a);
         }
         """;
 

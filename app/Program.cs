@@ -1,5 +1,6 @@
 using SirenCity.Game;
 using SirenCity.Platform;
+using SirenCity.Platform.Packages.Ads;
 using SirenCity.Platform.Store;
 
 namespace SirenCity.App;
@@ -74,6 +75,14 @@ public static class Program
                 return 2;
             }
         }
+        var ads = AdSimulationSettings.Resolve(options.Ads, out var adsError);
+        if (ads == null)
+        {
+            Console.Error.WriteLine($"SirenCity: {adsError}");
+            return 2;
+        }
+        // Full-screen ads close themselves where no player is there to close them.
+        AdSimulation.Settings = ads with { AutoClose = options.Headless || options.Autopilot };
         if (!GameLaunch.ApplyLevelChoice(options.Mode, options.Level, out var levelError))
         {
             Console.Error.WriteLine($"SirenCity: {levelError}");
@@ -100,7 +109,7 @@ public static class Program
     static void ApplyDevice(AppOptions options)
     {
         if (options.MemoryMb is { } mb) Device.SystemMemoryMB = mb;
-        Device.InternetReachable = false;
+        Device.InternetReachable = !AdSimulation.Settings.Offline;
     }
 
     static int RunHeadless(AppOptions options, BuildList buildList, int startIndex)

@@ -33,6 +33,8 @@ public static class RunReport
             ["progress"] = Enumerable.Range(0, 4).ToDictionary(m => m.ToString(), PrefsManager.GetLevelProgress),
             ["errors"] = engine.ErrorCount,
         };
+        if (GameLaunch.DriftPoints() is { } drift) report["driftPoints"] = drift;
+        if (GameLaunch.TargetHealth() is { } health) report["targetHealth"] = health;
         foreach (var (key, value) in PlayerCarReadout.ReportEntries()) report[key] = value;
         try
         {

@@ -21,6 +21,7 @@ internal sealed class SceneRenderer : IDisposable
     readonly RenderQueue _queue = new();
     readonly StaticBatchSet _batches = new();
     Raylib_cs.Material _material;
+    long _frame;
 
     /// <summary>Mesh draws in the last frame, over all cameras.</summary>
     public int MeshDraws { get; private set; }
@@ -66,9 +67,14 @@ internal sealed class SceneRenderer : IDisposable
         _batches.Update(_scene.Static);
         PrepareTicks += System.Diagnostics.Stopwatch.GetTimestamp() - t0;
         bool anyToScreen = false;
+        _frame++;
         foreach (var cam in _scene.Cameras)
         {
-            if (cam.TargetTexture != null) DrawToTexture(cam);
+            if (cam.TargetTexture != null)
+            {
+                // A texture camera drawn every few frames keeps its last picture in between (unless it has none yet).
+                if (cam.RenderEvery <= 1 || _frame % cam.RenderEvery == 0 || !_gpu.TryGetTargetTexture(cam.TargetTexture, out _)) DrawToTexture(cam);
+            }
             else
             {
                 DrawToScreen(cam, width, height, !anyToScreen);
@@ -119,9 +125,10 @@ internal sealed class SceneRenderer : IDisposable
         }
         else
         {
-            // Clears colour and depth (within the scissor for a part of the window).
-            Raylib.ClearBackground(RaylibConvert.ToRl(cam.ClearColor.WithAlpha(1)));
-            if (cam.ClearToSky) DrawSky(view, cam, fog ? fogColor : PColor.Lerp(cam.ClearColor, PColor.White, 0.35f), x, y, w, h);
+            // Clears colour and depth (within the scissor for a part of the window); a sky camera clears to its horizon.
+            var horizon = fog ? fogColor : PColor.Lerp(cam.ClearColor, PColor.White, 0.35f);
+            Raylib.ClearBackground(RaylibConvert.ToRl((cam.ClearToSky ? horizon : cam.ClearColor).WithAlpha(1)));
+            if (cam.ClearToSky) DrawSky(view, cam, horizon, x, y, w, h);
         }
         if (!full) Raylib.EndScissorMode();
 
@@ -170,7 +177,6 @@ internal sealed class SceneRenderer : IDisposable
     {
         var zenith = PColor.Lerp(cam.ClearColor, new PColor(0.18f, 0.36f, 0.72f), 0.35f).WithAlpha(1);
         horizon = horizon.WithAlpha(1);
-        var ground = PColor.Lerp(horizon, new PColor(0.35f, 0.37f, 0.36f), 0.4f);
         // Where the horizon crosses the view: a far point straight ahead at eye height.
         var flat = new Vector3(view.Forward.X, 0, view.Forward.Z);
         float horizonY;
@@ -181,14 +187,14 @@ internal sealed class SceneRenderer : IDisposable
             horizonY = p?.Y ?? (view.Forward.Y < 0 ? -1e6f : 1e6f);
         }
         int hy = (int)Math.Clamp(horizonY, -1, h + 1);
-        // Zenith to horizon over a fixed span above the horizon, so the gradient does not stretch when looking down.
+        // The clear left the horizon colour everywhere; below the horizon the ground covers it. Only the sky above
+        // the horizon is drawn: zenith to horizon over a fixed span, so the gradient does not stretch when looking down.
         if (hy > 0)
         {
             int top = Math.Min(0, hy - h);
             Raylib.DrawRectangleGradientV(x, y + top, w, hy - top, RaylibConvert.ToRl(zenith), RaylibConvert.ToRl(horizon));
+            Rlgl.DrawRenderBatchActive();
         }
-        if (hy < h) Raylib.DrawRectangleGradientV(x, y + Math.Max(0, hy), w, h - Math.Max(0, hy), RaylibConvert.ToRl(horizon), RaylibConvert.ToRl(ground));
-        Rlgl.DrawRenderBatchActive();
     }
 
     static void Begin3D(CameraView view, int x, int y, int w, int h, int surfaceHeight)

@@ -46,6 +46,8 @@ public static class GameLaunch
         Autopilot = autopilot;
         PersistentStore.EnsureOpen();
         SaveRecoveryNotice.Watch(engine);
+        // The splash makes the ads object; a run that starts elsewhere gets it before its first scene.
+        if (sceneIndex != 0) CreateAdsObject();
         engine.LoadNow(sceneIndex);
         SaveRecoveryNotice.ShowIfNeeded();
     }
@@ -54,10 +56,37 @@ public static class GameLaunch
     public static string LevelState()
     {
         var ui = UiManagerObject_ZK.instance;
-        if (!ui.IsAlive()) return "none";
+        // Only the interface of a scene the running engine has loaded counts (not one an earlier engine left behind).
+        if (!ui.IsAlive() || Engine.Current?.LoadedScenes.Contains(ui.SceneObject.Scene) != true) return "none";
         if (ui.Complete.IsAlive() && ui.Complete.ActiveInHierarchy) return "complete";
         if (ui.Fail.IsAlive() && ui.Fail.ActiveInHierarchy) return "failed";
         return "running";
+    }
+
+    /// <summary>The drift points banked so far in a drift level; null elsewhere.</summary>
+    public static int? DriftPoints()
+    {
+        var start = ModeLevelStart.Current;
+        if (!start.IsAlive() || !start.DriftLevel.IsAlive()) return null;
+        var lm = LevelManager_ZK.instace;
+        var drift = lm.IsAlive() && lm.SelectedPlayer.IsAlive() ? lm.SelectedPlayer.GetComponent<DriftPhysics>() : null;
+        return drift?.driftPointTotal ?? 0;
+    }
+
+    /// <summary>The chase target's health (1 full, 0 stopped) in a chase level; null elsewhere.</summary>
+    public static float? TargetHealth()
+    {
+        var start = ModeLevelStart.Current;
+        var lm = LevelManager_ZK.instace;
+        if (!start.IsAlive() || !lm.IsAlive() || !start.LevelProperties.IsAlive() || !start.LevelProperties.isAiLevel) return null;
+        return MathF.Round(lm.CurrentChase?.Hp ?? 0f, 3);
+    }
+
+    /// <summary>The ads object kept across scenes (nothing when ads are off).</summary>
+    public static void CreateAdsObject()
+    {
+        Zelkorn_Mediation.AdsObject.Vehicles = VehicleTable.Names;
+        Zelkorn_Mediation.AdsObject.Create();
     }
 
     /// <summary>The player's vehicle drives itself (set by --autopilot).</summary>

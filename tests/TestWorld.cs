@@ -19,6 +19,8 @@ public sealed class TestWorld : IDisposable
         // Game-wide settings outlive engines; each test starts from the defaults.
         SirenCity.Platform.Physics.PhysicsSettings.Reset();
         Layers.Reset();
+        // No ads object unless a test asks for the simulated networks (AdsRig).
+        SirenCity.Platform.Packages.Ads.AdSimulation.Settings = SirenCity.Platform.Packages.Ads.AdSimulationSettings.Default with { Enabled = false };
         DataDir = Path.Combine(Path.GetTempPath(), "sirencity-tests", Guid.NewGuid().ToString("N"));
         DataFolder.Set(DataDir);
         Clock = new VirtualClock(step);

@@ -21,6 +21,8 @@ internal sealed class WindowBenchProbe : WindowProbe
     readonly CameraPose[] _poses;
     readonly long[] _marks = new long[5];
     readonly long[] _splitTicks = new long[4];
+    readonly long[] _allocMarks = new long[5];
+    readonly long[] _splitBytes = new long[4];
     long _allocAtStart, _allocated;
     int _frame;
 
@@ -48,6 +50,7 @@ internal sealed class WindowBenchProbe : WindowProbe
     {
         if (_finish && phase != WindowPhase.FrameStart) GlFinish.Wait();
         _marks[(int)phase] = Stopwatch.GetTimestamp();
+        _allocMarks[(int)phase] = GC.GetAllocatedBytesForCurrentThread();
         if (phase == WindowPhase.FrameStart) _allocAtStart = GC.GetAllocatedBytesForCurrentThread();
     }
 
@@ -61,7 +64,11 @@ internal sealed class WindowBenchProbe : WindowProbe
         if (_frame <= _warmup) return;
         _stats.Add(frameMs, drawCalls, triangles);
         _allocated += allocated;
-        for (int i = 0; i < 4; i++) _splitTicks[i] += _marks[i + 1] - _marks[i];
+        for (int i = 0; i < 4; i++)
+        {
+            _splitTicks[i] += _marks[i + 1] - _marks[i];
+            _splitBytes[i] += _allocMarks[i + 1] - _allocMarks[i];
+        }
     }
 
     double SplitMs(int i) => _stats.Count == 0 ? 0 : _splitTicks[i] * 1000.0 / Stopwatch.Frequency / _stats.Count;
@@ -85,6 +92,7 @@ internal sealed class WindowBenchProbe : WindowProbe
         r.SceneMs = SplitMs(1);
         r.InterfaceMs = SplitMs(2);
         r.PresentMs = SplitMs(3);
+        r.BytesBySplit = _splitBytes.Select(b => _stats.Count == 0 ? 0 : b / (double)_stats.Count).ToArray();
 
         var poses = _poses.Take(Math.Min(_frame, _poses.Length)).ToArray();
         using var floor = new FloorLoop(Engine.Current);

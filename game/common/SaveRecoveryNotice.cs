@@ -76,9 +76,6 @@ public class SaveRecoveryNotice : Component
         }
     }
 
-    /// <summary>Forgets that the player was told about failing saves (tests).</summary>
-    internal static void ResetForTests() => _toldCannotSave = false;
-
     protected override void FrameUpdate()
     {
         _shownFor += GameTime.UnscaledDeltaTime;

@@ -33,8 +33,8 @@ public class Autopilot : Component
         var ui = UiManagerObject_ZK.instance;
         if (!lm.IsAlive() || !gm.IsAlive()) return;
         var modeLevel = ModeLevelStart.Current;
-        bool started = lm.islevelon || (modeLevel.IsAlive() && modeLevel.Started);
-        if (!started || !lm.CurrentLevelProperties.IsAlive()) return;
+        bool checkpoints = lm.islevelon && lm.CurrentLevelProperties.IsAlive();
+        if (!checkpoints && !(modeLevel.IsAlive() && modeLevel.Started)) return;
         if (ui.IsAlive() && (Shown(ui.Complete) || Shown(ui.Fail)))
         {
             SetPhase("done");
@@ -55,7 +55,7 @@ public class Autopilot : Component
         }
         _panelSince = 0;
         var props = lm.CurrentLevelProperties;
-        if (props.isCutScene && props.Timeline.IsAlive() && props.Timeline.ActiveSelf)
+        if (props.IsAlive() && props.isCutScene && props.Timeline.IsAlive() && props.Timeline.ActiveSelf)
         {
             SetPhase("watching the intro");
             return;
@@ -66,7 +66,7 @@ public class Autopilot : Component
             WalkToTheCar(lm, gm);
             return;
         }
-        Drive(lm, props);
+        Drive(checkpoints ? props.ShownObjective : modeLevel.ShownObjective);
     }
 
     void WalkToTheCar(LevelManager_ZK lm, GameManager gm)
@@ -95,10 +95,9 @@ public class Autopilot : Component
         }
     }
 
-    void Drive(LevelManager_ZK lm, LevelProperties props)
+    void Drive(SceneObject objective)
     {
         var car = GameManager.Instance.CurrentCar;
-        var objective = props.ShownObjective;
         if (!car.IsAlive() || !objective.IsAlive() || objective.Transform.ChildCount == 0) return;
         var target = objective.Transform.GetChild(0);
         var bay = objective.GetComponentInChildren<ParkVehicle>();
@@ -112,12 +111,58 @@ public class Autopilot : Component
         _driver ??= car.GetComponent<AIDriver>() ?? car.AddComponent<AIDriver>();
         var controller = car.GetComponent<VehicleController>();
         if (controller != null) controller.AIController = true;
+        var drift = objective.GetComponent<DriftTarget>();
+        if (drift != null && controller != null && Flat(car.Transform.Position - target.Position) < DriftYardReach)
+        {
+            Slide(controller, target.Position);
+            SetPhase("drifting in " + objective.Name);
+            return;
+        }
         if (target != _routedTarget || !_driver.Enabled || _driver.IsFinished)
         {
             RouteTo(car.Transform.Position, target.Position);
             _routedTarget = target;
         }
         SetPhase("driving to " + objective.Name);
+    }
+
+    /// <summary>Within this distance of a drift yard's centre the autopilot starts sliding round it.</summary>
+    public float DriftYardReach = 30f;
+    /// <summary>Radius of the circle the autopilot drifts round, metres.</summary>
+    public float DriftRadius = 13f;
+    /// <summary>Speed held while drifting, km/h.</summary>
+    public float DriftSpeed = 48f;
+    /// <summary>Seconds of sliding, then seconds of grip (to let the gauge drain and bank the points).</summary>
+    public float SlideSeconds = 4f, GripSeconds = 2.6f;
+
+    float _slideClock;
+
+    static float Flat(Vector3 v) => new Vector3(v.X, 0, v.Z).Length();
+
+    /// <summary>Drives round the yard's centre anticlockwise, pulling the hand brake in turns to slide, then letting the slide die away.</summary>
+    void Slide(VehicleController c, Vector3 centre)
+    {
+        if (_driver.IsAlive() && _driver.Enabled) _driver.Enabled = false;
+        c.AIController = true;
+        var pos = c.Transform.Position;
+        var rel = pos - centre;
+        float theta = MathF.Atan2(rel.Z, rel.X);
+        float r = Flat(rel);
+        // A point ahead on the circle; from outside it, the way in.
+        float lead = r > DriftRadius * 1.6f ? 0.25f : 0.7f;
+        var aim = centre + new Vector3(MathF.Cos(theta + lead), 0, MathF.Sin(theta + lead)) * DriftRadius;
+        var local = c.Transform.InverseTransformDirection(aim - pos);
+        var angle = MathF.Atan2(local.X, local.Z) * MathX.Rad2Deg;
+        c.steerInput = Math.Clamp(angle / Math.Max(1f, c.currentSteerAngleLimit) * 1.4f, -1f, 1f);
+        _slideClock += GameTime.DeltaTime;
+        if (_slideClock > SlideSeconds + GripSeconds) _slideClock = 0;
+        bool sliding = _slideClock < SlideSeconds && r < DriftRadius * 1.6f;
+        float want = sliding ? DriftSpeed : DriftSpeed * 0.7f;
+        c.gasInput = Math.Clamp((want - c.speed) / 10f, 0f, 1f);
+        c.brakeInput = c.speed > want + 12f ? 0.5f : 0f;
+        c.brakeToReverse = false;
+        // Pulses of the hand brake keep the tail out.
+        c.handbrakeInput = sliding && (_slideClock % 0.9f) < 0.35f && c.speed > 25f ? 1f : 0f;
     }
 
     void RouteTo(Vector3 from, Vector3 to)

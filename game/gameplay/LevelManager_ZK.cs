@@ -45,6 +45,8 @@ public class LevelManager_ZK : Component
     public Quaternion LastRotation = Quaternion.Identity;
     public float multiplaxerForConeEffect;
     public float offset;
+    /// <summary>The street plan that the reset button puts the car back on.</summary>
+    public CityLayout City = CityLayout.Default;
 
     protected override void Wake() => WakeSequence();
 
@@ -192,13 +194,19 @@ public class LevelManager_ZK : Component
 
     static SceneObject CurrentCar => GameManager.Instance.IsAlive() ? GameManager.Instance.CurrentCar : null;
 
-    /// <summary>Puts the current car back on its wheels, 3 units higher.</summary>
+    /// <summary>
+    /// Puts the current car back on its wheels on the road where it is (or the nearest road), upright and facing
+    /// along the road, at rest.
+    /// </summary>
     public void Respawn()
     {
         var car = CurrentCar;
         if (!car.IsAlive()) return;
         var controller = car.GetComponent<VehicleController>();
-        controller?.ResetCarNow();
+        if (controller == null) return;
+        var t = car.Transform;
+        var (point, heading) = (City ?? CityLayout.Default).PlaceOnRoad(t.Position, MathX.ToEuler(t.Rotation).Y);
+        controller.ResetCarNow(point, heading);
     }
 
     /// <summary>The free repair of the rewarded video.</summary>

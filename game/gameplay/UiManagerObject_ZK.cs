@@ -23,6 +23,11 @@ public class UiManagerObject_ZK : Component
     public const int FailButtonsDelayMs = 2500;
     /// <summary>Seconds after leaving a level before the ad break shows.</summary>
     public const float LeaveAdDelay = 7f;
+    /// <summary>
+    /// Seconds the loading screen of a level's scene loader takes at the least: the level stays alive under it until
+    /// the ad break that follows Restart, Home and Next (its 1 s screen, then the interstitial) has run.
+    /// </summary>
+    public const float LeaveLoadingSeconds = LeaveAdDelay + 1.5f;
     /// <summary>Seconds between two ad-break panels.</summary>
     public const float AdPanelInterval = 90f;
     /// <summary>The interstitial state stored while the splash's first load is still pending.</summary>
@@ -404,7 +409,7 @@ public class UiManagerObject_ZK : Component
     }
 
     /// <summary>The fail panel's video offer: its reward opens the fail panel again.</summary>
-    public void showrewarededad() => Data_ZK.AdType = Data_ZK.LevelFailReward;
+    public void showrewarededad() => Data_ZK.AdType = RewardNumber.LevelFail;
 
     public void Next()
     {

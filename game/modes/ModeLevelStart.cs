@@ -16,6 +16,8 @@ public class ModeLevelStart : Component
     public SceneObject Level;
     /// <summary>The level definition of a parking or chase level, through which its objectives advance.</summary>
     public LevelProperties LevelProperties;
+    /// <summary>The level definition of a drift level.</summary>
+    public DriftLevelProperties DriftLevel;
     public Transform PlayerPosition;
     public Transform TpsPosition;
     /// <summary>Time limit in seconds for a level whose definition does not start the level timer; 0 for none.</summary>
@@ -25,6 +27,9 @@ public class ModeLevelStart : Component
     public bool Started { get; private set; }
 
     public static ModeLevelStart Current { get; private set; }
+
+    /// <summary>The objective shown now, of whichever definition the level has.</summary>
+    public SceneObject ShownObjective => LevelProperties.IsAlive() ? LevelProperties.ShownObjective : DriftLevel.IsAlive() ? DriftLevel.ShownObjective : null;
 
     protected override void Wake()
     {

@@ -51,7 +51,7 @@ public class MoneyCounterAdd : Component
         if (lm.IsAlive() && lm.SelectedPlayer.IsAlive()) lm.SelectedPlayer.SetActive(false);
         if (isFail) reward -= FailPenalty;
         int extra = lm.IsAlive() ? lm.coinsCounter : 0;
-        int balance = PrefsManager.GetCoinsValue() + reward + extra;
+        int balance = PrefsManager.CoinSum(PrefsManager.CoinSum(PrefsManager.GetCoinsValue(), reward), extra);
         PrefsManager.SetCoinsValue(balance);
         addCointList = new List<int> { reward, balance };
         GameTime.TimeScale = 1f;
@@ -105,8 +105,8 @@ public class MoneyCounterAdd : Component
     /// <summary>The video multiplier: the level's reward is paid <paramref name="times"/> times in all.</summary>
     void PayMultiplied(int times)
     {
-        PrefsManager.SetCoinsValue(PrefsManager.GetCoinsValue() + (times - 1) * reward);
-        ShowFinal(times * reward);
+        PrefsManager.AddCoins((long)(times - 1) * reward);
+        ShowFinal(PrefsManager.CoinSum(0, (long)times * reward));
     }
 
     void ShowFinal(int shownReward)

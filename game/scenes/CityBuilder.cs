@@ -6,8 +6,10 @@ using SirenCity.Platform.Rendering;
 namespace SirenCity.Game;
 
 /// <summary>
-/// Builds the city district of the gameplay scene from its <see cref="CityLayout"/>: ground, roads with lane marks,
-/// raised pavements, blocks of buildings, a ramp, a quay with water along the south edge, and street lights.
+/// Builds the city district of the gameplay scene from its <see cref="CityLayout"/>: ground, roads with lane marks
+/// and zebra crossings, raised pavements with kerbs, blocks of buildings with window rows and roofs (tall in the
+/// middle, brick by the harbour), trees, lamp posts and benches, a ramp, and a quay with a railing and water along
+/// the south edge.
 /// Everything here stands still, so it is marked static for the window to merge.
 /// </summary>
 public static class CityBuilder
@@ -22,6 +24,22 @@ public static class CityBuilder
         new(0.78f, 0.72f, 0.62f), new(0.55f, 0.6f, 0.68f), new(0.72f, 0.5f, 0.42f), new(0.85f, 0.82f, 0.75f),
         new(0.45f, 0.5f, 0.55f), new(0.65f, 0.68f, 0.55f), new(0.6f, 0.45f, 0.5f), new(0.9f, 0.78f, 0.55f),
     };
+
+    /// <summary>
+    /// The city's sun: a warm key light from the south-west, high in the afternoon, a cool sky-blue ambient, and a
+    /// hazy horizon for the fog and the sky.
+    /// </summary>
+    public static Light Sun()
+    {
+        var sun = new SceneObject("Sun");
+        var light = sun.AddComponent<Light>();
+        light.Color = new Color(1f, 0.92f, 0.78f);
+        light.Intensity = 1.0f;
+        light.Ambient = new Color(0.36f, 0.42f, 0.55f);
+        light.FogColor = new Color(0.72f, 0.8f, 0.9f);
+        sun.Transform.Rotation = MathX.Euler(52, -35, 0);
+        return light;
+    }
 
     /// <summary>The built city: its root object and the layout it follows.</summary>
     public sealed record City(SceneObject Root, CityLayout Layout, Transform RampTop, SceneObject Water);
@@ -59,23 +77,33 @@ public static class CityBuilder
         foreach (var (i, j) in layout.Crossings())
             Visual(root, $"Crossing {i},{j}", layout.Crossing(i, j) + new Vector3(0, 0.02f, 0), new Vector3(CityLayout.RoadWidth, 0.04f, CityLayout.RoadWidth), Asphalt);
 
-        // Blocks: a raised pavement ring and buildings inside it.
+        // Blocks: a raised pavement with its kerb, buildings inside it (taller and glassier towards the middle, brick by
+        // the harbour), trees and lamps along the pavement, and the odd park with benches.
         foreach (var (centre, size, bi, bj) in layout.Blocks())
         {
             Box(root, $"Block {bi},{bj}", centre + new Vector3(0, CityLayout.PavementHeight / 2, 0),
                 new Vector3(size.X, CityLayout.PavementHeight, size.Y), Pavement, GameLayers.Ground);
+            CityFurniture.Kerb(root, centre, size, CityLayout.PavementHeight);
             float inner = size.X - CityLayout.PavementWidth * 2;
+            float kerbTop = CityLayout.PavementHeight;
+            StreetSide(root, centre, size.X / 2 - CityLayout.PavementWidth / 2, kerbTop, rng);
             bool park = (bi + bj * 3) % 7 == 3;
             if (park)
             {
                 Visual(root, "Park", centre + new Vector3(0, CityLayout.PavementHeight + 0.01f, 0), new Vector3(inner, 0.02f, inner), Grass);
                 for (int t = 0; t < 6; t++)
                 {
-                    var tp = centre + new Vector3((float)(rng.NextDouble() - 0.5) * inner * 0.8f, 0, (float)(rng.NextDouble() - 0.5) * inner * 0.8f);
-                    Tree(root, tp);
+                    var tp = centre + new Vector3((float)(rng.NextDouble() - 0.5) * inner * 0.8f, kerbTop, (float)(rng.NextDouble() - 0.5) * inner * 0.8f);
+                    CityFurniture.Tree(root, tp, rng);
                 }
+                CityFurniture.Bench(root, centre + new Vector3(0, kerbTop, inner * 0.15f), -Vector3.UnitZ);
+                CityFurniture.Bench(root, centre + new Vector3(0, kerbTop, -inner * 0.15f), Vector3.UnitZ);
                 continue;
             }
+            bool harbour = bj == 0;
+            bool downtown = !harbour && Math.Abs(bi - 2) <= 1 && Math.Abs(bj - 2) <= 1;
+            var facades = harbour ? CityPalette.Harbour : downtown ? CityPalette.Downtown : CityPalette.OldTown;
+            float low = harbour ? 7 : downtown ? 22 : 9, high = harbour ? 16 : downtown ? 46 : 22;
             // Four buildings per block, one per quarter, of random height and colour.
             float q = inner / 2;
             for (int k = 0; k < 4; k++)
@@ -83,23 +111,23 @@ public static class CityBuilder
                 float sx = k % 2 == 0 ? -1 : 1, sz = k < 2 ? -1 : 1;
                 float w = q * (0.75f + 0.2f * (float)rng.NextDouble());
                 float d = q * (0.75f + 0.2f * (float)rng.NextDouble());
-                float h = 8 + (float)rng.NextDouble() * 34;
-                var c = centre + new Vector3(sx * q / 2, CityLayout.PavementHeight + h / 2, sz * q / 2);
-                var b = Box(root, $"Building {bi},{bj},{k}", c, new Vector3(w, h, d), Facades[rng.Next(Facades.Length)], GameLayers.Buildings);
-                // A darker roof edge so blocks read from above.
-                Visual(root, "Roof", c + new Vector3(0, h / 2 + 0.3f, 0), new Vector3(w * 0.96f, 0.6f, d * 0.96f), new Color(0.3f, 0.3f, 0.32f));
+                float h = low + (float)rng.NextDouble() * (high - low);
+                var foot = centre + new Vector3(sx * q / 2, kerbTop, sz * q / 2);
+                CityFurniture.Building(root, $"Building {bi},{bj},{k}", foot, new Vector3(w, h, d), facades[rng.Next(facades.Length)], rng);
             }
         }
 
-        // Street lights at the crossings.
+        // Street lights at the crossings, and zebra crossings on every road that meets one.
         foreach (var (i, j) in layout.Crossings())
         {
-            var p = layout.Crossing(i, j) + new Vector3(CityLayout.RoadWidth / 2 + 1, 0, CityLayout.RoadWidth / 2 + 1);
-            Box(root, "Lamp post", p + new Vector3(0, 3, 0), new Vector3(0.25f, 6, 0.25f), new Color(0.25f, 0.25f, 0.28f), GameLayers.Props);
-            var lamp = Visual(root, "Lamp", p + new Vector3(0, 6.1f, 0), new Vector3(0.8f, 0.3f, 0.8f), new Color(1f, 0.95f, 0.7f));
-            var m = lamp.GetComponent<MeshRenderer>().Material;
-            m.EmissionEnabled = true;
-            m.EmissionColor = new Color(1f, 0.9f, 0.6f);
+            var c = layout.Crossing(i, j);
+            CityFurniture.LampPost(root, c + new Vector3(CityLayout.RoadWidth / 2 + 1, CityLayout.PavementHeight, CityLayout.RoadWidth / 2 + 1), new Vector3(-1, 0, -1));
+            foreach (var (di, dj) in new[] { (1, 0), (-1, 0), (0, 1), (0, -1) })
+            {
+                int ni = i + di, nj = j + dj;
+                if (ni < 0 || nj < 0 || ni >= CityLayout.Lines || nj >= CityLayout.Lines) continue;
+                CityFurniture.Zebra(root, c, new Vector3(di, 0, dj), CityLayout.RoadWidth);
+            }
         }
 
         // A ramp on the east-west road between crossings (1,2) and (2,2), rising towards +x.
@@ -119,6 +147,8 @@ public static class CityBuilder
         float quayZ = CityLayout.WaterEdgeZ;
         Box(root, "Quay", new Vector3(extent / 2, -0.23f, quayZ + 12.5f), new Vector3(extent + 40, 0.5f, 25), Pavement, GameLayers.Ground);
         Box(root, "Quay Edge", new Vector3(extent / 2, 0.35f, quayZ + 0.4f), new Vector3(extent + 40, 0.7f, 0.8f), new Color(0.45f, 0.44f, 0.42f), GameLayers.Props);
+        for (float x = -20; x < extent + 20; x += 24)
+            CityFurniture.Railing(root, new Vector3(x, 0.7f, quayZ + 0.4f), new Vector3(MathF.Min(x + 24, extent + 20), 0.7f, quayZ + 0.4f));
         var water = new SceneObject("Water", root.Transform) { Tag = "Water", Layer = GameLayers.Triggers };
         water.Transform.Position = new Vector3(extent / 2, -3f, quayZ - 40);
         water.Transform.LocalScale = new Vector3(extent + 200, 4, 80);
@@ -132,13 +162,18 @@ public static class CityBuilder
         return new City(root, layout, rampTop.Transform, water);
     }
 
-    static void Tree(SceneObject root, Vector3 at)
+    /// <summary>Along each side of a block's pavement: lamp posts facing the road and trees between them.</summary>
+    static void StreetSide(SceneObject root, Vector3 centre, float offset, float ground, Random rng)
     {
-        Box(root, "Trunk", at + new Vector3(0, 1.6f, 0), new Vector3(0.5f, 3.2f, 0.5f), new Color(0.4f, 0.28f, 0.18f), GameLayers.Props);
-        var crown = new SceneObject("Crown", root.Transform);
-        crown.Transform.Position = at + new Vector3(0, 4.2f, 0);
-        crown.Transform.LocalScale = new Vector3(3.2f, 3.2f, 3.2f);
-        MeshRenderer.AddTo(crown, PrimitiveShape.Sphere, new Color(0.2f, 0.45f, 0.2f)).IsStatic = true;
+        foreach (var (dx, dz) in new[] { (1f, 0f), (-1f, 0f), (0f, 1f), (0f, -1f) })
+        {
+            var outward = new Vector3(dx, 0, dz);
+            var along = new Vector3(dz, 0, -dx);
+            var line = centre + outward * offset + new Vector3(0, ground, 0);
+            CityFurniture.LampPost(root, line + along * 12f, outward);
+            CityFurniture.Tree(root, line - along * 14f, rng);
+            CityFurniture.Tree(root, line + along * 24f, rng);
+        }
     }
 
     /// <summary>A static box with a collider.</summary>

@@ -58,6 +58,45 @@ public sealed class CityLayout
         return MathF.Abs(cx - lineX) <= MathF.Abs(cz - lineZ) ? new Vector3(lineX, 0, cz) : new Vector3(cx, 0, lineZ);
     }
 
+    /// <summary>
+    /// Where a car near <paramref name="p"/> is put back on the road: on the road it is on (kept at least
+    /// <paramref name="margin"/> inside the kerb), or on the nearest road when it is off one, facing along that
+    /// road the way nearest to <paramref name="heading"/> (degrees; at a crossing, along either road).
+    /// </summary>
+    public (Vector3 Point, float Heading) PlaceOnRoad(Vector3 p, float heading, float margin = 2.5f)
+    {
+        float half = RoadWidth / 2, inside = Math.Max(0f, half - margin);
+        float x = Math.Clamp(p.X, -inside, Extent + inside), z = Math.Clamp(p.Z, -inside, Extent + inside);
+        float lineX = Math.Clamp(MathF.Round(x / Spacing), 0, Lines - 1) * Spacing;
+        float lineZ = Math.Clamp(MathF.Round(z / Spacing), 0, Lines - 1) * Spacing;
+        float dx = x - lineX, dz = z - lineZ;
+        bool northSouth = MathF.Abs(dx) <= half, eastWest = MathF.Abs(dz) <= half;
+        if (!northSouth && !eastWest)
+        {
+            // On a block: to the nearer road, at the kerb side it is nearest to.
+            if (MathF.Abs(dx) <= MathF.Abs(dz)) northSouth = true;
+            else eastWest = true;
+        }
+        if (northSouth) x = lineX + Math.Clamp(dx, -inside, inside);
+        if (eastWest) z = lineZ + Math.Clamp(dz, -inside, inside);
+        float best = heading, bestOff = float.MaxValue;
+        foreach (var h in new[] { 0f, 90f, 180f, 270f })
+        {
+            bool along = h is 0f or 180f ? northSouth : eastWest;
+            var off = MathF.Abs(Wrap180(heading - h));
+            if (along && off < bestOff) (best, bestOff) = (h, off);
+        }
+        return (new Vector3(x, 0, z), best);
+    }
+
+    static float Wrap180(float degrees)
+    {
+        degrees %= 360f;
+        if (degrees > 180f) degrees -= 360f;
+        if (degrees < -180f) degrees += 360f;
+        return degrees;
+    }
+
     /// <summary>True when a point lies on a road (not on a block).</summary>
     public bool IsOnRoad(Vector3 p)
     {

@@ -23,20 +23,20 @@ public static class GamePlayScene
     {
         GameLayers.Define();
 
-        var sun = new SceneObject("Sun");
-        var light = sun.AddComponent<Light>();
-        light.Intensity = 1.05f;
-        sun.Transform.Rotation = MathX.Euler(52, -35, 0);
+        CityBuilder.Sun();
 
         var city = CityBuilder.Build();
         PathDrawer.RouteSource = (from, to) => city.Layout.Route(from, to);
 
         // The sound manager normally comes from the splash; a second one goes away by itself.
         SoundManagerPrefab.Create(GameClips.Sounds);
+        Data_ZK.Ensure();
 
         // Cameras: the vehicle package's follow camera, and the on-foot camera.
         var vehicleCamera = VehicleFollowCamera.Create("VehicleCamera", 60f, 250f);
         vehicleCamera.SceneObject.Tag = Camera.MainCameraTag;
+        var sense = vehicleCamera.Camera.SceneObject.AddComponent<SpeedSense>();
+        sense.rig = vehicleCamera;
         // The officer starts where the chosen level starts, so that his camera begins behind him.
         int levelMode = PrefsManager.GetLevelMode(), levelNumber = PrefsManager.GetCurrentLevel();
         var onFoot = OnFootPrefab.Build(ModeLevels.OnFootStart(levelMode, levelNumber), ModeLevels.Start(levelMode, levelNumber).Heading);
@@ -71,6 +71,8 @@ public static class GamePlayScene
         // The route line is for the minimap only.
         foreach (var c in new[] { vehicleCamera.Camera, onFoot.Camera.GetComponent<Camera>() })
             if (c != null) c.CullingMask = c.CullingMask.Without(GameLayers.MinimapOnly);
+        foreach (var c in new[] { vehicleCamera.Camera, onFoot.Camera.GetComponent<Camera>() }) GraphicsQuality.ApplyTo(c);
+        GraphicsQuality.ApplyToMinimap(minimap.MinimapCamera);
 
         // The level manager, on an object that also carries the vehicles' siren sound.
         var managerObject = new SceneObject("LevelManager");

@@ -56,11 +56,7 @@ public sealed partial class GameplayUiBuilder
         Ui.NosFiller = Gauge(nitro.Transform, "Nitro Gauge", new Vector2(80, 0), new Vector2(150, 16), NitroColor);
         Ui.NosCountText = Label(nitro.Transform, "Nitro Count", "x2", 22, new Vector2(1, 0.5f), new Vector2(-10, 0), new Vector2(50, 30), GuiAlign.MiddleRight);
         var nosButton = Button(d, "Nitro Refill", "Refill nitro (video)", TopLeft, new Vector2(20, 238), new Vector2(300, 44), VideoColor, 20,
-            () => RequestVideo(15, () =>
-            {
-                Ui.OnAnyPannelAppear();
-                GameDrivingControls.RewardNitroRefill();
-            }));
+            () => RequestVideo(RewardNumber.NitroRefill));
         nosButton.SceneObject.SetActive(false);
         Ui.NosButton = nosButton.SceneObject;
 
@@ -69,7 +65,7 @@ public sealed partial class GameplayUiBuilder
             () => LevelManager_ZK.instace?.Respawn());
         // The siren and repair buttons are driving controls: they come and go with them (Controls.cs).
         var skip = Button(d, "Skip Level", "Skip level (video)", TopLeft, new Vector2(20, 460), new Vector2(190, 48), VideoColor, 18,
-            () => RequestVideo(7, () => Ui.Next()));
+            () => RequestVideo(RewardNumber.SkipLevel));
         skip.SceneObject.SetActive(false);
         Ui.skiplevlbutton = skip.SceneObject;
 

@@ -59,7 +59,7 @@ public sealed partial class GameplayUiBuilder
 
         var multipliers = new SceneObject[4];
         int[] factors = { 2, 3, 5, 8 };
-        int[] rewardNumbers = { 3, 8, 21, 22 };
+        int[] rewardNumbers = { RewardNumber.DoubleCoins, RewardNumber.TripleCoins, RewardNumber.FiveTimesCoins, RewardNumber.EightTimesCoins };
 
         var sound = panel.AddComponent<SoundSource>();
         // The counter pays first, so the panel's balance shows the coins with this level's reward.
@@ -69,12 +69,11 @@ public sealed partial class GameplayUiBuilder
         var counter = CoinCounter;
         Button(b, "Replay", "Replay", new Vector2(0.5f, 0.5f), new Vector2(0, 0), new Vector2(220, 66), PlainColor, 28, () => complete.ReplayButtonEvent());
         Button(b, "Complete Home", "Home", new Vector2(0.5f, 0.5f), new Vector2(-240, 0), new Vector2(220, 66), GreyColor, 28, () => Ui.Home());
-        Action[] pays = { counter.DoubleReward, counter.threplReward, counter.fiveReward, counter.eightReward };
         for (int i = 0; i < 4; i++)
         {
             int k = i;
             var m = Button(p, "Multiplier x" + factors[i], "x" + factors[i] + " coins (video)", BottomCentre, new Vector2(0, -112), new Vector2(300, 56), VideoColor, 24,
-                () => RequestVideo(rewardNumbers[k], pays[k]));
+                () => RequestVideo(rewardNumbers[k]));
             m.SceneObject.SetActive(false);
             multipliers[i] = m.SceneObject;
         }

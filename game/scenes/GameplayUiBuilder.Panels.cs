@@ -51,7 +51,7 @@ public sealed partial class GameplayUiBuilder
         var (panel, box, _) = Dialog(root, "Out Of Fuel", new Vector2(640, 340), "OUT OF FUEL");
         Label(box, "Out Of Fuel Text", "The tank is empty.", 26, TopCentre, new Vector2(0, 100), new Vector2(560, 50), GuiAlign.MiddleCenter);
         Button(box, "Fill Tank", "Fill tank (video)", BottomCentre, new Vector2(-140, -30), new Vector2(250, 62), VideoColor, 24,
-            () => RequestVideo(4, () => Ui.FullTankWithVideo()));
+            () => RequestVideo(RewardNumber.FullTank));
         Button(box, "Out Of Fuel Home", "Home", BottomCentre, new Vector2(140, -30), new Vector2(200, 62), GreyColor, 24, () => Ui.Home());
         panel.SetActive(false);
         Ui.OutOfFuel = panel;
@@ -72,7 +72,7 @@ public sealed partial class GameplayUiBuilder
         Button(box, "Repair Coins", "Repair", BottomCentre, new Vector2(-264, -30), size, GoColor, 24,
             () => LevelManager_ZK.instace?.RepairNowcoin());
         Button(box, "Repair Video", "Free (video)", BottomCentre, new Vector2(-88, -30), size, VideoColor, 22,
-            () => RequestVideo(10, () => LevelManager_ZK.instace?.RepairNow()));
+            () => RequestVideo(RewardNumber.Repair));
         // A wreck that is not repaired can start the level again at once instead of waiting for the timer.
         Button(box, "Repair Restart", "Restart", BottomCentre, new Vector2(88, -30), size, PlainColor, 24, () => Ui.Restart());
         var close = Button(box, "Repair Close", "Close", BottomCentre, new Vector2(264, -30), size, GreyColor, 24, () =>

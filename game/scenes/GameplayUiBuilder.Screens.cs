@@ -34,7 +34,7 @@ public sealed partial class GameplayUiBuilder
     void BuildLoading(Transform root)
     {
         var screen = MessageScreen(root, "Loading", ScreenColor, "Loading Text", "Loading...");
-        new SceneObject("Scene Loader", screen.Transform).AddComponent<GameSceneLoader>();
+        new SceneObject("Scene Loader", screen.Transform).AddComponent<GameSceneLoader>().FillSeconds = UiManagerObject_ZK.LeaveLoadingSeconds;
         screen.SceneObject.AddComponent<ModalPanel>();
         screen.SceneObject.SetActive(false);
         Ui.Loading = screen.SceneObject;

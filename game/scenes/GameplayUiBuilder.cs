@@ -149,18 +149,18 @@ public sealed partial class GameplayUiBuilder
     }
 
     /// <summary>
-    /// A video offer: stores its reward number and asks the ads object for a rewarded video; without one the
-    /// player is told "No video available".
+    /// A video offer: stores its reward number and asks for a rewarded video, whose reward the dispatcher pays by
+    /// that number. When no video can come (no ads object, and rewards are not paid without one) the player is told
+    /// "No video available" instead of nothing happening.
     /// </summary>
-    void RequestVideo(int rewardNumber, Action reward)
+    void RequestVideo(int rewardNumber)
     {
-        Data_ZK.AdType = rewardNumber;
-        var ads = ZK_AdsCall.Find();
-        if (ads == null)
+        if (ZK_AdsCall.Find() == null && !RewardVideo.PayWithoutAdsObject)
         {
+            Data_ZK.AdType = rewardNumber;
             Ui.ShowNoVideo();
             return;
         }
-        ads.showRewardADsBoth(() => reward());
+        RewardVideo.Request(rewardNumber, Data_ZK.RewardedAdWatched);
     }
 }

@@ -16,6 +16,7 @@ public static class ModeLevels
     {
         Checkpoints => LevelTable.TotalLevels,
         Parking => ParkingLevelTable.TotalLevels,
+        Drift => DriftLevelTable.TotalLevels,
         _ => 0,
     };
 
@@ -24,6 +25,7 @@ public static class ModeLevels
     {
         Checkpoints => LevelTable.Rewards,
         Parking => ParkingLevelTable.Rewards,
+        Drift => DriftLevelTable.Rewards,
         _ => Array.Empty<int>(),
     };
 
@@ -34,6 +36,7 @@ public static class ModeLevels
         return mode switch
         {
             Parking => ParkingLevelTable.Levels[level - 1].TimeLimit,
+            Drift => DriftLevelTable.Levels[level - 1].TimeLimit,
             _ => LevelTable.Levels[level - 1].TimeLimit,
         };
     }
@@ -47,6 +50,7 @@ public static class ModeLevels
         return mode switch
         {
             Parking => (ParkingLevelTable.Levels[i].CarStart, ParkingLevelTable.Levels[i].CarHeading),
+            Drift => (DriftLevelTable.Levels[i].CarStart, DriftLevelTable.Levels[i].CarHeading),
             _ => (LevelTable.Levels[i].CarStart, LevelTable.Levels[i].CarHeading),
         };
     }
@@ -79,6 +83,7 @@ public static class ModeLevels
         switch (mode)
         {
             case Parking: ParkingLevelBuilder.Build(ParkingLevelTable.Levels[level - 1], root, start, car, selected); break;
+            case Drift: DriftLevelBuilder.Build(DriftLevelTable.Levels[level - 1], root, start, car); break;
         }
         return start;
     }

@@ -33,6 +33,8 @@ public static class SplashScene
         tagline.Color = new Color(0.85f, 0.88f, 0.95f);
 
         if (!SoundManager.Instance.IsAlive()) SoundManagerPrefab.Create(GameClips.Sounds);
+        Data_ZK.Ensure();
+        GameLaunch.CreateAdsObject();
 
         var loaderObject = new SceneObject("Scene Loader");
         var loader = loaderObject.AddComponent<GameSceneLoader>();

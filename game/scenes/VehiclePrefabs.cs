@@ -19,13 +19,31 @@ public static class VehiclePrefabs
     /// <summary>How many vehicles there are to choose from.</summary>
     public static int Count => VehicleTable.Count;
 
-    /// <summary>The blueprint of a vehicle's row: its size, weight, grip, drive, gears and engine.</summary>
+    static readonly Dictionary<VehicleSpec, CarBodyBuilder.Parts> Bodies = new();
+
+    /// <summary>The generated body of a vehicle's row, made once and shared by every car of that row.</summary>
+    public static CarBodyBuilder.Parts BodyOf(VehicleSpec spec)
+    {
+        lock (Bodies)
+        {
+            if (!Bodies.TryGetValue(spec, out var parts)) Bodies[spec] = parts = CarBodyBuilder.Make(spec.Look, spec.Suspension);
+            return parts;
+        }
+    }
+
+    /// <summary>The blueprint of a vehicle's row: its size, weight, grip, drive, gears, engine and generated body.</summary>
     public static VehicleBlueprint Blueprint(VehicleSpec spec)
     {
         var look = spec.Look;
         var s = spec.Suspension;
+        var parts = BodyOf(spec);
+        var paint = new Material(spec.Name + " Paint", Color.White) { Texture = parts.Palette };
         return new VehicleBlueprint
         {
+            bodyMesh = parts.Body,
+            bodyMaterial = paint,
+            wheelMesh = parts.Wheel,
+            wheelMaterial = paint,
             layer = GameLayers.Vehicles,
             tag = "Player",
             crashClips = new[] { ClipLibrary.Get(ClipLibrary.Crash) },
@@ -84,7 +102,7 @@ public static class VehiclePrefabs
         props.LayerMask = GameLayers.SolidScenery.With(GameLayers.Default);
         props.ConEffect = ConeEffect(t, b, coneMaterial);
         props.Lights = LightBar(t, b, spec.Police);
-        props.PoliceSiranAnimator = props.Lights.GetComponent<LightBarFlasher>();
+        props.PoliceSiranAnimator = props.Lights.GetComponent<Animator>();
         props.TpsPosition = ExitPoint(t, b);
         props.shiftParticle1 = Exhaust(t, b, -0.45f);
         props.shiftParticle2 = Exhaust(t, b, 0.45f);
@@ -99,9 +117,23 @@ public static class VehiclePrefabs
         shadow.ombrePlane = ShadowPlane(t, b);
         shadow.layerMask = GameLayers.SolidScenery;
 
+        Effects(props, b);
+        Lamps(props, spec, paint: root.Transform.Find("Chassis/Body").SceneObject.GetComponent<MeshRenderer>().Material);
+        // Wheels and lamps are small: on their own layer, which cameras stop drawing a little way off at lower quality.
+        var c = props.controller;
+        foreach (var w in new[] { c.FrontLeftWheel, c.FrontRightWheel, c.RearLeftWheel, c.RearRightWheel })
+            if (w?.wheelModel != null) SetLayer(w.wheelModel.SceneObject, GameLayers.SmallDetail);
+        foreach (var name in new[] { "Chassis/Lamps", "Chassis/Brake Lights" })
+            if (t.Find(name) is { } part) part.SceneObject.Layer = GameLayers.SmallDetail;
         HandleTrigger(t, b);
         Park(props);
         return props;
+    }
+
+    static void SetLayer(SceneObject o, int layer)
+    {
+        o.Layer = layer;
+        foreach (var child in o.Transform.Children) SetLayer(child.SceneObject, layer);
     }
 
     /// <summary>Everything that drives the vehicle off, as after getting out on the ground.</summary>
@@ -129,6 +161,47 @@ public static class VehiclePrefabs
         var r = MeshRenderer.AddTo(o, shape, color);
         r.CastShadows = false;
         return o;
+    }
+
+    /// <summary>Tyre smoke at the rear wheels, dust, the nitro flame and tail-pipe puff, sparks and splash.</summary>
+    static void Effects(VehicleProperties props, VehicleBlueprint b)
+    {
+        var t = props.Transform;
+        var fx = props.SceneObject.AddComponent<VehicleEffects>();
+        fx.controller = props.controller;
+        float groundY = b.wheelMount.Y - b.suspensionDistance - b.wheelRadius + 0.15f;
+        fx.tyreSmokeLeft = EffectLooks.TyreSmoke(t, new Vector3(-b.wheelMount.X, groundY, -b.wheelMount.Z));
+        fx.tyreSmokeRight = EffectLooks.TyreSmoke(t, new Vector3(b.wheelMount.X, groundY, -b.wheelMount.Z));
+        fx.dust = EffectLooks.Dust(t, new Vector3(0, groundY, -b.bodySize.Z * 0.5f));
+        var pipe = new Vector3(-0.45f, -b.bodySize.Y * 0.25f, -b.bodySize.Z * 0.5f - 0.1f);
+        fx.nitroFlame = EffectLooks.NitroFlame(t, pipe);
+        fx.exhaust = EffectLooks.Exhaust(t, pipe);
+        fx.sparks = EffectLooks.Sparks(t);
+        fx.splash = EffectLooks.Splash(t);
+        foreach (var p in new[] { fx.tyreSmokeLeft, fx.tyreSmokeRight, fx.dust, fx.nitroFlame, fx.exhaust })
+            p.EmissionMultiplier = 0;
+    }
+
+    /// <summary>Head and tail lights drawn unlit on the chassis, and brake lamps that light while braking.</summary>
+    static void Lamps(VehicleProperties props, VehicleSpec spec, Material paint)
+    {
+        var parts = BodyOf(spec);
+        var chassis = props.controller.chassis.Transform;
+        var glow = new Material(spec.Name + " Lights", Color.White) { Texture = paint.Texture, Unlit = true };
+        var lights = new SceneObject("Lamps", chassis) { Layer = chassis.SceneObject.Layer };
+        var lr = lights.AddComponent<MeshRenderer>();
+        lr.Mesh = parts.Lights;
+        lr.Material = glow;
+        lr.CastShadows = false;
+        var brake = new SceneObject("Brake Lights", chassis) { Layer = chassis.SceneObject.Layer };
+        var br = brake.AddComponent<MeshRenderer>();
+        br.Mesh = parts.BrakeLights;
+        br.Material = glow;
+        br.CastShadows = false;
+        brake.SetActive(false);
+        var brakes = props.SceneObject.AddComponent<BrakeLights>();
+        brakes.controller = props.controller;
+        brakes.lamps = brake;
     }
 
     static SceneObject ConeEffect(Transform t, VehicleBlueprint b, Material material)
@@ -161,8 +234,7 @@ public static class VehiclePrefabs
             Part(bar.Transform, "Red", new Vector3(-0.2f, 0, 0), new Vector3(0.18f, 0.12f, 0.12f), PrimitiveShape.Sphere, new Color(1f, 0.05f, 0.05f));
             Part(bar.Transform, "Blue", new Vector3(0.2f, 0, 0), new Vector3(0.18f, 0.12f, 0.12f), PrimitiveShape.Sphere, new Color(0.1f, 0.25f, 1f));
         }
-        var flasher = bar.AddComponent<LightBarFlasher>();
-        flasher.Enabled = false;
+        LightBarAnimation.AddTo(bar);
         bar.SetActive(false);
         return bar;
     }
@@ -245,17 +317,19 @@ public static class VehiclePrefabs
         }
     }
 
-    /// <summary>How far from the body (metres) the walking character can get in, on every side of the car.</summary>
+    /// <summary>How far from the car's flanks (metres) the walking character can get in, whichever way he faces.</summary>
     public const float GetInReach = 2.8f;
+    /// <summary>How far beyond the bonnet and the boot (metres) he can still get in.</summary>
+    public const float GetInReachEnds = 0.8f;
 
     static void HandleTrigger(Transform t, VehicleBlueprint b)
     {
         // Reached by the walking character anywhere beside the car, whichever way he faces; on its own layer so that
-        // only the character meets it.
+        // only the character meets it. It reaches little beyond the ends, so that it never runs ahead of the car.
         var o = new SceneObject("Door Handle", t) { Tag = HandleTriggerTag, Layer = GameLayers.Handles };
         o.Transform.LocalPosition = Vector3.Zero;
         var box = o.AddComponent<BoxCollider>();
-        box.Size = new Vector3(b.bodySize.X + 2 * GetInReach, 2f, b.bodySize.Z + 2 * GetInReach);
+        box.Size = new Vector3(b.bodySize.X + 2 * GetInReach, 2f, b.bodySize.Z + 2 * GetInReachEnds);
         box.IsTrigger = true;
     }
 }

@@ -4,8 +4,14 @@ using SirenCity.Platform.Packages.Vehicle;
 
 namespace SirenCity.Game;
 
-/// <summary>How a vehicle looks: paint, glass-and-trim colour, and the boxes of its body and cabin (metres, body space).</summary>
-public sealed record VehicleLook(Color Body, Color Cabin, Vector3 BodySize, Vector3 CabinSize, Vector3 CabinOffset);
+/// <summary>
+/// How a vehicle looks: paint, the tint of its glass, the boxes of its body and cabin (metres, body space), how far
+/// the nose and boot drop below the body's top (<see cref="Nose"/>, a share of the body's height), how far the
+/// windscreen leans back (<see cref="Rake"/>, a share of the cabin's length), a roof colour other than the paint, and
+/// whether an open load bed lies behind the cabin.
+/// </summary>
+public sealed record VehicleLook(Color Body, Color Cabin, Vector3 BodySize, Vector3 CabinSize, Vector3 CabinOffset,
+    float Nose = 0.3f, float Rake = 0.3f, Color? Roof = null, bool Bed = false);
 
 /// <summary>
 /// The running gear: half the track (x), mount height (y) and half the wheelbase (z) of the wheels in body space,

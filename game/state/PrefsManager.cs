@@ -72,6 +72,15 @@ public static class PrefsManager
     public static int GetCoinsValue() => PersistentStore.GetInt(COINSEARNED, 0);
     public static void SetCoinsValue(int coinsValue) => PersistentStore.SetInt(COINSEARNED, coinsValue);
 
+    /// <summary>
+    /// A coin sum that stays in the stored int's range: past the largest (or below the smallest) int it stops
+    /// there instead of wrapping round to a large number of the other sign. Every sum of coins goes through it.
+    /// </summary>
+    public static int CoinSum(long a, long b) => (int)Math.Clamp(a + b, int.MinValue, int.MaxValue);
+
+    /// <summary>Adds coins to the balance (a negative amount takes them), saturating as <see cref="CoinSum"/>.</summary>
+    public static void AddCoins(long amount) => SetCoinsValue(CoinSum(GetCoinsValue(), amount));
+
     public static int GetSelectedPlayerValue() => PersistentStore.GetInt(SELECTEDPlayer, 0);
     public static void SetSelectedPlayerValue(int selectedPlayerVal) => PersistentStore.SetInt(SELECTEDPlayer, selectedPlayerVal);
 

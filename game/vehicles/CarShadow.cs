@@ -143,7 +143,7 @@ public class CarShadow : Component
             case "Gift":
                 Effectrainbow?.SetActive(true);
                 Bouncepene?.SetActive(true);
-                PrefsManager.SetCoinsValue(PrefsManager.GetCoinsValue() + 200);
+                PrefsManager.AddCoins(200);
                 CallLater(nameof(OffGift), 1f);
                 o.SetActive(false);
                 LevelManager_ZK.ShowCoinBalance();

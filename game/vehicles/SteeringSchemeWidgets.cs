@@ -45,6 +45,7 @@ public static class SteeringSchemeWidgets
         var hint = UiFactory.Text(tilt.Transform, "Tilt Hint", "TILT: mouse left or right of the middle steers", 20);
         hint.Rect.Place(new Vector2(0.5f, 1), new Vector2(0, -92), new Vector2(560, 28));
         hint.RaycastTarget = false;
+        BlinkAnimation.AddTo(tilt.SceneObject, "Tilt Hint");
         var steering = tilt.SceneObject.AddComponent<TiltSteering>();
         steering.controls = controls;
         tilt.SceneObject.SetActive(false);

@@ -204,7 +204,7 @@ public class VehicleProperties : Component
             var ui = UiManagerObject_ZK.instance;
             if (ui.IsAlive()) ui.coineffect?.SetActive(true);
             CallLater(nameof(OffCoinsEffect), 3f);
-            PrefsManager.SetCoinsValue(PrefsManager.GetCoinsValue() + CoinValue);
+            PrefsManager.AddCoins(CoinValue);
             LevelManager_ZK.CoinPicked(CoinValue);
             LevelManager_ZK.ShowCoinBalance();
             Destroy(o);

@@ -60,15 +60,7 @@ public sealed partial class Engine
             RunSceneLoad();
             CompactLists();
             Time.FrameCount++;
-            try
-            {
-                FrameEnded?.Invoke();
-            }
-            catch (Exception ex)
-            {
-                Log.Exception(ex, "end of frame");
-                CountError();
-            }
+            InvokeEach(FrameEnded, "end of frame");
             // The save reaches the disk at the end of any frame that changed it (after a failed write, with pauses).
             Store.PersistentStore.FlushWhenDue();
         }
@@ -76,14 +68,6 @@ public sealed partial class Engine
         {
             _inFrame = false;
         }
-    }
-
-    /// <summary>Runs frames until the given real (clock) seconds have passed or a quit is asked for.</summary>
-    public void RunFor(double seconds)
-    {
-        var end = Clock.Now + seconds;
-        do RunFrame();
-        while (!QuitRequested && !IsDisposed && Clock.Now < end - 1e-9);
     }
 
     /// <summary>Runs the given number of frames.</summary>
@@ -118,6 +102,15 @@ public sealed partial class Engine
                 Log.Exception(ex, "physics step");
                 CountError();
             }
+            try
+            {
+                Physics2D?.Step(step);
+            }
+            catch (Exception ex)
+            {
+                Log.Exception(ex, "2D physics step");
+                CountError();
+            }
             Time.InPhysicsStep = false;
             Time.DeltaTime = Time.FrameDeltaTime;
         }
@@ -130,6 +123,7 @@ public sealed partial class Engine
     {
         var items = _update.Items;
         int n = _update.Count, i = 0;
+        var outer = Context.Running;
         while (i < n)
         {
             try
@@ -137,7 +131,9 @@ public sealed partial class Engine
                 for (; i < n; i++)
                 {
                     var c = items[i];
-                    if (c != null && c.Started) c.FrameUpdate();
+                    if (c == null || !c.Started) continue;
+                    Context.Running = c;
+                    c.FrameUpdate();
                 }
             }
             catch (Exception ex)
@@ -146,12 +142,14 @@ public sealed partial class Engine
                 i++;
             }
         }
+        Context.Running = outer;
     }
 
     void RunPhysicsUpdates()
     {
         var items = _physics.Items;
         int n = _physics.Count, i = 0;
+        var outer = Context.Running;
         while (i < n)
         {
             try
@@ -159,7 +157,9 @@ public sealed partial class Engine
                 for (; i < n; i++)
                 {
                     var c = items[i];
-                    if (c != null && c.Started) c.PhysicsUpdate();
+                    if (c == null || !c.Started) continue;
+                    Context.Running = c;
+                    c.PhysicsUpdate();
                 }
             }
             catch (Exception ex)
@@ -168,12 +168,14 @@ public sealed partial class Engine
                 i++;
             }
         }
+        Context.Running = outer;
     }
 
     void RunLateUpdates()
     {
         var items = _late.Items;
         int n = _late.Count, i = 0;
+        var outer = Context.Running;
         while (i < n)
         {
             try
@@ -181,7 +183,9 @@ public sealed partial class Engine
                 for (; i < n; i++)
                 {
                     var c = items[i];
-                    if (c != null && c.Started) c.LateFrameUpdate();
+                    if (c == null || !c.Started) continue;
+                    Context.Running = c;
+                    c.LateFrameUpdate();
                 }
             }
             catch (Exception ex)
@@ -190,6 +194,7 @@ public sealed partial class Engine
                 i++;
             }
         }
+        Context.Running = outer;
     }
 
     void Fault(Exception ex, Component c, string what)
@@ -209,6 +214,8 @@ public sealed partial class Engine
         {
             var c = _gui[i];
             if (c == null || !c.Started) continue;
+            var outer = Context.Running;
+            Context.Running = c;
             try
             {
                 c.OnImmediateGui(gui);
@@ -217,6 +224,10 @@ public sealed partial class Engine
             {
                 Log.Exception(ex, $"{c}.OnImmediateGui");
                 CountError();
+            }
+            finally
+            {
+                Context.Running = outer;
             }
         }
     }
@@ -233,6 +244,8 @@ public sealed partial class Engine
                 if (c.IsDestroyed || c.Started) continue;
                 if (!c.IsActiveAndEnabled || !c.EnabledCalled) continue; // queued again when enabled
                 c.Started = true;
+                var outer = Context.Running;
+                Context.Running = c;
                 try
                 {
                     c.Start();
@@ -241,6 +254,10 @@ public sealed partial class Engine
                 {
                     Log.Exception(ex, $"{c}.Start");
                     CountError();
+                }
+                finally
+                {
+                    Context.Running = outer;
                 }
             }
         }

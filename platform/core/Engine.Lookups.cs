@@ -60,6 +60,10 @@ public sealed partial class Engine
         return list;
     }
 
+    /// <summary>
+    /// The first component of a type on an active object that is itself enabled; with
+    /// <paramref name="includeInactive"/>, the first one of any object, enabled or not.
+    /// </summary>
     internal T FindFirst<T>(bool includeInactive) where T : class
     {
         foreach (var s in SearchOrder())
@@ -67,7 +71,7 @@ public sealed partial class Engine
             {
                 if (!includeInactive && !o.ActiveInHierarchy) continue;
                 foreach (var c in o.Components)
-                    if (c is T t && !c.IsDestroyed) return t;
+                    if (c is T t && !c.IsDestroyed && (includeInactive || c.Enabled)) return t;
             }
         return null;
     }

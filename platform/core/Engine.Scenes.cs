@@ -106,15 +106,7 @@ public sealed partial class Engine
     {
         foreach (var old in _loaded.ToArray())
         {
-            try
-            {
-                SceneUnloading?.Invoke(old);
-            }
-            catch (Exception ex)
-            {
-                Log.Exception(ex, "scene unloading");
-                CountError();
-            }
+            InvokeEach(SceneUnloading, old, $"scene '{old.Name}' unloading");
             WallClock.DropScene(old);
             DelayedCalls.CancelScene(old);
             Routines.StopScene(old);
@@ -123,6 +115,7 @@ public sealed partial class Engine
             old.IsUnloaded = true;
             _loaded.Remove(old);
             Physics?.OnSceneUnloaded(old);
+            Physics2D?.OnSceneUnloaded(old);
         }
         _destroyNow.RemoveAll(t => t is SceneObject { IsDestroyed: true } or Component { IsDestroyed: true });
         _destroyLater.RemoveAll(t => t.Target is SceneObject { IsDestroyed: true } or Component { IsDestroyed: true });
@@ -130,14 +123,6 @@ public sealed partial class Engine
         ActiveScene = scene;
         scene.IsLoaded = true;
         if (_deferDepth == 0) WakeDeferred();
-        try
-        {
-            SceneLoaded?.Invoke(scene);
-        }
-        catch (Exception ex)
-        {
-            Log.Exception(ex, "scene loaded");
-            CountError();
-        }
+        InvokeEach(SceneLoaded, scene, $"scene '{scene.Name}' loaded");
     }
 }

@@ -31,6 +31,8 @@ public sealed partial class Engine : IDisposable
     public Scene ActiveScene { get; private set; }
     /// <summary>The physics system stepped by the frame loop; set by the physics world when the first body wakes.</summary>
     public IPhysicsSystem Physics { get; set; }
+    /// <summary>The 2D contact world, stepped right after <see cref="Physics"/>; set by the 2D world when its first collider is enabled.</summary>
+    public IPhysicsSystem Physics2D { get; set; }
     /// <summary>Exceptions caught from components and continuations since start.</summary>
     public int ErrorCount { get; private set; }
     public bool QuitRequested { get; internal set; }
@@ -115,6 +117,67 @@ public sealed partial class Engine : IDisposable
     }
 
     internal void CountError() => ErrorCount++;
+
+    /// <summary>
+    /// Logs an exception caught on behalf of game code (where it happened, with the object and component names)
+    /// and counts it in the running engine's <see cref="ErrorCount"/>. For packages that call the game's hooks.
+    /// </summary>
+    public static void ReportException(Exception ex, string where)
+    {
+        Log.Exception(ex, where);
+        Current?.CountError();
+    }
+
+    /// <summary>
+    /// Calls every handler of an event on its own, so that one that throws is logged with its owner's name and
+    /// counted, and the others are still called.
+    /// </summary>
+    internal static void InvokeEach<T>(Action<T> handlers, T arg, string what)
+    {
+        if (handlers == null) return;
+        foreach (var d in handlers.GetInvocationList())
+        {
+            try
+            {
+                ((Action<T>)d)(arg);
+            }
+            catch (Exception ex)
+            {
+                ReportException(ex, $"{HandlerName(d)} ({what})");
+            }
+        }
+    }
+
+    internal static void InvokeEach(Action handlers, string what)
+    {
+        if (handlers == null) return;
+        foreach (var d in handlers.GetInvocationList())
+        {
+            try
+            {
+                ((Action)d)();
+            }
+            catch (Exception ex)
+            {
+                ReportException(ex, $"{HandlerName(d)} ({what})");
+            }
+        }
+    }
+
+    /// <summary>
+    /// A handler by its component (object/component) when it has one: the target itself, or the component a
+    /// lambda's closure holds. Else by the class that wrote it.
+    /// </summary>
+    static string HandlerName(Delegate d)
+    {
+        if (d.Target is Component c) return $"{c}.{d.Method.Name}";
+        if (d.Target != null)
+            foreach (var field in d.Target.GetType().GetFields(System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic))
+                if (field.GetValue(d.Target) is Component owner) return $"{owner} (a handler in {owner.GetType().Name})";
+        var type = d.Method.DeclaringType;
+        while (type?.DeclaringType != null && type.Name.StartsWith('<')) type = type.DeclaringType;
+        return $"{type?.Name ?? "handler"}.{d.Method.Name}";
+    }
 
     /// <summary>
     /// The main thread's context: work posted to it runs at the start of the next frame. The one member that

@@ -4,13 +4,19 @@ namespace SirenCity.Platform;
 
 /// <summary>
 /// Runs posted work on the main thread at the start of the next frame. Any thread may post; exceptions of
-/// async procedures surface here and are logged instead of ending the program.
+/// async procedures surface here and are logged instead of ending the program. Work posted on the main thread
+/// while a component's code runs (a lifecycle call, an update, a routine, a delayed call, a contact, an interface
+/// listener, a continuation) belongs to that component: an exception an async procedure throws, before or after an
+/// <c>await</c>, reaches this context as such work and is logged with the object and component names.
 /// </summary>
 internal sealed class MainThreadContext : SynchronizationContext
 {
-    readonly ConcurrentQueue<(SendOrPostCallback, object)> _queue = new();
+    readonly ConcurrentQueue<(SendOrPostCallback Callback, object State, Component Owner)> _queue = new();
     readonly Engine _engine;
     public int MainThreadId { get; set; }
+
+    /// <summary>The component whose continuation the main thread is running, or null.</summary>
+    internal Component Running;
 
     public MainThreadContext(Engine engine)
     {
@@ -18,7 +24,8 @@ internal sealed class MainThreadContext : SynchronizationContext
         MainThreadId = Environment.CurrentManagedThreadId;
     }
 
-    public override void Post(SendOrPostCallback d, object state) => _queue.Enqueue((d, state));
+    public override void Post(SendOrPostCallback d, object state) =>
+        _queue.Enqueue((d, state, Environment.CurrentManagedThreadId == MainThreadId ? Running : null));
 
     public override void Send(SendOrPostCallback d, object state)
     {
@@ -32,7 +39,7 @@ internal sealed class MainThreadContext : SynchronizationContext
                 try { d(s); }
                 catch (Exception ex) { error = ex; }
                 finally { done.Set(); }
-            }, state));
+            }, state, null));
             done.Wait();
             if (error != null) throw error;
         }
@@ -47,14 +54,20 @@ internal sealed class MainThreadContext : SynchronizationContext
         int n = _queue.Count;
         while (n-- > 0 && _queue.TryDequeue(out var item))
         {
+            var outer = Running;
+            Running = item.Owner;
             try
             {
-                item.Item1(item.Item2);
+                item.Callback(item.State);
             }
             catch (Exception ex)
             {
-                Log.Exception(ex, "async procedure");
+                Log.Exception(ex, item.Owner != null ? $"{item.Owner} (async procedure)" : "async procedure");
                 _engine.CountError();
+            }
+            finally
+            {
+                Running = outer;
             }
         }
     }

@@ -22,29 +22,52 @@ public sealed class Routine : RoutineWait
 
     internal override bool IsDone(Engine engine) => !IsRunning;
 
+    void Fault(Exception ex, Engine engine, string what)
+    {
+        Log.Exception(ex, $"{Owner} ({what})");
+        engine.CountError();
+        IsRunning = false;
+        Waiting = null;
+    }
+
     /// <summary>Runs the routine until its next wait; false once it has ended.</summary>
     internal bool Step(Engine engine)
     {
         if (!IsRunning) return false;
         if (Waiting != null)
         {
-            if (!Waiting.IsDone(engine)) return true;
+            bool done;
+            try
+            {
+                done = Waiting.IsDone(engine);
+            }
+            catch (Exception ex)
+            {
+                // A condition that throws would throw every frame: the routine ends here, as it would in its body.
+                Fault(ex, engine, "wait condition");
+                return false;
+            }
+            if (!done) return true;
             Waiting = null;
         }
         while (IsRunning && _stack.Count > 0)
         {
             var top = _stack.Peek();
             bool moved;
+            var outer = engine.Context.Running;
+            engine.Context.Running = Owner;
             try
             {
                 moved = top.MoveNext();
             }
             catch (Exception ex)
             {
-                Log.Exception(ex, $"{Owner} (routine)");
-                engine.CountError();
-                IsRunning = false;
+                Fault(ex, engine, "routine");
                 return false;
+            }
+            finally
+            {
+                engine.Context.Running = outer;
             }
             if (!IsRunning) return false;
             if (!moved)
@@ -61,7 +84,15 @@ public sealed class Routine : RoutineWait
                     _stack.Push(nested);
                     continue;
                 case RoutineWait wait:
-                    wait.Begin(engine);
+                    try
+                    {
+                        wait.Begin(engine);
+                    }
+                    catch (Exception ex)
+                    {
+                        Fault(ex, engine, "wait");
+                        return false;
+                    }
                     Waiting = wait;
                     return true;
                 default:

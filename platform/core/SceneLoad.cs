@@ -29,13 +29,6 @@ public sealed class SceneLoad
     {
         Progress = 1f;
         IsDone = true;
-        try
-        {
-            Completed?.Invoke(this);
-        }
-        catch (Exception ex)
-        {
-            Log.Exception(ex, $"scene load of '{SceneName}' (completed)");
-        }
+        Engine.InvokeEach(Completed, this, $"scene load of '{SceneName}' completed");
     }
 }

@@ -19,9 +19,12 @@ public static class Scenes
     public static int ActiveSceneIndex => E.ActiveScene?.BuildIndex ?? -1;
     public static string ActiveSceneName => E.ActiveScene?.Name ?? "";
 
-    /// <summary>The first active, enabled component of a type among the loaded scenes, or null.</summary>
+    /// <summary>
+    /// The first enabled component of a type on an active object among the loaded scenes (then the survivors), or
+    /// null. With <paramref name="includeInactive"/>, disabled components and inactive objects count too.
+    /// </summary>
     public static T FindFirst<T>(bool includeInactive = false) where T : class => E.FindFirst<T>(includeInactive);
 
-    /// <summary>Every component of a type among the loaded scenes.</summary>
+    /// <summary>Every component of a type on the active objects of the loaded scenes (with <paramref name="includeInactive"/>, on all objects), enabled or not.</summary>
     public static List<T> FindAll<T>(bool includeInactive = false) where T : class => E.FindAll<T>(includeInactive);
 }

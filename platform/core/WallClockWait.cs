@@ -88,6 +88,8 @@ internal sealed class WallClockQueue
         {
             // An object moved to the survivors keeps its waits; one whose scene went is dropped above.
             if (e.Owner != null && e.Owner.SceneObject.DestroyedByUnload) continue;
+            var outer = _engine.Context.Running;
+            _engine.Context.Running = e.Owner;
             try
             {
                 e.Continuation();
@@ -96,6 +98,10 @@ internal sealed class WallClockQueue
             {
                 Log.Exception(ex, $"{e.Owner?.ToString() ?? "async procedure"} (after a wall-clock wait)");
                 _engine.CountError();
+            }
+            finally
+            {
+                _engine.Context.Running = outer;
             }
         }
     }

@@ -13,13 +13,14 @@ namespace SirenCity.Platform.Physics;
 /// </summary>
 public sealed partial class PhysicsWorld
 {
-    /// <summary>Broad-phase filter: triggers are left to our own overlap test, and the layer matrix applies.</summary>
+    /// <summary>Broad-phase filter: triggers are left to our own overlap test, jointed bodies keep apart, and the layer matrix applies.</summary>
     bool IBroadPhaseFilter.Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
         if (proxyA is not IColliderShape sa || proxyB is not IColliderShape sb) return true;
         var a = sa.Owner;
         var b = sb.Owner;
         if (a.IsTrigger || b.IsTrigger) return false;
+        if (Joint.KeepsApart(a.Home, b.Home)) return false;
         return PhysicsSettings.LayersCollide(a.SceneObject.Layer, b.SceneObject.Layer);
     }
 

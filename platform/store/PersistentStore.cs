@@ -37,8 +37,11 @@ public static class PersistentStore
     static HashSet<string> _wrongKindKeys;
     static string _wrongKindCopy;
 
-    /// <summary>Milliseconds of a monotonic clock; tests move it on by hand.</summary>
-    internal static Func<long> ClockMs = () => Environment.TickCount64;
+    /// <summary>The clock of the pauses between tries, in milliseconds: the running engine's (virtual in headless runs), else the machine's.</summary>
+    internal static Func<long> ClockMs = DefaultClockMs;
+
+    internal static long DefaultClockMs() =>
+        Engine.Current is { IsDisposed: false } e ? (long)(e.Clock.Now * 1000) : Environment.TickCount64;
 
     /// <summary>Called with the temporary file's path before each write; tests throw from it to stand for a disk that refuses.</summary>
     internal static Action<string> BeforeWrite;

@@ -21,11 +21,54 @@ public class CommandLineTests
     [InlineData(new[] { "--level", "2" }, "--level needs --mode too")]
     [InlineData(new[] { "--headless=yes" }, "--headless takes no value")]
     [InlineData(new[] { "--headless", "--screenshot", "a.png" }, "cannot go with --headless")]
+    // One number rule: plain digits (a decimal point for seconds), no sign, no spaces, no exponent.
+    [InlineData(new[] { "--seconds", " 5" }, "--seconds needs a positive number")]
+    [InlineData(new[] { "--seconds", "+5" }, "--seconds needs a positive number")]
+    [InlineData(new[] { "--seconds", "5 " }, "--seconds needs a positive number")]
+    [InlineData(new[] { "--seconds", "5e1" }, "--seconds needs a positive number")]
+    [InlineData(new[] { "--seconds", ".5" }, "--seconds needs a positive number")]
+    [InlineData(new[] { "--seconds", "5." }, "--seconds needs a positive number")]
+    [InlineData(new[] { "--seconds", "1,5" }, "--seconds needs a positive number")]
+    [InlineData(new[] { "--seconds=0" }, "--seconds needs a positive number")]
+    [InlineData(new[] { "--frames", " 5" }, "--frames needs a whole number")]
+    [InlineData(new[] { "--frames", "+5" }, "--frames needs a whole number")]
+    [InlineData(new[] { "--memory-mb", "1.5" }, "--memory-mb needs a whole number")]
+    // One --flag=value rule: options without a value take none in either spelling.
+    [InlineData(new[] { "--help=1" }, "--help takes no value")]
+    [InlineData(new[] { "--verbose=yes" }, "--verbose takes no value")]
+    [InlineData(new[] { "--autopilot=" }, "--autopilot takes no value")]
+    [InlineData(new[] { "--data-dir=" }, "--data-dir needs a folder")]
+    [InlineData(new[] { "--ads" }, "--ads needs on, off or a list")]
+    [InlineData(new[] { "--ads", "fill=2" }, "--ads fill needs a number from 0 to 1")]
+    [InlineData(new[] { "--ads=latency=3-1" }, "--ads latency needs a range of seconds")]
+    [InlineData(new[] { "--ads", "sometimes" }, "not 'sometimes'")]
     public void Bad_arguments_give_one_clear_message(string[] args, string message)
     {
         Assert.Null(CommandLine.Parse(args, out var error));
         Assert.Contains(message, error);
         Assert.DoesNotContain('\n', error);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--seconds", "5" }, 5.0)]
+    [InlineData(new[] { "--seconds=5" }, 5.0)]
+    [InlineData(new[] { "--seconds", "0.25" }, 0.25)]
+    [InlineData(new[] { "--seconds=120.5" }, 120.5)]
+    public void Seconds_are_read_by_the_number_rule(string[] args, double seconds)
+    {
+        var o = CommandLine.Parse(args, out var error);
+        Assert.Null(error);
+        Assert.Equal(seconds, o.Seconds);
+    }
+
+    [Fact]
+    public void Verbose_and_help_are_flags()
+    {
+        var o = CommandLine.Parse(new[] { "--verbose", "--help" }, out var error);
+        Assert.Null(error);
+        Assert.True(o.Verbose);
+        Assert.True(o.Help);
+        Assert.Contains("--verbose", CommandLine.Usage);
     }
 
     [Fact]
@@ -89,6 +132,61 @@ public class ProgramTests : IDisposable
         Assert.Equal(Device.DefaultSystemMemoryMB, Device.SystemMemoryMB);
     }
 
+    [Fact]
+    public void A_report_naming_a_folder_is_refused_before_anything_runs()
+    {
+        var folder = Path.Combine(_dir, "reports");
+        Directory.CreateDirectory(folder);
+        var code = Program.Main(new[] { "--headless", "--seconds", "0.1", "--data-dir", _dir, "--mode", "0", "--level", "3", "--report", folder });
+        Assert.Equal(2, code);
+        Assert.False(File.Exists(Path.Combine(_dir, "save.json")), "nothing was stored");
+        Assert.Empty(Directory.GetFileSystemEntries(folder));
+    }
+
+    [Fact]
+    public void A_second_copy_on_the_same_data_folder_exits_with_1_and_leaves_the_save_alone()
+    {
+        File.WriteAllText(Path.Combine(_dir, "save.json"), "{\"format\":1,\"entries\":[{\"key\":\"CURRENT_LEVEL\",\"int\":1}]}");
+        var before = File.ReadAllBytes(Path.Combine(_dir, "save.json"));
+        using (var first = DataFolderLock.TryTake(_dir, out _, out _))
+        {
+            Assert.NotNull(first);
+            Assert.Equal(1, Program.Main(new[] { "--headless", "--seconds", "0.1", "--data-dir", _dir, "--mode", "0", "--level", "5" }));
+            Assert.Equal(before, File.ReadAllBytes(Path.Combine(_dir, "save.json")));
+        }
+        Assert.Equal(0, Program.Main(new[] { "--headless", "--seconds", "0.1", "--data-dir", _dir, "--mode", "0", "--level", "5" }));
+        Assert.Equal(5, PersistentStore.GetInt("CURRENT_LEVEL", 0));
+    }
+
+    [Fact]
+    public void Without_a_display_a_window_run_exits_before_it_stores_the_level_choice()
+    {
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        var wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
+        Environment.SetEnvironmentVariable("DISPLAY", null);
+        Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", null);
+        try
+        {
+            Assert.Equal(1, Program.Main(new[] { "--data-dir", _dir, "--mode", "0", "--level", "4", "--frames", "5" }));
+            Assert.False(File.Exists(Path.Combine(_dir, "save.json")));
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("DISPLAY", display);
+            Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", wayland);
+        }
+    }
+
+    [Theory]
+    [InlineData("MenuScene", "none")]
+    [InlineData("0", "none")]
+    public void The_level_state_outside_levels_is_none(string scene, string state)
+    {
+        var report = Path.Combine(_dir, "run.json");
+        Assert.Equal(0, Program.Main(new[] { "--headless", "--seconds", "0.5", "--data-dir", _dir, "--scene", scene, "--report", report }));
+        Assert.Contains($"\"levelState\": \"{state}\"", File.ReadAllText(report));
+    }
+
     [Theory]
     [InlineData(new[] { "--help" }, 0)]
     [InlineData(new[] { "--scene", "Nowhere" }, 2)]
@@ -97,6 +195,8 @@ public class ProgramTests : IDisposable
     [InlineData(new[] { "--mode", "1", "--level", "13" }, 2)]
     [InlineData(new[] { "--mode", "1", "--level", "0" }, 2)]
     [InlineData(new[] { "--mode", "1", "--level", "12", "--seconds", "0.1" }, 0)]
+    [InlineData(new[] { "--mode", "3", "--level", "13" }, 2)]
+    [InlineData(new[] { "--mode", "3", "--level", "1", "--seconds", "0.1" }, 0)]
     [InlineData(new[] { "--mode", "0", "--level", "12", "--seconds", "0.1" }, 0)]
     public void Exit_codes_of_the_program(string[] args, int code)
     {

@@ -7,7 +7,7 @@ namespace SirenCity.Platform.Packages.Analytics;
 
 /// <summary>
 /// An append-only file of one JSON record per line under analytics/ in the data folder, plus the
-/// records this run sent. Each line is handed to the operating system before the call returns
+/// most recent records this run sent (at most <see cref="KeptInMemory"/>: the file holds them all). Each line is handed to the operating system before the call returns
 /// (open, append, flush, close), so a killed game loses nothing. Safe to call from any thread;
 /// a file that cannot be written is logged once and never reaches the caller.
 /// </summary>
@@ -23,9 +23,12 @@ internal sealed class AnalyticsLog<T>
         Converters = { new JsonStringEnumConverter(JsonNamingPolicy.SnakeCaseLower) },
     };
 
+    /// <summary>How many of this run's records stay in memory, newest kept.</summary>
+    public const int KeptInMemory = 512;
+
     readonly string _fileName;
     readonly Lock _gate = new();
-    readonly List<T> _sent = new();
+    readonly Queue<T> _sent = new();
     bool _failing;
 
     public AnalyticsLog(string fileName) => _fileName = fileName;
@@ -37,7 +40,8 @@ internal sealed class AnalyticsLog<T>
         var line = Encoding.UTF8.GetBytes(JsonSerializer.Serialize(record, Options) + "\n");
         lock (_gate)
         {
-            _sent.Add(record);
+            _sent.Enqueue(record);
+            if (_sent.Count > KeptInMemory) _sent.Dequeue();
             var path = FilePath;
             try
             {
@@ -55,6 +59,7 @@ internal sealed class AnalyticsLog<T>
         }
     }
 
+    /// <summary>The most recent records this run sent, oldest first.</summary>
     public IReadOnlyList<T> Sent
     {
         get { lock (_gate) return _sent.ToArray(); }

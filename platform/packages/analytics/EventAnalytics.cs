@@ -22,7 +22,7 @@ public static class EventAnalytics
     public static void LogEvent(string name) =>
         Records.Append(new EventAnalyticsRecord(DateTimeOffset.UtcNow, AnalyticsRecordKind.Event, name ?? ""));
 
-    /// <summary>The records this run sent, oldest first.</summary>
+    /// <summary>The most recent records this run sent (the newest 512), oldest first; the file holds them all.</summary>
     public static IReadOnlyList<EventAnalyticsRecord> Sent => Records.Sent;
 
     /// <summary>Names of the events this run sent, oldest first (initialisations left out).</summary>

@@ -200,7 +200,7 @@ public sealed class CutscenePlayer : Component
             }
             catch (Exception ex)
             {
-                Log.Exception(ex, $"{this} (track {t.Name ?? t.GetType().Name})");
+                Engine.ReportException(ex, $"{this} (track {t.Name ?? t.GetType().Name})");
             }
         }
     }
@@ -219,7 +219,7 @@ public sealed class CutscenePlayer : Component
             }
             catch (Exception ex)
             {
-                Log.Exception(ex, $"{this} (track {t.Name ?? t.GetType().Name})");
+                Engine.ReportException(ex, $"{this} (track {t.Name ?? t.GetType().Name})");
             }
         }
     }
@@ -232,7 +232,7 @@ public sealed class CutscenePlayer : Component
         }
         catch (Exception ex)
         {
-            Log.Exception(ex, $"{this} ({what})");
+            Engine.ReportException(ex, $"{this} ({what})");
         }
     }
 }

@@ -172,7 +172,7 @@ public class PathDrawer : Component
         }
         catch (Exception ex)
         {
-            Log.Exception(ex, $"{this} (route source)");
+            Engine.ReportException(ex, $"{this} (route source)");
             return false;
         }
         if (points == null) return false;

@@ -102,7 +102,7 @@ public class SceneLoader : Component
         }
         catch (Exception ex)
         {
-            Log.Exception(ex, $"{this} (load started)");
+            Engine.ReportException(ex, $"{this} (load started)");
         }
     }
 
@@ -115,7 +115,7 @@ public class SceneLoader : Component
         }
         catch (Exception ex)
         {
-            Log.Exception(ex, $"{this} (progress shown)");
+            Engine.ReportException(ex, $"{this} (progress shown)");
         }
     }
 
@@ -127,7 +127,7 @@ public class SceneLoader : Component
         }
         catch (Exception ex)
         {
-            Log.Exception(ex, $"{this} (activating)");
+            Engine.ReportException(ex, $"{this} (activating)");
         }
     }
 }

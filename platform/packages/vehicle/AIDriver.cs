@@ -183,7 +183,8 @@ public sealed class AIDriver : Component
             gas = Math.Max(gas, 0.5f);
             brake = 0;
         }
-        if (gas > 0.5f && MathF.Abs(c.speed) < 2f) _stuckFor += dt;
+        // Full steer halves the gas, so half gas already counts as pressing on.
+        if (gas >= 0.45f && MathF.Abs(c.speed) < 2f) _stuckFor += dt;
         else _stuckFor = 0;
         if (_stuckFor > stuckTime)
         {

@@ -35,6 +35,12 @@ public sealed class VehicleBlueprint
     public Color bodyColor = new(0.8f, 0.1f, 0.1f);
     public Color cabinColor = new(0.15f, 0.18f, 0.22f);
     public Color wheelColor = new(0.08f, 0.08f, 0.08f);
+    /// <summary>A body made elsewhere, drawn in place of the body and cabin boxes (body space, facing +Z).</summary>
+    public Mesh bodyMesh;
+    public Material bodyMaterial;
+    /// <summary>A wheel of unit diameter and width with its axle along X, in place of the plain cylinder.</summary>
+    public Mesh wheelMesh;
+    public Material wheelMaterial;
     /// <summary>Make meshes and wheel models (off for headless crowds such as benchmarks).</summary>
     public bool withVisuals = true;
     public AudioClip engineClip;
@@ -66,11 +72,19 @@ public sealed class VehicleBlueprint
 
         var chassis = new SceneObject("Chassis", root.Transform) { Layer = layer };
         chassis.AddComponent<ChassisSway>();
-        if (withVisuals)
+        if (withVisuals && bodyMesh != null)
         {
-            var bodyMesh = new SceneObject("Body", chassis.Transform) { Layer = layer };
-            bodyMesh.Transform.LocalScale = bodySize;
-            MeshRenderer.AddTo(bodyMesh, PrimitiveShape.Cube, bodyColor);
+            var madeBody = new SceneObject("Body", chassis.Transform) { Layer = layer };
+            var r = madeBody.AddComponent<MeshRenderer>();
+            r.Mesh = bodyMesh;
+            r.Material = bodyMaterial ?? new Material("Body", bodyColor);
+            r.CastShadows = false;
+        }
+        else if (withVisuals)
+        {
+            var boxBody = new SceneObject("Body", chassis.Transform) { Layer = layer };
+            boxBody.Transform.LocalScale = bodySize;
+            MeshRenderer.AddTo(boxBody, PrimitiveShape.Cube, bodyColor);
             var cabinMesh = new SceneObject("Cabin", chassis.Transform) { Layer = layer };
             cabinMesh.Transform.LocalPosition = cabinOffset;
             cabinMesh.Transform.LocalScale = cabinSize;
@@ -119,10 +133,21 @@ public sealed class VehicleBlueprint
         {
             var model = new SceneObject(name + " Model", root.Transform) { Layer = layer };
             var mesh = new SceneObject("Tyre", model.Transform) { Layer = layer };
-            // A cylinder stands on Y: lay it on its side along the axle.
-            mesh.Transform.LocalRotation = MathX.Euler(0, 0, 90);
-            mesh.Transform.LocalScale = new Vector3(wheelRadius * 2f, wheelWidth, wheelRadius * 2f);
-            MeshRenderer.AddTo(mesh, PrimitiveShape.Cylinder, wheelColor);
+            if (wheelMesh != null)
+            {
+                mesh.Transform.LocalScale = new Vector3(wheelWidth, wheelRadius * 2f, wheelRadius * 2f);
+                var r = mesh.AddComponent<MeshRenderer>();
+                r.Mesh = wheelMesh;
+                r.Material = wheelMaterial ?? new Material("Wheel", wheelColor);
+                r.CastShadows = false;
+            }
+            else
+            {
+                // A cylinder stands on Y: lay it on its side along the axle.
+                mesh.Transform.LocalRotation = MathX.Euler(0, 0, 90);
+                mesh.Transform.LocalScale = new Vector3(wheelRadius * 2f, wheelWidth, wheelRadius * 2f);
+                MeshRenderer.AddTo(mesh, PrimitiveShape.Cylinder, wheelColor);
+            }
             model.Transform.LocalPosition = mount - new Vector3(0, suspensionDistance, 0);
             w.wheelModel = model.Transform;
         }

@@ -7,8 +7,10 @@ namespace SirenCity.Platform.Packages.Vehicle;
 /// <summary>
 /// Drives a car: a rigid body on four ray-cast wheels. Each physics step it reads its inputs (gas, brake, steer,
 /// hand brake, boost — set by the on-screen controls for the player's car, or by the AI driver), works out
-/// engine speed and gear, steers the front wheels (less at speed), sends torque to the driven wheels, brakes,
-/// locks the rear wheels under the hand brake, steadies the body with anti-roll bars, and runs the nitro step.
+/// engine speed and gear, steers the front wheels (less at speed), sends torque to the driven wheels (traction
+/// control lets the drive give way to cornering grip), brakes, holds a coasting car back by engine braking and
+/// air drag, locks the rear wheels under the hand brake, steadies the body with anti-roll bars, slides the car
+/// along walls it meets side-on, and runs the nitro step.
 /// Speed read-outs are in km/h. Collisions play crash sounds and, when the vehicle takes damage, call the
 /// damage hook.
 /// </summary>
@@ -40,6 +42,14 @@ public class VehicleController : Component
     /// <summary>Top speed in km/h; the engine stops pulling there.</summary>
     public float maxspeed = 160f;
     public float maxReverseSpeed = 35f;
+    /// <summary>
+    /// Engine braking with the gas released, as a share of <see cref="engineTorque"/>: the braking torque at the
+    /// driven wheels in first gear with the engine at <see cref="maxEngineRPM"/>; less in higher gears and at lower
+    /// engine speed, none in reverse or with the engine off.
+    /// </summary>
+    public float engineBrakeShare = 0.22f;
+    /// <summary>Air drag, newtons per (unit per second)²: a coasting car slows by itself, more at speed.</summary>
+    public float airDrag = 0.3f;
     public bool runEngineAtAwake = true;
 
     // ---------------------------------------------------------------- steering and brakes
@@ -54,6 +64,23 @@ public class VehicleController : Component
     public float brakeTorque = 2600f;
     /// <summary>Rear sideways grip left at full hand brake (so the rear slides out).</summary>
     public float handbrakeGripFactor = 0.45f;
+    /// <summary>Traction control on the driven wheels: drive gives way to cornering grip (see <see cref="VehicleWheel.tractionControl"/>); off while the hand brake is pulled.</summary>
+    public bool tractionControl = true;
+
+    // ---------------------------------------------------------------- walls
+    /// <summary>
+    /// Against fixed scenery met side-on (a wall, a building, a quay edge) the car slides on instead of sticking: the
+    /// rub of the contact is given back, the car turns to run along the wall and is eased off it.
+    /// </summary>
+    public bool wallSlide = true;
+    /// <summary>How fast a car touching a wall turns to run along it, degrees per second.</summary>
+    public float wallAlignRate = 120f;
+    /// <summary>Speed away from the wall, units per second, that a car touching one is eased up to.</summary>
+    public float wallPushOffSpeed = 0.8f;
+    /// <summary>A wall met more head-on than this (degrees between the car's heading and the wall) is a crash: the car is not slid along it.</summary>
+    public float wallSlideMaxAngle = 70f;
+    /// <summary>Contacts whose normal leans more than this from the horizontal (degrees) are floors or kerb tops, not walls.</summary>
+    public float wallMaxNormalTilt = 40f;
 
     // ---------------------------------------------------------------- anti-roll bars (newtons per unit of travel difference)
     public float antiRollFrontHorizontal = 9000f;
@@ -144,6 +171,9 @@ public class VehicleController : Component
     VehicleWheel[] _wheels = Array.Empty<VehicleWheel>();
     float _shiftTimer;
     bool _reversing;
+    bool _handbrakeOn;
+    Vector3 _wallNormal;
+    float _wallFor;
     AIDriver _ai;
     readonly Random _random = new();
 
@@ -237,22 +267,61 @@ public class VehicleController : Component
         if (!engineSound.IsPlaying) engineSound.Play();
     }
 
-    /// <summary>Puts the car back on its wheels: upright, facing the world's forward axis, 3 units higher, at rest.</summary>
-    public void ResetCarNow()
+    /// <summary>Puts the car back on its wheels where it stands: upright, keeping its heading, on the ground below it, at rest.</summary>
+    public void ResetCarNow() => ResetCarNow(Transform.Position, MathX.ToEuler(Transform.Rotation).Y);
+
+    /// <summary>
+    /// Puts the car on its wheels at <paramref name="position"/> (x and z; it stands on the ground found below that
+    /// point, or at its height when there is none), upright and facing <paramref name="heading"/> degrees (0 faces
+    /// +Z, 90 faces +X), at rest, with the steering straight and the hand brake off.
+    /// </summary>
+    public void ResetCarNow(Vector3 position, float heading)
     {
-        var p = Transform.Position;
         var rb = Rigidbody;
+        var ground = GroundBelow(position, rb);
+        var pose = new Vector3(position.X, ground + RideHeight, position.Z);
+        var rotation = MathX.Euler(0, heading, 0);
+        currentSteerAngle = 0;
+        _wallFor = 0;
         if (rb != null)
         {
             rb.Velocity = Vector3.Zero;
             rb.AngularVelocity = Vector3.Zero;
-            rb.Rotation = Quaternion.Identity;
-            rb.Position = new Vector3(p.X, p.Y + 3f, p.Z);
+            rb.Rotation = rotation;
+            rb.Position = pose;
         }
         else
         {
-            Transform.Rotation = Quaternion.Identity;
-            Transform.Position = new Vector3(p.X, p.Y + 3f, p.Z);
+            Transform.Rotation = rotation;
+            Transform.Position = pose;
+        }
+    }
+
+    /// <summary>Height of the ground under a point (from a little above it), or the point's own height when there is none.</summary>
+    float GroundBelow(Vector3 p, RigidBody self)
+    {
+        const float above = 3f;
+        var layers = _wheels.Length > 0 ? _wheels[0].groundLayers : LayerMask.Everything;
+        var from = new Vector3(p.X, p.Y + above, p.Z);
+        return PhysicsQuery.Raycast(from, -MathX.Up, above + 20f, layers, out var hit, false, self) ? hit.Point.Y : p.Y;
+    }
+
+    /// <summary>Height of the body's origin over flat ground when the car stands on its wheels.</summary>
+    public float RideHeight
+    {
+        get
+        {
+            if (WheelsChanged) CollectWheels();
+            if (_wheels.Length == 0) return 0.5f;
+            float sum = 0;
+            var load = (Rigidbody?.Mass ?? 1000f) * 9.81f / _wheels.Length;
+            foreach (var w in _wheels)
+            {
+                var mount = w.Transform.Parent == Transform ? w.Transform.LocalPosition.Y : w.Transform.Position.Y - Transform.Position.Y;
+                var sag = w.spring > 0 ? Math.Min(load / w.spring, w.suspensionDistance) : 0f;
+                sum += -mount + w.suspensionDistance + w.radius - sag;
+            }
+            return sum / _wheels.Length;
         }
     }
 
@@ -266,6 +335,7 @@ public class VehicleController : Component
         if (!(dt > 0)) return;
 
         if (WheelsChanged) CollectWheels();
+        if (_wallFor > 0) AlignWithWall(rb, dt);
         if (AIController && _ai != null && _ai.EnabledCalled && !_ai.IsDestroyed) _ai.Drive(this, dt);
 
         float gas, brake, steer, hand;
@@ -351,6 +421,11 @@ public class VehicleController : Component
             if (_reversing) torque = -torque * 0.6f;
         }
 
+        // Engine braking: a rolling car in gear with the gas released is held back by the engine.
+        float engineBrake = 0;
+        if (engineRunning && !_reversing && throttle <= 0.01f && forwardSpeed > 0.5f && gears > 0)
+            engineBrake = Math.Max(0f, engineBrakeShare * engineTorque) * ratio / gearRatios[0] * Math.Clamp(engineRPM / topRpm, 0f, 1f);
+
         // Steering narrows with speed.
         var lockAngle = MathX.Lerp(steerAngle, highspeedsteerAngle, highspeedsteerAngleAtspeed > 0 ? absKmh / highspeedsteerAngleAtspeed : 1f);
         currentSteerAngleLimit = lockAngle;
@@ -368,17 +443,19 @@ public class VehicleController : Component
             default: frontShare = 0f; rearShare = 1f; break;
         }
         bool handbrake = hand > 0.5f;
-        SetWheel(FrontLeftWheel, torque * frontShare * 0.5f, braking, currentSteerAngle, false, 1f);
-        SetWheel(FrontRightWheel, torque * frontShare * 0.5f, braking, currentSteerAngle, false, 1f);
+        _handbrakeOn = handbrake;
+        SetWheel(FrontLeftWheel, torque * frontShare * 0.5f, braking, engineBrake * frontShare * 0.5f, currentSteerAngle, false, 1f);
+        SetWheel(FrontRightWheel, torque * frontShare * 0.5f, braking, engineBrake * frontShare * 0.5f, currentSteerAngle, false, 1f);
         var rearGrip = MathX.Lerp(1f, handbrakeGripFactor, hand);
-        SetWheel(RearLeftWheel, handbrake ? 0 : torque * rearShare * 0.5f, braking, 0, handbrake, rearGrip);
-        SetWheel(RearRightWheel, handbrake ? 0 : torque * rearShare * 0.5f, braking, 0, handbrake, rearGrip);
+        SetWheel(RearLeftWheel, handbrake ? 0 : torque * rearShare * 0.5f, braking, engineBrake * rearShare * 0.5f, 0, handbrake, rearGrip);
+        SetWheel(RearRightWheel, handbrake ? 0 : torque * rearShare * 0.5f, braking, engineBrake * rearShare * 0.5f, 0, handbrake, rearGrip);
 
         AntiRoll(ref frame, FrontLeftWheel, FrontRightWheel, antiRollFrontHorizontal);
         AntiRoll(ref frame, RearLeftWheel, RearRightWheel, antiRollRearHorizontal);
 
         var world = PhysicsWorld.Current;
         for (int i = 0; i < _wheels.Length; i++) _wheels[i].Simulate(ref frame, world, dt);
+        if (airDrag > 0) frame.Push(-velocity * velocity.Length() * airDrag, frame.CenterOfMass);
         frame.Apply();
 
         if (useNOS)
@@ -428,14 +505,15 @@ public class VehicleController : Component
         return 1f - 0.2f * (x - 0.7f) / 0.3f;
     }
 
-    void SetWheel(VehicleWheel w, float torque, float braking, float steer, bool locked, float sideGrip)
+    void SetWheel(VehicleWheel w, float torque, float braking, float engineBraking, float steer, bool locked, float sideGrip)
     {
         if (w == null) return;
         w.motorTorque = torque;
-        w.brakeTorque = braking * brakeTorque;
+        w.brakeTorque = braking * brakeTorque + engineBraking;
         w.steerAngle = steer;
         w.locked = locked;
         w.sidewaysGripFactor = sideGrip;
+        w.tractionControl = tractionControl && !_handbrakeOn;
     }
 
     /// <summary>The bar pushes the body up over the more compressed wheel and down over the other (from the last step's travel).</summary>
@@ -498,6 +576,7 @@ public class VehicleController : Component
     protected internal override void OnCollisionEnter(Collision collision)
     {
         if (collision.ContactCount == 0) return;
+        SlideAlongWall(collision);
         var impact = collision.RelativeVelocity.Length();
         if (impact < minimumCollisionForce) return;
         if (crashClips == null || crashClips.Length == 0) return;
@@ -509,6 +588,77 @@ public class VehicleController : Component
         if (DamageAllowed != null && !DamageAllowed(this)) return;
         var hook = DamageHook ?? GlobalDamageHook;
         hook?.Invoke(this, collision);
+    }
+
+    protected internal override void OnCollisionStay(Collision collision) => SlideAlongWall(collision);
+
+    /// <summary>Notes fixed scenery touched side-on (see <see cref="wallSlide"/>) and gives back the contact's rub.</summary>
+    void SlideAlongWall(Collision collision)
+    {
+        if (!wallSlide || collision.ContactCount == 0) return;
+        var other = collision.Body;
+        if (other != null && !other.IsKinematic) return; // loose things are pushed, not slid along
+        var rb = Rigidbody;
+        if (rb == null || rb.IsKinematic) return;
+
+        var n = Vector3.Zero;
+        for (int i = 0; i < collision.ContactCount; i++) n += collision.GetContact(i).Normal;
+        if (n.LengthSquared() < 1e-8f) return;
+        n = Vector3.Normalize(n);
+        if (MathF.Asin(Math.Clamp(MathF.Abs(n.Y), 0f, 1f)) * MathX.Rad2Deg > wallMaxNormalTilt) return;
+        n = Vector3.Normalize(new Vector3(n.X, 0, n.Z));
+        if (!(WallTurn(n, out _) is { } turn) || MathF.Abs(turn) * MathX.Rad2Deg > wallSlideMaxAngle) return;
+        _wallNormal = n;
+        _wallFor = WallMemory;
+        // The knock of the nose on the wall does not swing the car further into it.
+        var av = rb.AngularVelocity;
+        if (av.Y * turn < 0 && Vector3.Dot(Transform.Forward, n) < 0) rb.AngularVelocity = new Vector3(av.X, 0, av.Z);
+
+        // The contact's rub (friction on its push) is given back along the way the car slides.
+        var v = rb.Velocity;
+        var vt = v - n * Vector3.Dot(v, n);
+        vt.Y = 0;
+        if (vt.Length() > 0.3f && collision.Impulse > 0)
+        {
+            var mu = Math.Max(collision.ThisCollider?.Friction ?? 0f, collision.Collider?.Friction ?? 0f);
+            rb.Velocity = v + Vector3.Normalize(vt) * (mu * collision.Impulse / Math.Max(rb.Mass, 1f));
+        }
+    }
+
+    /// <summary>Seconds after the last touch of a wall during which the car is still turned along it.</summary>
+    const float WallMemory = 0.5f;
+
+    /// <summary>The signed turn (radians, about the vertical) that lays the heading along the wall of normal <paramref name="n"/>.</summary>
+    float? WallTurn(Vector3 n, out Vector3 along)
+    {
+        var fwd = Transform.Forward;
+        fwd.Y = 0;
+        along = Vector3.Cross(MathX.Up, n);
+        if (fwd.LengthSquared() < 1e-6f) return null;
+        fwd = Vector3.Normalize(fwd);
+        if (Vector3.Dot(along, fwd) < 0) along = -along;
+        return MathF.Atan2(Vector3.Cross(fwd, along).Y, Vector3.Dot(fwd, along));
+    }
+
+    /// <summary>
+    /// One step beside a wall: the car turns towards the wall's line at <see cref="wallAlignRate"/>, its motion turning
+    /// with it, and the part of its speed into the wall becomes a small push off it.
+    /// </summary>
+    void AlignWithWall(RigidBody rb, float dt)
+    {
+        _wallFor -= dt;
+        var n = _wallNormal;
+        // Only while the nose points into the wall: a car steered away from it is left alone.
+        if (Vector3.Dot(Transform.Forward, n) >= 0) return;
+        if (!(WallTurn(n, out _) is { } turn) || MathF.Abs(turn) * MathX.Rad2Deg > wallSlideMaxAngle) return;
+        var maxStep = Math.Max(0f, wallAlignRate) * MathX.Deg2Rad * dt;
+        var step = Math.Clamp(turn, -maxStep, maxStep);
+        var yaw = Quaternion.CreateFromAxisAngle(MathX.Up, step);
+        rb.Rotation = Quaternion.Normalize(yaw * rb.Rotation);
+        var v = Vector3.Transform(rb.Velocity, yaw);
+        var vn = Vector3.Dot(v, n);
+        if (vn < 0) v += n * (wallPushOffSpeed - vn);
+        rb.Velocity = v;
     }
 
     void PlayCrash(float impact)

@@ -49,6 +49,11 @@ public sealed class VehicleWheel : Component
     public bool locked;
     /// <summary>Multiplier of the sideways grip (the hand brake lowers it on the rear wheels).</summary>
     public float sidewaysGripFactor = 1f;
+    /// <summary>
+    /// Traction control: when drive and cornering together ask more than the tyre holds, the drive gives way and the
+    /// tyre keeps its sideways grip (so full gas in a bend does not swing the tail round). Off, the tyre slides.
+    /// </summary>
+    public bool tractionControl;
 
     // ---- read-outs of the latest step
     public bool IsGrounded { get; private set; }
@@ -208,7 +213,16 @@ public sealed class VehicleWheel : Component
         var ex = maxLong > 0 ? fx / maxLong : 0f;
         var ey = maxLat > 0 ? fy / maxLat : 0f;
         var demand = MathF.Sqrt(ex * ex + ey * ey);
-        IsSliding = demand > 1f;
+        if (demand > 1f && tractionControl && !locked && motorTorque != 0f && Sign(fx) == Sign(motorTorque))
+        {
+            // The sideways force first; the drive gets what is left of the grip.
+            var side01 = Math.Min(MathF.Abs(ey), 1f);
+            var left = maxLong * MathF.Sqrt(1f - side01 * side01);
+            fx = Sign(fx) * Math.Min(MathF.Abs(fx), left);
+            ex = maxLong > 0 ? fx / maxLong : 0f;
+            demand = MathF.Sqrt(ex * ex + ey * ey);
+        }
+        IsSliding = demand > 1.0001f;
         if (IsSliding)
         {
             var keep = slideGrip / demand;

@@ -14,7 +14,11 @@ public sealed class LevelEndingTests : IDisposable
 {
     readonly GameUiRig _rig = new();
 
-    public void Dispose() => _rig.Dispose();
+    public void Dispose()
+    {
+        RewardVideo.PayWithoutAdsObject = true;
+        _rig.Dispose();
+    }
 
     UiManagerObject_ZK Load(int level = 1, int coins = 1000, int progress = 1)
     {
@@ -135,6 +139,8 @@ public sealed class LevelEndingTests : IDisposable
     [Fact]
     public void A_video_multiplier_without_any_video_says_so_for_a_moment_and_pays_nothing()
     {
+        // No ads object, and rewards are not handed out without one.
+        RewardVideo.PayWithoutAdsObject = false;
         var ui = Load(level: 1, coins: 0);
         _rig.World.Do(ui.ShowComplete);
         CountUp();
@@ -157,7 +163,7 @@ public sealed class LevelEndingTests : IDisposable
         Assert.Equal("Restart", restart.GetComponentInChildren<Text>().Content);
         _rig.World.Do(() => restart.Press());
         Assert.True(ui.Loading.ActiveSelf);
-        _rig.World.Seconds(4);
+        _rig.World.Seconds(UiManagerObject_ZK.LeaveLoadingSeconds + 2);
         Assert.Equal(GameScenes.GamePlay, Scenes.ActiveSceneName);
         Assert.NotSame(ui, UiManagerObject_ZK.instance);
         Assert.Equal(2, PrefsManager.GetCurrentLevel());

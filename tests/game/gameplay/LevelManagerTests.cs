@@ -143,19 +143,27 @@ public sealed class LevelManagerTests : IDisposable
         Assert.Equal(left, PrefsManager.GetCoinsValue());
     }
 
-    [Fact]
-    public void Respawn_puts_the_current_car_upright_3_units_higher()
+    [Theory]
+    //          where the upset car lies     its heading  put back at          facing
+    [InlineData(5f, 7f, 40f, 3.5f, 7f, 0f)]        // kerb side of the north-south road at x = 0
+    [InlineData(30f, 70f, 100f, 30f, 70f, 90f)]    // on the east-west road at z = 72, nose a little south of east
+    [InlineData(30f, 50f, 250f, 30f, 68.5f, 270f)] // on the block south of that road: onto the road, facing west
+    [InlineData(70f, 75f, 150f, 70f, 75f, 180f)]   // in the crossing (1, 1): along either road
+    public void Respawn_puts_the_current_car_upright_on_the_road_where_it_is_facing_along_it(float x, float z, float heading, float px, float pz, float facing)
     {
         GameplayRig.Store();
-        var car = SirenCity.Game.VehiclePrefabs.Build(0, new Vector3(5, 0.6f, 7), 0f).SceneObject;
-        car.Transform.Rotation = MathX.Euler(0, 40, 170);
+        var car = SirenCity.Game.VehiclePrefabs.Build(0, new Vector3(x, 0.6f, z), 0f).SceneObject;
+        car.Transform.Rotation = MathX.Euler(0, heading, 170);
         var gm = _rig.BuildGameManager();
         gm.CurrentCar = car;
         var m = _rig.BuildManager(Array.Empty<SceneObject>(), new[] { car });
         m.Respawn();
+        var controller = car.GetComponent<SirenCity.Platform.Packages.Vehicle.VehicleController>();
         var p = car.Transform.Position;
-        Assert.Equal(new Vector3(5, 3.6f, 7), p);
-        Assert.True(MathX.Angle(Quaternion.Identity, car.Transform.Rotation) < 0.01f);
+        Assert.Equal(px, p.X, 2);
+        Assert.Equal(pz, p.Z, 2);
+        Assert.Equal(controller.RideHeight, p.Y, 2);
+        Assert.True(MathX.Angle(MathX.Euler(0, facing, 0), car.Transform.Rotation) < 0.01f);
     }
 
     [Fact]

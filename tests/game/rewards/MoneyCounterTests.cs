@@ -159,4 +159,17 @@ public sealed class MoneyCounterTests : IDisposable
         W.Seconds(0.1);
         Assert.Equal("250", counter.rewradMoneyText[0].Content);
     }
+
+    [Theory]
+    [InlineData(2_147_483_600, 520, 0)]
+    [InlineData(int.MaxValue, 100, 30)]
+    [InlineData(2_000_000_000, 100_000_000, 100_000_000)]
+    public void A_level_reward_near_the_int_limit_leaves_the_balance_at_the_limit(int coins, int reward, int extra)
+    {
+        var (counter, panel, _) = Build(new[] { reward }, level: 1, coins: coins, extra: extra);
+        OpenAndWatch(counter, panel);
+        Assert.Equal(int.MaxValue, PrefsManager.GetCoinsValue());
+        counter.eightReward();
+        Assert.Equal(int.MaxValue, PrefsManager.GetCoinsValue());
+    }
 }

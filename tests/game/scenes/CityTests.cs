@@ -20,6 +20,25 @@ public class CityTests : IDisposable
     }
 
     [Theory]
+    //          car at     heading   put at        facing
+    [InlineData(0f, 30f, 10f, 0f, 30f, 0f)]         // middle of a north-south road
+    [InlineData(-5.5f, 30f, 170f, -3.5f, 30f, 180f)] // at its west kerb, heading south
+    [InlineData(100f, 144f, 290f, 100f, 144f, 270f)] // an east-west road
+    [InlineData(100f, 150f, 80f, 100f, 147.5f, 90f)] // its north kerb
+    [InlineData(100f, 120f, 45f, 100f, 140.5f, 90f)] // in a block, nearest to the road at z = 144
+    [InlineData(144f, 144f, 224f, 144f, 144f, 180f)] // a crossing: either road, the nearer way
+    [InlineData(144f, 144f, 226f, 144f, 144f, 270f)]
+    [InlineData(200f, -20f, 95f, 200f, -3.5f, 90f)]  // on the quay south of the first road
+    [InlineData(500f, 100f, 0f, 363.5f, 100f, 0f)]   // beyond the east edge
+    public void A_car_is_put_back_on_the_road_it_is_on_or_the_nearest_facing_along_it(float x, float z, float heading, float px, float pz, float facing)
+    {
+        var (point, h) = _city.PlaceOnRoad(new Vector3(x, 3, z), heading);
+        Assert.Equal(new Vector3(px, 0, pz), point);
+        Assert.Equal(facing, h);
+        Assert.True(_city.IsOnRoad(point));
+    }
+
+    [Theory]
     [InlineData(10, 0, 60, 0)]       // along one road
     [InlineData(0, 10, 144, 100)]    // around corners
     [InlineData(200, 144, 30, 300)]  // across town

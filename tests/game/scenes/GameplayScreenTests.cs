@@ -235,7 +235,7 @@ public sealed class GameplayScreenTests : IDisposable
             case "next": _w.Do(ui.Next); break;
             case "home": _w.Do(ui.Home); break;
         }
-        _w.Seconds(5);
+        _w.Seconds(UiManagerObject_ZK.LeaveLoadingSeconds + 2);
         Assert.Same(sm, SoundManager.Instance);
         Assert.Equal(way == "home" ? GameScenes.Menu : GameScenes.GamePlay, Scenes.ActiveSceneName);
         Assert.True(ui.IsDestroyed);

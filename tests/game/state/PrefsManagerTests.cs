@@ -195,4 +195,21 @@ public sealed class PrefsManagerTests : IDisposable
         PrefsManager.SetLevelProgress(mode, 7);
         Assert.False(PersistentStore.IsDirty);
     }
+
+    [Theory]
+    // balance, amount added, balance after
+    [InlineData(2_147_483_600, 520, int.MaxValue)]
+    [InlineData(int.MaxValue, 1, int.MaxValue)]
+    [InlineData(int.MaxValue - 10, 10, int.MaxValue)]
+    [InlineData(1000, 200, 1200)]
+    [InlineData(-5, 10, 5)]
+    [InlineData(1300, -1200, 100)]
+    [InlineData(int.MinValue, -1, int.MinValue)]
+    public void Coin_sums_saturate_at_the_int_limits_instead_of_wrapping(int balance, int amount, int after)
+    {
+        Assert.Equal(after, PrefsManager.CoinSum(balance, amount));
+        PrefsManager.SetCoinsValue(balance);
+        PrefsManager.AddCoins(amount);
+        Assert.Equal(after, PrefsManager.GetCoinsValue());
+    }
 }

@@ -102,6 +102,8 @@ public sealed class SteeringSchemeTests : IDisposable
             case "wheel dragged left": DragWheel(-90); break;
         }
         W.Frame();
+        // The arrow buttons ease in over a few frames.
+        if (action.EndsWith("arrow")) W.Seconds(0.5);
         Assert.Equal(sign, MathF.Sign(MathF.Round(_car.steerInput, 3)));
         if (sign != 0) Assert.True(MathF.Abs(_car.steerInput) > 0.5f, $"steer {_car.steerInput}");
     }

@@ -53,15 +53,72 @@ public sealed class VehiclePrefabsTests : IDisposable
         }
     }
 
+    static Color PaintOf(VehicleProperties v)
+    {
+        var m = v.SceneObject.Transform.Find("Chassis/Body").SceneObject.GetComponent<MeshRenderer>().Material;
+        var uv = CarBodyBuilder.UvOf(CarBodyBuilder.Swatch.Paint);
+        return m.Texture.GetPixel((int)(uv.X * m.Texture.Width), (int)(uv.Y * m.Texture.Height));
+    }
+
     [Fact]
     public void The_four_vehicles_look_different()
     {
-        var colours = Enumerable.Range(0, VehiclePrefabs.Count)
-            .Select(i => VehiclePrefabs.Build(i, new Vector3(i * 10, 1, 0)).SceneObject.Transform.Find("Chassis/Body").SceneObject.GetComponent<MeshRenderer>().Material.Color)
-            .ToArray();
-        Assert.Equal(VehiclePrefabs.Count, colours.Distinct().Count());
+        var cars = Enumerable.Range(0, VehiclePrefabs.Count).Select(i => VehiclePrefabs.Build(i, new Vector3(i * 10, 1, 0))).ToArray();
+        Assert.Equal(VehiclePrefabs.Count, cars.Select(PaintOf).Distinct().Count());
         var sizes = Enumerable.Range(0, VehiclePrefabs.Count).Select(i => VehiclePrefabs.Blueprint(i).bodySize).ToArray();
         Assert.Equal(VehiclePrefabs.Count, sizes.Distinct().Count());
+        // Distinct silhouettes: the generated bodies differ in their bounds.
+        var bounds = cars.Select(c => c.SceneObject.Transform.Find("Chassis/Body").SceneObject.GetComponent<MeshRenderer>().Mesh.Bounds).ToArray();
+        Assert.Equal(VehiclePrefabs.Count, bounds.Distinct().Count());
+    }
+
+    [Fact]
+    public void A_car_draws_as_a_body_its_lamps_and_four_wheels_and_its_paint_is_its_rows()
+    {
+        for (int i = 0; i < VehiclePrefabs.Count; i++)
+        {
+            var v = VehiclePrefabs.Build(i, new Vector3(i * 10, 1, 0));
+            var spec = VehicleTable.Vehicles[i];
+            var chassis = v.controller.chassis.Transform;
+            // The body in one mesh and material, the glowing lamps in a second; the brake lamps only while braking.
+            var bodyParts = chassis.SceneObject.GetComponentsInChildren<MeshRenderer>(true).ToArray();
+            Assert.Equal(new[] { "Body", "Lamps", "Brake Lights" }, bodyParts.Select(r => r.SceneObject.Name).ToArray());
+            Assert.True(bodyParts[1].Material.Unlit);
+            Assert.False(bodyParts[2].SceneObject.ActiveSelf);
+            var paint = PaintOf(v);
+            Assert.Equal(spec.Look.Body.R, paint.R, 2);
+            Assert.Equal(spec.Look.Body.G, paint.G, 2);
+            Assert.Equal(spec.Look.Body.B, paint.B, 2);
+            // The body fills the collider's footprint, give or take bumpers and mirrors.
+            var (min, max) = bodyParts[0].Mesh.Bounds;
+            Assert.InRange(max.Z - min.Z, spec.Look.BodySize.Z * 0.95f, spec.Look.BodySize.Z * 1.1f);
+            Assert.InRange(max.X - min.X, spec.Look.BodySize.X * 0.95f, spec.Look.BodySize.X * 1.25f);
+            Assert.Equal(spec.Look.CabinOffset.Y + spec.Look.CabinSize.Y / 2, max.Y, 2);
+            Assert.Equal(4, v.controller.Wheels.Count(w => w.wheelModel != null));
+        }
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, true, false)]
+    [InlineData(1f, 0f, true, true)]
+    [InlineData(0.02f, 0f, true, false)]
+    [InlineData(0f, 1f, true, true)]
+    [InlineData(1f, 0f, false, false)] // a parked car shows no brake lights
+    public void Brake_lamps_light_while_the_driven_car_brakes(float brake, float handbrake, bool driven, bool lit)
+    {
+        var v = VehiclePrefabs.Build(0, new Vector3(0, 1, 0));
+        W.Frames(2);
+        if (driven)
+        {
+            W.Do(v.VehicleReadyForDrive);
+            v.Enabled = true;
+        }
+        v.controller.brakeInput = brake;
+        v.controller.handbrakeInput = handbrake;
+        W.Frames(2);
+        var lamps = v.GetComponent<BrakeLights>();
+        Assert.Equal(lit, lamps.Lit);
+        Assert.Equal(lit, v.controller.chassis.Transform.Find("Brake Lights").SceneObject.ActiveSelf);
     }
 
     /// <summary>Gets in (as the on-foot manager does) and drives with full gas for some seconds: forward distance and top speed.</summary>

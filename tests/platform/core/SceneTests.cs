@@ -190,4 +190,32 @@ public class SceneTests : IDisposable
         Assert.Equal(k, Scenes.FindAll<Keeper>(includeInactive: true).Last());
         Assert.Equal(b, a.Transform.Find("B").SceneObject);
     }
+
+    [Theory]
+    // Which of three keepers (on: object active, component enabled) the look-up finds; the first listed is made first.
+    [InlineData("on,on|on,on|on,on", false, 0)]
+    [InlineData("on,off|on,on|on,on", false, 1)]
+    [InlineData("off,on|on,off|on,on", false, 2)]
+    [InlineData("off,on|on,off|off,off", false, -1)]
+    [InlineData("on,off|off,on|on,on", true, 0)]
+    [InlineData("off,off|on,on|on,on", true, 0)]
+    public void Find_first_takes_only_an_enabled_component_on_an_active_object_unless_told_otherwise(string keepers, bool includeInactive, int expected)
+    {
+        _w.Engine.LoadNow(0);
+        var made = new List<Marker>();
+        foreach (var spec in keepers.Split('|'))
+        {
+            var parts = spec.Split(',');
+            var o = new SceneObject("K" + made.Count);
+            var k = o.AddComponent<Marker>();
+            k.Enabled = parts[1] == "on";
+            o.SetActive(parts[0] == "on");
+            made.Add(k);
+        }
+        _w.Frame();
+        var found = Scenes.FindFirst<Marker>(includeInactive);
+        Assert.Equal(expected < 0 ? null : made[expected], found);
+    }
+
+    sealed class Marker : Component { }
 }

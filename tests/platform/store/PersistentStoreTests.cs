@@ -12,7 +12,7 @@ public sealed class PersistentStoreTests : IDisposable
     public void Dispose()
     {
         PersistentStore.BeforeWrite = null;
-        PersistentStore.ClockMs = () => Environment.TickCount64;
+        PersistentStore.ClockMs = PersistentStore.DefaultClockMs;
         _data.Dispose();
         foreach (var folder in _otherFolders)
             try { Directory.Delete(folder, recursive: true); } catch (IOException) { }

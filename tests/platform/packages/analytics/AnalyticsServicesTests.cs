@@ -30,6 +30,23 @@ public sealed class AnalyticsServicesTests : IDisposable
     }
 
     [Fact]
+    public void Memory_keeps_only_the_newest_records_while_the_files_keep_them_all()
+    {
+        const int kept = AnalyticsLog<EventAnalyticsRecord>.KeptInMemory;
+        for (int i = 0; i < 3 * kept; i++)
+        {
+            EventAnalytics.LogEvent("e" + i);
+            ProgressionAnalytics.ProgressionEvent(ProgressionStatus.Start, "p" + i);
+        }
+
+        Assert.Equal(Enumerable.Range(2 * kept, kept).Select(i => "e" + i), EventAnalytics.SentNames);
+        Assert.Equal(kept, ProgressionAnalytics.Sent.Count);
+        Assert.Equal("p" + (3 * kept - 1), ProgressionAnalytics.Sent[^1].Progression);
+        Assert.Equal(3 * kept, EventAnalytics.ReadAll().Count);
+        Assert.Equal(3 * kept, ProgressionAnalytics.ReadAll().Count);
+    }
+
+    [Fact]
     public void Events_are_on_disk_when_the_call_returns_and_read_back_in_order()
     {
         var before = DateTimeOffset.UtcNow;

@@ -27,7 +27,8 @@ public class OnScreenControlsTests : IDisposable
         controls.rightInput = right;
         controls.steeringWheelInput = wheelIn;
         controls.gyroInput = gyro;
-        t.Frames(2);
+        // Long enough for the buttons' easing to reach full steer (the car stands).
+        t.Run(1f);
         Assert.Equal(expected, t.Car.steerInput, 4);
     }
 
@@ -66,6 +67,74 @@ public class OnScreenControlsTests : IDisposable
         Assert.Equal(1f, t.Car.boostInput);
         // Stopped, then backing up on the held brake.
         Assert.True(t.Car.speed < -2f);
+    }
+
+    [Fact]
+    public void Button_steering_eases_out_comes_back_faster_and_passes_the_centre_when_reversed()
+    {
+        using var t = new CarTrack();
+        var controls = new SceneObject("Controls").AddComponent<OnScreenControlsManager>();
+        t.Frames(1);
+        controls.rightInput = 1;
+        t.Frames(5); // 0.1 s
+        var early = t.Car.steerInput;
+        Assert.InRange(early, 0.15f, 0.6f);
+        int outFrames = 5;
+        while (controls.ButtonSteer < 1f && outFrames < 100)
+        {
+            t.Frames(1);
+            outFrames++;
+        }
+        Assert.InRange(outFrames * 0.02f, 0.15f, 0.5f);
+        Assert.Equal(1f, t.Car.steerInput, 3);
+
+        // Let go: it comes back to the centre by itself, faster than it went out.
+        controls.rightInput = 0;
+        int backFrames = 0;
+        while (controls.ButtonSteer > 0f && backFrames < 100)
+        {
+            t.Frames(1);
+            backFrames++;
+        }
+        Assert.True(backFrames * 1.5f <= outFrames, $"out in {outFrames} steps, back in {backFrames}");
+        Assert.Equal(0f, t.Car.steerInput);
+
+        // From full right to left: through the centre at the return rate, then out to the left.
+        t.Run(0.5f);
+        controls.rightInput = 1;
+        t.Run(0.6f);
+        controls.rightInput = 0;
+        controls.leftInput = 1;
+        t.Frames(backFrames);
+        Assert.InRange(controls.ButtonSteer, -0.15f, 0.05f);
+        t.Run(0.6f);
+        Assert.Equal(-1f, t.Car.steerInput, 3);
+
+        // Letting go of everything centres at once.
+        controls.ReleaseAll();
+        Assert.Equal(0f, controls.ButtonSteer);
+    }
+
+    [Theory]
+    //          km/h   share of full button steering
+    [InlineData(0f, 1f)]
+    [InlineData(60f, 0.775f)]
+    [InlineData(-60f, 0.775f)]
+    [InlineData(120f, 0.55f)]
+    [InlineData(200f, 0.55f)]
+    public void Button_steering_narrows_with_speed_but_the_wheel_and_tilt_do_not(float kmh, float share)
+    {
+        using var t = new CarTrack();
+        var controls = new SceneObject("Controls").AddComponent<OnScreenControlsManager>();
+        controls.rightInput = 1;
+        t.Run(1f);
+        Assert.Equal(1f, controls.ButtonSteer);
+        Assert.Equal(share, controls.SteerAt(kmh), 3);
+        controls.rightInput = 0;
+        controls.steeringWheelInput = 0.8f;
+        VehicleControlSettings.SteeringWheel = true;
+        t.Run(1f);
+        Assert.Equal(0.8f, controls.SteerAt(kmh), 3);
     }
 
     [Theory]

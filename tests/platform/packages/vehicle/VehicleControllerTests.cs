@@ -251,24 +251,99 @@ public class VehicleControllerTests
         Assert.True(t.Car.speed > 10f);
     }
 
-    [Fact]
-    public void Reset_puts_the_car_upright_facing_forward_three_units_higher()
+    [Theory]
+    //          pitch, heading, roll of the upset car
+    [InlineData(10f, 70f, 95f)]   // on its side
+    [InlineData(0f, 200f, 180f)]  // on its roof
+    [InlineData(25f, 300f, 0f)]   // nose up on something
+    public void Reset_puts_the_car_on_its_wheels_where_it_is_keeping_its_heading(float pitch, float heading, float roll)
     {
         using var t = new CarTrack();
-        t.Body.Rotation = MathX.Euler(10, 70, 95);
+        t.Body.Position = new Vector3(12, 1.5f, -7);
+        t.Body.Rotation = MathX.Euler(pitch, heading, roll);
         t.Body.AngularVelocity = new Vector3(1, 2, 3);
         t.Run(1f);
         var before = t.Car.Transform.Position;
+        var yaw = MathX.ToEuler(t.Car.Transform.Rotation).Y;
         t.Car.ResetCarNow();
-        Assert.Equal(Quaternion.Identity, t.Car.Transform.Rotation);
-        Assert.Equal(new Vector3(before.X, before.Y + 3f, before.Z), t.Car.Transform.Position);
         Assert.Equal(Vector3.Zero, t.Body.Velocity);
         Assert.Equal(Vector3.Zero, t.Body.AngularVelocity);
-        t.Run(2f);
-        // Dropped onto its wheels it lands upright, still facing about the same way.
+        Assert.True(Vector3.Dot(t.Car.Transform.Up, Vector3.UnitY) > 0.9999f);
+        Assert.InRange(MathF.Abs(MathX.DeltaAngle(yaw, t.Heading)), 0f, 0.5f);
+        // Set down on its wheels, not dropped from above.
+        Assert.InRange(t.Car.Transform.Position.Y, t.Car.RideHeight - 0.01f, t.Car.RideHeight + 0.01f);
+        var placed = t.Car.Transform.Position;
+        Assert.Equal(before.X, placed.X, 3);
+        Assert.Equal(before.Z, placed.Z, 3);
+        t.Run(1f);
         Assert.Equal(4, t.Car.groundedWheels);
-        Assert.True(Vector3.Dot(t.Car.Transform.Up, Vector3.UnitY) > 0.99f);
-        Assert.InRange(MathF.Abs(MathX.DeltaAngle(0, t.Heading)), 0f, 6f);
+        Assert.True(Vector3.Dot(t.Car.Transform.Up, Vector3.UnitY) > 0.999f);
+        Assert.InRange(Vector3.Distance(placed, t.Car.Transform.Position), 0f, 0.1f);
+        Assert.InRange(MathF.Abs(MathX.DeltaAngle(yaw, t.Heading)), 0f, 1f);
+    }
+
+    [Fact]
+    public void Reset_to_a_pose_stands_the_car_there_on_the_ground_below_and_it_drives_off_straight()
+    {
+        using var t = new CarTrack();
+        t.Scene.StaticBox("Deck", new Vector3(40, 0.5f, 40), new Vector3(20, 1, 20));
+        Assert.True(t.SpeedUpTo(50f));
+        t.Car.steerInput = 1;
+        t.Frames(10);
+        t.Car.steerInput = 0;
+        t.Car.gasInput = 0;
+        // Asked for a point in the air above the deck: it stands on the deck.
+        t.Car.ResetCarNow(new Vector3(40, 6f, 40), 90f);
+        Assert.Equal(1f + t.Car.RideHeight, t.Car.Transform.Position.Y, 2);
+        Assert.Equal(0f, t.Car.currentSteerAngle);
+        t.Run(1f);
+        Assert.Equal(4, t.Car.groundedWheels);
+        Assert.InRange(Vector3.Distance(new Vector3(40, 1f + t.Car.RideHeight, 40), t.Car.Transform.Position), 0f, 0.1f);
+        t.Car.gasInput = 1;
+        t.Run(1f);
+        Assert.True(t.Car.Transform.Position.X > 42f);
+        Assert.InRange(MathF.Abs(MathX.DeltaAngle(90f, t.Heading)), 0f, 1f);
+    }
+
+    [Theory]
+    //          heading into the wall, wall height, slide on, slides along
+    [InlineData(20f, 3f, true, true)]
+    [InlineData(35f, 3f, true, true)]
+    [InlineData(50f, 3f, true, true)]
+    [InlineData(50f, 0.7f, true, true)] // a quay edge
+    [InlineData(50f, 3f, false, false)] // without the slide it sticks nose first
+    [InlineData(88f, 3f, true, false)] // head on: a crash, not a slide
+    public void A_car_driven_into_a_wall_at_an_angle_slides_along_it(float angle, float height, bool slide, bool slides)
+    {
+        using var t = new CarTrack();
+        t.Car.wallSlide = slide;
+        // A wall along +Z, 8 units to the right of the car's line.
+        t.Scene.StaticBox("Wall", new Vector3(8, height / 2, 200), new Vector3(1, height, 600));
+        Assert.True(t.SpeedUpTo(40f));
+        var v = t.Body.Velocity.Length();
+        t.Body.Rotation = MathX.Euler(0, angle, 0);
+        t.Body.Velocity = Vector3.Transform(Vector3.UnitZ, t.Body.Rotation) * v;
+        var start = t.Car.Transform.Position;
+        for (int i = 0; i < 200; i++)
+        {
+            t.HoldSpeed(40f);
+            t.Frames(1);
+        }
+        var along = t.Car.Transform.Position.Z - start.Z;
+        var off = MathF.Abs(MathX.DeltaAngle(0, t.Heading));
+        _out.WriteLine($"into the wall at {angle} degrees, wall {height} high, slide {slide}: {along:0.0} m along, {t.Car.speed:0.0} km/h, heading {off:0.0} off the wall's line");
+        Assert.True(t.Car.Transform.Position.X < 7.5f, "through the wall");
+        if (slides)
+        {
+            Assert.True(along > 25f, $"{along:0.0} m along the wall");
+            Assert.True(t.Car.speed > 20f, $"{t.Car.speed:0.0} km/h");
+            Assert.InRange(off, 0f, 12f);
+        }
+        else
+        {
+            Assert.True(along < 20f, $"{along:0.0} m along the wall");
+            Assert.True(t.Car.speed < 8f, $"{t.Car.speed:0.0} km/h");
+        }
     }
 
     [Fact]

@@ -1,0 +1,195 @@
+using System.Numerics;
+using SirenCity.Platform;
+using SirenCity.Platform.Packages.Ads;
+using SirenCity.Platform.UI;
+
+namespace Zelkorn_Mediation;
+
+/// <summary>
+/// Puts the simulated ads on the screen, in front of everything including the loading screens: a full-screen ad
+/// as a panel marked "Ad" (an interstitial with its close button after a few seconds; a rewarded ad with its
+/// count-down, a skip that forfeits the reward, and a close button once the reward is earned), the small banners
+/// as strips at their positions and the medium rectangle as a box. Every ad says it is a simulated house ad.
+/// Follows what the networks show each frame; lives on the ads object.
+/// </summary>
+public class HouseAdScreen : Component
+{
+    public const int SortOrder = 32000;
+    public const string AdBadge = "Ad";
+    public const string SimulatedLabel = "Simulated house ad";
+    const int BannerSlots = 4;
+
+    static readonly Color Backdrop = new(0.04f, 0.05f, 0.08f, 0.97f);
+    static readonly Color Card = new(0.11f, 0.13f, 0.2f, 1f);
+    static readonly Color Accent = new(0.98f, 0.72f, 0.15f, 1f);
+    static readonly Color BannerColor = new(0.13f, 0.16f, 0.26f, 0.96f);
+
+    Canvas _canvas;
+    SceneObject _full;
+    Text _network, _headline, _body, _advertiser, _countdown;
+    Button _close, _skip, _bodyButton;
+    readonly List<(UiRect Rect, Text Label, Button Button)> _banners = new();
+    FullScreenSession _shown;
+
+    /// <summary>The full-screen panel is up.</summary>
+    public bool FullScreenShown => _full.IsAlive() && _full.ActiveSelf;
+    public Button CloseButton => _close;
+    public Button SkipButton => _skip;
+    public Text Countdown => _countdown;
+    public Text Headline => _headline;
+    /// <summary>Banner strips on screen now.</summary>
+    public int BannersShown => _banners.Count(b => b.Rect.SceneObject.ActiveSelf);
+
+    protected override void Wake() => Build();
+
+    protected override void LateFrameUpdate()
+    {
+        if (!_canvas.IsAlive()) Build();
+        ShowFullScreen(AdDisplay.Current);
+        ShowBanners();
+    }
+
+    void Build()
+    {
+        _canvas = UiFactory.Canvas("House Ads", SortOrder, Transform);
+        var root = _canvas.Transform;
+
+        // Banners first: a full-screen ad is drawn over them.
+        _banners.Clear();
+        for (int i = 0; i < BannerSlots; i++)
+        {
+            var strip = UiFactory.Image(root, "Banner " + i, BannerColor);
+            var label = UiFactory.Text(strip.Transform, "Label", "", 14);
+            label.Rect.Stretch(6, 2, 6, 2);
+            label.Color = Color.White;
+            label.RaycastTarget = false;
+            var button = strip.SceneObject.AddComponent<Button>();
+            button.TargetGraphic = strip;
+            strip.SceneObject.SetActive(false);
+            _banners.Add((strip.Rect, label, button));
+        }
+
+        var backdrop = UiFactory.Image(root, "Full Screen Ad", Backdrop);
+        backdrop.Rect.Stretch();
+        _full = backdrop.SceneObject;
+
+        var badge = UiFactory.Image(_full.Transform, "Ad Badge", Accent);
+        badge.Rect.Place(new Vector2(0, 0), new Vector2(24, 20), new Vector2(64, 36));
+        badge.RaycastTarget = false;
+        var badgeText = UiFactory.Text(badge.Transform, "Label", AdBadge, 24);
+        badgeText.Rect.Stretch();
+        badgeText.Bold = true;
+        badgeText.Color = new Color(0.05f, 0.05f, 0.05f);
+        badgeText.RaycastTarget = false;
+
+        _network = UiFactory.Text(_full.Transform, "Network", "", 20, GuiAlign.MiddleLeft);
+        _network.Rect.Place(new Vector2(0, 0), new Vector2(100, 20), new Vector2(700, 36));
+        _network.Color = new Color(0.8f, 0.83f, 0.9f);
+        _network.RaycastTarget = false;
+
+        var card = UiFactory.Image(_full.Transform, "Card", Card);
+        card.Rect.Place(UiRect.Centre, Vector2.Zero, new Vector2(820, 380));
+        _bodyButton = card.SceneObject.AddComponent<Button>();
+        _bodyButton.TargetGraphic = card;
+        _bodyButton.OnClick.AddListener(() => AdDisplay.Current?.Click());
+
+        _headline = UiFactory.Text(card.Transform, "Headline", "", 44);
+        _headline.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(780, 110), new Vector2(0.5f, 0));
+        _headline.Bold = true;
+        _headline.Color = Accent;
+        _headline.RaycastTarget = false;
+        _body = UiFactory.Text(card.Transform, "Body", "", 28);
+        _body.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, 170), new Vector2(760, 90), new Vector2(0.5f, 0));
+        _body.Color = Color.White;
+        _body.RaycastTarget = false;
+        _advertiser = UiFactory.Text(card.Transform, "Advertiser", "", 20);
+        _advertiser.Rect.Place(new Vector2(0.5f, 1), new Vector2(0, -24), new Vector2(760, 30), new Vector2(0.5f, 1));
+        _advertiser.Color = new Color(0.7f, 0.74f, 0.82f);
+        _advertiser.RaycastTarget = false;
+
+        _countdown = UiFactory.Text(_full.Transform, "Countdown", "", 30);
+        _countdown.Rect.Place(new Vector2(0.5f, 1), new Vector2(0, -120), new Vector2(700, 44), new Vector2(0.5f, 1));
+        _countdown.Color = Color.White;
+        _countdown.RaycastTarget = false;
+
+        _close = UiFactory.Button(_full.Transform, "Close", "Close  X", new Color(0.75f, 0.2f, 0.2f), 24);
+        _close.Rect.Place(new Vector2(1, 0), new Vector2(-24, 20), new Vector2(160, 50));
+        _close.OnClick.AddListener(() => AdDisplay.Current?.Close());
+
+        _skip = UiFactory.Button(_full.Transform, "Skip", "Skip (no reward)", new Color(0.3f, 0.32f, 0.4f), 22);
+        _skip.Rect.Place(new Vector2(1, 1), new Vector2(-24, -30), new Vector2(230, 50));
+        _skip.OnClick.AddListener(() => AdDisplay.Current?.Skip());
+        _full.SetActive(false);
+
+    }
+
+    void ShowFullScreen(FullScreenSession s)
+    {
+        bool on = s != null && !s.Ended;
+        if (_full.ActiveSelf != on) _full.SetActive(on);
+        if (!on)
+        {
+            _shown = null;
+            return;
+        }
+        if (_shown != s)
+        {
+            _shown = s;
+            var kind = s.Format switch
+            {
+                AdFormat.Rewarded => "rewarded video",
+                AdFormat.RewardedInterstitial => "rewarded interstitial",
+                AdFormat.AppOpen => "welcome ad",
+                _ => "interstitial",
+            };
+            var network = s.Network == SirenCity.Platform.Packages.VantorAds.VantorNetwork.Name ? "second network" : "primary network";
+            _network.Content = $"{SimulatedLabel} · {kind} · {network}";
+            _headline.Content = s.Creative?.Headline ?? "";
+            _body.Content = s.Creative?.Body ?? "";
+            _advertiser.Content = s.Creative?.Advertiser ?? "";
+        }
+        if (s.HasReward)
+            _countdown.Content = s.RewardEarned ? "Reward earned: close the ad to collect it" : $"Reward in {s.SecondsLeft} s";
+        else
+            _countdown.Content = s.CanClose ? "" : $"You can close this ad in {(int)Math.Ceiling(Math.Max(0, s.CloseButtonAfter - s.Elapsed) - 1e-9)} s";
+        if (_close.SceneObject.ActiveSelf != s.CanClose) _close.SceneObject.SetActive(s.CanClose);
+        if (_skip.SceneObject.ActiveSelf != s.CanSkip) _skip.SceneObject.SetActive(s.CanSkip);
+    }
+
+    void ShowBanners()
+    {
+        int i = 0;
+        foreach (var banner in AdDisplay.VisibleBanners)
+        {
+            if (i >= _banners.Count) break;
+            var (rect, label, button) = _banners[i++];
+            var anchor = Anchor(banner.Position);
+            bool big = banner.Size.Height > AdSize.Banner.Height;
+            // The network's own sizes, in canvas units: 320 x 50 for a small banner, 300 x 250 for the medium rectangle.
+            var size = new Vector2(banner.Size.Width, banner.Size.Height);
+            var inset = new Vector2(anchor.X == 0 ? 4 : anchor.X == 1 ? -4 : 0, anchor.Y == 0 ? 2 : anchor.Y == 1 ? -2 : 0);
+            rect.Place(anchor, inset, size);
+            var text = banner.Creative?.Headline ?? "";
+            label.FontSize = big ? 20 : 14;
+            label.Content = big ? $"{AdBadge} · {SimulatedLabel}\n\n{text}\n\n{banner.Creative?.Advertiser}" : $"{AdBadge} · {SimulatedLabel}\n{text}";
+            button.OnClick.RemoveAllListeners();
+            var clicked = banner;
+            button.OnClick.AddListener(() => clicked.Click());
+            if (!rect.SceneObject.ActiveSelf) rect.SceneObject.SetActive(true);
+        }
+        for (; i < _banners.Count; i++)
+            if (_banners[i].Rect.SceneObject.ActiveSelf) _banners[i].Rect.SceneObject.SetActive(false);
+    }
+
+    /// <summary>The anchor of a banner position (x right, y down).</summary>
+    public static Vector2 Anchor(AdPosition position) => position switch
+    {
+        AdPosition.Top => new Vector2(0.5f, 0),
+        AdPosition.Bottom => new Vector2(0.5f, 1),
+        AdPosition.TopLeft => new Vector2(0, 0),
+        AdPosition.TopRight => new Vector2(1, 0),
+        AdPosition.BottomLeft => new Vector2(0, 1),
+        AdPosition.BottomRight => new Vector2(1, 1),
+        _ => UiRect.Centre,
+    };
+}

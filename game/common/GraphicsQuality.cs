@@ -1,0 +1,58 @@
+using SirenCity.Platform.Rendering;
+
+namespace SirenCity.Game;
+
+/// <summary>
+/// What the stored graphic-quality choice ("Quality": 0 high, 1 medium, 2 low) costs and shows: multisampling and
+/// post-processing only at high, shorter draw distances and fewer particles lower down, and how often the minimap
+/// is drawn. Read where a scene is built and where the window opens; the choice itself lives in the store.
+/// </summary>
+public static class GraphicsQuality
+{
+    public const int High = 0, Medium = 1, Low = 2;
+
+    /// <summary>The stored choice, clamped into 0 … 2.</summary>
+    public static int Level => Math.Clamp(PrefsManager.GetGameQuality(), High, Low);
+
+    public static string NameOf(int level) => level switch { High => "high", Medium => "medium", _ => "low" };
+
+    /// <summary>4× multisampling in the window (chosen when the window opens).</summary>
+    public static bool Multisampling(int level) => level == High;
+
+    /// <summary>Full-screen image effects after the scene.</summary>
+    public static bool PostProcessing(int level) => level == High;
+
+    /// <summary>Share of each effect's particles that are emitted.</summary>
+    public static float ParticleScale(int level) => level switch { High => 1f, Medium => 0.6f, _ => 0.3f };
+
+    /// <summary>Share of a camera's far clip distance that is drawn.</summary>
+    public static float DrawDistanceScale(int level) => level switch { High => 1f, Medium => 0.85f, _ => 0.65f };
+
+    /// <summary>The minimap is drawn every this many frames.</summary>
+    public static int MinimapInterval(int level) => level switch { High => 1, Medium => 2, _ => 3 };
+
+    /// <summary>Distance beyond which street furniture (the props layer) is not drawn; 0 = as far as the camera sees.</summary>
+    public static float PropsDistance(int level) => level switch { High => 0f, Medium => 120f, _ => 70f };
+
+    /// <summary>Distance beyond which a car's wheels and lamps are not drawn; 0 = as far as the camera sees.</summary>
+    public static float SmallDetailDistance(int level) => level switch { High => 0f, Medium => 90f, _ => 50f };
+
+    /// <summary>Sets a gameplay camera's culling distances for the stored choice.</summary>
+    public static void ApplyTo(Camera camera)
+    {
+        if (camera == null) return;
+        camera.LayerCullDistances[GameLayers.Props] = PropsDistance(Level);
+        camera.LayerCullDistances[GameLayers.SmallDetail] = SmallDetailDistance(Level);
+    }
+
+    /// <summary>
+    /// The minimap's camera sees only what a map needs (roads, blocks, buildings and the route; the cars are the
+    /// map's markers) and, below high quality, is drawn every few frames.
+    /// </summary>
+    public static void ApplyToMinimap(Camera camera)
+    {
+        if (camera == null) return;
+        camera.CullingMask = SirenCity.Platform.LayerMask.Of(GameLayers.Default, GameLayers.Ground, GameLayers.Buildings, GameLayers.MinimapOnly);
+        camera.RenderEvery = MinimapInterval(Level);
+    }
+}

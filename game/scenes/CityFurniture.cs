@@ -1,0 +1,167 @@
+using System.Numerics;
+using SirenCity.Platform;
+using SirenCity.Platform.Physics;
+using SirenCity.Platform.Rendering;
+using S = SirenCity.Game.CityPalette.Swatch;
+
+namespace SirenCity.Game;
+
+/// <summary>
+/// The city's buildings and street furniture as small generated meshes in the city palette: buildings with rows
+/// of windows, a roof and its parapet and rooftop housings; lamp posts with arms, trees, benches, the quay's
+/// railing, kerbs and zebra crossings. Every piece is static, so the window merges them by place.
+/// </summary>
+public static class CityFurniture
+{
+    const float Storey = 3.2f;
+
+    static Vector2 Uv(S s) => CityPalette.UvOf(s);
+
+    static SceneObject Place(SceneObject root, string name, Vector3 at, Mesh mesh, int layer)
+    {
+        var o = new SceneObject(name, root.Transform) { Layer = layer };
+        o.Transform.Position = at;
+        var r = o.AddComponent<MeshRenderer>();
+        r.Mesh = mesh;
+        r.Material = CityPalette.Material;
+        r.IsStatic = true;
+        return o;
+    }
+
+    /// <summary>
+    /// A building standing on <paramref name="groundCentre"/> (the middle of its footprint at pavement height), with a
+    /// box collider of its size. Its mesh is made in the unit cube and scaled by the object, as the collider is.
+    /// </summary>
+    public static SceneObject Building(SceneObject root, string name, Vector3 groundCentre, Vector3 size, S facade, Random rng)
+    {
+        var f = new FacetBuilder();
+        var h = size / 2;
+        // The walls, without a floor.
+        f.Box(Vector3.Zero, size, Uv(facade), bottom: false);
+        // Window rows: one band of glass per storey on every face, set a little proud of the wall; a few are lit.
+        int storeys = Math.Max(1, (int)((size.Y - 1.5f) / Storey));
+        for (int s = 0; s < storeys; s++)
+        {
+            float y0 = -h.Y + s * Storey + (s == 0 ? 0.6f : 1.0f), y1 = y0 + (s == 0 ? 2.0f : 1.35f);
+            if (y1 > h.Y - 0.8f) break;
+            foreach (var (normal, across, half, depth) in new[]
+            {
+                (Vector3.UnitZ, Vector3.UnitX, h.X, h.Z), (-Vector3.UnitZ, Vector3.UnitX, h.X, h.Z),
+                (Vector3.UnitX, Vector3.UnitZ, h.Z, h.X), (-Vector3.UnitX, Vector3.UnitZ, h.Z, h.X),
+            })
+            {
+                float inset = MathF.Min(1.2f, half * 0.2f);
+                var o = normal * (depth + 0.03f);
+                var swatch = rng.NextDouble() < 0.12 ? S.GlassLit : S.Glass;
+                f.Face(o + across * (-half + inset) + new Vector3(0, y0, 0), o + across * (half - inset) + new Vector3(0, y0, 0),
+                    o + across * (half - inset) + new Vector3(0, y1, 0), o + across * (-half + inset) + new Vector3(0, y1, 0), normal, Uv(swatch));
+            }
+        }
+        // Roof: a dark deck inside a parapet, and on bigger roofs a housing for the stairs and machines.
+        f.Box(new Vector3(0, h.Y + 0.01f, 0), new Vector3(size.X - 0.8f, 0.02f, size.Z - 0.8f), Uv(S.Roof), bottom: false);
+        foreach (var (c, sz) in new[]
+        {
+            (new Vector3(0, h.Y + 0.3f, h.Z - 0.2f), new Vector3(size.X, 0.6f, 0.4f)), (new Vector3(0, h.Y + 0.3f, -h.Z + 0.2f), new Vector3(size.X, 0.6f, 0.4f)),
+            (new Vector3(h.X - 0.2f, h.Y + 0.3f, 0), new Vector3(0.4f, 0.6f, size.Z - 0.8f)), (new Vector3(-h.X + 0.2f, h.Y + 0.3f, 0), new Vector3(0.4f, 0.6f, size.Z - 0.8f)),
+        })
+            f.Box(c, sz, Uv(S.Parapet), bottom: false);
+        if (size.X > 10 && size.Z > 10)
+        {
+            var at = new Vector3((float)(rng.NextDouble() - 0.5) * size.X * 0.4f, h.Y + 1.2f, (float)(rng.NextDouble() - 0.5) * size.Z * 0.4f);
+            f.Box(at, new Vector3(size.X * 0.25f, 2.4f, size.Z * 0.22f), Uv(S.Concrete), bottom: false);
+        }
+        var mesh = f.ToMesh(name);
+        // Into the unit cube: the faces are all square to the axes, so their normals stand.
+        for (int i = 0; i < mesh.Vertices.Length; i++) mesh.Vertices[i] /= size;
+        mesh.Changed();
+        var o2 = Place(root, name, groundCentre + new Vector3(0, h.Y, 0), mesh, GameLayers.Buildings);
+        o2.Transform.LocalScale = size;
+        o2.AddComponent<BoxCollider>();
+        return o2;
+    }
+
+    /// <summary>A street lamp on the pavement, its arm reaching over the road the way of <paramref name="towardsRoad"/>.</summary>
+    public static SceneObject LampPost(SceneObject root, Vector3 foot, Vector3 towardsRoad)
+    {
+        var f = new FacetBuilder();
+        var d = Vector3.Normalize(towardsRoad);
+        f.Prism(new Vector3(0, -3, 0), 0.12f, 6.2f, 6, Uv(S.Metal));
+        f.Box(new Vector3(0, -3 + 0.2f, 0), new Vector3(0.4f, 0.4f, 0.4f), Uv(S.Metal), bottom: false);
+        var armEnd = d * 1.6f + new Vector3(0, 3.05f, 0);
+        f.Box((new Vector3(0, 3.05f, 0) + armEnd) / 2, new Vector3(MathF.Abs(d.X) * 1.6f + 0.1f, 0.1f, MathF.Abs(d.Z) * 1.6f + 0.1f), Uv(S.Metal));
+        f.Box(armEnd + new Vector3(0, -0.08f, 0), new Vector3(0.55f, 0.16f, 0.55f), Uv(S.Metal));
+        f.Box(armEnd + new Vector3(0, -0.19f, 0), new Vector3(0.45f, 0.06f, 0.45f), Uv(S.LampGlow));
+        var o = Place(root, "Lamp post", foot + new Vector3(0, 3, 0), f.ToMesh("Lamp post"), GameLayers.Props);
+        o.AddComponent<BoxCollider>().Size = new Vector3(0.3f, 6, 0.3f);
+        return o;
+    }
+
+    /// <summary>A tree: a trunk (solid) and a faceted crown, a little different every time.</summary>
+    public static SceneObject Tree(SceneObject root, Vector3 foot, Random rng)
+    {
+        var f = new FacetBuilder();
+        float scale = 0.85f + (float)rng.NextDouble() * 0.4f;
+        f.Prism(new Vector3(0, -1.6f, 0), 0.2f * scale, 3.0f * scale, 5, Uv(S.Trunk));
+        f.Crown(new Vector3(0, -1.6f + 3.6f * scale, 0), 1.7f * scale, 3.0f * scale, Uv(rng.Next(2) == 0 ? S.Leaves : S.LeavesDark));
+        f.Crown(new Vector3(0.3f, -1.6f + 4.6f * scale, -0.2f), 1.1f * scale, 2.0f * scale, Uv(S.Leaves));
+        var o = Place(root, "Tree", foot + new Vector3(0, 1.6f, 0), f.ToMesh("Tree"), GameLayers.Props);
+        o.AddComponent<BoxCollider>().Size = new Vector3(0.5f, 3.2f, 0.5f);
+        return o;
+    }
+
+    /// <summary>A park bench facing <paramref name="facing"/>.</summary>
+    public static SceneObject Bench(SceneObject root, Vector3 foot, Vector3 facing)
+    {
+        var f = new FacetBuilder();
+        bool alongX = MathF.Abs(facing.Z) > MathF.Abs(facing.X);
+        Vector3 Size(float length, float height, float depth) => alongX ? new Vector3(length, height, depth) : new Vector3(depth, height, length);
+        var back = -Vector3.Normalize(facing);
+        f.Box(new Vector3(0, 0.45f, 0), Size(1.8f, 0.08f, 0.5f), Uv(S.Wood));
+        f.Box(back * 0.22f + new Vector3(0, 0.75f, 0), Size(1.8f, 0.35f, 0.06f), Uv(S.Wood));
+        foreach (float s in new[] { -0.75f, 0.75f })
+            f.Box((alongX ? new Vector3(s, 0, 0) : new Vector3(0, 0, s)) + new Vector3(0, 0.22f, 0), Size(0.08f, 0.45f, 0.45f), Uv(S.Metal), bottom: false);
+        return Place(root, "Bench", foot, f.ToMesh("Bench"), GameLayers.Props);
+    }
+
+    /// <summary>A railing of posts and two rails from <paramref name="from"/> to <paramref name="to"/> (along X).</summary>
+    public static SceneObject Railing(SceneObject root, Vector3 from, Vector3 to)
+    {
+        var f = new FacetBuilder();
+        var mid = (from + to) / 2;
+        float len = to.X - from.X;
+        for (float x = 0; x <= len + 0.01f; x += 2.5f)
+            f.Box(new Vector3(from.X + x - mid.X, 0.55f, 0), new Vector3(0.08f, 1.1f, 0.08f), Uv(S.Rail), bottom: false);
+        f.Box(new Vector3(0, 1.08f, 0), new Vector3(len, 0.07f, 0.07f), Uv(S.Rail));
+        f.Box(new Vector3(0, 0.6f, 0), new Vector3(len, 0.05f, 0.05f), Uv(S.Rail));
+        return Place(root, "Railing", mid, f.ToMesh("Railing"), GameLayers.Props);
+    }
+
+    /// <summary>Zebra stripes across the road where it enters a crossing, on the side of <paramref name="towards"/>.</summary>
+    public static SceneObject Zebra(SceneObject root, Vector3 crossing, Vector3 towards, float roadWidth)
+    {
+        var f = new FacetBuilder();
+        var d = Vector3.Normalize(towards);
+        var across = new Vector3(d.Z, 0, -d.X);
+        var centre = crossing + d * (roadWidth / 2 + 1.6f) + new Vector3(0, 0.045f, 0);
+        for (float s = -roadWidth / 2 + 0.8f; s < roadWidth / 2 - 0.4f; s += 1.2f)
+        {
+            var c = across * s;
+            var size = MathF.Abs(d.X) > 0.5f ? new Vector3(2.4f, 0.01f, 0.55f) : new Vector3(0.55f, 0.01f, 2.4f);
+            var h = size / 2;
+            f.Face(c + new Vector3(-h.X, 0, -h.Z), c + new Vector3(h.X, 0, -h.Z), c + new Vector3(h.X, 0, h.Z), c + new Vector3(-h.X, 0, h.Z), Vector3.UnitY, Uv(S.Stripe));
+        }
+        return Place(root, "Zebra", centre, f.ToMesh("Zebra"), GameLayers.Default);
+    }
+
+    /// <summary>A kerb of lighter stone round a block's pavement, its top just above the pavement.</summary>
+    public static SceneObject Kerb(SceneObject root, Vector3 centre, Vector2 size, float height)
+    {
+        var f = new FacetBuilder();
+        float hx = size.X / 2, hz = size.Y / 2, w = 0.3f, y = height / 2 + 0.02f;
+        f.Box(new Vector3(0, 0, hz - w / 2), new Vector3(size.X + 0.04f, height + 0.04f, w), Uv(S.Kerb), bottom: false);
+        f.Box(new Vector3(0, 0, -hz + w / 2), new Vector3(size.X + 0.04f, height + 0.04f, w), Uv(S.Kerb), bottom: false);
+        f.Box(new Vector3(hx - w / 2, 0, 0), new Vector3(w, height + 0.04f, size.Y - 2 * w), Uv(S.Kerb), bottom: false);
+        f.Box(new Vector3(-hx + w / 2, 0, 0), new Vector3(w, height + 0.04f, size.Y - 2 * w), Uv(S.Kerb), bottom: false);
+        return Place(root, "Kerb", centre + new Vector3(0, y - 0.02f, 0), f.ToMesh("Kerb"), GameLayers.Default);
+    }
+}

@@ -1,0 +1,81 @@
+using System.Numerics;
+using SirenCity.Platform;
+using SirenCity.Platform.Rendering;
+
+namespace SirenCity.Game;
+
+/// <summary>
+/// The colours of the city's buildings and street furniture as cells of one small texture, so that every building
+/// (and every lamp post, tree, bench and railing) is drawn with one shared material and merges into few batches.
+/// </summary>
+public static class CityPalette
+{
+    public enum Swatch
+    {
+        // Facades by district: downtown glass and stone, the old town's plaster, the harbour's brick.
+        Stone, Concrete, BlueGrey, Sand, Plaster, Ochre, Rose, Mint, Brick, DarkBrick, Cream, Slate,
+        Glass, GlassLit, Roof, Parapet, Metal, LampGlow, Trunk, Leaves, LeavesDark, Wood, Rail, Stripe, Kerb,
+    }
+
+    const int Columns = 8, CellPixels = 4;
+    static int Rows => (Enum.GetValues<Swatch>().Length + Columns - 1) / Columns;
+
+    public static readonly Swatch[] Downtown = { Swatch.Stone, Swatch.Concrete, Swatch.BlueGrey, Swatch.Slate };
+    public static readonly Swatch[] OldTown = { Swatch.Plaster, Swatch.Ochre, Swatch.Rose, Swatch.Mint, Swatch.Cream, Swatch.Sand };
+    public static readonly Swatch[] Harbour = { Swatch.Brick, Swatch.DarkBrick, Swatch.Sand, Swatch.Concrete };
+
+    public static Vector2 UvOf(Swatch s)
+    {
+        int i = (int)s;
+        return new Vector2((i % Columns + 0.5f) / Columns, (i / Columns + 0.5f) / Rows);
+    }
+
+    public static Color ColorOf(Swatch s) => s switch
+    {
+        Swatch.Stone => new Color(0.78f, 0.76f, 0.72f),
+        Swatch.Concrete => new Color(0.62f, 0.63f, 0.64f),
+        Swatch.BlueGrey => new Color(0.5f, 0.57f, 0.66f),
+        Swatch.Sand => new Color(0.86f, 0.78f, 0.6f),
+        Swatch.Plaster => new Color(0.9f, 0.86f, 0.78f),
+        Swatch.Ochre => new Color(0.85f, 0.66f, 0.38f),
+        Swatch.Rose => new Color(0.8f, 0.56f, 0.54f),
+        Swatch.Mint => new Color(0.62f, 0.76f, 0.66f),
+        Swatch.Brick => new Color(0.64f, 0.34f, 0.26f),
+        Swatch.DarkBrick => new Color(0.46f, 0.26f, 0.22f),
+        Swatch.Cream => new Color(0.93f, 0.9f, 0.8f),
+        Swatch.Slate => new Color(0.4f, 0.43f, 0.48f),
+        Swatch.Glass => new Color(0.2f, 0.27f, 0.36f),
+        Swatch.GlassLit => new Color(0.78f, 0.72f, 0.5f),
+        Swatch.Roof => new Color(0.3f, 0.3f, 0.32f),
+        Swatch.Parapet => new Color(0.5f, 0.5f, 0.5f),
+        Swatch.Metal => new Color(0.22f, 0.23f, 0.25f),
+        Swatch.LampGlow => new Color(1f, 0.95f, 0.75f),
+        Swatch.Trunk => new Color(0.4f, 0.28f, 0.18f),
+        Swatch.Leaves => new Color(0.3f, 0.52f, 0.24f),
+        Swatch.LeavesDark => new Color(0.2f, 0.4f, 0.2f),
+        Swatch.Wood => new Color(0.55f, 0.38f, 0.22f),
+        Swatch.Rail => new Color(0.75f, 0.76f, 0.78f),
+        Swatch.Stripe => new Color(0.93f, 0.92f, 0.86f),
+        Swatch.Kerb => new Color(0.72f, 0.71f, 0.68f),
+        _ => Color.White,
+    };
+
+    static Material _material;
+
+    /// <summary>The one material of the city's buildings and furniture (white, tinted by the texture).</summary>
+    public static Material Material => _material ??= new Material("City", Color.White) { Texture = MakeTexture() };
+
+    static Texture MakeTexture()
+    {
+        var t = new Texture("City Palette", Columns * CellPixels, Rows * CellPixels);
+        foreach (Swatch s in Enum.GetValues<Swatch>())
+        {
+            int cx = (int)s % Columns * CellPixels, cy = (int)s / Columns * CellPixels;
+            for (int y = 0; y < CellPixels; y++)
+                for (int x = 0; x < CellPixels; x++)
+                    t.SetPixel(cx + x, cy + y, ColorOf(s));
+        }
+        t.Changed();
+        return t;
+    }
+}

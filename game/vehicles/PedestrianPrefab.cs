@@ -1,0 +1,116 @@
+using System.Numerics;
+using SirenCity.Platform;
+using SirenCity.Platform.Audio;
+using SirenCity.Platform.Physics;
+using SirenCity.Platform.Rendering;
+
+namespace SirenCity.Game;
+
+/// <summary>
+/// Builds pedestrians: a figure of <see cref="HumanFigure"/> whose legs, knees and arms hang on pivots that its
+/// animator swings, on an upright body a car can hit, walking between waypoints, that falls as a rag doll when hit.
+/// </summary>
+public static class PedestrianPrefab
+{
+    public const string Tag = "Pedestrian";
+
+    static AudioClip _cry;
+
+    /// <summary>The rag doll template of every pedestrian (inactive; copies are made of it).</summary>
+    public static SceneObject RagDollTemplate(Color shirt, Color trousers)
+    {
+        var o = new SceneObject("RagDoll Template");
+        o.SetActive(false);
+        var doll = o.AddComponent<RagDoll>();
+        doll.shirt = shirt;
+        doll.trousers = trousers;
+        var source = o.AddComponent<SoundSource>();
+        source.SpatialBlend = 1f;
+        source.Volume = 0.8f;
+        return o;
+    }
+
+    /// <summary>A short falling yelp.</summary>
+    public static AudioClip Cry => _cry ??= new ToneGenerator(ClipLibrary.SampleRate)
+        .Tone(0, 0.35f, 720, 380, Waveform.Triangle, 0.4f, 0.01f, 0.1f)
+        .Tone(0, 0.25f, 900, 600, Waveform.Noise, 0.08f, 0.01f, 0.1f)
+        .ToClip("Cry");
+
+    /// <summary>A pedestrian at a position and heading (degrees), walking between <paramref name="waypoints"/> (none: standing).</summary>
+    public static SceneObject Build(string name, Vector3 position, float heading, Vector3[] waypoints, int look = 0, Transform parent = null)
+    {
+        var shirt = HumanFigure.Shirts[Math.Abs(look) % HumanFigure.Shirts.Length];
+        var trousers = HumanFigure.Trousers[Math.Abs(look) % HumanFigure.Trousers.Length];
+        var root = new SceneObject(name, parent) { Tag = Tag, Layer = GameLayers.Default };
+        root.Transform.SetPositionAndRotation(position, MathX.Euler(0, heading, 0));
+        var capsule = root.AddComponent<CapsuleCollider>();
+        capsule.Radius = 0.25f;
+        capsule.Height = 1.75f;
+        capsule.Center = new Vector3(0, 0.875f, 0);
+        var rb = root.AddComponent<RigidBody>();
+        rb.Mass = 70f;
+        rb.FrozenAxes = FrozenAxes.Rotation;
+        rb.Drag = 0.5f;
+
+        var body = new SceneObject("Body", root.Transform);
+        Figure(body.Transform, shirt, trousers);
+        var animator = root.AddComponent<Animator>();
+        animator.controller = PedestrianAnimation.Controller;
+
+        var walker = root.AddComponent<PedestrianWalker>();
+        walker.waypoints = waypoints ?? Array.Empty<Vector3>();
+        walker.animator = animator;
+
+        var ragdoll = root.AddComponent<RagDollInstialte>();
+        ragdoll.RagDoll = RagDollTemplate(shirt, trousers);
+        ragdoll.RagDoll.Transform.SetParent(root.Transform.Parent, false);
+        ragdoll.PAnimator = animator;
+        ragdoll.HumanAi = true;
+        ragdoll.clip = Cry;
+        return root;
+    }
+
+    /// <summary>The figure's parts below <paramref name="body"/>: the trunk and head fixed, each limb below its joint's pivot.</summary>
+    static void Figure(Transform body, Color shirt, Color trousers)
+    {
+        int layer = body.SceneObject.Layer;
+        foreach (var s in HumanFigure.Segments)
+        {
+            var colour = HumanFigure.ColourOf(s.Name, shirt, trousers);
+            switch (s.Name)
+            {
+                case "LeftUpperArm" or "RightUpperArm":
+                    {
+                        var side = s.Name.StartsWith("Left", StringComparison.Ordinal) ? "Left" : "Right";
+                        var shoulder = Pivot(body, side + "Shoulder", s.Joint);
+                        HumanFigure.Mesh(shoulder, s, s.Centre - s.Joint, colour, layer);
+                        var fore = HumanFigure.Find(side + "Forearm");
+                        HumanFigure.Mesh(shoulder, fore, fore.Centre - s.Joint, HumanFigure.ColourOf(fore.Name, shirt, trousers), layer);
+                        break;
+                    }
+                case "LeftThigh" or "RightThigh":
+                    {
+                        var side = s.Name.StartsWith("Left", StringComparison.Ordinal) ? "Left" : "Right";
+                        var hip = Pivot(body, side + "Hip", s.Joint);
+                        HumanFigure.Mesh(hip, s, s.Centre - s.Joint, colour, layer);
+                        var shin = HumanFigure.Find(side + "Shin");
+                        var knee = Pivot(hip, side + "Knee", shin.Joint - s.Joint);
+                        HumanFigure.Mesh(knee, shin, shin.Centre - shin.Joint, HumanFigure.ColourOf(shin.Name, shirt, trousers), layer);
+                        break;
+                    }
+                case "LeftForearm" or "RightForearm" or "LeftShin" or "RightShin":
+                    break;
+                default:
+                    HumanFigure.Mesh(body, s, s.Centre, colour, layer);
+                    break;
+            }
+        }
+    }
+
+    static Transform Pivot(Transform parent, string name, Vector3 at)
+    {
+        var o = new SceneObject(name, parent) { Layer = parent.SceneObject.Layer };
+        o.Transform.LocalPosition = at;
+        return o.Transform;
+    }
+}

@@ -1,0 +1,10 @@
+namespace SirenCity.Platform.Packages.Ads;
+
+/// <summary>A banner's size in density-independent pixels.</summary>
+public readonly record struct AdSize(int Width, int Height)
+{
+    /// <summary>The standard small banner, 320 x 50.</summary>
+    public static readonly AdSize Banner = new(320, 50);
+    /// <summary>The medium rectangle, 300 x 250.</summary>
+    public static readonly AdSize MediumRectangle = new(300, 250);
+}
