@@ -317,19 +317,13 @@ public static class VehiclePrefabs
         }
     }
 
-    /// <summary>How far from the car's flanks (metres) the walking character can get in, whichever way he faces.</summary>
-    public const float GetInReach = 2.8f;
-    /// <summary>How far beyond the bonnet and the boot (metres) he can still get in.</summary>
-    public const float GetInReachEnds = 0.8f;
-
     static void HandleTrigger(Transform t, VehicleBlueprint b)
     {
-        // Reached by the walking character anywhere beside the car, whichever way he faces; on its own layer so that
-        // only the character meets it. It reaches little beyond the ends, so that it never runs ahead of the car.
+        // Reached by the walking character at the driver's door; on its own layer so that only the character meets it.
         var o = new SceneObject("Door Handle", t) { Tag = HandleTriggerTag, Layer = GameLayers.Handles };
-        o.Transform.LocalPosition = Vector3.Zero;
+        o.Transform.LocalPosition = new Vector3(-(b.bodySize.X * 0.5f + 0.6f), 0, 0.3f);
         var box = o.AddComponent<BoxCollider>();
-        box.Size = new Vector3(b.bodySize.X + 2 * GetInReach, 2f, b.bodySize.Z + 2 * GetInReachEnds);
+        box.Size = new Vector3(1.4f, 2f, 2.2f);
         box.IsTrigger = true;
     }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using SirenCity.Game;
 using SirenCity.Platform;
 using SirenCity.Platform.Input;
@@ -170,6 +171,17 @@ public sealed class GameplayScreenTests : IDisposable
         var getIn = Scenes.FindFirst<OnScreenControlsManager>().getInVehicleButton;
         Assert.True(getIn.ActiveInHierarchy);
         Assert.Same(LevelManager_ZK.instace.SelectedPlayer, Gm.CurrentCar);
+
+        // Out of reach the prompt goes, and it comes back with him.
+        var start = Gm.TPSPlayer.Transform.Position;
+        var car = Gm.CurrentCar.Transform.Position;
+        Gm.TPSPlayer.Transform.Position = start + Vector3.Normalize(start - car) * 8f;
+        _w.Seconds(0.3);
+        Assert.False(getIn.ActiveInHierarchy);
+        Assert.Null(Gm.CurrentCar);
+        Gm.TPSPlayer.Transform.Position = start;
+        _w.Seconds(0.3);
+        Assert.True(getIn.ActiveInHierarchy);
     }
 
     [Theory]
