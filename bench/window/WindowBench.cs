@@ -58,8 +58,8 @@ internal static class WindowBench
                 case "--warmup" when int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out var w): s.Warmup = w; break;
                 case "--scene":
                     var scene = Next();
-                    s.Scenes = scene switch { "blocks" or "city" or "street" or "cars" => new[] { scene }, "all" => s.Scenes, _ => null };
-                    if (s.Scenes == null) { error = $"--scene takes blocks, city, street, cars or all, not '{scene}'"; return null; }
+                    s.Scenes = scene switch { "blocks" or "city" or "street" or "cars" or "slide" or "nitro" => new[] { scene }, "all" => s.Scenes, _ => null };
+                    if (s.Scenes == null) { error = $"--scene takes blocks, city, street, cars, slide, nitro or all, not '{scene}'"; return null; }
                     break;
                 case "--msaa":
                     var m = Next();
