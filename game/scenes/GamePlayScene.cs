@@ -16,6 +16,9 @@ namespace SirenCity.Game;
 /// </summary>
 public static class GamePlayScene
 {
+    /// <summary>What the driving camera keeps in front of: buildings and walls (it passes lamp posts and trees, which would only jolt it).</summary>
+    public static LayerMask CameraObstacles => LayerMask.Of(GameLayers.Buildings, GameLayers.Obstacles);
+
     /// <summary>Where the vehicles not chosen for the level stand: a row on the quay.</summary>
     public static Vector3 ParkingSpot(int index) => new(24 + index * 14, 0.6f, -18);
 
@@ -35,6 +38,8 @@ public static class GamePlayScene
         // Cameras: the vehicle package's follow camera, and the on-foot camera.
         var vehicleCamera = VehicleFollowCamera.Create("VehicleCamera", 60f, 250f);
         vehicleCamera.SceneObject.Tag = Camera.MainCameraTag;
+        // It pulls in front of buildings and walls rather than pass through them.
+        vehicleCamera.obstacleMask = CameraObstacles;
         var sense = vehicleCamera.Camera.SceneObject.AddComponent<SpeedSense>();
         sense.rig = vehicleCamera;
         // The officer starts where the chosen level starts, so that his camera begins behind him.

@@ -30,6 +30,7 @@ public sealed class GameplayRig : IDisposable
         OpenWorldManager.Instance = null;
         SoundManager.Instance = null;
         VehicleController.DamageAllowed = null;
+        VehicleNitro.Uninstall();
         GameTime.TimeScale = 1f;
     }
 
