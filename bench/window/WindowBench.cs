@@ -3,6 +3,8 @@ using System.Globalization;
 using System.Reflection;
 using System.Text.Json;
 using SirenCity.App;
+using SirenCity.Platform.Packages.ImageEffect;
+using SirenCity.Platform.Rendering;
 using SirenCity.Game;
 using SirenCity.Platform;
 
@@ -14,7 +16,9 @@ namespace SirenCity.Bench.Window;
 /// each prints one line and the whole run ends with a table. Options:
 /// <c>--frames N</c> (600) <c>--warmup N</c> (30) <c>--scene blocks|city|all</c> <c>--msaa on|off|both</c>
 /// <c>--finish</c> (wait for the GL at each split boundary) <c>--size WxH</c> <c>--out FILE</c> (JSON)
-/// <c>--shot PNG</c> (a picture of the last frame; with several configurations, one each).
+/// <c>--shot PNG</c> (a picture of the last frame; with several configurations, one each)
+/// <c>--quality 0…5</c> (graphic quality, 2 by default) <c>--post on|off|alternate</c> (the streets' post-processing on the main camera; off by default; alternate
+/// switches it every 10 frames and reports the frames with and without it side by side, under the same load).
 /// </summary>
 internal static class WindowBench
 {
@@ -27,6 +31,8 @@ internal static class WindowBench
         public string[] Scenes = { "blocks", "city", "street" };
         public bool[] Msaa = { false, true };
         public bool Finish;
+        public string Post = "off";
+        public int Quality = 2;
         public string Out, Child, Shot;
     }
 
@@ -63,6 +69,12 @@ internal static class WindowBench
                     if (s.Msaa == null) { error = $"--msaa takes on, off or both, not '{m}'"; return null; }
                     break;
                 case "--finish": s.Finish = true; break;
+                case "--quality" when int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out var q) && q is >= 0 and <= 5: s.Quality = q; break;
+                case "--post":
+                    var post = Next();
+                    if (post is not ("on" or "off" or "alternate")) { error = $"--post takes on, off or alternate, not '{post}'"; return null; }
+                    s.Post = post;
+                    break;
                 case "--size":
                     var parts = (Next() ?? "").Split('x');
                     if (parts.Length != 2 || !int.TryParse(parts[0], out s.Width) || !int.TryParse(parts[1], out s.Height) || s.Width < 64 || s.Height < 64)
@@ -90,6 +102,7 @@ internal static class WindowBench
                     "--frames", s.Frames.ToString(CultureInfo.InvariantCulture), "--warmup", s.Warmup.ToString(CultureInfo.InvariantCulture),
                     "--size", $"{s.Width}x{s.Height}" };
                 if (s.Finish) childArgs.Add("--finish");
+                childArgs.AddRange(new[] { "--post", s.Post, "--quality", s.Quality.ToString(CultureInfo.InvariantCulture) });
                 if (s.Shot != null)
                 {
                     childArgs.Add("--shot");
@@ -138,17 +151,22 @@ internal static class WindowBench
         var scene = s.Scenes[0];
         int renderers = 0;
         var buildList = GameScenes.CreateBuildList();
-        buildList.Add(SceneName, sc => renderers = scene == "blocks" ? new BlockCityScene().Build(sc) : GameCityScene.Build(sc, scene));
+        buildList.Add(SceneName, sc =>
+        {
+            renderers = scene == "blocks" ? new BlockCityScene().Build(sc) : GameCityScene.Build(sc, scene);
+            if (s.Post != "off") sc.RootObjects.First(o => o.Tag == Camera.MainCameraTag).AddComponent<PostProcessing>().Profile = PostProcessProfile.City();
+        });
         var engine = Engine.Create(buildList, new RealClock());
         Device.InternetReachable = false;
-        var probe = new WindowBenchProbe(SceneName, s.Frames, s.Warmup, s.Msaa[0], s.Finish);
+        Device.SetQualityLevel(s.Quality);
+        var probe = new WindowBenchProbe(SceneName, s.Frames, s.Warmup, s.Msaa[0], s.Finish, s.Post == "alternate");
         var code = DesktopWindow.Run(new AppOptions { WindowWidth = s.Width, WindowHeight = s.Height, Screenshot = s.Shot }, engine, probe);
         GameLaunch.Shutdown(engine);
         try { Directory.Delete(dataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         if (code != 0) return code;
         var r = probe.Result;
-        r.Scene = scene;
-        r.Quality = "-";
+        r.Scene = s.Post == "off" ? scene : scene + "+post" + (s.Post == "alternate" ? "/alt" : "");
+        r.Quality = s.Quality.ToString(CultureInfo.InvariantCulture);
         r.Renderers = renderers;
         Console.WriteLine(Line(r));
         File.WriteAllText(s.Child, JsonSerializer.Serialize(r, Json));
@@ -159,7 +177,10 @@ internal static class WindowBench
         $"window-bench {r.Scene} msaa={(r.Msaa ? "on" : "off")} {r.Width}x{r.Height} frames={r.Frames} renderers={r.Renderers}: " +
         $"p50 {r.P50Ms:0.00} ms, p99 {r.P99Ms:0.00} ms, 1% low {r.Low1Ms:0.00} ms, mean {r.MeanMs:0.00} ms, draws {r.DrawCalls:0.0}, triangles {r.Triangles:0}, " +
         $"{r.BytesPerFrame:0} B/frame; split game {r.GameMs:0.00} / scene {r.SceneMs:0.00} / interface {r.InterfaceMs:0.00} / present {r.PresentMs:0.00} ms; " +
-        $"floor p50 {r.FloorP50Ms:0.00} ms, p99 {r.FloorP99Ms:0.00} ms, mean {r.FloorMeanMs:0.00} ms in {r.FloorDrawCalls} draws; frame/floor {r.Ratio:0.00} (p99 {r.RatioP99:0.00})");
+        $"floor p50 {r.FloorP50Ms:0.00} ms, p99 {r.FloorP99Ms:0.00} ms, mean {r.FloorMeanMs:0.00} ms in {r.FloorDrawCalls} draws; frame/floor {r.Ratio:0.00} (p99 {r.RatioP99:0.00})") + PostPart(r);
+
+    static string PostPart(WindowBenchResult r) => r.PostOnP50Ms <= 0 ? "" : string.Create(CultureInfo.InvariantCulture,
+        $"; post on p50 {r.PostOnP50Ms:0.00} p99 {r.PostOnP99Ms:0.00} ms, off p50 {r.PostOffP50Ms:0.00} p99 {r.PostOffP99Ms:0.00} ms");
 
     static void PrintTable(List<WindowBenchResult> results, bool finish)
     {

@@ -1,3 +1,4 @@
+using SirenCity.Platform.Packages.ImageEffect;
 using System.Numerics;
 using SirenCity.Platform;
 using SirenCity.Platform.Audio;
@@ -71,6 +72,9 @@ public static class GamePlayScene
         // The route line is for the minimap only.
         foreach (var c in new[] { vehicleCamera.Camera, onFoot.Camera.GetComponent<Camera>() })
             if (c != null) c.CullingMask = c.CullingMask.Without(GameLayers.MinimapOnly);
+        // The streets' look: glow, darker corners and a warm grade on both player cameras (off at the low graphic qualities).
+        foreach (var c in new[] { vehicleCamera.Camera, onFoot.Camera.GetComponent<Camera>() })
+            if (c != null) c.SceneObject.AddComponent<AddImageEffectRunTime>().profile = PostProcessProfile.City();
 
         // The level manager, on an object that also carries the vehicles' siren sound.
         var managerObject = new SceneObject("LevelManager");
