@@ -3,8 +3,8 @@ using System.Runtime.InteropServices;
 namespace SirenCity.App;
 
 /// <summary>
-/// GL calls raylib does not offer: clearing only the depth buffer (for cameras that draw over others), and a
-/// filtered copy of the window's picture into a smaller target (for the post-processing glow).
+/// The GL calls raylib does not offer: clearing only the depth buffer (for cameras that draw over others), naming
+/// the renderer, and a filtered copy of the window's picture into a smaller target (for the post-processing glow).
 /// </summary>
 internal static partial class GlNative
 {
@@ -38,6 +38,31 @@ internal static partial class GlNative
             return false;
         }
     }
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glGetString")]
+    private static partial IntPtr GlGetString(uint name);
+
+    const uint RendererName = 0x1F01;
+
+    /// <summary>The GL renderer's own name ("llvmpipe …" for a software renderer); "" where it cannot be asked.</summary>
+    public static string Renderer()
+    {
+        if (_missing || !OperatingSystem.IsLinux()) return "";
+        try
+        {
+            return Marshal.PtrToStringAnsi(GlGetString(RendererName)) ?? "";
+        }
+        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
+        {
+            _missing = true;
+            return "";
+        }
+    }
+
+    /// <summary>Whether a renderer name is one of the software rasterisers.</summary>
+    public static bool IsSoftware(string renderer) =>
+        renderer.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase) || renderer.Contains("softpipe", StringComparison.OrdinalIgnoreCase)
+        || renderer.Contains("software", StringComparison.OrdinalIgnoreCase) || renderer.Contains("swrast", StringComparison.OrdinalIgnoreCase);
 
     /// <summary>Clears depth only; false where the GL library cannot be reached (the caller then clears everything).</summary>
     public static bool ClearDepth()

@@ -39,9 +39,9 @@ internal sealed class InputPump
             if (key != Key.None) state.SetKeyTapped(key);
         }
         state.SetPointer(Raylib.GetMousePosition());
-        state.SetPointerButton(PointerButton.Primary, Raylib.IsMouseButtonDown(MouseButton.Left));
-        state.SetPointerButton(PointerButton.Secondary, Raylib.IsMouseButtonDown(MouseButton.Right));
-        state.SetPointerButton(PointerButton.Middle, Raylib.IsMouseButtonDown(MouseButton.Middle));
+        Button(state, PointerButton.Primary, MouseButton.Left);
+        Button(state, PointerButton.Secondary, MouseButton.Right);
+        Button(state, PointerButton.Middle, MouseButton.Middle);
         state.AddScroll(Raylib.GetMouseWheelMove());
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
             if (c >= 32 && c != 127) state.AddText(char.ConvertFromUtf32(c));
@@ -60,6 +60,14 @@ internal sealed class InputPump
         state.SetGamepadAxis(PGamepadAxis.RightY, -Raylib.GetGamepadAxisMovement(0, RlPadAxis.RightY));
         state.SetGamepadAxis(PGamepadAxis.LeftTrigger, Trigger(0, Raylib.GetGamepadAxisMovement(0, RlPadAxis.LeftTrigger)));
         state.SetGamepadAxis(PGamepadAxis.RightTrigger, Trigger(1, Raylib.GetGamepadAxisMovement(0, RlPadAxis.RightTrigger)));
+    }
+
+    /// <summary>A mouse button's state, and a press that came and went since the last frame as a tap.</summary>
+    static void Button(InputState state, PointerButton button, MouseButton rl)
+    {
+        bool down = Raylib.IsMouseButtonDown(rl);
+        state.SetPointerButton(button, down);
+        if (MouseTapHook.TakePresses((int)rl) > 0 && !down) state.SetPointerTapped(button);
     }
 
     float Trigger(int i, float raw)

@@ -152,13 +152,13 @@ internal sealed class PostProcessPass : IDisposable
 
     /// <summary>
     /// The pass without colour grading, over what the camera has just drawn on the screen: one blended full-screen
-    /// draw darkens the corners and adds the glow. The glow (from <see cref="PostProcessing.BloomQuality"/>) needs the
-    /// picture copied at half size and its bright parts taken at a quarter; the vignette alone reads nothing back.
+    /// draw darkens the corners and adds the glow. The glow needs the picture copied at half size and its bright parts
+    /// taken at a quarter; the vignette alone reads nothing back.
     /// </summary>
     public void Overlay(PostProcessProfile profile, int width, int height)
     {
         EnsureTargets(width, height);
-        bool bloom = profile.Bloom.Enabled && Device.QualityLevel >= PostProcessing.BloomQuality;
+        bool bloom = profile.Bloom.Enabled;
         if (bloom)
         {
             Rlgl.DrawRenderBatchActive();

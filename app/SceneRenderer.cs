@@ -22,6 +22,7 @@ internal sealed class SceneRenderer : IDisposable
     readonly StaticBatchSet _batches = new();
     readonly PostProcessPass _post;
     Raylib_cs.Material _material;
+    long _frame;
 
     /// <summary>Mesh draws in the last frame, over all cameras.</summary>
     public int MeshDraws { get; private set; }
@@ -68,9 +69,14 @@ internal sealed class SceneRenderer : IDisposable
         _batches.Update(_scene.Static);
         PrepareTicks += System.Diagnostics.Stopwatch.GetTimestamp() - t0;
         bool anyToScreen = false;
+        _frame++;
         foreach (var cam in _scene.Cameras)
         {
-            if (cam.TargetTexture != null) DrawToTexture(cam);
+            if (cam.TargetTexture != null)
+            {
+                // A texture camera drawn every few frames keeps its last picture in between (unless it has none yet).
+                if (cam.RenderEvery <= 1 || _frame % cam.RenderEvery == 0 || !_gpu.TryGetTargetTexture(cam.TargetTexture, out _)) DrawToTexture(cam);
+            }
             else
             {
                 DrawToScreen(cam, width, height, !anyToScreen);

@@ -37,6 +37,7 @@ internal sealed class UiRenderer
         _input.NewFrame();
         var p = s.PointerPosition;
         _input.SetPointer(p.X, p.Y, s.IsPointerHeld(PointerButton.Primary));
+        if (s.WasPointerTapped(PointerButton.Primary)) _input.Tap();
         _input.PointerPresent = windowFocused && s.HasPointer;
         _input.Type(s.TypedText);
         _input.Backspaces = Count(s, Key.Backspace);

@@ -22,6 +22,8 @@ internal sealed class WindowBenchProbe : WindowProbe
     readonly CameraPose[] _poses;
     readonly long[] _marks = new long[5];
     readonly long[] _splitTicks = new long[4];
+    readonly long[] _allocMarks = new long[5];
+    readonly long[] _splitBytes = new long[4];
     long _allocAtStart, _allocated;
     int _frame;
     /// <summary>Frames with and without the post-processing pass, switched every <see cref="AlternateFrames"/> frames.</summary>
@@ -57,6 +59,7 @@ internal sealed class WindowBenchProbe : WindowProbe
     {
         if (_finish && phase != WindowPhase.FrameStart) GlFinish.Wait();
         _marks[(int)phase] = Stopwatch.GetTimestamp();
+        _allocMarks[(int)phase] = GC.GetAllocatedBytesForCurrentThread();
         if (phase == WindowPhase.FrameStart) _allocAtStart = GC.GetAllocatedBytesForCurrentThread();
     }
 
@@ -75,7 +78,11 @@ internal sealed class WindowBenchProbe : WindowProbe
             post.Enabled = _frame / AlternateFrames % 2 == 0;
         }
         _allocated += allocated;
-        for (int i = 0; i < 4; i++) _splitTicks[i] += _marks[i + 1] - _marks[i];
+        for (int i = 0; i < 4; i++)
+        {
+            _splitTicks[i] += _marks[i + 1] - _marks[i];
+            _splitBytes[i] += _allocMarks[i + 1] - _allocMarks[i];
+        }
     }
 
     double SplitMs(int i) => _stats.Count == 0 ? 0 : _splitTicks[i] * 1000.0 / Stopwatch.Frequency / _stats.Count;
@@ -99,6 +106,7 @@ internal sealed class WindowBenchProbe : WindowProbe
         r.SceneMs = SplitMs(1);
         r.InterfaceMs = SplitMs(2);
         r.PresentMs = SplitMs(3);
+        r.BytesBySplit = _splitBytes.Select(b => _stats.Count == 0 ? 0 : b / (double)_stats.Count).ToArray();
         if (_postOn != null)
         {
             r.PostOnP50Ms = _postOn.Percentile(0.5);

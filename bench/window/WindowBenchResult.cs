@@ -18,6 +18,8 @@ internal sealed class WindowBenchResult
     public double DrawCalls { get; set; }
     public double Triangles { get; set; }
     public double BytesPerFrame { get; set; }
+    /// <summary>Bytes allocated per frame in each split: game, scene, interface, present.</summary>
+    public double[] BytesBySplit { get; set; } = Array.Empty<double>();
     public double GameMs { get; set; }
     public double SceneMs { get; set; }
     public double InterfaceMs { get; set; }

@@ -7,8 +7,8 @@ using SirenCity.Platform.Rendering;
 namespace SirenCity.Game;
 
 /// <summary>
-/// Third-person orbit camera behind the walking character, steered by the on-screen camera stick, smoothed,
-/// and pulled in front of anything that blocks the view of the character.
+/// Third-person orbit camera behind the walking character, steered by the on-screen camera stick, swinging round
+/// behind him as he walks and turns, smoothed, and pulled in front of anything that blocks the view of the character.
 /// </summary>
 public class ZK_PlayerCamera : Component
 {
@@ -36,6 +36,22 @@ public class ZK_PlayerCamera : Component
     public Vector3 posVelocity = Vector3.Zero;
     public Vector3 targetPos = Vector3.Zero;
     public Quaternion rotation = Quaternion.Identity;
+
+    /// <summary>The camera swings round behind the character as he walks and turns (not while the camera stick turns it).</summary>
+    public bool followHeading = true;
+    /// <summary>How fast it swings round: degrees per second for each degree it is off his heading.</summary>
+    public float followRate = 2f;
+    /// <summary>Its fastest swing, degrees per second.</summary>
+    public float followMaxSpeed = 220f;
+    /// <summary>Seconds after the camera stick was last moved before the camera swings back behind him.</summary>
+    public float followAfterStick = 1f;
+    /// <summary>While he faces more than this far from the camera's heading (degrees: walking towards it) the camera holds its heading.</summary>
+    public float followMaxAngle = 120f;
+
+    Vector3 _lastTargetPosition;
+    float _lastTargetHeading;
+    bool _seenTarget;
+    float _sinceStick = float.MaxValue;
 
     /// <summary>Whether the desktop shows the pointer while walking (set from <see cref="visibleMouseCursor"/>).</summary>
     public static bool CursorVisible = true;
@@ -68,11 +84,32 @@ public class ZK_PlayerCamera : Component
 
     public float CameraMotion(float speed, float angle) => 0f;
 
+    /// <summary>Swings the requested yaw round behind the character while he walks or turns (see <see cref="followHeading"/>).</summary>
+    void FollowHeading(bool stick, float dt)
+    {
+        _sinceStick = stick ? 0f : _sinceStick + dt;
+        var position = target.Position;
+        var heading = MathX.ToEuler(target.Rotation).Y;
+        var moved = new Vector2(position.X - _lastTargetPosition.X, position.Z - _lastTargetPosition.Z).LengthSquared() > 1e-6f
+                    || MathF.Abs(MathX.DeltaAngle(_lastTargetHeading, heading)) > 0.01f;
+        bool active = _seenTarget && moved;
+        _seenTarget = true;
+        _lastTargetPosition = position;
+        _lastTargetHeading = heading;
+        if (!followHeading || !active || _sinceStick < followAfterStick || !(dt > 0)) return;
+        var off = MathX.DeltaAngle(x, heading);
+        if (MathF.Abs(off) > followMaxAngle) return;
+        var step = Math.Clamp(off * Math.Max(0f, followRate) * dt, -followMaxSpeed * dt, followMaxSpeed * dt);
+        if (MathF.Abs(step) > MathF.Abs(off)) step = off;
+        x += step;
+    }
+
     protected override void LateFrameUpdate()
     {
         if (target == null || target.SceneObject.IsDestroyed) return;
         var dt = GameTime.DeltaTime;
         var gc = GameControl.manager;
+        bool stick = false;
         if (gc.IsAlive() && gc.controlMode == ControlMode.touch)
         {
             var ax = JoystickInput.GetAxis(CameraXAxis);
@@ -81,7 +118,9 @@ public class ZK_PlayerCamera : Component
             y -= ay * ySpeed * 0.02f;
             xSmooth2 = MathX.SmoothDamp(xSmooth2, ax / 5f, ref xSmooth2Velocity, 0.1f, dt);
             ySmooth2 = MathX.SmoothDamp(ySmooth2, ay / 5f, ref ySmooth2Velocity, 0.1f, dt);
+            stick = MathF.Abs(ax) > 0.01f || MathF.Abs(ay) > 0.01f;
         }
+        FollowHeading(stick, dt);
         y = ClampAngle(y, yMinLimit, yMaxLimit);
         distance = MathX.SmoothDamp(distance, Math.Clamp(y / 30f, -100f, 0f) + cameraDistance, ref distanceVelocity, 0.2f, dt);
         xSmooth = MathX.SmoothDamp(xSmooth, x, ref xVelocity, smoothTime, dt);

@@ -64,10 +64,12 @@ public static class EffectLooks
     public static ParticleSystem NitroFlame(Transform parent, Vector3 at)
     {
         var p = Make(parent, "Nitro Flame", at);
-        p.EmissionRate = 90; p.MaxParticles = 40;
-        p.LifetimeMin = 0.08f; p.LifetimeMax = 0.18f;
-        p.SpeedMin = 5f; p.SpeedMax = 8f;
-        p.StartSizeMin = 0.22f; p.StartSizeMax = 0.34f; p.EndSizeFactor = 0.35f;
+        // In the car's own space, so that the flame stays on the pipe however fast the car goes.
+        p.WorldSpace = false;
+        p.EmissionRate = 120; p.MaxParticles = 60;
+        p.LifetimeMin = 0.1f; p.LifetimeMax = 0.22f;
+        p.SpeedMin = 4f; p.SpeedMax = 7f;
+        p.StartSizeMin = 0.3f; p.StartSizeMax = 0.45f; p.EndSizeFactor = 0.3f;
         p.StartColor = new Color(0.55f, 0.75f, 1f, 0.95f); p.EndColor = new Color(1f, 0.45f, 0.1f, 0f);
         p.Direction = MathX.Back; p.SpreadAngle = 6;
         p.Blend = ParticleBlend.Additive;

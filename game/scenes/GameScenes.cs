@@ -9,9 +9,13 @@ public static class GameScenes
     public const string Menu = "MenuScene";
     public const string GamePlay = "GamePlay";
 
+    /// <summary>
+    /// A new build list of the game's scenes. Each scene's builder reads its content from the tables itself, so
+    /// the list sets nothing up on the side: building a scene from a list made elsewhere (a test's) gives the
+    /// same scene.
+    /// </summary>
     public static BuildList CreateBuildList()
     {
-        MenuScene.VehicleNames = VehicleTable.Names;
         var list = new BuildList();
         list.Add(Splash, SplashScene.Build);
         list.Add(Menu, MenuScene.Build);

@@ -11,8 +11,8 @@ namespace SirenCity.Game;
 /// </summary>
 public static class MenuScene
 {
-    /// <summary>Names shown on the vehicle buttons, in the order of the gameplay scene's vehicles.</summary>
-    public static string[] VehicleNames = { "Vehicle 1", "Vehicle 2", "Vehicle 3", "Vehicle 4" };
+    /// <summary>Names shown on the vehicle buttons: the vehicle table's, in the order of the gameplay scene's vehicles.</summary>
+    public static IReadOnlyList<string> VehicleNames => VehicleTable.Names;
 
     /// <summary>Levels listed; the levels of mode 0 of the gameplay scene.</summary>
     public static int LevelCount => LevelTable.TotalLevels;
@@ -37,16 +37,17 @@ public static class MenuScene
         var coins = UiKit.Label(root, "Coins", "Coins: 0", UiTheme.BodySize, UiKit.TopRight, new Vector2(-30, 30), new Vector2(320, 40), GuiAlign.MiddleRight);
 
         Heading(root, "Vehicle Heading", "Choose a vehicle", 120);
-        var vehicles = new Button[VehicleNames.Length];
+        var names = VehicleNames;
+        var vehicles = new Button[names.Count];
         var menuObject = new SceneObject("Interim Menu");
         var menu = menuObject.AddComponent<InterimLevelMenu>();
         float vehicleWidth = 220, vehicleHeight = 64, gap = 20;
-        float rowWidth = VehicleNames.Length * vehicleWidth + (VehicleNames.Length - 1) * gap;
-        for (int i = 0; i < VehicleNames.Length; i++)
+        float rowWidth = names.Count * vehicleWidth + (names.Count - 1) * gap;
+        for (int i = 0; i < names.Count; i++)
         {
             int index = i;
             float x = -rowWidth / 2 + vehicleWidth / 2 + i * (vehicleWidth + gap);
-            vehicles[i] = UiKit.Button(root, "Vehicle " + (i + 1), VehicleNames[i], UiKit.TopCentre, new Vector2(x, 200 - vehicleHeight / 2),
+            vehicles[i] = UiKit.Button(root, "Vehicle " + (i + 1), names[i], UiKit.TopCentre, new Vector2(x, 200 - vehicleHeight / 2),
                 new Vector2(vehicleWidth, vehicleHeight), UiTheme.PlainColor, UiTheme.BodySize, () => menu.SelectVehicle(index));
         }
 

@@ -119,9 +119,21 @@ public static class VehiclePrefabs
 
         Effects(props, b);
         Lamps(props, spec, paint: root.Transform.Find("Chassis/Body").SceneObject.GetComponent<MeshRenderer>().Material);
+        // Wheels and lamps are small: on their own layer, which cameras stop drawing a little way off at lower quality.
+        var c = props.controller;
+        foreach (var w in new[] { c.FrontLeftWheel, c.FrontRightWheel, c.RearLeftWheel, c.RearRightWheel })
+            if (w?.wheelModel != null) SetLayer(w.wheelModel.SceneObject, GameLayers.SmallDetail);
+        foreach (var name in new[] { "Chassis/Lamps", "Chassis/Brake Lights" })
+            if (t.Find(name) is { } part) part.SceneObject.Layer = GameLayers.SmallDetail;
         HandleTrigger(t, b);
         Park(props);
         return props;
+    }
+
+    static void SetLayer(SceneObject o, int layer)
+    {
+        o.Layer = layer;
+        foreach (var child in o.Transform.Children) SetLayer(child.SceneObject, layer);
     }
 
     /// <summary>Everything that drives the vehicle off, as after getting out on the ground.</summary>

@@ -94,7 +94,7 @@ public class GameDrivingControls : OnScreenControlsManager
     {
         c.gasInput = Math.Clamp(gasInput, 0f, 1f);
         c.brakeInput = Math.Clamp(brakeInput, 0f, 1f);
-        c.steerInput = SteerValue;
+        c.steerInput = SteerAt(c.speed);
         c.handbrakeInput = Math.Clamp(handbrakeInput, 0f, 1f);
         c.boostInput = NOSInput;
         c.brakeToReverse = true;

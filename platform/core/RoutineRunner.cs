@@ -29,13 +29,6 @@ internal sealed class RoutineRunner
         foreach (var r in _started) if (r.Owner == owner) r.Stop();
     }
 
-    /// <summary>Stops the routines of every component on this object and its descendants.</summary>
-    public void StopAllUnder(SceneObject obj)
-    {
-        foreach (var r in _routines) if (r.IsRunning && r.Owner.SceneObject.Transform.IsChildOf(obj.Transform)) r.Stop();
-        foreach (var r in _started) if (r.IsRunning && r.Owner.SceneObject.Transform.IsChildOf(obj.Transform)) r.Stop();
-    }
-
     public void StopScene(Scene scene)
     {
         foreach (var r in _routines) if (r.Owner.SceneObject.Scene == scene) r.Stop();

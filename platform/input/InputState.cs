@@ -15,7 +15,7 @@ public sealed class InputState
     static readonly int PadAxisCount = Enum.GetValues<GamepadAxis>().Length;
 
     readonly bool[] _held = new bool[KeyCount], _wasHeld = new bool[KeyCount], _repeated = new bool[KeyCount], _tapped = new bool[KeyCount];
-    readonly bool[] _pointer = new bool[3], _wasPointer = new bool[3];
+    readonly bool[] _pointer = new bool[3], _wasPointer = new bool[3], _pointerTapped = new bool[3];
     readonly bool[] _pad = new bool[PadButtonCount], _wasPad = new bool[PadButtonCount];
     readonly float[] _axes = new float[PadAxisCount];
     readonly StringBuilder _typed = new();
@@ -35,6 +35,7 @@ public sealed class InputState
         Array.Clear(_repeated);
         Array.Clear(_tapped);
         Array.Copy(_pointer, _wasPointer, 3);
+        Array.Clear(_pointerTapped);
         Array.Copy(_pad, _wasPad, PadButtonCount);
         PointerDelta = Vector2.Zero;
         ScrollDelta = 0;
@@ -45,7 +46,7 @@ public sealed class InputState
     public void Reset()
     {
         Array.Clear(_held); Array.Clear(_wasHeld); Array.Clear(_repeated); Array.Clear(_tapped);
-        Array.Clear(_pointer); Array.Clear(_wasPointer);
+        Array.Clear(_pointer); Array.Clear(_wasPointer); Array.Clear(_pointerTapped);
         Array.Clear(_pad); Array.Clear(_wasPad); Array.Clear(_axes);
         PointerPosition = PointerDelta = Vector2.Zero;
         ScrollDelta = 0;
@@ -80,13 +81,15 @@ public sealed class InputState
         HasPointer = true;
     }
 
-    /// <summary>Adds pointer movement (when the window reports deltas itself, e.g. with a captured cursor).</summary>
-    public void AddPointerDelta(Vector2 delta) => PointerDelta += delta;
-
     public void SetPointerButton(PointerButton button, bool held) => _pointer[(int)button] = held;
+
+    /// <summary>
+    /// The button went down since the last frame and is up again already (a quick click that fell between two
+    /// frames): this frame sees both its press and its release.
+    /// </summary>
+    public void SetPointerTapped(PointerButton button) => _pointerTapped[(int)button] = true;
     public void AddScroll(float amount) => ScrollDelta += amount;
     public void AddText(string text) => _typed.Append(text);
-    public void AddChar(char c) => _typed.Append(c);
 
     public void SetGamepadConnected(bool connected)
     {
@@ -108,13 +111,13 @@ public sealed class InputState
     public bool WasPressedOrRepeated(Key key) => WasPressed(key) || (key != Key.None && _repeated[(int)key]);
 
     public bool IsPointerHeld(PointerButton b) => _pointer[(int)b];
-    public bool WasPointerPressed(PointerButton b) => _pointer[(int)b] && !_wasPointer[(int)b];
-    public bool WasPointerReleased(PointerButton b) => !_pointer[(int)b] && _wasPointer[(int)b];
+    public bool WasPointerPressed(PointerButton b) => (_pointer[(int)b] && !_wasPointer[(int)b]) || _pointerTapped[(int)b];
+    public bool WasPointerReleased(PointerButton b) => (!_pointer[(int)b] && _wasPointer[(int)b]) || _pointerTapped[(int)b];
+    /// <summary>Pressed and released again within this one frame (see <see cref="SetPointerTapped"/>).</summary>
+    public bool WasPointerTapped(PointerButton b) => _pointerTapped[(int)b] && !_pointer[(int)b];
 
     public bool IsHeld(GamepadButton b) => GamepadConnected && _pad[(int)b];
     public bool WasPressed(GamepadButton b) => GamepadConnected && _pad[(int)b] && !_wasPad[(int)b];
     public bool WasReleased(GamepadButton b) => !_pad[(int)b] && _wasPad[(int)b];
     public float GamepadAxisValue(GamepadAxis a) => GamepadConnected ? _axes[(int)a] : 0f;
-
-    public bool AnyKeyHeld => Array.IndexOf(_held, true) >= 0;
 }

@@ -47,6 +47,17 @@ public sealed class UiInput
         ButtonHeld = held;
     }
 
+    /// <summary>
+    /// A whole click between two frames (down and up again): this frame gets both edges, so the control under the
+    /// pointer is pressed and clicked at once. Call after <see cref="SetPointer"/>; nothing happens while held.
+    /// </summary>
+    public void Tap()
+    {
+        if (ButtonHeld) return;
+        ButtonDown = true;
+        ButtonUp = true;
+    }
+
     public void Type(char c)
     {
         if (_typedCount == _typedBuffer.Length) Array.Resize(ref _typedBuffer, _typedBuffer.Length * 2);

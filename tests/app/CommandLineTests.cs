@@ -38,6 +38,10 @@ public class CommandLineTests
     [InlineData(new[] { "--verbose=yes" }, "--verbose takes no value")]
     [InlineData(new[] { "--autopilot=" }, "--autopilot takes no value")]
     [InlineData(new[] { "--data-dir=" }, "--data-dir needs a folder")]
+    [InlineData(new[] { "--ads" }, "--ads needs on, off or a list")]
+    [InlineData(new[] { "--ads", "fill=2" }, "--ads fill needs a number from 0 to 1")]
+    [InlineData(new[] { "--ads=latency=3-1" }, "--ads latency needs a range of seconds")]
+    [InlineData(new[] { "--ads", "sometimes" }, "not 'sometimes'")]
     public void Bad_arguments_give_one_clear_message(string[] args, string message)
     {
         Assert.Null(CommandLine.Parse(args, out var error));
@@ -119,6 +123,23 @@ public class ProgramTests : IDisposable
         Assert.Contains("\"coins\": 0", json);
     }
 
+    [Theory]
+    [InlineData("0", null, null)]
+    [InlineData("2", "targetHealth", "driftPoints")]
+    [InlineData("3", "driftPoints", "targetHealth")]
+    public void The_report_names_the_drift_points_of_a_drift_level_and_the_targets_health_of_a_chase(string mode, string present, string absent)
+    {
+        var report = Path.Combine(_dir, "mode-run.json");
+        Assert.Equal(0, Program.Main(new[] { "--headless", "--seconds", "3", "--data-dir", _dir, "--scene", "GamePlay", "--mode", mode, "--level", "1", "--report", report }));
+        using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(report));
+        var root = doc.RootElement;
+        foreach (var key in new[] { "driftPoints", "targetHealth" })
+            Assert.Equal(key == present, root.TryGetProperty(key, out _));
+        if (present == "targetHealth") Assert.Equal(1.0, root.GetProperty("targetHealth").GetDouble());
+        if (present == "driftPoints") Assert.Equal(0, root.GetProperty("driftPoints").GetInt32());
+        if (absent != null) Assert.False(root.TryGetProperty(absent, out _));
+    }
+
     [Fact]
     public void The_device_memory_of_the_command_line_is_what_the_game_sees_and_the_next_engine_starts_afresh()
     {
@@ -192,6 +213,8 @@ public class ProgramTests : IDisposable
     [InlineData(new[] { "--mode", "1", "--level", "0" }, 2)]
     [InlineData(new[] { "--mode", "1", "--level", "12", "--seconds", "0.1" }, 0)]
     [InlineData(new[] { "--mode", "3", "--level", "13" }, 2)]
+    [InlineData(new[] { "--mode", "2", "--level", "13" }, 2)]
+    [InlineData(new[] { "--mode", "2", "--level", "12", "--seconds", "0.1" }, 0)]
     [InlineData(new[] { "--mode", "3", "--level", "1", "--seconds", "0.1" }, 0)]
     [InlineData(new[] { "--mode", "0", "--level", "12", "--seconds", "0.1" }, 0)]
     public void Exit_codes_of_the_program(string[] args, int code)

@@ -39,7 +39,8 @@ public class KeyboardDrivingTests
             blueprint.crashClips = Array.Empty<SirenCity.Platform.Audio.AudioClip>();
             blueprint.runEngineAtAwake = true;
             Car = blueprint.Build("Car", new Vector3(0, 0.8f, -1400));
-            new SceneObject("Controls").AddComponent<OnScreenControlsManager>();
+            // The gameplay scene's own driving controls, with the stored steering scheme (arrow buttons by default).
+            new SceneObject("Controls").AddComponent<GameDrivingControls>();
             Seconds(0.5f);
         }
 

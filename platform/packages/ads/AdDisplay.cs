@@ -21,12 +21,16 @@ public static class AdDisplay
     /// <summary>Full-screen ads opened since the simulation began (all networks, all formats).</summary>
     public static int Opened => AdSimulation.S.Display.Opened;
 
+    /// <summary>A full-screen ad has just come on screen (main thread).</summary>
+    public static event Action<FullScreenSession> Opening;
+
     internal static bool Open(FullScreenSession session)
     {
         var d = AdSimulation.S.Display;
         if (d.Current != null) return false;
         d.Current = session;
         d.Opened++;
+        Opening?.Invoke(session);
         d.AudioWasPaused = Listener.Paused;
         Listener.Paused = true;
         return true;

@@ -39,6 +39,8 @@ internal sealed class AdEventQueue
                 catch (Exception ex)
                 {
                     Log.Exception(ex, "ad event handler (worker thread)");
+                    // Counted with the engine's other faults, on the main thread.
+                    AdSimulation.RunOnNextUpdate(() => Engine.Current?.CountError());
                 }
                 finally
                 {

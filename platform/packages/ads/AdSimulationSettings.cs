@@ -7,7 +7,7 @@ namespace SirenCity.Platform.Packages.Ads;
 /// filled, how long a load takes, the seed of the draws, whether the internet is reachable, and how long each
 /// full-screen ad runs. Read once at start from <c>--ads</c> or the environment variable <c>SIRENCITY_ADS</c>,
 /// in the form <c>on</c>, <c>off</c> or a comma list of <c>fill=F</c>, <c>fill2=F</c>, <c>latency=A-B</c>,
-/// <c>seed=S</c>, <c>showfail=F</c>, <c>offline</c>.
+/// <c>seed=S</c> (plain digits, a decimal point in fractions and seconds), <c>showfail=F</c>, <c>offline</c>.
 /// </summary>
 public sealed record AdSimulationSettings
 {
@@ -92,7 +92,7 @@ public sealed record AdSimulationSettings
                         break;
                     }
                 case "seed":
-                    if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed))
+                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var seed))
                     { error = $"--ads seed needs a whole number, not '{value}'"; return null; }
                     s = s with { Seed = seed };
                     break;
@@ -113,9 +113,26 @@ public sealed record AdSimulationSettings
         return s;
     }
 
-    static bool Fraction(string v, out double value) =>
-        double.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out value) && value >= 0 && value <= 1;
+    static bool Fraction(string v, out double value)
+    {
+        value = 0;
+        return IsDecimal(v) && double.TryParse(v, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out value) && value <= 1;
+    }
 
-    static bool Seconds(string v, out double value) =>
-        double.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out value) && double.IsFinite(value) && value >= 0 && value <= 600;
+    static bool Seconds(string v, out double value)
+    {
+        value = 0;
+        return IsDecimal(v) && double.TryParse(v, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out value) && value <= 600;
+    }
+
+    /// <summary>Plain digits, optionally with one decimal point between digits (the command line's number rule).</summary>
+    static bool IsDecimal(string v)
+    {
+        if (string.IsNullOrEmpty(v)) return false;
+        int point = v.IndexOf('.');
+        if (point != v.LastIndexOf('.')) return false;
+        for (int i = 0; i < v.Length; i++)
+            if (i != point && !char.IsAsciiDigit(v[i])) return false;
+        return point != 0 && point != v.Length - 1;
+    }
 }

@@ -57,6 +57,8 @@ public abstract class FullScreenAd
             error = new AdError(AdErrorCode.PresentationFailed, "The ad could not be presented.");
         if (error != null)
         {
+            // An ad that could not be presented is used up; one that met another ad on screen can be tried again.
+            if (error.Code == AdErrorCode.PresentationFailed) WasShown = true;
             AdSimulation.Raise(() => FullScreenFailed?.Invoke(error));
             return;
         }

@@ -298,6 +298,8 @@ public class HudNavigationCanvas : Component
         var hud = root.AddComponent<HudNavigationCanvas>();
         hud.Hud = system;
         hud.Minimap = minimap;
+        // The map turns with the view the compass shows, so that the two agree.
+        minimap.Hud = system;
         return hud;
     }
 

@@ -7,8 +7,9 @@ namespace SirenCity.Platform.Packages.Navigation;
 /// <summary>
 /// The minimap: a camera high above <see cref="PlayerTransform"/> looking straight down draws the district into a
 /// render texture that an image of the HUD shows. The map stays centred on the player; with
-/// <see cref="RotateWithPlayer"/> its top turns with the player's heading (the player's arrow then always points
-/// up), otherwise north stays up and the arrow turns. The HUD elements show as icons on the map, held at its edge
+/// <see cref="RotateWithPlayer"/> its top turns with the player's heading, or with the view of the HUD's camera
+/// when <see cref="Hud"/> is set (the player's arrow points up while he faces the way the map does), otherwise
+/// north stays up and the arrow turns. The HUD elements show as icons on the map, held at its edge
 /// in their direction when they are farther than the map reaches.
 /// </summary>
 public class MinimapCanvasController : Component
@@ -23,6 +24,12 @@ public class MinimapCanvasController : Component
     /// <summary>The rectangle the element icons are placed in (the map's area), centred on the player.</summary>
     public UiRect IconLayer;
     public bool RotateWithPlayer = true;
+    /// <summary>
+    /// When set, a turning map turns with this HUD's heading (the view that the compass and the on-screen markers
+    /// follow) instead of the player's own, so that map, compass and markers agree; the player's arrow then shows
+    /// which way he faces in that view.
+    /// </summary>
+    public NavigationHud Hud;
     /// <summary>Metres from the map's centre to its top edge (the camera's half-height); 0 takes the camera's own size.</summary>
     public float Range;
     /// <summary>Height of the map camera above the player.</summary>
@@ -70,7 +77,8 @@ public class MinimapCanvasController : Component
         }
         var pos = player.Position;
         float heading = HudMath.Heading(player.Rotation);
-        MapHeading = RotateWithPlayer ? heading : 0f;
+        float view = Hud.IsAlive() && Hud.PlayerCamera.IsAlive() ? Hud.Heading : heading;
+        MapHeading = RotateWithPlayer ? view : 0f;
 
         float range = EffectiveRange();
         if (MinimapCamera.IsAlive())
@@ -79,7 +87,7 @@ public class MinimapCanvasController : Component
             MinimapCamera.Transform.SetPositionAndRotation(new Vector3(pos.X, pos.Y + Height, pos.Z), MathX.Euler(90f, MapHeading, 0f));
         }
         if (PlayerIcon.IsAlive())
-            PlayerIcon.Transform.LocalRotation = MathX.Euler(0, 0, RotateWithPlayer ? 0f : -heading);
+            PlayerIcon.Transform.LocalRotation = MathX.Euler(0, 0, -MathX.DeltaAngle(MapHeading, heading));
 
         PlaceIcons(pos, range);
     }

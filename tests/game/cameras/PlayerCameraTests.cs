@@ -114,4 +114,70 @@ public sealed class PlayerCameraTests : IDisposable
         Assert.Equal(135f, cam.Transform.EulerAngles.Y, 1);
         Assert.Null(cam.GetComponent<SirenCity.Platform.Rendering.Camera>());
     }
+    /// <summary>Walks the target along its heading for some seconds, turning it to <paramref name="heading"/> first.</summary>
+    void Walk(ZK_PlayerCamera cam, float heading, float seconds, float speed = 2f)
+    {
+        cam.target.Rotation = MathX.Euler(0, heading, 0);
+        var end = W.Clock.Now + seconds;
+        while (W.Clock.Now < end - 1e-9)
+        {
+            cam.target.Position += cam.target.Forward * speed / 60f;
+            W.Frame();
+        }
+    }
+
+    [Theory]
+    //          his new heading, camera's heading after 2 s of walking, camera behind him
+    [InlineData(90f, 90f, true)]    // turned right: the camera swings round behind him
+    [InlineData(-60f, 300f, true)]  // turned left
+    [InlineData(180f, 0f, false)]   // walking towards the camera: it holds its heading
+    public void Walking_and_turning_swings_the_camera_round_behind_him(float heading, float expected, bool behind)
+    {
+        var cam = Camera();
+        W.Frame();
+        Assert.Equal(0f, cam.x, 2);
+        Walk(cam, heading, 2f);
+        Assert.InRange(MathF.Abs(MathX.DeltaAngle(expected, cam.Transform.EulerAngles.Y)), 0f, 4f);
+        if (behind)
+        {
+            // Behind him: the camera is on the far side of him from where he faces.
+            var toCamera = cam.Transform.Position - cam.target.Position;
+            Assert.True(Vector3.Dot(toCamera, cam.target.Forward) < -1.5f);
+        }
+    }
+
+    [Fact]
+    public void The_camera_stick_wins_and_the_camera_swings_back_only_a_second_after_it_is_let_go()
+    {
+        var cam = Camera();
+        W.Frame();
+        // He walks north-east while the player holds the stick to the left.
+        JoystickInput.SetExternal(JoystickInput.CameraX, -0.5f);
+        Walk(cam, 60f, 0.5f);
+        Assert.True(cam.x < -10f, $"x {cam.x}");
+        JoystickInput.SetExternal(JoystickInput.CameraX, 0f);
+        var letGo = cam.x;
+        Walk(cam, 60f, 0.8f);
+        Assert.Equal(letGo, cam.x, 2);
+        Walk(cam, 60f, 3f);
+        Assert.InRange(MathF.Abs(MathX.DeltaAngle(60f, cam.x)), 0f, 3f);
+
+        // Standing still, the camera stays where the stick leaves it.
+        JoystickInput.SetExternal(JoystickInput.CameraX, 1f);
+        W.Seconds(0.3);
+        JoystickInput.SetExternal(JoystickInput.CameraX, 0f);
+        var looked = cam.x;
+        W.Seconds(3);
+        Assert.Equal(looked, cam.x, 2);
+    }
+
+    [Fact]
+    public void With_following_off_the_camera_keeps_its_heading_while_he_turns()
+    {
+        var cam = Camera();
+        cam.followHeading = false;
+        W.Frame();
+        Walk(cam, 90f, 2f);
+        Assert.Equal(0f, cam.x, 2);
+    }
 }

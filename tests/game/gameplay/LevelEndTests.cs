@@ -128,7 +128,7 @@ public sealed class LevelEndTests : IDisposable
         Assert.False(lm.SelectedPlayer.ActiveSelf);
         var loader = ui.Loading.GetComponentInChildren<SceneLoader>(true);
         Assert.Equal(expected, loader.LoadingSceneName);
-        _rig.World.Seconds(3);
+        _rig.World.Seconds(UiManagerObject_ZK.LeaveLoadingSeconds + 1);
         Assert.Equal(expected, Scenes.ActiveSceneName);
     }
 
@@ -147,6 +147,13 @@ public sealed class LevelEndTests : IDisposable
         Assert.Equal(new[] { "loadInterstitialAD" }, ads.Calls);
         Assert.True(ui.IsCallPending(nameof(UiManagerObject_ZK.showInterAd)));
         Assert.Equal(2, PrefsManager.GetCurrentLevel());
+
+        // The level stays under the loading screen until its ad break has shown the interstitial.
+        _rig.World.Seconds(UiManagerObject_ZK.LeaveAdDelay + 1.1);
+        Assert.Equal(GameScenes.GamePlay, Scenes.ActiveSceneName);
+        Assert.Contains("showInterstitialAD", ads.Calls);
+        _rig.World.Seconds(1.5);
+        Assert.Equal(GameScenes.Menu, Scenes.ActiveSceneName);
     }
 
     [Fact]
@@ -156,7 +163,7 @@ public sealed class LevelEndTests : IDisposable
         var ui = _rig.LoadGamePlay();
         _rig.World.Do(ui.Home);
         _rig.World.Do(ui.Restart);
-        _rig.World.Seconds(3);
+        _rig.World.Seconds(UiManagerObject_ZK.LeaveLoadingSeconds + 1);
         Assert.Equal(GameScenes.Menu, Scenes.ActiveSceneName);
     }
 
@@ -234,7 +241,7 @@ public sealed class LevelEndTests : IDisposable
         _rig.Builder.PauseButton.Press();
         Assert.True(ui.Pause.ActiveSelf);
         _rig.World.Do(() => _rig.Builder.Canvas.GetComponentsInChildren<SirenCity.Platform.UI.Button>(true).Single(b => b.Name == "Pause Home").Press());
-        _rig.World.Seconds(3);
+        _rig.World.Seconds(UiManagerObject_ZK.LeaveLoadingSeconds + 1);
         Assert.Equal(GameScenes.Menu, Scenes.ActiveSceneName);
         Assert.Equal(1f, GameTime.TimeScale);
     }

@@ -63,7 +63,7 @@ public class AutopilotLevelTests
         ui.ShowPause();
         Assert.True(ui.Pause.ActiveInHierarchy);
         ui.Home();
-        w.Seconds(5);
+        w.Seconds(UiManagerObject_ZK.LeaveLoadingSeconds + 1);
         Assert.Equal(GameScenes.Menu, Scenes.ActiveSceneName);
         Assert.Equal(1f, GameTime.TimeScale);
     }

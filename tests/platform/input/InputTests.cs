@@ -32,6 +32,25 @@ public class InputTests
         Assert.False(s.WasPressed(Key.Enter));
     }
 
+    [Theory]
+    [InlineData(PointerButton.Primary)]
+    [InlineData(PointerButton.Secondary)]
+    [InlineData(PointerButton.Middle)]
+    public void A_click_between_two_frames_is_a_press_and_a_release_of_that_frame_only(PointerButton button)
+    {
+        var s = new InputState();
+        s.BeginFrame(); s.SetPointerButton(button, false);
+        s.BeginFrame(); s.SetPointerButton(button, false); s.SetPointerTapped(button);
+        Assert.True(s.WasPointerPressed(button));
+        Assert.True(s.WasPointerReleased(button));
+        Assert.True(s.WasPointerTapped(button));
+        Assert.False(s.IsPointerHeld(button));
+        s.BeginFrame(); s.SetPointerButton(button, false);
+        Assert.False(s.WasPointerPressed(button));
+        Assert.False(s.WasPointerReleased(button));
+        Assert.False(s.WasPointerTapped(button));
+    }
+
     [Fact]
     public void Pointer_moves_give_deltas_and_buttons_give_edges()
     {

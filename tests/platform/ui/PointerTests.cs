@@ -51,6 +51,35 @@ public class PointerTests
         Assert.Equal(2, clicks);
     }
 
+    [Theory]
+    // Where the quick click falls, and how many clicks the button under (640, 360) gets.
+    [InlineData(640f, 360f, 1)]
+    [InlineData(20f, 20f, 0)]
+    public void A_click_whose_press_and_release_fall_in_one_frame_clicks_once(float x, float y, int expected)
+    {
+        using var world = new UiWorld();
+        var canvas = UiWorld.NewCanvas();
+        int clicks = 0;
+        var button = UiFactory.Button(canvas.Transform, "Play", "Play");
+        button.Rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200, 80), new Vector2(0.5f, 0.5f));
+        button.OnClick.AddListener(() => clicks++);
+
+        var input = new UiInput();
+        input.NewFrame();
+        input.SetPointer(x, y, false);
+        UiSystem.Process(input);
+        input.NewFrame();
+        input.SetPointer(x, y, false);
+        input.Tap();
+        UiSystem.Process(input);
+        input.NewFrame();
+        input.SetPointer(x, y, false);
+        UiSystem.Process(input);
+
+        Assert.Equal(expected, clicks);
+        Assert.False(button.IsPressed);
+    }
+
     [Fact]
     public void Inactive_branches_and_disabled_widgets_or_canvases_are_neither_hit_nor_drawn()
     {

@@ -36,10 +36,13 @@ public class HudNavigationTests
     public void Minimap_follows_the_player_and_turns_with_him(float yaw, float startYaw)
     {
         using var ui = new UiWorld();
-        var (hud, player, _) = Scene();
+        var (hud, player, view) = Scene();
         player.Transform.Rotation = MathX.Euler(0, startYaw, 0);
+        view.Transform.Rotation = MathX.Euler(10, startYaw, 0);
         ui.World.Frames(2);
+        // He turns and his camera swings round behind him.
         player.Transform.SetPositionAndRotation(new Vector3(-40, 3, 220), MathX.Euler(0, yaw, 0));
+        view.Transform.Rotation = MathX.Euler(10, yaw, 0);
         ui.World.Frame();
         var cam = hud.Minimap.MinimapCamera.Transform;
         Assert.Equal(new Vector3(-40, 153, 220), cam.Position);
@@ -47,6 +50,15 @@ public class HudNavigationTests
         // It looks straight down.
         Assert.True(Vector3.Distance(new Vector3(0, -1, 0), cam.Forward) < 1e-4f);
         Assert.Equal(0f, MathX.Wrap180(hud.Minimap.PlayerIcon.Transform.LocalEulerAngles.Z), 2);
+        Assert.Equal(hud.Hud.Heading, HudMath.Heading(cam.Rotation), 2);
+
+        // The camera still looks 40 degrees to his right: the map turns with the view the compass shows, and his
+        // arrow points 40 degrees to the left of the map's top.
+        view.Transform.Rotation = MathX.Euler(10, yaw + 40, 0);
+        ui.World.Frame();
+        Assert.Equal(MathX.Wrap360(yaw + 40), HudMath.Heading(cam.Rotation), 2);
+        Assert.Equal(hud.Hud.Heading, HudMath.Heading(cam.Rotation), 2);
+        Assert.Equal(40f, MathX.Wrap180(hud.Minimap.PlayerIcon.Transform.LocalEulerAngles.Z), 2);
 
         hud.Minimap.RotateWithPlayer = false;
         ui.World.Frame();
@@ -79,8 +91,9 @@ public class HudNavigationTests
         Assert.Equal(-(half - map.EdgeInset), farAt.Y, 2);   // held at the top edge
         Assert.Equal(far.IconColor, map.IconOf(far).Color);
 
-        // The player turns to face east: the east element is now straight up the map.
+        // The player turns to face east, his camera with him: the east element is now straight up the map.
         player.Transform.Rotation = MathX.Euler(0, 90, 0);
+        SceneObject.Find("Player Camera").Transform.Rotation = MathX.Euler(0, 90, 0);
         ui.World.Frame();
         nearAt = map.IconOffset(near);
         Assert.Equal(0f, nearAt.X, 2);
