@@ -126,6 +126,10 @@ public static class GamePlayScene
         var hudCanvas = HudNavigationCanvas.Create("Navigation HUD", GameplayUiBuilder.CanvasSortOrder + 1);
         minimap = hudCanvas.Minimap;
         minimap.Height = 150;
+        // The compass keeps clear of the read-outs and the minimap on narrow windows.
+        var fit = hudCanvas.SceneObject.AddComponent<CompassFit>();
+        fit.hud = hudCanvas;
+        fit.canvas = hudCanvas.GetComponent<Canvas>();
         var lineObject = new SceneObject("Route Line", hudCanvas.Transform) { Layer = GameLayers.MinimapOnly };
         routeLine = lineObject.AddComponent<LineRenderer>();
         routeLine.StartWidth = routeLine.EndWidth = 4f;
