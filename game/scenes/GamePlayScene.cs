@@ -1,3 +1,4 @@
+using SirenCity.Platform.Packages.ImageEffect;
 using System.Numerics;
 using SirenCity.Platform;
 using SirenCity.Platform.Audio;
@@ -78,6 +79,10 @@ public static class GamePlayScene
             if (c != null) c.CullingMask = c.CullingMask.Without(GameLayers.MinimapOnly);
         foreach (var c in new[] { vehicleCamera.Camera, onFoot.Camera.GetComponent<Camera>() }) GraphicsQuality.ApplyTo(c);
         GraphicsQuality.ApplyToMinimap(minimap.MinimapCamera);
+        // The streets' look on both player cameras, as the graphic-quality choice has it.
+        if (GraphicsQuality.PostProfile(GraphicsQuality.Level) is { } look)
+            foreach (var c in new[] { vehicleCamera.Camera, onFoot.Camera.GetComponent<Camera>() })
+                if (c != null) c.SceneObject.AddComponent<AddImageEffectRunTime>().profile = look;
 
         // The level manager, on an object that also carries the vehicles' siren sound.
         var managerObject = new SceneObject("LevelManager");
