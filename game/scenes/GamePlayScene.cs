@@ -76,7 +76,11 @@ public static class GamePlayScene
         // The route line is for the minimap only.
         foreach (var c in new[] { vehicleCamera.Camera, onFoot.Camera.GetComponent<Camera>() })
             if (c != null) c.CullingMask = c.CullingMask.Without(GameLayers.MinimapOnly);
-        foreach (var c in new[] { vehicleCamera.Camera, onFoot.Camera.GetComponent<Camera>() }) GraphicsQuality.ApplyTo(c);
+        foreach (var c in new[] { vehicleCamera.Camera, onFoot.Camera.GetComponent<Camera>() })
+        {
+            GraphicsQuality.ApplyTo(c);
+            if (c != null) GraphicsQuality.AddCulling(c);
+        }
         GraphicsQuality.ApplyToMinimap(minimap.MinimapCamera);
 
         // The level manager, on an object that also carries the vehicles' siren sound.
