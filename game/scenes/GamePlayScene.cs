@@ -1,3 +1,4 @@
+using SirenCity.Platform.Packages.ImageEffect;
 using System.Numerics;
 using SirenCity.Platform;
 using SirenCity.Platform.Audio;
@@ -82,6 +83,10 @@ public static class GamePlayScene
             if (c != null) GraphicsQuality.AddCulling(c);
         }
         GraphicsQuality.ApplyToMinimap(minimap.MinimapCamera);
+        // The streets' look on both player cameras, as the graphic-quality choice has it.
+        if (GraphicsQuality.PostProfile(GraphicsQuality.Level) is { } look)
+            foreach (var c in new[] { vehicleCamera.Camera, onFoot.Camera.GetComponent<Camera>() })
+                if (c != null) c.SceneObject.AddComponent<AddImageEffectRunTime>().profile = look;
 
         // The level manager, on an object that also carries the vehicles' siren sound.
         var managerObject = new SceneObject("LevelManager");
@@ -130,6 +135,10 @@ public static class GamePlayScene
         var hudCanvas = HudNavigationCanvas.Create("Navigation HUD", GameplayUiBuilder.CanvasSortOrder + 1);
         minimap = hudCanvas.Minimap;
         minimap.Height = 150;
+        // The compass keeps clear of the read-outs and the minimap on narrow windows.
+        var fit = hudCanvas.SceneObject.AddComponent<CompassFit>();
+        fit.hud = hudCanvas;
+        fit.canvas = hudCanvas.GetComponent<Canvas>();
         var lineObject = new SceneObject("Route Line", hudCanvas.Transform) { Layer = GameLayers.MinimapOnly };
         routeLine = lineObject.AddComponent<LineRenderer>();
         routeLine.StartWidth = routeLine.EndWidth = 4f;

@@ -22,7 +22,10 @@ namespace SirenCity.Game;
 /// </summary>
 public sealed partial class GameplayUiBuilder
 {
+    /// <summary>Sort order of the HUD's canvas; the navigation HUD goes just above it.</summary>
     public const int CanvasSortOrder = 20;
+    /// <summary>Sort order of the canvas of notices, fades and panels: above the HUD and the navigation HUD.</summary>
+    public const int PanelSortOrder = CanvasSortOrder + 10;
     /// <summary>Seconds the level timer shows before a level sets its own limit.</summary>
     public const float TimerStartSeconds = 600f;
     /// <summary>Time limit of the open world before a mission sets one.</summary>
@@ -34,19 +37,26 @@ public sealed partial class GameplayUiBuilder
 
     // ---- what the build leaves for the rest of the scene ----
 
+    /// <summary>The HUD's canvas (display and controls); <see cref="PanelCanvas"/> lies inside it, drawn on its own.</summary>
     public Canvas Canvas { get; private set; }
+    /// <summary>The canvas of notices, fades and every panel, drawn above the whole HUD.</summary>
+    public Canvas PanelCanvas { get; private set; }
     public UiManagerObject_ZK Ui { get; private set; }
     public TimeController Timer { get; private set; }
     public OnScreenControlsManager Controls { get; private set; }
     public GameplayKeys Keys { get; private set; }
     public LevelCompleteScript CompletePanel { get; private set; }
     public MoneyCounterAdd CoinCounter { get; private set; }
+    /// <summary>The fail panel's coin counter (it pays the level's reward less the fail penalty).</summary>
+    public MoneyCounterAdd FailCoinCounter { get; private set; }
     /// <summary>The coin display; give it to the level manager's coinBar.</summary>
     public SceneObject CoinBar { get; private set; }
     /// <summary>Where the minimap goes: inside the gameplay display, top right.</summary>
     public Transform MinimapSlot { get; private set; }
     /// <summary>Where the on-screen joystick goes: inside the walking controls, bottom left.</summary>
     public Transform JoystickSlot { get; private set; }
+    /// <summary>The touch driving buttons' visibility on the desktop.</summary>
+    public TouchButtons TouchButtons { get; private set; }
     public Button GetInButton { get; private set; }
     public Button GetOutButton { get; private set; }
     public Button PauseButton { get; private set; }
@@ -87,27 +97,37 @@ public sealed partial class GameplayUiBuilder
         var controlsObject = new SceneObject("On-screen Controls", root);
         Controls = controlsObject.AddComponent<GameDrivingControls>();
 
+        // The HUD: display, controls and what lies over the play without stopping it.
         BuildDisplay(root);
         BuildPauseButton(root);
         BuildVehicleControls(root);
         BuildPlayerControls(root);
-        BuildOverlays(root);
-        BuildBanners(root);
-        BuildMarkerPanels(root);
+        BuildPlayOverlays(root);
         BuildAdCountdown(root);
-        BuildObjectivePanel(root);
-        BuildMissionCall(root);
-        BuildOutOfFuel(root);
-        BuildRepairPanel(root);
-        BuildErrorNotice(root);
-        BuildPause(root);
-        BuildFail(root);
-        BuildComplete(root);
-        BuildMissionLoading(root);
-        BuildLoading(root);
-        BuildAdBreak(root);
+
+        // Above the HUD and the navigation HUD: notices, fades and every panel, the panels last.
+        PanelCanvas = UiFactory.Canvas("Gameplay Panels", PanelSortOrder, root);
+        PanelCanvas.OverrideSorting = true;
+        PanelCanvas.GetComponent<UiRect>().Stretch();
+        var panels = PanelCanvas.Transform;
+        BuildFades(panels);
+        BuildBanners(panels);
+        BuildMarkerPanels(panels);
+        BuildObjectivePanel(panels);
+        BuildMissionCall(panels);
+        BuildOutOfFuel(panels);
+        BuildRepairPanel(panels);
+        BuildErrorNotice(panels);
+        BuildPause(panels);
+        BuildFail(panels);
+        BuildComplete(panels);
+        BuildMissionLoading(panels);
+        BuildLoading(panels);
+        BuildAdBreak(panels);
+        BuildNoVideoNotice(panels);
 
         Keys = Canvas.SceneObject.AddComponent<GameplayKeys>();
+        Keys.modalLayer = panels;
         Keys.ui = Ui;
         Keys.controls = Controls;
         Keys.closeObjectiveButton = ObjectiveButton;
@@ -128,6 +148,19 @@ public sealed partial class GameplayUiBuilder
         else lm.PLayLights();
     }
 
-    /// <summary>A video offer: stores its reward number and asks for a rewarded video, whose reward the dispatcher pays by that number.</summary>
-    static void RequestVideo(int rewardNumber) => RewardVideo.Request(rewardNumber, Data_ZK.RewardedAdWatched);
+    /// <summary>
+    /// A video offer: stores its reward number and asks for a rewarded video, whose reward the dispatcher pays by
+    /// that number. When no video can come (no ads object, and rewards are not paid without one) the player is told
+    /// "No video available" instead of nothing happening.
+    /// </summary>
+    void RequestVideo(int rewardNumber)
+    {
+        if (ZK_AdsCall.Find() == null && !RewardVideo.PayWithoutAdsObject)
+        {
+            Data_ZK.AdType = rewardNumber;
+            Ui.ShowNoVideo();
+            return;
+        }
+        RewardVideo.Request(rewardNumber, Data_ZK.RewardedAdWatched);
+    }
 }

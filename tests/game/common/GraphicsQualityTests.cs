@@ -16,7 +16,7 @@ public sealed class GraphicsQualityTests : IDisposable
     [Theory]
     // stored, multisampling, post-processing, particles, props distance, small-detail distance, minimap every N frames
     [InlineData(0, true, true, 1f, 0f, 0f, 1)]
-    [InlineData(1, false, false, 0.6f, 120f, 90f, 2)]
+    [InlineData(1, false, true, 0.6f, 120f, 90f, 2)]
     [InlineData(2, false, false, 0.3f, 70f, 50f, 3)]
     [InlineData(7, false, false, 0.3f, 70f, 50f, 3)] // out of range counts as low
     public void Each_choice_sets_what_the_window_and_the_cameras_draw(int stored, bool msaa, bool post, float particles, float props, float detail, int mapEvery)

@@ -32,6 +32,7 @@ public sealed class GameplayRig : IDisposable
         VehicleController.DamageAllowed = null;
         VehicleNitro.Uninstall();
         GameTime.TimeScale = 1f;
+        TouchButtons.UsedThisRun = false;
     }
 
     public void Dispose() => World.Dispose();
