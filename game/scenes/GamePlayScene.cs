@@ -1,3 +1,4 @@
+using SirenCity.Platform.Packages.ImageEffect;
 using System.Numerics;
 using SirenCity.Platform;
 using SirenCity.Platform.Audio;
@@ -76,8 +77,16 @@ public static class GamePlayScene
         // The route line is for the minimap only.
         foreach (var c in new[] { vehicleCamera.Camera, onFoot.Camera.GetComponent<Camera>() })
             if (c != null) c.CullingMask = c.CullingMask.Without(GameLayers.MinimapOnly);
-        foreach (var c in new[] { vehicleCamera.Camera, onFoot.Camera.GetComponent<Camera>() }) GraphicsQuality.ApplyTo(c);
+        foreach (var c in new[] { vehicleCamera.Camera, onFoot.Camera.GetComponent<Camera>() })
+        {
+            GraphicsQuality.ApplyTo(c);
+            if (c != null) GraphicsQuality.AddCulling(c);
+        }
         GraphicsQuality.ApplyToMinimap(minimap.MinimapCamera);
+        // The streets' look on both player cameras, as the graphic-quality choice has it.
+        if (GraphicsQuality.PostProfile(GraphicsQuality.Level) is { } look)
+            foreach (var c in new[] { vehicleCamera.Camera, onFoot.Camera.GetComponent<Camera>() })
+                if (c != null) c.SceneObject.AddComponent<AddImageEffectRunTime>().profile = look;
 
         // The level manager, on an object that also carries the vehicles' siren sound.
         var managerObject = new SceneObject("LevelManager");
