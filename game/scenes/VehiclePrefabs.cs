@@ -169,7 +169,8 @@ public static class VehiclePrefabs
         var t = props.Transform;
         var fx = props.SceneObject.AddComponent<VehicleEffects>();
         fx.controller = props.controller;
-        float groundY = b.wheelMount.Y - b.suspensionDistance - b.wheelRadius + 0.15f;
+        // A little above the road, so that the puffs (which face the camera) are not cut off by it.
+        float groundY = b.wheelMount.Y - b.suspensionDistance - b.wheelRadius + 0.45f;
         fx.tyreSmokeLeft = EffectLooks.TyreSmoke(t, new Vector3(-b.wheelMount.X, groundY, -b.wheelMount.Z));
         fx.tyreSmokeRight = EffectLooks.TyreSmoke(t, new Vector3(b.wheelMount.X, groundY, -b.wheelMount.Z));
         fx.dust = EffectLooks.Dust(t, new Vector3(0, groundY, -b.bodySize.Z * 0.5f));
