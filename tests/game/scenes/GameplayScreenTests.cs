@@ -112,6 +112,11 @@ public sealed class GameplayScreenTests : IDisposable
         Tap(Key.E);
         Assert.False(Gm.IsGettingIn);
         Assert.False(ui.Getinimage.ActiveSelf);
+        // The driving keys (fed into the on-screen controls) do not reach the car either.
+        var controls = Scenes.FindFirst<OnScreenControlsManager>();
+        controls.gasInput = 1f;
+        _w.Frame();
+        Assert.Equal(0f, controls.gasInput);
 
         Tap(Key.Escape);
         Assert.False(ui.Damgeui.repairepenel.ActiveSelf);
