@@ -20,6 +20,7 @@ internal sealed class SceneRenderer : IDisposable
     readonly RenderScene _scene = new();
     readonly RenderQueue _queue = new();
     readonly StaticBatchSet _batches = new();
+    readonly PostProcessPass _post;
     Raylib_cs.Material _material;
     long _frame;
 
@@ -52,6 +53,7 @@ internal sealed class SceneRenderer : IDisposable
         _material = Raylib.LoadMaterialDefault();
         if (_shader.Ok) _material.Shader = _shader.Shader;
         _batches.BatchDropped += b => _gpu.Release(b.Mesh);
+        _post = new PostProcessPass();
     }
 
     /// <summary>Draws every camera; the window is <paramref name="width"/> by <paramref name="height"/> pixels.</summary>
@@ -105,7 +107,14 @@ internal sealed class SceneRenderer : IDisposable
         if (w <= 0 || h <= 0) return;
         bool full = x == 0 && y == 0 && w == width && h == height;
         if (first && !full) Raylib.ClearBackground(Raylib_cs.Color.Black);
-        DrawCamera(cam, x, y, w, h, width, height, full);
+        // A full-window camera with post-processing is drawn through the image-effect pass.
+        var post = full && _post.Ok ? Platform.Packages.ImageEffect.PostProcessing.Of(cam) : null;
+        if (post != null && post.GradesColours) _post.Draw(post.Profile, width, height, () => DrawCamera(cam, 0, 0, width, height, width, height, true));
+        else
+        {
+            DrawCamera(cam, x, y, w, h, width, height, full);
+            if (post != null) _post.Overlay(post.Profile, width, height);
+        }
     }
 
     void DrawCamera(PCamera cam, int x, int y, int w, int h, int surfaceWidth, int surfaceHeight, bool full)
@@ -254,5 +263,6 @@ internal sealed class SceneRenderer : IDisposable
     {
         _batches.Clear();
         _shader.Dispose();
+        _post.Dispose();
     }
 }

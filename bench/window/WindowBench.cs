@@ -3,6 +3,8 @@ using System.Globalization;
 using System.Reflection;
 using System.Text.Json;
 using SirenCity.App;
+using SirenCity.Platform.Packages.ImageEffect;
+using SirenCity.Platform.Rendering;
 using SirenCity.Game;
 using SirenCity.Platform;
 
@@ -17,6 +19,8 @@ namespace SirenCity.Bench.Window;
 /// <c>--shot PNG</c> (a picture of the last frame; with several configurations, one each)
 /// <c>--quality low|medium|high|all</c> (graphic-quality choices instead of the multisampling list; each choice
 /// brings its own multisampling, draw distances and minimap rate).
+/// <c>--post on|off|alternate</c> (the streets' post-processing on the main camera, as the quality choice has it;
+/// off by default; alternate switches it every 10 frames and reports the frames with and without it side by side).
 /// </summary>
 internal static class WindowBench
 {
@@ -31,6 +35,7 @@ internal static class WindowBench
         /// <summary>Graphic-quality choices to run; empty: the stored default, with multisampling as <see cref="Msaa"/> says.</summary>
         public int[] Qualities = Array.Empty<int>();
         public bool Finish;
+        public string Post = "off";
         public string Out, Child, Shot;
     }
 
@@ -58,8 +63,8 @@ internal static class WindowBench
                 case "--warmup" when int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out var w): s.Warmup = w; break;
                 case "--scene":
                     var scene = Next();
-                    s.Scenes = scene switch { "blocks" or "city" or "street" or "cars" => new[] { scene }, "all" => s.Scenes, _ => null };
-                    if (s.Scenes == null) { error = $"--scene takes blocks, city, street, cars or all, not '{scene}'"; return null; }
+                    s.Scenes = scene switch { "blocks" or "city" or "street" or "cars" or "slide" or "nitro" => new[] { scene }, "all" => s.Scenes, _ => null };
+                    if (s.Scenes == null) { error = $"--scene takes blocks, city, street, cars, slide, nitro or all, not '{scene}'"; return null; }
                     break;
                 case "--msaa":
                     var m = Next();
@@ -67,6 +72,11 @@ internal static class WindowBench
                     if (s.Msaa == null) { error = $"--msaa takes on, off or both, not '{m}'"; return null; }
                     break;
                 case "--finish": s.Finish = true; break;
+                case "--post":
+                    var post = Next();
+                    if (post is not ("on" or "off" or "alternate")) { error = $"--post takes on, off or alternate, not '{post}'"; return null; }
+                    s.Post = post;
+                    break;
                 case "--quality":
                     var q = Next();
                     s.Qualities = q switch
@@ -110,6 +120,7 @@ internal static class WindowBench
                     "--frames", s.Frames.ToString(CultureInfo.InvariantCulture), "--warmup", s.Warmup.ToString(CultureInfo.InvariantCulture),
                     "--size", $"{s.Width}x{s.Height}" };
                 if (s.Finish) childArgs.Add("--finish");
+                childArgs.AddRange(new[] { "--post", s.Post });
                 if (quality >= 0)
                 {
                     childArgs.Add("--quality");
@@ -165,16 +176,23 @@ internal static class WindowBench
         if (quality >= 0) PrefsManager.SetGameQuality(quality);
         int renderers = 0;
         var buildList = GameScenes.CreateBuildList();
-        buildList.Add(SceneName, sc => renderers = scene == "blocks" ? new BlockCityScene().Build(sc) : GameCityScene.Build(sc, scene));
+        buildList.Add(SceneName, sc =>
+        {
+            renderers = scene == "blocks" ? new BlockCityScene().Build(sc) : GameCityScene.Build(sc, scene);
+            // The quality choice's look; at low, which has none, the medium one, so that there is a pass to measure.
+            if (s.Post != "off")
+                sc.RootObjects.First(o => o.Tag == Camera.MainCameraTag).AddComponent<PostProcessing>().Profile =
+                    GraphicsQuality.PostProfile(GraphicsQuality.Level) ?? GraphicsQuality.PostProfile(GraphicsQuality.Medium);
+        });
         var engine = Engine.Create(buildList, new RealClock());
         Device.InternetReachable = false;
-        var probe = new WindowBenchProbe(SceneName, s.Frames, s.Warmup, s.Msaa[0], s.Finish);
+        var probe = new WindowBenchProbe(SceneName, s.Frames, s.Warmup, s.Msaa[0], s.Finish, s.Post == "alternate");
         var code = DesktopWindow.Run(new AppOptions { WindowWidth = s.Width, WindowHeight = s.Height, Screenshot = s.Shot }, engine, probe);
         GameLaunch.Shutdown(engine);
         try { Directory.Delete(dataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         if (code != 0) return code;
         var r = probe.Result;
-        r.Scene = scene;
+        r.Scene = s.Post == "off" ? scene : scene + "+post" + (s.Post == "alternate" ? "/alt" : "");
         r.Quality = quality >= 0 ? GraphicsQuality.NameOf(quality) : "-";
         r.Renderers = renderers;
         Console.WriteLine(Line(r));
@@ -186,7 +204,10 @@ internal static class WindowBench
         $"window-bench {r.Scene} quality={r.Quality} msaa={(r.Msaa ? "on" : "off")} {r.Width}x{r.Height} frames={r.Frames} renderers={r.Renderers}: " +
         $"p50 {r.P50Ms:0.00} ms, p99 {r.P99Ms:0.00} ms, 1% low {r.Low1Ms:0.00} ms, mean {r.MeanMs:0.00} ms, draws {r.DrawCalls:0.0}, triangles {r.Triangles:0}, " +
         $"{r.BytesPerFrame:0} B/frame ({string.Join(" / ", r.BytesBySplit.Select(b => b.ToString("0", CultureInfo.InvariantCulture)))}); split game {r.GameMs:0.00} / scene {r.SceneMs:0.00} / interface {r.InterfaceMs:0.00} / present {r.PresentMs:0.00} ms; " +
-        $"floor p50 {r.FloorP50Ms:0.00} ms, p99 {r.FloorP99Ms:0.00} ms, mean {r.FloorMeanMs:0.00} ms in {r.FloorDrawCalls} draws; frame/floor {r.Ratio:0.00} (p99 {r.RatioP99:0.00})");
+        $"floor p50 {r.FloorP50Ms:0.00} ms, p99 {r.FloorP99Ms:0.00} ms, mean {r.FloorMeanMs:0.00} ms in {r.FloorDrawCalls} draws; frame/floor {r.Ratio:0.00} (p99 {r.RatioP99:0.00})") + PostPart(r);
+
+    static string PostPart(WindowBenchResult r) => r.PostOnP50Ms <= 0 ? "" : string.Create(CultureInfo.InvariantCulture,
+        $"; post on p50 {r.PostOnP50Ms:0.00} p99 {r.PostOnP99Ms:0.00} ms, off p50 {r.PostOffP50Ms:0.00} p99 {r.PostOffP99Ms:0.00} ms");
 
     static void PrintTable(List<WindowBenchResult> results, bool finish)
     {

@@ -29,6 +29,11 @@ internal sealed class WindowBenchResult
     public double FloorMeanMs { get; set; }
     public int FloorDrawCalls { get; set; }
     public double FloorTriangles { get; set; }
+    /// <summary>With --post alternate: p50 and p99 of the frames drawn with the post-processing pass and of those without, interleaved.</summary>
+    public double PostOnP50Ms { get; set; }
+    public double PostOnP99Ms { get; set; }
+    public double PostOffP50Ms { get; set; }
+    public double PostOffP99Ms { get; set; }
 
     /// <summary>Our mean frame over the floor's mean frame.</summary>
     public double Ratio => FloorMeanMs > 0 ? MeanMs / FloorMeanMs : 0;

@@ -123,7 +123,10 @@ public sealed partial class Engine
     {
         var items = _update.Items;
         int n = _update.Count, i = 0;
-        var outer = Context.Running;
+        var context = Context;
+        var outer = context.Running;
+        context.Running = null;
+        context.RunningList = items;
         while (i < n)
         {
             try
@@ -131,9 +134,11 @@ public sealed partial class Engine
                 for (; i < n; i++)
                 {
                     var c = items[i];
-                    if (c == null || !c.Started) continue;
-                    Context.Running = c;
-                    c.FrameUpdate();
+                    if (c != null && c.Started)
+                    {
+                        context.RunningIndex = i;
+                        c.FrameUpdate();
+                    }
                 }
             }
             catch (Exception ex)
@@ -142,14 +147,18 @@ public sealed partial class Engine
                 i++;
             }
         }
-        Context.Running = outer;
+        context.RunningList = null;
+        context.Running = outer;
     }
 
     void RunPhysicsUpdates()
     {
         var items = _physics.Items;
         int n = _physics.Count, i = 0;
-        var outer = Context.Running;
+        var context = Context;
+        var outer = context.Running;
+        context.Running = null;
+        context.RunningList = items;
         while (i < n)
         {
             try
@@ -157,9 +166,11 @@ public sealed partial class Engine
                 for (; i < n; i++)
                 {
                     var c = items[i];
-                    if (c == null || !c.Started) continue;
-                    Context.Running = c;
-                    c.PhysicsUpdate();
+                    if (c != null && c.Started)
+                    {
+                        context.RunningIndex = i;
+                        c.PhysicsUpdate();
+                    }
                 }
             }
             catch (Exception ex)
@@ -168,14 +179,18 @@ public sealed partial class Engine
                 i++;
             }
         }
-        Context.Running = outer;
+        context.RunningList = null;
+        context.Running = outer;
     }
 
     void RunLateUpdates()
     {
         var items = _late.Items;
         int n = _late.Count, i = 0;
-        var outer = Context.Running;
+        var context = Context;
+        var outer = context.Running;
+        context.Running = null;
+        context.RunningList = items;
         while (i < n)
         {
             try
@@ -183,9 +198,11 @@ public sealed partial class Engine
                 for (; i < n; i++)
                 {
                     var c = items[i];
-                    if (c == null || !c.Started) continue;
-                    Context.Running = c;
-                    c.LateFrameUpdate();
+                    if (c != null && c.Started)
+                    {
+                        context.RunningIndex = i;
+                        c.LateFrameUpdate();
+                    }
                 }
             }
             catch (Exception ex)
@@ -194,7 +211,8 @@ public sealed partial class Engine
                 i++;
             }
         }
-        Context.Running = outer;
+        context.RunningList = null;
+        context.Running = outer;
     }
 
     void Fault(Exception ex, Component c, string what)

@@ -15,8 +15,17 @@ internal sealed class MainThreadContext : SynchronizationContext
     readonly Engine _engine;
     public int MainThreadId { get; set; }
 
-    /// <summary>The component whose continuation the main thread is running, or null.</summary>
+    /// <summary>The component whose code the main thread is running, or null.</summary>
     internal Component Running;
+
+    /// <summary>
+    /// The update pass under way: its list and the index of the component being called. Set instead of
+    /// <see cref="Running"/> in the per-frame loops, where an index costs less than a reference for each call.
+    /// </summary>
+    internal Component[] RunningList;
+    internal int RunningIndex;
+
+    Component RunningOwner => Running ?? (RunningList is { } list && (uint)RunningIndex < (uint)list.Length ? list[RunningIndex] : null);
 
     public MainThreadContext(Engine engine)
     {
@@ -25,7 +34,7 @@ internal sealed class MainThreadContext : SynchronizationContext
     }
 
     public override void Post(SendOrPostCallback d, object state) =>
-        _queue.Enqueue((d, state, Environment.CurrentManagedThreadId == MainThreadId ? Running : null));
+        _queue.Enqueue((d, state, Environment.CurrentManagedThreadId == MainThreadId ? RunningOwner : null));
 
     public override void Send(SendOrPostCallback d, object state)
     {
@@ -55,7 +64,9 @@ internal sealed class MainThreadContext : SynchronizationContext
         while (n-- > 0 && _queue.TryDequeue(out var item))
         {
             var outer = Running;
+            var outerList = RunningList;
             Running = item.Owner;
+            RunningList = null;
             try
             {
                 item.Callback(item.State);
@@ -68,6 +79,7 @@ internal sealed class MainThreadContext : SynchronizationContext
             finally
             {
                 Running = outer;
+                RunningList = outerList;
             }
         }
     }

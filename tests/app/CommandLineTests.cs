@@ -194,6 +194,26 @@ public class ProgramTests : IDisposable
         }
     }
 
+    [Fact]
+    public void A_run_whose_progress_cannot_be_saved_counts_it_and_does_not_exit_with_success()
+    {
+        var report = Path.Combine(_dir, "run.json");
+        PersistentStore.BeforeWrite = _ => throw new UnauthorizedAccessException("Access to the path is denied.");
+        try
+        {
+            var code = Program.Main(new[] { "--headless", "--seconds", "3", "--data-dir", _dir, "--mode", "0", "--level", "2", "--report", report });
+            Assert.Equal(1, code);
+            Assert.DoesNotContain("\"errors\": 0", File.ReadAllText(report));
+            Assert.False(File.Exists(Path.Combine(_dir, "save.json")));
+        }
+        finally
+        {
+            PersistentStore.BeforeWrite = null;
+        }
+        Assert.Equal(0, Program.Main(new[] { "--headless", "--seconds", "0.2", "--data-dir", _dir, "--mode", "0", "--level", "2" }));
+        Assert.True(File.Exists(Path.Combine(_dir, "save.json")));
+    }
+
     [Theory]
     [InlineData("MenuScene", "none")]
     [InlineData("0", "none")]

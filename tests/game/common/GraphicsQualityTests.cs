@@ -16,7 +16,7 @@ public sealed class GraphicsQualityTests : IDisposable
     [Theory]
     // stored, multisampling, post-processing, particles, props distance, small-detail distance, minimap every N frames
     [InlineData(0, true, true, 1f, 0f, 0f, 1)]
-    [InlineData(1, false, false, 0.6f, 120f, 90f, 2)]
+    [InlineData(1, false, true, 0.6f, 120f, 90f, 2)]
     [InlineData(2, false, false, 0.3f, 70f, 50f, 3)]
     [InlineData(7, false, false, 0.3f, 70f, 50f, 3)] // out of range counts as low
     public void Each_choice_sets_what_the_window_and_the_cameras_draw(int stored, bool msaa, bool post, float particles, float props, float detail, int mapEvery)
@@ -44,6 +44,25 @@ public sealed class GraphicsQualityTests : IDisposable
             Assert.True(map.CullingMask.Contains(shown));
         foreach (var hidden in new[] { GameLayers.Props, GameLayers.Vehicles, GameLayers.SmallDetail, GameLayers.Player })
             Assert.False(map.CullingMask.Contains(hidden));
+    }
+
+    [Theory]
+    [InlineData(0, 90f)]
+    [InlineData(1, 90f)]
+    [InlineData(2, 50f)]
+    public void A_gameplay_cameras_culling_keeps_the_props_distance_and_cuts_small_detail_by_the_low_detail_test(int stored, float detail)
+    {
+        PrefsManager.SetGameQuality(stored);
+        GameLayers.Define();
+        var cam = new SceneObject("Cam").AddComponent<Camera>();
+        cam.FarClip = 250;
+        GraphicsQuality.ApplyTo(cam);
+        GraphicsQuality.AddCulling(cam);
+        _rig.World.Frame();
+        Assert.Equal(detail, cam.CullDistanceFor(GameLayers.SmallDetail));
+        var props = GraphicsQuality.PropsDistance(GraphicsQuality.Level);
+        Assert.Equal(props > 0 ? props : 250f, cam.CullDistanceFor(GameLayers.Props));
+        Assert.Equal(250f, cam.FarClip);
     }
 
     [Fact]

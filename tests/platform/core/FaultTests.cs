@@ -99,7 +99,11 @@ public class FaultTests : IDisposable
             throw new InvalidOperationException("boom");
         }
 
-        protected internal override void FrameUpdate() => FrameUpdates++;
+        protected internal override void FrameUpdate()
+        {
+            FrameUpdates++;
+            if (Where == "before await, from an update" && FrameUpdates == 3) BeforeAwait();
+        }
     }
 
     [Theory]
@@ -111,17 +115,19 @@ public class FaultTests : IDisposable
     [InlineData("before await, from start")]
     [InlineData("before await, from a delayed call")]
     [InlineData("before await, from a click")]
+    [InlineData("before await, from an update")]
     [InlineData("load completed")]
     [InlineData("scene loaded")]
     [InlineData("loader hook")]
     public void A_throw_is_logged_with_names_counted_and_the_frame_goes_on(string where)
     {
-        var faulty = new SceneObject("Troublemaker");
-        faulty.KeepAcrossScenes();
-        faulty.AddComponent<Faulty>().Where = where;
+        // The bystander comes first, so that it is not taken for the one at fault by its place in a list.
         var bystander = new SceneObject("Bystander");
         bystander.KeepAcrossScenes();
         var other = bystander.AddComponent<Probe>();
+        var faulty = new SceneObject("Troublemaker");
+        faulty.KeepAcrossScenes();
+        faulty.AddComponent<Faulty>().Where = where;
 
         _w.Seconds(3);
 
