@@ -4,53 +4,55 @@ using SirenCity.Platform.Rendering;
 namespace SirenCity.Game;
 
 /// <summary>
-/// Culling distances for three layers of the gameplay camera (16 large, 17 medium, 18 small things): short ones
-/// and a short far clip on a low-detail device, the capable-device ones otherwise; with <see cref="updatevalue"/>
-/// the capable-device distances are put back every frame.
+/// Per-layer culling distances of a gameplay camera: layers 16, 17 and 18 stop being drawn at a large, a medium and
+/// a small distance, shorter on a device with little memory or at the low quality choice (the low-detail test),
+/// where the camera's far clip is also brought in.
 /// </summary>
 public class CameraCulling : Component
 {
-    public const int LargeLayer = 16, MedLayer = 17, SmallLayer = 18;
-
     public Camera camera;
+    /// <summary>Culling distance per layer, 0 = the camera's far clip.</summary>
     public float[] distances = new float[32];
-    public float LargeDistance = 250f, MedDistance = 150f, SmallDistance = 80f;
-    public float LowLargeDistance = 150f, LowMedDistance = 90f, LowSmallDistance = 45f;
-    public float LowSmallCameraFar = 160f;
+    public float LargeDistance, MedDistance, SmallDistance;
+    public float LowLargeDistance, LowMedDistance, LowSmallDistance;
+    public float LowSmallCameraFar;
+    /// <summary>Re-apply the capable-device distances every frame.</summary>
     public bool updatevalue;
+
+    /// <summary>System memory of 2560 MB or less, or the stored quality choice 2 (low).</summary>
+    public static bool IsLowDetail() => DetailByDevice.IsLowDetail();
 
     protected override void Start()
     {
         camera = GetComponent<Camera>();
-        if (DetailByDevice.IsLowDetail())
+        if (IsLowDetail())
         {
-            distances[LargeLayer] = LowLargeDistance;
-            distances[MedLayer] = LowMedDistance;
-            distances[SmallLayer] = LowSmallDistance;
+            distances[16] = LowLargeDistance;
+            distances[17] = LowMedDistance;
+            distances[18] = LowSmallDistance;
             if (camera != null) camera.FarClip = LowSmallCameraFar;
         }
-        else SetCapable();
+        else Capable();
         Apply();
     }
 
     protected override void FrameUpdate()
     {
         if (!updatevalue) return;
-        SetCapable();
+        Capable();
         Apply();
     }
 
-    void SetCapable()
+    void Capable()
     {
-        distances[LargeLayer] = LargeDistance;
-        distances[MedLayer] = MedDistance;
-        distances[SmallLayer] = SmallDistance;
+        distances[16] = LargeDistance;
+        distances[17] = MedDistance;
+        distances[18] = SmallDistance;
     }
 
     void Apply()
     {
         if (camera == null) return;
-        var n = Math.Min(camera.LayerCullDistances.Length, distances.Length);
-        for (int i = 0; i < n; i++) camera.LayerCullDistances[i] = distances[i];
+        Array.Copy(distances, camera.LayerCullDistances, Math.Min(distances.Length, camera.LayerCullDistances.Length));
     }
 }

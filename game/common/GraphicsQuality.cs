@@ -51,6 +51,21 @@ public static class GraphicsQuality
     /// <summary>Distance beyond which a car's wheels and lamps are not drawn; 0 = as far as the camera sees.</summary>
     public static float SmallDetailDistance(int level) => level switch { High => 0f, Medium => 90f, _ => 50f };
 
+    /// <summary>
+    /// The culling component of a gameplay camera: layer 18 (a car's wheels and lamps) stops at 90 m, or 50 m on the
+    /// low-detail test; layers 16 and 17 (nothing drawn there) go to the far clip, which stays as the level sets it.
+    /// </summary>
+    public static CameraCulling AddCulling(Camera camera)
+    {
+        var c = camera.SceneObject.AddComponent<CameraCulling>();
+        // Keep what the quality choice already set on the other layers.
+        Array.Copy(camera.LayerCullDistances, c.distances, Math.Min(c.distances.Length, camera.LayerCullDistances.Length));
+        c.SmallDistance = SmallDetailDistance(Medium);
+        c.LowSmallDistance = SmallDetailDistance(Low);
+        c.LowSmallCameraFar = camera.FarClip;
+        return c;
+    }
+
     /// <summary>Sets a gameplay camera's culling distances for the stored choice.</summary>
     public static void ApplyTo(Camera camera)
     {

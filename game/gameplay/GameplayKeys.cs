@@ -10,7 +10,7 @@ namespace SirenCity.Game;
 /// pause opens the pause panel, respawn presses the reset button, and Enter closes the objective panel. Each key
 /// does only what its button on screen would do at that moment. While a panel is up (a <see cref="ModalPanel"/>
 /// of <see cref="modalLayer"/>) the keys go to the top panel alone: Esc presses its close button (resume, close,
-/// OK) and nothing reaches the play under it.
+/// OK), the driving controls are let go, and nothing reaches the play under it.
 /// </summary>
 public class GameplayKeys : Component
 {
@@ -29,6 +29,8 @@ public class GameplayKeys : Component
         var top = TopPanel();
         if (top != null)
         {
+            // Nothing drives the car from under a panel.
+            if (controls.IsAlive()) controls.ReleaseAll();
             if (Input.WasActionPressed(InputAction.Pause)) PressVisible(top.closeButton);
             else if (Input.WasKeyPressed(Key.Enter) && top.SceneObject == ui.ObjectivePannel) PressVisible(closeObjectiveButton);
             return;

@@ -24,7 +24,7 @@ public static class EffectLooks
         p.EmissionRate = 45; p.MaxParticles = 90;
         p.LifetimeMin = 1.2f; p.LifetimeMax = 2.2f;
         p.SpeedMin = 0.3f; p.SpeedMax = 1.1f;
-        p.StartSizeMin = 0.5f; p.StartSizeMax = 0.8f; p.EndSizeFactor = 4.5f;
+        p.StartSizeMin = 0.35f; p.StartSizeMax = 0.55f; p.EndSizeFactor = 5f;
         p.StartColor = new Color(0.86f, 0.86f, 0.88f, 0.55f); p.EndColor = new Color(0.92f, 0.92f, 0.94f, 0f);
         p.Direction = MathX.Up; p.SpreadAngle = 50; p.ShapeRadius = 0.15f;
         p.Acceleration = new Vector3(0, 0.45f, 0); p.Drag = 1.1f; p.SpinMax = 60;

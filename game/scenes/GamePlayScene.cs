@@ -77,7 +77,11 @@ public static class GamePlayScene
         // The route line is for the minimap only.
         foreach (var c in new[] { vehicleCamera.Camera, onFoot.Camera.GetComponent<Camera>() })
             if (c != null) c.CullingMask = c.CullingMask.Without(GameLayers.MinimapOnly);
-        foreach (var c in new[] { vehicleCamera.Camera, onFoot.Camera.GetComponent<Camera>() }) GraphicsQuality.ApplyTo(c);
+        foreach (var c in new[] { vehicleCamera.Camera, onFoot.Camera.GetComponent<Camera>() })
+        {
+            GraphicsQuality.ApplyTo(c);
+            if (c != null) GraphicsQuality.AddCulling(c);
+        }
         GraphicsQuality.ApplyToMinimap(minimap.MinimapCamera);
         // The streets' look on both player cameras, as the graphic-quality choice has it.
         if (GraphicsQuality.PostProfile(GraphicsQuality.Level) is { } look)
@@ -120,7 +124,7 @@ public static class GamePlayScene
         vehicleCamera.SceneObject.SetActive(false);
 
         // The levels of the other modes are built one at a time, the stored one.
-        ModeLevels.Build(levelMode, levelNumber, players, managerObject);
+        ModeLevels.Build(levelMode, levelNumber, players, managerObject, ui);
 
         if (GameLaunch.Autopilot) new SceneObject("Autopilot").AddComponent<Autopilot>().City = city.Layout;
     }

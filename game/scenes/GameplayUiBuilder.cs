@@ -8,15 +8,18 @@ using Zelkorn_Mediation;
 namespace SirenCity.Game;
 
 /// <summary>
-/// Builds the gameplay interface of "GamePlay" on one canvas at the 1280 x 720 reference: the gameplay display
-/// (coins, health, fuel, nitro, level timer, minimap slot), the driving and walking controls with their get-in and
-/// get-out buttons, the fades and banners, and every panel (objective, mission call, out of fuel, repair, pause,
-/// fail, complete with its coin counter, ad break, loading), with <see cref="UiManagerObject_ZK"/>, the level
-/// timer, the two countdowns and the on-screen controls manager wired to them. Call <see cref="Build"/> while the
-/// scene is being built; the pieces the scene's other content needs are on this object afterwards.
+/// Builds the gameplay interface of "GamePlay" at the 1280 x 720 reference: on the HUD's canvas the gameplay display
+/// (coins, health, fuel, nitro, level timer, minimap slot) and the driving and walking controls with their get-in,
+/// get-out, siren and repair buttons; on the panel canvas inside it, drawn above the navigation HUD, the fades,
+/// banners and notices and every panel (objective, mission call, out of fuel, repair, pause, fail and complete with
+/// their coin counters, ad break, loading), each a <see cref="ModalPanel"/> that takes the screen and the keys
+/// while it shows. <see cref="UiManagerObject_ZK"/>, the level timer, the two countdowns and the on-screen controls
+/// manager are wired to them. Call <see cref="Build"/> while the scene is being built; the pieces the scene's other
+/// content needs are on this object afterwards.
 /// <para>Every piece is made with <see cref="UiKit"/> in the look of <see cref="UiTheme"/>. The sections live in
-/// their own files: GameplayUiBuilder.Display.cs (read-outs, car buttons, timer, minimap slot, pause button),
-/// .Controls.cs (driving and walking controls), .Overlays.cs (fades, banners, marker notices, ad countdown),
+/// their own files: GameplayUiBuilder.Display.cs (read-outs, reset and skip buttons, timer, minimap slot, pause
+/// button), .Controls.cs (driving controls with the touch buttons, siren and repair; walking controls),
+/// .Overlays.cs (siren tint, cut-scene frame, ad countdown, fades, banners, marker notices, the no-video notice),
 /// .Panels.cs (objective, mission call, out of fuel, repair, error, pause), .LevelEnd.cs (fail and complete) and
 /// .Screens.cs (loading screens, ad break).</para>
 /// </summary>

@@ -9,11 +9,14 @@ namespace SirenCity.Game;
 /// <summary>
 /// The Sandbox's extra keys and read-out: 1, 2 and 3 pick the steering scheme (arrow buttons, tilt by the mouse,
 /// the on-screen wheel), C switches between the driving camera and the chase camera, F starts the chase camera's
-/// fly-by (and ends it), H repairs the car; the car's health and nitro are shown at the top.
+/// fly-by (and ends it), J is a crash of 10 health (to see the smoke, the fire and the wreck), H repairs the car;
+/// the car's health and nitro are shown at the top.
 /// </summary>
 public class SandboxKeys : Component
 {
-    public const string Help = "1/2/3: steering scheme   C: camera   F: fly-by   H: repair   (drive into the water, the cones, the walkers, the tilted ramp)";
+    public const string Help = "1/2/3: steering scheme   C: camera   F: fly-by   J: a crash (-10)   H: repair   (try the water, the cones, the walkers, the tilted ramp)";
+    /// <summary>Health a crash on J costs.</summary>
+    public const float TestCrash = 10f;
 
     public Playerhitcar health;
     public VehicleController car;
@@ -40,6 +43,11 @@ public class SandboxKeys : Component
             }
         }
         if (Input.WasKeyPressed(Key.H) && health.IsAlive()) health.ResetHealth();
+        if (Input.WasKeyPressed(Key.J) && health.IsAlive() && health.HealthStarted)
+        {
+            health.carHit = true;
+            health.TakeDamage(TestCrash);
+        }
     }
 
     public void SetScheme(int scheme)

@@ -151,9 +151,10 @@ public static class SandboxScene
         props.AllAudioSource?.SetActive(true);
     }
 
-    /// <summary>Four walkers pacing the east side: hit one with the car.</summary>
+    /// <summary>Four walkers pacing the east side and one crossing ahead of the start: hit one with the car.</summary>
     static void Pedestrians()
     {
+        PedestrianPrefab.Build("Walker Ahead", new Vector3(0, 0, -2), 90f, new[] { new Vector3(-1f, 0, -2), new Vector3(1f, 0, -2) }, look: 4);
         for (int i = 0; i < 4; i++)
         {
             var z = -12f + i * 8f;

@@ -46,6 +46,25 @@ public sealed class GraphicsQualityTests : IDisposable
             Assert.False(map.CullingMask.Contains(hidden));
     }
 
+    [Theory]
+    [InlineData(0, 90f)]
+    [InlineData(1, 90f)]
+    [InlineData(2, 50f)]
+    public void A_gameplay_cameras_culling_keeps_the_props_distance_and_cuts_small_detail_by_the_low_detail_test(int stored, float detail)
+    {
+        PrefsManager.SetGameQuality(stored);
+        GameLayers.Define();
+        var cam = new SceneObject("Cam").AddComponent<Camera>();
+        cam.FarClip = 250;
+        GraphicsQuality.ApplyTo(cam);
+        GraphicsQuality.AddCulling(cam);
+        _rig.World.Frame();
+        Assert.Equal(detail, cam.CullDistanceFor(GameLayers.SmallDetail));
+        var props = GraphicsQuality.PropsDistance(GraphicsQuality.Level);
+        Assert.Equal(props > 0 ? props : 250f, cam.CullDistanceFor(GameLayers.Props));
+        Assert.Equal(250f, cam.FarClip);
+    }
+
     [Fact]
     public void A_cars_wheels_and_lamps_are_small_detail_and_its_body_is_not()
     {

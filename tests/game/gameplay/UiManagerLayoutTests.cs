@@ -98,6 +98,28 @@ public sealed class UiManagerLayoutTests : IDisposable
         Assert.Empty(problems);
     }
 
+    public static TheoryData<int> Levels()
+    {
+        var d = new TheoryData<int>();
+        foreach (var l in LevelTable.Levels) d.Add(l.Number);
+        return d;
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Each_levels_first_objective_with_its_get_in_line_fits_the_objective_panel(int number)
+    {
+        GameUiRig.Store();
+        var ui = _rig.LoadGamePlay();
+        ui.ObjectivePannel.SetActive(true);
+        var text = ui.levelsstatmenttext;
+        text.Content = LevelProperties.GetInLine + "\n" + LevelTable.Levels[number - 1].Statement;
+        var box = text.Rect.ScreenBounds;
+        var layout = text.ComputeLayout();
+        Assert.True(layout.Height <= box.Height + 0.5f && layout.Width <= box.Width + 0.5f,
+            $"level {number}: needs {layout.Width:0} x {layout.Height:0}, has {box.Width:0} x {box.Height:0}");
+    }
+
     [Theory]
     [InlineData("white while counting", 100f, false)]
     [InlineData("red in the last ten seconds", 8f, false)]

@@ -20,6 +20,8 @@ public sealed class GameplayScreenTests : IDisposable
 
     public GameplayScreenTests()
     {
+        // Singletons of earlier tests (a surviving sound manager among them) are forgotten.
+        SirenCity.Tests.Game.Frontend.GameUiRig.ClearStatics();
         TouchButtons.UsedThisRun = false;
         Device.ScreenWidth = 1280;
         Device.ScreenHeight = 720;
@@ -112,6 +114,11 @@ public sealed class GameplayScreenTests : IDisposable
         Tap(Key.E);
         Assert.False(Gm.IsGettingIn);
         Assert.False(ui.Getinimage.ActiveSelf);
+        // The driving keys (fed into the on-screen controls) do not reach the car either.
+        var controls = Scenes.FindFirst<OnScreenControlsManager>();
+        controls.gasInput = 1f;
+        _w.Frame();
+        Assert.Equal(0f, controls.gasInput);
 
         Tap(Key.Escape);
         Assert.False(ui.Damgeui.repairepenel.ActiveSelf);

@@ -20,8 +20,8 @@ public sealed class SandboxTryOutTests
     public void The_sandbox_has_walkers_cones_water_a_flip_ramp_a_checkpoint_and_the_chase_camera_and_runs_clean()
     {
         using var s = Load();
-        Assert.Equal(4, Scenes.FindAll<PedestrianWalker>().Count);
-        Assert.Equal(4, Scenes.FindAll<RagDollInstialte>().Count);
+        Assert.Equal(5, Scenes.FindAll<PedestrianWalker>().Count);
+        Assert.Equal(5, Scenes.FindAll<RagDollInstialte>().Count);
         Assert.Equal(7, Scenes.FindAll<AddRigidbody>().Count);
         Assert.Single(Scenes.FindAll<Forwater>());
         Assert.Single(Scenes.FindAll<RestPosion>());
@@ -34,6 +34,21 @@ public sealed class SandboxTryOutTests
         s.Run(3f);
         Assert.Equal(0, s.Engine.ErrorCount);
         Assert.Equal(100f, car.GetComponent<Playerhitcar>().currentHealth);
+        // Each test crash costs 10; ten make the wreck.
+        var keys = Scenes.FindFirst<SandboxKeys>();
+        var previous = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(s.Engine.MainThread);
+        try
+        {
+            for (int i = 0; i < 10; i++) keys.health.TakeDamage(SandboxKeys.TestCrash);
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(previous);
+        }
+        Assert.True(keys.health.cardestroy);
+        s.Run(1.5f);
+        Assert.True(car.GetComponent<CarDamageLook>().IsBurntLook);
     }
 
     [Fact]

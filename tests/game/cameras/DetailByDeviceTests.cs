@@ -1,12 +1,11 @@
 using SirenCity.Game;
 using SirenCity.Platform;
 using SirenCity.Platform.Packages.Traffic;
-using SirenCity.Platform.Rendering;
 using Xunit;
 
 namespace SirenCity.Tests.Game.Cameras;
 
-public class CameraCullingTests
+public class DetailByDeviceTests
 {
     [Theory]
     [InlineData(2560, 0, true)]
@@ -16,28 +15,6 @@ public class CameraCullingTests
     [InlineData(1024, 1, true)]
     public void Low_detail_is_little_memory_or_the_low_quality_choice(int memory, int quality, bool low) =>
         Assert.Equal(low, DetailByDevice.IsLowDetail(memory, quality));
-
-    [Theory]
-    [InlineData(6144, 2, false, 150f, 90f, 45f, 160f)]
-    [InlineData(6144, 0, false, 250f, 150f, 80f, 1000f)]
-    [InlineData(2048, 0, true, 250f, 150f, 80f, 160f)]
-    public void Culling_distances_by_device(int memory, int quality, bool update, float large, float med, float small, float far)
-    {
-        using var w = new TestWorld();
-        Device.SystemMemoryMB = memory;
-        try
-        {
-            PrefsManager.SetGameQuality(quality);
-            var cam = w.Object("Camera").AddComponent<Camera>();
-            var culling = cam.SceneObject.AddComponent<CameraCulling>();
-            culling.updatevalue = update;
-            w.Frames(2);
-            Assert.Equal(new[] { large, med, small }, new[] { cam.LayerCullDistances[16], cam.LayerCullDistances[17], cam.LayerCullDistances[18] });
-            Assert.Equal(far, cam.FarClip);
-            Assert.Equal(0f, cam.LayerCullDistances[15]);
-        }
-        finally { Device.SystemMemoryMB = Device.DefaultSystemMemoryMB; }
-    }
 
     [Theory]
     [InlineData(6144, 2, 5, 5)]
