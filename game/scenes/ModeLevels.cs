@@ -76,7 +76,7 @@ public static class ModeLevels
     /// Builds the stored level of mode 1 … 3 (none for mode 0 or a level outside the mode): its content, inactive,
     /// and the <see cref="ModeLevelStart"/> that starts it. Returns null when there is nothing to build.
     /// </summary>
-    public static ModeLevelStart Build(int mode, int level, SceneObject[] players, SceneObject managerObject)
+    public static ModeLevelStart Build(int mode, int level, SceneObject[] players, SceneObject managerObject, UiManagerObject_ZK ui = null)
     {
         ModeLevelStart.Forget();
         if (mode == Checkpoints || level < 1 || level > Count(mode)) return null;
@@ -87,7 +87,7 @@ public static class ModeLevels
         var start = managerObject.AddComponent<ModeLevelStart>();
         switch (mode)
         {
-            case Parking: ParkingLevelBuilder.Build(ParkingLevelTable.Levels[level - 1], root, start, car, selected); break;
+            case Parking: ParkingLevelBuilder.Build(ParkingLevelTable.Levels[level - 1], root, start, car, selected, ui); break;
             case Drift: DriftLevelBuilder.Build(DriftLevelTable.Levels[level - 1], root, start, car); break;
             case Chase: ChaseLevelBuilder.Build(ChaseLevelTable.Levels[level - 1], root, start, car); break;
         }
