@@ -212,7 +212,7 @@ public sealed class TrafficAI : Component
         }
 
         // 5. Steering for a point ahead on its way.
-        var look = 5f + 0.6f * v;
+        var look = 4f + 0.4f * v;
         var target = PointAhead(graph, look);
         var local = Transform.InverseTransformDirection(Flat(target - pos));
         var angle = MathF.Atan2(local.X, local.Z) * 180f / MathF.PI;
