@@ -5,7 +5,7 @@ namespace SirenCity.Platform.Packages.Traffic;
 /// <summary>
 /// The lanes of a street plan: each street gives one lane each way, kept to the right of its centre line and
 /// ending a little before each crossing; through each crossing a connector leads from every lane coming in to
-/// every lane going out on another street (straight on, left, right), and at a street end or a bend a turn back. The
+/// every lane going out on another street (straight on, left, right), and at a street end a turn back. The
 /// connectors of a crossing that cross or merge are marked as in conflict, so that the crossing lets only one of
 /// them be driven at a time.
 /// </summary>
@@ -14,7 +14,7 @@ public sealed class LaneGraph
     /// <summary>Speed along street lanes, m/s.</summary>
     public const float DefaultStreetSpeed = 12f;
     /// <summary>Sideways acceleration a car keeps to in a bend, m/s².</summary>
-    public const float BendAcceleration = 2.2f;
+    public const float BendAcceleration = 1.8f;
     /// <summary>Two connectors closer than this anywhere (m) are in conflict.</summary>
     public const float ConflictClearance = 2.6f;
 
@@ -34,7 +34,7 @@ public sealed class LaneGraph
     /// <summary>The street lanes that end at a crossing.</summary>
     public IReadOnlyList<int> IncomingAt(int node) => _incoming[node];
 
-    public LaneGraph(StreetPlan plan, float laneOffset = 3f, float crossingRadius = 9f, float streetSpeed = DefaultStreetSpeed)
+    public LaneGraph(StreetPlan plan, float laneOffset = 3f, float crossingRadius = 11f, float streetSpeed = DefaultStreetSpeed)
     {
         Plan = plan;
         LaneOffset = laneOffset;
@@ -63,8 +63,8 @@ public sealed class LaneGraph
                 int other = a == node ? b : a;
                 if (_streetLane.TryGetValue((s, other), out var o)) outs.Add(_lanes[o]);
             }
-            // A street end or a bend of two streets also lets a car turn back, so that every lane can reach every other.
-            bool turnBack = outs.Count <= 2;
+            // At a street end a car turns back.
+            bool turnBack = outs.Count == 1;
             foreach (var o in outs)
             {
                 if (o.Street == lane.Street && !turnBack) continue;
@@ -128,19 +128,29 @@ public sealed class LaneGraph
         }
         else if (MathF.Abs(turn) > 160f)
         {
-            // A turn back at a street end: a half circle round the node.
-            var centre = (p0 + p2) / 2;
-            var r = Vector3.Distance(p0, p2) / 2;
-            var ahead = dIn * Math.Max(r, CrossingRadius * 0.6f);
-            points = new Vector3[9];
+            // A turn back at a street end: round a turning circle ahead of the lane's end, the long way round.
+            const float r = 7f;
+            var half = Vector3.Distance(p0, p2) / 2;
+            var centre = (p0 + p2) / 2 + dIn * MathF.Sqrt(Math.Max(0f, r * r - half * half));
+            var fromC = p0 - centre;
+            var toC = p2 - centre;
+            var a0 = MathF.Atan2(fromC.X, fromC.Z);
+            var a2 = MathF.Atan2(toC.X, toC.Z);
+            // Sweep the way whose first step goes forward along the lane.
+            var sweep = a2 - a0;
+            if (sweep < 0) sweep += 2 * MathF.PI;
+            var first = new Vector3(MathF.Sin(a0 + 0.01f), 0, MathF.Cos(a0 + 0.01f)) * r + centre - p0;
+            if (Vector3.Dot(first, dIn) < 0) sweep -= 2 * MathF.PI;
+            if (MathF.Abs(sweep) < MathF.PI) sweep = sweep > 0 ? sweep - 2 * MathF.PI : sweep + 2 * MathF.PI;
+            points = new Vector3[25];
             for (int k = 0; k < points.Length; k++)
             {
-                var t = k / (float)(points.Length - 1);
-                var ang = MathF.PI * t;
-                var side = p0 - centre;
-                points[k] = centre + side * MathF.Cos(ang) + ahead * MathF.Sin(ang);
+                var a = a0 + sweep * k / (points.Length - 1);
+                points[k] = centre + new Vector3(MathF.Sin(a), 0, MathF.Cos(a)) * r;
             }
-            radius = Math.Max(r, 3f);
+            points[0] = p0;
+            points[^1] = p2;
+            radius = r;
         }
         else
         {

@@ -45,6 +45,7 @@ public sealed class TrafficAI : Component
     Random _random = new();
     VehicleController _controller;
     float _overturnedFor;
+    float _lateral;
     bool _couldControl = true;
     int _serial;
     static int s_serials;
@@ -212,11 +213,12 @@ public sealed class TrafficAI : Component
         }
 
         // 5. Steering for a point ahead on its way.
-        var look = 4f + 0.4f * v;
+        var look = 3.5f + 0.35f * v;
         var target = PointAhead(graph, look);
         var local = Transform.InverseTransformDirection(Flat(target - pos));
         var angle = MathF.Atan2(local.X, local.Z) * 180f / MathF.PI;
-        c.steerInput = Math.Clamp(angle / Math.Max(1f, c.currentSteerAngleLimit) * 1.3f, -1f, 1f);
+        // And back towards the lane's line when off it (right of it: steer left).
+        c.steerInput = Math.Clamp(angle / Math.Max(1f, c.currentSteerAngleLimit) * 1.3f - 0.12f * _lateral, -1f, 1f);
 
         // 6. Standing still, stuck, overturned.
         bool waiting = WaitingAtCrossing || gap < minimumGap + 6f;
@@ -236,6 +238,7 @@ public sealed class TrafficAI : Component
     {
         var p = Lane.Project(pos);
         S = p.S;
+        _lateral = p.Lateral;
         // On to the next lane of the way once past this one's end.
         while (_path.Count > 1 && S >= Lane.Length - 0.3f)
         {
@@ -246,6 +249,7 @@ public sealed class TrafficAI : Component
             _path.RemoveAt(0);
             Lane = next;
             S = q.S;
+            _lateral = q.Lateral;
             p = q;
         }
         // A way through a crossing is given back once the car is clear of it.

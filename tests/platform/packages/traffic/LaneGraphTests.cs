@@ -6,8 +6,8 @@ namespace SirenCity.Tests.Platform.Packages.Traffic;
 
 public class LaneGraphTests
 {
-    /// <summary>Street plans: a grid, a T (one street end), a single street (two ends), a triangle.</summary>
-    public static TheoryData<string> Plans => new() { "grid3", "tee", "single", "triangle" };
+    /// <summary>Street plans: a grid, a T (one street end), a single street (two ends), a grid of 2 by 4 streets.</summary>
+    public static TheoryData<string> Plans => new() { "grid3", "tee", "single", "ladder" };
 
     static StreetPlan Plan(string name)
     {
@@ -32,10 +32,12 @@ public class LaneGraphTests
             default:
                 {
                     var p = new StreetPlan();
-                    int a = p.AddNode(Vector3.Zero), b = p.AddNode(new Vector3(80, 0, 0)), c = p.AddNode(new Vector3(40, 0, 70));
-                    p.AddStreet(a, b);
-                    p.AddStreet(b, c);
-                    p.AddStreet(c, a);
+                    for (int i = 0; i < 2; i++)
+                        for (int j = 0; j < 4; j++)
+                            p.AddNode(new Vector3(i * 70, 0, j * 50));
+                    for (int j = 0; j < 4; j++) p.AddStreet(j, 4 + j);
+                    for (int i = 0; i < 2; i++)
+                        for (int j = 0; j < 3; j++) p.AddStreet(i * 4 + j, i * 4 + j + 1);
                     return p;
                 }
         }

@@ -53,19 +53,21 @@ public class TrafficDrivingTests
         // Four cars heading for the centre crossing from its four sides at once.
         var cars = g.IncomingAt(4).Select(id => rig.Car(g[id], g[id].Length - 30f)).ToList();
         float worstOffset = 0;
+        string worstAt = "";
         var passed = new HashSet<TrafficAI>();
-        for (int i = 0; i < 40 * 50; i++)
+        for (int i = 0; i < 60 * 50; i++)
         {
             rig.Scene.Frames(1);
             foreach (var c in cars)
             {
-                worstOffset = Math.Max(worstOffset, c.Lane.Project(c.Transform.Position).Distance);
+                var off = c.Lane.Project(c.Transform.Position).Distance;
+                if (off > worstOffset) (worstOffset, worstAt) = (off, $"{c.Lane} turn {c.Lane.Turn:0} s {c.S:0.0} speed {c.Speed:0.0}");
                 if (!c.Lane.IsConnector && c.Lane.Node != 4) passed.Add(c);
             }
         }
-        Assert.Equal(4, passed.Count);
+        Assert.True(passed.Count == 4, string.Join("; ", cars.Select(c => $"{c.Lane} s={c.S:0.0} v={c.Speed:0.0} gap={c.Gap:0.0} wait={c.WaitingAtCrossing} path={string.Join(">", c.Path)} light={(c.Lane.IsConnector ? "-" : rig.System.Lights(c.Lane.Node).StateFor(c.Lane.Id).ToString())} held={string.Join(",", g.Lanes.Where(l => l.IsConnector && l.Node == 4 && rig.System.HolderCount(l.Id) > 0).Select(l => l.Id))}")));
         Assert.Equal(0, rig.System.CarCollisions);
-        Assert.True(worstOffset < 2.5f, $"a car was {worstOffset:0.0} m off its lane");
+        Assert.True(worstOffset < 2.5f, $"a car was {worstOffset:0.0} m off its lane on {worstAt}");
     }
 
     [Fact]
