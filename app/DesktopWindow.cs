@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
+using SirenCity.Game;
 using SirenCity.Platform;
 using SirenCity.Platform.Input;
 using SirenCity.Platform.Packages.Joystick;
@@ -29,7 +30,7 @@ public static class DesktopWindow
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
-        if (probe?.MultiSample ?? true) flags |= ConfigFlags.Msaa4xHint;
+        if (probe?.MultiSample ?? GraphicsQuality.Multisampling(GraphicsQuality.Level)) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Siren City");
         if (!Raylib.IsWindowReady())
@@ -39,6 +40,7 @@ public static class DesktopWindow
         }
         Raylib.SetExitKey(KeyboardKey.Null);
         MouseTapHook.Install();
+        if (probe == null) QualityAutoPick.OnFirstStart();
         Raylib.SetWindowMinSize(320, 200);
         if (options.Fullscreen) ToggleFullScreen();
 

@@ -101,8 +101,15 @@ public static class Program
         var code = DesktopWindow.Run(options, engine);
         var seconds = engine.Clock.Now;
         if (options.ReportPath != null && !RunReport.Write(options.ReportPath, engine, seconds)) code = code == 0 ? 1 : code;
-        GameLaunch.Shutdown(engine);
+        if (!GameLaunch.Shutdown(engine)) code = SaveLost(code);
         return code;
+    }
+
+    /// <summary>The run ends with changes the save file could not take: say so, and do not report success.</summary>
+    static int SaveLost(int code)
+    {
+        Console.Error.WriteLine($"SirenCity: the last progress could not be saved: {PersistentStore.SaveFailureReason}");
+        return code == 0 ? 1 : code;
     }
 
     /// <summary>What the command line says of the device; a new engine starts from the defaults, so after it.</summary>
@@ -122,7 +129,7 @@ public static class Program
         runner.Run(options.Seconds, options.Frames);
         var code = 0;
         if (options.ReportPath != null && !RunReport.Write(options.ReportPath, engine, runner.Seconds)) code = 1;
-        GameLaunch.Shutdown(engine);
+        if (!GameLaunch.Shutdown(engine)) code = SaveLost(code);
         return code;
     }
 }

@@ -20,7 +20,9 @@ internal sealed class SceneRenderer : IDisposable
     readonly RenderScene _scene = new();
     readonly RenderQueue _queue = new();
     readonly StaticBatchSet _batches = new();
+    readonly PostProcessPass _post;
     Raylib_cs.Material _material;
+    long _frame;
 
     /// <summary>Mesh draws in the last frame, over all cameras.</summary>
     public int MeshDraws { get; private set; }
@@ -51,6 +53,7 @@ internal sealed class SceneRenderer : IDisposable
         _material = Raylib.LoadMaterialDefault();
         if (_shader.Ok) _material.Shader = _shader.Shader;
         _batches.BatchDropped += b => _gpu.Release(b.Mesh);
+        _post = new PostProcessPass();
     }
 
     /// <summary>Draws every camera; the window is <paramref name="width"/> by <paramref name="height"/> pixels.</summary>
@@ -66,9 +69,14 @@ internal sealed class SceneRenderer : IDisposable
         _batches.Update(_scene.Static);
         PrepareTicks += System.Diagnostics.Stopwatch.GetTimestamp() - t0;
         bool anyToScreen = false;
+        _frame++;
         foreach (var cam in _scene.Cameras)
         {
-            if (cam.TargetTexture != null) DrawToTexture(cam);
+            if (cam.TargetTexture != null)
+            {
+                // A texture camera drawn every few frames keeps its last picture in between (unless it has none yet).
+                if (cam.RenderEvery <= 1 || _frame % cam.RenderEvery == 0 || !_gpu.TryGetTargetTexture(cam.TargetTexture, out _)) DrawToTexture(cam);
+            }
             else
             {
                 DrawToScreen(cam, width, height, !anyToScreen);
@@ -99,7 +107,14 @@ internal sealed class SceneRenderer : IDisposable
         if (w <= 0 || h <= 0) return;
         bool full = x == 0 && y == 0 && w == width && h == height;
         if (first && !full) Raylib.ClearBackground(Raylib_cs.Color.Black);
-        DrawCamera(cam, x, y, w, h, width, height, full);
+        // A full-window camera with post-processing is drawn through the image-effect pass.
+        var post = full && _post.Ok ? Platform.Packages.ImageEffect.PostProcessing.Of(cam) : null;
+        if (post != null && post.GradesColours) _post.Draw(post.Profile, width, height, () => DrawCamera(cam, 0, 0, width, height, width, height, true));
+        else
+        {
+            DrawCamera(cam, x, y, w, h, width, height, full);
+            if (post != null) _post.Overlay(post.Profile, width, height);
+        }
     }
 
     void DrawCamera(PCamera cam, int x, int y, int w, int h, int surfaceWidth, int surfaceHeight, bool full)
@@ -248,5 +263,6 @@ internal sealed class SceneRenderer : IDisposable
     {
         _batches.Clear();
         _shader.Dispose();
+        _post.Dispose();
     }
 }

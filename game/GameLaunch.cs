@@ -92,10 +92,11 @@ public static class GameLaunch
     /// <summary>The player's vehicle drives itself (set by --autopilot).</summary>
     public static bool Autopilot { get; private set; }
 
-    /// <summary>Ends the run: nothing written is lost.</summary>
-    public static void Shutdown(Engine engine)
+    /// <summary>Ends the run: nothing written is lost. False when the last changes could not be saved.</summary>
+    public static bool Shutdown(Engine engine)
     {
         PersistentStore.Flush();
         engine.Dispose();
+        return !PersistentStore.IsDirty;
     }
 }

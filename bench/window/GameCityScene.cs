@@ -9,7 +9,8 @@ namespace SirenCity.Bench.Window;
 /// <summary>
 /// The game's own city district. "city": seen by a camera circling above it. "street": a camera following a car
 /// at street level, ten of the game's cars driving round blocks, and the full driving interface with its
-/// minimap. "cars": the four cars side by side on a road, a camera circling them close.
+/// minimap. "cars": the four cars side by side on a road, a camera circling them close. "slide" and "nitro": a
+/// car the physics drives, scripted by frame count, the camera behind it.
 /// </summary>
 internal static class GameCityScene
 {
@@ -24,6 +25,7 @@ internal static class GameCityScene
         var camObj = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
         var cam = camObj.AddComponent<Camera>();
         cam.FarClip = 250;
+        GraphicsQuality.ApplyTo(cam);
         var orbit = camObj.AddComponent<BenchMotion>();
         switch (kind)
         {
@@ -66,7 +68,24 @@ internal static class GameCityScene
                     map.Depth = -1;
                     mapObj.Transform.Position = centre + new Vector3(0, 120, 0);
                     mapObj.Transform.EulerAngles = new Vector3(90, 0, 0);
+                    GraphicsQuality.ApplyToMinimap(map);
                     WindowBenchInterface.Build(map.TargetTexture);
+                    break;
+                }
+            case "slide":
+            case "nitro":
+                {
+                    // A driven car on the long road along the harbour, the camera riding behind it.
+                    var car = VehiclePrefabs.Build(kind == "nitro" ? 1 : 0, layout.Crossing(0, 1) + new Vector3(8, 0.9f, 0), 90f);
+                    car.ConEffect.SetActive(false);
+                    car.Enabled = true;
+                    car.controller.SceneObject.AddComponent<VehicleStarter>().Car = car;
+                    var driver = car.SceneObject.AddComponent<ScriptedDriver>();
+                    driver.Car = car.controller;
+                    driver.Nitro = kind == "nitro";
+                    camObj.AddComponent<Follow>().Target = car.Transform;
+                    orbit.Enabled = false;
+                    cam.FieldOfView = 60;
                     break;
                 }
             default:

@@ -3,6 +3,8 @@ using System.Globalization;
 using System.Reflection;
 using System.Text.Json;
 using SirenCity.App;
+using SirenCity.Platform.Packages.ImageEffect;
+using SirenCity.Platform.Rendering;
 using SirenCity.Game;
 using SirenCity.Platform;
 
@@ -14,7 +16,11 @@ namespace SirenCity.Bench.Window;
 /// each prints one line and the whole run ends with a table. Options:
 /// <c>--frames N</c> (600) <c>--warmup N</c> (30) <c>--scene blocks|city|all</c> <c>--msaa on|off|both</c>
 /// <c>--finish</c> (wait for the GL at each split boundary) <c>--size WxH</c> <c>--out FILE</c> (JSON)
-/// <c>--shot PNG</c> (a picture of the last frame; with several configurations, one each).
+/// <c>--shot PNG</c> (a picture of the last frame; with several configurations, one each)
+/// <c>--quality low|medium|high|all</c> (graphic-quality choices instead of the multisampling list; each choice
+/// brings its own multisampling, draw distances and minimap rate).
+/// <c>--post on|off|alternate</c> (the streets' post-processing on the main camera, as the quality choice has it;
+/// off by default; alternate switches it every 10 frames and reports the frames with and without it side by side).
 /// </summary>
 internal static class WindowBench
 {
@@ -26,7 +32,10 @@ internal static class WindowBench
         public int Frames = 600, Warmup = 30, Width = 1280, Height = 720;
         public string[] Scenes = { "blocks", "city", "street" };
         public bool[] Msaa = { false, true };
+        /// <summary>Graphic-quality choices to run; empty: the stored default, with multisampling as <see cref="Msaa"/> says.</summary>
+        public int[] Qualities = Array.Empty<int>();
         public bool Finish;
+        public string Post = "off";
         public string Out, Child, Shot;
     }
 
@@ -54,8 +63,8 @@ internal static class WindowBench
                 case "--warmup" when int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out var w): s.Warmup = w; break;
                 case "--scene":
                     var scene = Next();
-                    s.Scenes = scene switch { "blocks" or "city" or "street" or "cars" => new[] { scene }, "all" => s.Scenes, _ => null };
-                    if (s.Scenes == null) { error = $"--scene takes blocks, city, street, cars or all, not '{scene}'"; return null; }
+                    s.Scenes = scene switch { "blocks" or "city" or "street" or "cars" or "slide" or "nitro" => new[] { scene }, "all" => s.Scenes, _ => null };
+                    if (s.Scenes == null) { error = $"--scene takes blocks, city, street, cars, slide, nitro or all, not '{scene}'"; return null; }
                     break;
                 case "--msaa":
                     var m = Next();
@@ -63,6 +72,23 @@ internal static class WindowBench
                     if (s.Msaa == null) { error = $"--msaa takes on, off or both, not '{m}'"; return null; }
                     break;
                 case "--finish": s.Finish = true; break;
+                case "--post":
+                    var post = Next();
+                    if (post is not ("on" or "off" or "alternate")) { error = $"--post takes on, off or alternate, not '{post}'"; return null; }
+                    s.Post = post;
+                    break;
+                case "--quality":
+                    var q = Next();
+                    s.Qualities = q switch
+                    {
+                        "high" => new[] { GraphicsQuality.High },
+                        "medium" => new[] { GraphicsQuality.Medium },
+                        "low" => new[] { GraphicsQuality.Low },
+                        "all" => new[] { GraphicsQuality.Low, GraphicsQuality.Medium, GraphicsQuality.High },
+                        _ => null,
+                    };
+                    if (s.Qualities == null) { error = $"--quality takes low, medium, high or all, not '{q}'"; return null; }
+                    break;
                 case "--size":
                     var parts = (Next() ?? "").Split('x');
                     if (parts.Length != 2 || !int.TryParse(parts[0], out s.Width) || !int.TryParse(parts[1], out s.Height) || s.Width < 64 || s.Height < 64)
@@ -82,18 +108,28 @@ internal static class WindowBench
     {
         var results = new List<WindowBenchResult>();
         int code = 0;
+        // With quality choices, each choice decides its own multisampling.
+        var runs = s.Qualities.Length > 0
+            ? s.Qualities.Select(q => (Quality: q, Msaa: GraphicsQuality.Multisampling(q))).ToArray()
+            : s.Msaa.Select(m => (Quality: -1, Msaa: m)).ToArray();
         foreach (var scene in s.Scenes)
-            foreach (var msaa in s.Msaa)
+            foreach (var (quality, msaa) in runs)
             {
-                var resultFile = Path.Combine(Path.GetTempPath(), $"sirencity-window-bench-{Environment.ProcessId}-{scene}-{msaa}.json");
+                var resultFile = Path.Combine(Path.GetTempPath(), $"sirencity-window-bench-{Environment.ProcessId}-{scene}-{quality}-{msaa}.json");
                 var childArgs = new List<string> { "window", "--child", resultFile, "--scene", scene, "--msaa", msaa ? "on" : "off",
                     "--frames", s.Frames.ToString(CultureInfo.InvariantCulture), "--warmup", s.Warmup.ToString(CultureInfo.InvariantCulture),
                     "--size", $"{s.Width}x{s.Height}" };
                 if (s.Finish) childArgs.Add("--finish");
+                childArgs.AddRange(new[] { "--post", s.Post });
+                if (quality >= 0)
+                {
+                    childArgs.Add("--quality");
+                    childArgs.Add(GraphicsQuality.NameOf(quality));
+                }
                 if (s.Shot != null)
                 {
                     childArgs.Add("--shot");
-                    childArgs.Add(ShotName(s.Shot, scene, msaa, s.Scenes.Length * s.Msaa.Length > 1));
+                    childArgs.Add(ShotName(s.Shot, scene, quality >= 0 ? GraphicsQuality.NameOf(quality) : msaa ? "msaa" : "nomsaa", s.Scenes.Length * runs.Length > 1));
                 }
                 var start = SelfStart(childArgs);
                 using var p = Process.Start(start);
@@ -113,11 +149,11 @@ internal static class WindowBench
     }
 
     /// <summary>One picture per configuration when there are several: name-scene-msaa.png.</summary>
-    static string ShotName(string shot, string scene, bool msaa, bool several)
+    static string ShotName(string shot, string scene, string variant, bool several)
     {
         if (!several) return Path.GetFullPath(shot);
         var full = Path.GetFullPath(shot);
-        return Path.Combine(Path.GetDirectoryName(full)!, $"{Path.GetFileNameWithoutExtension(full)}-{scene}-{(msaa ? "msaa" : "nomsaa")}{Path.GetExtension(full)}");
+        return Path.Combine(Path.GetDirectoryName(full)!, $"{Path.GetFileNameWithoutExtension(full)}-{scene}-{variant}{Path.GetExtension(full)}");
     }
 
     static ProcessStartInfo SelfStart(IEnumerable<string> args)
@@ -136,19 +172,28 @@ internal static class WindowBench
         var dataDir = Path.Combine(Path.GetTempPath(), "sirencity-window-bench-data-" + Environment.ProcessId);
         DataFolder.Set(dataDir);
         var scene = s.Scenes[0];
+        int quality = s.Qualities.Length > 0 ? s.Qualities[0] : -1;
+        if (quality >= 0) PrefsManager.SetGameQuality(quality);
         int renderers = 0;
         var buildList = GameScenes.CreateBuildList();
-        buildList.Add(SceneName, sc => renderers = scene == "blocks" ? new BlockCityScene().Build(sc) : GameCityScene.Build(sc, scene));
+        buildList.Add(SceneName, sc =>
+        {
+            renderers = scene == "blocks" ? new BlockCityScene().Build(sc) : GameCityScene.Build(sc, scene);
+            // The quality choice's look; at low, which has none, the medium one, so that there is a pass to measure.
+            if (s.Post != "off")
+                sc.RootObjects.First(o => o.Tag == Camera.MainCameraTag).AddComponent<PostProcessing>().Profile =
+                    GraphicsQuality.PostProfile(GraphicsQuality.Level) ?? GraphicsQuality.PostProfile(GraphicsQuality.Medium);
+        });
         var engine = Engine.Create(buildList, new RealClock());
         Device.InternetReachable = false;
-        var probe = new WindowBenchProbe(SceneName, s.Frames, s.Warmup, s.Msaa[0], s.Finish);
+        var probe = new WindowBenchProbe(SceneName, s.Frames, s.Warmup, s.Msaa[0], s.Finish, s.Post == "alternate");
         var code = DesktopWindow.Run(new AppOptions { WindowWidth = s.Width, WindowHeight = s.Height, Screenshot = s.Shot }, engine, probe);
         GameLaunch.Shutdown(engine);
         try { Directory.Delete(dataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         if (code != 0) return code;
         var r = probe.Result;
-        r.Scene = scene;
-        r.Quality = "-";
+        r.Scene = s.Post == "off" ? scene : scene + "+post" + (s.Post == "alternate" ? "/alt" : "");
+        r.Quality = quality >= 0 ? GraphicsQuality.NameOf(quality) : "-";
         r.Renderers = renderers;
         Console.WriteLine(Line(r));
         File.WriteAllText(s.Child, JsonSerializer.Serialize(r, Json));
@@ -156,10 +201,13 @@ internal static class WindowBench
     }
 
     static string Line(WindowBenchResult r) => string.Create(CultureInfo.InvariantCulture,
-        $"window-bench {r.Scene} msaa={(r.Msaa ? "on" : "off")} {r.Width}x{r.Height} frames={r.Frames} renderers={r.Renderers}: " +
+        $"window-bench {r.Scene} quality={r.Quality} msaa={(r.Msaa ? "on" : "off")} {r.Width}x{r.Height} frames={r.Frames} renderers={r.Renderers}: " +
         $"p50 {r.P50Ms:0.00} ms, p99 {r.P99Ms:0.00} ms, 1% low {r.Low1Ms:0.00} ms, mean {r.MeanMs:0.00} ms, draws {r.DrawCalls:0.0}, triangles {r.Triangles:0}, " +
-        $"{r.BytesPerFrame:0} B/frame; split game {r.GameMs:0.00} / scene {r.SceneMs:0.00} / interface {r.InterfaceMs:0.00} / present {r.PresentMs:0.00} ms; " +
-        $"floor p50 {r.FloorP50Ms:0.00} ms, p99 {r.FloorP99Ms:0.00} ms, mean {r.FloorMeanMs:0.00} ms in {r.FloorDrawCalls} draws; frame/floor {r.Ratio:0.00} (p99 {r.RatioP99:0.00})");
+        $"{r.BytesPerFrame:0} B/frame ({string.Join(" / ", r.BytesBySplit.Select(b => b.ToString("0", CultureInfo.InvariantCulture)))}); split game {r.GameMs:0.00} / scene {r.SceneMs:0.00} / interface {r.InterfaceMs:0.00} / present {r.PresentMs:0.00} ms; " +
+        $"floor p50 {r.FloorP50Ms:0.00} ms, p99 {r.FloorP99Ms:0.00} ms, mean {r.FloorMeanMs:0.00} ms in {r.FloorDrawCalls} draws; frame/floor {r.Ratio:0.00} (p99 {r.RatioP99:0.00})") + PostPart(r);
+
+    static string PostPart(WindowBenchResult r) => r.PostOnP50Ms <= 0 ? "" : string.Create(CultureInfo.InvariantCulture,
+        $"; post on p50 {r.PostOnP50Ms:0.00} p99 {r.PostOnP99Ms:0.00} ms, off p50 {r.PostOffP50Ms:0.00} p99 {r.PostOffP99Ms:0.00} ms");
 
     static void PrintTable(List<WindowBenchResult> results, bool finish)
     {

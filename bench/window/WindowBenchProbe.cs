@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using SirenCity.App;
 using SirenCity.Platform;
+using SirenCity.Platform.Packages.ImageEffect;
 using PCamera = SirenCity.Platform.Rendering.Camera;
 
 namespace SirenCity.Bench.Window;
@@ -21,13 +22,23 @@ internal sealed class WindowBenchProbe : WindowProbe
     readonly CameraPose[] _poses;
     readonly long[] _marks = new long[5];
     readonly long[] _splitTicks = new long[4];
+    readonly long[] _allocMarks = new long[5];
+    readonly long[] _splitBytes = new long[4];
     long _allocAtStart, _allocated;
     int _frame;
+    /// <summary>Frames with and without the post-processing pass, switched every <see cref="AlternateFrames"/> frames.</summary>
+    readonly FrameStats _postOn, _postOff;
+    const int AlternateFrames = 10;
 
     public WindowBenchResult Result { get; } = new();
 
-    public WindowBenchProbe(string sceneName, int frames, int warmup, bool msaa, bool finish)
+    public WindowBenchProbe(string sceneName, int frames, int warmup, bool msaa, bool finish, bool alternatePost = false)
     {
+        if (alternatePost)
+        {
+            _postOn = new FrameStats(frames / 2);
+            _postOff = new FrameStats(frames / 2);
+        }
         _sceneName = sceneName;
         _frames = frames;
         _warmup = warmup;
@@ -48,6 +59,7 @@ internal sealed class WindowBenchProbe : WindowProbe
     {
         if (_finish && phase != WindowPhase.FrameStart) GlFinish.Wait();
         _marks[(int)phase] = Stopwatch.GetTimestamp();
+        _allocMarks[(int)phase] = GC.GetAllocatedBytesForCurrentThread();
         if (phase == WindowPhase.FrameStart) _allocAtStart = GC.GetAllocatedBytesForCurrentThread();
     }
 
@@ -60,8 +72,17 @@ internal sealed class WindowBenchProbe : WindowProbe
         _frame++;
         if (_frame <= _warmup) return;
         _stats.Add(frameMs, drawCalls, triangles);
+        if (_postOn != null && Scenes.FindFirst<PostProcessing>(true) is { } post)
+        {
+            (post.Enabled ? _postOn : _postOff).Add(frameMs, drawCalls, triangles);
+            post.Enabled = _frame / AlternateFrames % 2 == 0;
+        }
         _allocated += allocated;
-        for (int i = 0; i < 4; i++) _splitTicks[i] += _marks[i + 1] - _marks[i];
+        for (int i = 0; i < 4; i++)
+        {
+            _splitTicks[i] += _marks[i + 1] - _marks[i];
+            _splitBytes[i] += _allocMarks[i + 1] - _allocMarks[i];
+        }
     }
 
     double SplitMs(int i) => _stats.Count == 0 ? 0 : _splitTicks[i] * 1000.0 / Stopwatch.Frequency / _stats.Count;
@@ -85,6 +106,14 @@ internal sealed class WindowBenchProbe : WindowProbe
         r.SceneMs = SplitMs(1);
         r.InterfaceMs = SplitMs(2);
         r.PresentMs = SplitMs(3);
+        r.BytesBySplit = _splitBytes.Select(b => _stats.Count == 0 ? 0 : b / (double)_stats.Count).ToArray();
+        if (_postOn != null)
+        {
+            r.PostOnP50Ms = _postOn.Percentile(0.5);
+            r.PostOnP99Ms = _postOn.Percentile(0.99);
+            r.PostOffP50Ms = _postOff.Percentile(0.5);
+            r.PostOffP99Ms = _postOff.Percentile(0.99);
+        }
 
         var poses = _poses.Take(Math.Min(_frame, _poses.Length)).ToArray();
         using var floor = new FloorLoop(Engine.Current);

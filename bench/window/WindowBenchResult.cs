@@ -18,6 +18,8 @@ internal sealed class WindowBenchResult
     public double DrawCalls { get; set; }
     public double Triangles { get; set; }
     public double BytesPerFrame { get; set; }
+    /// <summary>Bytes allocated per frame in each split: game, scene, interface, present.</summary>
+    public double[] BytesBySplit { get; set; } = Array.Empty<double>();
     public double GameMs { get; set; }
     public double SceneMs { get; set; }
     public double InterfaceMs { get; set; }
@@ -27,6 +29,11 @@ internal sealed class WindowBenchResult
     public double FloorMeanMs { get; set; }
     public int FloorDrawCalls { get; set; }
     public double FloorTriangles { get; set; }
+    /// <summary>With --post alternate: p50 and p99 of the frames drawn with the post-processing pass and of those without, interleaved.</summary>
+    public double PostOnP50Ms { get; set; }
+    public double PostOnP99Ms { get; set; }
+    public double PostOffP50Ms { get; set; }
+    public double PostOffP99Ms { get; set; }
 
     /// <summary>Our mean frame over the floor's mean frame.</summary>
     public double Ratio => FloorMeanMs > 0 ? MeanMs / FloorMeanMs : 0;

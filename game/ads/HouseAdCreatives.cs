@@ -15,6 +15,8 @@ public static class HouseAdCreatives
         "Take it for a test drive today.",
     };
 
+    static readonly string[] BannerLines = { "in the showroom now", "unlock it with coins", "test drive it today" };
+
     /// <summary>A house ad for a format, drawn with <paramref name="random"/> so a seeded run shows the same ads.</summary>
     public static AdCreative Make(AdFormat format, Random random, IReadOnlyList<string> vehicles)
     {
@@ -25,7 +27,7 @@ public static class HouseAdCreatives
             AdFormat.Rewarded or AdFormat.RewardedInterstitial =>
                 new AdCreative($"Watch to the end: {car}", "Stay until the count-down ends to earn your reward.", "Siren City Showroom"),
             AdFormat.AppOpen => new AdCreative("Welcome back to Siren City", $"The {car} is parked where you left it.", "Siren City"),
-            AdFormat.Banner => new AdCreative($"{car}: {line}", "", "Siren City Showroom"),
+            AdFormat.Banner => new AdCreative($"{car}: {BannerLines[random.Next(BannerLines.Length)]}", "", "Siren City Showroom"),
             _ => new AdCreative($"The {car}", line, "Siren City Showroom"),
         };
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using SirenCity.Game;
 using SirenCity.Platform;
 using SirenCity.Platform.Packages.Ads;
 using SirenCity.Platform.UI;
@@ -21,7 +22,6 @@ public class HouseAdScreen : Component
 
     static readonly Color Backdrop = new(0.04f, 0.05f, 0.08f, 0.97f);
     static readonly Color Card = new(0.11f, 0.13f, 0.2f, 1f);
-    static readonly Color Accent = new(0.98f, 0.72f, 0.15f, 1f);
     static readonly Color BannerColor = new(0.13f, 0.16f, 0.26f, 0.96f);
 
     Canvas _canvas;
@@ -54,71 +54,46 @@ public class HouseAdScreen : Component
         _canvas = UiFactory.Canvas("House Ads", SortOrder, Transform);
         var root = _canvas.Transform;
 
-        var backdrop = UiFactory.Image(root, "Full Screen Ad", Backdrop);
-        backdrop.Rect.Stretch();
-        _full = backdrop.SceneObject;
-
-        var badge = UiFactory.Image(_full.Transform, "Ad Badge", Accent);
-        badge.Rect.Place(new Vector2(0, 0), new Vector2(24, 20), new Vector2(64, 36));
-        badge.RaycastTarget = false;
-        var badgeText = UiFactory.Text(badge.Transform, "Label", AdBadge, 24);
-        badgeText.Rect.Stretch();
-        badgeText.Bold = true;
-        badgeText.Color = new Color(0.05f, 0.05f, 0.05f);
-        badgeText.RaycastTarget = false;
-
-        _network = UiFactory.Text(_full.Transform, "Network", "", 20, GuiAlign.MiddleLeft);
-        _network.Rect.Place(new Vector2(0, 0), new Vector2(100, 20), new Vector2(700, 36));
-        _network.Color = new Color(0.8f, 0.83f, 0.9f);
-        _network.RaycastTarget = false;
-
-        var card = UiFactory.Image(_full.Transform, "Card", Card);
-        card.Rect.Place(UiRect.Centre, Vector2.Zero, new Vector2(820, 380));
-        _bodyButton = card.SceneObject.AddComponent<Button>();
-        _bodyButton.TargetGraphic = card;
-        _bodyButton.OnClick.AddListener(() => AdDisplay.Current?.Click());
-
-        _headline = UiFactory.Text(card.Transform, "Headline", "", 44);
-        _headline.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(780, 110), new Vector2(0.5f, 0));
-        _headline.Bold = true;
-        _headline.Color = Accent;
-        _headline.RaycastTarget = false;
-        _body = UiFactory.Text(card.Transform, "Body", "", 28);
-        _body.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, 170), new Vector2(760, 90), new Vector2(0.5f, 0));
-        _body.Color = Color.White;
-        _body.RaycastTarget = false;
-        _advertiser = UiFactory.Text(card.Transform, "Advertiser", "", 20);
-        _advertiser.Rect.Place(new Vector2(0.5f, 1), new Vector2(0, -24), new Vector2(760, 30), new Vector2(0.5f, 1));
-        _advertiser.Color = new Color(0.7f, 0.74f, 0.82f);
-        _advertiser.RaycastTarget = false;
-
-        _countdown = UiFactory.Text(_full.Transform, "Countdown", "", 30);
-        _countdown.Rect.Place(new Vector2(0.5f, 1), new Vector2(0, -120), new Vector2(700, 44), new Vector2(0.5f, 1));
-        _countdown.Color = Color.White;
-        _countdown.RaycastTarget = false;
-
-        _close = UiFactory.Button(_full.Transform, "Close", "Close  X", new Color(0.75f, 0.2f, 0.2f), 24);
-        _close.Rect.Place(new Vector2(1, 0), new Vector2(-24, 20), new Vector2(160, 50));
-        _close.OnClick.AddListener(() => AdDisplay.Current?.Close());
-
-        _skip = UiFactory.Button(_full.Transform, "Skip", "Skip (no reward)", new Color(0.3f, 0.32f, 0.4f), 22);
-        _skip.Rect.Place(new Vector2(1, 1), new Vector2(-24, -30), new Vector2(230, 50));
-        _skip.OnClick.AddListener(() => AdDisplay.Current?.Skip());
-        _full.SetActive(false);
-
+        // Banners first: a full-screen ad is drawn over them.
         _banners.Clear();
         for (int i = 0; i < BannerSlots; i++)
         {
-            var strip = UiFactory.Image(root, "Banner " + i, BannerColor);
-            var label = UiFactory.Text(strip.Transform, "Label", "", 18);
-            label.Rect.Stretch(8, 4, 8, 4);
-            label.Color = Color.White;
-            label.RaycastTarget = false;
+            var strip = UiKit.Box(root, "Banner " + i, UiKit.TopCentre, Vector2.Zero, new Vector2(320, 50), BannerColor);
+            var label = UiKit.Label(strip.Transform, "Label", "", 14, UiKit.Centre, Vector2.Zero, new Vector2(308, 46), GuiAlign.MiddleCenter);
+            label.Rect.Stretch(6, 2, 6, 2);
             var button = strip.SceneObject.AddComponent<Button>();
             button.TargetGraphic = strip;
             strip.SceneObject.SetActive(false);
             _banners.Add((strip.Rect, label, button));
         }
+
+        var backdrop = UiKit.FullScreen(root, "Full Screen Ad", Backdrop);
+        _full = backdrop.SceneObject;
+        var full = _full.Transform;
+
+        var badge = UiKit.Box(full, "Ad Badge", UiKit.TopLeft, new Vector2(24, 20), new Vector2(64, 36), UiTheme.Accent);
+        badge.RaycastTarget = false;
+        var badgeText = UiKit.BoldLabel(badge.Transform, "Label", AdBadge, UiTheme.SmallSize, UiKit.Centre, Vector2.Zero, new Vector2(64, 36), GuiAlign.MiddleCenter);
+        badgeText.Color = new Color(0.05f, 0.05f, 0.05f);
+        _network = UiKit.Label(full, "Network", "", 20, UiKit.TopLeft, new Vector2(100, 20), new Vector2(700, 36), GuiAlign.MiddleLeft);
+        _network.Color = UiTheme.SoftText;
+
+        var card = UiKit.Box(full, "Card", UiKit.Centre, Vector2.Zero, new Vector2(820, 380), Card);
+        _bodyButton = card.SceneObject.AddComponent<Button>();
+        _bodyButton.TargetGraphic = card;
+        _bodyButton.OnClick.AddListener(() => AdDisplay.Current?.Click());
+        _headline = UiKit.BoldLabel(card.Transform, "Headline", "", UiTheme.TitleSize, UiKit.TopCentre, new Vector2(0, 40), new Vector2(780, 110), GuiAlign.MiddleCenter);
+        _headline.Color = UiTheme.Accent;
+        _body = UiKit.Label(card.Transform, "Body", "", UiTheme.BodySize, UiKit.TopCentre, new Vector2(0, 170), new Vector2(760, 90), GuiAlign.MiddleCenter);
+        _advertiser = UiKit.Label(card.Transform, "Advertiser", "", 20, UiKit.BottomCentre, new Vector2(0, -24), new Vector2(760, 30), GuiAlign.MiddleCenter);
+        _advertiser.Color = UiTheme.FaintText;
+
+        _countdown = UiKit.Label(full, "Countdown", "", 30, UiKit.BottomCentre, new Vector2(0, -120), new Vector2(700, 44), GuiAlign.MiddleCenter);
+        _close = UiKit.Button(full, "Close", "Close  X", UiKit.TopRight, new Vector2(-24, 20), new Vector2(160, 50), UiTheme.StopColor, 24,
+            () => AdDisplay.Current?.Close());
+        _skip = UiKit.Button(full, "Skip", "Skip (no reward)", UiKit.BottomRight, new Vector2(-24, -30), new Vector2(230, 50), UiTheme.GreyColor, UiTheme.SmallSize,
+            () => AdDisplay.Current?.Skip());
+        _full.SetActive(false);
     }
 
     void ShowFullScreen(FullScreenSession s)
@@ -163,11 +138,13 @@ public class HouseAdScreen : Component
             var (rect, label, button) = _banners[i++];
             var anchor = Anchor(banner.Position);
             bool big = banner.Size.Height > AdSize.Banner.Height;
-            var size = big ? new Vector2(300, 250) : new Vector2(468, 60);
-            var inset = new Vector2(anchor.X == 0 ? 8 : anchor.X == 1 ? -8 : 0, anchor.Y == 0 ? 8 : anchor.Y == 1 ? -8 : 0);
+            // The network's own sizes, in canvas units: 320 x 50 for a small banner, 300 x 250 for the medium rectangle.
+            var size = new Vector2(banner.Size.Width, banner.Size.Height);
+            var inset = new Vector2(anchor.X == 0 ? 4 : anchor.X == 1 ? -4 : 0, anchor.Y == 0 ? 2 : anchor.Y == 1 ? -2 : 0);
             rect.Place(anchor, inset, size);
             var text = banner.Creative?.Headline ?? "";
-            label.Content = big ? $"{AdBadge} · {SimulatedLabel}\n\n{text}\n\n{banner.Creative?.Advertiser}" : $"{AdBadge} · {SimulatedLabel} · {text}";
+            label.FontSize = big ? 20 : 14;
+            label.Content = big ? $"{AdBadge} · {SimulatedLabel}\n\n{text}\n\n{banner.Creative?.Advertiser}" : $"{AdBadge} · {SimulatedLabel}\n{text}";
             button.OnClick.RemoveAllListeners();
             var clicked = banner;
             button.OnClick.AddListener(() => clicked.Click());
@@ -180,12 +157,12 @@ public class HouseAdScreen : Component
     /// <summary>The anchor of a banner position (x right, y down).</summary>
     public static Vector2 Anchor(AdPosition position) => position switch
     {
-        AdPosition.Top => new Vector2(0.5f, 0),
-        AdPosition.Bottom => new Vector2(0.5f, 1),
-        AdPosition.TopLeft => new Vector2(0, 0),
-        AdPosition.TopRight => new Vector2(1, 0),
-        AdPosition.BottomLeft => new Vector2(0, 1),
-        AdPosition.BottomRight => new Vector2(1, 1),
-        _ => UiRect.Centre,
+        AdPosition.Top => UiKit.TopCentre,
+        AdPosition.Bottom => UiKit.BottomCentre,
+        AdPosition.TopLeft => UiKit.TopLeft,
+        AdPosition.TopRight => UiKit.TopRight,
+        AdPosition.BottomLeft => UiKit.BottomLeft,
+        AdPosition.BottomRight => UiKit.BottomRight,
+        _ => UiKit.Centre,
     };
 }

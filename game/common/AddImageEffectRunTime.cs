@@ -11,7 +11,7 @@ public class AddImageEffectRunTime : Component
 
     protected override void OnEnable()
     {
-        _effect = SceneObject.AddComponent<PostProcessing>();
+        if (!_effect.IsAlive()) _effect = SceneObject.AddComponent<PostProcessing>();
         _effect.Profile = profile;
     }
 }

@@ -19,6 +19,9 @@ public static class GameLayers
     /// <summary>The cars' door-handle triggers: they meet only the walking character (<see cref="Player"/>).</summary>
     public const int Handles = 16;
 
+    /// <summary>Small details seen only near the camera: a car's wheels and lamps (culled by distance below high quality).</summary>
+    public const int SmallDetail = 18;
+
     /// <summary>What stands solid in a scene: ground, buildings, props and obstacles. Ground probes, the camera's
     /// line of sight and the walking character's feet test against it.</summary>
     public static LayerMask SolidScenery => LayerMask.Of(Ground, Buildings, Props, Obstacles);
@@ -39,6 +42,7 @@ public static class GameLayers
         Layers.Define(Props, "Props");
         Layers.Define(Obstacles, "Obstacles");
         Layers.Define(Handles, "Handles");
+        Layers.Define(SmallDetail, "Small Detail");
         for (int l = 0; l < Layers.Count; l++)
             PhysicsSettings.IgnoreLayerCollision(Handles, l, l != Player);
     }

@@ -25,8 +25,11 @@ public sealed class SpeedSense : Component
     public float response = 3f;
 
     Camera _camera;
-    float _baseFov = -1, _extra;
+    float _baseFov = -1, _extra, _applied;
     Vector3 _restPosition;
+
+    /// <summary>Degrees this component has added to the camera's field of view as of the last frame.</summary>
+    public float AppliedFieldOfView => _applied;
 
     /// <summary>The shake's current offset from rest, metres.</summary>
     public Vector3 Shake { get; private set; }
@@ -46,7 +49,10 @@ public sealed class SpeedSense : Component
         float target = extraFieldOfView * Math.Clamp(speed / fullSpeed, 0f, 1f) + (car.IsAlive() && car.IsBoosting ? nitroFieldOfView : 0f);
         float dt = GameTime.UnscaledDeltaTime;
         _extra += (target - _extra) * Math.Min(1f, response * dt);
+        // On top of whatever else widens the view (the nitro's own step moves the base between frames).
+        _baseFov = _camera.FieldOfView - _applied;
         _camera.FieldOfView = _baseFov + _extra;
+        _applied = _extra;
 
         float top = car.IsAlive() ? Math.Max(1f, car.maxspeed) : 1f;
         float share = Math.Clamp((speed / top - shakeFrom) / (1f - shakeFrom), 0f, 1f);

@@ -111,6 +111,13 @@ public class Autopilot : Component
         _driver ??= car.GetComponent<AIDriver>() ?? car.AddComponent<AIDriver>();
         var controller = car.GetComponent<VehicleController>();
         if (controller != null) controller.AIController = true;
+        if (controller != null && BackingUp(controller)) return;
+        var chase = objective.GetComponent<ChaseObjective>();
+        if (chase != null && chase.Target.IsAlive())
+        {
+            Chase(car, chase.Target);
+            return;
+        }
         var drift = objective.GetComponent<DriftTarget>();
         if (drift != null && controller != null && Flat(car.Transform.Position - target.Position) < DriftYardReach)
         {
@@ -165,11 +172,140 @@ public class Autopilot : Component
         c.handbrakeInput = sliding && (_slideClock % 0.9f) < 0.35f && c.speed > 25f ? 1f : 0f;
     }
 
-    void RouteTo(Vector3 from, Vector3 to)
+    /// <summary>Speed of the pursuit, km/h: on the way, and once close enough to ram.</summary>
+    public float PursuitSpeed = 80f, RamSpeed = 110f;
+    /// <summary>Closer than this (metres) the autopilot heads straight for the target.</summary>
+    public float RamDistance = 40f;
+
+    float _rerouteIn;
+    float _stuckFor, _backUpFor, _backUpSteer;
+    int _failedBackUps;
+    Vector3 _backUpFrom;
+
+    /// <summary>
+    /// Caught against a wall or a post with the AI driver pushing on: backs up for a moment with the wheels turned
+    /// the other way, then drives on. True while backing up.
+    /// </summary>
+    bool BackingUp(VehicleController c)
+    {
+        var dt = GameTime.DeltaTime;
+        if (_backUpFor > 0)
+        {
+            _backUpFor -= dt;
+            if (_driver.Enabled) _driver.Enabled = false;
+            c.AIController = true;
+            c.gasInput = 0;
+            c.brakeInput = 1;
+            c.brakeToReverse = true;
+            c.handbrakeInput = 0;
+            c.steerInput = _backUpSteer;
+            c.Rigidbody?.WakeUp();
+            if (_backUpFor <= 0)
+            {
+                _routedTarget = null;
+                _failedBackUps = Flat(c.Transform.Position - _backUpFrom) < 1.5f ? _failedBackUps + 1 : 0;
+                if (_failedBackUps >= 2)
+                {
+                    // Hung up for good: back on the road, as a player would with the reset key.
+                    _failedBackUps = 0;
+                    var road = City.NearestRoadPoint(c.Transform.Position);
+                    c.ResetCarNow(road, MathX.ToEuler(c.Transform.Rotation).Y);
+                    Log.Info("Autopilot: back on the road at " + road);
+                }
+            }
+            SetPhase("backing up");
+            return true;
+        }
+        bool pushing = _driver.IsAlive() && _driver.Enabled && !_driver.IsFinished && c.gasInput > 0.2f;
+        _stuckFor = pushing && MathF.Abs(c.speed) < 2f ? _stuckFor + dt : 0f;
+        if (_stuckFor < 2f) return false;
+        _stuckFor = 0;
+        _backUpFor = 1.8f;
+        _backUpFrom = c.Transform.Position;
+        _backUpSteer = c.steerInput > 0 ? -1f : 1f;
+        return true;
+    }
+
+    /// <summary>Follows the chase target along the roads and, once close, drives straight into it, again and again.</summary>
+    void Chase(SceneObject car, DamagManager target)
+    {
+        if (target.isDeath)
+        {
+            StopDriving();
+            SetPhase("waiting for the target to stand still");
+            return;
+        }
+        _rerouteIn -= GameTime.DeltaTime;
+        if (_rerouteIn > 0 && _driver.Enabled && !_driver.IsFinished) return;
+        _rerouteIn = 0.5f;
+        var from = car.Transform.Position;
+        var body = target.GetComponent<SirenCity.Platform.Physics.RigidBody>();
+        var lead = target.Transform.Position + (body != null ? body.Velocity * 0.6f : Vector3.Zero);
+        if (Flat(lead - from) < RamDistance && ClearRoad(from, lead))
+        {
+            RouteTo(from, lead, direct: true);
+            _driver.targetSpeed = RamSpeed;
+            _routedTarget = null;
+            SetPhase("ramming the target");
+            return;
+        }
+        // Cut him off: the first crossing on his way that the autopilot reaches before he does.
+        var aim = Intercept(from, target);
+        RouteTo(from, aim);
+        _driver.targetSpeed = PursuitSpeed;
+        _routedTarget = null;
+        SetPhase("cutting off the target");
+    }
+
+    Vector3 Intercept(Vector3 from, DamagManager target)
+    {
+        var theirs = target.GetComponent<AIDriver>();
+        var at = target.Transform.Position;
+        if (theirs == null || theirs.Count == 0) return at;
+        float theirSpeed = Math.Max(5f, theirs.targetSpeed / 3.6f), ourSpeed = PursuitSpeed / 3.6f * 0.6f;
+        float theirWay = 0;
+        var prev = at;
+        for (int k = 0; k < theirs.Count; k++)
+        {
+            if (!theirs.loop && theirs.currentWaypoint + k >= theirs.Count) break;
+            int i = (theirs.currentWaypoint + k) % theirs.Count;
+            var w = theirs.GetWaypoint(i);
+            if (w == null) continue;
+            theirWay += Flat(w.Position - prev);
+            var before = prev;
+            prev = w.Position;
+            if (RouteLength(from, w.Position) / ourSpeed < theirWay / theirSpeed)
+            {
+                // Wait on the road he comes in by, a little before the crossing, to meet him head on.
+                var back = Flat(before - w.Position) > 1f ? Vector3.Normalize(new Vector3(before.X - w.Position.X, 0, before.Z - w.Position.Z)) : Vector3.Zero;
+                return w.Position + back * 18f;
+            }
+        }
+        return at;
+    }
+
+    float RouteLength(Vector3 from, Vector3 to)
+    {
+        var r = City.Route(from, to);
+        r.Add(to);
+        float length = 0;
+        for (int k = 1; k < r.Count; k++) length += Flat(r[k] - r[k - 1]);
+        return length;
+    }
+
+    /// <summary>Whether the straight line between two points stays on the roads (no block in between).</summary>
+    bool ClearRoad(Vector3 a, Vector3 b)
+    {
+        for (int k = 0; k <= 10; k++)
+            if (!City.IsOnRoad(Vector3.Lerp(a, b, k / 10f))) return false;
+        return true;
+    }
+
+    void RouteTo(Vector3 from, Vector3 to, bool direct = false)
     {
         if (_routeRoot.IsAlive()) Destroy(_routeRoot);
         _routeRoot = new SceneObject("Autopilot Route");
-        var points = City.Route(from, to);
+        var points = direct ? new List<Vector3> { from } : City.Route(from, to);
         points.Add(to);
         // Aim a little past the target, so the car drives through its trigger rather than stopping short of it.
         var last = points.Count >= 2 ? points[^2] : from;

@@ -16,6 +16,13 @@ public class GameManager : Component
 {
     public const int GetInScreenMs = 2500;
     public const int SwitchSettleMs = 50;
+    /// <summary>
+    /// Metres (on the ground) from a car's centre within which the walking character can get in, whichever way he
+    /// faces: a little more than a step away from its flank, where every level starts him.
+    /// </summary>
+    public const float GetInReach = 4f;
+    /// <summary>Seconds between two looks for a car in reach.</summary>
+    public const float ReachCheckSeconds = 0.1f;
 
     public static GameManager Instance;
     /// <summary>Declared for listeners of the switch; never raised.</summary>
@@ -59,11 +66,60 @@ public class GameManager : Component
         if (props?.Agent != null) mapPath = props.Agent;
     }
 
+    SceneObject _carInReach;
+    float _nextReachCheck;
+
     protected override void FrameUpdate()
     {
+        OfferCarInReach();
         if (TrafficSpawn == null) return;
         var source = TpsStatus == PlayerStatus.CarDriving ? VehicleCamera : TpsCamera;
         if (source != null) TrafficSpawn.Position = source.Position;
+    }
+
+    /// <summary>
+    /// On foot, the nearest car within <see cref="GetInReach"/> becomes the current car and the get-in button
+    /// shows, as reaching its door handle does; walking out of reach takes both back. A car the door handle
+    /// offered is left to the handle.
+    /// </summary>
+    void OfferCarInReach()
+    {
+        if (GameTime.RealTimeSinceStart < _nextReachCheck) return;
+        _nextReachCheck = GameTime.RealTimeSinceStart + ReachCheckSeconds;
+        if (TpsStatus != PlayerStatus.ThirdPerson || IsGettingIn || !TPSPlayer.IsAlive() || !TPSPlayer.ActiveInHierarchy) return;
+        if (CurrentCar.IsAlive() && CurrentCar != _carInReach) return;
+        var near = NearestCarInReach(TPSPlayer.Transform.Position);
+        if (near == _carInReach && (near == null || CurrentCar == near)) return;
+        var button = Scenes.FindFirst<OnScreenControlsManager>()?.getInVehicleButton;
+        _carInReach = near;
+        if (near == null)
+        {
+            CurrentCar = null;
+            button?.SetActive(false);
+            return;
+        }
+        CurrentCar = near;
+        var props = near.GetComponent<VehicleProperties>();
+        if (props?.Agent != null) mapPath = props.Agent;
+        button?.SetActive(true);
+    }
+
+    /// <summary>The car (the object with the vehicle controller) whose door handle is nearest, within reach of a point.</summary>
+    public static SceneObject NearestCarInReach(Vector3 at)
+    {
+        SceneObject best = null;
+        float bestDistance = GetInReach;
+        foreach (var handle in SceneObject.FindAllWithTag(TpsTriger.HandleTag))
+        {
+            var car = handle.GetComponentInParent<VehicleController>();
+            if (car == null) continue;
+            var d = car.Transform.Position - at;
+            float distance = MathF.Sqrt(d.X * d.X + d.Z * d.Z);
+            if (distance > bestDistance) continue;
+            bestDistance = distance;
+            best = car.SceneObject;
+        }
+        return best;
     }
 
     void FollowOnMaps(Transform t)
@@ -74,11 +130,29 @@ public class GameManager : Component
 
     static UiManagerObject_ZK Ui => UiManagerObject_ZK.instance.IsAlive() ? UiManagerObject_ZK.instance : null;
 
-    /// <summary>Gets into <see cref="CurrentCar"/>: 2500 ms entry screen, then the car is driven; 50 ms later the state reads driving.</summary>
+    /// <summary>True from a get-in press until the state reads driving (or the get-in gave up).</summary>
+    public bool IsGettingIn { get; private set; }
+
+    /// <summary>
+    /// Gets into <see cref="CurrentCar"/>: 2500 ms entry screen, then the car is driven; 50 ms later the state reads
+    /// driving. A press while getting in or while driving is ignored: a second start would switch the engine off.
+    /// </summary>
     public async void GetInVehicle()
     {
-        if (!CurrentCar.IsAlive()) return;
-        var car = CurrentCar;
+        if (!CurrentCar.IsAlive() || IsGettingIn || TpsStatus != PlayerStatus.ThirdPerson) return;
+        IsGettingIn = true;
+        try
+        {
+            await GetIn(CurrentCar);
+        }
+        finally
+        {
+            IsGettingIn = false;
+        }
+    }
+
+    async Task GetIn(SceneObject car)
+    {
         Ui?.Getinimage?.SetActive(true);
         await Delay(GetInScreenMs);
         Ui?.Getinimage?.SetActive(false);

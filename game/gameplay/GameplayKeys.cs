@@ -7,12 +7,16 @@ namespace SirenCity.Game;
 
 /// <summary>
 /// The gameplay screen's keys: the get-in/get-out action presses whichever of the two buttons is on screen,
-/// pause opens the pause panel (or resumes from it), respawn presses the reset button, and Enter closes the
-/// objective panel. Each key does only what its button on screen would do at that moment.
+/// pause opens the pause panel, respawn presses the reset button, and Enter closes the objective panel. Each key
+/// does only what its button on screen would do at that moment. While a panel is up (a <see cref="ModalPanel"/>
+/// of <see cref="modalLayer"/>) the keys go to the top panel alone: Esc presses its close button (resume, close,
+/// OK), the driving controls are let go, and nothing reaches the play under it.
 /// </summary>
 public class GameplayKeys : Component
 {
     public UiManagerObject_ZK ui;
+    /// <summary>The layer of panels; its later children lie on top.</summary>
+    public Transform modalLayer;
     public OnScreenControlsManager controls;
     public Button closeObjectiveButton;
     public Button pauseButton;
@@ -22,6 +26,15 @@ public class GameplayKeys : Component
     protected override void FrameUpdate()
     {
         if (!ui.IsAlive()) return;
+        var top = TopPanel();
+        if (top != null)
+        {
+            // Nothing drives the car from under a panel.
+            if (controls.IsAlive()) controls.ReleaseAll();
+            if (Input.WasActionPressed(InputAction.Pause)) PressVisible(top.closeButton);
+            else if (Input.WasKeyPressed(Key.Enter) && top.SceneObject == ui.ObjectivePannel) PressVisible(closeObjectiveButton);
+            return;
+        }
         if (Input.WasActionPressed(InputAction.GetInOut)) PressGetInOut();
         if (Input.WasActionPressed(InputAction.Pause)) PressPause();
         if (Input.WasActionPressed(InputAction.Respawn)) PressVisible(respawnButton);
@@ -43,16 +56,21 @@ public class GameplayKeys : Component
             PressVisible(resumeButton);
             return;
         }
-        if (AnyPanelUp()) return;
         PressVisible(pauseButton);
     }
 
-    /// <summary>A panel that pausing must not cover: objective, complete, fail, loading, mission call.</summary>
-    bool AnyPanelUp()
+    /// <summary>The panel shown on top of all others, or null when none is up.</summary>
+    public ModalPanel TopPanel()
     {
-        foreach (var panel in new[] { ui.ObjectivePannel, ui.Complete, ui.Fail, ui.Loading, ui.CallManager, ui.FakeLoading })
-            if (panel.IsAlive() && panel.ActiveInHierarchy) return true;
-        return false;
+        if (modalLayer == null) return null;
+        for (int i = modalLayer.ChildCount - 1; i >= 0; i--)
+        {
+            var o = modalLayer.GetChild(i).SceneObject;
+            if (!o.ActiveInHierarchy) continue;
+            var panel = o.GetComponent<ModalPanel>();
+            if (panel != null && panel.IsActiveAndEnabled) return panel;
+        }
+        return null;
     }
 
     static Button Button(SceneObject o) => o.IsAlive() ? o.GetComponent<Button>() : null;

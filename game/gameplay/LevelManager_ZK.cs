@@ -35,6 +35,7 @@ public class LevelManager_ZK : Component
     public int coinsCounter;
     /// <summary>The navigation HUD (markers, minimap, compass).</summary>
     public HudNavigationCanvas canvashud;
+    /// <summary>Coins picked up in this level (the "Collected" figure of the level-end panels).</summary>
     public int LevelCoin;
     public Material ConEffectMaterial;
     public EnemyDetail CurrentChase = new();
@@ -182,6 +183,13 @@ public class LevelManager_ZK : Component
     {
         var mission = OpenWorldManager.IsAlive() ? OpenWorldManager.CurrentMissionProperties : null;
         if (mission.IsAlive()) mission.Nextobjective();
+    }
+
+    /// <summary>A coin worth <paramref name="value"/> was picked up: it counts towards <see cref="LevelCoin"/>.</summary>
+    public static void CoinPicked(int value)
+    {
+        var lm = instace;
+        if (lm.IsAlive()) lm.LevelCoin += value;
     }
 
     static SceneObject CurrentCar => GameManager.Instance.IsAlive() ? GameManager.Instance.CurrentCar : null;

@@ -77,7 +77,7 @@ public class LevelProperties : Component
         }
         ui?.blackimage?.SetActive(true);
         await Delay(1000);
-        Ui?.ShowObjective(LevelStatment);
+        Ui?.ShowObjective(FirstObjectiveText(LevelStatment));
     }
 
     /// <summary>Ends the cut-scene: play comes back with the objective text.</summary>
@@ -92,8 +92,22 @@ public class LevelProperties : Component
         var call = ui?.CallManager;
         if (call.IsAlive()) call.GetComponent<CounDownFormission>()?.statemanent(LevelStatment);
         LevelStage.SetVehicleFarClip(getFar());
-        ui?.ShowObjective(LevelStatment);
+        ui?.ShowObjective(FirstObjectiveText(LevelStatment));
         SetAiHealthCanvas(true);
+    }
+
+    /// <summary>The line the first objective text starts with while the player is still on foot.</summary>
+    public const string GetInLine = "First get in your car: walk up to it and press E.";
+
+    /// <summary>
+    /// The objective text shown when the level starts: the level's statement, after <see cref="GetInLine"/> while
+    /// the player is on foot.
+    /// </summary>
+    public static string FirstObjectiveText(string statement)
+    {
+        var gm = GameManager.Instance;
+        bool onFoot = !gm.IsAlive() || gm.TpsStatus == PlayerStatus.ThirdPerson;
+        return onFoot ? GetInLine + "\n" + statement : statement;
     }
 
     /// <summary>Far clip of the vehicle camera by the device's memory.</summary>

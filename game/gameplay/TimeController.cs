@@ -109,7 +109,7 @@ public class TimeController : Component
                 StartTimer = false;
                 TimerObject?.SetActive(false);
             }
-            else if (ui.IsAlive()) ui.ShowFail();
+            else if (ui.IsAlive()) ui.ShowFail(FailReason.TimeUp);
             if (SoundManager.Instance.IsAlive()) SoundManager.Instance.OffPlayTimmerSound();
             isTimeOver = true;
         }

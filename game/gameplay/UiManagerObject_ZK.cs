@@ -88,6 +88,18 @@ public class UiManagerObject_ZK : Component
     public float timer = MissionCallInterval;
     public SceneObject AdBrakepanel;
     public bool isMissionStart;
+    /// <summary>The line of the fail panel that says why the level failed.</summary>
+    public Text FailReasonText;
+    /// <summary>The notice shown when a video button is pressed and no video can be played.</summary>
+    public SceneObject NoVideoNotice;
+
+    /// <summary>Milliseconds the "No video available" notice stays.</summary>
+    public const int NoVideoNoticeMs = 2000;
+
+    /// <summary>How the level ended: once complete it cannot fail, and once failed it cannot complete.</summary>
+    public LevelEnding Ending { get; private set; }
+    /// <summary>Why the level failed (<see cref="FailReason.None"/> while it has not).</summary>
+    public FailReason FailedBecause { get; private set; }
 
     // ------------------------------------------------------------------ lifecycle
 
@@ -228,11 +240,8 @@ public class UiManagerObject_ZK : Component
         LoadThroughLoader(GameScenes.GamePlay);
         PlayClick();
         var sm = SoundManager.Instance;
-        if (sm.IsAlive())
-        {
-            sm.OffPlayTimmerSound();
-            DisableSoundSource(sm);
-        }
+        // The music source stays on: the next level's music starts on it (a source that is off would ignore it).
+        if (sm.IsAlive()) sm.OffPlayTimmerSound();
         LoadInterUnlessPending();
         CallLater(nameof(showInterAd), LeaveAdDelay);
     }
@@ -309,6 +318,7 @@ public class UiManagerObject_ZK : Component
 
     public void ShowComplete()
     {
+        if (Ending == LevelEnding.Failed) return;
         LevelCompleteNow();
         var sm = SoundManager.Instance;
         if (sm.IsAlive()) sm.PlayAudio2(sm.LevelComplete);
@@ -323,6 +333,12 @@ public class UiManagerObject_ZK : Component
     /// <summary>The complete flow: the panel, the progress raise and the analytics report.</summary>
     public async void LevelCompleteNow()
     {
+        if (Ending == LevelEnding.Failed)
+        {
+            Log.Info("The level has failed: it cannot complete");
+            return;
+        }
+        Ending = LevelEnding.Complete;
         Complete?.SetActive(true);
         StopLevelTimer();
         HideGamePlay();
@@ -333,8 +349,13 @@ public class UiManagerObject_ZK : Component
         await Delay(2000);
     }
 
-    public void ShowFail()
+    public void ShowFail() => ShowFail(FailReason.None);
+
+    /// <summary>The fail flow with the reason the fail panel gives; nothing once the level has completed.</summary>
+    public void ShowFail(FailReason reason)
     {
+        if (Ending == LevelEnding.Complete) return;
+        if (Ending != LevelEnding.Failed) FailedBecause = reason;
         var sm = SoundManager.Instance;
         if (sm.IsAlive()) sm.PlayAudio2(sm.levelFail);
         ShowLevelFailNow();
@@ -343,6 +364,13 @@ public class UiManagerObject_ZK : Component
     /// <summary>The fail flow: the panel at once, its home and miss-out buttons 2500 ms later, the vehicle hidden.</summary>
     public void ShowLevelFailNow()
     {
+        if (Ending == LevelEnding.Complete)
+        {
+            Log.Info("The level is complete: it cannot fail");
+            return;
+        }
+        Ending = LevelEnding.Failed;
+        if (FailReasonText.IsAlive()) FailReasonText.Content = FailText(FailedBecause);
         Fail?.SetActive(true);
         SetNavigationHud(false);
         ShowFailButtonsLater();
@@ -352,6 +380,25 @@ public class UiManagerObject_ZK : Component
         GameTime.TimeScale = 1f;
         var lm = LevelManager_ZK.instace;
         if (lm.IsAlive() && lm.SelectedPlayer.IsAlive()) lm.SelectedPlayer.SetActive(false);
+    }
+
+    /// <summary>What the fail panel says for a reason.</summary>
+    public static string FailText(FailReason reason) => reason switch
+    {
+        FailReason.TimeUp => "Time is up!",
+        FailReason.Water => "Your car went into the water.",
+        FailReason.Wrecked => "Your car is wrecked.",
+        FailReason.FailZone => "You drove into a no-go zone.",
+        _ => "Better luck next time.",
+    };
+
+    /// <summary>Tells the player for a moment that no video can be played now.</summary>
+    public async void ShowNoVideo()
+    {
+        if (!NoVideoNotice.IsAlive()) return;
+        NoVideoNotice.SetActive(true);
+        await Delay(NoVideoNoticeMs);
+        if (NoVideoNotice.IsAlive()) NoVideoNotice.SetActive(false);
     }
 
     async void ShowFailButtonsLater()
@@ -380,11 +427,8 @@ public class UiManagerObject_ZK : Component
             if (lm.CurrentLevelProperties.IsAlive()) lm.CurrentLevelProperties.SceneObject.SetActive(false);
         }
         var sm = SoundManager.Instance;
-        if (sm.IsAlive())
-        {
-            sm.OffPlayTimmerSound();
-            DisableSoundSource(sm);
-        }
+        // The music source stays on: the next level's music starts on it (a source that is off would ignore it).
+        if (sm.IsAlive()) sm.OffPlayTimmerSound();
         Fail?.SetActive(false);
         Complete?.SetActive(false);
         LoadInterUnlessPending();
@@ -539,12 +583,6 @@ public class UiManagerObject_ZK : Component
     {
         var sm = SoundManager.Instance;
         if (sm.IsAlive()) sm.PlayOneShotSounds(sm.click);
-    }
-
-    static void DisableSoundSource(SoundManager sm)
-    {
-        var source = sm.GetComponent<Platform.Audio.SoundSource>();
-        if (source != null) source.Enabled = false;
     }
 
     /// <summary>Shows an interstitial when there is an ads object, and notes that one was shown.</summary>

@@ -15,7 +15,7 @@ public class isfail : Component
         isfailfor = true;
         var lm = LevelManager_ZK.instace;
         if (lm.IsAlive() && lm.SelectedPlayer.IsAlive()) lm.SelectedPlayer.SetActive(false);
-        LevelTriggers.Ui?.ShowFail();
+        LevelTriggers.Ui?.ShowFail(FailReason.FailZone);
     }
 
     protected override void OnTriggerEnter(Collider other) => Hit(other?.SceneObject);

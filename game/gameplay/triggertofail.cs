@@ -8,6 +8,6 @@ public class triggertofail : Component
 {
     protected override void OnTriggerEnter(Collider other)
     {
-        if (LevelTriggers.Is(other, LevelTriggers.PlayerTag)) LevelTriggers.Ui?.ShowFail();
+        if (LevelTriggers.Is(other, LevelTriggers.PlayerTag)) LevelTriggers.Ui?.ShowFail(FailReason.FailZone);
     }
 }

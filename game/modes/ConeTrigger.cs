@@ -16,7 +16,7 @@ public class ConeTrigger : Component
     protected override void OnTriggerEnter(Collider other)
     {
         if (other == null || !other.SceneObject.CompareTag(PlayerTag) || !_touching.Enter(Toucher(other))) return;
-        UiManagerObject_ZK.instance?.ShowFail();
+        UiManagerObject_ZK.instance?.ShowFail(FailReason.FailZone);
         Log.Info("Called From here 1");
     }
 
@@ -29,7 +29,7 @@ public class ConeTrigger : Component
     {
         var other = collision.Collider;
         if (other == null || !other.SceneObject.CompareTag(PlayerTag) || !_touching.Enter(Toucher(other))) return;
-        UiManagerObject_ZK.instance?.ShowFail();
+        UiManagerObject_ZK.instance?.ShowFail(FailReason.FailZone);
     }
 
     protected override void OnCollisionExit(Collision collision)

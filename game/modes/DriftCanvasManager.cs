@@ -122,11 +122,11 @@ public class DriftCanvasManager : Component
         int stored = PrefsManager.GetCoinsValue();
         lastCoins = stored;
         int gain = (int)MathF.Floor(point * 0.1f);
-        COINS = stored + gain;
+        COINS = PrefsManager.CoinSum(stored, gain);
         if (totalCoins.IsAlive())
             totalCoins.Content = SpaceGrouped((long)MathF.Floor(lastCoins)) + " <color=yellow><size=24>+" + gain.ToString(CultureInfo.InvariantCulture) + "</size></color>";
         StepDrawCoins = 1;
-        PrefsManager.SetCoinsValue(stored + gain);
+        PrefsManager.SetCoinsValue(PrefsManager.CoinSum(stored, gain));
     }
 
     protected override void FrameUpdate()

@@ -110,6 +110,6 @@ public class DriftLevelProperties : Component
         }
         LevelObjective[currentobjective]?.SetActive(true);
         LevelStage.PointMapAt(LevelObjective[currentobjective]);
-        if (Driftmode) PrefsManager.SetCoinsValue(PrefsManager.GetCoinsValue() + ObjectiveBonus);
+        if (Driftmode) PrefsManager.AddCoins(ObjectiveBonus);
     }
 }

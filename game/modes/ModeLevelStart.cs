@@ -31,6 +31,9 @@ public class ModeLevelStart : Component
     /// <summary>The objective shown now, of whichever definition the level has.</summary>
     public SceneObject ShownObjective => LevelProperties.IsAlive() ? LevelProperties.ShownObjective : DriftLevel.IsAlive() ? DriftLevel.ShownObjective : null;
 
+    /// <summary>Forgets the level of an earlier scene.</summary>
+    public static void Forget() => Current = null;
+
     protected override void Wake()
     {
         Current = this;

@@ -483,7 +483,7 @@ public class FortuneWheel : Component
     /// <summary>Raises the wheel's balance by the price of a spin.</summary>
     public void AddCoins()
     {
-        Coins += cost;
+        Coins = PrefsManager.CoinSum(Coins, cost);
         PrefsManager.SetCoinsValue(Coins);
         CheckSpinAvailable();
     }

@@ -50,7 +50,7 @@ public static class RewardTable
     /// <summary>The row of a reward number, or null for a number that pays nothing.</summary>
     public static RewardRow Find(int number) => ByNumber.GetValueOrDefault(number);
 
-    static void AddCoins(int amount) => PrefsManager.SetCoinsValue(PrefsManager.GetCoinsValue() + amount);
+    static void AddCoins(int amount) => PrefsManager.AddCoins(amount);
 
     static T Alive<T>(T c) where T : Component => c.IsAlive() ? c : null;
 

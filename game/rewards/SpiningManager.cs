@@ -99,7 +99,7 @@ public class SpiningManager : Component
             if (winimage.IsAlive() && j < spriteName.Length) winimage.Sprite = spriteName[j];
             int coins = j < PrizeName.Length ? PrizeName[j] : 0;
             if (winText.IsAlive()) winText.Content = coins.ToString(CultureInfo.InvariantCulture) + " Coins";
-            PrefsManager.SetCoinsValue(PrefsManager.GetCoinsValue() + coins);
+            PrefsManager.AddCoins(coins);
         }
     }
 }

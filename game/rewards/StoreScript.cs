@@ -86,7 +86,7 @@ public class StoreScript : Component
     /// <summary>Adds coins to the balance and shows it.</summary>
     public void UpdateCashText(int newCoins)
     {
-        PrefsManager.SetCoinsValue(PrefsManager.GetCoinsValue() + newCoins);
+        PrefsManager.AddCoins(newCoins);
         ShowBalance(money);
     }
 

@@ -16,7 +16,7 @@ public static class CarBodyBuilder
     /// <summary>Cells of the palette texture (4 by 4 cells of 4 by 4 pixels).</summary>
     public enum Swatch
     {
-        Paint, PaintShade, Glass, Trim, Chrome, Tyre, Headlight, Taillight, Brake, Indicator, Grille, Roof,
+        Paint, PaintShade, Glass, Trim, Chrome, Tyre, Headlight, Taillight, Brake, Indicator, Grille, Roof, PoliceBlue,
     }
 
     const int Cells = 4, CellPixels = 4;
@@ -51,6 +51,7 @@ public static class CarBodyBuilder
                 Swatch.Brake => new Color(1f, 0.12f, 0.08f),
                 Swatch.Indicator => new Color(1f, 0.6f, 0.1f),
                 Swatch.Grille => new Color(0.12f, 0.12f, 0.13f),
+                Swatch.PoliceBlue => new Color(0.08f, 0.12f, 0.5f),
                 _ => Color.White,
             };
             int cx = (int)s % Cells * CellPixels, cy = (int)s / Cells * CellPixels;
@@ -62,7 +63,7 @@ public static class CarBodyBuilder
         return t;
     }
 
-    public static Parts Make(VehicleLook look, VehicleSuspension wheels)
+    public static Parts Make(VehicleLook look, VehicleSuspension wheels, bool police = false)
     {
         var body = new Shell();
         var lights = new Shell();
@@ -151,6 +152,16 @@ public static class CarBodyBuilder
             foreach (float side in new[] { -1f, 1f })
                 body.Box(new Vector3(side * (hw - 0.04f), top + wallH / 2, bedMid), new Vector3(0.08f, wallH, bedLen), Swatch.Paint);
             body.Box(new Vector3(0, top + wallH / 2, bedRear + 0.04f), new Vector3(size.X - 0.02f, wallH, 0.08f), Swatch.Paint);
+        }
+
+        // A police car's light bar on the roof: a dark housing with dim red and blue lenses (they flash with the siren).
+        if (police)
+        {
+            var barY = roofY + 0.07f;
+            var barZ = look.CabinOffset.Z;
+            body.Box(new Vector3(0, barY - 0.02f, barZ), new Vector3(1.3f, 0.1f, 0.3f), Swatch.Trim);
+            body.Box(new Vector3(-0.35f, barY + 0.05f, barZ), new Vector3(0.56f, 0.1f, 0.24f), Swatch.Taillight);
+            body.Box(new Vector3(0.35f, barY + 0.05f, barZ), new Vector3(0.56f, 0.1f, 0.24f), Swatch.PoliceBlue);
         }
 
         // Lights: head lights and indicators at the front, tail lights at the back; brake lights over the tail lights.

@@ -14,17 +14,7 @@ namespace SirenCity.Game;
 /// </summary>
 public static class CityBuilder
 {
-    static readonly Color Asphalt = new(0.18f, 0.19f, 0.21f);
-    static readonly Color LaneMark = new(0.92f, 0.9f, 0.82f);
-    static readonly Color Pavement = new(0.62f, 0.61f, 0.58f);
-    static readonly Color Grass = new(0.28f, 0.5f, 0.25f);
     static readonly Color WaterColor = new(0.12f, 0.35f, 0.55f, 0.85f);
-    static readonly Color[] Facades =
-    {
-        new(0.78f, 0.72f, 0.62f), new(0.55f, 0.6f, 0.68f), new(0.72f, 0.5f, 0.42f), new(0.85f, 0.82f, 0.75f),
-        new(0.45f, 0.5f, 0.55f), new(0.65f, 0.68f, 0.55f), new(0.6f, 0.45f, 0.5f), new(0.9f, 0.78f, 0.55f),
-    };
-
     /// <summary>
     /// The city's sun: a warm key light from the south-west, high in the afternoon, a cool sky-blue ambient, and a
     /// hazy horizon for the fog and the sky.
@@ -55,8 +45,7 @@ public static class CityBuilder
         // Ground: one large collider and a grass plane under everything.
         float groundStart = CityLayout.WaterEdgeZ, groundEnd = extent + margin;
         var ground = Box(root, "Ground", new Vector3(extent / 2, -0.5f, (groundStart + groundEnd) / 2),
-            new Vector3(extent + margin * 2, 1f, groundEnd - groundStart), Grass, GameLayers.Ground);
-        ground.GetComponent<MeshRenderer>().Material.TextureScale = new Vector2(40, 40);
+            new Vector3(extent + margin * 2, 1f, groundEnd - groundStart), CityPalette.Swatch.Grass, GameLayers.Ground);
 
         // Roads: one slab per segment plus the crossings, with dashed centre marks.
         foreach (var (a, b) in layout.Segments())
@@ -67,22 +56,22 @@ public static class CityBuilder
             bool alongX = a.J == b.J;
             float len = CityLayout.Spacing - CityLayout.RoadWidth;
             var size = alongX ? new Vector3(len, 0.04f, CityLayout.RoadWidth) : new Vector3(CityLayout.RoadWidth, 0.04f, len);
-            Visual(root, $"Road {a.I},{a.J}-{b.I},{b.J}", mid + new Vector3(0, 0.02f, 0), size, Asphalt);
+            Visual(root, $"Road {a.I},{a.J}-{b.I},{b.J}", mid + new Vector3(0, 0.02f, 0), size, CityPalette.Swatch.Asphalt);
             for (float d = -len / 2 + 3; d < len / 2 - 3; d += 8)
             {
                 var p = mid + (alongX ? new Vector3(d, 0.05f, 0) : new Vector3(0, 0.05f, d));
-                Visual(root, "Mark", p, alongX ? new Vector3(3.5f, 0.02f, 0.25f) : new Vector3(0.25f, 0.02f, 3.5f), LaneMark);
+                Visual(root, "Mark", p, alongX ? new Vector3(3.5f, 0.02f, 0.25f) : new Vector3(0.25f, 0.02f, 3.5f), CityPalette.Swatch.Stripe);
             }
         }
         foreach (var (i, j) in layout.Crossings())
-            Visual(root, $"Crossing {i},{j}", layout.Crossing(i, j) + new Vector3(0, 0.02f, 0), new Vector3(CityLayout.RoadWidth, 0.04f, CityLayout.RoadWidth), Asphalt);
+            Visual(root, $"Crossing {i},{j}", layout.Crossing(i, j) + new Vector3(0, 0.02f, 0), new Vector3(CityLayout.RoadWidth, 0.04f, CityLayout.RoadWidth), CityPalette.Swatch.Asphalt);
 
         // Blocks: a raised pavement with its kerb, buildings inside it (taller and glassier towards the middle, brick by
         // the harbour), trees and lamps along the pavement, and the odd park with benches.
         foreach (var (centre, size, bi, bj) in layout.Blocks())
         {
             Box(root, $"Block {bi},{bj}", centre + new Vector3(0, CityLayout.PavementHeight / 2, 0),
-                new Vector3(size.X, CityLayout.PavementHeight, size.Y), Pavement, GameLayers.Ground);
+                new Vector3(size.X, CityLayout.PavementHeight, size.Y), CityPalette.Swatch.Pavement, GameLayers.Ground);
             CityFurniture.Kerb(root, centre, size, CityLayout.PavementHeight);
             float inner = size.X - CityLayout.PavementWidth * 2;
             float kerbTop = CityLayout.PavementHeight;
@@ -90,7 +79,7 @@ public static class CityBuilder
             bool park = (bi + bj * 3) % 7 == 3;
             if (park)
             {
-                Visual(root, "Park", centre + new Vector3(0, CityLayout.PavementHeight + 0.01f, 0), new Vector3(inner, 0.02f, inner), Grass);
+                Visual(root, "Park", centre + new Vector3(0, CityLayout.PavementHeight + 0.01f, 0), new Vector3(inner, 0.02f, inner), CityPalette.Swatch.Grass);
                 for (int t = 0; t < 6; t++)
                 {
                     var tp = centre + new Vector3((float)(rng.NextDouble() - 0.5) * inner * 0.8f, kerbTop, (float)(rng.NextDouble() - 0.5) * inner * 0.8f);
@@ -137,7 +126,9 @@ public static class CityBuilder
         ramp.Transform.EulerAngles = new Vector3(0, 0, 12);
         ramp.Transform.LocalScale = new Vector3(12, 0.5f, 8);
         ramp.Layer = GameLayers.Ground;
-        var rr = MeshRenderer.AddTo(ramp, PrimitiveShape.Cube, new Color(0.85f, 0.55f, 0.15f));
+        var rr = ramp.AddComponent<MeshRenderer>();
+        rr.Mesh = CityPalette.Cube(CityPalette.Swatch.Ramp);
+        rr.Material = CityPalette.Material;
         rr.IsStatic = true;
         ramp.AddComponent<BoxCollider>();
         var rampTop = new SceneObject("Ramp Top", root.Transform);
@@ -145,8 +136,8 @@ public static class CityBuilder
 
         // The water edge: a quay wall along the south road and water beyond it; falling in is caught by a trigger.
         float quayZ = CityLayout.WaterEdgeZ;
-        Box(root, "Quay", new Vector3(extent / 2, -0.23f, quayZ + 12.5f), new Vector3(extent + 40, 0.5f, 25), Pavement, GameLayers.Ground);
-        Box(root, "Quay Edge", new Vector3(extent / 2, 0.35f, quayZ + 0.4f), new Vector3(extent + 40, 0.7f, 0.8f), new Color(0.45f, 0.44f, 0.42f), GameLayers.Props);
+        Box(root, "Quay", new Vector3(extent / 2, -0.23f, quayZ + 12.5f), new Vector3(extent + 40, 0.5f, 25), CityPalette.Swatch.Pavement, GameLayers.Ground);
+        Box(root, "Quay Edge", new Vector3(extent / 2, 0.35f, quayZ + 0.4f), new Vector3(extent + 40, 0.7f, 0.8f), CityPalette.Swatch.QuayEdge, GameLayers.Props);
         for (float x = -20; x < extent + 20; x += 24)
             CityFurniture.Railing(root, new Vector3(x, 0.7f, quayZ + 0.4f), new Vector3(MathF.Min(x + 24, extent + 20), 0.7f, quayZ + 0.4f));
         var water = new SceneObject("Water", root.Transform) { Tag = "Water", Layer = GameLayers.Triggers };
@@ -157,7 +148,7 @@ public static class CityBuilder
         var trigger = water.AddComponent<BoxCollider>();
         trigger.IsTrigger = true;
         // The sea floor, so that a car in the water rests there rather than falling for ever.
-        Box(root, "Sea Floor", new Vector3(extent / 2, -6f, quayZ - 40), new Vector3(extent + 200, 1, 80), new Color(0.2f, 0.25f, 0.2f), GameLayers.Ground);
+        Box(root, "Sea Floor", new Vector3(extent / 2, -6f, quayZ - 40), new Vector3(extent + 200, 1, 80), CityPalette.Swatch.SeaFloor, GameLayers.Ground);
 
         return new City(root, layout, rampTop.Transform, water);
     }
@@ -177,21 +168,25 @@ public static class CityBuilder
     }
 
     /// <summary>A static box with a collider.</summary>
-    internal static SceneObject Box(SceneObject root, string name, Vector3 centre, Vector3 size, Color color, int layer)
+    internal static SceneObject Box(SceneObject root, string name, Vector3 centre, Vector3 size, CityPalette.Swatch swatch, int layer)
     {
-        var o = Visual(root, name, centre, size, color);
+        var o = Visual(root, name, centre, size, swatch);
         o.Layer = layer;
         o.AddComponent<BoxCollider>();
         return o;
     }
 
     /// <summary>A static box that is only seen.</summary>
-    internal static SceneObject Visual(SceneObject root, string name, Vector3 centre, Vector3 size, Color color)
+    internal static SceneObject Visual(SceneObject root, string name, Vector3 centre, Vector3 size, CityPalette.Swatch swatch)
     {
         var o = new SceneObject(name, root.Transform);
         o.Transform.Position = centre;
         o.Transform.LocalScale = size;
-        MeshRenderer.AddTo(o, PrimitiveShape.Cube, color).IsStatic = true;
+        // Every box of the city shares the palette material, so that boxes on one layer merge into one batch per place.
+        var r = o.AddComponent<MeshRenderer>();
+        r.Mesh = CityPalette.Cube(swatch);
+        r.Material = CityPalette.Material;
+        r.IsStatic = true;
         return o;
     }
 }

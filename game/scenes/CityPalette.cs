@@ -15,6 +15,8 @@ public static class CityPalette
         // Facades by district: downtown glass and stone, the old town's plaster, the harbour's brick.
         Stone, Concrete, BlueGrey, Sand, Plaster, Ochre, Rose, Mint, Brick, DarkBrick, Cream, Slate,
         Glass, GlassLit, Roof, Parapet, Metal, LampGlow, Trunk, Leaves, LeavesDark, Wood, Rail, Stripe, Kerb,
+        // The ground: roads, pavements, grass, the quay and the sea floor, the ramp.
+        Asphalt, Pavement, Grass, QuayEdge, SeaFloor, Ramp,
     }
 
     const int Columns = 8, CellPixels = 4;
@@ -57,10 +59,29 @@ public static class CityPalette
         Swatch.Rail => new Color(0.75f, 0.76f, 0.78f),
         Swatch.Stripe => new Color(0.93f, 0.92f, 0.86f),
         Swatch.Kerb => new Color(0.72f, 0.71f, 0.68f),
+        Swatch.Asphalt => new Color(0.18f, 0.19f, 0.21f),
+        Swatch.Pavement => new Color(0.62f, 0.61f, 0.58f),
+        Swatch.Grass => new Color(0.28f, 0.5f, 0.25f),
+        Swatch.QuayEdge => new Color(0.45f, 0.44f, 0.42f),
+        Swatch.SeaFloor => new Color(0.2f, 0.25f, 0.2f),
+        Swatch.Ramp => new Color(0.85f, 0.55f, 0.15f),
         _ => Color.White,
     };
 
     static Material _material;
+    static readonly Dictionary<Swatch, Mesh> Cubes = new();
+
+    /// <summary>A unit cube all in one swatch (shared, one per swatch): a box of the city drawn with <see cref="Material"/>.</summary>
+    public static Mesh Cube(Swatch s)
+    {
+        lock (Cubes)
+        {
+            if (Cubes.TryGetValue(s, out var m)) return m;
+            var f = new FacetBuilder();
+            f.Box(Vector3.Zero, Vector3.One, UvOf(s));
+            return Cubes[s] = f.ToMesh("Cube " + s);
+        }
+    }
 
     /// <summary>The one material of the city's buildings and furniture (white, tinted by the texture).</summary>
     public static Material Material => _material ??= new Material("City", Color.White) { Texture = MakeTexture() };

@@ -24,7 +24,7 @@ public static class EffectLooks
         p.EmissionRate = 45; p.MaxParticles = 90;
         p.LifetimeMin = 1.2f; p.LifetimeMax = 2.2f;
         p.SpeedMin = 0.3f; p.SpeedMax = 1.1f;
-        p.StartSizeMin = 0.5f; p.StartSizeMax = 0.8f; p.EndSizeFactor = 4.5f;
+        p.StartSizeMin = 0.35f; p.StartSizeMax = 0.55f; p.EndSizeFactor = 5f;
         p.StartColor = new Color(0.86f, 0.86f, 0.88f, 0.55f); p.EndColor = new Color(0.92f, 0.92f, 0.94f, 0f);
         p.Direction = MathX.Up; p.SpreadAngle = 50; p.ShapeRadius = 0.15f;
         p.Acceleration = new Vector3(0, 0.45f, 0); p.Drag = 1.1f; p.SpinMax = 60;
@@ -64,10 +64,12 @@ public static class EffectLooks
     public static ParticleSystem NitroFlame(Transform parent, Vector3 at)
     {
         var p = Make(parent, "Nitro Flame", at);
-        p.EmissionRate = 90; p.MaxParticles = 40;
-        p.LifetimeMin = 0.08f; p.LifetimeMax = 0.18f;
-        p.SpeedMin = 5f; p.SpeedMax = 8f;
-        p.StartSizeMin = 0.22f; p.StartSizeMax = 0.34f; p.EndSizeFactor = 0.35f;
+        // In the car's own space, so that the flame stays on the pipe however fast the car goes.
+        p.WorldSpace = false;
+        p.EmissionRate = 120; p.MaxParticles = 60;
+        p.LifetimeMin = 0.1f; p.LifetimeMax = 0.22f;
+        p.SpeedMin = 4f; p.SpeedMax = 7f;
+        p.StartSizeMin = 0.3f; p.StartSizeMax = 0.45f; p.EndSizeFactor = 0.3f;
         p.StartColor = new Color(0.55f, 0.75f, 1f, 0.95f); p.EndColor = new Color(1f, 0.45f, 0.1f, 0f);
         p.Direction = MathX.Back; p.SpreadAngle = 6;
         p.Blend = ParticleBlend.Additive;

@@ -34,8 +34,8 @@ public static class FortuneWheelScreen
         new(0.18f, 0.72f, 0.86f), new(0.3f, 0.42f, 0.92f), new(0.62f, 0.34f, 0.88f), new(0.92f, 0.3f, 0.66f),
     };
 
-    static readonly Color Back = new(0.07f, 0.08f, 0.13f, 1f);
-    static readonly Color Gold = new(0.98f, 0.72f, 0.15f);
+    static readonly Color Back = UiTheme.ScreenColor;
+    static readonly Color Gold = UiTheme.Accent;
 
     /// <summary>What the screen is made of, for the menu and for tests.</summary>
     public sealed record Parts(SceneObject Screen, FortuneWheel Wheel, Button Spin, Button Back, Button Collect, Button Double, Button TryAgain);
@@ -62,8 +62,7 @@ public static class FortuneWheelScreen
         title.Bold = true;
         title.Color = Gold;
 
-        var back = UiFactory.Button(s, "Wheel Back", "Back", new Color(0.35f, 0.38f, 0.45f), 26);
-        back.Rect.Place(Vector2.Zero, new Vector2(30, 26), new Vector2(160, 56), Vector2.Zero);
+        var back = UiKit.Button(s, "Wheel Back", "Back", UiKit.TopLeft, new Vector2(30, 26), new Vector2(160, 56), UiTheme.GreyColor, 26, null);
 
         var coins = UiFactory.Text(s, "Wheel Coins", "0", 30, GuiAlign.MiddleRight);
         coins.Rect.Place(new Vector2(1, 0), new Vector2(-30, 30), new Vector2(300, 48), new Vector2(1, 0));
@@ -112,8 +111,7 @@ public static class FortuneWheelScreen
 
         // The controls, right of the wheel.
         var side = UiFactory.Node(s, "Wheel Controls").Place(UiRect.Centre, new Vector2(340, 30), new Vector2(420, 460)).Transform;
-        var spin = UiFactory.Button(side, "Spin", "SPIN", new Color(0.16f, 0.66f, 0.3f), 40);
-        spin.Rect.Place(UiRect.Centre, new Vector2(0, 40), new Vector2(300, 90));
+        var spin = UiKit.Button(side, "Spin", "SPIN", UiKit.Centre, new Vector2(0, 40), new Vector2(300, 90), UiTheme.GoColor, 40, null);
         var videoIcon = UiFactory.Text(spin.Transform, "Video Icon", "(video)", 20);
         videoIcon.Rect.Place(new Vector2(0.5f, 1), new Vector2(0, -14), new Vector2(200, 24));
         videoIcon.Color = new Color(1, 1, 1, 0.85f);
@@ -153,25 +151,19 @@ public static class FortuneWheelScreen
         }
 
         // The win panel.
-        var panelImage = UiFactory.Image(s, "Win Panel", new Color(0, 0, 0, 0.6f));
-        panelImage.Rect.Stretch();
-        var winPanel = panelImage.SceneObject;
-        var box = UiFactory.Image(winPanel.Transform, "Win Box", new Color(0.12f, 0.14f, 0.22f), Sprite.RoundedRect(660, 400, 24));
-        box.Rect.Place(UiRect.Centre, Vector2.Zero, new Vector2(660, 400));
-        var b = box.Transform;
+        var dialog = UiKit.Dialog(s, "Win Panel", new Vector2(660, 420), "SPIN RESULT");
+        var winPanel = dialog.Panel;
+        var b = dialog.Box;
         var winImage = UiFactory.Image(b, "Prize Picture", Color.White);
-        winImage.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(90, 90), new Vector2(0.5f, 0));
+        winImage.Rect.Place(UiKit.TopCentre, new Vector2(0, 80), new Vector2(90, 90), UiKit.TopCentre);
         var jackpotImage = UiFactory.Image(b, "Jackpot Picture", Gold, Sprite.Ring(128, 18));
-        jackpotImage.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, 30), new Vector2(110, 110), new Vector2(0.5f, 0));
+        jackpotImage.Rect.Place(UiKit.TopCentre, new Vector2(0, 70), new Vector2(110, 110), UiKit.TopCentre);
         jackpotImage.SceneObject.SetActive(false);
         var winText = UiFactory.Text(b, "Win Text", "", 30);
         winText.Rect.Place(UiRect.Centre, new Vector2(0, 30), new Vector2(600, 100));
-        var collect = UiFactory.Button(b, "Collect", "Collect", new Color(0.16f, 0.66f, 0.3f), 28);
-        collect.Rect.Place(new Vector2(0.5f, 1), new Vector2(-160, -30), new Vector2(260, 66), new Vector2(0.5f, 1));
-        var doubleButton = UiFactory.Button(b, "Double", "x2 (video)", new Color(0.85f, 0.45f, 0.1f), 28);
-        doubleButton.Rect.Place(new Vector2(0.5f, 1), new Vector2(160, -30), new Vector2(260, 66), new Vector2(0.5f, 1));
-        var tryAgain = UiFactory.Button(b, "Try Again", "Try again", new Color(0.2f, 0.45f, 0.85f), 28);
-        tryAgain.Rect.Place(new Vector2(0.5f, 1), new Vector2(160, -30), new Vector2(260, 66), new Vector2(0.5f, 1));
+        var collect = UiKit.Button(b, "Collect", "Collect", UiKit.BottomCentre, new Vector2(-160, -30), new Vector2(260, 66), UiTheme.GoColor, 28, null);
+        var doubleButton = UiKit.Button(b, "Double", "x2 (video)", UiKit.BottomCentre, new Vector2(160, -30), new Vector2(260, 66), UiTheme.VideoColor, 28, null);
+        var tryAgain = UiKit.Button(b, "Try Again", "Try again", UiKit.BottomCentre, new Vector2(160, -30), new Vector2(260, 66), UiTheme.PlainColor, 28, null);
         tryAgain.SceneObject.SetActive(false);
         winPanel.SetActive(false);
 

@@ -1,3 +1,4 @@
+using SirenCity.Platform.Packages.ImageEffect;
 using System.Numerics;
 using SirenCity.Platform;
 using SirenCity.Platform.Audio;
@@ -16,6 +17,9 @@ namespace SirenCity.Game;
 /// </summary>
 public static class GamePlayScene
 {
+    /// <summary>What the driving camera keeps in front of: buildings and walls (it passes lamp posts and trees, which would only jolt it).</summary>
+    public static LayerMask CameraObstacles => LayerMask.Of(GameLayers.Buildings, GameLayers.Obstacles);
+
     /// <summary>Where the vehicles not chosen for the level stand: a row on the quay.</summary>
     public static Vector3 ParkingSpot(int index) => new(24 + index * 14, 0.6f, -18);
 
@@ -35,6 +39,8 @@ public static class GamePlayScene
         // Cameras: the vehicle package's follow camera, and the on-foot camera.
         var vehicleCamera = VehicleFollowCamera.Create("VehicleCamera", 60f, 250f);
         vehicleCamera.SceneObject.Tag = Camera.MainCameraTag;
+        // It pulls in front of buildings and walls rather than pass through them.
+        vehicleCamera.obstacleMask = CameraObstacles;
         var sense = vehicleCamera.Camera.SceneObject.AddComponent<SpeedSense>();
         sense.rig = vehicleCamera;
         // The officer starts where the chosen level starts, so that his camera begins behind him.
@@ -71,6 +77,16 @@ public static class GamePlayScene
         // The route line is for the minimap only.
         foreach (var c in new[] { vehicleCamera.Camera, onFoot.Camera.GetComponent<Camera>() })
             if (c != null) c.CullingMask = c.CullingMask.Without(GameLayers.MinimapOnly);
+        foreach (var c in new[] { vehicleCamera.Camera, onFoot.Camera.GetComponent<Camera>() })
+        {
+            GraphicsQuality.ApplyTo(c);
+            if (c != null) GraphicsQuality.AddCulling(c);
+        }
+        GraphicsQuality.ApplyToMinimap(minimap.MinimapCamera);
+        // The streets' look on both player cameras, as the graphic-quality choice has it.
+        if (GraphicsQuality.PostProfile(GraphicsQuality.Level) is { } look)
+            foreach (var c in new[] { vehicleCamera.Camera, onFoot.Camera.GetComponent<Camera>() })
+                if (c != null) c.SceneObject.AddComponent<AddImageEffectRunTime>().profile = look;
 
         // The level manager, on an object that also carries the vehicles' siren sound.
         var managerObject = new SceneObject("LevelManager");
@@ -119,6 +135,10 @@ public static class GamePlayScene
         var hudCanvas = HudNavigationCanvas.Create("Navigation HUD", GameplayUiBuilder.CanvasSortOrder + 1);
         minimap = hudCanvas.Minimap;
         minimap.Height = 150;
+        // The compass keeps clear of the read-outs and the minimap on narrow windows.
+        var fit = hudCanvas.SceneObject.AddComponent<CompassFit>();
+        fit.hud = hudCanvas;
+        fit.canvas = hudCanvas.GetComponent<Canvas>();
         var lineObject = new SceneObject("Route Line", hudCanvas.Transform) { Layer = GameLayers.MinimapOnly };
         routeLine = lineObject.AddComponent<LineRenderer>();
         routeLine.StartWidth = routeLine.EndWidth = 4f;

@@ -9,7 +9,11 @@ using static SirenCity.Game.UiTheme;
 
 namespace SirenCity.Game;
 
-/// <summary>The on-screen driving controls with the get-out button, and the walking controls with the get-in button.</summary>
+/// <summary>
+/// The driving controls (the touch buttons, kept out of sight on the desktop until the pointer is used on them; the
+/// steering wheel and tilt widgets; the get-out, siren and repair buttons), and the walking controls with the
+/// get-in button.
+/// </summary>
 public sealed partial class GameplayUiBuilder
 {
     void BuildVehicleControls(Transform root)
@@ -19,20 +23,39 @@ public sealed partial class GameplayUiBuilder
         var c = controls.Transform;
         var m = Controls;
 
-        var arrows = UiFactory.Node(c, "Steering Buttons").Place(BottomLeft, new Vector2(30, -30), new Vector2(300, 120));
-        Pedal(arrows.Transform, "Left", "LEFT", new Vector2(0, 1), Vector2.Zero, new Vector2(140, 120), v => m.leftInput = v);
-        Pedal(arrows.Transform, "Right", "RIGHT", new Vector2(1, 1), Vector2.Zero, new Vector2(140, 120), v => m.rightInput = v);
+        // The touch buttons: the keyboard drives on the desktop, so they stay out of sight over the road until the
+        // pointer presses one (or the stored setting asks for them).
+        var touch = UiFactory.Node(c, "Touch Buttons").Stretch();
+        var t = touch.Transform;
+        var arrows = UiFactory.Node(t, "Steering Buttons").Place(BottomLeft, new Vector2(30, -30), new Vector2(300, 120));
+        var pedals = new[]
+        {
+            Pedal(arrows.Transform, "Left", "LEFT", new Vector2(0, 1), Vector2.Zero, new Vector2(140, 120), v => m.leftInput = v),
+            Pedal(arrows.Transform, "Right", "RIGHT", new Vector2(1, 1), Vector2.Zero, new Vector2(140, 120), v => m.rightInput = v),
+            Pedal(t, "Gas", "GAS", BottomRight, new Vector2(-30, -30), new Vector2(140, 150), v => m.gasInput = v),
+            Pedal(t, "Brake", "BRAKE", BottomRight, new Vector2(-190, -30), new Vector2(140, 120), v => m.brakeInput = v),
+            Pedal(t, "Handbrake", "HAND\nBRAKE", BottomRight, new Vector2(-190, -170), new Vector2(140, 90), v => m.handbrakeInput = v),
+            Pedal(t, "Nitro", "NITRO", BottomRight, new Vector2(-30, -200), new Vector2(140, 90), v => m.NOSInput = v),
+        };
         m.arrowButtons = arrows.SceneObject;
+        TouchButtons = touch.SceneObject.AddComponent<TouchButtons>();
+        TouchButtons.group = touch.SceneObject.AddComponent<CanvasGroup>();
+        TouchButtons.buttons = pedals;
         SteeringSchemeWidgets.Build(c, m);
-
-        Pedal(c, "Gas", "GAS", BottomRight, new Vector2(-30, -30), new Vector2(140, 150), v => m.gasInput = v);
-        Pedal(c, "Brake", "BRAKE", BottomRight, new Vector2(-190, -30), new Vector2(140, 120), v => m.brakeInput = v);
-        Pedal(c, "Handbrake", "HAND\nBRAKE", BottomRight, new Vector2(-190, -170), new Vector2(140, 90), v => m.handbrakeInput = v);
-        Pedal(c, "Nitro", "NITRO", BottomRight, new Vector2(-30, -200), new Vector2(140, 90), v => m.NOSInput = v);
 
         GetOutButton = Button(c, "Get Out", "Get out (E)", BottomLeft, new Vector2(30, -170), new Vector2(220, 56), GreyColor, 22,
             () => GameManager.Instance?.GetOutVehicle());
         m.getOutVehicleButton = GetOutButton.SceneObject;
+
+        // Siren and repair, left under the read-outs; repair shows once the car is damaged.
+        var lights = Button(c, "Lights", "Siren", TopLeft, new Vector2(20, 348), new Vector2(190, 48), PlainColor, 20, ToggleLights);
+        Ui.Damgeui.Lights = lights;
+        var repair = Button(c, "Repair", "Repair", TopLeft, new Vector2(20, 404), new Vector2(190, 48), GoColor, 20,
+            () => Ui.Damgeui.repairepenel?.SetActive(true));
+        repair.SceneObject.SetActive(false);
+        Ui.Damgeui.repaiirebutton = repair.SceneObject;
+        // Every level starts on foot: the walking controls show, these come when the player gets in.
+        controls.SceneObject.SetActive(false);
     }
 
     void BuildPlayerControls(Transform root)
@@ -51,6 +74,5 @@ public sealed partial class GameplayUiBuilder
             () => GameManager.Instance?.GetInVehicle());
         GetInButton.SceneObject.SetActive(false);
         Controls.getInVehicleButton = GetInButton.SceneObject;
-        controls.SceneObject.SetActive(false);
     }
 }

@@ -63,11 +63,7 @@ public sealed partial class GameplayUiBuilder
         // Car buttons, left, below the read-outs.
         RespawnButton = Button(d, "Respawn", "Reset car (R)", TopLeft, new Vector2(20, 292), new Vector2(190, 48), GreyColor, 20,
             () => LevelManager_ZK.instace?.Respawn());
-        var lights = Button(d, "Lights", "Siren", TopLeft, new Vector2(20, 348), new Vector2(190, 48), PlainColor, 20, ToggleLights);
-        Ui.Damgeui.Lights = lights;
-        var repair = Button(d, "Repair", "Repair", TopLeft, new Vector2(20, 404), new Vector2(190, 48), GoColor, 20,
-            () => Ui.Damgeui.repairepenel?.SetActive(true));
-        Ui.Damgeui.repaiirebutton = repair.SceneObject;
+        // The siren and repair buttons are driving controls: they come and go with them (Controls.cs).
         var skip = Button(d, "Skip Level", "Skip level (video)", TopLeft, new Vector2(20, 460), new Vector2(190, 48), VideoColor, 18,
             () => RequestVideo(RewardNumber.SkipLevel));
         skip.SceneObject.SetActive(false);
@@ -80,6 +76,10 @@ public sealed partial class GameplayUiBuilder
         TimerText = Label(timerPanel.Transform, "Time Left", "00:00", 40, TopCentre, new Vector2(0, 28), new Vector2(200, 52), GuiAlign.MiddleCenter);
         TimerText.Bold = true;
         TimerText.SceneObject.AddComponent<TimerWarningBlink>();
+        var contrast = timerPanel.SceneObject.AddComponent<TimerPanelContrast>();
+        contrast.panel = timerPanel;
+        contrast.timeText = TimerText;
+        contrast.caption = timeUp;
         var timeComplete = Label(timerPanel.Transform, "Time On Complete", "", 18, BottomCentre, new Vector2(0, 24), new Vector2(200, 22), GuiAlign.MiddleCenter);
         timeComplete.SceneObject.SetActive(false);
         var getTime = Button(d, "Extra Time", "+60 s", TopCentre, new Vector2(175, 34), new Vector2(100, 48), GoColor, 22,

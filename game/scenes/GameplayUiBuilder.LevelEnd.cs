@@ -14,9 +14,14 @@ public sealed partial class GameplayUiBuilder
 {
     void BuildFail(Transform root)
     {
-        var (panel, box, title) = Dialog(root, "Fail Panel", new Vector2(640, 400), "LEVEL FAILED");
+        var (panel, box, title) = Dialog(root, "Fail Panel", new Vector2(720, 500), "LEVEL FAILED");
         title.Color = DangerText;
-        Label(box, "Fail Text", "Better luck next time.", 26, TopCentre, new Vector2(0, 100), new Vector2(560, 50), GuiAlign.MiddleCenter);
+        Ui.FailReasonText = Label(box, "Fail Text", UiManagerObject_ZK.FailText(FailReason.None), 28, TopCentre, new Vector2(0, 86), new Vector2(660, 48),
+            GuiAlign.MiddleCenter);
+        // The fail panel pays too (the level's reward less the fail penalty), counted up like the complete panel's.
+        FailCoinCounter = panel.AddComponent<MoneyCounterAdd>();
+        FailCoinCounter.isFail = true;
+        SetUpCounter(FailCoinCounter, box, CoinRows(box, "Fail ", 150));
         var retry = Button(box, "Fail Retry", "Retry", BottomCentre, new Vector2(-130, -34), new Vector2(220, 66), GoColor, 28, () => Ui.Restart());
         var home = Button(box, "Fail Home", "Home", BottomCentre, new Vector2(130, -34), new Vector2(220, 66), GreyColor, 28, () => Ui.Home());
         retry.SceneObject.SetActive(false);
@@ -43,15 +48,7 @@ public sealed partial class GameplayUiBuilder
         }
         stars.SceneObject.SetActive(false);
 
-        var labels = new Text[3];
-        string[] names = { "Reward", "Coins", "Collected" };
-        for (int i = 0; i < 3; i++)
-        {
-            float y = 160 + i * 56;
-            Label(p, names[i] + " Label", names[i], 28, TopCentre, new Vector2(-120, y), new Vector2(260, 48), GuiAlign.MiddleLeft).Color = SoftText;
-            labels[i] = Label(p, names[i] + " Value", "0", 32, TopCentre, new Vector2(150, y), new Vector2(220, 48), GuiAlign.MiddleRight);
-            labels[i].Bold = true;
-        }
+        var labels = CoinRows(p, "", 160);
         var balance = Label(p, "Balance", "", 22, TopRight, new Vector2(-24, 24), new Vector2(200, 36), GuiAlign.MiddleRight);
         balance.Color = Accent;
 
@@ -87,13 +84,7 @@ public sealed partial class GameplayUiBuilder
         complete.starobj = stars.SceneObject;
         complete.audio = sound;
 
-        var ticks = new SceneObject("Coin Ticks", p).AddComponent<SoundSource>();
-        ticks.Volume = 0.6f;
-        counter.numOfiteration = MoneyCounterAdd.BalanceSteps;
-        counter.rate = CoinStepSeconds;
-        counter.coinsSource = ticks;
-        counter.coinsCountSound = ClipLibrary.Get(ClipLibrary.Coin);
-        counter.rewradMoneyText = labels;
+        SetUpCounter(counter, p, labels);
         counter.startsObj = stars.SceneObject;
         counter.AllButton = buttons.SceneObject;
         counter.multiplierButtons = multipliers;
@@ -101,5 +92,31 @@ public sealed partial class GameplayUiBuilder
         panel.SetActive(false);
         Ui.Complete = panel;
         Ui.Stars = stars.SceneObject;
+    }
+
+    /// <summary>The three rows of a coin counter (this level's reward, the balance, the coins collected): their value labels.</summary>
+    static Text[] CoinRows(Transform box, string prefix, float top)
+    {
+        var labels = new Text[3];
+        string[] names = { "Reward", "Coins", "Collected" };
+        for (int i = 0; i < 3; i++)
+        {
+            float y = top + i * 56;
+            Label(box, prefix + names[i] + " Label", names[i], 28, TopCentre, new Vector2(-120, y), new Vector2(260, 48), GuiAlign.MiddleLeft).Color = SoftText;
+            labels[i] = BoldLabel(box, prefix + names[i] + " Value", "0", 32, TopCentre, new Vector2(150, y), new Vector2(220, 48), GuiAlign.MiddleRight);
+        }
+        return labels;
+    }
+
+    /// <summary>A coin counter's ticking sound, pace and labels.</summary>
+    static void SetUpCounter(MoneyCounterAdd counter, Transform box, Text[] labels)
+    {
+        var ticks = new SceneObject("Coin Ticks", box).AddComponent<SoundSource>();
+        ticks.Volume = 0.6f;
+        counter.numOfiteration = MoneyCounterAdd.BalanceSteps;
+        counter.rate = CoinStepSeconds;
+        counter.coinsSource = ticks;
+        counter.coinsCountSound = ClipLibrary.Get(ClipLibrary.Coin);
+        counter.rewradMoneyText = labels;
     }
 }

@@ -9,10 +9,17 @@ using static SirenCity.Game.UiTheme;
 
 namespace SirenCity.Game;
 
-/// <summary>What lies over the play without stopping it: fades, the cut-scene frame, the get-in and get-out screens, banners, the marker notices and the ad-break countdown.</summary>
+/// <summary>
+/// What lies over the play without stopping it: on the HUD's canvas the siren tint, the cut-scene frame and the
+/// ad-break countdown; on the panel canvas (above the navigation HUD) the fades, the get-in and get-out screens,
+/// the banners and the marker notices, which sit below the compass.
+/// </summary>
 public sealed partial class GameplayUiBuilder
 {
-    void BuildOverlays(Transform root)
+    /// <summary>Where the marker notices hang below the top centre: under the timer and the compass.</summary>
+    public const float NoticeTop = 160f;
+
+    void BuildPlayOverlays(Transform root)
     {
         var fader = FullScreen(root, "Siren Fader", new Color(0.15f, 0.25f, 1f, 0.12f));
         fader.RaycastTarget = false;
@@ -30,7 +37,10 @@ public sealed partial class GameplayUiBuilder
         bottom.Rect.AnchorMax = new Vector2(1, 1);
         frame.SceneObject.SetActive(false);
         Ui.CutScene = frame.SceneObject;
+    }
 
+    void BuildFades(Transform root)
+    {
         var fade = FullScreen(root, "Fade Image", Color.Black);
         fade.SceneObject.SetActive(false);
         Ui.FadeImage = fade.SceneObject;
@@ -47,6 +57,7 @@ public sealed partial class GameplayUiBuilder
         Ui.BLankImage = blank.SceneObject;
 
         var getIn = MessageScreen(root, "Getting In", new Color(0, 0, 0, 0.9f), "Getting In Text", "Getting in...");
+        getIn.SceneObject.AddComponent<ModalPanel>();
         getIn.SceneObject.SetActive(false);
         Ui.Getinimage = getIn.SceneObject;
     }
@@ -69,16 +80,24 @@ public sealed partial class GameplayUiBuilder
         for (int i = 0; i < bands.Length; i++)
         {
             var band = UiFactory.Image(rainbow.Transform, "Band " + (i + 1), bands[i]);
-            band.Rect.Place(TopCentre, new Vector2(0, 120 + i * 14), new Vector2(0, 14));
+            band.Rect.Place(TopCentre, new Vector2(0, NoticeTop + i * 14), new Vector2(0, 14));
             band.Rect.AnchorMin = new Vector2(0, 0);
             band.Rect.AnchorMax = new Vector2(1, 0);
             band.RaycastTarget = false;
         }
         rainbow.SceneObject.SetActive(false);
         RainbowEffect = rainbow.SceneObject;
-        GoodJobPanel = Notice(root, "Good Job Panel", "GOOD JOB!", GoColor);
-        CheckpointPanel = Notice(root, "Checkpoint Panel", "CHECKPOINT", PlainColor);
-        BonusPanel = Notice(root, "Bonus Panel", "BONUS +200", VideoColor);
+        GoodJobPanel = Notice(root, "Good Job Panel", "GOOD JOB!", GoColor, NoticeTop, 380);
+        CheckpointPanel = Notice(root, "Checkpoint Panel", "CHECKPOINT", PlainColor, NoticeTop, 380);
+        BonusPanel = Notice(root, "Bonus Panel", "BONUS +200", VideoColor, NoticeTop, 380);
+    }
+
+    /// <summary>"No video available", over everything, for a moment after a video button found no video.</summary>
+    void BuildNoVideoNotice(Transform root)
+    {
+        Ui.NoVideoNotice = Notice(root, "No Video Notice", "No video available", GreyColor, 24, 520);
+        var text = Ui.NoVideoNotice.Transform.Find("Text").SceneObject.GetComponent<Text>();
+        text.FontSize = BodySize;
     }
 
     void BuildAdCountdown(Transform root)

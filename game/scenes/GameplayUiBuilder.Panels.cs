@@ -25,6 +25,7 @@ public sealed partial class GameplayUiBuilder
         Ui.levelsstatmenttext = text;
         ObjectiveButton = Button(box, "Objective OK", "Start (Enter)", BottomCentre, new Vector2(0, -30), new Vector2(280, 64), GoColor, 28,
             () => Ui.HideObjectivePannel());
+        EscPresses(panel, ObjectiveButton);
         panel.SetActive(false);
         Ui.ObjectivePannel = panel;
     }
@@ -58,7 +59,7 @@ public sealed partial class GameplayUiBuilder
 
     void BuildRepairPanel(Transform root)
     {
-        var (panel, box, _) = Dialog(root, "Repair Panel", new Vector2(640, 380), "REPAIR");
+        var (panel, box, _) = Dialog(root, "Repair Panel", new Vector2(760, 380), "REPAIR");
         var price = Label(box, "Repair Price", "Repair for " + LevelManager_ZK.RepairPrice + " coins", 28, TopCentre,
             new Vector2(0, 100), new Vector2(560, 50), GuiAlign.MiddleCenter);
         Ui.Damgeui.Repairetext = price;
@@ -67,16 +68,20 @@ public sealed partial class GameplayUiBuilder
         noCash.Bold = true;
         noCash.SceneObject.SetActive(false);
         Ui.Damgeui.nocashpanel = noCash.SceneObject;
-        Button(box, "Repair Coins", "Repair", BottomCentre, new Vector2(-200, -30), new Vector2(180, 62), GoColor, 24,
+        var size = new Vector2(164, 62);
+        Button(box, "Repair Coins", "Repair", BottomCentre, new Vector2(-264, -30), size, GoColor, 24,
             () => LevelManager_ZK.instace?.RepairNowcoin());
-        Button(box, "Repair Video", "Free (video)", BottomCentre, new Vector2(0, -30), new Vector2(190, 62), VideoColor, 22,
+        Button(box, "Repair Video", "Free (video)", BottomCentre, new Vector2(-88, -30), size, VideoColor, 22,
             () => RequestVideo(RewardNumber.Repair));
-        Button(box, "Repair Close", "Close", BottomCentre, new Vector2(200, -30), new Vector2(180, 62), GreyColor, 24, () =>
+        // A wreck that is not repaired can start the level again at once instead of waiting for the timer.
+        Button(box, "Repair Restart", "Restart", BottomCentre, new Vector2(88, -30), size, PlainColor, 24, () => Ui.Restart());
+        var close = Button(box, "Repair Close", "Close", BottomCentre, new Vector2(264, -30), size, GreyColor, 24, () =>
         {
             Ui.Damgeui.repairepenel?.SetActive(false);
             // Closing the offer on a wreck gives the run up.
             Playerhitcar.OfCurrentCar()?.GiveUp();
         });
+        EscPresses(panel, close);
         panel.SetActive(false);
         Ui.Damgeui.repairepenel = panel;
     }
@@ -85,7 +90,8 @@ public sealed partial class GameplayUiBuilder
     {
         var (panel, box, _) = Dialog(root, "Error Notice", new Vector2(560, 260), "SORRY");
         Label(box, "Error Text", "Something went wrong.", 26, TopCentre, new Vector2(0, 90), new Vector2(500, 50), GuiAlign.MiddleCenter);
-        Button(box, "Error OK", "OK", BottomCentre, new Vector2(0, -26), new Vector2(180, 56), GreyColor, 24, () => Ui.error?.SetActive(false));
+        var ok = Button(box, "Error OK", "OK", BottomCentre, new Vector2(0, -26), new Vector2(180, 56), GreyColor, 24, () => Ui.error?.SetActive(false));
+        EscPresses(panel, ok);
         panel.SetActive(false);
         Ui.error = panel;
     }
@@ -96,7 +102,11 @@ public sealed partial class GameplayUiBuilder
         ResumeButton = Button(box, "Resume", "Resume (Esc)", TopCentre, new Vector2(0, 110), new Vector2(340, 70), GoColor, 28, () => Ui.Resume());
         Button(box, "Pause Restart", "Restart", TopCentre, new Vector2(0, 200), new Vector2(340, 70), PlainColor, 28, () => Ui.Restart());
         Button(box, "Pause Home", "Home", TopCentre, new Vector2(0, 290), new Vector2(340, 70), GreyColor, 28, () => Ui.Home());
+        EscPresses(panel, ResumeButton);
         panel.SetActive(false);
         Ui.Pause = panel;
     }
+
+    /// <summary>Esc presses <paramref name="button"/> while <paramref name="panel"/> is the top panel.</summary>
+    static void EscPresses(SceneObject panel, Button button) => panel.GetComponent<ModalPanel>().closeButton = button;
 }

@@ -26,6 +26,7 @@ public sealed partial class GameplayUiBuilder
         var overlay = screen.SceneObject.AddComponent<Loadingformission>();
         overlay.loadingSlider = bar;
         overlay.LoadingAdAcsreen = adScreen.SceneObject;
+        screen.SceneObject.AddComponent<ModalPanel>();
         screen.SceneObject.SetActive(false);
         Ui.FakeLoading = screen.SceneObject;
     }
@@ -34,6 +35,7 @@ public sealed partial class GameplayUiBuilder
     {
         var screen = MessageScreen(root, "Loading", ScreenColor, "Loading Text", "Loading...");
         new SceneObject("Scene Loader", screen.Transform).AddComponent<GameSceneLoader>().FillSeconds = UiManagerObject_ZK.LeaveLoadingSeconds;
+        screen.SceneObject.AddComponent<ModalPanel>();
         screen.SceneObject.SetActive(false);
         Ui.Loading = screen.SceneObject;
         CompletePanel.LOADING = Ui.Loading;
@@ -42,6 +44,7 @@ public sealed partial class GameplayUiBuilder
     void BuildAdBreak(Transform root)
     {
         var screen = MessageScreen(root, "Ad Break", AdScreenColor, "Ad Break Text", "Advertisement");
+        screen.SceneObject.AddComponent<ModalPanel>();
         screen.SceneObject.SetActive(false);
         Ui.AdBrakepanel = screen.SceneObject;
     }

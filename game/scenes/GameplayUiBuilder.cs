@@ -8,21 +8,27 @@ using Zelkorn_Mediation;
 namespace SirenCity.Game;
 
 /// <summary>
-/// Builds the gameplay interface of "GamePlay" on one canvas at the 1280 x 720 reference: the gameplay display
-/// (coins, health, fuel, nitro, level timer, minimap slot), the driving and walking controls with their get-in and
-/// get-out buttons, the fades and banners, and every panel (objective, mission call, out of fuel, repair, pause,
-/// fail, complete with its coin counter, ad break, loading), with <see cref="UiManagerObject_ZK"/>, the level
-/// timer, the two countdowns and the on-screen controls manager wired to them. Call <see cref="Build"/> while the
-/// scene is being built; the pieces the scene's other content needs are on this object afterwards.
+/// Builds the gameplay interface of "GamePlay" at the 1280 x 720 reference: on the HUD's canvas the gameplay display
+/// (coins, health, fuel, nitro, level timer, minimap slot) and the driving and walking controls with their get-in,
+/// get-out, siren and repair buttons; on the panel canvas inside it, drawn above the navigation HUD, the fades,
+/// banners and notices and every panel (objective, mission call, out of fuel, repair, pause, fail and complete with
+/// their coin counters, ad break, loading), each a <see cref="ModalPanel"/> that takes the screen and the keys
+/// while it shows. <see cref="UiManagerObject_ZK"/>, the level timer, the two countdowns and the on-screen controls
+/// manager are wired to them. Call <see cref="Build"/> while the scene is being built; the pieces the scene's other
+/// content needs are on this object afterwards.
 /// <para>Every piece is made with <see cref="UiKit"/> in the look of <see cref="UiTheme"/>. The sections live in
-/// their own files: GameplayUiBuilder.Display.cs (read-outs, car buttons, timer, minimap slot, pause button),
-/// .Controls.cs (driving and walking controls), .Overlays.cs (fades, banners, marker notices, ad countdown),
+/// their own files: GameplayUiBuilder.Display.cs (read-outs, reset and skip buttons, timer, minimap slot, pause
+/// button), .Controls.cs (driving controls with the touch buttons, siren and repair; walking controls),
+/// .Overlays.cs (siren tint, cut-scene frame, ad countdown, fades, banners, marker notices, the no-video notice),
 /// .Panels.cs (objective, mission call, out of fuel, repair, error, pause), .LevelEnd.cs (fail and complete) and
 /// .Screens.cs (loading screens, ad break).</para>
 /// </summary>
 public sealed partial class GameplayUiBuilder
 {
+    /// <summary>Sort order of the HUD's canvas; the navigation HUD goes just above it.</summary>
     public const int CanvasSortOrder = 20;
+    /// <summary>Sort order of the canvas of notices, fades and panels: above the HUD and the navigation HUD.</summary>
+    public const int PanelSortOrder = CanvasSortOrder + 10;
     /// <summary>Seconds the level timer shows before a level sets its own limit.</summary>
     public const float TimerStartSeconds = 600f;
     /// <summary>Time limit of the open world before a mission sets one.</summary>
@@ -34,19 +40,26 @@ public sealed partial class GameplayUiBuilder
 
     // ---- what the build leaves for the rest of the scene ----
 
+    /// <summary>The HUD's canvas (display and controls); <see cref="PanelCanvas"/> lies inside it, drawn on its own.</summary>
     public Canvas Canvas { get; private set; }
+    /// <summary>The canvas of notices, fades and every panel, drawn above the whole HUD.</summary>
+    public Canvas PanelCanvas { get; private set; }
     public UiManagerObject_ZK Ui { get; private set; }
     public TimeController Timer { get; private set; }
     public OnScreenControlsManager Controls { get; private set; }
     public GameplayKeys Keys { get; private set; }
     public LevelCompleteScript CompletePanel { get; private set; }
     public MoneyCounterAdd CoinCounter { get; private set; }
+    /// <summary>The fail panel's coin counter (it pays the level's reward less the fail penalty).</summary>
+    public MoneyCounterAdd FailCoinCounter { get; private set; }
     /// <summary>The coin display; give it to the level manager's coinBar.</summary>
     public SceneObject CoinBar { get; private set; }
     /// <summary>Where the minimap goes: inside the gameplay display, top right.</summary>
     public Transform MinimapSlot { get; private set; }
     /// <summary>Where the on-screen joystick goes: inside the walking controls, bottom left.</summary>
     public Transform JoystickSlot { get; private set; }
+    /// <summary>The touch driving buttons' visibility on the desktop.</summary>
+    public TouchButtons TouchButtons { get; private set; }
     public Button GetInButton { get; private set; }
     public Button GetOutButton { get; private set; }
     public Button PauseButton { get; private set; }
@@ -87,27 +100,37 @@ public sealed partial class GameplayUiBuilder
         var controlsObject = new SceneObject("On-screen Controls", root);
         Controls = controlsObject.AddComponent<GameDrivingControls>();
 
+        // The HUD: display, controls and what lies over the play without stopping it.
         BuildDisplay(root);
         BuildPauseButton(root);
         BuildVehicleControls(root);
         BuildPlayerControls(root);
-        BuildOverlays(root);
-        BuildBanners(root);
-        BuildMarkerPanels(root);
+        BuildPlayOverlays(root);
         BuildAdCountdown(root);
-        BuildObjectivePanel(root);
-        BuildMissionCall(root);
-        BuildOutOfFuel(root);
-        BuildRepairPanel(root);
-        BuildErrorNotice(root);
-        BuildPause(root);
-        BuildFail(root);
-        BuildComplete(root);
-        BuildMissionLoading(root);
-        BuildLoading(root);
-        BuildAdBreak(root);
+
+        // Above the HUD and the navigation HUD: notices, fades and every panel, the panels last.
+        PanelCanvas = UiFactory.Canvas("Gameplay Panels", PanelSortOrder, root);
+        PanelCanvas.OverrideSorting = true;
+        PanelCanvas.GetComponent<UiRect>().Stretch();
+        var panels = PanelCanvas.Transform;
+        BuildFades(panels);
+        BuildBanners(panels);
+        BuildMarkerPanels(panels);
+        BuildObjectivePanel(panels);
+        BuildMissionCall(panels);
+        BuildOutOfFuel(panels);
+        BuildRepairPanel(panels);
+        BuildErrorNotice(panels);
+        BuildPause(panels);
+        BuildFail(panels);
+        BuildComplete(panels);
+        BuildMissionLoading(panels);
+        BuildLoading(panels);
+        BuildAdBreak(panels);
+        BuildNoVideoNotice(panels);
 
         Keys = Canvas.SceneObject.AddComponent<GameplayKeys>();
+        Keys.modalLayer = panels;
         Keys.ui = Ui;
         Keys.controls = Controls;
         Keys.closeObjectiveButton = ObjectiveButton;
@@ -128,6 +151,19 @@ public sealed partial class GameplayUiBuilder
         else lm.PLayLights();
     }
 
-    /// <summary>A video offer: stores its reward number and asks for a rewarded video, whose reward the dispatcher pays by that number.</summary>
-    static void RequestVideo(int rewardNumber) => RewardVideo.Request(rewardNumber, Data_ZK.RewardedAdWatched);
+    /// <summary>
+    /// A video offer: stores its reward number and asks for a rewarded video, whose reward the dispatcher pays by
+    /// that number. When no video can come (no ads object, and rewards are not paid without one) the player is told
+    /// "No video available" instead of nothing happening.
+    /// </summary>
+    void RequestVideo(int rewardNumber)
+    {
+        if (ZK_AdsCall.Find() == null && !RewardVideo.PayWithoutAdsObject)
+        {
+            Data_ZK.AdType = rewardNumber;
+            Ui.ShowNoVideo();
+            return;
+        }
+        RewardVideo.Request(rewardNumber, Data_ZK.RewardedAdWatched);
+    }
 }

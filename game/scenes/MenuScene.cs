@@ -76,6 +76,11 @@ public static class MenuScene
         wheelButton.Rect.Place(Vector2.Zero, new Vector2(30, 30), new Vector2(240, 56), Vector2.Zero);
         wheelButton.OnClick.AddListener(() => wheelScreen.Screen.SetActive(true));
         wheelScreen.Screen.Transform.SetAsLastSibling();
+        var rewardsScreen = RewardsScreen.Build(root);
+        var rewardsButton = UiFactory.Button(root, "Rewards Button", "Rewards", UiTheme.VideoColor, 26);
+        rewardsButton.Rect.Place(Vector2.Zero, new Vector2(290, 30), new Vector2(180, 56), Vector2.Zero);
+        rewardsButton.OnClick.AddListener(() => rewardsScreen.Screen.SetActive(true));
+        rewardsScreen.Screen.Transform.SetAsLastSibling();
 
         var loading = new SceneObject("Loading");
         var loader = loading.AddComponent<GameSceneLoader>();

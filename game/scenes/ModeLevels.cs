@@ -17,6 +17,7 @@ public static class ModeLevels
         Checkpoints => LevelTable.TotalLevels,
         Parking => ParkingLevelTable.TotalLevels,
         Drift => DriftLevelTable.TotalLevels,
+        Chase => ChaseLevelTable.TotalLevels,
         _ => 0,
     };
 
@@ -26,6 +27,7 @@ public static class ModeLevels
         Checkpoints => LevelTable.Rewards,
         Parking => ParkingLevelTable.Rewards,
         Drift => DriftLevelTable.Rewards,
+        Chase => ChaseLevelTable.Rewards,
         _ => Array.Empty<int>(),
     };
 
@@ -37,6 +39,7 @@ public static class ModeLevels
         {
             Parking => ParkingLevelTable.Levels[level - 1].TimeLimit,
             Drift => DriftLevelTable.Levels[level - 1].TimeLimit,
+            Chase => ChaseLevelTable.Levels[level - 1].TimeLimit,
             _ => LevelTable.Levels[level - 1].TimeLimit,
         };
     }
@@ -51,6 +54,7 @@ public static class ModeLevels
         {
             Parking => (ParkingLevelTable.Levels[i].CarStart, ParkingLevelTable.Levels[i].CarHeading),
             Drift => (DriftLevelTable.Levels[i].CarStart, DriftLevelTable.Levels[i].CarHeading),
+            Chase => (ChaseLevelTable.Levels[i].CarStart, ChaseLevelTable.Levels[i].CarHeading),
             _ => (LevelTable.Levels[i].CarStart, LevelTable.Levels[i].CarHeading),
         };
     }
@@ -74,6 +78,7 @@ public static class ModeLevels
     /// </summary>
     public static ModeLevelStart Build(int mode, int level, SceneObject[] players, SceneObject managerObject)
     {
+        ModeLevelStart.Forget();
         if (mode == Checkpoints || level < 1 || level > Count(mode)) return null;
         if (PrefsManager.GetGameMode() == PrefsManager.GameModeOpenWorld) return null;
         int selected = PrefsManager.GetSelectedPlayerValue();
@@ -84,6 +89,7 @@ public static class ModeLevels
         {
             case Parking: ParkingLevelBuilder.Build(ParkingLevelTable.Levels[level - 1], root, start, car, selected); break;
             case Drift: DriftLevelBuilder.Build(DriftLevelTable.Levels[level - 1], root, start, car); break;
+            case Chase: ChaseLevelBuilder.Build(ChaseLevelTable.Levels[level - 1], root, start, car); break;
         }
         return start;
     }

@@ -99,6 +99,7 @@ public static class UiKit
     /// shade of the whole screen that takes every click outside the box. Activating and deactivating
     /// <see cref="UiDialog.Panel"/> shows and hides it; content goes into <see cref="UiDialog.Box"/>, laid out
     /// from the box's edges (the title takes the top <see cref="UiTheme.TitleHeight"/> units after the padding).
+    /// The panel carries a <see cref="ModalPanel"/>: give it the button that Esc should press, if any.
     /// </summary>
     public static UiDialog Dialog(Transform parent, string name, Vector2 size, string title)
     {
@@ -111,6 +112,7 @@ public static class UiKit
         t.Bold = true;
         t.Color = UiTheme.TextColor;
         t.RaycastTarget = false;
+        shade.SceneObject.AddComponent<ModalPanel>();
         return new UiDialog(shade.SceneObject, box.Transform, t);
     }
 
@@ -135,13 +137,13 @@ public static class UiKit
     }
 
     /// <summary>
-    /// A short notice: bold white text on a box of <paramref name="color"/> at <paramref name="top"/> below the top
-    /// centre of the screen; hidden until activated. The pointer passes through it.
+    /// A short notice: bold white text on a box of <paramref name="color"/>, <paramref name="width"/> wide, at
+    /// <paramref name="top"/> below the top centre of the screen; hidden until activated. The pointer passes through it.
     /// </summary>
-    public static SceneObject Notice(Transform parent, string name, string text, Color color, float top = 120)
+    public static SceneObject Notice(Transform parent, string name, string text, Color color, float top = 120, float width = 420)
     {
         var box = UiFactory.Image(parent, name, color with { A = 0.9f });
-        box.Rect.Place(TopCentre, new Vector2(0, top), new Vector2(420, 76));
+        box.Rect.Place(TopCentre, new Vector2(0, top), new Vector2(width, 76));
         box.RaycastTarget = false;
         var t = UiFactory.Text(box.Transform, "Text", text, UiTheme.NoticeSize, GuiAlign.MiddleCenter);
         t.Rect.Stretch();

@@ -26,7 +26,7 @@ public static class VehiclePrefabs
     {
         lock (Bodies)
         {
-            if (!Bodies.TryGetValue(spec, out var parts)) Bodies[spec] = parts = CarBodyBuilder.Make(spec.Look, spec.Suspension);
+            if (!Bodies.TryGetValue(spec, out var parts)) Bodies[spec] = parts = CarBodyBuilder.Make(spec.Look, spec.Suspension, spec.Police);
             return parts;
         }
     }
@@ -119,9 +119,21 @@ public static class VehiclePrefabs
 
         Effects(props, b);
         Lamps(props, spec, paint: root.Transform.Find("Chassis/Body").SceneObject.GetComponent<MeshRenderer>().Material);
+        // Wheels and lamps are small: on their own layer, which cameras stop drawing a little way off at lower quality.
+        var c = props.controller;
+        foreach (var w in new[] { c.FrontLeftWheel, c.FrontRightWheel, c.RearLeftWheel, c.RearRightWheel })
+            if (w?.wheelModel != null) SetLayer(w.wheelModel.SceneObject, GameLayers.SmallDetail);
+        foreach (var name in new[] { "Chassis/Lamps", "Chassis/Brake Lights" })
+            if (t.Find(name) is { } part) part.SceneObject.Layer = GameLayers.SmallDetail;
         HandleTrigger(t, b);
         Park(props);
         return props;
+    }
+
+    static void SetLayer(SceneObject o, int layer)
+    {
+        o.Layer = layer;
+        foreach (var child in o.Transform.Children) SetLayer(child.SceneObject, layer);
     }
 
     /// <summary>Everything that drives the vehicle off, as after getting out on the ground.</summary>
@@ -157,7 +169,8 @@ public static class VehiclePrefabs
         var t = props.Transform;
         var fx = props.SceneObject.AddComponent<VehicleEffects>();
         fx.controller = props.controller;
-        float groundY = b.wheelMount.Y - b.suspensionDistance - b.wheelRadius + 0.15f;
+        // A little above the road, so that the puffs (which face the camera) are not cut off by it.
+        float groundY = b.wheelMount.Y - b.suspensionDistance - b.wheelRadius + 0.45f;
         fx.tyreSmokeLeft = EffectLooks.TyreSmoke(t, new Vector3(-b.wheelMount.X, groundY, -b.wheelMount.Z));
         fx.tyreSmokeRight = EffectLooks.TyreSmoke(t, new Vector3(b.wheelMount.X, groundY, -b.wheelMount.Z));
         fx.dust = EffectLooks.Dust(t, new Vector3(0, groundY, -b.bodySize.Z * 0.5f));
@@ -211,9 +224,10 @@ public static class VehiclePrefabs
             : new SceneObject("Lights", t) { Layer = t.SceneObject.Layer };
         if (police)
         {
-            bar.Transform.LocalPosition = new Vector3(0, roof + 0.08f, b.cabinOffset.Z);
-            Part(bar.Transform, "Red", new Vector3(-0.35f, 0, 0), new Vector3(0.6f, 0.14f, 0.25f), PrimitiveShape.Cube, new Color(1f, 0.05f, 0.05f));
-            Part(bar.Transform, "Blue", new Vector3(0.35f, 0, 0), new Vector3(0.6f, 0.14f, 0.25f), PrimitiveShape.Cube, new Color(0.1f, 0.25f, 1f));
+            // Over the lenses of the bar in the body: bright, unlit, so that they glow while they flash.
+            bar.Transform.LocalPosition = new Vector3(0, roof + 0.12f, b.cabinOffset.Z);
+            Part(bar.Transform, "Red", new Vector3(-0.35f, 0, 0), new Vector3(0.6f, 0.13f, 0.27f), PrimitiveShape.Cube, new Color(1f, 0.1f, 0.08f)).GetComponent<MeshRenderer>().Material.Unlit = true;
+            Part(bar.Transform, "Blue", new Vector3(0.35f, 0, 0), new Vector3(0.6f, 0.13f, 0.27f), PrimitiveShape.Cube, new Color(0.2f, 0.4f, 1f)).GetComponent<MeshRenderer>().Material.Unlit = true;
         }
         else
         {

@@ -39,6 +39,8 @@ public static class PrefsManager
     public const string Controls = "Controls";
     public const string policy = "policy";
     public const string ComeForModeSelection = "ComeForModeSelection";
+    /// <summary>The on-screen driving buttons: 0 shown once the pointer is used on them (the default), 1 always shown.</summary>
+    public const string TouchButtons = "TouchButtons";
 
     // Keys that other components read and write directly.
     public const string Spins = "Spins";
@@ -151,6 +153,9 @@ public static class PrefsManager
 
     public static int GetControlls() => PersistentStore.GetInt(Controls, 0);
     public static void SetControlls(int quality) => PersistentStore.SetInt(Controls, quality);
+    /// <summary>The stored choice for the on-screen driving buttons (see <see cref="TouchButtons"/>).</summary>
+    public static int GetTouchButtons() => PersistentStore.GetInt(TouchButtons, 0);
+    public static void SetTouchButtons(int value) => PersistentStore.SetInt(TouchButtons, value);
 
     public static int GetProfileFill() => PersistentStore.GetInt(ProfileFill, 0);
     public static void SetProfileFill(int value) => PersistentStore.SetInt(ProfileFill, value);

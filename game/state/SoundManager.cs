@@ -51,11 +51,15 @@ public class SoundManager : Component
         if (isDeletePrefs) PersistentStore.DeleteAll();
     }
 
-    /// <summary>Music: sets the clip and plays it from the start.</summary>
+    /// <summary>
+    /// Music: sets the clip and plays it from the start. A music source found switched off while the sound is not
+    /// muted (stored "sounds" above 0) is switched on first, so that music never silently fails to start.
+    /// </summary>
     public void PlayAudio(AudioClip clip)
     {
         var music = Music;
         if (music == null) return;
+        if (!music.Enabled && PrefsManager.GetSound() > 0f) music.Enabled = true;
         music.Clip = clip;
         music.Play();
     }

@@ -149,8 +149,10 @@ public class CarShadow : Component
                 LevelManager_ZK.ShowCoinBalance();
                 break;
             case "Water":
+                Fail(FailReason.Water);
+                break;
             case "Fail":
-                Fail();
+                Fail(FailReason.FailZone);
                 break;
         }
     }
@@ -159,13 +161,14 @@ public class CarShadow : Component
     {
         var o = collision.SceneObject;
         if (!_touching.Enter(o)) return;
-        if (o.CompareTag("Water") || o.CompareTag("Fail")) Fail();
+        if (o.CompareTag("Water")) Fail(FailReason.Water);
+        else if (o.CompareTag("Fail")) Fail(FailReason.FailZone);
     }
 
-    static void Fail()
+    static void Fail(FailReason reason)
     {
         Log.Info("aja");
         var ui = UiManagerObject_ZK.instance;
-        if (ui.IsAlive()) ui.ShowFail();
+        if (ui.IsAlive()) ui.ShowFail(reason);
     }
 }

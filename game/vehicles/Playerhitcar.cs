@@ -70,7 +70,7 @@ public class Playerhitcar : Component
         var ui = UiManagerObject_ZK.instance;
         if (!ui.IsAlive()) return;
         if (PrefsManager.GetGameMode() == PrefsManager.GameModeOpenWorld) ui.MissionWasted();
-        else ui.ShowFail();
+        else ui.ShowFail(FailReason.Wrecked);
     }
 
     /// <summary>The health of the car the player is in or was given for the level (null when there is none).</summary>

@@ -17,7 +17,7 @@ public sealed class VehicleEffects : Component
     public VehicleController controller;
     public ParticleSystem tyreSmokeLeft, tyreSmokeRight, dust, nitroFlame, exhaust, sparks, splash;
     /// <summary>Below this speed (km/h) sliding tyres do not smoke.</summary>
-    public float smokeMinSpeed = 12f;
+    public float smokeMinSpeed = 20f;
     /// <summary>Above this speed (km/h) dust rises behind the car, more as it goes faster.</summary>
     public float dustSpeed = 60f;
     /// <summary>Slowest relative speed (m/s) of a scrape that throws sparks.</summary>

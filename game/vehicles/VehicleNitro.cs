@@ -82,7 +82,8 @@ public class VehicleNitro : Component
             c.NoSRegenerateTime = 0;
             c.Rigidbody?.AddForce(c.Transform.Forward * Push, ForceMode.Acceleration);
             var cam = n.GameCamera;
-            if (cam != null && cam.FieldOfView < WideView) cam.FieldOfView += ViewSpeed * dt;
+            var extra = SpeedShare(cam);
+            if (cam != null && cam.FieldOfView - extra < WideView) cam.FieldOfView += ViewSpeed * dt;
             n.NosEffect?.SetActive(true);
             if (props.IsAlive())
             {
@@ -102,7 +103,8 @@ public class VehicleNitro : Component
             else
             {
                 var cam = n.GameCamera;
-                if (cam != null && cam.FieldOfView > NormalView) cam.FieldOfView = Math.Max(NormalView, cam.FieldOfView - ViewSpeed * dt);
+                var extra = SpeedShare(cam);
+                if (cam != null && cam.FieldOfView - extra > NormalView) cam.FieldOfView = Math.Max(NormalView, cam.FieldOfView - extra - ViewSpeed * dt) + extra;
                 if (n.NosEffect.IsAlive() && n.NosEffect.ActiveSelf) n.NosEffect.SetActive(false);
                 if (props.IsAlive())
                 {
@@ -120,6 +122,13 @@ public class VehicleNitro : Component
         }
         var gauge = UiManagerObject_ZK.instance.IsAlive() ? UiManagerObject_ZK.instance.NosFiller : null;
         if (gauge.IsAlive()) gauge.FillAmount = Math.Clamp(c.NoS / 100f, 0f, 1f);
+    }
+
+    /// <summary>What the speed feeling adds to the view: the nitro widens and narrows the rest.</summary>
+    static float SpeedShare(Camera cam)
+    {
+        var sense = cam.IsAlive() ? cam.GetComponent<SpeedSense>() : null;
+        return sense.IsAlive() ? sense.AppliedFieldOfView : 0f;
     }
 
     void EnsureSounds()

@@ -20,6 +20,8 @@ public class VehicleProperties : Component
 {
     public const string AllAudioSourcesName = "All Audio Sources";
     public const string DrivenName = "PlayerCar";
+    /// <summary>Coins a picked-up coin is worth.</summary>
+    public const int CoinValue = 10;
 
     public SceneObject ConEffect;
     public SceneObject coineffet;
@@ -202,7 +204,8 @@ public class VehicleProperties : Component
             var ui = UiManagerObject_ZK.instance;
             if (ui.IsAlive()) ui.coineffect?.SetActive(true);
             CallLater(nameof(OffCoinsEffect), 3f);
-            PrefsManager.AddCoins(10);
+            PrefsManager.AddCoins(CoinValue);
+            LevelManager_ZK.CoinPicked(CoinValue);
             LevelManager_ZK.ShowCoinBalance();
             Destroy(o);
         }

@@ -2,8 +2,9 @@ namespace SirenCity.Platform;
 
 /// <summary>
 /// Whether the game is in front of the player: the window reports its focus and whether it is minimised, and
-/// components hear when the game goes to the background (argument true) and when it comes back (false). The first
-/// report only sets the starting state. Main thread only.
+/// components hear when the game goes to the background (argument true) and when it comes back (false). Nothing is
+/// heard until the game has been in front once: a window that opens without focus and then gets it has not come
+/// back from anywhere. Main thread only.
 /// </summary>
 public static class ApplicationFocus
 {
@@ -40,8 +41,10 @@ public static class ApplicationFocus
         bool background = minimised || !focused;
         if (!_known)
         {
+            // The first time the game is in front is where it starts.
+            if (background) return;
             _known = true;
-            _inBackground = background;
+            _inBackground = false;
             return;
         }
         if (background == _inBackground) return;

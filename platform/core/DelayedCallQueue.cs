@@ -90,6 +90,8 @@ internal sealed class DelayedCallQueue
                 if (e.Repeat > 0) e.Due += e.Repeat;
                 else e.Cancelled = true;
                 // A call to an object that went inactive in the meantime still runs, as a plain call would.
+                var outer = _engine.Context.Running;
+                _engine.Context.Running = e.Owner;
                 try
                 {
                     e.Target.Invoke(e.Owner, null);
@@ -98,6 +100,10 @@ internal sealed class DelayedCallQueue
                 {
                     Log.Exception(ex, $"{e.Owner}.{e.Method} (delayed call)");
                     _engine.CountError();
+                }
+                finally
+                {
+                    _engine.Context.Running = outer;
                 }
             }
         }

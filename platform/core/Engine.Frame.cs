@@ -123,6 +123,10 @@ public sealed partial class Engine
     {
         var items = _update.Items;
         int n = _update.Count, i = 0;
+        var context = Context;
+        var outer = context.Running;
+        context.Running = null;
+        context.RunningList = items;
         while (i < n)
         {
             try
@@ -130,7 +134,11 @@ public sealed partial class Engine
                 for (; i < n; i++)
                 {
                     var c = items[i];
-                    if (c != null && c.Started) c.FrameUpdate();
+                    if (c != null && c.Started)
+                    {
+                        context.RunningIndex = i;
+                        c.FrameUpdate();
+                    }
                 }
             }
             catch (Exception ex)
@@ -139,12 +147,18 @@ public sealed partial class Engine
                 i++;
             }
         }
+        context.RunningList = null;
+        context.Running = outer;
     }
 
     void RunPhysicsUpdates()
     {
         var items = _physics.Items;
         int n = _physics.Count, i = 0;
+        var context = Context;
+        var outer = context.Running;
+        context.Running = null;
+        context.RunningList = items;
         while (i < n)
         {
             try
@@ -152,7 +166,11 @@ public sealed partial class Engine
                 for (; i < n; i++)
                 {
                     var c = items[i];
-                    if (c != null && c.Started) c.PhysicsUpdate();
+                    if (c != null && c.Started)
+                    {
+                        context.RunningIndex = i;
+                        c.PhysicsUpdate();
+                    }
                 }
             }
             catch (Exception ex)
@@ -161,12 +179,18 @@ public sealed partial class Engine
                 i++;
             }
         }
+        context.RunningList = null;
+        context.Running = outer;
     }
 
     void RunLateUpdates()
     {
         var items = _late.Items;
         int n = _late.Count, i = 0;
+        var context = Context;
+        var outer = context.Running;
+        context.Running = null;
+        context.RunningList = items;
         while (i < n)
         {
             try
@@ -174,7 +198,11 @@ public sealed partial class Engine
                 for (; i < n; i++)
                 {
                     var c = items[i];
-                    if (c != null && c.Started) c.LateFrameUpdate();
+                    if (c != null && c.Started)
+                    {
+                        context.RunningIndex = i;
+                        c.LateFrameUpdate();
+                    }
                 }
             }
             catch (Exception ex)
@@ -183,6 +211,8 @@ public sealed partial class Engine
                 i++;
             }
         }
+        context.RunningList = null;
+        context.Running = outer;
     }
 
     void Fault(Exception ex, Component c, string what)
@@ -202,6 +232,8 @@ public sealed partial class Engine
         {
             var c = _gui[i];
             if (c == null || !c.Started) continue;
+            var outer = Context.Running;
+            Context.Running = c;
             try
             {
                 c.OnImmediateGui(gui);
@@ -210,6 +242,10 @@ public sealed partial class Engine
             {
                 Log.Exception(ex, $"{c}.OnImmediateGui");
                 CountError();
+            }
+            finally
+            {
+                Context.Running = outer;
             }
         }
     }
@@ -226,6 +262,8 @@ public sealed partial class Engine
                 if (c.IsDestroyed || c.Started) continue;
                 if (!c.IsActiveAndEnabled || !c.EnabledCalled) continue; // queued again when enabled
                 c.Started = true;
+                var outer = Context.Running;
+                Context.Running = c;
                 try
                 {
                     c.Start();
@@ -234,6 +272,10 @@ public sealed partial class Engine
                 {
                     Log.Exception(ex, $"{c}.Start");
                     CountError();
+                }
+                finally
+                {
+                    Context.Running = outer;
                 }
             }
         }

@@ -59,6 +59,8 @@ public sealed partial class Engine
         if (!c.Woken)
         {
             c.Woken = true;
+            var outer = Context.Running;
+            Context.Running = c;
             try
             {
                 c.Wake();
@@ -67,6 +69,10 @@ public sealed partial class Engine
             {
                 Log.Exception(ex, $"{c}.Wake");
                 CountError();
+            }
+            finally
+            {
+                Context.Running = outer;
             }
         }
         if (c.Enabled && !c.IsDestroyed && c.SceneObject.ActiveInHierarchy && !c.EnabledCalled) DoEnable(c);
@@ -89,6 +95,8 @@ public sealed partial class Engine
             c.StartQueued = true;
             _pendingStarts.Add(c);
         }
+        var outer = Context.Running;
+        Context.Running = c;
         try
         {
             c.OnEnable();
@@ -97,6 +105,10 @@ public sealed partial class Engine
         {
             Log.Exception(ex, $"{c}.OnEnable");
             CountError();
+        }
+        finally
+        {
+            Context.Running = outer;
         }
     }
 
@@ -108,6 +120,8 @@ public sealed partial class Engine
         _physics.Remove(c.PhysicsSlot); c.PhysicsSlot = -1;
         _late.Remove(c.LateSlot); c.LateSlot = -1;
         _gui.Remove(c.GuiSlot); c.GuiSlot = -1;
+        var outer = Context.Running;
+        Context.Running = c;
         try
         {
             c.OnDisable();
@@ -116,6 +130,10 @@ public sealed partial class Engine
         {
             Log.Exception(ex, $"{c}.OnDisable");
             CountError();
+        }
+        finally
+        {
+            Context.Running = outer;
         }
     }
 
@@ -213,6 +231,8 @@ public sealed partial class Engine
         DelayedCalls.Cancel(c, null);
         if (c.Woken)
         {
+            var outer = Context.Running;
+            Context.Running = c;
             try
             {
                 c.OnDestroy();
@@ -221,6 +241,10 @@ public sealed partial class Engine
             {
                 Log.Exception(ex, $"{c}.OnDestroy");
                 CountError();
+            }
+            finally
+            {
+                Context.Running = outer;
             }
         }
         c.IsDestroyed = true;

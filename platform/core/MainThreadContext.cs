@@ -5,8 +5,9 @@ namespace SirenCity.Platform;
 /// <summary>
 /// Runs posted work on the main thread at the start of the next frame. Any thread may post; exceptions of
 /// async procedures surface here and are logged instead of ending the program. Work posted on the main thread
-/// while a component's continuation runs belongs to that component: an exception thrown after an <c>await</c>
-/// reaches this context as such work, and is logged with the object and component names.
+/// while a component's code runs (a lifecycle call, an update, a routine, a delayed call, a contact, an interface
+/// listener, a continuation) belongs to that component: an exception an async procedure throws, before or after an
+/// <c>await</c>, reaches this context as such work and is logged with the object and component names.
 /// </summary>
 internal sealed class MainThreadContext : SynchronizationContext
 {
@@ -14,8 +15,17 @@ internal sealed class MainThreadContext : SynchronizationContext
     readonly Engine _engine;
     public int MainThreadId { get; set; }
 
-    /// <summary>The component whose continuation the main thread is running, or null.</summary>
+    /// <summary>The component whose code the main thread is running, or null.</summary>
     internal Component Running;
+
+    /// <summary>
+    /// The update pass under way: its list and the index of the component being called. Set instead of
+    /// <see cref="Running"/> in the per-frame loops, where an index costs less than a reference for each call.
+    /// </summary>
+    internal Component[] RunningList;
+    internal int RunningIndex;
+
+    Component RunningOwner => Running ?? (RunningList is { } list && (uint)RunningIndex < (uint)list.Length ? list[RunningIndex] : null);
 
     public MainThreadContext(Engine engine)
     {
@@ -24,7 +34,7 @@ internal sealed class MainThreadContext : SynchronizationContext
     }
 
     public override void Post(SendOrPostCallback d, object state) =>
-        _queue.Enqueue((d, state, Environment.CurrentManagedThreadId == MainThreadId ? Running : null));
+        _queue.Enqueue((d, state, Environment.CurrentManagedThreadId == MainThreadId ? RunningOwner : null));
 
     public override void Send(SendOrPostCallback d, object state)
     {
@@ -54,7 +64,9 @@ internal sealed class MainThreadContext : SynchronizationContext
         while (n-- > 0 && _queue.TryDequeue(out var item))
         {
             var outer = Running;
+            var outerList = RunningList;
             Running = item.Owner;
+            RunningList = null;
             try
             {
                 item.Callback(item.State);
@@ -67,6 +79,7 @@ internal sealed class MainThreadContext : SynchronizationContext
             finally
             {
                 Running = outer;
+                RunningList = outerList;
             }
         }
     }

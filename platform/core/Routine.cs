@@ -54,6 +54,8 @@ public sealed class Routine : RoutineWait
         {
             var top = _stack.Peek();
             bool moved;
+            var outer = engine.Context.Running;
+            engine.Context.Running = Owner;
             try
             {
                 moved = top.MoveNext();
@@ -62,6 +64,10 @@ public sealed class Routine : RoutineWait
             {
                 Fault(ex, engine, "routine");
                 return false;
+            }
+            finally
+            {
+                engine.Context.Running = outer;
             }
             if (!IsRunning) return false;
             if (!moved)

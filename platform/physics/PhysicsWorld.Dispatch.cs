@@ -191,6 +191,8 @@ public sealed partial class PhysicsWorld
         {
             var c = comps[i];
             if (!c.IsActiveAndEnabled || (ContactHooks.Of(c.GetType()) & kind) == 0) continue;
+            var outer = _engine.Context.Running;
+            _engine.Context.Running = c;
             try
             {
                 if (kind == ContactHooks.Kind.Trigger)
@@ -217,6 +219,10 @@ public sealed partial class PhysicsWorld
                 var what = (kind == ContactHooks.Kind.Trigger ? "OnTrigger" : "OnCollision") + phase;
                 Log.Exception(ex, $"{c}.{what}");
                 _engine.CountError();
+            }
+            finally
+            {
+                _engine.Context.Running = outer;
             }
         }
     }

@@ -20,6 +20,9 @@ public sealed class Camera : Component
     public float[] LayerCullDistances = new float[Layers.Count];
     /// <summary>Draw into this texture instead of the screen (the minimap's camera).</summary>
     public RenderTexture TargetTexture;
+    /// <summary>A camera that draws into a <see cref="TargetTexture"/> draws only every this many frames; in between the
+    /// texture keeps its last picture (a minimap needs no more).</summary>
+    public int RenderEvery = 1;
     /// <summary>Orthographic projection with this half-height; 0 for perspective.</summary>
     public float OrthographicSize;
     /// <summary>Part of the screen drawn into, as fractions (x, y, width, height) from the top left.</summary>

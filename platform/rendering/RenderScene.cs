@@ -37,9 +37,18 @@ public sealed class RenderScene
             if (((LineRenderer)c).PositionCount >= 2) Lines.Add((LineRenderer)c);
         foreach (var c in engine.ActiveOfExactType<ParticleSystem>())
             if (((ParticleSystem)c).AliveCount > 0) Particles.Add((ParticleSystem)c);
-        // Lowest depth first; equal depths keep the order they were switched on in.
-        var ordered = Cameras.Select((c, i) => (c, i)).OrderBy(x => x.c.Depth).ThenBy(x => x.i).Select(x => x.c).ToList();
-        Cameras.Clear();
-        Cameras.AddRange(ordered);
+        // Lowest depth first; equal depths keep the order they were switched on in (a stable insertion sort, which
+        // allocates nothing, for the handful of cameras there are).
+        for (int i = 1; i < Cameras.Count; i++)
+        {
+            var c = Cameras[i];
+            int j = i - 1;
+            while (j >= 0 && Cameras[j].Depth > c.Depth)
+            {
+                Cameras[j + 1] = Cameras[j];
+                j--;
+            }
+            Cameras[j + 1] = c;
+        }
     }
 }

@@ -23,8 +23,9 @@ public sealed class StaticBatchSet
     public void Update(IReadOnlyList<MeshRenderer> staticRenderers)
     {
         foreach (var list in _scratch.Values) list.Clear();
-        foreach (var r in staticRenderers)
+        for (int i = 0; i < staticRenderers.Count; i++)
         {
+            var r = staticRenderers[i];
             if (r?.Mesh == null || r.Material == null) continue;
             var key = StaticMeshMerger.KeyOf(r, CellSize);
             if (!_scratch.TryGetValue(key, out var list)) _scratch[key] = list = new List<MeshRenderer>();

@@ -87,8 +87,10 @@ public static class StaticMeshMerger
     {
         var h = new HashCode();
         h.Add(renderers.Count);
-        foreach (var r in renderers)
+        // By index: a foreach over the interface would box the list's enumerator on every frame.
+        for (int i = 0; i < renderers.Count; i++)
         {
+            var r = renderers[i];
             h.Add(System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(r));
             h.Add(r.Transform.Version);
             h.Add(r.Mesh);

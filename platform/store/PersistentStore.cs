@@ -33,6 +33,10 @@ public static class PersistentStore
     static bool _hooked;
     static bool _lastFlushFailed;
     static long _retryAtMs, _retryPauseMs;
+    // The engine whose errors hold the current run of failed writes (one that began before any engine counts in the first).
+    static Engine _failureCountedIn;
+    // The engine whose clock the next try's time was taken from; another engine's clock does not compare with it.
+    static Engine _retryClockOf;
     static int _tempCounter;
     static HashSet<string> _wrongKindKeys;
     static string _wrongKindCopy;
@@ -210,7 +214,7 @@ public static class PersistentStore
         if (!_dirty) return;
         lock (Gate)
         {
-            if (_lastFlushFailed && ClockMs() < _retryAtMs) return;
+            if (_lastFlushFailed && _retryClockOf == Engine.Current && ClockMs() < _retryAtMs) return;
             FlushLocked();
         }
     }
@@ -233,16 +237,23 @@ public static class PersistentStore
             _lastFlushFailed = false;
             SaveFailureReason = null;
             _retryPauseMs = 0;
+            _failureCountedIn = null;
+            _retryClockOf = null;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)
         {
             _retryPauseMs = _retryPauseMs == 0 ? FirstRetryMs : Math.Min(LongestRetryMs, _retryPauseMs * 2);
             _retryAtMs = ClockMs() + _retryPauseMs;
+            _retryClockOf = Engine.Current;
             SaveFailureReason = Directory.Exists(path) ? $"{path} is a folder, not a file" : ex.Message;
+            if (Engine.Current is { IsDisposed: false } engine && engine != _failureCountedIn)
+            {
+                engine.CountError();
+                _failureCountedIn = engine;
+            }
             if (_lastFlushFailed) return;
             _lastFlushFailed = true;
             Log.Error($"Could not write the save file {path}: {SaveFailureReason} (will try again)");
-            Engine.Current?.CountError();
             SaveFailed?.Invoke();
         }
     }
@@ -284,6 +295,8 @@ public static class PersistentStore
         SaveFailureReason = null;
         _retryPauseMs = 0;
         _retryAtMs = 0;
+        _failureCountedIn = null;
+        _retryClockOf = null;
         _wrongKindKeys = null;
         _wrongKindCopy = null;
     }

@@ -46,8 +46,12 @@ public sealed class UiEvent
     public void Raise()
     {
         var list = _listeners;
+        var context = Engine.Current?.Context;
         for (int i = 0; i < list.Length; i++)
         {
+            // An async procedure a listener starts belongs to the listener's component (else the control's).
+            var outer = context?.Running;
+            if (context != null) context.Running = list[i].Target as Component ?? _owner as Component;
             try
             {
                 list[i]();
@@ -55,6 +59,10 @@ public sealed class UiEvent
             catch (Exception ex)
             {
                 UiEventLog.Report(ex, _owner, _name);
+            }
+            finally
+            {
+                if (context != null) context.Running = outer;
             }
         }
     }

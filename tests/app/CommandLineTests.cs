@@ -123,6 +123,23 @@ public class ProgramTests : IDisposable
         Assert.Contains("\"coins\": 0", json);
     }
 
+    [Theory]
+    [InlineData("0", null, null)]
+    [InlineData("2", "targetHealth", "driftPoints")]
+    [InlineData("3", "driftPoints", "targetHealth")]
+    public void The_report_names_the_drift_points_of_a_drift_level_and_the_targets_health_of_a_chase(string mode, string present, string absent)
+    {
+        var report = Path.Combine(_dir, "mode-run.json");
+        Assert.Equal(0, Program.Main(new[] { "--headless", "--seconds", "3", "--data-dir", _dir, "--scene", "GamePlay", "--mode", mode, "--level", "1", "--report", report }));
+        using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(report));
+        var root = doc.RootElement;
+        foreach (var key in new[] { "driftPoints", "targetHealth" })
+            Assert.Equal(key == present, root.TryGetProperty(key, out _));
+        if (present == "targetHealth") Assert.Equal(1.0, root.GetProperty("targetHealth").GetDouble());
+        if (present == "driftPoints") Assert.Equal(0, root.GetProperty("driftPoints").GetInt32());
+        if (absent != null) Assert.False(root.TryGetProperty(absent, out _));
+    }
+
     [Fact]
     public void The_device_memory_of_the_command_line_is_what_the_game_sees_and_the_next_engine_starts_afresh()
     {
@@ -177,6 +194,26 @@ public class ProgramTests : IDisposable
         }
     }
 
+    [Fact]
+    public void A_run_whose_progress_cannot_be_saved_counts_it_and_does_not_exit_with_success()
+    {
+        var report = Path.Combine(_dir, "run.json");
+        PersistentStore.BeforeWrite = _ => throw new UnauthorizedAccessException("Access to the path is denied.");
+        try
+        {
+            var code = Program.Main(new[] { "--headless", "--seconds", "3", "--data-dir", _dir, "--mode", "0", "--level", "2", "--report", report });
+            Assert.Equal(1, code);
+            Assert.DoesNotContain("\"errors\": 0", File.ReadAllText(report));
+            Assert.False(File.Exists(Path.Combine(_dir, "save.json")));
+        }
+        finally
+        {
+            PersistentStore.BeforeWrite = null;
+        }
+        Assert.Equal(0, Program.Main(new[] { "--headless", "--seconds", "0.2", "--data-dir", _dir, "--mode", "0", "--level", "2" }));
+        Assert.True(File.Exists(Path.Combine(_dir, "save.json")));
+    }
+
     [Theory]
     [InlineData("MenuScene", "none")]
     [InlineData("0", "none")]
@@ -196,6 +233,8 @@ public class ProgramTests : IDisposable
     [InlineData(new[] { "--mode", "1", "--level", "0" }, 2)]
     [InlineData(new[] { "--mode", "1", "--level", "12", "--seconds", "0.1" }, 0)]
     [InlineData(new[] { "--mode", "3", "--level", "13" }, 2)]
+    [InlineData(new[] { "--mode", "2", "--level", "13" }, 2)]
+    [InlineData(new[] { "--mode", "2", "--level", "12", "--seconds", "0.1" }, 0)]
     [InlineData(new[] { "--mode", "3", "--level", "1", "--seconds", "0.1" }, 0)]
     [InlineData(new[] { "--mode", "0", "--level", "12", "--seconds", "0.1" }, 0)]
     public void Exit_codes_of_the_program(string[] args, int code)

@@ -22,9 +22,10 @@ public static class AdSimulation
         get => _settings;
         set
         {
+            var previous = _settings;
             _settings = value ?? AdSimulationSettings.Default;
-            if (_state?.Display.Current != null) Audio.Listener.Paused = _state.Display.AudioWasPaused;
-            _state = null;
+            // What is loaded and on screen stays; a new seed starts its draws afresh.
+            if (_state != null && _settings.Seed != previous.Seed) _state.Random = new Random(_settings.Seed ?? Environment.TickCount);
         }
     }
 
@@ -161,7 +162,7 @@ public static class AdSimulation
     internal sealed class State
     {
         public readonly Engine Engine;
-        public readonly Random Random;
+        public Random Random;
         public readonly List<(double Due, long Seq, Action Action)> Timers = new();
         public readonly ConcurrentQueue<Action> NextUpdate = new();
         public readonly AdEventQueue Worker = new();

@@ -22,8 +22,18 @@ public sealed class VehicleFollowCamera : Component
     public float rotationDamping = 3.5f;
     /// <summary>Follow the direction of travel when the target rolls backwards fast.</summary>
     public bool followReverse = false;
+    /// <summary>
+    /// Scenery the camera never passes through: where a sphere cast from the point looked at out to the camera hits
+    /// it, the camera pulls in to the hit at once, and drifts back out at <see cref="pullOutSpeed"/> once the way is
+    /// clear. Nothing: no test.
+    /// </summary>
+    public LayerMask obstacleMask = LayerMask.Nothing;
+    public float obstacleRadius = 0.35f;
+    /// <summary>Units per second the camera moves back out after an obstacle.</summary>
+    public float pullOutSpeed = 2.5f;
 
     float _yaw, _height;
+    float _reach = -1f;
     bool _placed;
     Camera _camera;
 
@@ -66,7 +76,8 @@ public sealed class VehicleFollowCamera : Component
         _yaw = MathX.ToEuler(target.Rotation).Y;
         _height = target.Position.Y + height;
         _placed = true;
-        Place();
+        _reach = -1f;
+        Place(0f);
     }
 
     protected internal override void LateFrameUpdate()
@@ -89,15 +100,32 @@ public sealed class VehicleFollowCamera : Component
         var kh = heightDamping > 0 ? 1f - MathF.Exp(-heightDamping * dt) : 1f;
         _yaw += MathX.DeltaAngle(_yaw, wantedYaw) * kr;
         _height += (wantedHeight - _height) * kh;
-        Place();
+        Place(dt);
     }
 
-    void Place()
+    /// <summary>How far out from the point looked at the camera sits now (less than wanted behind an obstacle).</summary>
+    public float CurrentReach => _reach;
+
+    void Place(float dt)
     {
         var back = Vector3.Transform(MathX.Back, MathX.Euler(0, _yaw, 0)) * distance;
         var p = target.Position + back;
-        Transform.Position = new Vector3(p.X, _height, p.Z);
-        Transform.LookAt(target.Position + Vector3.UnitY * lookAtHeight);
+        var wanted = new Vector3(p.X, _height, p.Z);
+        var look = target.Position + Vector3.UnitY * lookAtHeight;
+        Transform.Position = obstacleMask.Bits != 0 ? PullIn(look, wanted, dt) : wanted;
+        Transform.LookAt(look);
+    }
+
+    Vector3 PullIn(Vector3 look, Vector3 wanted, float dt)
+    {
+        var ray = wanted - look;
+        var full = ray.Length();
+        if (full < 1e-4f) return wanted;
+        var dir = ray / full;
+        var allowed = Physics.PhysicsQuery.SphereCast(look, obstacleRadius, dir, full, obstacleMask, out var hit) ? hit.Distance : full;
+        if (_reach < 0 || allowed < _reach) _reach = allowed;
+        else _reach = Math.Min(allowed, _reach + pullOutSpeed * dt);
+        return look + dir * _reach;
     }
 
     /// <summary>Makes a rig with a camera child ("Camera", tagged as the main camera).</summary>

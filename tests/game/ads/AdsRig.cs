@@ -55,7 +55,12 @@ public sealed class AdsRig : IDisposable
     }
 
     /// <summary>The ads object has started both networks and loaded what it loads by itself.</summary>
-    public void UntilStarted() => Until(() => Ads.isAdmobInitialized && AdSimulation.PendingTimers == 0, 5, "the start-up");
+    public void UntilStarted()
+    {
+        Until(() => Ads.isAdmobInitialized && AdSimulation.PendingTimers == 0, 5, "the start-up");
+        // The events of the last loads and their handlers' work at the next update.
+        World.Frames(2);
+    }
 
     public void Seconds(double s) => World.Seconds(s);
 

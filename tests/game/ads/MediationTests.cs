@@ -336,4 +336,74 @@ public sealed class MediationTests : IDisposable
         Assert.Empty(AdDisplay.VisibleBanners);
         Assert.Equal(0, ads.GetComponent<HouseAdScreen>().BannersShown);
     }
+
+    [Theory]
+    [InlineData("interstitial opened")]
+    [InlineData("video opened")]
+    [InlineData("video closed")]
+    [InlineData("rewarded interstitial closed")]
+    [InlineData("banner loaded")]
+    public void A_handler_on_the_worker_thread_leaves_the_layer_as_it_was_and_the_change_comes_at_the_next_update(string what)
+    {
+        var rig = Rig();
+        var ads = rig.Ads;
+        rig.UntilStarted();
+        var seen = new System.Collections.Concurrent.ConcurrentQueue<(int Thread, string State)>();
+        string State() => $"{ZK_AdsCall.interstitial_Status} {ZK_AdsCall.rewardADs_Status} {ZK_AdsCall.rewardInterstitial_Status} " +
+            $"{ads.rewardedInterstitialHighECPMLoaded} {ZK_AdsCall.smallBanner_Status} {Zelkorn_Admob.isSmallBannerLoadedFirst} {Zelkorn_Admob.IntVantorRegistrations}";
+        void Note() => seen.Enqueue((Environment.CurrentManagedThreadId, State()));
+        int paid = 0;
+        string before;
+        switch (what)
+        {
+            case "interstitial opened":
+                ads.loadInterstitialAD();
+                rig.Until(ads.checkInterstitialAD, 2, "the interstitial");
+                ads.Interstitial_High_Ecpm.FullScreenOpened += Note;
+                before = State();
+                ads.showInterstitialAD();
+                break;
+            case "video opened":
+            case "video closed":
+                rig.Until(ads.checkRewardAD, 2, "the rewarded video");
+                if (what == "video opened") ads.rewardBasedVideo.FullScreenOpened += Note;
+                else ads.rewardBasedVideo.FullScreenClosed += Note;
+                before = State();
+                ads.showRewardVideo(() => paid++);
+                if (what == "video closed")
+                {
+                    // Paid on the main thread once watched through; the close comes after.
+                    rig.Until(() => AdDisplay.Current.RewardEarned, 10, "the end of the video");
+                    rig.Seconds(0.2);
+                    before = State();
+                    Assert.Equal(1, paid);
+                    AdDisplay.Current.Close();
+                }
+                break;
+            case "rewarded interstitial closed":
+                rig.Until(ads.checkRewardIntAD, 2, "the rewarded interstitial");
+                ads.rewardedInterstitialAd.FullScreenClosed += Note;
+                ads.showRewardInt(() => paid++);
+                rig.Until(() => AdDisplay.Current.RewardEarned, 10, "the end of the ad");
+                rig.Seconds(0.2);
+                before = State();
+                AdDisplay.Current.Close();
+                break;
+            default:
+                // A fresh first banner, as if never loaded.
+                Zelkorn_Admob.isSmallBannerLoadedFirst = false;
+                ZK_AdsCall.smallBanner_Status = AdsLoadingStatus.NotLoaded;
+                ads.loadBanner1();
+                ads.SmallBanner_L_Medium_Ecpm.Loaded += Note;
+                before = State();
+                rig.Until(() => !seen.IsEmpty, 2, "the banner");
+                break;
+        }
+        rig.Until(() => !seen.IsEmpty, 2, "the event");
+        var (thread, atEvent) = seen.Single();
+        Assert.NotEqual(rig.MainThread, thread);
+        Assert.Equal(before, atEvent);
+        rig.World.Frame();
+        Assert.NotEqual(before, State());
+    }
 }

@@ -264,6 +264,18 @@ public sealed class SmallBehaviourTests : IDisposable
         Assert.Equal((10 + prize).ToString(), wheel.text.Content);
     }
 
+    [Theory]
+    [InlineData(GraphicsQuality.Low, false, false, false)]
+    [InlineData(GraphicsQuality.Medium, true, false, false)]
+    [InlineData(GraphicsQuality.High, true, true, true)]
+    public void The_quality_choice_picks_the_streets_post_processing(int level, bool vignette, bool bloom, bool grading)
+    {
+        var profile = GraphicsQuality.PostProfile(level);
+        Assert.Equal(vignette, profile != null);
+        if (profile == null) return;
+        Assert.Equal((vignette, bloom, grading), (profile.Vignette.Enabled, profile.Bloom.Enabled, profile.ColorGrading.Enabled));
+    }
+
     (WheelManager, SceneObject) PrizeWheel()
     {
         var o = new SceneObject("Prize Wheel");

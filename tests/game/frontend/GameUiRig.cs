@@ -81,6 +81,7 @@ public sealed class GameUiRig : IDisposable
         ZK_OpenWorldLevelProperties.inctaince = null;
         MoneyCounterAdd.inctance = null;
         Data_ZK.AdType = 0;
+        TouchButtons.UsedThisRun = false;
     }
 
     public void Dispose()

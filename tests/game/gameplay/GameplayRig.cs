@@ -30,7 +30,9 @@ public sealed class GameplayRig : IDisposable
         OpenWorldManager.Instance = null;
         SoundManager.Instance = null;
         VehicleController.DamageAllowed = null;
+        VehicleNitro.Uninstall();
         GameTime.TimeScale = 1f;
+        TouchButtons.UsedThisRun = false;
     }
 
     public void Dispose() => World.Dispose();

@@ -80,7 +80,8 @@ public sealed class LevelDefinitionTests : IDisposable
         Assert.Equal(1f, GameTime.TimeScale);
         _rig.RunMs(200);
         Assert.True(ui.ObjectivePannel.ActiveSelf);
-        Assert.Equal("Level statement", ui.levelsstatmenttext.Content);
+        // The player starts on foot: the first line says to get in.
+        Assert.Equal(LevelProperties.GetInLine + "\n" + "Level statement", ui.levelsstatmenttext.Content);
         Assert.Equal(0f, GameTime.TimeScale);
         Assert.False(ui.VehicleControls.ActiveSelf);
         Assert.False(ui.PlayerControls.ActiveSelf);

@@ -50,14 +50,15 @@ public sealed class UiManagerLayoutTests : IDisposable
     }
 
     [Fact]
-    public void At_the_start_only_the_display_the_controls_and_the_start_fade_are_up()
+    public void At_the_start_only_the_display_the_walking_controls_and_the_start_fade_are_up()
     {
         GameUiRig.Store();
         var ui = _rig.LoadGamePlay();
-        var up = new[] { ui.MapCanvasGroup.SceneObject, ui.VehicleControls, ui.FadeImage2 };
+        // The player starts on foot: the walking controls, not the driving ones (nor their siren and repair buttons).
+        var up = new[] { ui.MapCanvasGroup.SceneObject, ui.PlayerControls, ui.FadeImage2 };
         var down = new[]
         {
-            ui.ObjectivePannel, ui.Pause, ui.Fail, ui.Complete, ui.PlayerControls, ui.Loading, ui.OutOfFuel, ui.error, ui.FadeImage,
+            ui.ObjectivePannel, ui.Pause, ui.Fail, ui.Complete, ui.VehicleControls, ui.Damgeui.Lights.SceneObject, ui.Damgeui.repaiirebutton, ui.Loading, ui.OutOfFuel, ui.error, ui.FadeImage,
             ui.blackimage, ui.CutScene, ui.NosButton, ui.fader, ui.adpenel, ui.skiplevlbutton, ui.missout, ui.home, ui.Stars, ui.CallManager,
             ui.MissionCompleteForOpenWorld, ui.Wasted, ui.FakeLoading, ui.Getinimage, ui.BLankImage, ui.coineffect, ui.Levlscoplete, ui.AdBrakepanel,
             ui.Damgeui.repairepenel, ui.Damgeui.nocashpanel,
@@ -71,6 +72,7 @@ public sealed class UiManagerLayoutTests : IDisposable
     [InlineData(1280, 720)]
     [InlineData(1920, 1080)]
     [InlineData(1024, 768)]
+    [InlineData(600, 700)]
     public void With_every_panel_shown_each_text_lies_on_screen_and_fits_its_box(int width, int height)
     {
         Device.ScreenWidth = width;
@@ -96,6 +98,48 @@ public sealed class UiManagerLayoutTests : IDisposable
         Assert.Empty(problems);
     }
 
+    public static TheoryData<int> Levels()
+    {
+        var d = new TheoryData<int>();
+        foreach (var l in LevelTable.Levels) d.Add(l.Number);
+        return d;
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Each_levels_first_objective_with_its_get_in_line_fits_the_objective_panel(int number)
+    {
+        GameUiRig.Store();
+        var ui = _rig.LoadGamePlay();
+        ui.ObjectivePannel.SetActive(true);
+        var text = ui.levelsstatmenttext;
+        text.Content = LevelProperties.GetInLine + "\n" + LevelTable.Levels[number - 1].Statement;
+        var box = text.Rect.ScreenBounds;
+        var layout = text.ComputeLayout();
+        Assert.True(layout.Height <= box.Height + 0.5f && layout.Width <= box.Width + 0.5f,
+            $"level {number}: needs {layout.Width:0} x {layout.Height:0}, has {box.Width:0} x {box.Height:0}");
+    }
+
+    [Theory]
+    [InlineData("white while counting", 100f, false)]
+    [InlineData("red in the last ten seconds", 8f, false)]
+    [InlineData("black after the +60 s bonus", 8f, true)]
+    public void The_timer_reads_against_its_panel_in_every_colour_it_takes(string state, float secondsLeft, bool bonus)
+    {
+        GameUiRig.Store();
+        _rig.LoadGamePlay();
+        var timer = _rig.Builder.Timer;
+        timer.UpdateTimer(secondsLeft);
+        _rig.World.Frames(2);
+        if (bonus) _rig.World.Do(timer.TimeReward60Sec);
+        _rig.World.Frames(2);
+        var panel = timer.TimerObject.GetComponent<Image>();
+        var text = timer.timecounterText.Color;
+        float contrast = TimerPanelContrast.Contrast(text with { A = 1 }, panel.Color with { A = 1 });
+        Assert.True(contrast >= 4.5f, $"{state}: text {text} on panel {panel.Color} has a contrast of {contrast:0.0}");
+        Assert.Equal(bonus, timer.TimerObject.GetComponent<TimerPanelContrast>().IsLight);
+    }
+
     void Tap(Key key)
     {
         Input.State.BeginFrame();
@@ -111,7 +155,7 @@ public sealed class UiManagerLayoutTests : IDisposable
     {
         GameUiRig.Store();
         var ui = _rig.LoadGamePlay();
-        var gas = ui.VehicleControls.Transform.Find("Gas").SceneObject.GetComponent<Button>();
+        var gas = ui.VehicleControls.Transform.Find("Touch Buttons/Gas").SceneObject.GetComponent<Button>();
         gas.OnPressed.Raise();
         Assert.Equal(1f, _rig.Builder.Controls.gasInput);
         gas.OnReleased.Raise();
@@ -130,6 +174,7 @@ public sealed class UiManagerLayoutTests : IDisposable
             Tap(Key.Escape);
             Assert.False(ui.Pause.ActiveSelf);
             // E with no car in reach: the get-in button is not on screen, so nothing is pressed.
+            ui.Fail.SetActive(false);
             ui.ShowObjective("Go");
             Tap(Key.Enter);
             Assert.False(ui.ObjectivePannel.ActiveSelf);

@@ -31,7 +31,8 @@ public sealed class VehicleSwitchingTests : IDisposable
         ground.Layer = GameLayers.Ground;
         ground.AddComponent<BoxCollider>().Size = new Vector3(400, 1, 400);
         var car = VehiclePrefabs.Build(0, new Vector3(0, 0.7f, 0), 0f);
-        _onFoot = OnFootPrefab.Build(new Vector3(-3, 0, 0));
+        // Out of the car's reach: the tests put the car in reach themselves.
+        _onFoot = OnFootPrefab.Build(new Vector3(-12, 0, 0));
         _follow = VehicleFollowCamera.Create();
         _follow.SceneObject.SetActive(false);
         _gm = _rig.BuildGameManager(_onFoot.Character);
@@ -109,6 +110,23 @@ public sealed class VehicleSwitchingTests : IDisposable
         Assert.False(car.AllAudioSource.ActiveSelf);
         _rig.RunMs(2000);
         Assert.True(car.AllAudioSource.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(1000)] // pressed again during the entry screen
+    [InlineData(2600)] // pressed again once driving
+    public void Pressing_get_in_again_is_ignored_and_the_engine_keeps_running(int againAfterMs)
+    {
+        var car = Setup();
+        W.Do(_gm.GetInVehicle);
+        Assert.True(_gm.IsGettingIn);
+        _rig.RunMs(againAfterMs);
+        W.Do(_gm.GetInVehicle);
+        _rig.RunMs(3000);
+        Assert.Equal(PlayerStatus.CarDriving, _gm.TpsStatus);
+        Assert.True(car.controller.engineRunning);
+        Assert.False(_gm.IsGettingIn);
+        Assert.False(_rig.Ui.Getinimage.ActiveSelf);
     }
 
     [Fact]

@@ -88,6 +88,21 @@ public class SoundManagerTests : IDisposable
         Assert.Equal(1f, fx.Volume);
     }
 
+    [Theory]
+    [InlineData(1f, true)]
+    [InlineData(0.4f, true)]
+    [InlineData(0f, false)]
+    public void Music_on_a_switched_off_source_starts_unless_the_sound_is_muted(float sounds, bool plays)
+    {
+        PrefsManager.SetSound(sounds);
+        var sm = SoundManagerPrefab.Create(Clips);
+        _w.Frame();
+        Music(sm).Enabled = false;
+        sm.PlayAudio(sm.BgSound);
+        Assert.Equal(plays, Music(sm).Enabled);
+        Assert.Equal(plays, Music(sm).IsPlaying);
+    }
+
     [Fact]
     public void The_siren_toggles_with_each_call_and_logs_its_state()
     {

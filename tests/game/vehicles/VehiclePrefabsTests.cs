@@ -93,7 +93,8 @@ public sealed class VehiclePrefabsTests : IDisposable
             var (min, max) = bodyParts[0].Mesh.Bounds;
             Assert.InRange(max.Z - min.Z, spec.Look.BodySize.Z * 0.95f, spec.Look.BodySize.Z * 1.1f);
             Assert.InRange(max.X - min.X, spec.Look.BodySize.X * 0.95f, spec.Look.BodySize.X * 1.25f);
-            Assert.Equal(spec.Look.CabinOffset.Y + spec.Look.CabinSize.Y / 2, max.Y, 2);
+            // The roof is the top, save for a police car's light bar on it.
+            Assert.Equal(spec.Look.CabinOffset.Y + spec.Look.CabinSize.Y / 2 + (spec.Police ? 0.17f : 0f), max.Y, 2);
             Assert.Equal(4, v.controller.Wheels.Count(w => w.wheelModel != null));
         }
     }

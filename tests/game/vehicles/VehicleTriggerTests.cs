@@ -91,6 +91,8 @@ public sealed class VehicleTriggerTests : IDisposable
         Assert.Equal(15, PrefsManager.GetCoinsValue());
         Assert.Equal("15", CoinBar);
         Assert.True(coin.IsDestroyed);
+        // It counts towards the level's "Collected" figure.
+        Assert.Equal(VehicleProperties.CoinValue, _manager.LevelCoin);
         Assert.True(_rig.Ui.coineffect.ActiveSelf);
         W.Seconds(3.1);
         Assert.False(_rig.Ui.coineffect.ActiveSelf);

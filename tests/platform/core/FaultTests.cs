@@ -33,6 +33,14 @@ public class FaultTests : IDisposable
                 case "nested wait": StartRoutine(Outer()); break;
                 case "after await": AfterAwait(); break;
                 case "after two awaits": AfterTwoAwaits(); break;
+                case "before await, from start": BeforeAwait(); break;
+                case "before await, from a delayed call": CallLater(nameof(BeforeAwait), 0.1f); break;
+                case "before await, from a click":
+                    var canvas = SirenCity.Platform.UI.UiFactory.Canvas("Canvas");
+                    var button = SirenCity.Platform.UI.UiFactory.Button(canvas.Transform, "Go", "Go");
+                    button.OnClick.AddListener(BeforeAwait);
+                    SirenCity.Platform.UI.UiSystem.ClickAt(640, 360);
+                    break;
                 case "load completed": Scenes.LoadAsync("Second").Completed += _ => Boom(); break;
                 case "scene loaded":
                     Engine.Current.SceneLoaded += OnSceneLoaded;
@@ -72,6 +80,12 @@ public class FaultTests : IDisposable
             throw new InvalidOperationException("boom");
         }
 
+        public async void BeforeAwait()
+        {
+            if (FrameUpdates >= 0) throw new InvalidOperationException("boom");
+            await Delay(10);
+        }
+
         async void AfterTwoAwaits()
         {
             await Delay(10);
@@ -85,7 +99,11 @@ public class FaultTests : IDisposable
             throw new InvalidOperationException("boom");
         }
 
-        protected internal override void FrameUpdate() => FrameUpdates++;
+        protected internal override void FrameUpdate()
+        {
+            FrameUpdates++;
+            if (Where == "before await, from an update" && FrameUpdates == 3) BeforeAwait();
+        }
     }
 
     [Theory]
@@ -94,17 +112,22 @@ public class FaultTests : IDisposable
     [InlineData("nested wait")]
     [InlineData("after await")]
     [InlineData("after two awaits")]
+    [InlineData("before await, from start")]
+    [InlineData("before await, from a delayed call")]
+    [InlineData("before await, from a click")]
+    [InlineData("before await, from an update")]
     [InlineData("load completed")]
     [InlineData("scene loaded")]
     [InlineData("loader hook")]
     public void A_throw_is_logged_with_names_counted_and_the_frame_goes_on(string where)
     {
-        var faulty = new SceneObject("Troublemaker");
-        faulty.KeepAcrossScenes();
-        faulty.AddComponent<Faulty>().Where = where;
+        // The bystander comes first, so that it is not taken for the one at fault by its place in a list.
         var bystander = new SceneObject("Bystander");
         bystander.KeepAcrossScenes();
         var other = bystander.AddComponent<Probe>();
+        var faulty = new SceneObject("Troublemaker");
+        faulty.KeepAcrossScenes();
+        faulty.AddComponent<Faulty>().Where = where;
 
         _w.Seconds(3);
 

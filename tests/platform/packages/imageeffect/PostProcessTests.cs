@@ -75,21 +75,20 @@ public sealed class PostProcessTests : IDisposable
         Assert.Equal(0.1f, bright.G, 4);
     }
 
-    [Theory]
-    [InlineData(0, false)]
-    [InlineData(1, false)]
-    [InlineData(2, true)]
-    [InlineData(5, true)]
-    public void The_pass_is_off_at_the_low_quality_levels(int quality, bool applies)
+    [Fact]
+    public void The_pass_applies_while_enabled_with_an_effect_on_and_grades_only_with_a_lookup()
     {
         var cam = new SceneObject("Camera");
         var post = cam.AddComponent<PostProcessing>();
+        Assert.False(post.ShouldApply);
         post.Profile = PostProcessProfile.City();
-        Device.SetQualityLevel(quality);
-        Assert.Equal(applies, post.ShouldApply);
-        Assert.Equal(applies, PostProcessing.Of(post) != null);
+        Assert.True(post.ShouldApply);
+        Assert.True(post.GradesColours);
+        post.Profile.ColorGrading.Lookup = null;
+        Assert.False(post.GradesColours);
+        Assert.Same(post, PostProcessing.Of(post));
         post.Enabled = false;
         Assert.False(post.ShouldApply);
-        Device.SetQualityLevel(2);
+        Assert.Null(PostProcessing.Of(post));
     }
 }

@@ -1,0 +1,16 @@
+using SirenCity.Platform;
+using SirenCity.Platform.UI;
+
+namespace SirenCity.Game;
+
+/// <summary>
+/// Marks a panel that takes the whole screen over while it shows (a dialog or a full screen): it is drawn above
+/// the whole HUD, its shade takes every click, and the gameplay keys go to it alone. Esc presses its
+/// <see cref="closeButton"/> (resume, close, OK), so the top panel closes first; a panel without one (fail,
+/// complete, loading) ignores Esc.
+/// </summary>
+public class ModalPanel : Component
+{
+    /// <summary>The button Esc presses while this is the top panel; none for panels that must be answered.</summary>
+    public Button closeButton;
+}

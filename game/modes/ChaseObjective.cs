@@ -1,0 +1,46 @@
+using SirenCity.Platform;
+using SirenCity.Platform.Packages.Vehicle;
+
+namespace SirenCity.Game;
+
+/// <summary>
+/// The objective of a chase: the target sets off along its route once the player drives, the objective's
+/// navigation target (its first child) rides along with it, and once the target has been rammed to a standstill
+/// the objective is reported done to the level manager.
+/// </summary>
+public class ChaseObjective : Component
+{
+    /// <summary>Seconds between the target's stop and the report.</summary>
+    public const float ReportDelay = 1.5f;
+
+    public DamagManager Target;
+    public AIDriver Driver;
+    /// <summary>The chase HUD, shown when the chase begins (after the target has named its driver).</summary>
+    public SceneObject Hud;
+
+    bool _started, _reported;
+    float _stoppedFor;
+
+    /// <summary>The target drives its route.</summary>
+    public bool ChaseOn => _started;
+
+    protected override void Start() => Hud?.SetActive(true);
+
+    protected override void FrameUpdate()
+    {
+        if (!Target.IsAlive()) return;
+        if (Transform.ChildCount > 0) Transform.GetChild(0).Position = Target.Transform.Position;
+        var gm = GameManager.Instance;
+        if (!_started && gm.IsAlive() && gm.TpsStatus == PlayerStatus.CarDriving)
+        {
+            _started = true;
+            if (Driver.IsAlive()) Driver.Enabled = true;
+        }
+        if (_reported || !Target.isDeath) return;
+        _stoppedFor += GameTime.DeltaTime;
+        if (_stoppedFor < ReportDelay) return;
+        _reported = true;
+        var lm = LevelManager_ZK.instace;
+        if (lm.IsAlive()) lm.TaskCompleted();
+    }
+}

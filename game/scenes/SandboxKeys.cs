@@ -1,0 +1,86 @@
+using System.Numerics;
+using SirenCity.Platform;
+using SirenCity.Platform.Input;
+using SirenCity.Platform.Packages.Vehicle;
+using SirenCity.Platform.Rendering;
+
+namespace SirenCity.Game;
+
+/// <summary>
+/// The Sandbox's extra keys and read-out: 1, 2 and 3 pick the steering scheme (arrow buttons, tilt by the mouse,
+/// the on-screen wheel), C switches between the driving camera and the chase camera, F starts the chase camera's
+/// fly-by (and ends it), J is a crash of 10 health (to see the smoke, the fire and the wreck), H repairs the car;
+/// the car's health and nitro are shown at the top.
+/// </summary>
+public class SandboxKeys : Component
+{
+    public const string Help = "1/2/3: steering scheme   C: camera   F: fly-by   J: a crash (-10)   H: repair   (try the water, the cones, the walkers, the tilted ramp)";
+    /// <summary>Health a crash on J costs.</summary>
+    public const float TestCrash = 10f;
+
+    public Playerhitcar health;
+    public VehicleController car;
+    public GameDrivingControls controls;
+    public VehicleFollowCamera followCamera;
+    public CameraMove chaseCamera;
+
+    static readonly string[] Schemes = { "arrow buttons", "tilt (mouse)", "steering wheel (drag)" };
+    int _scheme;
+
+    protected override void FrameUpdate()
+    {
+        for (int i = 0; i < 3; i++)
+            if (Input.WasKeyPressed(Key.Digit1 + i)) SetScheme(i);
+        if (Input.WasKeyPressed(Key.C)) SwitchCamera();
+        if (Input.WasKeyPressed(Key.F) && chaseCamera.IsAlive())
+        {
+            if (chaseCamera.isDecroching) chaseCamera.StopDecroche(true);
+            else if (car.IsAlive())
+            {
+                UseChaseCamera(true);
+                var p = car.Transform.Position;
+                chaseCamera.DecrocheAndGo(p + car.Transform.Forward * 25f + new Vector3(6, 4, 0), p + car.Transform.Forward * 40f, -car.Transform.Forward * 4f);
+            }
+        }
+        if (Input.WasKeyPressed(Key.H) && health.IsAlive()) health.ResetHealth();
+        if (Input.WasKeyPressed(Key.J) && health.IsAlive() && health.HealthStarted)
+        {
+            health.carHit = true;
+            health.TakeDamage(TestCrash);
+        }
+    }
+
+    public void SetScheme(int scheme)
+    {
+        _scheme = scheme;
+        GameDrivingControls.ApplyScheme(scheme);
+        if (controls.IsAlive()) controls.ShowSteeringScheme();
+    }
+
+    public void SwitchCamera() => UseChaseCamera(!(chaseCamera.IsAlive() && ChaseCam().Enabled));
+
+    Camera ChaseCam() => chaseCamera.GetComponent<Camera>();
+
+    void UseChaseCamera(bool on)
+    {
+        if (!chaseCamera.IsAlive() || !followCamera.IsAlive()) return;
+        ChaseCam().Enabled = on;
+        ChaseCam().SceneObject.Tag = on ? Camera.MainCameraTag : "Untagged";
+        var follow = followCamera.Camera;
+        if (follow != null)
+        {
+            follow.Enabled = !on;
+            follow.SceneObject.Tag = on ? "Untagged" : Camera.MainCameraTag;
+        }
+    }
+
+    protected override void OnImmediateGui(IImmediateGui gui)
+    {
+        var hp = health.IsAlive() ? (health.HealthStarted ? health.currentHealth : health.maxHealth) : 0f;
+        var nitro = car.IsAlive() ? car.NoS : 0f;
+        var line = $"Health {Math.Max(0, hp):0}   Nitro {nitro:0}   Steering: {Schemes[_scheme]}   Camera: {(chaseCamera.IsAlive() && ChaseCam().Enabled ? "chase" : "driving")}";
+        gui.Box(16, 12, 900, 58, new Color(0.05f, 0.06f, 0.09f, 0.7f));
+        gui.Label(28, 16, 880, 26, line, 20, hp <= Playerhitcar.LowHealth ? new Color(1f, 0.4f, 0.35f) : Color.White);
+        gui.Label(28, 42, 880, 22, Help, 16, new Color(0.85f, 0.87f, 0.9f));
+    }
+}

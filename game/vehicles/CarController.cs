@@ -1,0 +1,46 @@
+using System.Collections;
+using SirenCity.Platform;
+using SirenCity.Platform.Physics;
+using SirenCity.Platform.UI;
+
+namespace SirenCity.Game;
+
+/// <summary>The hit flash of a health icon: red at every collision, blue again half a second later.</summary>
+public class CarController : Component
+{
+    public Image uiImage;
+    public static CarController inctance;
+    public bool carHit;
+    public Text helthtext;
+
+    protected override void Wake() => inctance = this;
+
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        carHit = true;
+        ChangeUIColor(Color.Red);
+    }
+
+    protected override void FrameUpdate()
+    {
+        if (carHit) StartRoutine(ResetUIColor(0.5f));
+    }
+
+    public IEnumerator ResetUIColor(float delay)
+    {
+        yield return new WaitSeconds(delay);
+        carHit = false;
+        ChangeUIColor(Color.Blue);
+    }
+
+    public void ShowHealth(float health)
+    {
+        if (helthtext.IsAlive()) helthtext.Content = MathF.Round(health, MidpointRounding.AwayFromZero).ToString("0", System.Globalization.CultureInfo.InvariantCulture);
+        ChangeUIColor(health <= 20 ? Color.Red : Color.White);
+    }
+
+    public void ChangeUIColor(Color c)
+    {
+        if (uiImage.IsAlive()) uiImage.Color = c;
+    }
+}
