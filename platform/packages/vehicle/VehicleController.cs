@@ -66,8 +66,13 @@ public class VehicleController : Component
     public float brakeTorque = 2600f;
     /// <summary>Rear sideways grip left at full hand brake (so the rear slides out).</summary>
     public float handbrakeGripFactor = 0.45f;
-    /// <summary>Traction control and anti-lock brakes: drive and brake give way to cornering grip (see <see cref="VehicleWheel.tractionControl"/>); off while the hand brake is pulled.</summary>
+    /// <summary>
+    /// Traction control and anti-lock brakes while the player drives: drive and brake give way to cornering grip (see
+    /// <see cref="VehicleWheel.tractionControl"/>); off while the hand brake is pulled.
+    /// </summary>
     public bool tractionControl = true;
+    /// <summary>The same aid for the AI driver too (it keeps within the tyres' grip by itself, so by default it drives without).</summary>
+    public bool tractionControlForAI;
 
     // ---------------------------------------------------------------- walls
     /// <summary>
@@ -174,6 +179,7 @@ public class VehicleController : Component
     float _shiftTimer;
     bool _reversing;
     bool _handbrakeOn;
+    bool _aided;
     Vector3 _wallNormal;
     float _wallFor;
     AIDriver _ai;
@@ -448,6 +454,7 @@ public class VehicleController : Component
         }
         bool handbrake = hand > 0.5f;
         _handbrakeOn = handbrake;
+        _aided = AIController ? tractionControlForAI : tractionControl;
         SetWheel(FrontLeftWheel, torque * frontShare * 0.5f, braking, engineBrake * frontShare * 0.5f, currentSteerAngle, false, 1f);
         SetWheel(FrontRightWheel, torque * frontShare * 0.5f, braking, engineBrake * frontShare * 0.5f, currentSteerAngle, false, 1f);
         var rearGrip = MathX.Lerp(1f, handbrakeGripFactor, hand);
@@ -517,7 +524,7 @@ public class VehicleController : Component
         w.steerAngle = steer;
         w.locked = locked;
         w.sidewaysGripFactor = sideGrip;
-        w.tractionControl = tractionControl && !_handbrakeOn;
+        w.tractionControl = _aided && !_handbrakeOn;
     }
 
     /// <summary>The bar pushes the body up over the more compressed wheel and down over the other (from the last step's travel).</summary>
