@@ -6,10 +6,11 @@ using SirenCity.Platform.Packages.ImageEffect;
 namespace SirenCity.App;
 
 /// <summary>
-/// The image-effect package's pass: a camera with post-processing is drawn into a picture the size of the window,
-/// its bright parts are taken into a quarter-size picture, and both go onto the screen through one full-screen
-/// shader that adds the glow, grades the colours through the profile's lookup and darkens the corners. GLSL 330;
-/// if it does not compile, cameras are drawn straight to the screen as before.
+/// The image-effect package's pass, after a camera with post-processing has drawn on the screen. With colour grading
+/// the picture is copied at full size, its bright parts taken into a quarter-size picture, and the copy goes back
+/// through one full-screen shader that adds the glow, grades the colours through the profile's lookup and darkens
+/// the corners. Without grading one blended draw over the picture adds the glow and the vignette. GLSL 330; if it
+/// does not compile, cameras are drawn as before.
 /// </summary>
 internal sealed class PostProcessPass : IDisposable
 {
@@ -195,13 +196,21 @@ internal sealed class PostProcessPass : IDisposable
 
     static bool Usable(Shader s) => s.Id != 0 && s.Id != Rlgl.GetShaderIdDefault();
 
-    /// <summary>Draws the camera through <paramref name="drawCamera"/> into the pass's picture, then onto the screen with the profile.</summary>
-    public void Draw(PostProcessProfile profile, int width, int height, Action drawCamera)
+    /// <summary>
+    /// The pass with colour grading, over what the camera has just drawn on the screen: the picture (multisampled,
+    /// if the window is) is resolved into a full-size copy, and the copy goes back onto the screen through the
+    /// composite shader with the glow, the grading and the vignette. False (nothing drawn) when the copy cannot be made.
+    /// </summary>
+    public bool Grade(PostProcessProfile profile, int width, int height)
     {
         EnsureTargets(width, height);
-        Raylib.BeginTextureMode(_scene);
-        drawCamera();
-        Raylib.EndTextureMode();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.BindFramebuffer(GlReadFramebuffer, 0);
+        Rlgl.BindFramebuffer(GlDrawFramebuffer, _scene.Id);
+        bool copied = GlNative.BlitColour(width, height, width, height);
+        Rlgl.BindFramebuffer(GlReadFramebuffer, 0);
+        Rlgl.BindFramebuffer(GlDrawFramebuffer, 0);
+        if (!copied) return false;
 
         var flipped = new Rectangle(0, 0, width, -height);
         bool bloom = profile.Bloom.Enabled;
@@ -231,6 +240,7 @@ internal sealed class PostProcessPass : IDisposable
         if (grade) Raylib.SetShaderValueTexture(_composite, _lutTex, _lut);
         Raylib.DrawTextureRec(_scene.Texture, flipped, Vector2.Zero, Raylib_cs.Color.White);
         Raylib.EndShaderMode();
+        return true;
     }
 
     void EnsureTargets(int width, int height)

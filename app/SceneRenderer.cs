@@ -108,14 +108,11 @@ internal sealed class SceneRenderer : IDisposable
         if (w <= 0 || h <= 0) return;
         bool full = x == 0 && y == 0 && w == width && h == height;
         if (first && !full) Raylib.ClearBackground(Raylib_cs.Color.Black);
-        // A full-window camera with post-processing is drawn through the image-effect pass.
+        // A full-window camera with post-processing gets the image-effect pass over what it drew.
         var post = full && _post.Ok ? Platform.Packages.ImageEffect.PostProcessing.Of(cam) : null;
-        if (post != null && post.GradesColours) _post.Draw(post.Profile, width, height, () => DrawCamera(cam, 0, 0, width, height, width, height, true));
-        else
-        {
-            DrawCamera(cam, x, y, w, h, width, height, full);
-            if (post != null) _post.Overlay(post.Profile, width, height);
-        }
+        DrawCamera(cam, x, y, w, h, width, height, full);
+        if (post == null) return;
+        if (!post.GradesColours || !_post.Grade(post.Profile, width, height)) _post.Overlay(post.Profile, width, height);
     }
 
     void DrawCamera(PCamera cam, int x, int y, int w, int h, int surfaceWidth, int surfaceHeight, bool full)

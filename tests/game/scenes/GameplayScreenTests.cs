@@ -20,6 +20,8 @@ public sealed class GameplayScreenTests : IDisposable
 
     public GameplayScreenTests()
     {
+        // Singletons of earlier tests (a surviving sound manager among them) are forgotten.
+        SirenCity.Tests.Game.Frontend.GameUiRig.ClearStatics();
         TouchButtons.UsedThisRun = false;
         Device.ScreenWidth = 1280;
         Device.ScreenHeight = 720;
