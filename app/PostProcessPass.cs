@@ -6,10 +6,11 @@ using SirenCity.Platform.Packages.ImageEffect;
 namespace SirenCity.App;
 
 /// <summary>
-/// The image-effect package's pass: a camera with post-processing is drawn into a picture the size of the window,
-/// its bright parts are taken into a quarter-size picture, and both go onto the screen through one full-screen
-/// shader that adds the glow, grades the colours through the profile's lookup and darkens the corners. GLSL 330;
-/// if it does not compile, cameras are drawn straight to the screen as before.
+/// The image-effect package's pass, after a camera with post-processing has drawn on the screen. With colour grading
+/// the picture is copied at full size, its bright parts taken into a quarter-size picture, and the copy goes back
+/// through one full-screen shader that adds the glow, grades the colours through the profile's lookup and darkens
+/// the corners. Without grading one blended draw over the picture adds the glow and the vignette. GLSL 330; if it
+/// does not compile, cameras are drawn as before.
 /// </summary>
 internal sealed class PostProcessPass : IDisposable
 {
@@ -187,21 +188,31 @@ internal sealed class PostProcessPass : IDisposable
         Raylib.SetShaderValue(_overlay, _oBloom, new Vector3(profile.Bloom.Intensity, 0, 0), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(_overlay, _oVignette, new Vector3(Math.Clamp(v.Intensity, 0, 1), Math.Clamp(v.Smoothness, 0.01f, 1f), 0), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(_overlay, _oVignetteColor, new Vector3(v.Color.R, v.Color.G, v.Color.B), ShaderUniformDataType.Vec3);
-        Raylib.DrawTexturePro(_glow.Texture, new Rectangle(0, 0, _glow.Texture.Width, -_glow.Texture.Height),
-            new Rectangle(0, 0, width, height), Vector2.Zero, 0, Raylib_cs.Color.White);
+        if (bloom)
+            Raylib.DrawTexturePro(_glow.Texture, new Rectangle(0, 0, _glow.Texture.Width, -_glow.Texture.Height),
+                new Rectangle(0, 0, width, height), Vector2.Zero, 0, Raylib_cs.Color.White);
+        else VignetteBands(v, width, height);
         Raylib.EndShaderMode();
         Raylib.EndBlendMode();
     }
 
     static bool Usable(Shader s) => s.Id != 0 && s.Id != Rlgl.GetShaderIdDefault();
 
-    /// <summary>Draws the camera through <paramref name="drawCamera"/> into the pass's picture, then onto the screen with the profile.</summary>
-    public void Draw(PostProcessProfile profile, int width, int height, Action drawCamera)
+    /// <summary>
+    /// The pass with colour grading, over what the camera has just drawn on the screen: the picture (multisampled,
+    /// if the window is) is resolved into a full-size copy, and the copy goes back onto the screen through the
+    /// composite shader with the glow, the grading and the vignette. False (nothing drawn) when the copy cannot be made.
+    /// </summary>
+    public bool Grade(PostProcessProfile profile, int width, int height)
     {
         EnsureTargets(width, height);
-        Raylib.BeginTextureMode(_scene);
-        drawCamera();
-        Raylib.EndTextureMode();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.BindFramebuffer(GlReadFramebuffer, 0);
+        Rlgl.BindFramebuffer(GlDrawFramebuffer, _scene.Id);
+        bool copied = GlNative.BlitColour(width, height, width, height);
+        Rlgl.BindFramebuffer(GlReadFramebuffer, 0);
+        Rlgl.BindFramebuffer(GlDrawFramebuffer, 0);
+        if (!copied) return false;
 
         var flipped = new Rectangle(0, 0, width, -height);
         bool bloom = profile.Bloom.Enabled;
@@ -231,6 +242,30 @@ internal sealed class PostProcessPass : IDisposable
         if (grade) Raylib.SetShaderValueTexture(_composite, _lutTex, _lut);
         Raylib.DrawTextureRec(_scene.Texture, flipped, Vector2.Zero, Raylib_cs.Color.White);
         Raylib.EndShaderMode();
+        return true;
+    }
+
+    /// <summary>
+    /// The vignette alone: only the frame around the middle, where it darkens anything. Inside the square
+    /// |x|, |y| ≤ 1 − smoothness (in −1 … 1 across the picture) it adds nothing, so that part is not drawn.
+    /// </summary>
+    void VignetteBands(VignetteSettings v, int width, int height)
+    {
+        float inner = Math.Clamp(1f - Math.Clamp(v.Smoothness, 0.01f, 1f), 0f, 1f);
+        float a = 0.5f - inner / 2f, b = 0.5f + inner / 2f;
+        Band(0, 0, 1, a, width, height);
+        Band(0, b, 1, 1, width, height);
+        Band(0, a, a, b, width, height);
+        Band(b, a, 1, b, width, height);
+    }
+
+    /// <summary>One rectangle of the picture from (u0, v0) to (u1, v1), its texture coordinates the same, so the shader sees where it is.</summary>
+    void Band(float u0, float v0, float u1, float v1, int width, int height)
+    {
+        if (u1 <= u0 || v1 <= v0) return;
+        float tw = _glow.Texture.Width, th = _glow.Texture.Height;
+        Raylib.DrawTexturePro(_glow.Texture, new Rectangle(u0 * tw, v0 * th, (u1 - u0) * tw, (v1 - v0) * th),
+            new Rectangle(u0 * width, v0 * height, (u1 - u0) * width, (v1 - v0) * height), Vector2.Zero, 0, Raylib_cs.Color.White);
     }
 
     void EnsureTargets(int width, int height)

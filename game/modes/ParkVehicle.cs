@@ -1,6 +1,7 @@
 using System.Collections;
 using SirenCity.Platform;
 using SirenCity.Platform.Physics;
+using SirenCity.Platform.Rendering;
 
 namespace SirenCity.Game;
 
@@ -17,6 +18,8 @@ public class ParkVehicle : Component
     public const float PickUpDelay = 2f, PickUpWalk = 1.5f;
     /// <summary>Seconds the scene holds after the car is released, then before the report.</summary>
     public const float HoldAfterRelease = 1.5f, BeforeReport = 1f;
+    /// <summary>The passenger animator's parameters.</summary>
+    public const string SpeedParameter = "Speed", SitParameter = "Sit";
 
     /// <summary>Hidden when the vehicle arrives (the bay marker).</summary>
     public SceneObject ObjectToHide;
@@ -30,7 +33,7 @@ public class ParkVehicle : Component
     public SceneObject busPessanger;
     public RigidBody rb;
     /// <summary>The passenger's animator ("Speed", "Sit").</summary>
-    public PassengerAnimator AllPlayerMoves;
+    public Animator AllPlayerMoves;
     public VehicleProperties vehicleProperties;
     /// <summary>Where a dropped-off passenger appears.</summary>
     public Transform DropPessangerPosition;
@@ -92,20 +95,20 @@ public class ParkVehicle : Component
                 if (DropPessangerPosition != null)
                     passenger.Transform.SetPositionAndRotation(DropPessangerPosition.Position, DropPessangerPosition.Rotation);
                 passenger.SetActive(true);
-                AllPlayerMoves.SetFloat(PassengerAnimator.SpeedParameter, 1f);
-                AllPlayerMoves.SetBool(PassengerAnimator.SitParameter, false);
+                AllPlayerMoves.SetFloat(SpeedParameter, 1f);
+                AllPlayerMoves.SetBool(SitParameter, false);
             }
             yield return new WaitSeconds(DropWalk);
         }
         else
         {
             yield return new WaitSeconds(PickUpDelay);
-            AllPlayerMoves?.SetFloat(PassengerAnimator.SpeedParameter, 1f);
+            AllPlayerMoves?.SetFloat(SpeedParameter, 1f);
             yield return new WaitSeconds(PickUpWalk);
             Ui?.FadeImage2?.SetActive(true);
             if (AllPlayerMoves.IsAlive())
             {
-                AllPlayerMoves.SetBool(PassengerAnimator.SitParameter, true);
+                AllPlayerMoves.SetBool(SitParameter, true);
                 var seatParent = busPessangerParent.IsAlive() ? busPessangerParent.Transform : null;
                 if (seatParent != null && seatParent.ChildCount > 0)
                 {

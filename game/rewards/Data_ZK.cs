@@ -16,29 +16,33 @@ public class Data_ZK : Component
     /// <summary>The reward number of the video requested last (<see cref="RewardNumber"/>); a late callback pays by it.</summary>
     public static int AdType;
 
-    /// <summary>The surviving instance, or null before the first scene built one.</summary>
-    public static Data_ZK Instance { get; private set; }
+    static Data_ZK _instance;
+    static Engine _engine;
+
+    /// <summary>The surviving instance of the running engine, or null before a scene built one.</summary>
+    public static Data_ZK Instance => _instance.IsAlive() && _engine == Engine.Current ? _instance : null;
 
     protected override void Wake()
     {
-        if (Instance.IsAlive() && Instance != this)
+        if (Instance != null && Instance != this)
         {
             Destroy(SceneObject);
             return;
         }
-        Instance = this;
+        _instance = this;
+        _engine = Engine.Current;
         SceneObject.KeepAcrossScenes();
     }
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        if (_instance == this) _instance = null;
     }
 
     /// <summary>Builds the surviving data object unless one is alive already; every scene calls it.</summary>
     public static Data_ZK Ensure()
     {
-        if (Instance.IsAlive()) return Instance;
+        if (Instance != null) return Instance;
         var o = new SceneObject("Data");
         var data = o.AddComponent<Data_ZK>();
         o.AddComponent<fpsDisplay>();

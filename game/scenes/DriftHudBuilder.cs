@@ -2,13 +2,14 @@ using System.Numerics;
 using SirenCity.Platform;
 using SirenCity.Platform.Audio;
 using SirenCity.Platform.UI;
+using static SirenCity.Game.UiKit;
 
 namespace SirenCity.Game;
 
 /// <summary>The drift HUD: the gauge wheel with the running points and multiplier, the drift result and the coin total.</summary>
 public static class DriftHudBuilder
 {
-    public const int SortOrder = GameplayUiBuilder.CanvasSortOrder + 2;
+    public const int SortOrder = GameplayUiBuilder.CanvasSortOrder - 1;
 
     public static DriftCanvasManager Build()
     {
@@ -18,31 +19,29 @@ public static class DriftHudBuilder
         var ok = canvas.SceneObject.AddComponent<SoundSource>();
         ok.Clip = ClipLibrary.Get(ClipLibrary.Coin);
 
+        // The gauge: a ring that fills round and spins once full, the points and the multiplier inside it.
         var group = UiFactory.Node(t, "Gauge");
-        group.Place(new Vector2(0.5f, 0), new Vector2(0, 130), new Vector2(220, 220));
-        var back = UiFactory.Image(group.Transform, "Gauge Back", new Color(0, 0, 0, 0.45f));
+        group.Place(TopCentre, new Vector2(0, 170), new Vector2(180, 180));
+        var back = UiFactory.Image(group.Transform, "Gauge Back", new Color(0, 0, 0, 0.5f), Sprite.Circle(128));
         back.Rect.Stretch();
-        var wheel = UiFactory.Image(group.Transform, "Gauge Wheel", new Color(1f, 0.55f, 0.1f, 0.9f));
-        wheel.Rect.Stretch(14, 14, 14, 14);
+        back.RaycastTarget = false;
+        var wheel = UiFactory.Image(group.Transform, "Gauge Wheel", new Color(1f, 0.55f, 0.1f, 0.95f), Sprite.Ring(128, 16));
+        wheel.Rect.Stretch(6, 6, 6, 6);
         wheel.FillMethod = FillMethod.Radial360;
         wheel.FillAmount = 0;
+        wheel.RaycastTarget = false;
         hud.imgWheel = wheel;
-        hud.textPoint = UiFactory.Text(group.Transform, "Points", "", 44);
-        hud.textPoint.Rect.Place(UiRect.Centre, new Vector2(0, -12), new Vector2(200, 54));
-        hud.textPoint.Bold = true;
-        hud.textFactor = UiFactory.Text(group.Transform, "Factor", "", 32);
-        hud.textFactor.Rect.Place(UiRect.Centre, new Vector2(0, 36), new Vector2(120, 40));
+        hud.textPoint = BoldLabel(group.Transform, "Points", "", 40, Centre, new Vector2(0, -12), new Vector2(170, 50), GuiAlign.MiddleCenter);
+        hud.textFactor = BoldLabel(group.Transform, "Factor", "", 30, Centre, new Vector2(0, 34), new Vector2(120, 38), GuiAlign.MiddleCenter);
         hud.textFactor.Color = new Color(1f, 0.9f, 0.3f);
         hud.canvasWheelAll = group.SceneObject;
 
-        hud.textPointEnd = UiFactory.Text(t, "Drift Result", "", 40);
-        hud.textPointEnd.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, 370), new Vector2(300, 50));
-        hud.textPointEnd.Bold = true;
+        hud.textPointEnd = BoldLabel(t, "Drift Result", "", 40, TopCentre, new Vector2(0, 360), new Vector2(300, 50), GuiAlign.MiddleCenter);
 
-        var coinBox = UiFactory.Image(t, "Drift Coins", new Color(0, 0, 0, 0.5f));
-        coinBox.Rect.Place(new Vector2(1, 0), new Vector2(-20, 110), new Vector2(260, 46), new Vector2(1, 0));
-        hud.totalCoins = UiFactory.Text(coinBox.Transform, "Coins Total", "0", 26);
-        hud.totalCoins.Rect.Stretch(8, 4, 8, 4);
+        // The coin total, on the left below the vehicle's read-outs.
+        var coinBox = Box(t, "Drift Coins", TopLeft, new Vector2(20, 240), new Vector2(210, 42), new Color(0, 0, 0, 0.5f));
+        coinBox.RaycastTarget = false;
+        hud.totalCoins = BoldLabel(coinBox.Transform, "Coins Total", "0", 24, Centre, Vector2.Zero, new Vector2(196, 36), GuiAlign.MiddleCenter);
         hud.totalCoins.Color = new Color(1f, 0.85f, 0.2f);
 
         var coin = new SceneObject("Coin Sound", t).AddComponent<SoundSource>();

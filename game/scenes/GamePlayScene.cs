@@ -124,7 +124,7 @@ public static class GamePlayScene
         vehicleCamera.SceneObject.SetActive(false);
 
         // The levels of the other modes are built one at a time, the stored one.
-        ModeLevels.Build(levelMode, levelNumber, players, managerObject);
+        ModeLevels.Build(levelMode, levelNumber, players, managerObject, ui);
 
         if (GameLaunch.Autopilot) new SceneObject("Autopilot").AddComponent<Autopilot>().City = city.Layout;
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using SirenCity.Platform;
+using SirenCity.Platform.UI;
 
 namespace SirenCity.Game;
 
@@ -76,7 +77,7 @@ public static class ModeLevels
     /// Builds the stored level of mode 1 … 3 (none for mode 0 or a level outside the mode): its content, inactive,
     /// and the <see cref="ModeLevelStart"/> that starts it. Returns null when there is nothing to build.
     /// </summary>
-    public static ModeLevelStart Build(int mode, int level, SceneObject[] players, SceneObject managerObject)
+    public static ModeLevelStart Build(int mode, int level, SceneObject[] players, SceneObject managerObject, UiManagerObject_ZK ui = null)
     {
         ModeLevelStart.Forget();
         if (mode == Checkpoints || level < 1 || level > Count(mode)) return null;
@@ -87,10 +88,34 @@ public static class ModeLevels
         var start = managerObject.AddComponent<ModeLevelStart>();
         switch (mode)
         {
-            case Parking: ParkingLevelBuilder.Build(ParkingLevelTable.Levels[level - 1], root, start, car, selected); break;
+            case Parking: ParkingLevelBuilder.Build(ParkingLevelTable.Levels[level - 1], root, start, car, selected, ui); break;
             case Drift: DriftLevelBuilder.Build(DriftLevelTable.Levels[level - 1], root, start, car); break;
             case Chase: ChaseLevelBuilder.Build(ChaseLevelTable.Levels[level - 1], root, start, car); break;
         }
+        start.Statement = StatementNotice(Statement(mode, level));
         return start;
+    }
+
+    /// <summary>The objective text of a level of mode 1 … 3.</summary>
+    public static string Statement(int mode, int level) => mode switch
+    {
+        Parking => ParkingLevelTable.Levels[level - 1].Statement,
+        Chase => ChaseLevelTable.Levels[level - 1].Statement,
+        Drift => DriftLevelTable.Levels[level - 1].Statement,
+        _ => LevelTable.Levels[level - 1].Statement,
+    };
+
+    /// <summary>The objective text at the bottom of the screen, between the driving controls; hidden until play begins.</summary>
+    static SceneObject StatementNotice(string text)
+    {
+        var canvas = UiFactory.Canvas("Mode Objective", GameplayUiBuilder.CanvasSortOrder - 1);
+        var notice = UiKit.Notice(canvas.Transform, "Objective", text, new Color(0.1f, 0.12f, 0.2f), top: 596, width: 580);
+        var label = notice.GetComponentInChildren<Text>(true);
+        if (label != null)
+        {
+            label.FontSize = 20;
+            label.Wrap = true;
+        }
+        return notice;
     }
 }

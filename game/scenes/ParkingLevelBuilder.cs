@@ -20,7 +20,7 @@ public static class ParkingLevelBuilder
     static readonly Color ClosedColor = new(1f, 0.15f, 0.1f, 0.45f);
     static readonly CityLayout City = CityLayout.Default;
 
-    public static void Build(ParkingLevelSpec spec, SceneObject root, ModeLevelStart start, SceneObject car, int vehicleIndex)
+    public static void Build(ParkingLevelSpec spec, SceneObject root, ModeLevelStart start, SceneObject car, int vehicleIndex, UiManagerObject_ZK ui = null)
     {
         var level = new SceneObject($"Parking Level {spec.Number}", root.Transform);
         level.SetActive(false);
@@ -37,7 +37,7 @@ public static class ParkingLevelBuilder
 
         var seat = car.IsAlive() ? SeatAnchor(car, vehicleIndex) : null;
         var objectives = new List<SceneObject>();
-        PassengerAnimator aboard = null;
+        Animator aboard = null;
         var from = spec.CarStart;
         for (int k = 0; k < spec.Stops.Length; k++)
         {
@@ -68,6 +68,8 @@ public static class ParkingLevelBuilder
         }
         props.LevelObjective = objectives.ToArray();
         foreach (var z in spec.ClosedRoadsOrEmpty) ClosedRoad(level, z);
+        // The fade as the car pulls into a bay clears at once, so that the passenger is seen getting in or out.
+        if (ui != null && ui.FadeImage.IsAlive() && ui.FadeImage.GetComponent<FadeOnShow>() == null) ui.FadeImage.AddComponent<FadeOnShow>();
     }
 
     /// <summary>Heading (degrees) of the last stretch of the road route from one point to another.</summary>
@@ -163,32 +165,64 @@ public static class ParkingLevelBuilder
         new(0.7f, 0.2f, 0.2f), new(0.2f, 0.55f, 0.3f), new(0.55f, 0.35f, 0.7f), new(0.85f, 0.6f, 0.2f),
     };
 
-    /// <summary>A passenger standing at a bay, facing it.</summary>
-    static PassengerAnimator Passenger(SceneObject parent, int index, Vector3 at, float heading)
+    /// <summary>A passenger standing at a bay, facing it; his animator stands, walks or sits by "Speed" and "Sit".</summary>
+    static Animator Passenger(SceneObject parent, int index, Vector3 at, float heading)
     {
         var o = new SceneObject($"Passenger {index + 1}", parent.Transform);
         o.Transform.Position = at + new Vector3(0, 0.15f, 0);
         o.Transform.Rotation = MathX.Euler(0, heading, 0);
-        var moves = o.AddComponent<PassengerAnimator>();
         var coat = Coats[index % Coats.Length];
         var body = new SceneObject("Body", o.Transform);
         Part(body, "Torso", new Vector3(0, 1.15f, 0), new Vector3(0.5f, 0.6f, 0.3f), PrimitiveShape.Cube, coat);
         Part(body, "Head", new Vector3(0, 1.6f, 0), new Vector3(0.27f, 0.3f, 0.27f), PrimitiveShape.Sphere, new Color(0.85f, 0.68f, 0.52f));
         Part(body, "Arm L", new Vector3(-0.33f, 1.1f, 0), new Vector3(0.14f, 0.58f, 0.16f), PrimitiveShape.Cube, coat);
         Part(body, "Arm R", new Vector3(0.33f, 1.1f, 0), new Vector3(0.14f, 0.58f, 0.16f), PrimitiveShape.Cube, coat);
-        moves.Body = body.Transform;
-        moves.LeftLeg = Leg(o, -0.12f);
-        moves.RightLeg = Leg(o, 0.12f);
-        moves.MaxWalkDistance = 3.5f;
+        Leg(o, "Hip L", -0.12f);
+        Leg(o, "Hip R", 0.12f);
+        var moves = o.AddComponent<Animator>();
+        moves.controller = PassengerMoves;
+        o.AddComponent<PassengerWalk>().MaxWalkDistance = 3.5f;
         return moves;
     }
 
-    static Transform Leg(SceneObject passenger, float x)
+    static AnimatorController _passengerMoves;
+
+    /// <summary>Stand, walk (legs swinging, 1.8 steps a second) and sit (legs forward, body lowered onto the seat).</summary>
+    static AnimatorController PassengerMoves
     {
-        var hip = new SceneObject("Hip", passenger.Transform);
+        get
+        {
+            if (_passengerMoves != null) return _passengerMoves;
+            var c = new AnimatorController("Passenger").AddFloat(ParkVehicle.SpeedParameter).AddBool(ParkVehicle.SitParameter);
+            var idle = new AnimationClip("Stand");
+            idle.Curve("Hip L", AnimatedProperty.LocalEulerAngles).Key(0, 0);
+            idle.Curve("Hip R", AnimatedProperty.LocalEulerAngles).Key(0, 0);
+            idle.Curve("Body", AnimatedProperty.LocalPosition).Key(0, 0);
+            var walk = new AnimationClip("Walk");
+            walk.Curve("Hip L", AnimatedProperty.LocalEulerAngles).Key(0, 28).Key(0.28f, -28).Key(0.56f, 28);
+            walk.Curve("Hip R", AnimatedProperty.LocalEulerAngles).Key(0, -28).Key(0.28f, 28).Key(0.56f, -28);
+            walk.Curve("Body", AnimatedProperty.LocalPosition).Key(0, 0).Key(0.14f, 0, 0.04f).Key(0.28f, 0).Key(0.42f, 0, 0.04f).Key(0.56f, 0);
+            var sit = new AnimationClip("Sit", loop: false);
+            sit.Curve("Hip L", AnimatedProperty.LocalEulerAngles).Key(0, -80);
+            sit.Curve("Hip R", AnimatedProperty.LocalEulerAngles).Key(0, -80);
+            sit.Curve("Body", AnimatedProperty.LocalPosition).Key(0, 0, -0.45f);
+            var stand = c.AddState("Stand", idle);
+            var walking = c.AddState("Walk", walk);
+            var sitting = c.AddState("Sit", sit);
+            foreach (var from in new[] { stand, walking })
+                c.AddTransition(from, sitting, 0.2f, AnimatorCondition.If(ParkVehicle.SitParameter));
+            c.AddTransition(stand, walking, 0.15f, AnimatorCondition.Greater(ParkVehicle.SpeedParameter, 0.1f), AnimatorCondition.IfNot(ParkVehicle.SitParameter));
+            c.AddTransition(sitting, walking, 0.2f, AnimatorCondition.IfNot(ParkVehicle.SitParameter), AnimatorCondition.Greater(ParkVehicle.SpeedParameter, 0.1f));
+            c.AddTransition(walking, stand, 0.2f, AnimatorCondition.Less(ParkVehicle.SpeedParameter, 0.1f));
+            return _passengerMoves = c;
+        }
+    }
+
+    static void Leg(SceneObject passenger, string name, float x)
+    {
+        var hip = new SceneObject(name, passenger.Transform);
         hip.Transform.LocalPosition = new Vector3(x, 0.85f, 0);
         Part(hip, "Leg", new Vector3(0, -0.42f, 0), new Vector3(0.18f, 0.85f, 0.22f), PrimitiveShape.Cube, new Color(0.15f, 0.15f, 0.2f));
-        return hip.Transform;
     }
 
     static void Part(SceneObject parent, string name, Vector3 at, Vector3 scale, PrimitiveShape shape, Color color)

@@ -76,15 +76,17 @@ public class VehicleNitro : Component
         var dt = GameTime.DeltaTime;
         bool boosting = c.boostInput > BoostAbove && c.gasInput >= MinGas && c.NoS > MinNitro;
         var props = n.vehicleProperties;
+        // The camera, the gauge and the refill offer belong to the car the player drives, not to AI cars with nitro.
+        bool players = c.canControl && !c.AIController;
         if (boosting)
         {
             c.NoS -= c.NoSConsumption * dt;
             c.NoSRegenerateTime = 0;
             c.Rigidbody?.AddForce(c.Transform.Forward * Push, ForceMode.Acceleration);
-            var cam = n.GameCamera;
+            var cam = players ? n.GameCamera : null;
             var extra = SpeedShare(cam);
             if (cam != null && cam.FieldOfView - extra < WideView) cam.FieldOfView += ViewSpeed * dt;
-            n.NosEffect?.SetActive(true);
+            if (players) n.NosEffect?.SetActive(true);
             if (props.IsAlive())
             {
                 ShowExhaust(props.shiftParticle1);
@@ -94,7 +96,7 @@ public class VehicleNitro : Component
         }
         else
         {
-            if (c.NoS <= MinNitro && PrefsManager.GetNosCounter() < 1)
+            if (players && c.NoS <= MinNitro && PrefsManager.GetNosCounter() < 1)
             {
                 var ui = UiManagerObject_ZK.instance;
                 if (ui.IsAlive()) ui.NosButton?.SetActive(true);
@@ -102,10 +104,10 @@ public class VehicleNitro : Component
             if (!n._playerCameraOld.IsAlive()) n.LookUpCamera();
             else
             {
-                var cam = n.GameCamera;
+                var cam = players ? n.GameCamera : null;
                 var extra = SpeedShare(cam);
                 if (cam != null && cam.FieldOfView - extra > NormalView) cam.FieldOfView = Math.Max(NormalView, cam.FieldOfView - extra - ViewSpeed * dt) + extra;
-                if (n.NosEffect.IsAlive() && n.NosEffect.ActiveSelf) n.NosEffect.SetActive(false);
+                if (players && n.NosEffect.IsAlive() && n.NosEffect.ActiveSelf) n.NosEffect.SetActive(false);
                 if (props.IsAlive())
                 {
                     HideExhaust(props.shiftParticle1);
@@ -120,6 +122,7 @@ public class VehicleNitro : Component
                 n.blowOffSound.Play(clips[n._random.Next(clips.Length)]);
             }
         }
+        if (!players) return;
         var gauge = UiManagerObject_ZK.instance.IsAlive() ? UiManagerObject_ZK.instance.NosFiller : null;
         if (gauge.IsAlive()) gauge.FillAmount = Math.Clamp(c.NoS / 100f, 0f, 1f);
     }

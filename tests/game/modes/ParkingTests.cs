@@ -2,6 +2,7 @@ using System.Numerics;
 using SirenCity.Game;
 using SirenCity.Platform;
 using SirenCity.Platform.Physics;
+using SirenCity.Platform.Rendering;
 using SirenCity.Tests.Game.Gameplay;
 using Xunit;
 
@@ -39,7 +40,7 @@ public sealed class ParkingTests : IDisposable
     }
 
     /// <summary>A bay at (0, 0, 0) facing +z, its seat anchor on the car, and a passenger standing beside it.</summary>
-    ParkVehicle Bay(bool drop, out PassengerAnimator passenger)
+    ParkVehicle Bay(bool drop, out Animator passenger)
     {
         var o = SceneObject.Create("Bay", new Vector3(0, 1.5f, 0));
         var box = o.AddComponent<BoxCollider>();
@@ -54,14 +55,15 @@ public sealed class ParkingTests : IDisposable
         SceneObject.Create("Seat", new Vector3(0.4f, 0.2f, 0), anchor.Transform).Transform.LocalPosition = new Vector3(0.4f, 0.2f, 0);
         bay.busPessangerParent = anchor;
         var p = SceneObject.Create("Passenger", new Vector3(-4, 0, 0));
-        passenger = p.AddComponent<PassengerAnimator>();
+        passenger = p.AddComponent<Animator>();
+        p.AddComponent<PassengerWalk>();
         bay.AllPlayerMoves = passenger;
         bay.DropPessangerPosition = SceneObject.Create("Drop", new Vector3(-2, 0, 0)).Transform;
         if (drop)
         {
             // Aboard: seated in the car, hidden, as a drop-off finds him.
             p.Transform.SetParent(anchor.Transform);
-            passenger.SetBool(PassengerAnimator.SitParameter, true);
+            passenger.SetBool(ParkVehicle.SitParameter, true);
             p.SetActive(false);
         }
         return bay;
@@ -108,7 +110,7 @@ public sealed class ParkingTests : IDisposable
             var t = W.Clock.Now - arrived;
             if (released == null && !_car.Rb.IsKinematic) released = t;
             if (reported == null && _level.currentobjective == 1) reported = t;
-            if (walking == null && passenger.GetFloat(PassengerAnimator.SpeedParameter) == 1f) walking = t;
+            if (walking == null && passenger.GetFloat(ParkVehicle.SpeedParameter) == 1f) walking = t;
             if (seated == null && passenger.Transform.Parent == bay.busPessangerParent.Transform && !drop) seated = t;
             if (cutsceneOff == null && released != null && !_rig.Ui.CutScene.ActiveSelf) cutsceneOff = t;
             if (t < 0.3) Assert.True(_rig.Ui.CutScene.ActiveSelf);
@@ -126,7 +128,7 @@ public sealed class ParkingTests : IDisposable
             Assert.InRange(walking!.Value, 0.5 - slack, 0.5 + slack);
             Assert.Null(passenger.Transform.Parent);
             Assert.True(passenger.SceneObject.ActiveSelf);
-            Assert.False(passenger.GetBool(PassengerAnimator.SitParameter));
+            Assert.False(passenger.GetBool(ParkVehicle.SitParameter));
             Assert.True(Vector3.Distance(new Vector3(-2, 0, 0), passenger.Transform.Position) > 1f, "he walked away");
         }
         else
@@ -134,7 +136,7 @@ public sealed class ParkingTests : IDisposable
             // Sets off at 2 s, seated in the car at 3.5 s, carried along with it.
             Assert.InRange(walking!.Value, 2.0 - slack, 2.0 + slack);
             Assert.InRange(seated!.Value, 3.5 - slack, 3.5 + slack);
-            Assert.True(passenger.GetBool(PassengerAnimator.SitParameter));
+            Assert.True(passenger.GetBool(ParkVehicle.SitParameter));
             Assert.Same(passenger.SceneObject, bay.busPessanger);
             var seat = bay.busPessangerParent.Transform.GetChild(0);
             Assert.True(Vector3.Distance(seat.Position, passenger.Transform.Position) < 0.05f);
@@ -200,4 +202,31 @@ public sealed class ParkingTests : IDisposable
         Assert.Equal(fails, failed);
         Assert.Equal(trigger && fails > 0 ? 1 : 0, Log.Lines.Count(l => l.Text == "Called From here 1"));
     }
+}
+
+/// <summary>A parking level as built for the game, played by the autopilot.</summary>
+public class ParkingLevelPlayTests
+{
+    [Fact]
+    public void The_first_passenger_stands_walks_to_the_car_and_sits_in_and_rides_along()
+    {
+        using var w = new TestWorld(GameScenes.CreateBuildList());
+        Assert.True(GameLaunch.ApplyLevelChoice(ModeLevels.Parking, 1, out _));
+        GameLaunch.Start(w.Engine, 2, autopilot: true);
+        Animator passenger = null;
+        var states = new List<string>();
+        for (int i = 0; i < 60 * 60 && GameLaunch.LevelState() == "running" || i < 10; i++)
+        {
+            w.Frame();
+            passenger ??= Scenes.FindAll<ParkVehicle>(includeInactive: true).Select(b => b.AllPlayerMoves).FirstOrDefault(a => a != null);
+            if (passenger == null || !passenger.SceneObject.ActiveInHierarchy) continue;
+            var s = passenger.CurrentStateName;
+            if (states.Count == 0 || states[^1] != s) states.Add(s);
+            if (s == "Sit") break;
+        }
+        Assert.Equal(new[] { "Stand", "Walk", "Sit" }, states);
+        var car = LevelManager_ZK.instace.SelectedPlayer;
+        Assert.True(passenger.Transform.IsChildOf(car.Transform), "the passenger rides in the car");
+    }
+
 }

@@ -194,4 +194,22 @@ public sealed class RewardDispatcherTests : IDisposable
         Assert.Equal(RewardNumber.StoreVideoOffer, Data_ZK.AdType);
         Assert.Equal("0 / 2", store.watchvideoCount[0].Content);
     }
+
+    [Fact]
+    public void The_data_object_survives_scene_changes_and_a_second_one_goes_away()
+    {
+        _rig.World.Engine.LoadNow(GameScenes.Menu);
+        var first = Data_ZK.Ensure();
+        Data_ZK.AdType = RewardNumber.WheelSpins;
+        _rig.World.Frame();
+        _rig.World.Engine.LoadNow(GameScenes.GamePlay);
+        new SceneObject("Data").AddComponent<Data_ZK>();
+        _rig.World.Frames(2);
+        Assert.True(first.IsAlive());
+        Assert.Same(first, Data_ZK.Instance);
+        Assert.Same(first, Data_ZK.Ensure());
+        Assert.Single(Scenes.FindAll<Data_ZK>());
+        Assert.Equal(RewardNumber.WheelSpins, Data_ZK.AdType);
+        Assert.NotNull(first.GetComponent<fpsDisplay>());
+    }
 }

@@ -145,6 +145,25 @@ public sealed class NitroTests : IDisposable
         Assert.Equal(60f, _camera.Camera.FieldOfView, 3);
     }
 
+    [Fact]
+    public void An_AI_car_s_nitro_leaves_the_player_s_gauge_and_view_alone()
+    {
+        Build();
+        var ai = new VehicleBlueprint { withVisuals = false }.Build("Rival", new Vector3(10, 0.6f, 0));
+        ai.useNOS = true;
+        ai.AIController = true;
+        ai.canControl = false;
+        ai.NoS = 40f;
+        _car.NoS = 70f;
+        W.Seconds(0.5);
+        ai.boostInput = 2.5f;
+        ai.gasInput = 1f;
+        W.Seconds(0.5);
+        Assert.True(ai.NoS < 40f, "the AI car burns its own nitro");
+        Assert.Equal(0.7f, _rig.Ui.NosFiller.FillAmount, 3);
+        Assert.Equal(60f, _camera.Camera.FieldOfView, 3);
+    }
+
     [Theory]
     [InlineData(45f, 45f)]
     [InlineData(60f, 60f)]

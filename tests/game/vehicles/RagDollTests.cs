@@ -66,7 +66,7 @@ public sealed class RagDollTests : IDisposable
         Assert.True(worstPairGap < 0.12f, $"a part came {worstPairGap} m off its parent");
         var pelvis = d.Parts[0].Transform.Position;
         Assert.True(pelvis.Y < 0.6f, $"the doll lies down ({pelvis})");
-        Assert.True(pelvis.Z >= speed * 0.3f - 0.3f, $"the doll flew with the blow ({pelvis})");
+        if (speed > 0) Assert.True(pelvis.Z >= speed * 0.3f, $"the doll flew with the blow ({pelvis})");
     }
 
     [Fact]
