@@ -22,6 +22,9 @@ public class ModeLevelStart : Component
     public Transform TpsPosition;
     /// <summary>Time limit in seconds for a level whose definition does not start the level timer; 0 for none.</summary>
     public float TimeLimit;
+    /// <summary>The level's objective text, shown for <see cref="StatementSeconds"/> when play begins.</summary>
+    public SceneObject Statement;
+    public const float StatementSeconds = 7f;
 
     /// <summary>The level's content is active and play has begun.</summary>
     public bool Started { get; private set; }
@@ -69,7 +72,15 @@ public class ModeLevelStart : Component
         }
         lm.SetTransform(TpsPosition, PlayerPosition, false);
         if (TimeLimit > 0 && TimeController.Instance.IsAlive()) TimeController.Instance.UpdateTimer(TimeLimit);
+        if (Statement.IsAlive())
+        {
+            Statement.SetActive(true);
+            CallLater(nameof(HideStatement), StatementSeconds);
+        }
     }
+
+    /// <summary>Takes the objective text away.</summary>
+    public void HideStatement() => Statement?.SetActive(false);
 
     protected override void OnDestroy()
     {

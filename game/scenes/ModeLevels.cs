@@ -1,5 +1,6 @@
 using System.Numerics;
 using SirenCity.Platform;
+using SirenCity.Platform.UI;
 
 namespace SirenCity.Game;
 
@@ -91,6 +92,30 @@ public static class ModeLevels
             case Drift: DriftLevelBuilder.Build(DriftLevelTable.Levels[level - 1], root, start, car); break;
             case Chase: ChaseLevelBuilder.Build(ChaseLevelTable.Levels[level - 1], root, start, car); break;
         }
+        start.Statement = StatementNotice(Statement(mode, level));
         return start;
+    }
+
+    /// <summary>The objective text of a level of mode 1 … 3.</summary>
+    public static string Statement(int mode, int level) => mode switch
+    {
+        Parking => ParkingLevelTable.Levels[level - 1].Statement,
+        Chase => ChaseLevelTable.Levels[level - 1].Statement,
+        Drift => DriftLevelTable.Levels[level - 1].Statement,
+        _ => LevelTable.Levels[level - 1].Statement,
+    };
+
+    /// <summary>The objective text at the bottom of the screen, between the driving controls; hidden until play begins.</summary>
+    static SceneObject StatementNotice(string text)
+    {
+        var canvas = UiFactory.Canvas("Mode Objective", GameplayUiBuilder.CanvasSortOrder - 1);
+        var notice = UiKit.Notice(canvas.Transform, "Objective", text, new Color(0.1f, 0.12f, 0.2f), top: 596, width: 580);
+        var label = notice.GetComponentInChildren<Text>(true);
+        if (label != null)
+        {
+            label.FontSize = 20;
+            label.Wrap = true;
+        }
+        return notice;
     }
 }
