@@ -31,10 +31,13 @@ public sealed class TrafficRig : IDisposable
     public TrafficAI Car(TrafficLane lane, float s)
     {
         var o = NewCar(System.Drivers.Count);
+        // Made asleep, so that the driver joins this rig's traffic (tests run side by side).
+        o.SetActive(false);
         o.AddComponent<TrafficCar>();
         var ai = o.AddComponent<TrafficAI>();
         o.AddComponent<AntiRollBar>();
         ai.system = System;
+        o.SetActive(true);
         ai.PlaceOn(lane, s);
         return ai;
     }
