@@ -6,7 +6,7 @@ using Xunit;
 
 namespace SirenCity.Tests.Game.Rewards;
 
-/// <summary>The interim menu's buttons to the fortune wheel and the rewards screen, on the real "MenuScene".</summary>
+/// <summary>The main menu's buttons to the fortune wheel and the rewards screen, on the real "MenuScene".</summary>
 public sealed class MenuRewardButtonsTests : IDisposable
 {
     readonly TestWorld _w = new(GameScenes.CreateBuildList());
@@ -19,8 +19,8 @@ public sealed class MenuRewardButtonsTests : IDisposable
         Scenes.FindAll<Button>(true).Single(b => b.Name == name);
 
     [Theory]
-    [InlineData("Fortune Wheel Button", "Fortune Wheel", "Wheel Back")]
-    [InlineData("Rewards Button", "Rewards", "Rewards Back")]
+    [InlineData("Menu FORTUNE WHEEL", "Fortune Wheel", "Wheel Back")]
+    [InlineData("Menu REWARDS", "Rewards", "Rewards Back")]
     public void A_menu_button_opens_its_screen_and_back_closes_it(string button, string screen, string back)
     {
         _w.Engine.LoadNow(GameScenes.Menu);
@@ -41,7 +41,7 @@ public sealed class MenuRewardButtonsTests : IDisposable
         PrefsManager.SetCoinsValue(0);
         _w.Engine.LoadNow(GameScenes.Menu);
         _w.Frame();
-        ButtonNamed("Fortune Wheel Button").Press();
+        ButtonNamed("Menu FORTUNE WHEEL").Press();
         _w.Frame();
         var wheel = FortuneWheel.Instance;
         wheel.coinsTurn = wheel.timedTurn = false;
