@@ -102,7 +102,9 @@ public static class LevelBuilder
     /// </summary>
     static Checkpoint CheckpointTrigger(SceneObject level, int number, Vector3 at)
     {
-        var size = new Vector3(CityLayout.RoadWidth + 2, 6, 4);
+        // Square, the road's width each way: it counts in either lane, whichever way the car comes (a crossing
+        // is passed east-west as often as north-south).
+        var size = new Vector3(CityLayout.RoadWidth + 2, 6, CityLayout.RoadWidth + 2);
         var o = Trigger(level, $"Checkpoint {number}", at, size, SceneObject.Untagged);
         Marker(o, CheckpointColor, new Vector3(CityLayout.RoadWidth, 4, 0.6f));
         var praise = new SceneObject("Praise", o.Transform) { Tag = "Checkpoint", Layer = GameLayers.Triggers };

@@ -8,7 +8,7 @@ namespace SirenCity.Platform.Packages.Vehicle;
 /// Drives a car: a rigid body on four ray-cast wheels. Each physics step it reads its inputs (gas, brake, steer,
 /// hand brake, boost — set by the on-screen controls for the player's car, or by the AI driver), works out
 /// engine speed and gear, steers the front wheels (less at speed), sends torque to the driven wheels (traction
-/// control lets the drive give way to cornering grip), brakes, holds a coasting car back by engine braking and
+/// control and anti-lock brakes let drive and brake give way to cornering grip), brakes, holds a coasting car back by engine braking and
 /// air drag, locks the rear wheels under the hand brake, steadies the body with anti-roll bars, slides the car
 /// along walls it meets side-on, and runs the nitro step.
 /// Speed read-outs are in km/h. Collisions play crash sounds and, when the vehicle takes damage, call the
@@ -60,12 +60,19 @@ public class VehicleController : Component
     public float highspeedsteerAngleAtspeed = 120f;
     /// <summary>How fast the front wheels turn, degrees per second.</summary>
     public float steeringSpeed = 160f;
+    /// <summary>How fast the front wheels come back towards straight ahead, degrees per second (quicker, so that a let-go steer stops the turn).</summary>
+    public float steeringReturnSpeed = 400f;
     /// <summary>Brake torque per wheel at full brake, newton metres.</summary>
     public float brakeTorque = 2600f;
     /// <summary>Rear sideways grip left at full hand brake (so the rear slides out).</summary>
     public float handbrakeGripFactor = 0.45f;
-    /// <summary>Traction control on the driven wheels: drive gives way to cornering grip (see <see cref="VehicleWheel.tractionControl"/>); off while the hand brake is pulled.</summary>
+    /// <summary>
+    /// Traction control and anti-lock brakes while the player drives: drive and brake give way to cornering grip (see
+    /// <see cref="VehicleWheel.tractionControl"/>); off while the hand brake is pulled.
+    /// </summary>
     public bool tractionControl = true;
+    /// <summary>The same aid for the AI driver too (it keeps within the tyres' grip by itself, so by default it drives without).</summary>
+    public bool tractionControlForAI;
 
     // ---------------------------------------------------------------- walls
     /// <summary>
@@ -172,6 +179,7 @@ public class VehicleController : Component
     float _shiftTimer;
     bool _reversing;
     bool _handbrakeOn;
+    bool _aided;
     Vector3 _wallNormal;
     float _wallFor;
     AIDriver _ai;
@@ -429,7 +437,9 @@ public class VehicleController : Component
         // Steering narrows with speed.
         var lockAngle = MathX.Lerp(steerAngle, highspeedsteerAngle, highspeedsteerAngleAtspeed > 0 ? absKmh / highspeedsteerAngleAtspeed : 1f);
         currentSteerAngleLimit = lockAngle;
-        currentSteerAngle = MathX.MoveTowards(currentSteerAngle, steer * lockAngle, steeringSpeed * dt);
+        var wantAngle = steer * lockAngle;
+        bool returning = MathF.Abs(wantAngle) < MathF.Abs(currentSteerAngle) || MathF.Sign(wantAngle) != MathF.Sign(currentSteerAngle);
+        currentSteerAngle = MathX.MoveTowards(currentSteerAngle, wantAngle, (returning ? Math.Max(steeringSpeed, steeringReturnSpeed) : steeringSpeed) * dt);
 
         // Hold the car at a standstill when nothing asks it to move.
         if (throttle <= 0.01f && braking <= 0.01f && absKmh < 1f) braking = 0.3f;
@@ -444,6 +454,7 @@ public class VehicleController : Component
         }
         bool handbrake = hand > 0.5f;
         _handbrakeOn = handbrake;
+        _aided = AIController ? tractionControlForAI : tractionControl;
         SetWheel(FrontLeftWheel, torque * frontShare * 0.5f, braking, engineBrake * frontShare * 0.5f, currentSteerAngle, false, 1f);
         SetWheel(FrontRightWheel, torque * frontShare * 0.5f, braking, engineBrake * frontShare * 0.5f, currentSteerAngle, false, 1f);
         var rearGrip = MathX.Lerp(1f, handbrakeGripFactor, hand);
@@ -513,7 +524,7 @@ public class VehicleController : Component
         w.steerAngle = steer;
         w.locked = locked;
         w.sidewaysGripFactor = sideGrip;
-        w.tractionControl = tractionControl && !_handbrakeOn;
+        w.tractionControl = _aided && !_handbrakeOn;
     }
 
     /// <summary>The bar pushes the body up over the more compressed wheel and down over the other (from the last step's travel).</summary>

@@ -50,8 +50,9 @@ public sealed class VehicleWheel : Component
     /// <summary>Multiplier of the sideways grip (the hand brake lowers it on the rear wheels).</summary>
     public float sidewaysGripFactor = 1f;
     /// <summary>
-    /// Traction control: when drive and cornering together ask more than the tyre holds, the drive gives way and the
-    /// tyre keeps its sideways grip (so full gas in a bend does not swing the tail round). Off, the tyre slides.
+    /// Traction control and anti-lock brakes: when drive or brake and cornering together ask more than the tyre
+    /// holds, the drive or brake gives way and the tyre keeps its sideways grip (so full gas or a hard stop in a
+    /// bend does not swing the tail round, and a braked tyre does not lock and slide). Off, the tyre slides.
     /// </summary>
     public bool tractionControl;
 
@@ -213,9 +214,9 @@ public sealed class VehicleWheel : Component
         var ex = maxLong > 0 ? fx / maxLong : 0f;
         var ey = maxLat > 0 ? fy / maxLat : 0f;
         var demand = MathF.Sqrt(ex * ex + ey * ey);
-        if (demand > 1f && tractionControl && !locked && motorTorque != 0f && Sign(fx) == Sign(motorTorque))
+        if (demand > 1f && tractionControl && !locked && fx != 0f)
         {
-            // The sideways force first; the drive gets what is left of the grip.
+            // The sideways force first; the drive or the brake gets what is left of the grip.
             var side01 = Math.Min(MathF.Abs(ey), 1f);
             var left = maxLong * MathF.Sqrt(1f - side01 * side01);
             fx = Sign(fx) * Math.Min(MathF.Abs(fx), left);

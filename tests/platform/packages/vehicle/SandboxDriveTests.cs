@@ -65,7 +65,8 @@ public class SandboxDriveTests
         controls.gasInput = 0;
         controls.brakeInput = 1;
         s.Run(3f);
-        Assert.InRange(car.speed, -15f, 0.5f);
+        // Stopped, and then backing up on the held brake, no faster than reverse allows.
+        Assert.InRange(car.speed, -car.maxReverseSpeed - 1f, 0.5f);
         controls.brakeInput = 0;
 
         car.Rigidbody.Position = new Vector3(-24, 0.6f, 5);

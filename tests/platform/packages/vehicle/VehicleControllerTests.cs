@@ -305,6 +305,32 @@ public class VehicleControllerTests
         Assert.InRange(MathF.Abs(MathX.DeltaAngle(90f, t.Heading)), 0f, 1f);
     }
 
+    [Fact]
+    public void A_hard_stop_after_a_steer_tap_keeps_the_tail_in_line()
+    {
+        float Swing(bool assisted)
+        {
+            using var t = new CarTrack();
+            t.Car.tractionControl = assisted;
+            Assert.True(t.SpeedUpTo(40f));
+            var before = t.Heading;
+            t.Car.gasInput = 0;
+            t.Car.steerInput = -1;
+            t.Frames(10);
+            t.Car.steerInput = 0;
+            t.Car.brakeInput = 1;
+            while (t.Car.speed > 1f) t.Frames(1);
+            t.Car.brakeInput = 0;
+            t.Run(0.5f);
+            return MathF.Abs(MathX.DeltaAngle(before, t.Heading));
+        }
+        var with = Swing(true);
+        var without = Swing(false);
+        _out.WriteLine($"0.2 s tap at 40 km/h, then a full stop: turned {with:0.0} degrees with anti-lock brakes, {without:0.0} without");
+        Assert.InRange(with, 2f, 15f);
+        Assert.True(with < without * 0.8f, $"{with:0.0} against {without:0.0}");
+    }
+
     [Theory]
     //          heading into the wall, wall height, slide on, slides along
     [InlineData(20f, 3f, true, true)]
