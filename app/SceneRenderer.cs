@@ -20,6 +20,7 @@ internal sealed class SceneRenderer : IDisposable
     readonly RenderScene _scene = new();
     readonly RenderQueue _queue = new();
     readonly StaticBatchSet _batches = new();
+    readonly SmallMeshBatcher _small = new();
     readonly PostProcessPass _post;
     Raylib_cs.Material _material;
     long _frame;
@@ -149,7 +150,16 @@ internal sealed class SceneRenderer : IDisposable
                 RaylibConvert.Rgb(fogColor), fog ? far * 0.45f : 0, fog ? far * 0.97f : 0);
         }
         long q0 = System.Diagnostics.Stopwatch.GetTimestamp();
-        foreach (var item in _queue.Opaque) DrawItem(item);
+        // Small meshes that move (a car's wheels) go in one call per mesh and material.
+        var opaque = _queue.Opaque;
+        var taken = _small.Plan(opaque);
+        for (int i = 0; i < opaque.Count; i++)
+        {
+            if (taken.Length > i && taken[i]) continue;
+            var item = opaque[i];
+            if (_small.HeadsGroup(item)) DrawGroup(opaque, i, taken);
+            else DrawItem(item);
+        }
         OpaqueTicks += System.Diagnostics.Stopwatch.GetTimestamp() - q0;
         if (_queue.Transparent.Count > 0)
         {
@@ -160,6 +170,26 @@ internal sealed class SceneRenderer : IDisposable
         }
         BillboardBatches += _billboards.Draw(view, _queue.Lines, _queue.Particles);
         End3D(surfaceWidth, surfaceHeight);
+    }
+
+    void DrawGroup(List<DrawItem> items, int head, bool[] taken)
+    {
+        SetMaterial(items[head].Material);
+        _small.DrawGroup(items, head, taken, _material, out var triangles);
+        MeshDraws++;
+        Triangles += triangles;
+    }
+
+    unsafe void SetMaterial(SirenCity.Platform.Rendering.Material m)
+    {
+        var tex = _gpu.GetTexture(m.Texture);
+        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = tex;
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibConvert.ToRl(m.Color);
+        if (_shader.Ok)
+        {
+            var emission = m.EmissionEnabled ? RaylibConvert.Rgb(m.EmissionColor) : Vector3.Zero;
+            _shader.SetMaterial(emission, m.Unlit, m.Texture != null ? m.TextureScale : Vector2.One, m.Texture != null ? m.TextureOffset : Vector2.Zero);
+        }
     }
 
     unsafe void DrawItem(in DrawItem item)
@@ -258,6 +288,7 @@ internal sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        _small.Dispose();
         _batches.Clear();
         _shader.Dispose();
         _post.Dispose();

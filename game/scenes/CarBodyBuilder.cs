@@ -8,8 +8,8 @@ namespace SirenCity.Game;
 /// A low-poly car body made in code from a vehicle's <see cref="VehicleLook"/>: a lower body with a sloping nose
 /// and boot, a cabin with raked windscreen and rear window, side glass, wheel arches, sills, bumpers and a
 /// grille, head and tail lights, brake lights and a wheel with its rim. Every surface takes its colour from a
-/// small palette texture, so that the body is one mesh with one material; the lights are a second mesh drawn
-/// unlit (they glow), the brake lights a third that is shown only while braking.
+/// small palette texture, so that the body is one mesh with one material; the lights (head, tail and brake) are a
+/// second mesh drawn unlit, so that they glow: its palette is swapped for one with bright brake lamps while braking.
 /// </summary>
 public static class CarBodyBuilder
 {
@@ -22,7 +22,8 @@ public static class CarBodyBuilder
     const int Cells = 4, CellPixels = 4;
 
     /// <summary>The meshes and palette of one car; body space, the car facing +Z.</summary>
-    public sealed record Parts(Mesh Body, Mesh Lights, Mesh BrakeLights, Mesh Wheel, Texture Palette);
+    /// <summary>The meshes of a car and its palettes: <see cref="Palette"/> with the brake lamps lit, <see cref="PaletteBrakesOff"/> with them dark.</summary>
+    public sealed record Parts(Mesh Body, Mesh Lights, Mesh Wheel, Texture Palette, Texture PaletteBrakesOff);
 
     /// <summary>The UV at the middle of a palette cell.</summary>
     public static Vector2 UvOf(Swatch s)
@@ -32,7 +33,7 @@ public static class CarBodyBuilder
     }
 
     /// <summary>The palette of a car: its paint, a shade of it, and the fixed colours of glass, trim and lights.</summary>
-    public static Texture Palette(VehicleLook look)
+    public static Texture Palette(VehicleLook look, bool brakesLit = true)
     {
         var t = new Texture("Car Palette", Cells * CellPixels, Cells * CellPixels);
         foreach (Swatch s in Enum.GetValues<Swatch>())
@@ -48,7 +49,7 @@ public static class CarBodyBuilder
                 Swatch.Tyre => new Color(0.06f, 0.06f, 0.065f),
                 Swatch.Headlight => new Color(1f, 0.97f, 0.82f),
                 Swatch.Taillight => new Color(0.55f, 0.04f, 0.04f),
-                Swatch.Brake => new Color(1f, 0.12f, 0.08f),
+                Swatch.Brake => brakesLit ? new Color(1f, 0.12f, 0.08f) : new Color(0.32f, 0.03f, 0.03f),
                 Swatch.Indicator => new Color(1f, 0.6f, 0.1f),
                 Swatch.Grille => new Color(0.12f, 0.12f, 0.13f),
                 Swatch.PoliceBlue => new Color(0.08f, 0.12f, 0.5f),
@@ -67,7 +68,6 @@ public static class CarBodyBuilder
     {
         var body = new Shell();
         var lights = new Shell();
-        var brake = new Shell();
         var size = look.BodySize;
         float hw = size.X / 2, hl = size.Z / 2, bottom = -size.Y / 2, top = size.Y / 2;
         float cabinFront = look.CabinOffset.Z + look.CabinSize.Z / 2, cabinRear = look.CabinOffset.Z - look.CabinSize.Z / 2;
@@ -174,12 +174,12 @@ public static class CarBodyBuilder
             lights.Box(new Vector3(side * hw * 0.68f, lightY, hl + 0.01f), new Vector3(hw * 0.38f, lightH, 0.04f), Swatch.Headlight);
             lights.Box(new Vector3(side * hw * 0.92f, lightY, hl - 0.02f), new Vector3(hw * 0.1f, lightH * 0.7f, 0.06f), Swatch.Indicator);
             lights.Box(new Vector3(side * hw * 0.7f, tailY, -hl - 0.01f), new Vector3(hw * 0.4f, tailH, 0.04f), Swatch.Taillight);
-            brake.Box(new Vector3(side * hw * 0.7f, tailY, -hl - 0.025f), new Vector3(hw * 0.44f, tailH * 1.1f, 0.03f), Swatch.Brake);
+            lights.Box(new Vector3(side * hw * 0.7f, tailY, -hl - 0.025f), new Vector3(hw * 0.44f, tailH * 1.1f, 0.03f), Swatch.Brake);
         }
         // A third brake light high at the back of the roof.
-        brake.Box(new Vector3(0, roofY - 0.04f, rr.Z - 0.02f), new Vector3(cw * 0.5f, 0.05f, 0.03f), Swatch.Brake);
+        lights.Box(new Vector3(0, roofY - 0.04f, rr.Z - 0.02f), new Vector3(cw * 0.5f, 0.05f, 0.03f), Swatch.Brake);
 
-        return new Parts(body.ToMesh("Car Body"), lights.ToMesh("Car Lights"), brake.ToMesh("Brake Lights"), Wheel(1f, 1f), Palette(look));
+        return new Parts(body.ToMesh("Car Body"), lights.ToMesh("Car Lights"), Wheel(1f, 1f), Palette(look), Palette(look, brakesLit: false));
     }
 
     static void Arch(Shell s, float x, float y, float z, float r, float side)

@@ -118,13 +118,12 @@ public static class VehiclePrefabs
         shadow.layerMask = GameLayers.SolidScenery;
 
         Effects(props, b);
-        Lamps(props, spec, paint: root.Transform.Find("Chassis/Body").SceneObject.GetComponent<MeshRenderer>().Material);
+        Lamps(props, spec);
         // Wheels and lamps are small: on their own layer, which cameras stop drawing a little way off at lower quality.
         var c = props.controller;
         foreach (var w in new[] { c.FrontLeftWheel, c.FrontRightWheel, c.RearLeftWheel, c.RearRightWheel })
             if (w?.wheelModel != null) SetLayer(w.wheelModel.SceneObject, GameLayers.SmallDetail);
-        foreach (var name in new[] { "Chassis/Lamps", "Chassis/Brake Lights" })
-            if (t.Find(name) is { } part) part.SceneObject.Layer = GameLayers.SmallDetail;
+        if (t.Find("Chassis/Lamps") is { } lamps) lamps.SceneObject.Layer = GameLayers.SmallDetail;
         HandleTrigger(t, b);
         Park(props);
         return props;
@@ -183,26 +182,22 @@ public static class VehiclePrefabs
             p.EmissionMultiplier = 0;
     }
 
-    /// <summary>Head and tail lights drawn unlit on the chassis, and brake lamps that light while braking.</summary>
-    static void Lamps(VehicleProperties props, VehicleSpec spec, Material paint)
+    /// <summary>Head, tail and brake lamps drawn unlit on the chassis; the brake lamps light while braking.</summary>
+    static void Lamps(VehicleProperties props, VehicleSpec spec)
     {
         var parts = BodyOf(spec);
         var chassis = props.controller.chassis.Transform;
-        var glow = new Material(spec.Name + " Lights", Color.White) { Texture = paint.Texture, Unlit = true };
+        var glow = new Material(spec.Name + " Lights", Color.White) { Texture = parts.PaletteBrakesOff, Unlit = true };
         var lights = new SceneObject("Lamps", chassis) { Layer = chassis.SceneObject.Layer };
         var lr = lights.AddComponent<MeshRenderer>();
         lr.Mesh = parts.Lights;
         lr.Material = glow;
         lr.CastShadows = false;
-        var brake = new SceneObject("Brake Lights", chassis) { Layer = chassis.SceneObject.Layer };
-        var br = brake.AddComponent<MeshRenderer>();
-        br.Mesh = parts.BrakeLights;
-        br.Material = glow;
-        br.CastShadows = false;
-        brake.SetActive(false);
         var brakes = props.SceneObject.AddComponent<BrakeLights>();
         brakes.controller = props.controller;
-        brakes.lamps = brake;
+        brakes.lamps = glow;
+        brakes.dark = parts.PaletteBrakesOff;
+        brakes.lit = parts.Palette;
     }
 
     static SceneObject ConeEffect(Transform t, VehicleBlueprint b, Material material)

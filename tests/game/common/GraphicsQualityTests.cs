@@ -74,7 +74,6 @@ public sealed class GraphicsQualityTests : IDisposable
         var detail = renderers.Where(r => r.SceneObject.Layer == GameLayers.SmallDetail).Select(r => r.SceneObject.Name).ToArray();
         Assert.Equal(4, detail.Count(n => n == "Tyre"));
         Assert.Contains("Lamps", detail);
-        Assert.Contains("Brake Lights", detail);
         Assert.Equal(GameLayers.Vehicles, v.controller.chassis.Transform.Find("Body").SceneObject.Layer);
     }
 }

@@ -80,11 +80,11 @@ public sealed class VehiclePrefabsTests : IDisposable
             var v = VehiclePrefabs.Build(i, new Vector3(i * 10, 1, 0));
             var spec = VehicleTable.Vehicles[i];
             var chassis = v.controller.chassis.Transform;
-            // The body in one mesh and material, the glowing lamps in a second; the brake lamps only while braking.
+            // The body in one mesh and material, the glowing lamps (brake lamps among them) in a second.
             var bodyParts = chassis.SceneObject.GetComponentsInChildren<MeshRenderer>(true).ToArray();
-            Assert.Equal(new[] { "Body", "Lamps", "Brake Lights" }, bodyParts.Select(r => r.SceneObject.Name).ToArray());
+            Assert.Equal(new[] { "Body", "Lamps" }, bodyParts.Select(r => r.SceneObject.Name).ToArray());
             Assert.True(bodyParts[1].Material.Unlit);
-            Assert.False(bodyParts[2].SceneObject.ActiveSelf);
+            Assert.False(v.GetComponent<BrakeLights>().Lit);
             var paint = PaintOf(v);
             Assert.Equal(spec.Look.Body.R, paint.R, 2);
             Assert.Equal(spec.Look.Body.G, paint.G, 2);
@@ -119,7 +119,11 @@ public sealed class VehiclePrefabsTests : IDisposable
         W.Frames(2);
         var lamps = v.GetComponent<BrakeLights>();
         Assert.Equal(lit, lamps.Lit);
-        Assert.Equal(lit, v.controller.chassis.Transform.Find("Brake Lights").SceneObject.ActiveSelf);
+        // The lamps' palette shows the brake lamps bright red only while lit.
+        var material = v.controller.chassis.Transform.Find("Lamps").SceneObject.GetComponent<MeshRenderer>().Material;
+        var uv = CarBodyBuilder.UvOf(CarBodyBuilder.Swatch.Brake);
+        var brakeColour = material.Texture.GetPixel((int)(uv.X * material.Texture.Width), (int)(uv.Y * material.Texture.Height));
+        Assert.Equal(lit, brakeColour.R > 0.9f);
     }
 
     /// <summary>Gets in (as the on-foot manager does) and drives with full gas for some seconds: forward distance and top speed.</summary>
