@@ -188,8 +188,10 @@ internal sealed class PostProcessPass : IDisposable
         Raylib.SetShaderValue(_overlay, _oBloom, new Vector3(profile.Bloom.Intensity, 0, 0), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(_overlay, _oVignette, new Vector3(Math.Clamp(v.Intensity, 0, 1), Math.Clamp(v.Smoothness, 0.01f, 1f), 0), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(_overlay, _oVignetteColor, new Vector3(v.Color.R, v.Color.G, v.Color.B), ShaderUniformDataType.Vec3);
-        Raylib.DrawTexturePro(_glow.Texture, new Rectangle(0, 0, _glow.Texture.Width, -_glow.Texture.Height),
-            new Rectangle(0, 0, width, height), Vector2.Zero, 0, Raylib_cs.Color.White);
+        if (bloom)
+            Raylib.DrawTexturePro(_glow.Texture, new Rectangle(0, 0, _glow.Texture.Width, -_glow.Texture.Height),
+                new Rectangle(0, 0, width, height), Vector2.Zero, 0, Raylib_cs.Color.White);
+        else VignetteBands(v, width, height);
         Raylib.EndShaderMode();
         Raylib.EndBlendMode();
     }
@@ -241,6 +243,29 @@ internal sealed class PostProcessPass : IDisposable
         Raylib.DrawTextureRec(_scene.Texture, flipped, Vector2.Zero, Raylib_cs.Color.White);
         Raylib.EndShaderMode();
         return true;
+    }
+
+    /// <summary>
+    /// The vignette alone: only the frame around the middle, where it darkens anything. Inside the square
+    /// |x|, |y| ≤ 1 − smoothness (in −1 … 1 across the picture) it adds nothing, so that part is not drawn.
+    /// </summary>
+    void VignetteBands(VignetteSettings v, int width, int height)
+    {
+        float inner = Math.Clamp(1f - Math.Clamp(v.Smoothness, 0.01f, 1f), 0f, 1f);
+        float a = 0.5f - inner / 2f, b = 0.5f + inner / 2f;
+        Band(0, 0, 1, a, width, height);
+        Band(0, b, 1, 1, width, height);
+        Band(0, a, a, b, width, height);
+        Band(b, a, 1, b, width, height);
+    }
+
+    /// <summary>One rectangle of the picture from (u0, v0) to (u1, v1), its texture coordinates the same, so the shader sees where it is.</summary>
+    void Band(float u0, float v0, float u1, float v1, int width, int height)
+    {
+        if (u1 <= u0 || v1 <= v0) return;
+        float tw = _glow.Texture.Width, th = _glow.Texture.Height;
+        Raylib.DrawTexturePro(_glow.Texture, new Rectangle(u0 * tw, v0 * th, (u1 - u0) * tw, (v1 - v0) * th),
+            new Rectangle(u0 * width, v0 * height, (u1 - u0) * width, (v1 - v0) * height), Vector2.Zero, 0, Raylib_cs.Color.White);
     }
 
     void EnsureTargets(int width, int height)

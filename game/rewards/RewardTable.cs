@@ -4,8 +4,7 @@ namespace SirenCity.Game;
 
 /// <summary>
 /// What every reward number pays, one row per number that pays or reports something. A reward that acts on a
-/// component looks for it in the loaded scenes when it is paid and does nothing without it; a reward whose screen
-/// the game does not have yet does what it can and says so in one log line.
+/// component looks for it in the loaded scenes when it is paid and does nothing without it.
 /// </summary>
 public static class RewardTable
 {
@@ -20,16 +19,16 @@ public static class RewardTable
         new(RewardNumber.Coins1000, "Get_1000_Coins", () => AddCoins(BigCoins), EventFirst: true),
         new(RewardNumber.DoubleCoins, "Get_Double_Coins", () => Counter()?.DoubleReward()),
         new(RewardNumber.FullTank, null, () => Ui()?.FullTankWithVideo()),
-        new(RewardNumber.TestDrive, "Get_TestDrive", () => NotInGame(RewardNumber.TestDrive, "the vehicle showroom has no test drive yet")),
+        new(RewardNumber.TestDrive, "Get_TestDrive", () => Showroom()?.TestDrive()),
         new(RewardNumber.StoreVideoOffer, null, () => Scenes.FindFirst<StoreScript>()?.WatchStatus()),
         new(RewardNumber.SkipLevel, "Get_Next", () => Ui()?.Next()),
         new(RewardNumber.TripleCoins, "Get_3X_Coins", () => Counter()?.threplReward()),
         new(RewardNumber.Car, "Get_Car", () => { }),
         new(RewardNumber.Repair, "Get_Repair", () => Alive(LevelManager_ZK.instace)?.RepairNow()),
-        new(RewardNumber.DailyRewardDouble, "Close2X", () => NotInGame(RewardNumber.DailyRewardDouble, "there is no daily-reward screen to close yet")),
+        new(RewardNumber.DailyRewardDouble, "Close2X", () => Scenes.FindFirst<DailyRewardScreen>()?.CloseDoubled()),
         new(RewardNumber.NitroRefill, "Fill_Nos_With_Video", RefillNitro),
         new(RewardNumber.ShowroomCoins500, "Get_500_Coins", () => AddCoins(SmallCoins),
-            AfterEvent: () => NotInGame(RewardNumber.ShowroomCoins500, "there is no showroom not-enough-coins notice to close yet")),
+            AfterEvent: () => Showroom()?.OffNoCash()),
         new(RewardNumber.UnlockVehicle, "Unlock vehicle on Video", () =>
         {
             if (Alive(LevelManager_ZK.instace) != null || Scenes.FindFirst<LevelManager_ZK>() != null) Log.Info("SitAfterVideo");
@@ -40,9 +39,9 @@ public static class RewardTable
         new(RewardNumber.LevelFail, "Get_Levelfail_Coins", () => Ui()?.ShowLevelFailNow()),
         new(RewardNumber.WheelSpins, "Get_Spin", () => Wheel()?.AddSpins()),
         new(RewardNumber.WheelDoublePrize, "Get_2X_Coins", () => Wheel()?.GiveDoubleReward()),
-        new(RewardNumber.FreeMode, "Get_Mode", () => OpenMode(RewardNumber.FreeMode, PrefsManager.SetFreeModeLocked)),
-        new(RewardNumber.DinoMode, "Get_Mode", () => OpenMode(RewardNumber.DinoMode, PrefsManager.SetDinoModeLocked)),
-        new(RewardNumber.ChaseMode, "Get_Mode", () => OpenMode(RewardNumber.ChaseMode, PrefsManager.SetChaseModeLocked)),
+        new(RewardNumber.FreeMode, "Get_Mode", () => OpenMode(PrefsManager.SetFreeModeLocked)),
+        new(RewardNumber.DinoMode, "Get_Mode", () => OpenMode(PrefsManager.SetDinoModeLocked)),
+        new(RewardNumber.ChaseMode, "Get_Mode", () => OpenMode(PrefsManager.SetChaseModeLocked)),
     };
 
     static readonly Dictionary<int, RewardRow> ByNumber = Rows.ToDictionary(r => r.Number);
@@ -58,6 +57,8 @@ public static class RewardTable
 
     static MoneyCounterAdd Counter() => Scenes.FindFirst<MoneyCounterAdd>() ?? Alive(MoneyCounterAdd.inctance);
 
+    static PlayerSelectionZK Showroom() => Alive(PlayerSelectionZK.instance) ?? Scenes.FindFirst<PlayerSelectionZK>();
+
     static FortuneWheel Wheel() => Alive(FortuneWheel.Instance);
 
     static void RefillNitro()
@@ -67,12 +68,9 @@ public static class RewardTable
         GameDrivingControls.RewardNitroRefill();
     }
 
-    static void OpenMode(int number, Action<int> unlock)
+    static void OpenMode(Action<int> unlock)
     {
         unlock(1);
-        NotInGame(number, "the mode is open; there is no mode selection screen to refresh yet");
+        Scenes.FindFirst<LevelSelection_ZK>(includeInactive: true)?.unlockMode();
     }
-
-    /// <summary>The one line a reward logs when the screen it acts on is not part of the game yet.</summary>
-    static void NotInGame(int number, string what) => Log.Info($"Reward {number}: {what}");
 }

@@ -7,7 +7,7 @@ using Xunit;
 
 namespace SirenCity.Tests.Game.Frontend;
 
-/// <summary>The splash and the interim menu as built for the game, with an empty "GamePlay".</summary>
+/// <summary>The splash and the menu as built for the game, with an empty "GamePlay".</summary>
 public sealed class SplashAndMenuTests : IDisposable
 {
     readonly TestWorld _w;
@@ -79,58 +79,62 @@ public sealed class SplashAndMenuTests : IDisposable
         Assert.Equal(0, _w.Engine.ErrorCount);
     }
 
-    InterimLevelMenu OpenMenu(int progress, int storedVehicle = 0)
+    LevelSelection_ZK OpenLevels(int mode, int progress, int storedVehicle = 0)
     {
-        PrefsManager.SetLevelProgress(0, progress);
+        PrefsManager.SetLevelProgress(mode, progress);
         PrefsManager.SetSelectedPlayerValue(storedVehicle);
         PrefsManager.SetGameMode(PrefsManager.GameModeMenuDefault);
-        PrefsManager.SetLevelMode(2);
         _w.Engine.LoadNow(GameScenes.Menu);
         _w.Frame();
-        return Scenes.FindFirst<InterimLevelMenu>();
+        PlayerSelectionZK.instance.SelectDogPlay();
+        var ls = Scenes.FindFirst<LevelSelection_ZK>();
+        ls.ChallangeMode(mode);
+        _w.Frame();
+        return ls;
     }
 
+    static LevelLockingChecker[] Buttons(LevelSelection_ZK ls, int mode) =>
+        ls.Levels[mode].GetComponentsInChildren<LevelLockingChecker>().OrderBy(c => c.ID).ToArray();
+
     [Fact]
-    public void The_menu_lists_every_level_of_mode_0_with_those_above_the_progress_locked()
+    public void Each_mode_lists_its_levels_with_those_above_the_progress_locked()
     {
-        var menu = OpenMenu(progress: 3);
-        Assert.Equal(LevelTable.TotalLevels, menu.levelButtons.Length);
-        var open = menu.levelButtons.Select(b => b.Interactable).ToArray();
+        var ls = OpenLevels(mode: 0, progress: 3);
+        var buttons = Buttons(ls, 0);
+        Assert.Equal(LevelTable.TotalLevels, buttons.Length);
+        var open = buttons.Select(b => b.GetComponent<Button>().IsInteractable).ToArray();
         Assert.Equal(new[] { true, true, true }, open.Take(3));
         Assert.All(open.Skip(3), Assert.False);
-        Assert.Equal("Level 3", menu.levelButtons[2].GetComponentInChildren<Text>().Content);
-        Assert.Equal("Level 4\n(locked)", menu.levelButtons[3].GetComponentInChildren<Text>().Content);
 
-        // A locked level does nothing, even when asked from code.
-        menu.StartLevel(4);
+        // A locked level does nothing when clicked.
+        Assert.False(buttons[3].GetComponent<Button>().Press());
         _w.Frames(5);
         Assert.Equal(GameScenes.Menu, Scenes.ActiveSceneName);
-        Assert.Equal(PrefsManager.GameModeMenuDefault, PrefsManager.GetGameMode());
+        Assert.Equal(0, PrefsManager.GetCurrentLevel());
     }
 
     [Fact]
     public void A_level_button_stores_the_choice_and_loads_gameplay_behind_the_loading_screen()
     {
-        var menu = OpenMenu(progress: 5, storedVehicle: 1);
-        Assert.Equal(1, menu.SelectedVehicle);
-        menu.vehicleButtons[3].Press();
-        Assert.Equal(3, menu.SelectedVehicle);
-        Assert.True(menu.levelButtons[4].Press());
+        var ls = OpenLevels(mode: 0, progress: 5, storedVehicle: 1);
+        Assert.True(Buttons(ls, 0)[4].GetComponent<Button>().Press());
         Assert.Equal(PrefsManager.GameModeChallenge, PrefsManager.GetGameMode());
         Assert.Equal(0, PrefsManager.GetLevelMode());
         Assert.Equal(5, PrefsManager.GetCurrentLevel());
-        Assert.Equal(3, PrefsManager.GetSelectedPlayerValue());
-        Assert.Equal(GameScenes.GamePlay, menu.loader.LoadingSceneName);
+        Assert.Equal(1, PrefsManager.GetSelectedPlayerValue());
+        Assert.True(PlayerSelectionZK.instance.LOADING.ActiveSelf);
+        Assert.Equal(GameScenes.GamePlay, PlayerSelectionZK.instance.LOADING.GetComponentInChildren<GameSceneLoader>(true).LoadingSceneName);
         RunUntilScene(GameScenes.GamePlay);
     }
 
     [Fact]
-    public void A_stored_vehicle_outside_the_list_is_shown_and_stored_as_the_first()
+    public void A_stored_vehicle_outside_the_list_is_shown_and_stored_as_the_first_when_the_showroom_returns()
     {
-        var menu = OpenMenu(progress: 1, storedVehicle: 9);
-        Assert.Equal(0, menu.SelectedVehicle);
-        menu.StartLevel(1);
+        var ls = OpenLevels(mode: 0, progress: 1, storedVehicle: 9);
+        PlayerSelectionZK.instance.BackFromLevelScreen();
+        Assert.Equal(0, PlayerSelectionZK.instance.selectedDogValue);
         Assert.Equal(0, PrefsManager.GetSelectedPlayerValue());
+        Assert.False(ls.SceneObject.ActiveSelf);
     }
 
     [Fact]

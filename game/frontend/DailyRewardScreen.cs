@@ -1,0 +1,78 @@
+using System.Globalization;
+using SirenCity.Platform;
+using SirenCity.Platform.Packages.DailyRewards;
+using SirenCity.Platform.UI;
+
+namespace SirenCity.Game;
+
+/// <summary>
+/// The daily-reward screen of the menu: the seven days of the calendar with their prizes, today's day marked, a
+/// claim button and a doubled claim for a video. The menu opens it once when the player comes from the splash.
+/// </summary>
+public class DailyRewardScreen : Component
+{
+    /// <summary>The calendar; tests give it their own clock.</summary>
+    public DailyRewardCalendar calendar = new();
+    /// <summary>Day i's box (0 … 6), its claimed mark as the first child and its today mark as the second.</summary>
+    public SceneObject[] dayBoxes = Array.Empty<SceneObject>();
+    public Button claimButton;
+    public Button doubleButton;
+    public Text statusText;
+
+    /// <summary>What day <paramref name="day"/> (1 … 7) pays, in words.</summary>
+    public static string PrizeText(int day) => day is >= 1 and <= 6
+        ? MainMenuZK.DailyCoins[day - 1].ToString("N0", CultureInfo.InvariantCulture) + " coins"
+        : VehicleTable.At(MainMenuZK.DailyVehicle).Name;
+
+    /// <summary>Opens the screen once after the splash ("ComeFromSplash" = 1, written back as 0) when a prize is due.</summary>
+    public void ShowAfterSplash()
+    {
+        if (PrefsManager.GetComeFromSplash() != 1f) return;
+        PrefsManager.SetComeFromSplash(0f);
+        if (calendar.CanClaim) SceneObject.SetActive(true);
+    }
+
+    protected override void OnEnable() => Refresh();
+
+    public void Refresh()
+    {
+        bool can = calendar.CanClaim;
+        int next = calendar.NextDay;
+        int claimedUpTo = can ? next - 1 : DailyRewardCalendar.Streak;
+        for (int i = 0; i < dayBoxes.Length; i++)
+        {
+            var box = dayBoxes[i];
+            if (!box.IsAlive() || box.Transform.Children.Count < 2) continue;
+            box.Transform.GetChild(0).SceneObject.SetActive(i < claimedUpTo);
+            box.Transform.GetChild(1).SceneObject.SetActive(can && i == next - 1);
+        }
+        if (claimButton.IsAlive()) claimButton.Interactable = can;
+        if (doubleButton.IsAlive()) doubleButton.Interactable = can;
+        if (statusText.IsAlive())
+            statusText.Content = can ? "Day " + next.ToString(CultureInfo.InvariantCulture) + ": " + PrizeText(next) : "Come back tomorrow for the next prize";
+    }
+
+    /// <summary>Claims today's prize once and closes.</summary>
+    public void ClaimToday()
+    {
+        MenuSound.Click();
+        if (calendar.Claim() > 0) Close();
+        else Refresh();
+    }
+
+    /// <summary>Asks for the video that doubles today's prize.</summary>
+    public void AskDouble() => RewardVideo.Request(RewardNumber.DailyRewardDouble, Data_ZK.RewardedAdWatched);
+
+    /// <summary>The video has been watched: today's prize twice, and the screen closes.</summary>
+    public void CloseDoubled()
+    {
+        calendar.Claim(times: 2);
+        Close();
+    }
+
+    public void Close()
+    {
+        Refresh();
+        SceneObject.SetActive(false);
+    }
+}
