@@ -88,6 +88,7 @@ public static class Program
             Console.Error.WriteLine($"SirenCity: {levelError}");
             return 2;
         }
+        if (options.GameMode != null) GameLaunch.ApplyGameMode(options.GameMode);
 
         if (options.Headless) return RunHeadless(options, buildList, startIndex);
         return RunWindow(options, buildList, startIndex);
