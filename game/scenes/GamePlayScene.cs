@@ -31,6 +31,8 @@ public static class GamePlayScene
 
         var city = CityBuilder.Build();
         PathDrawer.RouteSource = (from, to) => city.Layout.Route(from, to);
+        // Walkers on the pavements of the open world.
+        if (PrefsManager.GetGameMode() == PrefsManager.GameModeOpenWorld) CityPedestrians.Place(city.Layout, city.Root.Transform, every: 4);
 
         // The sound manager normally comes from the splash; a second one goes away by itself.
         SoundManagerPrefab.Create(GameClips.Sounds);

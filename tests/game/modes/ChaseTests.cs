@@ -86,3 +86,52 @@ public sealed class ChaseTests : IDisposable
         Assert.Contains(Log.Lines, l => l.Text == "ChangeUiType");
     }
 }
+
+/// <summary>The chase objective: the getaway starts when the player drives, and a stopped target ends the objective.</summary>
+public sealed class ChaseObjectiveTests : IDisposable
+{
+    readonly GameplayRig _rig = new();
+    TestWorld W => _rig.World;
+    public void Dispose() => _rig.Dispose();
+
+    [Fact]
+    public void The_target_sets_off_when_the_player_drives_and_its_stop_is_reported_1_5_s_later_once()
+    {
+        GameplayRig.Store(levelMode: 2);
+        _rig.BuildUi();
+        var manager = _rig.BuildManager(Array.Empty<SceneObject>(), Array.Empty<SceneObject>(), start: false);
+        var level = _rig.BuildLevel("Chase", 2);
+        manager.CurrentLevelProperties = level;
+        W.Do(() => level.SceneObject.SetActive(true));
+        var gm = _rig.BuildGameManager();
+        var target = VehiclePrefabs.Build(1, new Vector3(0, 0.6f, 0));
+        var driver = target.SceneObject.AddComponent<AIDriver>();
+        driver.Enabled = false;
+        var damage = target.SceneObject.AddComponent<DamagManager>();
+        var objective = level.LevelObjective[0];
+        var chase = objective.AddComponent<ChaseObjective>();
+        chase.Target = damage;
+        chase.Driver = driver;
+        chase.Hud = new SceneObject("hud");
+        chase.Hud.SetActive(false);
+        W.Frames(3);
+        Assert.True(chase.Hud.ActiveSelf);
+        Assert.False(driver.Enabled);
+        target.Transform.Position = new Vector3(5, 0.6f, 7);
+        W.Frames(2);
+        Assert.Equal(target.Transform.Position, objective.Transform.GetChild(0).Position);
+
+        gm.TpsStatus = PlayerStatus.CarDriving;
+        W.Frames(2);
+        Assert.True(driver.Enabled);
+
+        W.Do(() => damage.Damage(damage.TotalHp));
+        Assert.True(damage.isDeath);
+        W.Seconds(1.4);
+        Assert.Equal(0, level.currentobjective);
+        W.Seconds(0.2);
+        Assert.Equal(1, level.currentobjective);
+        W.Seconds(3);
+        Assert.Equal(1, level.currentobjective);
+    }
+}
