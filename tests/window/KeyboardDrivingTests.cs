@@ -85,25 +85,26 @@ public class KeyboardDrivingTests
         }
     }
 
-    public static TheoryData<int, Key, bool> Taps()
+    public static TheoryData<int, Key, bool, float> Taps()
     {
-        var d = new TheoryData<int, Key, bool>();
+        var d = new TheoryData<int, Key, bool, float>();
         for (int v = 0; v < VehiclePrefabs.Count; v++)
         {
-            d.Add(v, Key.A, true);
-            d.Add(v, Key.D, false);
+            d.Add(v, Key.A, true, 40f);
+            d.Add(v, Key.D, false, 40f);
+            d.Add(v, Key.A, true, 80f);
         }
-        d.Add(0, Key.Left, false);
-        d.Add(1, Key.Right, true);
+        d.Add(0, Key.Left, false, 40f);
+        d.Add(1, Key.Right, true, 40f);
         return d;
     }
 
     [Theory]
     [MemberData(nameof(Taps))]
-    public void A_short_steer_tap_at_40_kmh_turns_the_car_a_little_and_it_drives_on(int vehicle, Key key, bool gasHeld)
+    public void A_short_steer_tap_turns_the_car_a_little_and_it_drives_on(int vehicle, Key key, bool gasHeld, float kmh)
     {
         using var road = new KeyboardRoad(vehicle);
-        Assert.True(road.GasUpTo(40f), $"only {road.Car.speed:0.0} km/h");
+        Assert.True(road.GasUpTo(kmh), $"only {road.Car.speed:0.0} km/h");
         if (!gasHeld) road.Release(Key.W);
         var before = road.Heading;
         float most = 0;
@@ -120,7 +121,7 @@ public class KeyboardDrivingTests
             most = Math.Max(most, MathF.Abs(MathX.DeltaAngle(before, road.Heading)));
         }
         var turned = MathX.DeltaAngle(before, road.Heading);
-        _out.WriteLine($"car {vehicle} {key} gas {gasHeld}: turned {turned:0.0} (at most {most:0.0}) degrees, {road.ForwardSpeed:0.0} km/h forward");
+        _out.WriteLine($"car {vehicle} {key} at {kmh} km/h, gas {gasHeld}: turned {turned:0.0} (at most {most:0.0}) degrees, {road.ForwardSpeed:0.0} km/h forward");
         Assert.InRange(most, 2f, 45f);
         // Turned the way of the key: A and Left to the left (the heading falls).
         Assert.Equal(key is Key.A or Key.Left ? -1 : 1, MathF.Sign(turned));
