@@ -17,8 +17,14 @@ public sealed class AppOptions
     public string ReportPath;
     public int? Mode;
     public int? Level;
+    /// <summary>"free" or "challange" from --game-mode, stored before the first scene.</summary>
+    public string GameMode;
     public bool Help;
     /// <summary>The text of --ads, or null (then $SIRENCITY_ADS, then the default).</summary>
     public string Ads;
     public bool Verbose;
+    /// <summary>An input script to play (--play), or null.</summary>
+    public string PlayPath;
+    /// <summary>Where to write the player's input as a script (--record), or null.</summary>
+    public string RecordPath;
 }

@@ -12,6 +12,8 @@ public static class CommandLine
                                  else $XDG_DATA_HOME/sirencity, else ~/.local/share/sirencity)
           --scene NAME|INDEX     start in this scene instead of the splash
           --mode M --level N     store level mode M and level N (a level of that mode) before starting
+          --game-mode free       store the open world as the game mode (with --scene GamePlay it starts
+                                 the open world with its traffic and mission calls); "challange" stores levels
           --headless             no window: virtual clock, 60 frames per second of game time
           --seconds S            stop after S seconds (virtual in headless runs)
           --autopilot            the player's vehicle drives itself along the level's objectives
@@ -26,6 +28,9 @@ public static class CommandLine
                                  fill=F (0-1, default 0.9), fill2=F (second network only),
                                  latency=A-B (seconds, default 0.2-1.5), seed=S, showfail=F,
                                  offline (no internet); also read from $SIRENCITY_ADS
+          --play FILE            play the timed input events of FILE (see the README), headless or
+                                 in a window; a line that cannot be read stops the run (exit 2)
+          --record FILE          in a window, write the player's input to FILE in the same format
           --help                 show this text
 
         Numbers are plain digits (seconds may have a decimal point: 2.5); no sign, no spaces.
@@ -100,6 +105,14 @@ public static class CommandLine
                         o.ReportPath = v;
                         break;
                     }
+                case "--play" or "--record":
+                    {
+                        var v = Value();
+                        if (string.IsNullOrWhiteSpace(v)) { error = $"option {name} needs a file name"; return null; }
+                        if (name == "--play") o.PlayPath = v;
+                        else o.RecordPath = v;
+                        break;
+                    }
                 case "--screenshot":
                     {
                         var v = Value();
@@ -132,6 +145,14 @@ public static class CommandLine
                     if (!PositiveInt(name, Value(), out var frames, out error)) return null;
                     o.Frames = frames;
                     break;
+                case "--game-mode":
+                    {
+                        var v = Value();
+                        if (v is not ("free" or "challange"))
+                        { error = $"option --game-mode needs free (the open world) or challange (levels), not '{v ?? ""}'"; return null; }
+                        o.GameMode = v;
+                        break;
+                    }
                 case "--mode":
                     {
                         var v = Value();
@@ -165,6 +186,7 @@ public static class CommandLine
         if (o.Level != null && o.Mode == null) { error = "option --level needs --mode too"; return null; }
         if (o.Mode != null && o.Level == null) { error = "option --mode needs --level too"; return null; }
         if (o.Screenshot != null && o.Headless) { error = "option --screenshot needs a window; it cannot go with --headless"; return null; }
+        if (o.RecordPath != null && o.Headless) { error = "option --record needs a window; it cannot go with --headless"; return null; }
         return o;
     }
 

@@ -112,6 +112,8 @@ public static class ChaseLevelBuilder
         var overlay = new SceneObject("Damage", o.Transform);
         overlay.Transform.LocalScale = b.bodySize * 1.02f;
         damage.DamageMaterial = MeshRenderer.AddTo(overlay, PrimitiveShape.Cube, new Color(0.1f, 0.08f, 0.06f, 0f)).Material;
+        // Smoke thickening as its hit points go, and the burnt wreck at its death.
+        VehiclePrefabs.AddDamageLook(o, o.Transform, b);
         o.AddComponent<CustomAIManager>();
         return damage;
     }

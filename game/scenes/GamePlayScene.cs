@@ -125,6 +125,10 @@ public static class GamePlayScene
         gm.TrafficSpawn = new SceneObject("Traffic Spawn").Transform;
         vehicleCamera.SceneObject.SetActive(false);
 
+        // The open world: its missions, traffic round the player, and parked cars to take.
+        if (PrefsManager.GetGameMode() == PrefsManager.GameModeOpenWorld)
+            OpenWorldBuilder.Build(openWorld, manager, city.Layout, gm.TrafficSpawn, vehicleCamera.Transform, players);
+
         // The levels of the other modes are built one at a time, the stored one.
         ModeLevels.Build(levelMode, levelNumber, players, managerObject, ui);
 

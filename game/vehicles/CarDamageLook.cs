@@ -30,6 +30,7 @@ public class CarDamageLook : Component
     public float BurntAmount = 0.82f;
 
     readonly List<(MeshRenderer renderer, Material original)> _burnt = new();
+    int _lookedForTarget;
 
     /// <summary>The health as a fraction, 1 full … 0 gone.</summary>
     public float HealthFraction
@@ -61,6 +62,8 @@ public class CarDamageLook : Component
     /// <summary>Brings smoke, fire and the burnt look in line with the health now.</summary>
     public void Refresh()
     {
+        // A chase target's health may be added after the car was built.
+        if (target == null && (_lookedForTarget++ & 31) == 0) target = GetComponent<DamagManager>();
         var f = HealthFraction;
         var wreck = IsWreck;
         if (smoke.IsAlive())

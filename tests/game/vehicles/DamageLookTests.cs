@@ -100,6 +100,31 @@ public sealed class DamageLookTests : IDisposable
         Assert.False(look.IsBurntLook);
     }
 
+    [Fact]
+    public void A_chase_target_smokes_as_it_loses_hit_points_and_is_burnt_at_its_death()
+    {
+        GameplayRig.Store(levelMode: 2);
+        _rig.BuildUi();
+        _rig.BuildManager(Array.Empty<SceneObject>(), Array.Empty<SceneObject>(), start: false);
+        var target = VehiclePrefabs.Build(3, new Vector3(0, 0.7f, 20)).SceneObject;
+        target.SetActive(false);
+        var dm = target.AddComponent<DamagManager>();
+        dm.TotalHp = 100f;
+        target.SetActive(true);
+        var look = target.GetComponent<CarDamageLook>();
+        W.Frame();
+        Assert.False(look.smoke.SceneObject.ActiveSelf);
+        dm.Damage(50f);
+        W.Frame();
+        Assert.True(look.smoke.SceneObject.ActiveSelf);
+        Assert.False(look.IsBurntLook);
+        W.Do(() => dm.Damage(50f));
+        W.Frame();
+        Assert.True(dm.isDeath);
+        Assert.True(look.IsBurntLook);
+        Assert.True(look.fire.SceneObject.ActiveSelf);
+    }
+
     [Theory]
     [InlineData("challange", true, false, "failed")]
     [InlineData("free", true, true, "wasted")]
