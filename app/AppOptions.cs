@@ -21,4 +21,8 @@ public sealed class AppOptions
     /// <summary>The text of --ads, or null (then $SIRENCITY_ADS, then the default).</summary>
     public string Ads;
     public bool Verbose;
+    /// <summary>An input script to play (--play), or null.</summary>
+    public string PlayPath;
+    /// <summary>Where to write the player's input as a script (--record), or null.</summary>
+    public string RecordPath;
 }

@@ -26,6 +26,9 @@ public static class CommandLine
                                  fill=F (0-1, default 0.9), fill2=F (second network only),
                                  latency=A-B (seconds, default 0.2-1.5), seed=S, showfail=F,
                                  offline (no internet); also read from $SIRENCITY_ADS
+          --play FILE            play the timed input events of FILE (see the README), headless or
+                                 in a window; a line that cannot be read stops the run (exit 2)
+          --record FILE          in a window, write the player's input to FILE in the same format
           --help                 show this text
 
         Numbers are plain digits (seconds may have a decimal point: 2.5); no sign, no spaces.
@@ -100,6 +103,14 @@ public static class CommandLine
                         o.ReportPath = v;
                         break;
                     }
+                case "--play" or "--record":
+                    {
+                        var v = Value();
+                        if (string.IsNullOrWhiteSpace(v)) { error = $"option {name} needs a file name"; return null; }
+                        if (name == "--play") o.PlayPath = v;
+                        else o.RecordPath = v;
+                        break;
+                    }
                 case "--screenshot":
                     {
                         var v = Value();
@@ -165,6 +176,7 @@ public static class CommandLine
         if (o.Level != null && o.Mode == null) { error = "option --level needs --mode too"; return null; }
         if (o.Mode != null && o.Level == null) { error = "option --mode needs --level too"; return null; }
         if (o.Screenshot != null && o.Headless) { error = "option --screenshot needs a window; it cannot go with --headless"; return null; }
+        if (o.RecordPath != null && o.Headless) { error = "option --record needs a window; it cannot go with --headless"; return null; }
         return o;
     }
 

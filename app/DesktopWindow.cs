@@ -18,10 +18,13 @@ namespace SirenCity.App;
 public static class DesktopWindow
 {
     /// <summary>Runs until the window is closed, the game quits, or the frame or time limit is reached. Returns the exit code.</summary>
-    public static int Run(AppOptions options, Engine engine) => Run(options, engine, null);
+    public static int Run(AppOptions options, Engine engine) => Run(options, engine, (WindowProbe)null);
+
+    /// <summary>As <see cref="Run(AppOptions, Engine)"/>, with the input of <paramref name="script"/> played over the player's (none when null).</summary>
+    public static int Run(AppOptions options, Engine engine, InputScript script) => Run(options, engine, null, script);
 
     /// <summary>As <see cref="Run(AppOptions, Engine)"/>, watched by a measurement's <paramref name="probe"/>.</summary>
-    internal static int Run(AppOptions options, Engine engine, WindowProbe probe)
+    internal static int Run(AppOptions options, Engine engine, WindowProbe probe, InputScript script = null)
     {
         if (NoDisplay() is { } problem)
         {
@@ -44,7 +47,7 @@ public static class DesktopWindow
         Raylib.SetWindowMinSize(320, 200);
         if (options.Fullscreen) ToggleFullScreen();
 
-        var session = new WindowSession(options, engine, probe);
+        var session = new WindowSession(options, engine, probe, script);
         try
         {
             return session.Loop();
@@ -92,8 +95,13 @@ public static class DesktopWindow
         int _frames;
         bool _failed;
 
-        public WindowSession(AppOptions options, Engine engine, WindowProbe probe)
+        readonly InputScriptPlayer _script;
+        readonly InputScriptRecorder _recorder;
+
+        public WindowSession(AppOptions options, Engine engine, WindowProbe probe, InputScript script)
         {
+            if (script != null) _script = new InputScriptPlayer(script);
+            if (options.RecordPath != null) _recorder = new InputScriptRecorder();
             _options = options;
             _engine = engine;
             _probe = probe;
@@ -122,6 +130,12 @@ public static class DesktopWindow
 
                 _probe?.Mark(WindowPhase.FrameStart);
                 _input.Pump(Input.State);
+                _recorder?.Capture(Input.State, clock.Elapsed.TotalMilliseconds, w, h);
+                if (_script != null)
+                {
+                    _script.Apply(Input.State, clock.Elapsed.TotalMilliseconds, w, h);
+                    if (_script.QuitRequested) AppServices.Quit();
+                }
                 if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullScreen();
                 _ui.Process(Input.State, Raylib.IsWindowFocused() || _probe != null || _options.Frames != null);
                 _driving.Feed(_engine);
@@ -151,7 +165,23 @@ public static class DesktopWindow
                 if (last) break;
             }
             if (_probe != null) return _probe.Finish(_renderer);
+            if (_recorder != null && !SaveRecording(_options.RecordPath)) _failed = true;
             return _failed ? 1 : 0;
+        }
+
+        bool SaveRecording(string path)
+        {
+            try
+            {
+                File.WriteAllText(path, "# Siren City input recording\n" + _recorder.Text);
+                Log.Info($"Input recorded to {path} ({_recorder.Events.Count} events)");
+                return true;
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"SirenCity: could not write the recording {path}: {ex.Message}");
+                return false;
+            }
         }
 
         /// <summary>Keys, mouse and gamepad drive the on-screen joystick's axes too (walking and the camera on foot).</summary>

@@ -1,6 +1,7 @@
 using SirenCity.Game;
 using SirenCity.Platform;
 using SirenCity.Platform.Packages.Ads;
+using SirenCity.Platform.Input;
 using SirenCity.Platform.Store;
 
 namespace SirenCity.App;
@@ -89,16 +90,32 @@ public static class Program
             return 2;
         }
 
-        if (options.Headless) return RunHeadless(options, buildList, startIndex);
-        return RunWindow(options, buildList, startIndex);
+        InputScript script = null;
+        if (options.PlayPath != null)
+        {
+            try { script = InputScript.Load(options.PlayPath); }
+            catch (InputScriptException ex)
+            {
+                Console.Error.WriteLine($"SirenCity: {options.PlayPath}: {ex.Message}");
+                return 2;
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"SirenCity: cannot read the input script {options.PlayPath}: {ex.Message}");
+                return 2;
+            }
+        }
+
+        if (options.Headless) return RunHeadless(options, buildList, startIndex, script);
+        return RunWindow(options, buildList, startIndex, script);
     }
 
-    static int RunWindow(AppOptions options, BuildList buildList, int startIndex)
+    static int RunWindow(AppOptions options, BuildList buildList, int startIndex, InputScript script)
     {
         var engine = Engine.Create(buildList, new RealClock());
         ApplyDevice(options);
         GameLaunch.Start(engine, startIndex, options.Autopilot);
-        var code = DesktopWindow.Run(options, engine);
+        var code = DesktopWindow.Run(options, engine, script);
         var seconds = engine.Clock.Now;
         if (options.ReportPath != null && !RunReport.Write(options.ReportPath, engine, seconds)) code = code == 0 ? 1 : code;
         if (!GameLaunch.Shutdown(engine)) code = SaveLost(code);
@@ -119,16 +136,27 @@ public static class Program
         Device.InternetReachable = !AdSimulation.Settings.Offline;
     }
 
-    static int RunHeadless(AppOptions options, BuildList buildList, int startIndex)
+    static int RunHeadless(AppOptions options, BuildList buildList, int startIndex, InputScript script)
     {
         var engine = Engine.Create(buildList, new VirtualClock(1.0 / 60.0));
         ApplyDevice(options);
         Log.Info($"Running headless from scene '{buildList[startIndex].Name}'" + (options.Seconds is { } s ? $" for {s} s" : ""));
         GameLaunch.Start(engine, startIndex, options.Autopilot);
-        var runner = new HeadlessRunner(engine);
-        runner.Run(options.Seconds, options.Frames);
+        double seconds;
+        if (script != null)
+        {
+            var scripted = new ScriptedHeadlessRun(engine, script);
+            scripted.Run(options.Seconds, options.Frames);
+            seconds = scripted.Seconds;
+        }
+        else
+        {
+            var runner = new HeadlessRunner(engine);
+            runner.Run(options.Seconds, options.Frames);
+            seconds = runner.Seconds;
+        }
         var code = 0;
-        if (options.ReportPath != null && !RunReport.Write(options.ReportPath, engine, runner.Seconds)) code = 1;
+        if (options.ReportPath != null && !RunReport.Write(options.ReportPath, engine, seconds)) code = 1;
         if (!GameLaunch.Shutdown(engine)) code = SaveLost(code);
         return code;
     }

@@ -118,7 +118,7 @@ internal sealed class SceneRenderer : IDisposable
     void DrawCamera(PCamera cam, int x, int y, int w, int h, int surfaceWidth, int surfaceHeight, bool full)
     {
         CamerasDrawn++;
-        var view = new CameraView(cam, w / (float)h);
+        var view = ViewFor(CamerasDrawn - 1, cam, w / (float)h);
         _queue.Build(view, _scene, _batches.Batches);
         var light = _scene.Light;
         var fogColor = light != null ? light.FogColor : new PColor(0.62f, 0.72f, 0.85f);
@@ -170,6 +170,17 @@ internal sealed class SceneRenderer : IDisposable
         }
         BillboardBatches += _billboards.Draw(view, _queue.Lines, _queue.Particles);
         End3D(surfaceWidth, surfaceHeight);
+    }
+
+    readonly List<CameraView> _views = new();
+
+    /// <summary>The n-th camera's view this frame, refilled in place so that a frame allocates none.</summary>
+    CameraView ViewFor(int n, PCamera cam, float aspect)
+    {
+        while (_views.Count <= n) _views.Add(new CameraView(cam, aspect));
+        var view = _views[n];
+        view.Set(cam, aspect);
+        return view;
     }
 
     void DrawGroup(List<DrawItem> items, int head, bool[] taken)

@@ -20,7 +20,7 @@ public class CameraCulling : Component
     public bool updatevalue;
 
     /// <summary>System memory of 2560 MB or less, or the stored quality choice 2 (low).</summary>
-    public static bool IsLowDetail() => Device.SystemMemoryMB <= 2560 || PrefsManager.GetGameQuality() == 2;
+    public static bool IsLowDetail() => DetailByDevice.IsLowDetail();
 
     protected override void Start()
     {

@@ -64,13 +64,14 @@ public static class FortuneWheelScreen
 
         var back = UiKit.Button(s, "Wheel Back", "Back", UiKit.TopLeft, new Vector2(30, 26), new Vector2(160, 56), UiTheme.GreyColor, 26, null);
 
-        var coins = UiFactory.Text(s, "Wheel Coins", "0", 30, GuiAlign.MiddleRight);
-        coins.Rect.Place(new Vector2(1, 0), new Vector2(-30, 30), new Vector2(300, 48), new Vector2(1, 0));
+        // The wheel's own balance, above the controls (the top right corner is the menu's coin read-out).
+        var coins = UiFactory.Text(s, "Wheel Balance", "0", 30, GuiAlign.MiddleLeft);
+        coins.Rect.Place(UiRect.Centre, new Vector2(370, -225), new Vector2(240, 48));
         coins.Bold = true;
         coins.Color = Gold;
         coins.SceneObject.AddComponent<SoundSource>();
         var coinsAnim = UiFactory.Image(s, "Coins Anim", Gold, Sprite.Circle(32));
-        coinsAnim.Rect.Place(new Vector2(1, 0), new Vector2(-340, 38), new Vector2(32, 32), new Vector2(1, 0));
+        coinsAnim.Rect.Place(UiRect.Centre, new Vector2(225, -225), new Vector2(32, 32));
         coinsAnim.SceneObject.AddComponent<DeactivateByTime>().DeactivateTime = FortuneWheel.CountUpSeconds;
         coinsAnim.SceneObject.SetActive(false);
 

@@ -17,6 +17,8 @@ public static partial class MenuScene
         ("DRIFT", "Slide for points", ModeLevels.Drift),
     };
 
+    static readonly Color LockedCard = new(0.12f, 0.14f, 0.2f);
+
     /// <summary>The level buttons' grid.</summary>
     const int LevelColumns = 6;
     const float LevelWidth = 160, LevelHeight = 92, LevelGap = 16;
@@ -36,13 +38,13 @@ public static partial class MenuScene
                 else ps.BackFromLevelScreen();
             });
         BackKey(canvas.SceneObject, back);
-        var title = UiKit.BoldLabel(root, "Levels Title", "CHOOSE A MODE", UiTheme.HeadingSize + 4, UiKit.TopCentre, new Vector2(0, 22), new Vector2(600, 48),
+        var modes = UiFactory.Node(root, "Modes").Stretch(0, 100, 0, 0);
+        var title = UiKit.BoldLabel(modes.Transform, "Levels Title", "CHOOSE A MODE", UiTheme.HeadingSize + 4, UiKit.TopCentre, new Vector2(0, -78), new Vector2(600, 48),
             GuiAlign.MiddleCenter);
         title.Color = UiTheme.Accent;
         ps.ls_cointext = CoinReadout(root, "Levels Coins");
 
         // The mode panel.
-        var modes = UiFactory.Node(root, "Modes").Stretch(0, 100, 0, 0);
         ls.Modes = modes.SceneObject;
         const float cardWidth = 220, cardHeight = 300, cardGap = 20;
         float rowWidth = ModeCards.Length * cardWidth + (ModeCards.Length - 1) * cardGap;
@@ -52,22 +54,25 @@ public static partial class MenuScene
         {
             var (name, caption, mode) = ModeCards[i];
             Action press = mode < 0 ? ls.FreeMode : () => ls.ChallangeMode(mode);
-            var card = UiKit.Button(modes.Transform, "Mode " + name, "", UiKit.TopLeft,
-                new Vector2((1280 - rowWidth) / 2 + i * (cardWidth + cardGap), 90), new Vector2(cardWidth, cardHeight), UiTheme.PlainColor, 10, press);
-            cards[i] = card.SceneObject;
-            // The lock mark must be the first child: the button's own (empty) label goes last.
-            var own = card.GetComponentInChildren<Text>();
-            var lockMark = UiFactory.Image(card.Transform, "Lock", new Color(0.05f, 0.06f, 0.09f, 0.82f));
-            lockMark.Rect.Stretch();
-            UiKit.BoldLabel(card.Transform, "Title", name, UiTheme.ButtonSize, UiKit.TopCentre, new Vector2(0, 30), new Vector2(cardWidth - 16, 40), GuiAlign.MiddleCenter);
-            var cap = UiKit.Label(card.Transform, "Caption", caption, UiTheme.CaptionSize, UiKit.TopCentre, new Vector2(0, 80), new Vector2(cardWidth - 20, 56),
+            var at = new Vector2((1280 - rowWidth) / 2 + i * (cardWidth + cardGap), 90);
+            // The card's face is drawn first; the clear button over it carries the lock mark as its first child, which
+            // covers the face while the mode is locked.
+            var face = UiKit.Box(modes.Transform, "Face " + name, UiKit.TopLeft, at, new Vector2(cardWidth, cardHeight), UiTheme.PlainColor);
+            face.RaycastTarget = false;
+            UiKit.BoldLabel(face.Transform, "Title", name, UiTheme.ButtonSize, UiKit.TopCentre, new Vector2(0, 30), new Vector2(cardWidth - 16, 40), GuiAlign.MiddleCenter);
+            var cap = UiKit.Label(face.Transform, "Caption", caption, UiTheme.CaptionSize, UiKit.TopCentre, new Vector2(0, 80), new Vector2(cardWidth - 20, 56),
                 GuiAlign.MiddleCenter);
             cap.Color = UiTheme.SoftText;
             if (mode >= 0)
-                UiKit.Label(card.Transform, "Count", ModeLevels.Count(mode).ToString(CultureInfo.InvariantCulture) + " levels", UiTheme.SmallSize,
+                UiKit.Label(face.Transform, "Count", ModeLevels.Count(mode).ToString(CultureInfo.InvariantCulture) + " levels", UiTheme.SmallSize,
                     UiKit.BottomCentre, new Vector2(0, -30), new Vector2(cardWidth - 20, 34), GuiAlign.MiddleCenter).Color = UiTheme.Accent;
-            own.Transform.SetAsLastSibling();
+            var card = UiKit.Button(modes.Transform, "Mode " + name, "", UiKit.TopLeft, at, new Vector2(cardWidth, cardHeight), new Color(1, 1, 1, 0.01f), 10, press);
+            cards[i] = card.SceneObject;
+            var lockMark = UiFactory.Image(card.Transform, "Lock", LockedCard);
+            lockMark.Rect.Stretch();
             lockMark.Transform.SetSiblingIndex(0);
+            UiKit.BoldLabel(lockMark.Transform, "Title", name, UiTheme.ButtonSize, UiKit.TopCentre, new Vector2(0, 30), new Vector2(cardWidth - 16, 40),
+                GuiAlign.MiddleCenter).Color = UiTheme.SoftText;
             lockMark.SceneObject.SetActive(false);
         }
         // The open world, chase and drift open for a video; chase and drift also open by the main mode's progress.

@@ -3,6 +3,7 @@ using System.Numerics;
 using SirenCity.Platform;
 using SirenCity.Platform.Audio;
 using SirenCity.Platform.Packages.Navigation;
+using SirenCity.Platform.Packages.Traffic;
 using SirenCity.Platform.Packages.Vehicle;
 using SirenCity.Platform.Physics;
 using SirenCity.Platform.Rendering;
@@ -104,6 +105,16 @@ public class VehicleProperties : Component
         SceneObject.Name = DrivenName;
         var settings = CameraSettings;
         if (settings != null) settings.Enabled = true;
+        var traffic = GetComponent<TrafficCar>();
+        if (traffic != null)
+        {
+            // Taken from the traffic: its driver steps out of the way, and the engine (already running) stays on.
+            traffic.Enabled = false;
+            SetEnabled<TrafficAI>(false);
+            SetEnabled<AntiRollBar>(false);
+            GetComponent<ChangeWheelTrafficToPlayer>()?.ChangeToPlayer();
+            if (controller.IsAlive() && !controller.engineRunning) controller.StartEngine();
+        }
         settings?.ApplyNow();
         foreach (var w in WheelColliders()) w.Enabled = true;
         if (shadow != null) shadow.Enabled = true;
@@ -127,6 +138,16 @@ public class VehicleProperties : Component
         if (settings != null) settings.Enabled = false;
         var shadow = Shadow;
         if (shadow != null) shadow.Enabled = false;
+        if (GetComponent<TrafficCar>() is { } traffic)
+        {
+            // Given back to the traffic: it drives on from where it was left.
+            traffic.Enabled = true;
+            SetEnabled<TrafficAI>(true);
+            SetEnabled<AntiRollBar>(true);
+            GetComponent<ChangeWheelTrafficToPlayer>()?.ChangeToAI();
+            Enabled = false;
+            return;
+        }
         if (TrafficVehicle) return;
 
         if (shadow?.ombrePlane != null) shadow.ombrePlane.SceneObject.SetActive(false);
@@ -154,6 +175,12 @@ public class VehicleProperties : Component
         Rb.AngularDrag = 0.05f;
         Rb.Drag = 5f;
         StartRoutine(CheckisGrounded());
+    }
+
+    void SetEnabled<T>(bool on) where T : Component
+    {
+        var c = GetComponent<T>();
+        if (c != null) c.Enabled = on;
     }
 
     /// <summary>Waits for a vehicle left in the air to land, then holds it still.</summary>

@@ -8,19 +8,22 @@ namespace SirenCity.Platform.Rendering;
 /// </summary>
 public sealed class CameraView
 {
-    public Camera Camera { get; }
-    public Vector3 Position { get; }
-    public Quaternion Rotation { get; }
-    public Vector3 Forward { get; }
-    public Vector3 Up { get; }
-    public Vector3 Right { get; }
-    public float Aspect { get; }
-    public Matrix4x4 View { get; }
-    public Matrix4x4 Projection { get; }
-    public Matrix4x4 ViewProjection { get; }
+    public Camera Camera { get; private set; }
+    public Vector3 Position { get; private set; }
+    public Quaternion Rotation { get; private set; }
+    public Vector3 Forward { get; private set; }
+    public Vector3 Up { get; private set; }
+    public Vector3 Right { get; private set; }
+    public float Aspect { get; private set; }
+    public Matrix4x4 View { get; private set; }
+    public Matrix4x4 Projection { get; private set; }
+    public Matrix4x4 ViewProjection { get; private set; }
     readonly Plane[] _planes = new Plane[6];
 
-    public CameraView(Camera camera, float aspect)
+    public CameraView(Camera camera, float aspect) => Set(camera, aspect);
+
+    /// <summary>Works the view out again for a camera (the window keeps one view per camera and refills it each frame).</summary>
+    public void Set(Camera camera, float aspect)
     {
         Camera = camera;
         Aspect = aspect > 0 && float.IsFinite(aspect) ? aspect : 16f / 9f;

@@ -61,6 +61,21 @@ public class CommandLineTests
         Assert.Equal(seconds, o.Seconds);
     }
 
+    [Theory]
+    [InlineData(new[] { "--play", "a.txt" }, "a.txt", null, null)]
+    [InlineData(new[] { "--play=a.txt", "--record", "b.txt" }, "a.txt", "b.txt", null)]
+    [InlineData(new[] { "--play" }, null, null, "option --play needs a file name")]
+    [InlineData(new[] { "--record", "--headless" }, null, null, "option --record needs a file name")]
+    [InlineData(new[] { "--headless", "--record", "b.txt" }, null, null, "option --record needs a window; it cannot go with --headless")]
+    public void Play_and_record_take_a_file_and_recording_needs_a_window(string[] args, string play, string record, string expectedError)
+    {
+        var o = CommandLine.Parse(args, out var error);
+        Assert.Equal(expectedError, error);
+        if (expectedError != null) return;
+        Assert.Equal(play, o.PlayPath);
+        Assert.Equal(record, o.RecordPath);
+    }
+
     [Fact]
     public void Verbose_and_help_are_flags()
     {

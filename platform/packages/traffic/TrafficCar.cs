@@ -1,0 +1,48 @@
+using SirenCity.Platform.Packages.Vehicle;
+using SirenCity.Platform.Physics;
+
+namespace SirenCity.Platform.Packages.Traffic;
+
+/// <summary>
+/// Marks a vehicle as road traffic. Enabled, it hands the vehicle to the traffic: the controller, the engine and
+/// the wheels go on, the body moves freely. Disabled (the player took the car), it leaves the vehicle as it is.
+/// It also counts each meeting of two traffic cars once.
+/// </summary>
+public sealed class TrafficCar : Component
+{
+    static int s_serials;
+    int _serial;
+
+    /// <summary>The spawner whose pool the car belongs to (none for a car placed by the scene).</summary>
+    public TrafficSpawner spawner;
+
+    public VehicleController Controller => GetComponent<VehicleController>();
+
+    protected internal override void Wake() => _serial = ++s_serials;
+
+    protected internal override void OnEnable()
+    {
+        var c = Controller;
+        if (c == null) return;
+        c.Enabled = true;
+        if (!c.engineRunning) c.StartEngine();
+        foreach (var w in c.Wheels)
+            if (w != null && !w.IsDestroyed) w.Enabled = true;
+        var rb = c.Rigidbody;
+        if (rb != null)
+        {
+            rb.IsKinematic = false;
+            rb.UseGravity = true;
+        }
+    }
+
+    protected internal override void OnCollisionEnter(Collision collision)
+    {
+        var other = collision.SceneObject?.GetComponentInParent<TrafficCar>();
+        if (other == null || other == this || !other.Enabled || !Enabled) return;
+        // Both cars hear of the meeting; the one with the lower number counts it.
+        if (_serial > other._serial) return;
+        var system = GetComponent<TrafficAI>()?.system ?? TrafficSystem.Current;
+        if (system != null) system.CarCollisions++;
+    }
+}

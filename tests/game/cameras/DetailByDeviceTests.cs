@@ -1,0 +1,44 @@
+using SirenCity.Game;
+using SirenCity.Platform;
+using SirenCity.Platform.Packages.Traffic;
+using Xunit;
+
+namespace SirenCity.Tests.Game.Cameras;
+
+public class DetailByDeviceTests
+{
+    [Theory]
+    [InlineData(2560, 0, true)]
+    [InlineData(2561, 0, false)]
+    [InlineData(2561, 1, false)]
+    [InlineData(6144, 2, true)]
+    [InlineData(1024, 1, true)]
+    public void Low_detail_is_little_memory_or_the_low_quality_choice(int memory, int quality, bool low) =>
+        Assert.Equal(low, DetailByDevice.IsLowDetail(memory, quality));
+
+    [Theory]
+    [InlineData(6144, 2, 5, 5)]
+    [InlineData(2000, 0, 5, 5)]
+    [InlineData(6144, 0, 30, 20)]
+    public void The_traffic_on_a_low_detail_device_is_five_cars(int memory, int quality, int total, int inPlay)
+    {
+        using var w = new TestWorld();
+        Device.SystemMemoryMB = memory;
+        try
+        {
+            PrefsManager.SetGameQuality(quality);
+            DetailByDevice.Install();
+            var spawner = w.Object("Traffic").AddComponent<TrafficSpawner>();
+            spawner.totalCars = 30;
+            spawner.carsInPlay = 20;
+            w.Frames(1);
+            Assert.True(spawner.Initialised);
+            Assert.Equal((total, inPlay), (spawner.totalCars, spawner.carsInPlay));
+        }
+        finally
+        {
+            Device.SystemMemoryMB = Device.DefaultSystemMemoryMB;
+            TrafficSpawner.BeforeInitialise = null;
+        }
+    }
+}
