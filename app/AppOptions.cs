@@ -17,6 +17,8 @@ public sealed class AppOptions
     public string ReportPath;
     public int? Mode;
     public int? Level;
+    /// <summary>"free" or "challange" from --game-mode, stored before the first scene.</summary>
+    public string GameMode;
     public bool Help;
     /// <summary>The text of --ads, or null (then $SIRENCITY_ADS, then the default).</summary>
     public string Ads;

@@ -12,6 +12,8 @@ public static class CommandLine
                                  else $XDG_DATA_HOME/sirencity, else ~/.local/share/sirencity)
           --scene NAME|INDEX     start in this scene instead of the splash
           --mode M --level N     store level mode M and level N (a level of that mode) before starting
+          --game-mode free       store the open world as the game mode (with --scene GamePlay it starts
+                                 the open world with its traffic and mission calls); "challange" stores levels
           --headless             no window: virtual clock, 60 frames per second of game time
           --seconds S            stop after S seconds (virtual in headless runs)
           --autopilot            the player's vehicle drives itself along the level's objectives
@@ -143,6 +145,14 @@ public static class CommandLine
                     if (!PositiveInt(name, Value(), out var frames, out error)) return null;
                     o.Frames = frames;
                     break;
+                case "--game-mode":
+                    {
+                        var v = Value();
+                        if (v is not ("free" or "challange"))
+                        { error = $"option --game-mode needs free (the open world) or challange (levels), not '{v ?? ""}'"; return null; }
+                        o.GameMode = v;
+                        break;
+                    }
                 case "--mode":
                     {
                         var v = Value();

@@ -89,6 +89,7 @@ public static class Program
             Console.Error.WriteLine($"SirenCity: {levelError}");
             return 2;
         }
+        if (options.GameMode != null) GameLaunch.ApplyGameMode(options.GameMode);
 
         InputScript script = null;
         if (options.PlayPath != null)

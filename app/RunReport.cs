@@ -35,6 +35,12 @@ public static class RunReport
         };
         if (GameLaunch.DriftPoints() is { } drift) report["driftPoints"] = drift;
         if (GameLaunch.TargetHealth() is { } health) report["targetHealth"] = health;
+        if (GameLaunch.OpenWorldStats() is { } world)
+        {
+            report["missionsCompleted"] = world.Completed;
+            report["missionsWasted"] = world.Wasted;
+            report["trafficCars"] = world.TrafficCars;
+        }
         foreach (var (key, value) in PlayerCarReadout.ReportEntries()) report[key] = value;
         try
         {

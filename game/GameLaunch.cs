@@ -34,6 +34,22 @@ public static class GameLaunch
         return true;
     }
 
+    /// <summary>Stores the game mode chosen on the command line ("free": the open world).</summary>
+    public static void ApplyGameMode(string gameMode)
+    {
+        PrefsManager.SetGameMode(gameMode);
+        PersistentStore.Flush();
+    }
+
+    /// <summary>Missions completed and wasted in this run, and traffic cars on the road, in the open world; null elsewhere.</summary>
+    public static (int Completed, int Wasted, int TrafficCars)? OpenWorldStats()
+    {
+        var world = OpenWorldManager.Instance;
+        if (!world.IsAlive() || Engine.Current?.LoadedScenes.Contains(world.SceneObject.Scene) != true) return null;
+        var spawner = world.SceneObject.GetComponentInChildren<SirenCity.Platform.Packages.Traffic.TrafficSpawner>(true);
+        return (OpenWorldManager.MissionsCompleted, OpenWorldManager.MissionsWasted, spawner?.InPlay ?? 0);
+    }
+
     /// <summary>How many levels a level mode has.</summary>
     public static int LevelCount(int mode) => ModeLevels.Count(mode);
 

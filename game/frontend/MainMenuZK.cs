@@ -84,14 +84,21 @@ public class MainMenuZK : Component
             ads.hideBigBanner();
             if (PrefsManager.GetInterInt() != UiManagerObject_ZK.InterstitialPendingFromSplash) ads.loadInterstitialAD();
         }
-        DailyRewardCalendar.PrizeClaimed += Claim;
+        DailyRewardCalendar.PrizeClaimed += OnPrizeClaimed;
     }
 
-    protected override void OnDisable() => DailyRewardCalendar.PrizeClaimed -= Claim;
+    protected override void OnDisable() => DailyRewardCalendar.PrizeClaimed -= OnPrizeClaimed;
 
     protected override void OnDestroy()
     {
+        DailyRewardCalendar.PrizeClaimed -= OnPrizeClaimed;
         if (instance == this) instance = null;
+    }
+
+    /// <summary>The calendar's notification reaches the running menu only.</summary>
+    void OnPrizeClaimed(int day)
+    {
+        if (this.IsAlive() && instance == this) Claim(day);
     }
 
     protected override void FrameUpdate()

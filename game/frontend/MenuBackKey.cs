@@ -12,29 +12,25 @@ public class MenuBackKey : Component
 {
     public Button closeButton;
 
-    static readonly List<MenuBackKey> Open = new();
     static int _handledFrame = -1;
+    static long _openings;
+    long _openedAt;
 
     /// <summary>True while any screen or panel with a back key is open.</summary>
-    public static bool AnyOpen => Open.Exists(k => k.IsAlive());
+    public static bool AnyOpen => Scenes.FindFirst<MenuBackKey>() != null;
+
+    /// <summary>The open one opened last, or null.</summary>
+    public static MenuBackKey Top => Scenes.FindAll<MenuBackKey>().MaxBy(k => k._openedAt);
 
     /// <summary>The back key of the frame: Esc or the gamepad's B went down.</summary>
     public static bool BackPressed => Input.WasKeyPressed(Key.Escape) || Input.WasGamepadPressed(GamepadButton.FaceRight);
 
-    protected override void OnEnable()
-    {
-        Open.Remove(this);
-        Open.Add(this);
-    }
-
-    protected override void OnDisable() => Open.Remove(this);
-    protected override void OnDestroy() => Open.Remove(this);
+    protected override void OnEnable() => _openedAt = ++_openings;
 
     protected override void FrameUpdate()
     {
         if (!BackPressed || _handledFrame == GameTime.FrameCount) return;
-        Open.RemoveAll(k => !k.IsAlive());
-        if (Open.Count == 0 || Open[^1] != this) return;
+        if (Top != this) return;
         if (GetComponent<ControlsPage>() is { IsListening: true }) return;
         _handledFrame = GameTime.FrameCount;
         if (closeButton.IsAlive()) closeButton.Press();

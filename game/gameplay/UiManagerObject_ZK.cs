@@ -484,6 +484,7 @@ public class UiManagerObject_ZK : Component
     {
         if (!isMissionStart) return;
         isMissionStart = false;
+        OpenWorldManager.MissionsCompleted++;
         PrefsManager.SetCurrentMission(PrefsManager.GetCurrentMission() + 1);
         MissionCompleteForOpenWorld?.SetActive(true);
         isPanelOn = false;
@@ -507,6 +508,7 @@ public class UiManagerObject_ZK : Component
 
     public void showmissionwasted()
     {
+        OpenWorldManager.MissionsWasted++;
         CurrentMissionObject?.SetActive(false);
         Wasted?.SetActive(true);
         HideGamePlay();

@@ -41,6 +41,9 @@ public class ChaseObjective : Component
         if (_stoppedFor < ReportDelay) return;
         _reported = true;
         var lm = LevelManager_ZK.instace;
-        if (lm.IsAlive()) lm.TaskCompleted();
+        if (!lm.IsAlive()) return;
+        // In the open world the chase is a mission's objective.
+        if (PrefsManager.GetGameMode() == PrefsManager.GameModeOpenWorld) lm.GotonextTask();
+        else lm.TaskCompleted();
     }
 }

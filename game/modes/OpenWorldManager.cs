@@ -24,12 +24,15 @@ public class OpenWorldManager : Component
     public int TotalMisson;
     public Vector3 LastPosition;
     public bool missionon;
+    /// <summary>Missions completed and wasted since the open world was last loaded (the run report reads them).</summary>
+    public static int MissionsCompleted, MissionsWasted;
 
     static UiManagerObject_ZK Ui => UiManagerObject_ZK.instance.IsAlive() ? UiManagerObject_ZK.instance : null;
 
     protected override void Wake()
     {
         Instance = this;
+        MissionsCompleted = MissionsWasted = 0;
         if (CarPosion != null) LastPosition = -CarPosion.Forward;
     }
 

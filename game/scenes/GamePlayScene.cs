@@ -51,7 +51,7 @@ public static class GamePlayScene
         var walk = onFoot.Character.AddComponent<CharacterMotor>();
         walk.CameraTransform = onFoot.Camera.Transform;
         walk.Collision = PhysicsCharacterCollision.Instance;
-        walk.GroundMask = GameLayers.SolidScenery;
+        walk.GroundMask = GameLayers.WalkerSolid;
 
         // The player's vehicles, each with its own route drawer for the minimap.
         var coneMaterial = new Material("Cone Effect", new Color(0.3f, 0.9f, 1f, 0.55f)) { Unlit = true };
@@ -124,6 +124,10 @@ public static class GamePlayScene
         gm._hud = hud.Hud;
         gm.TrafficSpawn = new SceneObject("Traffic Spawn").Transform;
         vehicleCamera.SceneObject.SetActive(false);
+
+        // The open world: its missions, traffic round the player, and parked cars to take.
+        if (PrefsManager.GetGameMode() == PrefsManager.GameModeOpenWorld)
+            OpenWorldBuilder.Build(openWorld, manager, city.Layout, gm.TrafficSpawn, vehicleCamera.Transform, players);
 
         // The levels of the other modes are built one at a time, the stored one.
         ModeLevels.Build(levelMode, levelNumber, players, managerObject, ui);

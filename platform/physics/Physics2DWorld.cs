@@ -17,6 +17,7 @@ public sealed class Physics2DWorld : IPhysicsSystem
     readonly List<Collider2D> _colliders = new();
     readonly Dictionary<long, Pair> _pairs = new();
     readonly List<long> _ended = new();
+    readonly List<Pair> _began = new(), _going = new(), _endedPairs = new();
     readonly int[] _ignored = new int[Layers.Count];
     Shape2D[] _shapes = Array.Empty<Shape2D>();
     int _nextId = 1;
@@ -119,8 +120,15 @@ public sealed class Physics2DWorld : IPhysicsSystem
         if (_shapes.Length < n) _shapes = new Shape2D[Math.Max(n, _shapes.Length * 2)];
         for (int i = 0; i < n; i++) _shapes[i] = _colliders[i].WorldShape();
 
-        var began = new List<Pair>();
-        var going = new List<Pair>();
+        if (n == 0 && _pairs.Count == 0)
+        {
+            StepCount++;
+            return;
+        }
+        var began = _began;
+        var going = _going;
+        began.Clear();
+        going.Clear();
         for (int i = 0; i < n; i++)
         {
             var a = _colliders[i];
@@ -144,7 +152,8 @@ public sealed class Physics2DWorld : IPhysicsSystem
         _ended.Clear();
         foreach (var (key, pair) in _pairs)
             if (pair.Stamp != _stamp) _ended.Add(key);
-        var ended = new List<Pair>(_ended.Count);
+        var ended = _endedPairs;
+        ended.Clear();
         foreach (var key in _ended)
         {
             ended.Add(_pairs[key]);

@@ -1,0 +1,227 @@
+using System.Numerics;
+using SirenCity.Platform;
+using SirenCity.Platform.Audio;
+using SirenCity.Platform.Packages.Traffic;
+using SirenCity.Platform.Packages.Vehicle;
+using SirenCity.Platform.Rendering;
+
+namespace SirenCity.Game;
+
+/// <summary>
+/// The open world of "GamePlay": the mission manager with the missions of <see cref="OpenWorldMissionTable"/>,
+/// the road traffic on the city's street plan with its spawner following the player, and cars parked along the
+/// streets that the player can take at their door handles.
+/// </summary>
+public static class OpenWorldBuilder
+{
+    /// <summary>Traffic cars in the pool, and on the road at once (the low-detail rule may lower both).</summary>
+    public const int TrafficPool = 30, TrafficInPlay = 20;
+    public const string TrafficTag = "TrafficCar";
+    static readonly Color MissionColor = new(0.2f, 0.9f, 1f, 0.45f);
+    static readonly Color[] TrafficPaints =
+    {
+        new(0.85f, 0.82f, 0.75f), new(0.2f, 0.3f, 0.55f), new(0.6f, 0.12f, 0.1f), new(0.15f, 0.15f, 0.17f),
+        new(0.9f, 0.75f, 0.2f), new(0.35f, 0.5f, 0.35f), new(0.75f, 0.75f, 0.8f),
+    };
+
+    /// <summary>Builds it all under <paramref name="root"/> (the level manager's open-world object).</summary>
+    public static OpenWorldManager Build(SceneObject root, LevelManager_ZK manager, CityLayout city, Transform spawnCentre, Transform viewCamera, SceneObject[] players)
+    {
+        var world = root.AddComponent<OpenWorldManager>();
+        manager.OpenWorldManager = world;
+        var start = city.Crossing(1, 0) + new Vector3(0, 0.6f, 10f);
+        world.CarPosion = LevelBuilder.Point(root, "CarPosion", start, 0f);
+        world.TpsPosition = LevelBuilder.Point(root, "TpsPosition", start + new Vector3(-4f, -0.6f, 0), 0f);
+        var missions = new List<ZK_OpenWorldLevelProperties>();
+        foreach (var row in OpenWorldMissionTable.Rows) missions.Add(Mission(root, row, city));
+        world.AllMission = missions.ToArray();
+        world.TotalMisson = missions.Count;
+        // The cars the player rams in a chase wear the target down.
+        foreach (var p in players)
+            if (p.GetComponent<TriggerManager>() == null) p.AddComponent<TriggerManager>();
+        Traffic(root, city, spawnCentre, viewCamera);
+        return world;
+    }
+
+    /// <summary>The street plan of the city as the traffic drives it.</summary>
+    public static StreetPlan Streets(CityLayout city) => StreetPlan.Grid(CityLayout.Lines, CityLayout.Spacing);
+
+    static void Traffic(SceneObject root, CityLayout city, Transform centre, Transform view)
+    {
+        var o = new SceneObject("Traffic", root.Transform);
+        var system = o.AddComponent<TrafficSystem>();
+        system.Graph = new LaneGraph(Streets(city));
+        var spawner = o.AddComponent<TrafficSpawner>();
+        spawner.system = system;
+        spawner.TrafficSpawn = centre;
+        spawner.viewCamera = view;
+        spawner.totalCars = TrafficPool;
+        spawner.carsInPlay = TrafficInPlay;
+        var cars = new SceneObject("Traffic Cars", root.Transform);
+        spawner.CreateCar = n => TrafficCarAt(n, cars.Transform);
+        DetailByDevice.Install();
+    }
+
+    /// <summary>A traffic car: a standard car of the showroom in a street paint, tagged as traffic, that the player may take.</summary>
+    static SceneObject TrafficCarAt(int n, Transform parent)
+    {
+        var props = VehiclePrefabs.Build(n % VehiclePrefabs.Count, new Vector3(0, -40 - n * 4, 0), 0f, null, parent);
+        props.TrafficVehicle = true;
+        var o = props.SceneObject;
+        o.Name = "Traffic Car " + (n + 1);
+        Retag(o, "Player", TrafficTag);
+        props.ConEffect?.SetActive(false);
+        foreach (var r in o.GetComponentsInChildren<MeshRenderer>(true))
+            if (r.SceneObject.Name == "Body") r.Material.Color = TrafficPaints[n % TrafficPaints.Length];
+        // It drives with its lamps and engine sound on.
+        props.AllAudioSource?.SetActive(true);
+        return o;
+    }
+
+    /// <summary>Changes a tag on a car and every part of it that carries it.</summary>
+    public static void Retag(SceneObject car, string from, string to)
+    {
+        if (car.Tag == from) car.Tag = to;
+        foreach (var t in car.GetComponentsInChildren<Transform>(true))
+            if (t.SceneObject.Tag == from) t.SceneObject.Tag = to;
+    }
+
+    static ZK_OpenWorldLevelProperties Mission(SceneObject root, OpenWorldMissionSpec spec, CityLayout city)
+    {
+        var m = new SceneObject($"Mission {spec.Number}", root.Transform);
+        m.SetActive(false);
+        var props = m.AddComponent<ZK_OpenWorldLevelProperties>();
+        props.LevelStatment = spec.Statement;
+        props.Times = spec.TimeLimit;
+        var (si, sj) = spec.Start;
+        var startAt = city.Crossing(si, sj) + Along(spec.Heading) * 14f;
+        props.PlayerPosition = LevelBuilder.Point(m, "PlayerPosition", startAt + new Vector3(0, 0.6f, 0), spec.Heading);
+        props.TpsPosition = LevelBuilder.Point(m, "TpsPosition", startAt + new Vector3(-4, 0, 0), spec.Heading);
+        props.isSetPosition = true;
+        var objectives = new List<SceneObject>();
+        var checkpoints = new List<Checkpoint>();
+        switch (spec.Kind)
+        {
+            case OpenWorldMissionKind.Chase:
+                {
+                    var target = ChaseTarget(m, spec, city);
+                    props.isAiLevel = true;
+                    props.AICar = target.SceneObject;
+                    props.AiCarPosition = LevelBuilder.Point(m, "AiCarPosition", city.Crossing(spec.Points[^1].I, spec.Points[^1].J) + new Vector3(0, 0.6f, 0) + Along(Heading(city, spec.Points[^1], spec.Points[0])) * 45f, Heading(city, spec.Points[^1], spec.Points[0]));
+                    var objective = LevelBuilder.Objective(m, "Objective Ram", target.Transform.Position, MissionColor);
+                    var chase = objective.AddComponent<ChaseObjective>();
+                    chase.Target = target;
+                    chase.Driver = target.GetComponent<AIDriver>();
+                    objectives.Add(objective);
+                    break;
+                }
+            case OpenWorldMissionKind.Follow:
+                {
+                    var lemo = RouteCar(m, spec, city);
+                    props.isLemoLevel = true;
+                    props.LemoCar = lemo.SceneObject;
+                    var first = spec.Points[0];
+                    var h = Heading(city, spec.Start, first);
+                    props.AiCarPosition = LevelBuilder.Point(m, "AiCarPosition", city.Crossing(si, sj) + Along(h) * 24f + new Vector3(0, 0.6f, 0), h);
+                    props.PlayerPosition.Position = city.Crossing(si, sj) + Along(h) * 6f + new Vector3(0, 0.6f, 0);
+                    props.PlayerPosition.Rotation = MathX.Euler(0, h, 0);
+                    foreach (var p in spec.Points) objectives.Add(PointObjective(m, objectives.Count, city.Crossing(p.I, p.J), checkpoints));
+                    break;
+                }
+            default:
+                foreach (var p in spec.Points) objectives.Add(PointObjective(m, objectives.Count, city.Crossing(p.I, p.J), checkpoints));
+                props.freemode = spec.Kind == OpenWorldMissionKind.Free;
+                break;
+        }
+        props.LevelObjective = objectives.ToArray();
+        return props;
+    }
+
+    static SceneObject PointObjective(SceneObject mission, int index, Vector3 at, List<Checkpoint> checkpoints)
+    {
+        var objective = LevelBuilder.Objective(mission, $"Objective {index + 1}", at, MissionColor);
+        var size = new Vector3(CityLayout.RoadWidth + 2, 6, CityLayout.RoadWidth + 2);
+        var trigger = LevelBuilder.Trigger(objective, "Marker", at, size, SceneObject.Untagged);
+        LevelBuilder.Marker(trigger, MissionColor, new Vector3(CityLayout.RoadWidth, 4, 0.6f));
+        var checkpoint = trigger.AddComponent<Checkpoint>();
+        checkpoints.Add(checkpoint);
+        // Shown with its objective, the marker reacts to the player once.
+        objective.AddComponent<CheckpointController>().CheckpointsList = new[] { checkpoint };
+        return objective;
+    }
+
+    static DamagManager ChaseTarget(SceneObject mission, OpenWorldMissionSpec spec, CityLayout city)
+    {
+        var b = new VehicleBlueprint
+        {
+            layer = GameLayers.Vehicles,
+            tag = "AiCar",
+            bodyColor = new Color(0.9f, 0.45f, 0.1f),
+            cabinColor = new Color(0.08f, 0.08f, 0.1f),
+            mass = 1300f,
+            engineTorque = 3400f,
+            maxspeed = spec.TargetSpeed + 20f,
+            grip = 1.15f,
+            crashClips = new[] { ClipLibrary.Get(ClipLibrary.Crash) },
+        };
+        var last = spec.Points[^1];
+        var controller = b.Build("Getaway Car", city.Crossing(last.I, last.J) + new Vector3(0, 0.6f, 12f), 0f, mission.Transform);
+        controller.canControl = false;
+        var o = controller.SceneObject;
+        var driver = o.AddComponent<AIDriver>();
+        driver.route = Route(mission, "Getaway Route", spec.Points, city);
+        driver.loop = true;
+        driver.targetSpeed = spec.TargetSpeed;
+        driver.Enabled = false;
+        var damage = o.AddComponent<DamagManager>();
+        damage.TotalHp = 100f;
+        damage.FireEffect = Effect(o.Transform, "Fire", ParticlePreset.Fire);
+        damage.smoke = Effect(o.Transform, "Smoke", ParticlePreset.Smoke);
+        o.AddComponent<CustomAIManager>();
+        return damage;
+    }
+
+    static VehicleController RouteCar(SceneObject mission, OpenWorldMissionSpec spec, CityLayout city)
+    {
+        var b = new VehicleBlueprint
+        {
+            layer = GameLayers.Vehicles,
+            tag = "Vehicle",
+            bodyColor = new Color(0.08f, 0.08f, 0.1f),
+            cabinColor = new Color(0.3f, 0.3f, 0.35f),
+            mass = 1800f,
+            maxspeed = spec.TargetSpeed + 10f,
+        };
+        var controller = b.Build("Route Car", city.Crossing(spec.Start.I, spec.Start.J) + new Vector3(0, 0.6f, 20f), 0f, mission.Transform);
+        controller.canControl = false;
+        var driver = controller.SceneObject.AddComponent<AIDriver>();
+        driver.route = Route(mission, "Route", spec.Points, city);
+        driver.loop = false;
+        driver.targetSpeed = spec.TargetSpeed;
+        return controller;
+    }
+
+    static Transform Route(SceneObject mission, string name, (int I, int J)[] points, CityLayout city)
+    {
+        var route = new SceneObject(name, mission.Transform);
+        foreach (var (i, j) in points) SceneObject.Create("Waypoint", city.Crossing(i, j), route.Transform);
+        return route.Transform;
+    }
+
+    static ParticleSystem Effect(Transform parent, string name, ParticlePreset preset)
+    {
+        var e = new SceneObject(name, parent);
+        e.Transform.LocalPosition = new Vector3(0, 0.6f, 1.2f);
+        var p = ParticleSystem.AddTo(e, preset);
+        e.SetActive(false);
+        return p;
+    }
+
+    static float Heading(CityLayout city, (int I, int J) from, (int I, int J) to)
+    {
+        var d = city.Crossing(to.I, to.J) - city.Crossing(from.I, from.J);
+        return MathF.Atan2(d.X, d.Z) * 180f / MathF.PI;
+    }
+
+    static Vector3 Along(float heading) => new(MathF.Sin(heading * MathF.PI / 180f), 0, MathF.Cos(heading * MathF.PI / 180f));
+}
