@@ -32,6 +32,11 @@ public class Autopilot : Component
         var gm = GameManager.Instance;
         var ui = UiManagerObject_ZK.instance;
         if (!lm.IsAlive() || !gm.IsAlive()) return;
+        if (OpenWorldManager.Instance.IsAlive() && PrefsManager.GetGameMode() == PrefsManager.GameModeOpenWorld)
+        {
+            OpenWorld(OpenWorldManager.Instance, lm, gm, ui);
+            return;
+        }
         var modeLevel = ModeLevelStart.Current;
         bool checkpoints = lm.islevelon && lm.CurrentLevelProperties.IsAlive();
         if (!checkpoints && !(modeLevel.IsAlive() && modeLevel.Started)) return;
@@ -67,6 +72,65 @@ public class Autopilot : Component
             return;
         }
         Drive(checkpoints ? props.ShownObjective : modeLevel.ShownObjective);
+    }
+
+    /// <summary>
+    /// In the open world: gets into the car, waits for each mission call and accepts it, and drives the running
+    /// mission's shown objective (chasing and ramming where it is a chase).
+    /// </summary>
+    void OpenWorld(OpenWorldManager world, LevelManager_ZK lm, GameManager gm, UiManagerObject_ZK ui)
+    {
+        if (ui.IsAlive() && (Shown(ui.MissionCompleteForOpenWorld) || Shown(ui.Wasted)))
+        {
+            StopDriving();
+            SetPhase("mission over");
+            return;
+        }
+        if (ui.IsAlive() && Shown(ui.CallManager))
+        {
+            // The call pauses the streets: answer it after a moment, as a player would.
+            _panelSince += GameTime.UnscaledDeltaTime;
+            if (_panelSince > 0.5f)
+            {
+                _panelSince = 0;
+                SetPhase("accepting the call");
+                ui.AcceptMission();
+            }
+            return;
+        }
+        if (ui.IsAlive() && Shown(ui.ObjectivePannel))
+        {
+            ui.HideObjectivePannel();
+            return;
+        }
+        if (world.Timeline.IsAlive() && world.Timeline.ActiveSelf)
+        {
+            SetPhase("watching the intro");
+            return;
+        }
+        if (gm.TpsStatus == PlayerStatus.ThirdPerson)
+        {
+            WalkToTheCar(lm, gm);
+            return;
+        }
+        var mission = world.CurrentMissionProperties;
+        if (!world.missionon || !mission.IsAlive() || !mission.SceneObject.ActiveInHierarchy)
+        {
+            StopDriving();
+            SetPhase("waiting for a call");
+            return;
+        }
+        var objectives = mission.LevelObjective;
+        var i = mission.currentobjective;
+        SceneObject shown = null;
+        if (objectives != null && i >= 0 && i < objectives.Length && objectives[i].IsAlive() && objectives[i].ActiveInHierarchy) shown = objectives[i];
+        if (shown == null)
+        {
+            StopDriving();
+            SetPhase("waiting for the next objective");
+            return;
+        }
+        Drive(shown);
     }
 
     void WalkToTheCar(LevelManager_ZK lm, GameManager gm)

@@ -107,7 +107,7 @@ public static class OpenWorldBuilder
                     var target = ChaseTarget(m, spec, city);
                     props.isAiLevel = true;
                     props.AICar = target.SceneObject;
-                    props.AiCarPosition = LevelBuilder.Point(m, "AiCarPosition", city.Crossing(spec.Points[^1].I, spec.Points[^1].J) + new Vector3(0, 0.6f, 0) + Along(Heading(city, spec.Points[^1], spec.Points[0])) * 12f, Heading(city, spec.Points[^1], spec.Points[0]));
+                    props.AiCarPosition = LevelBuilder.Point(m, "AiCarPosition", city.Crossing(spec.Points[^1].I, spec.Points[^1].J) + new Vector3(0, 0.6f, 0) + Along(Heading(city, spec.Points[^1], spec.Points[0])) * 45f, Heading(city, spec.Points[^1], spec.Points[0]));
                     var objective = LevelBuilder.Objective(m, "Objective Ram", target.Transform.Position, MissionColor);
                     var chase = objective.AddComponent<ChaseObjective>();
                     chase.Target = target;

@@ -9,6 +9,6 @@ public enum OpenWorldMissionKind
     Chase,
     /// <summary>Drive behind a car along its route, through each point it passes.</summary>
     Follow,
-    /// <summary>A patrol: the first point reached ends the mission, the others are only shown.</summary>
+    /// <summary>A patrol to a point (a free-mode mission: with more than one point the first one reached hides them all).</summary>
     Free,
 }

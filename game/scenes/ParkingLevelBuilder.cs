@@ -68,6 +68,7 @@ public static class ParkingLevelBuilder
         }
         props.LevelObjective = objectives.ToArray();
         foreach (var z in spec.ClosedRoadsOrEmpty) ClosedRoad(level, z);
+        foreach (var z in spec.PitsOrEmpty) Pit(level, z);
         // The fade as the car pulls into a bay clears at once, so that the passenger is seen getting in or out.
         if (ui != null && ui.FadeImage.IsAlive() && ui.FadeImage.GetComponent<FadeOnShow>() == null) ui.FadeImage.AddComponent<FadeOnShow>();
     }
@@ -272,6 +273,24 @@ public static class ParkingLevelBuilder
         var o = new SceneObject("Permit", car.Transform) { Tag = croxxdufce.MarkedTag, Layer = car.Layer };
         o.Transform.LocalPosition = Vector3.Zero;
         o.AddComponent<BoxCollider>().Size = new Vector3(0.4f, 0.2f, 0.4f);
+    }
+
+    /// <summary>An open pit across the road: the car that drives in is lost, and the level with it.</summary>
+    static void Pit(SceneObject level, Vector3 at)
+    {
+        var zone = LevelBuilder.Trigger(level, "Pit", at, new Vector3(CityLayout.RoadWidth, 3, 5), SceneObject.Untagged);
+        var hole = new SceneObject("Hole", zone.Transform);
+        hole.Transform.LocalPosition = new Vector3(0, -1.45f, 0);
+        hole.Transform.LocalScale = new Vector3(CityLayout.RoadWidth - 0.5f, 0.05f, 4.5f);
+        MeshRenderer.AddTo(hole, PrimitiveShape.Cube, new Color(0.05f, 0.04f, 0.03f)).CastShadows = false;
+        foreach (var side in new[] { -1f, 1f })
+        {
+            var rail = new SceneObject("Warning Rail", zone.Transform);
+            rail.Transform.LocalPosition = new Vector3(0, -0.9f, side * 2.7f);
+            rail.Transform.LocalScale = new Vector3(CityLayout.RoadWidth, 0.15f, 0.15f);
+            MeshRenderer.AddTo(rail, PrimitiveShape.Cube, new Color(1f, 0.75f, 0.1f));
+        }
+        zone.AddComponent<isfail>();
     }
 
     /// <summary>A closed road: driving into it fails the level.</summary>

@@ -20,9 +20,12 @@ public sealed record ParkingLevelSpec(
     float BayHalfWidth = 3.2f,
     bool Barriers = false,
     Vector3[] ClosedRoads = null,
-    Vector3? GateAt = null)
+    Vector3? GateAt = null,
+    Vector3[] Pits = null)
 {
     public Vector3[] ClosedRoadsOrEmpty => ClosedRoads ?? Array.Empty<Vector3>();
+    /// <summary>Open roadworks pits: a car that drives in is lost and the level fails.</summary>
+    public Vector3[] PitsOrEmpty => Pits ?? Array.Empty<Vector3>();
 
     /// <summary>The on-foot start: beside the car, on its left.</summary>
     public Vector3 OnFootStart => ModeLevels.BesideCar(CarStart, CarHeading);
@@ -60,7 +63,7 @@ public static class ParkingLevelTable
             On(0, 0, 1, 0, 0.2f), 90, new[] { Pick(On(2, 0, 3, 0)), Drop(On(4, 0, 5, 0)), Pick(On(5, 1, 5, 2)), Drop(On(4, 2, 3, 2)), Pick(On(3, 1, 2, 1)), Drop(On(1, 1, 0, 1)) }, 2.9f),
         new(9, "Roadworks all around: pick up the engineer and find the way through.", 180, 1400,
             On(4, 5, 3, 5, 0.2f), 270, new[] { Pick(On(2, 5, 1, 5)), Drop(On(1, 3, 1, 2)) }, 2.9f, Barriers: true,
-            ClosedRoads: new[] { On(2, 5, 2, 4, 0.5f), On(0, 4, 0, 3, 0.5f) }),
+            ClosedRoads: new[] { On(2, 5, 2, 4, 0.5f) }, Pits: new[] { On(0, 4, 0, 3, 0.5f) }),
         new(10, "Two passengers, tight bays and little time.", 200, 1500,
             On(5, 3, 5, 4, 0.3f), 0, new[] { Pick(On(5, 4, 5, 5)), Drop(On(3, 5, 2, 5)), Pick(On(1, 5, 0, 5)), Drop(On(0, 4, 0, 3)) }, 2.8f, Barriers: true),
         new(11, "The mayor's aides: fetch them one by one, then report at the gate.", 260, 1700,
@@ -68,7 +71,7 @@ public static class ParkingLevelTable
             GateAt: On(3, 1, 2, 1, 0.5f)),
         new(12, "The final shift: three passengers across the district, the tightest bays in town.", 300, 2000,
             On(0, 5, 1, 5, 0.2f), 90, new[] { Pick(On(1, 5, 2, 5)), Drop(On(3, 4, 3, 3)), Pick(On(4, 3, 5, 3)), Drop(On(5, 1, 5, 0)), Pick(On(4, 0, 3, 0)), Drop(On(2, 1, 2, 2, 0.6f)) }, 2.6f, Barriers: true,
-            ClosedRoads: new[] { On(2, 4, 2, 3, 0.5f) }),
+            ClosedRoads: new[] { On(2, 4, 2, 3, 0.5f) }, Pits: new[] { On(4, 1, 4, 2, 0.5f) }),
     };
 
     public static int TotalLevels => Levels.Length;

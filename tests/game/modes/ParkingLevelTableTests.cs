@@ -34,7 +34,7 @@ public class ParkingLevelTableTests
         for (int k = 0; k < l.Stops.Length; k++) Assert.Equal(k % 2 == 1, l.Stops[k].Drop);
         Assert.True(l.Stops.Length % 2 == 0);
         var stops = new[] { l.CarStart }.Concat(l.Stops.Select(s => s.At)).Concat(l.GateAt is { } g ? new[] { g } : Array.Empty<Vector3>()).ToList();
-        foreach (var p in stops.Concat(l.ClosedRoadsOrEmpty)) Assert.True(City.IsOnRoad(p), $"level {number}: {p} is off the road");
+        foreach (var p in stops.Concat(l.ClosedRoadsOrEmpty).Concat(l.PitsOrEmpty)) Assert.True(City.IsOnRoad(p), $"level {number}: {p} is off the road");
         float length = 0;
         for (int i = 1; i < stops.Count; i++)
         {
@@ -42,7 +42,7 @@ public class ParkingLevelTableTests
             for (int k = 1; k < route.Count; k++)
             {
                 length += Vector3.Distance(route[k - 1], route[k]);
-                foreach (var zone in l.ClosedRoadsOrEmpty)
+                foreach (var zone in l.ClosedRoadsOrEmpty.Concat(l.PitsOrEmpty))
                     Assert.True(DistanceToSegment(zone, route[k - 1], route[k]) > 8, $"level {number}: the way to stop {i} runs through the closed road at {zone}");
             }
         }
@@ -65,6 +65,7 @@ public class ParkingLevelTableTests
         Assert.Contains(all, l => l.Barriers);
         Assert.Contains(all, l => l.ClosedRoadsOrEmpty.Length > 0);
         Assert.Contains(all, l => l.GateAt != null);
+        Assert.Contains(all, l => l.PitsOrEmpty.Length > 0);
         Assert.Equal(all.Select(l => l.Reward), ModeLevels.Rewards(ModeLevels.Parking));
     }
 }
