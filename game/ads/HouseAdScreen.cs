@@ -1,6 +1,7 @@
 using System.Numerics;
 using SirenCity.Game;
 using SirenCity.Platform;
+using SirenCity.Platform.Input;
 using SirenCity.Platform.Packages.Ads;
 using SirenCity.Platform.UI;
 
@@ -11,7 +12,9 @@ namespace Zelkorn_Mediation;
 /// as a panel marked "Ad" (an interstitial with its close button after a few seconds; a rewarded ad with its
 /// count-down, a skip that forfeits the reward, and a close button once the reward is earned), the small banners
 /// as strips at their positions and the medium rectangle as a box. Every ad says it is a simulated house ad.
-/// Follows what the networks show each frame; lives on the ads object.
+/// Follows what the networks show each frame; lives on the ads object. The full-screen ad takes the keys while it
+/// shows: Esc (or the gamepad's B) closes it once its close button shows and skips a rewarded video that is still
+/// counting down, as its skip button does; Enter (or the gamepad's A) presses the close button when it shows.
 /// </summary>
 public class HouseAdScreen : Component
 {
@@ -45,6 +48,7 @@ public class HouseAdScreen : Component
     protected override void LateFrameUpdate()
     {
         if (!_canvas.IsAlive()) Build();
+        TakeKeys(AdDisplay.Current);
         ShowFullScreen(AdDisplay.Current);
         ShowBanners();
     }
@@ -127,6 +131,23 @@ public class HouseAdScreen : Component
             _countdown.Content = s.CanClose ? "" : $"You can close this ad in {(int)Math.Ceiling(Math.Max(0, s.CloseButtonAfter - s.Elapsed) - 1e-9)} s";
         if (_close.SceneObject.ActiveSelf != s.CanClose) _close.SceneObject.SetActive(s.CanClose);
         if (_skip.SceneObject.ActiveSelf != s.CanSkip) _skip.SceneObject.SetActive(s.CanSkip);
+    }
+
+    /// <summary>
+    /// The keys of the ad on screen. Read after every frame update, so a key that closes the ad has already gone by
+    /// the game under it (which leaves the keys alone while an ad shows).
+    /// </summary>
+    static void TakeKeys(FullScreenSession s)
+    {
+        if (s == null || s.Ended) return;
+        bool back = Input.WasKeyPressed(Key.Escape) || Input.WasGamepadPressed(GamepadButton.FaceRight);
+        bool confirm = Input.WasKeyPressed(Key.Enter) || Input.WasKeyPressed(Key.KeypadEnter) || Input.WasGamepadPressed(GamepadButton.FaceDown);
+        if (back)
+        {
+            if (s.CanClose) s.Close();
+            else s.Skip();
+        }
+        else if (confirm) s.Close();
     }
 
     void ShowBanners()

@@ -26,9 +26,15 @@ public static class GameLayers
     /// line of sight and the walking character's feet test against it.</summary>
     public static LayerMask SolidScenery => LayerMask.Of(Ground, Buildings, Props, Obstacles);
 
+    /// <summary>What the walking character stands on and stops at: the solid scenery and the cars, so that he walks
+    /// up to a car's side instead of through it.</summary>
+    public static LayerMask WalkerSolid => LayerMask.Of(Ground, Buildings, Props, Obstacles, Vehicles);
+
     /// <summary>
     /// Names the layers and lets the handle layer meet only the walking character's layer, so that a car's door
-    /// handle never touches the level's markers; every scene builder calls it first.
+    /// handle never touches the level's markers; the walking character's body and the cars do not touch either (he
+    /// stops at a car by his own casts against <see cref="WalkerSolid"/>: his body would shove a parked car, which
+    /// rolls freely, aside). Every scene builder calls it first.
     /// </summary>
     public static void Define()
     {
@@ -45,5 +51,6 @@ public static class GameLayers
         Layers.Define(SmallDetail, "Small Detail");
         for (int l = 0; l < Layers.Count; l++)
             PhysicsSettings.IgnoreLayerCollision(Handles, l, l != Player);
+        PhysicsSettings.IgnoreLayerCollision(Player, Vehicles);
     }
 }

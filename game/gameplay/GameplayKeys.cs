@@ -1,5 +1,6 @@
 using SirenCity.Platform;
 using SirenCity.Platform.Input;
+using SirenCity.Platform.Packages.Ads;
 using SirenCity.Platform.Packages.Vehicle;
 using SirenCity.Platform.UI;
 
@@ -10,7 +11,8 @@ namespace SirenCity.Game;
 /// pause opens the pause panel, respawn presses the reset button, and Enter closes the objective panel. Each key
 /// does only what its button on screen would do at that moment. While a panel is up (a <see cref="ModalPanel"/>
 /// of <see cref="modalLayer"/>) the keys go to the top panel alone: Esc presses its close button (resume, close,
-/// OK), the driving controls are let go, and nothing reaches the play under it.
+/// OK), the driving controls are let go, and nothing reaches the play under it. A full-screen ad on screen takes
+/// the keys in the same way (it closes by its own keys).
 /// </summary>
 public class GameplayKeys : Component
 {
@@ -26,6 +28,11 @@ public class GameplayKeys : Component
     protected override void FrameUpdate()
     {
         if (!ui.IsAlive()) return;
+        if (AdDisplay.Current is { Ended: false })
+        {
+            if (controls.IsAlive()) controls.ReleaseAll();
+            return;
+        }
         var top = TopPanel();
         if (top != null)
         {

@@ -26,6 +26,7 @@ public static class GamePlayScene
     public static void Build(Scene scene)
     {
         GameLayers.Define();
+        KeyBindings.Apply();
 
         CityBuilder.Sun();
 
@@ -51,7 +52,7 @@ public static class GamePlayScene
         var walk = onFoot.Character.AddComponent<CharacterMotor>();
         walk.CameraTransform = onFoot.Camera.Transform;
         walk.Collision = PhysicsCharacterCollision.Instance;
-        walk.GroundMask = GameLayers.SolidScenery;
+        walk.GroundMask = GameLayers.WalkerSolid;
 
         // The player's vehicles, each with its own route drawer for the minimap.
         var coneMaterial = new Material("Cone Effect", new Color(0.3f, 0.9f, 1f, 0.55f)) { Unlit = true };

@@ -36,6 +36,7 @@ public sealed partial class GameplayUiBuilder
             Pedal(t, "Brake", "BRAKE", BottomRight, new Vector2(-190, -30), new Vector2(140, 120), v => m.brakeInput = v),
             Pedal(t, "Handbrake", "HAND\nBRAKE", BottomRight, new Vector2(-190, -170), new Vector2(140, 90), v => m.handbrakeInput = v),
             Pedal(t, "Nitro", "NITRO", BottomRight, new Vector2(-30, -200), new Vector2(140, 90), v => m.NOSInput = v),
+            HornButton(t),
         };
         m.arrowButtons = arrows.SceneObject;
         TouchButtons = touch.SceneObject.AddComponent<TouchButtons>();
@@ -56,6 +57,22 @@ public sealed partial class GameplayUiBuilder
         Ui.Damgeui.repaiirebutton = repair.SceneObject;
         // Every level starts on foot: the walking controls show, these come when the player gets in.
         controls.SceneObject.SetActive(false);
+    }
+
+    /// <summary>The horn: it sounds while the button is held.</summary>
+    static Button HornButton(Transform parent)
+    {
+        hornbtn horn = null;
+        var b = Pedal(parent, "Horn", "HORN", BottomRight, new Vector2(-350, -30), new Vector2(120, 90), v =>
+        {
+            if (v > 0) horn?.playhorn();
+            else horn?.stophorn();
+        });
+        var source = b.SceneObject.AddComponent<SoundSource>();
+        source.Clip = ClipLibrary.Get(ClipLibrary.Horn);
+        horn = b.SceneObject.AddComponent<hornbtn>();
+        horn.horn = source;
+        return b;
     }
 
     void BuildPlayerControls(Transform root)

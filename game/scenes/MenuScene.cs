@@ -23,6 +23,7 @@ public static partial class MenuScene
     public static void Build(Scene scene)
     {
         Data_ZK.Ensure();
+        KeyBindings.Apply();
         new SceneObject("Menu Script").AddComponent<Main_Menu_Script_Only>();
         var turntable = Studio();
 
@@ -34,6 +35,11 @@ public static partial class MenuScene
         var menu = BuildMainMenu(showroom, wheel);
         showroom.levelSelectionCanvas = levels.SceneObject;
         wheel.Back.OnClick.AddListener(menu.offspin);
+
+        var navigator = new SceneObject("Menu Navigator").AddComponent<MenuNavigator>();
+        navigator.home = menu.SceneObject;
+        navigator.frame = MenuNavigator.MakeFrame(menu.Transform);
+        navigator.blockers = new[] { loading, showroom.FakeLoading };
 
         showroom.dogSelectionCanvas.SetActive(false);
         levels.SceneObject.SetActive(false);

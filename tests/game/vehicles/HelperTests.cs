@@ -283,6 +283,18 @@ public sealed class HelperTests : IDisposable
         flash.ShowHealth(64f);
         Assert.Equal(Color.White, icon.Color);
 
+        var hornObject = new SceneObject("Horn");
+        var hornSource = hornObject.AddComponent<SirenCity.Platform.Audio.SoundSource>();
+        hornSource.Clip = SirenCity.Platform.Audio.ClipLibrary.Get(SirenCity.Platform.Audio.ClipLibrary.Horn);
+        var horn = hornObject.AddComponent<hornbtn>();
+        horn.horn = hornSource;
+        W.Frame();
+        horn.playhorn();
+        W.Seconds(1.5);
+        Assert.True(hornSource.IsPlaying, "the horn sounds as long as it is held");
+        horn.stophorn();
+        Assert.False(hornSource.IsPlaying);
+
         var template = new SceneObject("Kart");
         template.SetActive(false);
         var spawner = SceneObject.Create("Spawn", new Vector3(3, 0, 3)).AddComponent<CarRespawner>();

@@ -1,0 +1,90 @@
+using SirenCity.Game;
+using SirenCity.Platform;
+using SirenCity.Platform.Input;
+using SirenCity.Platform.Packages.Vehicle;
+using Xunit;
+
+namespace SirenCity.Tests.Game.SceneContent;
+
+/// <summary>Every level starts the officer within reach of his car, with the get-in prompt on screen.</summary>
+public sealed class GetInAtStartTests : IDisposable
+{
+    readonly TestWorld _w = new(GameScenes.CreateBuildList());
+
+    public GetInAtStartTests()
+    {
+        SirenCity.Tests.Game.Frontend.GameUiRig.ClearStatics();
+        TouchButtons.UsedThisRun = false;
+    }
+
+    public void Dispose()
+    {
+        Input.Reset();
+        _w.Dispose();
+    }
+
+    public static TheoryData<int, int> EveryLevel()
+    {
+        var data = new TheoryData<int, int>();
+        foreach (int mode in new[] { ModeLevels.Checkpoints, ModeLevels.Parking, ModeLevels.Chase, ModeLevels.Drift })
+            for (int level = 1; level <= ModeLevels.Count(mode); level++) data.Add(mode, level);
+        return data;
+    }
+
+    void Tap(Key key)
+    {
+        Input.State.BeginFrame();
+        Input.State.SetKey(key, true);
+        _w.Frame();
+        Input.State.BeginFrame();
+        Input.State.SetKey(key, false);
+        _w.Frame();
+    }
+
+    /// <summary>Starts a level as the player does: the objective panel closed by Enter, a cut-scene watched to its end.</summary>
+    (float Ground, bool Offered, bool Prompt) StartAndLook(int mode, int level, int vehicle)
+    {
+        PrefsManager.SetLevelProgress(mode, level);
+        PrefsManager.SetSelectedPlayerValue(vehicle);
+        Assert.True(GameLaunch.ApplyLevelChoice(mode, level, out _));
+        GameLaunch.Start(_w.Engine, 2, autopilot: false);
+        _w.Seconds(2.5);
+        var ui = UiManagerObject_ZK.instance;
+        var getIn = Scenes.FindFirst<OnScreenControlsManager>().getInVehicleButton;
+        // An intro cut-scene runs first; then the objective panel asks for Enter.
+        for (double waited = 0; waited < 30 && !getIn.ActiveInHierarchy; waited += 0.5)
+        {
+            if (ui.ObjectivePannel.ActiveSelf) Tap(Key.Enter);
+            _w.Seconds(0.5);
+        }
+        var gm = GameManager.Instance;
+        var car = LevelManager_ZK.instace.SelectedPlayer;
+        var d = car.Transform.Position - gm.TPSPlayer.Transform.Position;
+        return (MathF.Sqrt(d.X * d.X + d.Z * d.Z), gm.CurrentCar == car, getIn.ActiveInHierarchy);
+    }
+
+    [Theory]
+    [MemberData(nameof(EveryLevel))]
+    public void At_the_start_of_every_level_the_get_in_prompt_shows_beside_the_car(int mode, int level)
+    {
+        var (ground, offered, prompt) = StartAndLook(mode, level, 0);
+        Assert.True(offered, $"his car is not offered {ground:F2} m from it");
+        Assert.True(prompt, $"no prompt {ground:F2} m from the car");
+        Assert.InRange(ground, 1f, GameManager.GetInReach);
+    }
+
+    public static TheoryData<int> EveryVehicle()
+    {
+        var data = new TheoryData<int>();
+        for (int i = 0; i < VehicleTable.Count; i++) data.Add(i);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(EveryVehicle))]
+    public void Whichever_car_he_drives_he_starts_in_its_reach(int vehicle)
+    {
+        var (ground, offered, prompt) = StartAndLook(ModeLevels.Checkpoints, 2, vehicle);
+        Assert.True(offered && prompt, $"vehicle {vehicle}: no prompt {ground:F2} m from the car");
+    }
+}
