@@ -68,14 +68,14 @@ public static class GameLaunch
         SaveRecoveryNotice.ShowIfNeeded();
     }
 
-    /// <summary>"complete" or "failed" once a level-end panel shows, "running" while a level plays, "none" outside levels.</summary>
+    /// <summary>"complete" or "failed" once the level has ended (and so on, whatever panel is up later), "running" while a level plays, "none" outside levels.</summary>
     public static string LevelState()
     {
         var ui = UiManagerObject_ZK.instance;
         // Only the interface of a scene the running engine has loaded counts (not one an earlier engine left behind).
         if (!ui.IsAlive() || Engine.Current?.LoadedScenes.Contains(ui.SceneObject.Scene) != true) return "none";
-        if (ui.Complete.IsAlive() && ui.Complete.ActiveInHierarchy) return "complete";
-        if (ui.Fail.IsAlive() && ui.Fail.ActiveInHierarchy) return "failed";
+        if (ui.Ending == LevelEnding.Complete) return "complete";
+        if (ui.Ending == LevelEnding.Failed) return "failed";
         return "running";
     }
 

@@ -351,6 +351,8 @@ public class MainMenuZK : Component
         ps.dogSelectionCanvas?.SetActive(true);
         ps.menuCanvas?.SetActive(false);
         ps.SelectDogPlay();
+        // Straight to the chosen mode's levels, past the mode panel that level selection opens on.
+        if (ps.levelSelectionCanvas.IsAlive() && ps.levelSelectionCanvas.GetComponent<LevelSelection_ZK>() is { } ls) ls.ModeSelected(modselect);
     }
 
     public void ShowPrivacyDialog() { }

@@ -26,6 +26,7 @@ public static class GamePlayScene
     public static void Build(Scene scene)
     {
         GameLayers.Define();
+        KeyBindings.Apply();
 
         CityBuilder.Sun();
 

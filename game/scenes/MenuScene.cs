@@ -23,6 +23,7 @@ public static partial class MenuScene
     public static void Build(Scene scene)
     {
         Data_ZK.Ensure();
+        KeyBindings.Apply();
         new SceneObject("Menu Script").AddComponent<Main_Menu_Script_Only>();
         var turntable = Studio();
 
@@ -34,6 +35,11 @@ public static partial class MenuScene
         var menu = BuildMainMenu(showroom, wheel);
         showroom.levelSelectionCanvas = levels.SceneObject;
         wheel.Back.OnClick.AddListener(menu.offspin);
+
+        var navigator = new SceneObject("Menu Navigator").AddComponent<MenuNavigator>();
+        navigator.home = menu.SceneObject;
+        navigator.frame = MenuNavigator.MakeFrame(menu.Transform);
+        navigator.blockers = new[] { loading, showroom.FakeLoading };
 
         showroom.dogSelectionCanvas.SetActive(false);
         levels.SceneObject.SetActive(false);
@@ -47,7 +53,7 @@ public static partial class MenuScene
         camera.ClearToSky = false;
         camera.ClearColor = new Color(0.1f, 0.12f, 0.18f);
         camera.FieldOfView = 40f;
-        cam.Transform.Position = new Vector3(0, 2.6f, -9.5f);
+        cam.Transform.Position = new Vector3(0, 2.2f, -7.5f);
         cam.Transform.Rotation = MathX.Euler(12, 0, 0);
 
         var sun = new SceneObject("Studio Light");

@@ -371,4 +371,72 @@ public sealed class MenuTests : IDisposable
         PersistentStore.SetString(KeyBindings.StoreKey(KeyBindings.Command.Nitro), "NoSuchKey");
         Assert.Equal(Key.LeftShift, KeyBindings.Get(KeyBindings.Command.Nitro));
     }
+
+    void Tap(Key key)
+    {
+        Input.State.BeginFrame();
+        Input.State.SetKeyTapped(key);
+        _w.Frame();
+        Input.State.BeginFrame();
+        _w.Frame();
+    }
+
+    static Button MenuButton(string label) =>
+        Scenes.FindAll<Button>().Single(b => b.SceneObject.Name == "Menu " + label);
+
+    [Fact]
+    public void The_keyboard_alone_moves_the_focus_presses_and_goes_back_through_the_screens()
+    {
+        var (menu, _) = OpenMenu();
+        var nav = Scenes.FindFirst<MenuNavigator>();
+        Tap(Key.Down);
+        Assert.NotNull(nav.focused);
+        Assert.True(nav.frame.SceneObject.ActiveInHierarchy);
+        Assert.Same(nav.focused.Transform, nav.frame.Transform.Parent);
+
+        nav.focused = MenuButton("PLAY");
+        Tap(Key.Down);
+        Assert.Same(MenuButton("QUICK PARKING"), nav.focused);
+        Tap(Key.Up);
+        Assert.Same(MenuButton("PLAY"), nav.focused);
+        Tap(Key.Down);
+        Tap(Key.Enter);
+        var ps = PlayerSelectionZK.instance;
+        var ls = Scenes.FindFirst<LevelSelection_ZK>();
+        Assert.True(ls.SceneObject.ActiveInHierarchy);
+        Assert.True(ls.Levels[ModeLevels.Parking].ActiveSelf);
+
+        // The level panel's focus goes to its buttons only; level 1 is open and takes Enter.
+        Tap(Key.Right);
+        Assert.True(nav.focused.Transform.IsChildOf(ls.Transform));
+        Tap(Key.Escape);
+        Assert.True(ls.Modes.ActiveSelf);
+        Assert.False(ls.LevelPanelOpen);
+        Tap(Key.Escape);
+        Assert.False(ls.SceneObject.ActiveSelf);
+        Assert.True(ps.dogSelectionCanvas.ActiveSelf);
+        Tap(Key.Escape);
+        Assert.False(ps.dogSelectionCanvas.ActiveSelf);
+        Assert.True(menu.SceneObject.ActiveSelf);
+        Assert.False(menu.ExitDialog.ActiveSelf);
+        Tap(Key.Escape);
+        Assert.True(menu.ExitDialog.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_settings_slider_moves_with_left_and_right_while_focused()
+    {
+        var (menu, _) = OpenMenu();
+        var nav = Scenes.FindFirst<MenuNavigator>();
+        menu.ShowSettingsPanel();
+        _w.Frame();
+        nav.focused = menu.volume_value;
+        Tap(Key.Left);
+        Assert.Equal(0.9f, PrefsManager.GetSound(), 3);
+        Assert.Same(menu.volume_value, nav.focused);
+        Tap(Key.Down);
+        Assert.IsType<Button>(nav.focused);
+        Tap(Key.Escape);
+        Assert.False(menu.settingPannel.ActiveSelf);
+    }
 }

@@ -67,6 +67,19 @@ public sealed class LevelEndingTests : IDisposable
         Assert.Equal(LevelEnding.Failed, ui.Ending);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_run_still_reads_as_ended_once_the_end_panel_is_put_away(bool complete)
+    {
+        var ui = Load(level: 1, coins: 1000);
+        _rig.World.Do(complete ? ui.ShowComplete : ui.ShowFail);
+        CountUp();
+        _rig.World.Do(() => (complete ? ui.Complete : ui.Fail).SetActive(false));
+        _rig.RunMs(100);
+        Assert.Equal(complete ? "complete" : "failed", GameLaunch.LevelState());
+    }
+
     [Fact]
     public void Once_the_level_is_complete_a_late_fail_changes_nothing()
     {
