@@ -106,22 +106,22 @@ public static partial class MenuScene
 
     static SceneObject BuildProfile(Transform root, MainMenuZK menu)
     {
-        var d = UiKit.Dialog(root, "Profile", new Vector2(820, 540), "PROFILE");
+        var d = UiKit.Dialog(root, "Profile", new Vector2(900, 540), "PROFILE");
         var box = d.Box;
         var panel = d.Panel.AddComponent<Displaytext>();
 
         RowLabel(box, "Name Label", "Name", 96);
         panel.Display = UiFactory.InputField(box, "Name Input", placeholder: "Your name");
-        panel.Display.Rect.Place(UiKit.TopLeft, new Vector2(170, 96), new Vector2(300, 46));
+        panel.Display.Rect.Place(UiKit.TopLeft, new Vector2(170, 96), new Vector2(260, 46));
         panel.Display.CharacterLimit = 16;
         panel.Display.OnEndEdit.AddListener(_ => panel.create());
         RowLabel(box, "Age Label", "Age", 160);
         panel.AGEDisplay = UiFactory.InputField(box, "Age Input", InputContentType.IntegerNumber, "Your age");
-        panel.AGEDisplay.Rect.Place(UiKit.TopLeft, new Vector2(170, 160), new Vector2(300, 46));
+        panel.AGEDisplay.Rect.Place(UiKit.TopLeft, new Vector2(170, 160), new Vector2(260, 46));
         panel.AGEDisplay.CharacterLimit = 3;
         panel.AGEDisplay.OnEndEdit.AddListener(_ => panel.createage());
-        UiKit.Button(box, "Save Name", "Save", UiKit.TopLeft, new Vector2(490, 96), new Vector2(110, 46), UiTheme.GoColor, UiTheme.SmallSize, panel.create);
-        UiKit.Button(box, "Save Age", "Save", UiKit.TopLeft, new Vector2(490, 160), new Vector2(110, 46), UiTheme.GoColor, UiTheme.SmallSize, panel.createage);
+        UiKit.Button(box, "Save Name", "Save", UiKit.TopLeft, new Vector2(445, 96), new Vector2(100, 46), UiTheme.GoColor, UiTheme.SmallSize, panel.create);
+        UiKit.Button(box, "Save Age", "Save", UiKit.TopLeft, new Vector2(445, 160), new Vector2(100, 46), UiTheme.GoColor, UiTheme.SmallSize, panel.createage);
 
         // What is stored, as the menu shows it.
         UiKit.Label(box, "Shown Caption", "On your badge:", UiTheme.CaptionSize, UiKit.TopLeft, new Vector2(40, 232), new Vector2(300, 28),
@@ -131,7 +131,7 @@ public static partial class MenuScene
         panel.AGEText.Color = UiTheme.SoftText;
 
         // Avatars, right.
-        var area = UiFactory.Node(box, "Avatars").Place(UiKit.TopRight, new Vector2(-40, 90), new Vector2(170, 250));
+        var area = UiFactory.Node(box, "Avatars").Place(UiKit.TopRight, new Vector2(-80, 90), new Vector2(170, 250));
         panel.Avtar = new SceneObject[Avatars.Length];
         for (int i = 0; i < Avatars.Length; i++)
         {
@@ -144,11 +144,11 @@ public static partial class MenuScene
         panel.Avtarimage = UiFactory.Image(area.Transform, "Avatar Frame", new Color(1, 1, 1, 0.06f));
         panel.Avtarimage.Rect.Stretch();
         panel.Avtarimage.RaycastTarget = false;
-        panel.backBtn = UiKit.Button(box, "Avatar Back", "<", UiKit.TopRight, new Vector2(-230, 190), new Vector2(50, 56), UiTheme.PlainColor, 30,
+        panel.backBtn = UiKit.Button(box, "Avatar Back", "<", UiKit.TopRight, new Vector2(-260, 190), new Vector2(50, 56), UiTheme.PlainColor, 30,
             panel.OnBackPressed).SceneObject;
-        panel.nextBtn = UiKit.Button(box, "Avatar Next", ">", UiKit.TopRight, new Vector2(-UiTheme.DialogPadding + 14, 190), new Vector2(50, 56),
+        panel.nextBtn = UiKit.Button(box, "Avatar Next", ">", UiKit.TopRight, new Vector2(-UiTheme.DialogPadding, 190), new Vector2(50, 56),
             UiTheme.PlainColor, 30, panel.OnNextPressed).SceneObject;
-        UiKit.Label(box, "Avatar Caption", "Pick your look", UiTheme.CaptionSize, UiKit.TopRight, new Vector2(-40, 350), new Vector2(170, 26),
+        UiKit.Label(box, "Avatar Caption", "Pick your look", UiTheme.CaptionSize, UiKit.TopRight, new Vector2(-80, 350), new Vector2(170, 26),
             GuiAlign.MiddleCenter).Color = UiTheme.FaintText;
 
         DialogClose(d, "Done", () => { MenuSound.Click(); menu.SaveProfile(); d.Panel.SetActive(false); });

@@ -97,7 +97,7 @@ public static partial class MenuScene
         var noCash = UiKit.Dialog(root, "Not Enough Coins", new Vector2(560, 320), "NOT ENOUGH COINS");
         UiKit.Label(noCash.Box, "No Cash Text", "You have", UiTheme.BodySize, UiKit.TopCentre, new Vector2(-70, 96), new Vector2(160, 40),
             GuiAlign.MiddleRight).Color = UiTheme.SoftText;
-        ps.coinText2 = UiKit.BoldLabel(noCash.Box, "No Cash Coins", "0", UiTheme.BodySize, UiKit.TopCentre, new Vector2(90, 96), new Vector2(160, 40), GuiAlign.MiddleLeft);
+        ps.coinText2 = UiKit.BoldLabel(noCash.Box, "No Cash Coins", "0", UiTheme.BodySize, UiKit.TopCentre, new Vector2(100, 96), new Vector2(160, 40), GuiAlign.MiddleLeft);
         ps.coinText2.Color = UiTheme.Accent;
         UiKit.Label(noCash.Box, "No Cash Hint", "Finish levels or watch a video for more.", UiTheme.SmallSize, UiKit.TopCentre, new Vector2(0, 144),
             new Vector2(520, 34), GuiAlign.MiddleCenter).Color = UiTheme.SoftText;

@@ -53,7 +53,7 @@ public static partial class MenuScene
         camera.ClearToSky = false;
         camera.ClearColor = new Color(0.1f, 0.12f, 0.18f);
         camera.FieldOfView = 40f;
-        cam.Transform.Position = new Vector3(0, 2.6f, -9.5f);
+        cam.Transform.Position = new Vector3(0, 2.2f, -7.5f);
         cam.Transform.Rotation = MathX.Euler(12, 0, 0);
 
         var sun = new SceneObject("Studio Light");

@@ -36,11 +36,34 @@ public static class OpenWorldBuilder
         foreach (var row in OpenWorldMissionTable.Rows) missions.Add(Mission(root, row, city));
         world.AllMission = missions.ToArray();
         world.TotalMisson = missions.Count;
+        Intro(root, world, city);
         // The cars the player rams in a chase wear the target down.
         foreach (var p in players)
             if (p.GetComponent<TriggerManager>() == null) p.AddComponent<TriggerManager>();
         Traffic(root, city, spawnCentre, viewCamera);
         return world;
+    }
+
+    /// <summary>The first visit opens with a flight over the district; the cars appear when it ends.</summary>
+    static void Intro(SceneObject root, OpenWorldManager world, CityLayout city)
+    {
+        var timeline = new SceneObject("Timeline", root.Transform);
+        timeline.SetActive(false);
+        var cam = new SceneObject("Intro Camera", timeline.Transform);
+        var camera = cam.AddComponent<Camera>();
+        camera.Depth = 10;
+        camera.FarClip = 700;
+        var fly = cam.AddComponent<FlyOver>();
+        fly.Centre = city.Crossing(CityLayout.Lines / 2, CityLayout.Lines / 2);
+        fly.Radius = 160;
+        fly.Height = 90;
+        fly.DegreesPerSecond = 20;
+        var director = timeline.AddComponent<SirenCity.Platform.Packages.Cutscene.CutscenePlayer>();
+        director.Timeline = new SirenCity.Platform.Packages.Cutscene.CutsceneTimeline("Open World Intro") { FixedDuration = 7.0 };
+        world.isCutScene = true;
+        world.Timeline = timeline;
+        world.Director = director;
+        world.ALLCARS = new SceneObject("All Cars", root.Transform);
     }
 
     /// <summary>The street plan of the city as the traffic drives it.</summary>
@@ -55,9 +78,21 @@ public static class OpenWorldBuilder
         spawner.system = system;
         spawner.TrafficSpawn = centre;
         spawner.viewCamera = view;
+        // The camera in use: the driving camera in a car, the on-foot one otherwise.
+        spawner.ViewSource = () =>
+        {
+            var gm = GameManager.Instance;
+            if (!gm.IsAlive()) return view;
+            return gm.TpsStatus == PlayerStatus.CarDriving ? gm.VehicleCamera : gm.TpsCamera;
+        };
+        // The driving camera sees about 45 degrees to either side; a little more keeps new cars out of the corners.
+        spawner.viewHalfAngle = 52f;
+        spawner.spawnMaxDistance = 200f;
+        spawner.recycleDistance = 240f;
         spawner.totalCars = TrafficPool;
         spawner.carsInPlay = TrafficInPlay;
-        var cars = new SceneObject("Traffic Cars", root.Transform);
+        var all = root.Transform.Find("All Cars");
+        var cars = new SceneObject("Traffic Cars", all ?? root.Transform);
         spawner.CreateCar = n => TrafficCarAt(n, cars.Transform);
         DetailByDevice.Install();
     }

@@ -406,9 +406,10 @@ public sealed class TrafficAI : Component
     {
         var (lane, s, _) = graph.NearestStreetLane(Transform.Position, Flat(Transform.Forward));
         if (lane == null) return;
-        // Along the lane to a place clear of other traffic.
-        for (float tryS = s; tryS < lane.Length; tryS += 6f)
+        // Along the lane (from where it is on, then from the lane's start) to a place clear of other traffic.
+        for (float k = 0; k < lane.Length; k += 6f)
         {
+            var tryS = (s + k) % lane.Length;
             var p = lane.PointAt(tryS);
             bool clear = true;
             foreach (var o in sys.Drivers)

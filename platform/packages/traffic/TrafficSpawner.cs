@@ -20,6 +20,8 @@ public sealed class TrafficSpawner : Component
     public Transform TrafficSpawn;
     /// <summary>The camera whose view new cars keep out of (none: only the distances count).</summary>
     public Transform viewCamera;
+    /// <summary>Where the view comes from when it changes (the camera in use); overrides <see cref="viewCamera"/>.</summary>
+    public Func<Transform> ViewSource;
     /// <summary>Half the angle of the view new cars keep out of, degrees.</summary>
     public float viewHalfAngle = 70f;
     /// <summary>Cars in the pool at most.</summary>
@@ -167,10 +169,11 @@ public sealed class TrafficSpawner : Component
 
     bool InView(Vector3 p)
     {
-        if (viewCamera == null) return false;
-        var to = p - viewCamera.Position;
+        var view = ViewSource?.Invoke() ?? viewCamera;
+        if (view == null) return false;
+        var to = p - view.Position;
         to.Y = 0;
-        var f = viewCamera.Forward;
+        var f = view.Forward;
         f.Y = 0;
         if (to.LengthSquared() < 1e-4f || f.LengthSquared() < 1e-6f) return true;
         var cos = Vector3.Dot(Vector3.Normalize(to), Vector3.Normalize(f));
