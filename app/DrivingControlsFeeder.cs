@@ -14,14 +14,9 @@ namespace SirenCity.App;
 /// </summary>
 internal sealed class DrivingControlsFeeder
 {
-    /// <summary>Frames between look-ups of the receivers (they also refresh at once when the scene changes).</summary>
-    const int RefreshFrames = 30;
-
     DrivingCommand _last = DrivingCommand.None;
     readonly List<IDrivingControls> _targets = new();
     readonly List<OnScreenControlsManager> _managers = new();
-    Scene _scene;
-    int _sinceRefresh = int.MaxValue;
 
     public DrivingCommand Current { get; private set; }
 
@@ -29,23 +24,16 @@ internal sealed class DrivingControlsFeeder
     {
         var cmd = DrivingBindings.Read();
         Current = cmd;
-        if (engine.ActiveScene != _scene || ++_sinceRefresh >= RefreshFrames) Refresh(engine);
+        // The receivers come from the engine's index of enabled components: a fresh look every frame, without
+        // walking the scene and without allocating.
+        engine.ActiveAssignableTo(_managers);
+        engine.ActiveAssignableTo(_targets);
         if (cmd != _last || !cmd.IsIdle)
             foreach (var m in _managers)
                 if (m.IsActiveAndEnabled) Write(m, cmd, _last);
         foreach (var t in _targets)
             if (t is not Component c || c.IsActiveAndEnabled) t.ApplyDriving(cmd);
         _last = cmd;
-    }
-
-    void Refresh(Engine engine)
-    {
-        _scene = engine.ActiveScene;
-        _sinceRefresh = 0;
-        _managers.Clear();
-        _managers.AddRange(Scenes.FindAll<OnScreenControlsManager>());
-        _targets.Clear();
-        _targets.AddRange(Scenes.FindAll<IDrivingControls>());
     }
 
     /// <summary>Writes each input that a key holds now, or that a key let go of this frame.</summary>

@@ -134,14 +134,15 @@ public class HouseAdScreen : Component
     }
 
     /// <summary>
-    /// The keys of the ad on screen. Read after every frame update, so a key that closes the ad has already gone by
-    /// the game under it (which leaves the keys alone while an ad shows).
+    /// The keys of the ad on screen, read from the input state itself: the game reads none while the ad has them, nor
+    /// in the frame a key closes it.
     /// </summary>
     static void TakeKeys(FullScreenSession s)
     {
         if (s == null || s.Ended) return;
-        bool back = Input.WasKeyPressed(Key.Escape) || Input.WasGamepadPressed(GamepadButton.FaceRight);
-        bool confirm = Input.WasKeyPressed(Key.Enter) || Input.WasKeyPressed(Key.KeypadEnter) || Input.WasGamepadPressed(GamepadButton.FaceDown);
+        var k = Input.State;
+        bool back = k.WasPressed(Key.Escape) || k.WasPressed(GamepadButton.FaceRight);
+        bool confirm = k.WasPressed(Key.Enter) || k.WasPressed(Key.KeypadEnter) || k.WasPressed(GamepadButton.FaceDown);
         if (back)
         {
             if (s.CanClose) s.Close();

@@ -1,6 +1,5 @@
 using SirenCity.Platform;
 using SirenCity.Platform.Input;
-using SirenCity.Platform.Packages.Ads;
 using SirenCity.Platform.Packages.Vehicle;
 using SirenCity.Platform.UI;
 
@@ -11,8 +10,8 @@ namespace SirenCity.Game;
 /// pause opens the pause panel, respawn presses the reset button, and Enter closes the objective panel. Each key
 /// does only what its button on screen would do at that moment. While a panel is up (a <see cref="ModalPanel"/>
 /// of <see cref="modalLayer"/>) the keys go to the top panel alone: Esc presses its close button (resume, close,
-/// OK), the driving controls are let go, and nothing reaches the play under it. A full-screen ad on screen takes
-/// the keys in the same way (it closes by its own keys).
+/// OK), the driving controls are let go, and nothing reaches the play under it. While a full-screen ad has the keys
+/// (<see cref="Input.KeysTaken"/>) the driving controls are let go too.
 /// </summary>
 public class GameplayKeys : Component
 {
@@ -28,7 +27,7 @@ public class GameplayKeys : Component
     protected override void FrameUpdate()
     {
         if (!ui.IsAlive()) return;
-        if (AdDisplay.Current is { Ended: false })
+        if (Input.KeysTaken)
         {
             if (controls.IsAlive()) controls.ReleaseAll();
             return;

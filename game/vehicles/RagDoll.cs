@@ -30,11 +30,14 @@ public class RagDoll : Component
     readonly List<RigidBody> _parts = new();
     readonly List<Joint> _joints = new();
     float _still;
+    bool _asleep;
 
     public IReadOnlyList<RigidBody> Parts => _parts;
     public IReadOnlyList<Joint> Joints => _joints;
     /// <summary>Every part has lain still for half a second.</summary>
     public bool IsSettled => _still >= 0.5f;
+    /// <summary>The parts have been put to rest (after <see cref="SleepAfter"/> of lying still).</summary>
+    public bool IsResting => _asleep;
 
     protected override void Wake()
     {
@@ -127,7 +130,18 @@ public class RagDoll : Component
         foreach (var p in _parts)
             if (p.IsAlive()) fastest = Math.Max(fastest, p.Velocity.Length());
         _still = fastest < settleSpeed ? _still + GameTime.DeltaTime : 0f;
+        if (_still <= 0f) _asleep = false;
+        else if (!_asleep && _still >= SleepAfter)
+        {
+            // Lying still: the parts rest until something hits them again.
+            foreach (var p in _parts)
+                if (p.IsAlive()) p.Sleep();
+            _asleep = true;
+        }
     }
+
+    /// <summary>Seconds of lying still before the parts are put to rest.</summary>
+    public const float SleepAfter = 1f;
 
     /// <summary>The largest stretch of any joint now, metres.</summary>
     public float WorstJointGap()

@@ -17,6 +17,22 @@ public sealed partial class Engine
     public IReadOnlyList<Component> ActiveOfExactType<T>() where T : Component =>
         _activeByType.TryGetValue(typeof(T), out var list) ? list : Array.Empty<Component>();
 
+    /// <summary>
+    /// Fills <paramref name="into"/> (cleared first) with the enabled components on active objects that are a
+    /// <typeparamref name="T"/>: of that class, of a class derived from it, or of a class implementing that
+    /// interface. Read from the per-type lists, so it walks no objects and, once the list has grown to fit,
+    /// allocates nothing: a caller can ask every frame. The order is by type, then by when each was enabled.
+    /// </summary>
+    public void ActiveAssignableTo<T>(List<T> into) where T : class
+    {
+        into.Clear();
+        foreach (var (type, list) in _activeByType)
+        {
+            if (list.Count == 0 || !typeof(T).IsAssignableFrom(type)) continue;
+            foreach (var c in list) into.Add((T)(object)c);
+        }
+    }
+
     IEnumerable<Scene> SearchOrder()
     {
         foreach (var s in _loaded) yield return s;

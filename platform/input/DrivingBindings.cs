@@ -18,7 +18,8 @@ public static class DrivingBindings
     public static GamepadButton NitroButton = GamepadButton.FaceLeft, NitroAltButton = GamepadButton.RightShoulder;
     public const float StickDeadZone = 0.15f;
 
-    public static DrivingCommand Read() => Read(Input.State);
+    /// <summary>The driving command of this frame's keys and gamepad; idle while an overlay has the keys (<see cref="Input.KeysTaken"/>).</summary>
+    public static DrivingCommand Read() => Input.KeysTaken ? DrivingCommand.None : Read(Input.State);
 
     public static DrivingCommand Read(InputState s)
     {

@@ -25,6 +25,40 @@ public static class Input
     {
         State.Reset();
         ResetBindings();
+        _keysTakenIn = _keysReturnedIn = null;
+    }
+
+    // The engine whose overlay has the keys, and the engine and frame in which it handed them back: an engine that
+    // ends with an overlay up leaves the next one its keys.
+    static Engine _keysTakenIn, _keysReturnedIn;
+    static int _keysReturnedFrame;
+
+    /// <summary>
+    /// A full-screen overlay (an ad) has the keyboard and the gamepad: while true every key, button, action, axis
+    /// and driving command read through this class and <see cref="DrivingBindings"/> is idle, and the overlay reads
+    /// <see cref="State"/> itself. The pointer stays with the interface, whose top canvas takes the clicks. Keys
+    /// handed back come back with the next frame, so the key that closed the overlay does not also reach the game.
+    /// </summary>
+    public static bool KeysTaken
+    {
+        get
+        {
+            if (_keysTakenIn == null && _keysReturnedIn == null) return false;
+            var engine = Engine.Current;
+            return engine != null && (_keysTakenIn == engine || (_keysReturnedIn == engine && _keysReturnedFrame == GameTime.FrameCount));
+        }
+    }
+
+    /// <summary>The overlay takes the keys in the running engine (see <see cref="KeysTaken"/>).</summary>
+    public static void TakeKeys() => _keysTakenIn = Engine.Current;
+
+    /// <summary>The overlay hands the keys back; the game reads them again from the next frame.</summary>
+    public static void ReturnKeys()
+    {
+        if (_keysTakenIn == null) return;
+        _keysReturnedIn = Engine.Current == _keysTakenIn ? _keysTakenIn : null;
+        _keysReturnedFrame = GameTime.FrameCount;
+        _keysTakenIn = null;
     }
 
     public static void ResetBindings()
@@ -50,10 +84,10 @@ public static class Input
 
     // ---- reading ----
 
-    public static bool IsKeyHeld(Key key) => State.IsHeld(key);
-    public static bool WasKeyPressed(Key key) => State.WasPressed(key);
-    public static bool WasKeyReleased(Key key) => State.WasReleased(key);
-    public static bool WasKeyPressedOrRepeated(Key key) => State.WasPressedOrRepeated(key);
+    public static bool IsKeyHeld(Key key) => !KeysTaken && State.IsHeld(key);
+    public static bool WasKeyPressed(Key key) => !KeysTaken && State.WasPressed(key);
+    public static bool WasKeyReleased(Key key) => !KeysTaken && State.WasReleased(key);
+    public static bool WasKeyPressedOrRepeated(Key key) => !KeysTaken && State.WasPressedOrRepeated(key);
 
     public static Vector2 PointerPosition => State.PointerPosition;
     public static Vector2 PointerDelta => State.PointerDelta;
@@ -67,17 +101,17 @@ public static class Input
     public static string TypedText => State.TypedText;
 
     public static bool GamepadConnected => State.GamepadConnected;
-    public static bool IsGamepadHeld(GamepadButton b) => State.IsHeld(b);
-    public static bool WasGamepadPressed(GamepadButton b) => State.WasPressed(b);
-    public static float GamepadAxisValue(GamepadAxis a) => State.GamepadAxisValue(a);
+    public static bool IsGamepadHeld(GamepadButton b) => !KeysTaken && State.IsHeld(b);
+    public static bool WasGamepadPressed(GamepadButton b) => !KeysTaken && State.WasPressed(b);
+    public static float GamepadAxisValue(GamepadAxis a) => KeysTaken ? 0f : State.GamepadAxisValue(a);
 
     /// <summary>A named axis from -1 to 1 (look axes may exceed 1 for a fast pointer move); 0 for an unknown name.</summary>
-    public static float Axis(string name) => Axes.TryGetValue(name ?? "", out var a) ? a.Read(State) : 0f;
+    public static float Axis(string name) => !KeysTaken && Axes.TryGetValue(name ?? "", out var a) ? a.Read(State) : 0f;
 
     /// <summary>The action's key or gamepad button went down this frame.</summary>
     public static bool WasActionPressed(InputAction action)
     {
-        if (!Actions.TryGetValue(action, out var b)) return false;
+        if (KeysTaken || !Actions.TryGetValue(action, out var b)) return false;
         return State.WasPressed(b.Key) || State.WasPressed(b.AltKey) || State.WasPressed(b.Button);
     }
 }

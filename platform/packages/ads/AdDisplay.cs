@@ -5,7 +5,8 @@ namespace SirenCity.Platform.Packages.Ads;
 /// <summary>
 /// What the simulated networks put on the screen: at most one full-screen ad at a time and the banner views.
 /// The game draws them (it reads <see cref="Current"/> and <see cref="Banners"/> every frame). While a full-screen
-/// ad shows the game's sound is paused; it goes on as before when the ad ends. Main thread only.
+/// ad shows the game's sound is paused and the ad has the keys (<see cref="Input.Input.KeysTaken"/>); both go back
+/// as before when the ad ends. Main thread only.
 /// </summary>
 public static class AdDisplay
 {
@@ -33,6 +34,7 @@ public static class AdDisplay
         Opening?.Invoke(session);
         d.AudioWasPaused = Listener.Paused;
         Listener.Paused = true;
+        Input.Input.TakeKeys();
         return true;
     }
 
@@ -42,6 +44,7 @@ public static class AdDisplay
         if (d.Current != session) return;
         d.Current = null;
         Listener.Paused = d.AudioWasPaused;
+        Input.Input.ReturnKeys();
     }
 
     internal static void Tick(double dt) => Current?.Tick(dt, AdSimulation.Settings.AutoClose);

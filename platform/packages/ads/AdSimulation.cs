@@ -69,8 +69,12 @@ public static class AdSimulation
             var engine = Engine.Current;
             if (_state == null || _state.Engine != engine)
             {
-                // An ad left on screen by the last engine gives the sound back.
-                if (_state?.Display.Current != null) Audio.Listener.Paused = _state.Display.AudioWasPaused;
+                // An ad left on screen by the last engine gives the sound and the keys back.
+                if (_state?.Display.Current != null)
+                {
+                    Audio.Listener.Paused = _state.Display.AudioWasPaused;
+                    Input.Input.ReturnKeys();
+                }
                 _state = new State(engine, _settings);
             }
             return _state;

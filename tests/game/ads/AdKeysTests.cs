@@ -75,6 +75,7 @@ public sealed class AdKeysTests : IDisposable
         }
         var shown = AdDisplay.Current;
         Assert.Equal(format, shown?.Format);
+        Assert.True(Input.KeysTaken, "the ad has the keys");
         _rig.Seconds(after);
         var screen = ads.GetComponent<HouseAdScreen>();
         Assert.Equal(closes, screen.CloseButton.SceneObject.ActiveSelf);
@@ -83,6 +84,7 @@ public sealed class AdKeysTests : IDisposable
         Assert.Equal(closes, shown.Ended);
         Assert.Equal(closes, !screen.FullScreenShown);
         Assert.False(shown.Skipped);
+        Assert.Equal(!closes, Input.KeysTaken);
     }
 
     [Theory]

@@ -77,6 +77,8 @@ public sealed class RagDollTests : IDisposable
         Assert.False(d.IsSettled);
         W.Seconds(3.5);
         Assert.True(d.IsSettled);
+        Assert.True(d.IsResting);
+        Assert.All(d.Parts, p => Assert.True(p.IsSleeping, p.Name));
         Assert.False(d.SceneObject.IsDestroyed);
         W.Seconds(2);
         Assert.True(d.SceneObject.IsDestroyed);

@@ -235,4 +235,38 @@ public class LifecycleTests : IDisposable
         Assert.Equal(new Component[] { c, b }, _w.Engine.ActiveOfExactType<Probe>());
         Assert.Empty(_w.Engine.ActiveOfExactType<Seen>());
     }
+
+    interface IMarked { }
+    class Marked : Component, IMarked { }
+    sealed class MarkedToo : Marked { }
+
+    [Fact]
+    public void Components_of_a_base_class_or_an_interface_come_from_the_index_without_allocating()
+    {
+        var a = _w.Add<Marked>("a");
+        var b = _w.Add<MarkedToo>("b");
+        var off = _w.Add<MarkedToo>("off");
+        off.Enabled = false;
+        var hidden = _w.Object("hidden");
+        hidden.AddComponent<Marked>();
+        hidden.SetActive(false);
+        _w.Add<Probe>("other");
+
+        var byClass = new List<Marked>();
+        var byInterface = new List<IMarked>();
+        _w.Engine.ActiveAssignableTo(byClass);
+        _w.Engine.ActiveAssignableTo(byInterface);
+        Assert.Equal(new Marked[] { a, b }, byClass.OrderBy(m => m.Name));
+        Assert.Equal(new IMarked[] { a, b }, byInterface.OrderBy(m => ((Component)m).Name));
+
+        // Asked again (as the window does every frame): the same answer and not a byte allocated.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++) _w.Engine.ActiveAssignableTo(byInterface);
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        Assert.Equal(2, byInterface.Count);
+
+        b.Enabled = false;
+        _w.Engine.ActiveAssignableTo(byClass);
+        Assert.Equal(new Marked[] { a }, byClass);
+    }
 }
