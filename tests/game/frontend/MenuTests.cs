@@ -346,6 +346,7 @@ public sealed class MenuTests : IDisposable
     {
         KeyBindings.Set(KeyBindings.Command.Gas, Key.I);
         KeyBindings.Set(KeyBindings.Command.GetInOut, Key.F);
+        KeyBindings.Set(KeyBindings.Command.ResetCar, Key.G);
         Assert.Equal(Key.I, DrivingBindings.GasKey);
         Input.State.SetKey(Key.I, true);
         Assert.Equal(1f, DrivingBindings.Read().Gas);
@@ -359,7 +360,9 @@ public sealed class MenuTests : IDisposable
         Assert.Equal(Key.I, KeyBindings.Get(KeyBindings.Command.Gas));
         Input.State.BeginFrame();
         Input.State.SetKey(Key.F, true);
+        Input.State.SetKey(Key.G, true);
         Assert.True(Input.WasActionPressed(InputAction.GetInOut));
+        Assert.True(Input.WasActionPressed(InputAction.Respawn));
     }
 
     [Fact]
