@@ -19,7 +19,7 @@ public static class TrafficSpeedBench
     {
         double seconds = args.Length > 0 ? double.Parse(args[0], CultureInfo.InvariantCulture) : 60;
         var counts = args.Length > 1 ? args[1..].Select(int.Parse).ToArray() : new[] { 0, 10, 30, 60 };
-        Log.EchoToConsole = Environment.GetEnvironmentVariable("SIRENCITY_BENCH_LOG") == "1";
+        Log.EchoToConsole = Log.EchoInfo = Environment.GetEnvironmentVariable("SIRENCITY_BENCH_LOG") == "1";
         double baseline = 0;
         // A first short run warms the code up, so that the baseline is not slowed by it.
         Once(counts.Max(), 5);

@@ -33,6 +33,8 @@ public sealed class TrafficAI : Component
     public float offLaneDistance = 5f;
     /// <summary>Seconds stuck (standing with nothing to wait for) or overturned before the car is put back on its lane.</summary>
     public float recoverAfter = 8f;
+    /// <summary>Bodies lighter than this (kg) are driven through rather than waited for.</summary>
+    public float minimumObstacleMass = 300f;
     /// <summary>What the forward look for obstacles other than traffic sees.</summary>
     public LayerMask obstacleMask = LayerMask.Everything;
     /// <summary>Stands on the brake where it is (a broken-down car, or one held by the scene).</summary>
@@ -46,6 +48,7 @@ public sealed class TrafficAI : Component
     VehicleController _controller;
     float _overturnedFor;
     float _lateral;
+    float _offLane;
     bool _couldControl = true;
     int _serial;
     static int s_serials;
@@ -221,7 +224,8 @@ public sealed class TrafficAI : Component
         c.steerInput = Math.Clamp(angle / Math.Max(1f, c.currentSteerAngleLimit) * 1.3f - 0.12f * _lateral, -1f, 1f);
 
         // 6. Standing still, stuck, overturned.
-        bool waiting = WaitingAtCrossing || gap < minimumGap + 6f;
+        // Off its lane (knocked into a crossing, say) nothing counts as a reason to stand.
+        bool waiting = (WaitingAtCrossing || gap < minimumGap + 6f) && _offLane < 2.5f;
         if (v < 0.5f)
         {
             StandstillFor += dt;
@@ -239,6 +243,7 @@ public sealed class TrafficAI : Component
         var p = Lane.Project(pos);
         S = p.S;
         _lateral = p.Lateral;
+        _offLane = p.Distance;
         // On to the next lane of the way once past this one's end.
         while (_path.Count > 1 && S >= Lane.Length - 0.3f)
         {
@@ -250,6 +255,7 @@ public sealed class TrafficAI : Component
             Lane = next;
             S = q.S;
             _lateral = q.Lateral;
+            _offLane = q.Distance;
             p = q;
         }
         // A way through a crossing is given back once the car is clear of it.
@@ -372,10 +378,12 @@ public sealed class TrafficAI : Component
         var range = 12f + Speed * 2.5f;
         if (!PhysicsQuery.Raycast(origin, forward, range, obstacleMask, out var hit, false, Controller.Rigidbody)) return float.PositiveInfinity;
         var body = hit.Body;
-        if (body == null || body.IsKinematic) return float.PositiveInfinity;
-        // Traffic on its way is followed by the car-following rule; one off its lane counts as an obstacle.
+        // Something light (a fallen walker, a cone) is not worth stopping for; a car is.
+        if (body == null || body.IsKinematic || body.Mass < minimumObstacleMass) return float.PositiveInfinity;
+        // Traffic on its way is followed by the car-following rule, and one that waits for this car is not waited
+        // for (that would hold both for ever); any other traffic car in front counts as an obstacle.
         var ai = body.SceneObject.GetComponentInParent<TrafficAI>();
-        if (ai != null && ai.Enabled && ai.Lane != null && _path.Contains(ai.Lane.Id)) return float.PositiveInfinity;
+        if (ai != null && ai.Enabled && (ai.Leader == this || (ai.Lane != null && _path.Contains(ai.Lane.Id)))) return float.PositiveInfinity;
         obstacleSpeed = Math.Max(0f, Vector3.Dot(body.Velocity, forward));
         return hit.Distance;
     }
