@@ -48,5 +48,8 @@ public sealed class TrafficCar : Component
         if (_serial > other._serial) return;
         var system = GetComponent<TrafficAI>()?.system ?? TrafficSystem.Current;
         if (system != null) system.CarCollisions++;
+        var a = GetComponent<TrafficAI>();
+        var b = other.GetComponent<TrafficAI>();
+        Log.Info($"Traffic: {Name} on {a?.Lane} at {a?.S:0.0} met {other.Name} on {b?.Lane} at {b?.S:0.0}, {collision.RelativeVelocity.Length():0.0} m/s");
     }
 }
