@@ -24,14 +24,14 @@ public class ControlsPage : Component
         for (int i = 0; i < all.Length; i++)
         {
             var c = all[i];
-            float y = 84 + i * 52;
+            float y = 84 + i * 50;
             UiKit.Label(box, "Command " + c, KeyBindings.Title(c), UiTheme.SmallSize, UiKit.TopLeft, new Vector2(60, y), new Vector2(240, 44), GuiAlign.MiddleLeft);
             keyTexts[i] = UiKit.BoldLabel(box, "Key " + c, "", UiTheme.SmallSize, UiKit.TopLeft, new Vector2(310, y), new Vector2(200, 44), GuiAlign.MiddleCenter);
             keyTexts[i].Color = UiTheme.Accent;
             UiKit.Button(box, "Change " + c, "Change", UiKit.TopLeft, new Vector2(540, y + 2), new Vector2(150, 40), UiTheme.PlainColor, UiTheme.CaptionSize,
                 () => Listen(c));
         }
-        hintText = UiKit.Label(box, "Keys Hint", "", UiTheme.CaptionSize, UiKit.TopLeft, new Vector2(60, 84 + all.Length * 52), new Vector2(640, 30),
+        hintText = UiKit.Label(box, "Keys Hint", "", UiTheme.CaptionSize, UiKit.TopLeft, new Vector2(60, 84 + all.Length * 50), new Vector2(640, 30),
             GuiAlign.MiddleLeft);
         hintText.Color = UiTheme.SoftText;
         UiKit.Button(box, "Default Keys", "Defaults", UiKit.BottomLeft, new Vector2(UiTheme.DialogPadding, -UiTheme.DialogPadding), new Vector2(160, 56),

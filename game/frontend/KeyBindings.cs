@@ -9,7 +9,7 @@ namespace SirenCity.Game;
 /// </summary>
 public static class KeyBindings
 {
-    public enum Command { Gas, Brake, SteerLeft, SteerRight, HandBrake, Nitro, GetInOut }
+    public enum Command { Gas, Brake, SteerLeft, SteerRight, HandBrake, Nitro, GetInOut, ResetCar }
 
     public static readonly Command[] All = Enum.GetValues<Command>();
 
@@ -22,7 +22,8 @@ public static class KeyBindings
         Command.SteerRight => "Steer right",
         Command.HandBrake => "Hand brake",
         Command.Nitro => "Nitro",
-        _ => "Get in / out",
+        Command.GetInOut => "Get in / out",
+        _ => "Reset car",
     };
 
     public static Key Default(Command c) => c switch
@@ -33,7 +34,8 @@ public static class KeyBindings
         Command.SteerRight => Key.D,
         Command.HandBrake => Key.Space,
         Command.Nitro => Key.LeftShift,
-        _ => Key.E,
+        Command.GetInOut => Key.E,
+        _ => Key.R,
     };
 
     public static string StoreKey(Command c) => "Key" + c;
@@ -60,7 +62,7 @@ public static class KeyBindings
         Apply();
     }
 
-    /// <summary>Applies the stored keys to the driving controls and the get-in action (the arrow keys stay as second keys).</summary>
+    /// <summary>Applies the stored keys to the driving controls and the get-in and reset actions (the arrow keys stay as second keys).</summary>
     public static void Apply()
     {
         DrivingBindings.GasKey = Get(Command.Gas);
@@ -70,5 +72,6 @@ public static class KeyBindings
         DrivingBindings.HandbrakeKey = Get(Command.HandBrake);
         DrivingBindings.NitroKey = Get(Command.Nitro);
         Input.Bind(InputAction.GetInOut, Get(Command.GetInOut), Key.None, GamepadButton.FaceUp);
+        Input.Bind(InputAction.Respawn, Get(Command.ResetCar), Key.None, GamepadButton.Select);
     }
 }

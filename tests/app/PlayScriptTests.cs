@@ -73,6 +73,19 @@ public sealed class PlayScriptTests : IDisposable
         Assert.Equal(3, save["SELECTEDPlayer"].GetInt32());
         Assert.Equal(1, save["CURRENT_LEVEL"].GetInt32());
         Assert.Equal("challange", save["GameMode"].GetString());
+
+        // A second run on the same save: the level again, pause, home to the menu; the choices stay.
+        Engine.Current?.Dispose();
+        Input.Reset();
+        script = Script("wait 3000", "tap Enter", "wait 1500", "tap Escape", "wait 500", "click 640 484", "wait 8000");
+        Assert.Equal(0, Program.Main(new[] { "--headless", "--ads", "off", "--data-dir", _dir, "--scene", "GamePlay", "--play", script, "--seconds", "14",
+            "--report", report }));
+        using var back = JsonDocument.Parse(File.ReadAllText(report));
+        Assert.Equal("MenuScene", back.RootElement.GetProperty("scene").GetString());
+        save = Save();
+        Assert.Equal(0, save["Quality"].GetInt32());
+        Assert.Equal(1, save["player3"].GetInt32());
+        Assert.Equal(3, save["SELECTEDPlayer"].GetInt32());
     }
 
     [Fact]

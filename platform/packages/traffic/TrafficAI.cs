@@ -343,8 +343,13 @@ public sealed class TrafficAI : Component
         var toLine = Lane.Length - S;
         var askAt = Math.Max(14f, v * v / (2f * comfortableBraking) + 10f);
         if (toLine > askAt) return float.PositiveInfinity;
-        // Only the first car of a queue asks; the others follow it.
-        if (Leader != null && Leader.Lane == Lane) return float.PositiveInfinity;
+        // Only the first car of a queue asks; the others follow it. A car that finds another in front of it
+        // (one put on the road ahead of it) gives back the way it was given.
+        if (Leader != null && Leader.Lane == Lane)
+        {
+            if (_held.Remove(connector.Id)) sys.Release(this, connector.Id);
+            return float.PositiveInfinity;
+        }
         // Too close to stop even hard: it goes on if the crossing is otherwise free.
         bool cannotStop = toLine < v * v / (2f * 7f);
         if (ExitFull(graph, connector) && !sys.Holds(this, connector.Id)) return toLine - carLength / 2f;
@@ -415,6 +420,7 @@ public sealed class TrafficAI : Component
             foreach (var o in sys.Drivers)
                 if (o != this && Vector3.DistanceSquared(o.Transform.Position, p) < 64f) { clear = false; break; }
             if (!clear) continue;
+            Log.Info($"Traffic: {Name} put back on {lane} from {Transform.Position} ({(_overturnedFor > 2f ? "overturned" : $"stuck {StuckFor:0} s")})");
             PlaceOn(lane, tryS);
             StuckFor = _overturnedFor = 0;
             sys.Recoveries++;

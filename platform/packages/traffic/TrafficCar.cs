@@ -5,7 +5,7 @@ namespace SirenCity.Platform.Packages.Traffic;
 
 /// <summary>
 /// Marks a vehicle as road traffic. Enabled, it hands the vehicle to the traffic: the controller, the engine and
-/// the wheels go on, the body moves freely. Disabled (the player took the car), it leaves the vehicle as it is.
+/// the wheels go on, the body moves freely with the drag of a moving car. Disabled (the player took the car), it leaves the vehicle as it is.
 /// It also counts each meeting of two traffic cars once.
 /// </summary>
 public sealed class TrafficCar : Component
@@ -13,6 +13,8 @@ public sealed class TrafficCar : Component
     static int s_serials;
     int _serial;
 
+    /// <summary>Air drag of the body while it drives in traffic (a parked car is held by a high drag).</summary>
+    public float drivingDrag = 0.05f;
     /// <summary>The spawner whose pool the car belongs to (none for a car placed by the scene).</summary>
     public TrafficSpawner spawner;
 
@@ -33,6 +35,8 @@ public sealed class TrafficCar : Component
         {
             rb.IsKinematic = false;
             rb.UseGravity = true;
+            rb.Drag = drivingDrag;
+            rb.AngularDrag = 0.05f;
         }
     }
 
@@ -44,5 +48,8 @@ public sealed class TrafficCar : Component
         if (_serial > other._serial) return;
         var system = GetComponent<TrafficAI>()?.system ?? TrafficSystem.Current;
         if (system != null) system.CarCollisions++;
+        var a = GetComponent<TrafficAI>();
+        var b = other.GetComponent<TrafficAI>();
+        Log.Info($"Traffic: {Name} on {a?.Lane} at {a?.S:0.0} met {other.Name} on {b?.Lane} at {b?.S:0.0}, {collision.RelativeVelocity.Length():0.0} m/s");
     }
 }

@@ -346,6 +346,7 @@ public sealed class MenuTests : IDisposable
     {
         KeyBindings.Set(KeyBindings.Command.Gas, Key.I);
         KeyBindings.Set(KeyBindings.Command.GetInOut, Key.F);
+        KeyBindings.Set(KeyBindings.Command.ResetCar, Key.G);
         Assert.Equal(Key.I, DrivingBindings.GasKey);
         Input.State.SetKey(Key.I, true);
         Assert.Equal(1f, DrivingBindings.Read().Gas);
@@ -359,7 +360,9 @@ public sealed class MenuTests : IDisposable
         Assert.Equal(Key.I, KeyBindings.Get(KeyBindings.Command.Gas));
         Input.State.BeginFrame();
         Input.State.SetKey(Key.F, true);
+        Input.State.SetKey(Key.G, true);
         Assert.True(Input.WasActionPressed(InputAction.GetInOut));
+        Assert.True(Input.WasActionPressed(InputAction.Respawn));
     }
 
     [Fact]
@@ -438,5 +441,35 @@ public sealed class MenuTests : IDisposable
         Assert.IsType<Button>(nav.focused);
         Tap(Key.Escape);
         Assert.False(menu.settingPannel.ActiveSelf);
+    }
+
+    void Pad(GamepadButton b)
+    {
+        Input.State.BeginFrame();
+        Input.State.SetGamepadConnected(true);
+        Input.State.SetGamepadButton(b, true);
+        _w.Frame();
+        Input.State.BeginFrame();
+        Input.State.SetGamepadButton(b, false);
+        _w.Frame();
+    }
+
+    [Fact]
+    public void A_gamepad_moves_the_focus_with_the_pad_presses_with_the_bottom_button_and_goes_back_with_the_right_one()
+    {
+        var (menu, _) = OpenMenu();
+        var nav = Scenes.FindFirst<MenuNavigator>();
+        nav.focused = MenuButton("DAILY REWARDS");
+        Pad(GamepadButton.PadDown);
+        Assert.Same(MenuButton("ACHIEVEMENTS"), nav.focused);
+        Pad(GamepadButton.FaceDown);
+        var panel = Scenes.FindFirst<Achivements>();
+        Assert.NotNull(panel);
+        // The focus goes to the panel in front: its back button is the one control there.
+        Pad(GamepadButton.PadUp);
+        Assert.True(nav.focused.Transform.IsChildOf(panel.Transform));
+        Pad(GamepadButton.FaceRight);
+        Assert.False(panel.SceneObject.ActiveSelf);
+        Assert.False(menu.ExitDialog.ActiveSelf);
     }
 }

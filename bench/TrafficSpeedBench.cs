@@ -1,0 +1,73 @@
+using System.Diagnostics;
+using System.Globalization;
+using SirenCity.Game;
+using SirenCity.Platform;
+using SirenCity.Platform.Packages.Traffic;
+using SirenCity.Platform.Store;
+
+namespace SirenCity.Bench;
+
+/// <summary>
+/// The open world headless: the scene "GamePlay" in free mode on the virtual clock, nobody at the controls, with
+/// 0 (the baseline), 10, 30 and 60 traffic cars on the road. For each it measures how many seconds of game time
+/// pass per second of real time, and that against the baseline of the same run; it also counts traffic cars that
+/// hit each other and the longest any traffic car stood stuck. Usage: <c>traffic [game-seconds] [counts...]</c>.
+/// </summary>
+public static class TrafficSpeedBench
+{
+    public static int Run(string[] args)
+    {
+        double seconds = args.Length > 0 ? double.Parse(args[0], CultureInfo.InvariantCulture) : 60;
+        var counts = args.Length > 1 ? args[1..].Select(int.Parse).ToArray() : new[] { 0, 10, 30, 60 };
+        Log.EchoToConsole = Environment.GetEnvironmentVariable("SIRENCITY_BENCH_LOG") == "1";
+        double baseline = 0;
+        // A first short run warms the code up, so that the baseline is not slowed by it.
+        Once(counts.Max(), 5);
+        Console.WriteLine($"open world, {seconds:0} s of game time per run, 60 frames a second");
+        Console.WriteLine("cars  in play  game/real  vs no traffic  car-car hits  longest stuck  longest standstill  put back");
+        foreach (var n in counts)
+        {
+            var r = Once(n, seconds);
+            if (n == 0) baseline = r.Factor;
+            var rel = baseline > 0 ? r.Factor / baseline : double.NaN;
+            Console.WriteLine($"{n,4}  {r.InPlay,7}  {r.Factor,9:0.0}x  {rel,13:0.00}  {r.Hits,12}  {r.Stuck,11:0.0} s  {r.Standstill,16:0.0} s  {r.Recoveries,8}");
+        }
+        return 0;
+    }
+
+    static (double Factor, int InPlay, int Hits, float Stuck, float Standstill, int Recoveries) Once(int cars, double seconds)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "sirencity-traffic-bench", Guid.NewGuid().ToString("N"));
+        DataFolder.Set(dir);
+        var engine = Engine.Create(GameScenes.CreateBuildList(), new VirtualClock(1.0 / 60.0));
+        try
+        {
+            PersistentStore.EnsureOpen();
+            PrefsManager.SetGameMode(PrefsManager.GameModeOpenWorld);
+            PrefsManager.SetGameQuality(0);
+            PrefsManager.Setcutseen(1);
+            GameLaunch.Start(engine, 2, autopilot: false);
+            // After the scene's own rule, before the spawner's first look.
+            TrafficSpawner.BeforeInitialise = s => s.totalCars = s.carsInPlay = cars;
+            // Settle: the cars are made and put on the road.
+            var end = engine.Time.Time + 5;
+            while (engine.Time.Time < end) engine.RunFrame();
+            var start = engine.Time.Time;
+            var clock = Stopwatch.StartNew();
+            while (engine.Time.Time < start + seconds) engine.RunFrame();
+            clock.Stop();
+            var traffic = TrafficSystem.Current;
+            if (Environment.GetEnvironmentVariable("SIRENCITY_BENCH_LOG") == "1" && traffic != null)
+                foreach (var d in traffic.Drivers.Where(d => d.StandstillFor > 20))
+                    Console.WriteLine($"  standing {d.StandstillFor:0} s: {d.Name} on {d.Lane} at {d.S:0.0} m, gap {d.Gap:0.0}, at the line {d.WaitingAtCrossing}, behind {d.Leader?.Name ?? "-"}, light {(d.Lane.IsConnector ? "-" : traffic.Lights(d.Lane.Node).StateFor(d.Lane.Id).ToString())}, at {d.Transform.Position}, way {string.Join(">", d.Path)}, held there: {string.Join(" ", traffic.Graph.Lanes.Where(l => l.IsConnector && l.Node == d.Lane.Node && traffic.HolderCount(l.Id) > 0).Select(l => l.Id + "[" + string.Join(",", traffic.Drivers.Where(x => x.Path.Contains(l.Id)).Select(x => x.Name + "@" + x.Lane.Id)) + "]"))}");
+            var spawner = OpenWorldManager.Instance?.SceneObject.GetComponentInChildren<TrafficSpawner>(true);
+            return (seconds / clock.Elapsed.TotalSeconds, spawner?.InPlay ?? 0, traffic?.CarCollisions ?? 0, traffic?.LongestStuck ?? 0, traffic?.LongestStandstill ?? 0, traffic?.Recoveries ?? 0);
+        }
+        finally
+        {
+            TrafficSpawner.BeforeInitialise = null;
+            engine.Dispose();
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
+}
