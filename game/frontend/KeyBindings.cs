@@ -40,6 +40,9 @@ public static class KeyBindings
 
     public static string StoreKey(Command c) => "Key" + c;
 
+    /// <summary>A button's caption with the command's key as the player has bound it: "Get in (E)".</summary>
+    public static string Caption(string text, Command c) => text + " (" + Get(c) + ")";
+
     /// <summary>The command's key as stored, or its default.</summary>
     public static Key Get(Command c) =>
         Enum.TryParse<Key>(PersistentStore.GetString(StoreKey(c), ""), out var k) && Enum.IsDefined(k) && k != Key.None ? k : Default(c);

@@ -10,7 +10,8 @@ namespace SirenCity.Game;
 /// pause opens the pause panel, respawn presses the reset button, and Enter closes the objective panel. Each key
 /// does only what its button on screen would do at that moment. While a panel is up (a <see cref="ModalPanel"/>
 /// of <see cref="modalLayer"/>) the keys go to the top panel alone: Esc presses its close button (resume, close,
-/// OK), the driving controls are let go, and nothing reaches the play under it. While a full-screen ad has the keys
+/// OK), Enter presses its way on (Start, Next, Retry), the driving controls are let go, and nothing reaches the play
+/// under it. While a full-screen ad has the keys
 /// (<see cref="Input.KeysTaken"/>) the driving controls are let go too.
 /// </summary>
 public class GameplayKeys : Component
@@ -37,8 +38,8 @@ public class GameplayKeys : Component
         {
             // Nothing drives the car from under a panel.
             if (controls.IsAlive()) controls.ReleaseAll();
-            if (Input.WasActionPressed(InputAction.Pause)) PressVisible(top.closeButton);
-            else if (Input.WasKeyPressed(Key.Enter) && top.SceneObject == ui.ObjectivePannel) PressVisible(closeObjectiveButton);
+            if (Input.WasActionPressed(InputAction.Pause) || Input.WasGamepadPressed(GamepadButton.FaceRight)) PressVisible(top.closeButton);
+            else if (ConfirmPressed()) PressVisible(top.SceneObject == ui.ObjectivePannel ? closeObjectiveButton : top.confirmButton);
             return;
         }
         if (Input.WasActionPressed(InputAction.GetInOut)) PressGetInOut();
@@ -47,6 +48,9 @@ public class GameplayKeys : Component
         if (Input.WasKeyPressed(Key.Enter) && ui.ObjectivePannel.IsAlive() && ui.ObjectivePannel.ActiveInHierarchy)
             PressVisible(closeObjectiveButton);
     }
+
+    static bool ConfirmPressed() =>
+        Input.WasKeyPressed(Key.Enter) || Input.WasKeyPressed(Key.KeypadEnter) || Input.WasGamepadPressed(GamepadButton.FaceDown);
 
     void PressGetInOut()
     {

@@ -44,7 +44,7 @@ public sealed partial class GameplayUiBuilder
         TouchButtons.buttons = pedals;
         SteeringSchemeWidgets.Build(c, m);
 
-        GetOutButton = Button(c, "Get Out", "Get out (E)", BottomLeft, new Vector2(30, -170), new Vector2(220, 56), GreyColor, 22,
+        GetOutButton = Button(c, "Get Out", KeyBindings.Caption("Get out", KeyBindings.Command.GetInOut), BottomLeft, new Vector2(30, -170), new Vector2(220, 56), GreyColor, 22,
             () => GameManager.Instance?.GetOutVehicle());
         m.getOutVehicleButton = GetOutButton.SceneObject;
 
@@ -87,7 +87,7 @@ public sealed partial class GameplayUiBuilder
         hint.Color = SoftText;
         JoystickSlot = pad.Transform;
 
-        GetInButton = Button(c, "Get In", "Get in (E)", BottomRight, new Vector2(-40, -60), new Vector2(240, 72), GoColor, 26,
+        GetInButton = Button(c, "Get In", KeyBindings.Caption("Get in", KeyBindings.Command.GetInOut), BottomRight, new Vector2(-40, -60), new Vector2(240, 72), GoColor, 26,
             () => GameManager.Instance?.GetInVehicle());
         GetInButton.SceneObject.SetActive(false);
         Controls.getInVehicleButton = GetInButton.SceneObject;

@@ -61,7 +61,7 @@ public sealed partial class GameplayUiBuilder
         Ui.NosButton = nosButton.SceneObject;
 
         // Car buttons, left, below the read-outs.
-        RespawnButton = Button(d, "Respawn", "Reset car (R)", TopLeft, new Vector2(20, 292), new Vector2(190, 48), GreyColor, 20,
+        RespawnButton = Button(d, "Respawn", KeyBindings.Caption("Reset car", KeyBindings.Command.ResetCar), TopLeft, new Vector2(20, 292), new Vector2(190, 48), GreyColor, 20,
             () => LevelManager_ZK.instace?.Respawn());
         // The siren and repair buttons are driving controls: they come and go with them (Controls.cs).
         var skip = Button(d, "Skip Level", "Skip level (video)", TopLeft, new Vector2(20, 460), new Vector2(190, 48), VideoColor, 18,

@@ -22,8 +22,9 @@ public sealed partial class GameplayUiBuilder
         FailCoinCounter = panel.AddComponent<MoneyCounterAdd>();
         FailCoinCounter.isFail = true;
         SetUpCounter(FailCoinCounter, box, CoinRows(box, "Fail ", 150));
-        var retry = Button(box, "Fail Retry", "Retry", BottomCentre, new Vector2(-130, -34), new Vector2(220, 66), GoColor, 28, () => Ui.Restart());
+        var retry = Button(box, "Fail Retry", "Retry (Enter)", BottomCentre, new Vector2(-130, -34), new Vector2(220, 66), GoColor, 28, () => Ui.Restart());
         var home = Button(box, "Fail Home", "Home", BottomCentre, new Vector2(130, -34), new Vector2(220, 66), GreyColor, 28, () => Ui.Home());
+        panel.GetComponent<ModalPanel>().confirmButton = retry;
         retry.SceneObject.SetActive(false);
         home.SceneObject.SetActive(false);
         Ui.missout = retry.SceneObject;
@@ -54,7 +55,8 @@ public sealed partial class GameplayUiBuilder
 
         var buttons = UiFactory.Node(p, "Complete Buttons").Place(BottomCentre, new Vector2(0, -28), new Vector2(720, 70));
         var b = buttons.Transform;
-        var next = Button(b, "Next", "Next", new Vector2(0.5f, 0.5f), new Vector2(240, 0), new Vector2(220, 66), GoColor, 28, () => Ui.Next());
+        var next = Button(b, "Next", "Next (Enter)", new Vector2(0.5f, 0.5f), new Vector2(240, 0), new Vector2(220, 66), GoColor, 28, () => Ui.Next());
+        panel.GetComponent<ModalPanel>().confirmButton = next;
         buttons.SceneObject.SetActive(false);
 
         var multipliers = new SceneObject[4];
