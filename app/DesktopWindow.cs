@@ -88,6 +88,8 @@ public static class DesktopWindow
         readonly FontSet _fonts = new();
         readonly ImmediateGuiPainter _gui;
         readonly UiRenderer _ui;
+        /// <summary>The interface's per-camera drawing, made a delegate once rather than every frame.</summary>
+        readonly Action<PCamera> _drawCameraLayers;
         readonly InputPump _input = new();
         readonly DrivingControlsFeeder _driving = new();
         readonly SoundOutput _sound;
@@ -108,6 +110,7 @@ public static class DesktopWindow
             _renderer = new SceneRenderer(_gpu);
             _gui = new ImmediateGuiPainter(_fonts);
             _ui = new UiRenderer(_gpu, _fonts);
+            _drawCameraLayers = _ui.DrawCameraLayers;
             _sound = new SoundOutput(probe?.Sound ?? true);
             probe?.Prepare(engine, _renderer);
         }
@@ -149,7 +152,7 @@ public static class DesktopWindow
                 _probe?.Mark(WindowPhase.Game);
                 Raylib.BeginDrawing();
                 _ui.Build();
-                _renderer.Draw(_engine, w, h, _ui.DrawCameraLayers);
+                _renderer.Draw(_engine, w, h, _drawCameraLayers);
                 _probe?.Mark(WindowPhase.Scene);
                 _ui.DrawOverlays(_renderer.DrawnToScreen);
                 _gui.BeginPass(w, h);

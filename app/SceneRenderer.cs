@@ -68,6 +68,7 @@ internal sealed class SceneRenderer : IDisposable
         long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         _scene.Collect(engine);
         _batches.Update(_scene.Static);
+        if (_batches.Rebuilds != _uploadedRebuilds) UploadBatches();
         PrepareTicks += System.Diagnostics.Stopwatch.GetTimestamp() - t0;
         bool anyToScreen = false;
         _frame++;
@@ -87,6 +88,19 @@ internal sealed class SceneRenderer : IDisposable
             }
         }
         if (!anyToScreen) Raylib.ClearBackground(Raylib_cs.Color.Black);
+    }
+
+    int _uploadedRebuilds = -1;
+
+    /// <summary>
+    /// Sends every merged batch to the GPU as soon as it is built, rather than the first time a camera sees it: the
+    /// upload then costs no frame time (and allocates nothing) when the camera turns towards a part of the city.
+    /// </summary>
+    void UploadBatches()
+    {
+        _uploadedRebuilds = _batches.Rebuilds;
+        var batches = _batches.Batches;
+        for (int i = 0; i < batches.Count; i++) _gpu.TryGetMesh(batches[i].Mesh, out _);
     }
 
     void DrawToTexture(PCamera cam)

@@ -64,16 +64,18 @@ internal sealed class UiRenderer
     public void DrawCameraLayers(PCamera camera)
     {
         if (_list == null) return;
-        foreach (var layer in _list.Layers)
-            if (layer.Camera == camera && camera != null) DrawLayer(layer);
+        var layers = _list.Layers;
+        for (int i = 0; i < layers.Count; i++)
+            if (layers[i].Camera == camera && camera != null) DrawLayer(layers[i]);
     }
 
     /// <summary>Draws the canvases of cameras that were not drawn, then every overlay canvas.</summary>
     public void DrawOverlays(IReadOnlyCollection<PCamera> drawnCameras)
     {
         if (_list == null) return;
-        foreach (var layer in _list.Layers)
-            if (layer.Camera == null || !drawnCameras.Contains(layer.Camera)) DrawLayer(layer);
+        var layers = _list.Layers;
+        for (int i = 0; i < layers.Count; i++)
+            if (layers[i].Camera == null || !drawnCameras.Contains(layers[i].Camera)) DrawLayer(layers[i]);
     }
 
     void DrawLayer(in DrawLayer layer)

@@ -57,6 +57,9 @@ internal sealed class WallClockQueue
 
     readonly Engine _engine;
     readonly List<Entry> _entries = new();
+    readonly List<Entry> _due = new();
+    /// <summary>Earliest due first; equal times in the order they were added.</summary>
+    static readonly Comparison<Entry> EarliestFirst = (a, b) => a.Due != b.Due ? a.Due.CompareTo(b.Due) : a.Order.CompareTo(b.Order);
     long _order;
 
     public WallClockQueue(Engine engine) => _engine = engine;
@@ -81,11 +84,17 @@ internal sealed class WallClockQueue
     {
         if (_entries.Count == 0) return;
         var now = _engine.Time.RealTimeExact;
-        var due = _entries.Where(e => e.Due <= now + 1e-9).OrderBy(e => e.Due).ThenBy(e => e.Order).ToList();
+        // Most frames nothing is due: find that out without allocating, and reuse the list of due ones.
+        var due = _due;
+        due.Clear();
+        for (int i = 0; i < _entries.Count; i++)
+            if (_entries[i].Due <= now + 1e-9) due.Add(_entries[i]);
         if (due.Count == 0) return;
+        due.Sort(EarliestFirst);
         foreach (var e in due) _entries.Remove(e);
-        foreach (var e in due)
+        for (int i = 0; i < due.Count; i++)
         {
+            var e = due[i];
             // An object moved to the survivors keeps its waits; one whose scene went is dropped above.
             if (e.Owner != null && e.Owner.SceneObject.DestroyedByUnload) continue;
             var outer = _engine.Context.Running;

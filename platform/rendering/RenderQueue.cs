@@ -33,8 +33,9 @@ public sealed class RenderQueue
             Add(new DrawItem(r.Mesh, r.Material, r.Transform.LocalToWorld, Vector3.Distance(center, view.Position), layer));
         }
         if (batches != null)
-            foreach (var b in batches)
+            for (int i = 0; i < batches.Count; i++)
             {
+                var b = batches[i];
                 if (!view.IsDrawn(b.Layer, b.Center, b.Radius)) { Culled++; continue; }
                 Add(new DrawItem(b.Mesh, b.Material, Matrix4x4.Identity, MathF.Max(0, Vector3.Distance(b.Center, view.Position) - b.Radius), b.Layer));
             }

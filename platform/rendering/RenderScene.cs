@@ -25,18 +25,23 @@ public sealed class RenderScene
         Particles.Clear();
         Light = null;
         if (engine == null) return;
-        foreach (var c in engine.ActiveOfExactType<MeshRenderer>())
+        // Indexed loops: the lookups are interface lists, whose enumerators would be allocated each frame.
+        var meshes = engine.ActiveOfExactType<MeshRenderer>();
+        for (int i = 0; i < meshes.Count; i++)
         {
-            var r = (MeshRenderer)c;
+            var r = (MeshRenderer)meshes[i];
             if (r.Mesh != null && r.Material != null) (MergeStatic && r.IsStatic ? Static : Dynamic).Add(r);
         }
-        foreach (var c in engine.ActiveOfExactType<Camera>()) Cameras.Add((Camera)c);
+        var cameras = engine.ActiveOfExactType<Camera>();
+        for (int i = 0; i < cameras.Count; i++) Cameras.Add((Camera)cameras[i]);
         var lights = engine.ActiveOfExactType<Light>();
         if (lights.Count > 0) Light = (Light)lights[0];
-        foreach (var c in engine.ActiveOfExactType<LineRenderer>())
-            if (((LineRenderer)c).PositionCount >= 2) Lines.Add((LineRenderer)c);
-        foreach (var c in engine.ActiveOfExactType<ParticleSystem>())
-            if (((ParticleSystem)c).AliveCount > 0) Particles.Add((ParticleSystem)c);
+        var lines = engine.ActiveOfExactType<LineRenderer>();
+        for (int i = 0; i < lines.Count; i++)
+            if (((LineRenderer)lines[i]).PositionCount >= 2) Lines.Add((LineRenderer)lines[i]);
+        var particles = engine.ActiveOfExactType<ParticleSystem>();
+        for (int i = 0; i < particles.Count; i++)
+            if (((ParticleSystem)particles[i]).AliveCount > 0) Particles.Add((ParticleSystem)particles[i]);
         // Lowest depth first; equal depths keep the order they were switched on in (a stable insertion sort, which
         // allocates nothing, for the handful of cameras there are).
         for (int i = 1; i < Cameras.Count; i++)
