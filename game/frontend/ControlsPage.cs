@@ -16,6 +16,9 @@ public class ControlsPage : Component
     /// <summary>The command waiting for its new key, or null.</summary>
     public KeyBindings.Command? listening;
 
+    /// <summary>Pixels from one command's row to the next (at the 1280x720 reference).</summary>
+    const float RowStep = 44;
+
     /// <summary>Builds the rows in <paramref name="box"/> (a dialog's box).</summary>
     public void Build(Transform box)
     {
@@ -24,14 +27,14 @@ public class ControlsPage : Component
         for (int i = 0; i < all.Length; i++)
         {
             var c = all[i];
-            float y = 84 + i * 50;
-            UiKit.Label(box, "Command " + c, KeyBindings.Title(c), UiTheme.SmallSize, UiKit.TopLeft, new Vector2(60, y), new Vector2(240, 44), GuiAlign.MiddleLeft);
-            keyTexts[i] = UiKit.BoldLabel(box, "Key " + c, "", UiTheme.SmallSize, UiKit.TopLeft, new Vector2(310, y), new Vector2(200, 44), GuiAlign.MiddleCenter);
+            float y = 84 + i * RowStep;
+            UiKit.Label(box, "Command " + c, KeyBindings.Title(c), UiTheme.SmallSize, UiKit.TopLeft, new Vector2(60, y), new Vector2(240, 40), GuiAlign.MiddleLeft);
+            keyTexts[i] = UiKit.BoldLabel(box, "Key " + c, "", UiTheme.SmallSize, UiKit.TopLeft, new Vector2(310, y), new Vector2(200, 40), GuiAlign.MiddleCenter);
             keyTexts[i].Color = UiTheme.Accent;
-            UiKit.Button(box, "Change " + c, "Change", UiKit.TopLeft, new Vector2(540, y + 2), new Vector2(150, 40), UiTheme.PlainColor, UiTheme.CaptionSize,
+            UiKit.Button(box, "Change " + c, "Change", UiKit.TopLeft, new Vector2(540, y + 2), new Vector2(150, 36), UiTheme.PlainColor, UiTheme.CaptionSize,
                 () => Listen(c));
         }
-        hintText = UiKit.Label(box, "Keys Hint", "", UiTheme.CaptionSize, UiKit.TopLeft, new Vector2(60, 84 + all.Length * 50), new Vector2(640, 30),
+        hintText = UiKit.Label(box, "Keys Hint", "", UiTheme.CaptionSize, UiKit.TopLeft, new Vector2(60, 84 + all.Length * RowStep), new Vector2(640, 30),
             GuiAlign.MiddleLeft);
         hintText.Color = UiTheme.SoftText;
         UiKit.Button(box, "Default Keys", "Defaults", UiKit.BottomLeft, new Vector2(UiTheme.DialogPadding, -UiTheme.DialogPadding), new Vector2(160, 56),

@@ -9,7 +9,7 @@ namespace SirenCity.Game;
 /// </summary>
 public static class KeyBindings
 {
-    public enum Command { Gas, Brake, SteerLeft, SteerRight, HandBrake, Nitro, GetInOut, ResetCar }
+    public enum Command { Gas, Brake, SteerLeft, SteerRight, HandBrake, Nitro, GetInOut, ResetCar, CameraLeft, CameraRight }
 
     public static readonly Command[] All = Enum.GetValues<Command>();
 
@@ -23,7 +23,9 @@ public static class KeyBindings
         Command.HandBrake => "Hand brake",
         Command.Nitro => "Nitro",
         Command.GetInOut => "Get in / out",
-        _ => "Reset car",
+        Command.ResetCar => "Reset car",
+        Command.CameraLeft => "Camera left",
+        _ => "Camera right",
     };
 
     public static Key Default(Command c) => c switch
@@ -35,7 +37,9 @@ public static class KeyBindings
         Command.HandBrake => Key.Space,
         Command.Nitro => Key.LeftShift,
         Command.GetInOut => Key.E,
-        _ => Key.R,
+        Command.ResetCar => Key.R,
+        Command.CameraLeft => Key.Z,
+        _ => Key.X,
     };
 
     public static string StoreKey(Command c) => "Key" + c;
@@ -65,7 +69,10 @@ public static class KeyBindings
         Apply();
     }
 
-    /// <summary>Applies the stored keys to the driving controls and the get-in and reset actions (the arrow keys stay as second keys).</summary>
+    /// <summary>
+    /// Applies the stored keys to the driving controls, the get-in and reset actions and the camera's turn (the arrow
+    /// keys stay as second keys for driving; the mouse and the right stick still turn the camera).
+    /// </summary>
     public static void Apply()
     {
         DrivingBindings.GasKey = Get(Command.Gas);
@@ -76,5 +83,10 @@ public static class KeyBindings
         DrivingBindings.NitroKey = Get(Command.Nitro);
         Input.Bind(InputAction.GetInOut, Get(Command.GetInOut), Key.None, GamepadButton.FaceUp);
         Input.Bind(InputAction.Respawn, Get(Command.ResetCar), Key.None, GamepadButton.Select);
+        if (Input.AxisDefinition(Input.CameraXAxis) is { } camera)
+        {
+            camera.Negative = Get(Command.CameraLeft);
+            camera.Positive = Get(Command.CameraRight);
+        }
     }
 }

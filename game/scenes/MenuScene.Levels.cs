@@ -39,7 +39,7 @@ public static partial class MenuScene
             });
         BackKey(canvas.SceneObject, back);
         var modes = UiFactory.Node(root, "Modes").Stretch(0, 100, 0, 0);
-        var title = UiKit.BoldLabel(modes.Transform, "Levels Title", "CHOOSE A MODE", UiTheme.HeadingSize + 4, UiKit.TopCentre, new Vector2(0, -78), new Vector2(600, 48),
+        var title = UiKit.BoldLabel(modes.Transform, "Levels Title", "CHOOSE A MODE", UiTheme.HeadingSize + 4, UiKit.TopCentre, new Vector2(0, -48), new Vector2(600, 44),
             GuiAlign.MiddleCenter);
         title.Color = UiTheme.Accent;
         ps.ls_cointext = CoinReadout(root, "Levels Coins");

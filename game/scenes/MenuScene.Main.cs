@@ -11,6 +11,12 @@ public static partial class MenuScene
 
     const float ColumnWidth = 380, ColumnButtonHeight = 62, ColumnGap = 14, ColumnTop = 150;
 
+    /// <summary>The title starts below the small banner that the ads put at the top centre of the menu.</summary>
+    const float TitleTop = 56;
+
+    /// <summary>The bottom row leaves the middle free for the small banner at the bottom centre: three buttons each side.</summary>
+    const float BannerGap = 344;
+
     /// <summary>The menu canvas and its panels; returns the running menu component.</summary>
     static MainMenuZK BuildMainMenu(PlayerSelectionZK showroom, FortuneWheelScreen.Parts wheel)
     {
@@ -23,9 +29,9 @@ public static partial class MenuScene
         showroom.menuCanvas = menuObject;
 
         UiKit.FullScreen(root, "Background", UiTheme.BackgroundColor).RaycastTarget = false;
-        UiKit.BoldLabel(root, "Title", SplashScene.Title, UiTheme.ScreenTitleSize, UiKit.TopCentre, new Vector2(0, 30), new Vector2(700, 70),
+        UiKit.BoldLabel(root, "Title", SplashScene.Title, UiTheme.ScreenTitleSize, UiKit.TopCentre, new Vector2(0, TitleTop), new Vector2(700, 64),
             GuiAlign.MiddleCenter).Color = UiTheme.Accent;
-        UiKit.Label(root, "Tagline", "Patrol the streets. Finish the job.", UiTheme.SmallSize, UiKit.TopCentre, new Vector2(0, 96), new Vector2(600, 30),
+        UiKit.Label(root, "Tagline", "Patrol the streets. Finish the job.", UiTheme.CaptionSize, UiKit.TopCentre, new Vector2(0, TitleTop + 64), new Vector2(600, 26),
             GuiAlign.MiddleCenter).Color = UiTheme.SoftText;
         menu.CoinText = CoinReadout(root, "Coins");
         menu.CoinOnSpin = CoinReadout(wheel.Screen.Transform, "Wheel Coins");
@@ -70,12 +76,18 @@ public static partial class MenuScene
             () => { MenuSound.Click(); profile.SetActive(true); },
             menu.MoreGamesEvent, menu.RateUsButtonEvent, menu.PrivacyPolicy, menu.QuitBtnEvent,
         };
-        const float smallWidth = 180, smallGap = 16;
-        float rowWidth = small.Length * smallWidth + (small.Length - 1) * smallGap;
+        const float smallWidth = 132, smallGap = 12;
+        int half = small.Length / 2;
         for (int i = 0; i < small.Length; i++)
+        {
+            // Left group ends and right group starts half the banner gap from the middle.
+            float fromMiddle = i < half
+                ? -BannerGap / 2 - (half - 1 - i) * (smallWidth + smallGap) - smallWidth / 2
+                : BannerGap / 2 + (i - half) * (smallWidth + smallGap) + smallWidth / 2;
             UiKit.Button(root, "Menu " + small[i], small[i], UiKit.BottomCentre,
-                new Vector2(-rowWidth / 2 + smallWidth / 2 + i * (smallWidth + smallGap), -UiTheme.Margin), new Vector2(smallWidth, 54),
-                i == small.Length - 1 ? UiTheme.StopColor : UiTheme.GreyColor, UiTheme.SmallSize, smallActions[i]);
+                new Vector2(fromMiddle, -UiTheme.Margin), new Vector2(smallWidth, 54),
+                i == small.Length - 1 ? UiTheme.StopColor : UiTheme.GreyColor, UiTheme.CaptionSize + 2, smallActions[i]);
+        }
 
         menu.rewarded = UiKit.Notice(root, "Rewarded", "", UiTheme.GoColor, top: 560, width: 480);
         menu.settingPannel = settings;

@@ -246,7 +246,7 @@ public static partial class MenuScene
     /// <summary>The keys page of the settings: each driving command with its key and a button to change it.</summary>
     static SceneObject BuildControlsPage(Transform root)
     {
-        var d = UiKit.Dialog(root, "Controls", new Vector2(760, 620), "KEYS");
+        var d = UiKit.Dialog(root, "Controls", new Vector2(760, 680), "KEYS");
         var box = d.Box;
         var page = d.Panel.AddComponent<ControlsPage>();
         page.Build(box);

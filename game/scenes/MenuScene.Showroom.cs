@@ -34,7 +34,7 @@ public static partial class MenuScene
         var back = UiKit.Button(root, "Showroom Back", "Back", UiKit.TopLeft, new Vector2(UiTheme.Margin, UiTheme.Margin), new Vector2(160, 52),
             UiTheme.GreyColor, UiTheme.ButtonSize - 2, ps.BackToMainCanvas);
         BackKey(canvas.SceneObject, back);
-        UiKit.BoldLabel(root, "Showroom Title", "GARAGE", UiTheme.HeadingSize + 4, UiKit.TopCentre, new Vector2(0, 22), new Vector2(500, 48),
+        UiKit.BoldLabel(root, "Showroom Title", "GARAGE", UiTheme.HeadingSize, UiKit.TopCentre, new Vector2(0, 52), new Vector2(500, 40),
             GuiAlign.MiddleCenter).Color = UiTheme.Accent;
         ps.coinText = CoinReadout(root, "Showroom Coins");
 

@@ -104,21 +104,13 @@ public static class OpenWorldBuilder
         props.TrafficVehicle = true;
         var o = props.SceneObject;
         o.Name = "Traffic Car " + (n + 1);
-        Retag(o, "Player", TrafficTag);
+        VehicleProperties.Retag(o.Transform, VehicleProperties.PlayerTag, TrafficTag);
         props.ConEffect?.SetActive(false);
         foreach (var r in o.GetComponentsInChildren<MeshRenderer>(true))
             if (r.SceneObject.Name == "Body") r.Material.Color = TrafficPaints[n % TrafficPaints.Length];
         // It drives with its lamps and engine sound on.
         props.AllAudioSource?.SetActive(true);
         return o;
-    }
-
-    /// <summary>Changes a tag on a car and every part of it that carries it.</summary>
-    public static void Retag(SceneObject car, string from, string to)
-    {
-        if (car.Tag == from) car.Tag = to;
-        foreach (var t in car.GetComponentsInChildren<Transform>(true))
-            if (t.SceneObject.Tag == from) t.SceneObject.Tag = to;
     }
 
     static ZK_OpenWorldLevelProperties Mission(SceneObject root, OpenWorldMissionSpec spec, CityLayout city)

@@ -114,6 +114,8 @@ public class VehicleProperties : Component
             SetEnabled<AntiRollBar>(false);
             GetComponent<ChangeWheelTrafficToPlayer>()?.ChangeToPlayer();
             if (controller.IsAlive() && !controller.engineRunning) controller.StartEngine();
+            // Driven, it is the player's car for every marker, coin and finish.
+            Retag(TrafficTag, PlayerTag);
         }
         settings?.ApplyNow();
         foreach (var w in WheelColliders()) w.Enabled = true;
@@ -145,6 +147,7 @@ public class VehicleProperties : Component
             SetEnabled<TrafficAI>(true);
             SetEnabled<AntiRollBar>(true);
             GetComponent<ChangeWheelTrafficToPlayer>()?.ChangeToAI();
+            Retag(PlayerTag, TrafficTag);
             Enabled = false;
             return;
         }
@@ -175,6 +178,18 @@ public class VehicleProperties : Component
         Rb.AngularDrag = 0.05f;
         Rb.Drag = 5f;
         StartRoutine(CheckisGrounded());
+    }
+
+    public const string TrafficTag = "TrafficCar", PlayerTag = "Player";
+
+    /// <summary>Changes a tag on the vehicle and each part of it that carries it.</summary>
+    void Retag(string from, string to) => Retag(Transform, from, to);
+
+    /// <summary>Changes a tag on an object and every object below it that carries it.</summary>
+    public static void Retag(Transform t, string from, string to)
+    {
+        if (t.SceneObject.Tag == from) t.SceneObject.Tag = to;
+        for (int i = 0; i < t.ChildCount; i++) Retag(t.GetChild(i), from, to);
     }
 
     void SetEnabled<T>(bool on) where T : Component

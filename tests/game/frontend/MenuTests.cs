@@ -366,6 +366,27 @@ public sealed class MenuTests : IDisposable
     }
 
     [Fact]
+    public void The_camera_keys_turn_the_camera_axis_and_can_be_rebound()
+    {
+        KeyBindings.Apply();
+        Input.State.BeginFrame();
+        Input.State.SetKey(Key.Z, true);
+        Assert.Equal(-1f, Input.Axis(Input.CameraXAxis));
+        Input.State.SetKey(Key.Z, false);
+        Input.State.SetKey(Key.X, true);
+        Assert.Equal(1f, Input.Axis(Input.CameraXAxis));
+        Input.State.SetKey(Key.X, false);
+
+        KeyBindings.Set(KeyBindings.Command.CameraRight, Key.L);
+        Input.State.SetKey(Key.L, true);
+        Assert.Equal(1f, Input.Axis(Input.CameraXAxis));
+        Input.State.SetKey(Key.L, false);
+        Input.State.SetKey(Key.X, true);
+        Assert.Equal(0f, Input.Axis(Input.CameraXAxis));
+        Input.State.SetKey(Key.X, false);
+    }
+
+    [Fact]
     public void Binding_a_key_that_another_command_has_swaps_them_and_a_bad_stored_name_keeps_the_default()
     {
         KeyBindings.Set(KeyBindings.Command.Brake, Key.W);

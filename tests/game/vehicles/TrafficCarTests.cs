@@ -24,6 +24,7 @@ public class TrafficCarTests
         var lane = rig.Graph.Lanes.First(l => !l.IsConnector && l.DirectionAt(0).Z > 0);
         var ai = rig.Car(lane, 20f);
         var car = ai.SceneObject;
+        car.Tag = VehicleProperties.TrafficTag;
         var props = car.AddComponent<VehicleProperties>();
         props.TrafficVehicle = true;
         var controller = car.GetComponent<VehicleController>();
@@ -37,6 +38,7 @@ public class TrafficCarTests
         Assert.False(car.GetComponent<AntiRollBar>().Enabled);
         Assert.True(controller.Enabled && controller.engineRunning && controller.canControl && !controller.AIController);
         Assert.DoesNotContain(ai, rig.System.Drivers);
+        Assert.Equal(VehicleProperties.PlayerTag, car.Tag);
         // The player stops it.
         controller.brakeInput = 1;
         rig.Run(4f);
@@ -48,6 +50,7 @@ public class TrafficCarTests
         Assert.False(props.Enabled);
         Assert.True(controller.Enabled && controller.engineRunning && controller.AIController);
         Assert.Contains(ai, rig.System.Drivers);
+        Assert.Equal(VehicleProperties.TrafficTag, car.Tag);
         rig.Run(8f);
         Assert.True(ai.Speed > 5f, $"it stands at {ai.Speed:0.0} m/s");
         Assert.Same(lane, ai.Lane);
