@@ -55,6 +55,9 @@ public class SandboxDriveTests
         var controls = Scenes.FindFirst<OnScreenControlsManager>();
         var car = SceneObject.Find("PlayerCar").GetComponent<VehicleController>();
         var top = SceneObject.Find("Loose Box 14");
+        // The walker who crosses ahead of the start would fall under the car as a rag doll, and how a tumbling doll
+        // catches the car differs from run to run: this drive is about the pedals and the pile.
+        SceneObject.Find("Walker Ahead").SetActive(false);
         s.Run(0.5f);
         // Aim at the pile at (-24, 30) from (0, -20): turn left, then straight on.
         var start = car.Transform.Position;
