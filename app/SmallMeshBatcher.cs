@@ -42,7 +42,7 @@ internal sealed class SmallMeshBatcher : IDisposable
     public bool[] Plan(List<DrawItem> items)
     {
         if (items.Count == 0) return _none;
-        if (_taken.Length < items.Count) _taken = new bool[Math.Max(items.Count, _taken.Length * 2)];
+        if (_taken.Length < items.Count) _taken = new bool[Math.Max(items.Capacity, _taken.Length * 2)];
         Array.Clear(_taken, 0, items.Count);
         _count.Clear();
         for (int i = 0; i < items.Count; i++)

@@ -25,6 +25,10 @@ public sealed class RenderQueue
         Lines.Clear();
         Particles.Clear();
         Culled = 0;
+        // Room for everything there is, so that a camera turning towards more of the scene does not grow the lists.
+        int most = scene.Dynamic.Count + (batches?.Count ?? 0);
+        if (Opaque.Capacity < most) Opaque.Capacity = most;
+        if (Transparent.Capacity < most) Transparent.Capacity = most;
         foreach (var r in scene.Dynamic)
         {
             var layer = r.SceneObject.Layer;
