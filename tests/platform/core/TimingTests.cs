@@ -83,6 +83,29 @@ public class TimingTests : IDisposable
     }
 
     [Fact]
+    public void Wall_clock_waits_resume_earliest_first_and_frames_with_waits_pending_allocate_nothing()
+    {
+        var w = _w.Add<Waiter>();
+        // Added out of order; the two 2 s waits resume in the frame that reaches 2 s, the others in the next one.
+        _w.Do(() =>
+        {
+            w.WaitWall(2010, "c");
+            w.WaitWall(2005, "b");
+            w.WaitWall(2000, "a1");
+            w.WaitWall(2000, "a2");
+            w.WaitWall(60000, "much later");
+        });
+        _w.Frames(10);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 60; i++) _w.Frame();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(5, _w.Engine.PendingWallClockWaits);
+        _w.Seconds(1.3);
+        Assert.Equal(new[] { "a1", "a2", "b", "c" }, w.Done);
+        Assert.Equal(1, _w.Engine.PendingWallClockWaits);
+    }
+
+    [Fact]
     public void Scaled_routines_and_delayed_calls_stand_still_at_time_scale_zero()
     {
         var w = _w.Add<Waiter>();
