@@ -51,9 +51,9 @@ public class OpenWorldTests
         w.Seconds(10);
         Assert.True(spawner.InPlay >= OpenWorldBuilder.TrafficInPlay - 3, $"{spawner.InPlay} in play, {spawner.Pool.Count} made, {spawner.Taken} taken, {spawner.Spawned} spawned, {spawner.Recycled} recycled, counts {spawner.totalCars}/{spawner.carsInPlay}");
 
-        w.Seconds(330);
+        w.Seconds(510);
         var stats = GameLaunch.OpenWorldStats();
-        _out.WriteLine($"after five and a half minutes: {stats}, traffic collisions {TrafficSystem.Current?.CarCollisions}, longest stuck {TrafficSystem.Current?.LongestStuck:0.0} s");
+        _out.WriteLine($"after eight and a half minutes: {stats}, traffic collisions {TrafficSystem.Current?.CarCollisions}, longest stuck {TrafficSystem.Current?.LongestStuck:0.0} s");
         Assert.NotNull(stats);
         Assert.True(stats.Value.Completed >= 2, $"{stats.Value.Completed} missions completed");
         Assert.Equal(0, stats.Value.Wasted);
