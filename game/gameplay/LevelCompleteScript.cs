@@ -36,7 +36,11 @@ public class LevelCompleteScript : Component
         if (PrefsManager.GetCurrentLevel() > LastLevelWithNext) nextbutton?.SetActive(false);
         if (audio.IsAlive()) Destroy(audio);
         if (allcoin.IsAlive()) allcoin.Content = PrefsManager.GetCoinsValue().ToString(CultureInfo.InvariantCulture);
-        UiManagerObject_ZK.RaiseProgress(PrefsManager.GetLevelMode(), PanelModeLabels);
+        // One raise per level end: a level played above the stored progress (started from the command line)
+        // would otherwise be raised twice, once here and once by the complete flow that opened this panel.
+        var ui = UiManagerObject_ZK.instance;
+        if (!ui.IsAlive() || !ui.ProgressRaised) UiManagerObject_ZK.RaiseProgress(PrefsManager.GetLevelMode(), PanelModeLabels);
+        if (ui.IsAlive()) ui.ProgressRaised = true;
         var sm = SoundManager.Instance;
         if (sm.IsAlive())
         {

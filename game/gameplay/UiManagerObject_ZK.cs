@@ -98,6 +98,11 @@ public class UiManagerObject_ZK : Component
 
     /// <summary>How the level ended: once complete it cannot fail, and once failed it cannot complete.</summary>
     public LevelEnding Ending { get; private set; }
+    /// <summary>
+    /// The stored progress has been raised for this level's end, by the complete flow or by the complete panel
+    /// (which opens first): the other does not raise it again.
+    /// </summary>
+    public bool ProgressRaised { get; internal set; }
     /// <summary>Why the level failed (<see cref="FailReason.None"/> while it has not).</summary>
     public FailReason FailedBecause { get; private set; }
 
@@ -344,7 +349,8 @@ public class UiManagerObject_ZK : Component
         HideGamePlay();
         hudnavigationxcanves?.SetActive(false);
         if (IsOpenWorld) return;
-        RaiseProgress(PrefsManager.GetLevelMode(), InterfaceModeLabels);
+        if (!ProgressRaised) RaiseProgress(PrefsManager.GetLevelMode(), InterfaceModeLabels);
+        ProgressRaised = true;
         ProgressionAnalytics.ProgressionEvent(ProgressionStatus.Complete, PrefsManager.GetGameMode(), PrefsManager.GetCurrentLevel());
         await Delay(2000);
     }

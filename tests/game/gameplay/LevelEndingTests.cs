@@ -80,6 +80,19 @@ public sealed class LevelEndingTests : IDisposable
         Assert.Equal(complete ? "complete" : "failed", GameLaunch.LevelState());
     }
 
+    [Theory]
+    [InlineData(2, 2, 3)]
+    [InlineData(3, 1, 2)]
+    [InlineData(1, 4, 4)]
+    public void Completing_a_level_raises_the_progress_once(int level, int progress, int after)
+    {
+        var ui = Load(level: level, coins: 1000, progress: progress);
+        _rig.World.Do(ui.ShowComplete);
+        CountUp();
+        Assert.True(ui.Complete.ActiveSelf);
+        Assert.Equal(after, PrefsManager.GetLevelProgress(0));
+    }
+
     [Fact]
     public void Once_the_level_is_complete_a_late_fail_changes_nothing()
     {
