@@ -43,7 +43,7 @@ public static class CityBuilder
         float margin = 60f;
 
         // Ground: one large collider and a grass plane under everything.
-        float groundStart = CityLayout.WaterEdgeZ, groundEnd = extent + margin;
+        float groundStart = layout.WaterEdgeZ, groundEnd = extent + margin;
         var ground = Box(root, "Ground", new Vector3(extent / 2, -0.5f, (groundStart + groundEnd) / 2),
             new Vector3(extent + margin * 2, 1f, groundEnd - groundStart), CityPalette.Swatch.Grass, GameLayers.Ground);
 
@@ -54,8 +54,8 @@ public static class CityBuilder
             var pb = layout.Crossing(b.I, b.J);
             var mid = (pa + pb) / 2;
             bool alongX = a.J == b.J;
-            float len = CityLayout.Spacing - CityLayout.RoadWidth;
-            var size = alongX ? new Vector3(len, 0.04f, CityLayout.RoadWidth) : new Vector3(CityLayout.RoadWidth, 0.04f, len);
+            float len = layout.Spacing - layout.RoadWidth;
+            var size = alongX ? new Vector3(len, 0.04f, layout.RoadWidth) : new Vector3(layout.RoadWidth, 0.04f, len);
             Visual(root, $"Road {a.I},{a.J}-{b.I},{b.J}", mid + new Vector3(0, 0.02f, 0), size, CityPalette.Swatch.Asphalt);
             for (float d = -len / 2 + 3; d < len / 2 - 3; d += 8)
             {
@@ -64,7 +64,7 @@ public static class CityBuilder
             }
         }
         foreach (var (i, j) in layout.Crossings())
-            Visual(root, $"Crossing {i},{j}", layout.Crossing(i, j) + new Vector3(0, 0.02f, 0), new Vector3(CityLayout.RoadWidth, 0.04f, CityLayout.RoadWidth), CityPalette.Swatch.Asphalt);
+            Visual(root, $"Crossing {i},{j}", layout.Crossing(i, j) + new Vector3(0, 0.02f, 0), new Vector3(layout.RoadWidth, 0.04f, layout.RoadWidth), CityPalette.Swatch.Asphalt);
 
         // Blocks: a raised pavement with its kerb, buildings inside it (taller and glassier towards the middle, brick by
         // the harbour), trees and lamps along the pavement, and the odd park with benches.
@@ -110,12 +110,12 @@ public static class CityBuilder
         foreach (var (i, j) in layout.Crossings())
         {
             var c = layout.Crossing(i, j);
-            CityFurniture.LampPost(root, c + new Vector3(CityLayout.RoadWidth / 2 + 1, CityLayout.PavementHeight, CityLayout.RoadWidth / 2 + 1), new Vector3(-1, 0, -1));
+            CityFurniture.LampPost(root, c + new Vector3(layout.RoadWidth / 2 + 1, CityLayout.PavementHeight, layout.RoadWidth / 2 + 1), new Vector3(-1, 0, -1));
             foreach (var (di, dj) in new[] { (1, 0), (-1, 0), (0, 1), (0, -1) })
             {
                 int ni = i + di, nj = j + dj;
-                if (ni < 0 || nj < 0 || ni >= CityLayout.Lines || nj >= CityLayout.Lines) continue;
-                CityFurniture.Zebra(root, c, new Vector3(di, 0, dj), CityLayout.RoadWidth);
+                if (ni < 0 || nj < 0 || ni >= layout.Lines || nj >= layout.Lines) continue;
+                CityFurniture.Zebra(root, c, new Vector3(di, 0, dj), layout.RoadWidth);
             }
         }
 
@@ -135,7 +135,7 @@ public static class CityBuilder
         rampTop.Transform.Position = rampBase + new Vector3(6, 2.3f, 0);
 
         // The water edge: a quay wall along the south road and water beyond it; falling in is caught by a trigger.
-        float quayZ = CityLayout.WaterEdgeZ;
+        float quayZ = layout.WaterEdgeZ;
         Box(root, "Quay", new Vector3(extent / 2, -0.23f, quayZ + 12.5f), new Vector3(extent + 40, 0.5f, 25), CityPalette.Swatch.Pavement, GameLayers.Ground);
         Box(root, "Quay Edge", new Vector3(extent / 2, 0.35f, quayZ + 0.4f), new Vector3(extent + 40, 0.7f, 0.8f), CityPalette.Swatch.QuayEdge, GameLayers.Props);
         for (float x = -20; x < extent + 20; x += 24)

@@ -9,14 +9,30 @@ namespace SirenCity.Game;
 /// </summary>
 public sealed class CityLayout
 {
-    public const int Lines = 6;
-    public const float Spacing = 72f;
-    public const float RoadWidth = 12f;
     public const float PavementWidth = 3f;
     public const float PavementHeight = 0.15f;
-    public const float WaterEdgeZ = -30f;
 
+    /// <summary>The district of the mission levels: 6 × 6 crossings, 72 m apart.</summary>
     public static readonly CityLayout Default = new();
+
+    /// <summary>Roads each way (crossings per road).</summary>
+    public int Lines { get; }
+    /// <summary>Metres between neighbouring parallel roads, centre to centre.</summary>
+    public float Spacing { get; }
+    /// <summary>Metres from kerb to kerb.</summary>
+    public float RoadWidth { get; }
+    /// <summary>The z of the quay edge, south of the first east-west road (metres).</summary>
+    public float WaterEdgeZ { get; }
+
+    public CityLayout(int lines = 6, float spacing = 72f, float roadWidth = 12f, float waterEdgeZ = -30f)
+    {
+        if (lines < 2) throw new ArgumentOutOfRangeException(nameof(lines), lines, "A city needs at least two roads each way");
+        if (!(spacing > roadWidth + 2 * PavementWidth)) throw new ArgumentOutOfRangeException(nameof(spacing), spacing, "Roads must leave room for blocks");
+        Lines = lines;
+        Spacing = spacing;
+        RoadWidth = roadWidth;
+        WaterEdgeZ = waterEdgeZ;
+    }
 
     public float Extent => (Lines - 1) * Spacing;
 

@@ -12,7 +12,7 @@ public static class CityPedestrians
     public static List<SceneObject> Place(CityLayout layout, Transform parent = null, int every = 3)
     {
         var placed = new List<SceneObject>();
-        var side = CityLayout.RoadWidth / 2f + CityLayout.PavementWidth / 2f;
+        var side = layout.RoadWidth / 2f + CityLayout.PavementWidth / 2f;
         int n = 0;
         foreach (var (a, b) in layout.Segments())
         {

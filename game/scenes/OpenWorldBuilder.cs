@@ -54,7 +54,7 @@ public static class OpenWorldBuilder
         camera.Depth = 10;
         camera.FarClip = 700;
         var fly = cam.AddComponent<FlyOver>();
-        fly.Centre = city.Crossing(CityLayout.Lines / 2, CityLayout.Lines / 2);
+        fly.Centre = city.Crossing(city.Lines / 2, city.Lines / 2);
         fly.Radius = 160;
         fly.Height = 90;
         fly.DegreesPerSecond = 20;
@@ -67,7 +67,7 @@ public static class OpenWorldBuilder
     }
 
     /// <summary>The street plan of the city as the traffic drives it.</summary>
-    public static StreetPlan Streets(CityLayout city) => StreetPlan.Grid(CityLayout.Lines, CityLayout.Spacing);
+    public static StreetPlan Streets(CityLayout city) => StreetPlan.Grid(city.Lines, city.Spacing);
 
     static void Traffic(SceneObject root, CityLayout city, Transform centre, Transform view)
     {
@@ -152,11 +152,11 @@ public static class OpenWorldBuilder
                     props.AiCarPosition = LevelBuilder.Point(m, "AiCarPosition", city.Crossing(si, sj) + Along(h) * 24f + new Vector3(0, 0.6f, 0), h);
                     props.PlayerPosition.Position = city.Crossing(si, sj) + Along(h) * 6f + new Vector3(0, 0.6f, 0);
                     props.PlayerPosition.Rotation = MathX.Euler(0, h, 0);
-                    foreach (var p in spec.Points) objectives.Add(PointObjective(m, objectives.Count, city.Crossing(p.I, p.J), checkpoints));
+                    foreach (var p in spec.Points) objectives.Add(PointObjective(m, objectives.Count, city.Crossing(p.I, p.J), city.RoadWidth, checkpoints));
                     break;
                 }
             default:
-                foreach (var p in spec.Points) objectives.Add(PointObjective(m, objectives.Count, city.Crossing(p.I, p.J), checkpoints));
+                foreach (var p in spec.Points) objectives.Add(PointObjective(m, objectives.Count, city.Crossing(p.I, p.J), city.RoadWidth, checkpoints));
                 props.freemode = spec.Kind == OpenWorldMissionKind.Free;
                 break;
         }
@@ -164,12 +164,12 @@ public static class OpenWorldBuilder
         return props;
     }
 
-    static SceneObject PointObjective(SceneObject mission, int index, Vector3 at, List<Checkpoint> checkpoints)
+    static SceneObject PointObjective(SceneObject mission, int index, Vector3 at, float roadWidth, List<Checkpoint> checkpoints)
     {
         var objective = LevelBuilder.Objective(mission, $"Objective {index + 1}", at, MissionColor);
-        var size = new Vector3(CityLayout.RoadWidth + 2, 6, CityLayout.RoadWidth + 2);
+        var size = new Vector3(roadWidth + 2, 6, roadWidth + 2);
         var trigger = LevelBuilder.Trigger(objective, "Marker", at, size, SceneObject.Untagged);
-        LevelBuilder.Marker(trigger, MissionColor, new Vector3(CityLayout.RoadWidth, 4, 0.6f));
+        LevelBuilder.Marker(trigger, MissionColor, new Vector3(roadWidth, 4, 0.6f));
         var checkpoint = trigger.AddComponent<Checkpoint>();
         checkpoints.Add(checkpoint);
         // Shown with its objective, the marker reacts to the player once.

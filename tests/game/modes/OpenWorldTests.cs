@@ -25,7 +25,7 @@ public class OpenWorldTests
             Assert.False(string.IsNullOrWhiteSpace(r.Statement));
             Assert.True(r.TimeLimit >= 30f, $"mission {r.Number}");
             Assert.NotEmpty(r.Points);
-            Assert.All(r.Points.Append(r.Start), p => Assert.True(p.I is >= 0 and < CityLayout.Lines && p.J is >= 0 and < CityLayout.Lines, $"mission {r.Number}: {p}"));
+            Assert.All(r.Points.Append(r.Start), p => Assert.True(p.I >= 0 && p.I < CityLayout.Default.Lines && p.J >= 0 && p.J < CityLayout.Default.Lines, $"mission {r.Number}: {p}"));
             // A getaway car drives a round of at least three crossings; the other kinds lead away from their start.
             if (r.Kind == OpenWorldMissionKind.Chase) Assert.True(r.Points.Distinct().Count() >= 3);
             else Assert.NotEqual(r.Start, r.Points[^1]);

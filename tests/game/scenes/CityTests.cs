@@ -59,7 +59,7 @@ public class CityTests : IDisposable
         var a = _city.NearestRoadPoint(from);
         var b = _city.NearestRoadPoint(to);
         // No longer than the grid distance plus one block each way.
-        Assert.True(Length(route) <= MathF.Abs(a.X - b.X) + MathF.Abs(a.Z - b.Z) + 2 * CityLayout.Spacing + 1);
+        Assert.True(Length(route) <= MathF.Abs(a.X - b.X) + MathF.Abs(a.Z - b.Z) + 2 * _city.Spacing + 1);
         Assert.Equal(a, route[0]);
         Assert.Equal(b, route[^1]);
     }
