@@ -32,8 +32,6 @@ public static class GamePlayScene
 
         var city = CityBuilder.Build();
         PathDrawer.RouteSource = (from, to) => city.Layout.Route(from, to);
-        // Walkers on the pavements of the open world.
-        if (PrefsManager.GetGameMode() == PrefsManager.GameModeOpenWorld) CityPedestrians.Place(city.Layout, city.Root.Transform, every: 4);
 
         // The sound manager normally comes from the splash; a second one goes away by itself.
         SoundManagerPrefab.Create(GameClips.Sounds);
@@ -128,7 +126,11 @@ public static class GamePlayScene
 
         // The open world: its missions, traffic round the player, and parked cars to take.
         if (PrefsManager.GetGameMode() == PrefsManager.GameModeOpenWorld)
+        {
             OpenWorldBuilder.Build(openWorld, manager, city.Layout, gm.TrafficSpawn, vehicleCamera.Transform, players);
+            // Walkers on the pavements round the player, crossing at the zebras.
+            StreetLifeBuilder.Build(city.Layout, gm.TrafficSpawn);
+        }
 
         // The levels of the other modes are built one at a time, the stored one.
         ModeLevels.Build(levelMode, levelNumber, players, managerObject, ui);
