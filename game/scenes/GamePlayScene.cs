@@ -34,8 +34,6 @@ public static class GamePlayScene
         bool freeMode = PrefsManager.GetGameMode() == PrefsManager.GameModeOpenWorld;
         var city = freeMode ? CityBuilder.Build(OpenWorldCityTable.Layout, plan: OpenWorldCityTable.Plan) : CityBuilder.Build();
         PathDrawer.RouteSource = (from, to) => city.Layout.Route(from, to);
-        // Walkers on the pavements of the open world.
-        if (freeMode) CityPedestrians.Place(city.Layout, city.Root.Transform, every: 12);
 
         // The sound manager normally comes from the splash; a second one goes away by itself.
         SoundManagerPrefab.Create(GameClips.Sounds);
@@ -131,7 +129,11 @@ public static class GamePlayScene
 
         // The open world: its missions, traffic round the player, and parked cars to take.
         if (freeMode)
+        {
             OpenWorldBuilder.Build(openWorld, manager, city.Layout, gm.TrafficSpawn, vehicleCamera.Transform, players);
+            // Walkers on the pavements round the player, crossing at the zebras.
+            StreetLifeBuilder.Build(city.Layout, gm.TrafficSpawn);
+        }
 
         // The levels of the other modes are built one at a time, the stored one.
         ModeLevels.Build(levelMode, levelNumber, players, managerObject, ui);

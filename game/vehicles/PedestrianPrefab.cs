@@ -39,6 +39,19 @@ public static class PedestrianPrefab
     /// <summary>A pedestrian at a position and heading (degrees), walking between <paramref name="waypoints"/> (none: standing).</summary>
     public static SceneObject Build(string name, Vector3 position, float heading, Vector3[] waypoints, int look = 0, Transform parent = null)
     {
+        var root = Person(name, position, heading, look, parent);
+        var walker = root.AddComponent<PedestrianWalker>();
+        walker.waypoints = waypoints ?? Array.Empty<Vector3>();
+        walker.animator = root.GetComponent<Animator>();
+        return root;
+    }
+
+    /// <summary>
+    /// A pedestrian without a way of walking: the figure and its animator on its upright body, and the rag doll it
+    /// turns into when a car hits it. The caller adds what moves it.
+    /// </summary>
+    public static SceneObject Person(string name, Vector3 position, float heading, int look = 0, Transform parent = null)
+    {
         var shirt = HumanFigure.Shirts[Math.Abs(look) % HumanFigure.Shirts.Length];
         var trousers = HumanFigure.Trousers[Math.Abs(look) % HumanFigure.Trousers.Length];
         var root = new SceneObject(name, parent) { Tag = Tag, Layer = GameLayers.Default };
@@ -56,10 +69,6 @@ public static class PedestrianPrefab
         Figure(body.Transform, shirt, trousers);
         var animator = root.AddComponent<Animator>();
         animator.controller = PedestrianAnimation.Controller;
-
-        var walker = root.AddComponent<PedestrianWalker>();
-        walker.waypoints = waypoints ?? Array.Empty<Vector3>();
-        walker.animator = animator;
 
         var ragdoll = root.AddComponent<RagDollInstialte>();
         ragdoll.RagDoll = RagDollTemplate(shirt, trousers);
