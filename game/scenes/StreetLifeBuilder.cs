@@ -1,6 +1,7 @@
 using System.Numerics;
 using SirenCity.Platform;
 using SirenCity.Platform.Packages.Navigation;
+using SirenCity.Platform.Packages.Traffic;
 using SirenCity.Platform.Rendering;
 
 namespace SirenCity.Game;
@@ -25,11 +26,13 @@ public static class StreetLifeBuilder
 
     /// <summary>
     /// Builds the street life of a city: walkers and parked cars keep round <paramref name="centre"/>; the cars stand
-    /// below <paramref name="carsParent"/> (the open world's vehicles, hidden during its intro).
+    /// below <paramref name="carsParent"/> (the open world's vehicles, hidden during its intro); the walkers cross at
+    /// the lights of <paramref name="traffic"/>.
     /// </summary>
-    public static (StreetLife Walkers, StreetParking Parking) Build(CityLayout layout, Transform centre, Transform carsParent = null)
+    public static (StreetLife Walkers, StreetParking Parking) Build(CityLayout layout, Transform centre, Transform carsParent = null, TrafficSystem traffic = null)
     {
         var life = Walking(layout, centre);
+        life.traffic = traffic;
         var parking = Parking(layout, centre, carsParent);
         return (life, parking);
     }

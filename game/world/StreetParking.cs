@@ -50,7 +50,7 @@ public class StreetParking : Component
     readonly List<VehicleProperties> _left = new();
     readonly HashSet<int> _used = new();
     readonly List<int> _near = new();
-    static readonly List<Collider> Found = new();
+    readonly List<Collider> _found = new();
     Random _random;
     float _timer;
     bool _filled;
@@ -203,9 +203,9 @@ public class StreetParking : Component
         var along = new Vector3(MathF.Sin(spot.Heading * MathF.PI / 180f), 0, MathF.Cos(spot.Heading * MathF.PI / 180f));
         foreach (var k in new[] { -1f, 0f, 1f })
         {
-            Found.Clear();
-            PhysicsQuery.OverlapSphere(spot.Position + along * (k * 1.8f) + new Vector3(0, 1f, 0), clearance, Found, LayerMask.Everything.Without(GameLayers.Ground));
-            foreach (var col in Found)
+            _found.Clear();
+            PhysicsQuery.OverlapSphere(spot.Position + along * (k * 1.8f) + new Vector3(0, 1f, 0), clearance, _found, LayerMask.Everything.Without(GameLayers.Ground));
+            foreach (var col in _found)
                 if (col.SceneObject.GetComponentInParent<VehicleProperties>() != self) return false;
         }
         foreach (var car in _left)
