@@ -22,7 +22,7 @@ namespace SirenCity.Bench.Window;
 /// brings its own multisampling, draw distances and minimap rate).
 /// <c>--post on|off|alternate</c> (the streets' post-processing on the main camera, as the quality choice has it;
 /// off by default; alternate switches it every 10 frames and reports the frames with and without it side by side).
-/// <c>--traffic N</c> (30): traffic cars in play in the open world.
+/// <c>--traffic N</c> (30): traffic cars in play in the open world. <c>--census</c>: what each camera drew in the last frame, by kind.
 /// "open" is the game's own open world ("GamePlay" in free mode, whatever city, traffic and pedestrians it builds),
 /// with its interface and minimap, the camera following the player's car driven through the streets by a traffic
 /// driver; counting starts once the car drives and the traffic is full (see <see cref="OpenWorldTour"/>).
@@ -39,7 +39,7 @@ internal static class WindowBench
         public bool[] Msaa = { false, true };
         /// <summary>Graphic-quality choices to run; empty: the stored default, with multisampling as <see cref="Msaa"/> says.</summary>
         public int[] Qualities = Array.Empty<int>();
-        public bool Finish;
+        public bool Finish, Census;
         public string Post = "off";
         public string Out, Child, Shot;
         public int Traffic = 30;
@@ -78,6 +78,7 @@ internal static class WindowBench
                     if (s.Msaa == null) { error = $"--msaa takes on, off or both, not '{m}'"; return null; }
                     break;
                 case "--finish": s.Finish = true; break;
+                case "--census": s.Census = true; break;
                 case "--post":
                     var post = Next();
                     if (post is not ("on" or "off" or "alternate")) { error = $"--post takes on, off or alternate, not '{post}'"; return null; }
@@ -127,6 +128,7 @@ internal static class WindowBench
                     "--frames", s.Frames.ToString(CultureInfo.InvariantCulture), "--warmup", s.Warmup.ToString(CultureInfo.InvariantCulture),
                     "--size", $"{s.Width}x{s.Height}" };
                 if (s.Finish) childArgs.Add("--finish");
+                if (s.Census) childArgs.Add("--census");
                 childArgs.AddRange(new[] { "--traffic", s.Traffic.ToString(CultureInfo.InvariantCulture) });
                 childArgs.AddRange(new[] { "--post", s.Post });
                 if (quality >= 0)
@@ -205,6 +207,7 @@ internal static class WindowBench
         var probe = new WindowBenchProbe(open ? GameScenes.GamePlay : SceneName, s.Frames, s.Warmup, s.Msaa[0], s.Finish, s.Post == "alternate")
         {
             Ready = open ? () => tour.Ready : null,
+            Census = s.Census,
             AfterLoad = open ? () =>
             {
                 // After the scene's own rule (the low-detail test), before the spawner first fills the road.
@@ -239,7 +242,7 @@ internal static class WindowBench
 
     static string Line(WindowBenchResult r) => string.Create(CultureInfo.InvariantCulture,
         $"window-bench {r.Scene} quality={r.Quality} msaa={(r.Msaa ? "on" : "off")} {r.Width}x{r.Height} frames={r.Frames} renderers={r.Renderers}: " +
-        $"p50 {r.P50Ms:0.00} ms, p99 {r.P99Ms:0.00} ms, 1% low {r.Low1Ms:0.00} ms, mean {r.MeanMs:0.00} ms, draws {r.DrawCalls:0.0}, triangles {r.Triangles:0}, " +
+        $"p50 {r.P50Ms:0.00} ms, p99 {r.P99Ms:0.00} ms, 1% low {r.Low1Ms:0.00} ms, mean {r.MeanMs:0.00} ms, draws {r.DrawCalls:0.0} ({r.MeshDrawCalls:0.0} of meshes), triangles {r.Triangles:0}, " +
         $"simulation p50 {r.SimP50Ms:0.00} / p99 {r.SimP99Ms:0.00} ms ({r.SimPer60HzMs:0.00} ms per 60th of a second of game time){(r.TrafficCars > 0 ? $", {r.TrafficCars} traffic cars, the car drove {r.DrivenMetres:0} m" : "")}, " +
         $"{r.BytesPerFrame:0} B/frame ({string.Join(" / ", r.BytesBySplit.Select(b => b.ToString("0", CultureInfo.InvariantCulture)))}); split game {r.GameMs:0.00} / scene {r.SceneMs:0.00} / interface {r.InterfaceMs:0.00} / present {r.PresentMs:0.00} ms; " +
         $"floor p50 {r.FloorP50Ms:0.00} ms, p99 {r.FloorP99Ms:0.00} ms, mean {r.FloorMeanMs:0.00} ms in {r.FloorDrawCalls} draws; frame/floor {r.Ratio:0.00} (p99 {r.RatioP99:0.00})") + PostPart(r);
@@ -251,10 +254,10 @@ internal static class WindowBench
     {
         Console.WriteLine();
         Console.WriteLine($"Window frame against its floor (same window, same camera path){(finish ? ", GL finished at each split" : "")}:");
-        Console.WriteLine("| scene | quality | MSAA | p50 ms | p99 ms | 1% low ms | draws | triangles | B/frame | simulation p50 / p99 ms | sim per 1/60 s | scene ms | interface ms | floor p50 | floor p99 | frame/floor | p99/floor p99 |");
+        Console.WriteLine("| scene | quality | MSAA | p50 ms | p99 ms | 1% low ms | draws (meshes) | triangles | B/frame | simulation p50 / p99 ms | sim per 1/60 s | scene ms | interface ms | floor p50 | floor p99 | frame/floor | p99/floor p99 |");
         Console.WriteLine("|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|");
         foreach (var r in results)
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"| {r.Scene} | {r.Quality} | {(r.Msaa ? "4x" : "off")} | {r.P50Ms:0.00} | {r.P99Ms:0.00} | {r.Low1Ms:0.00} | {r.DrawCalls:0} | {r.Triangles:0} | {r.BytesPerFrame:0} | {r.SimP50Ms:0.00} / {r.SimP99Ms:0.00} | {r.SimPer60HzMs:0.00} | {r.SceneMs:0.00} | {r.InterfaceMs:0.00} | {r.FloorP50Ms:0.00} | {r.FloorP99Ms:0.00} | {r.Ratio:0.00} | {r.RatioP99:0.00} |"));
+                $"| {r.Scene} | {r.Quality} | {(r.Msaa ? "4x" : "off")} | {r.P50Ms:0.00} | {r.P99Ms:0.00} | {r.Low1Ms:0.00} | {r.DrawCalls:0} ({r.MeshDrawCalls:0}) | {r.Triangles:0} | {r.BytesPerFrame:0} | {r.SimP50Ms:0.00} / {r.SimP99Ms:0.00} | {r.SimPer60HzMs:0.00} | {r.SceneMs:0.00} | {r.InterfaceMs:0.00} | {r.FloorP50Ms:0.00} | {r.FloorP99Ms:0.00} | {r.Ratio:0.00} | {r.RatioP99:0.00} |"));
     }
 }

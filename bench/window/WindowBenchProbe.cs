@@ -70,8 +70,12 @@ internal sealed class WindowBenchProbe : WindowProbe
     /// <summary>Run once the scene has loaded, before its first frame.</summary>
     public Action AfterLoad { get; init; }
 
+    SceneRenderer _renderer;
+    long _meshDraws;
+
     public override void Prepare(Engine engine, SceneRenderer renderer)
     {
+        _renderer = renderer;
         engine.LoadNow(_sceneName);
         AfterLoad?.Invoke();
     }
@@ -103,6 +107,7 @@ internal sealed class WindowBenchProbe : WindowProbe
         _frame++;
         if (n < _warmup) return;
         _stats.Add(frameMs, drawCalls, triangles);
+        _meshDraws += _renderer?.MeshDraws ?? 0;
         _simulation.Add((_marks[1] - _marks[0]) * 1000.0 / Stopwatch.Frequency, 0);
         _gameSeconds += Engine.Current?.Time.UnscaledDeltaTime ?? 0;
         if (_postOn != null && Scenes.FindFirst<PostProcessing>(true) is { } post)
@@ -120,9 +125,13 @@ internal sealed class WindowBenchProbe : WindowProbe
 
     double SplitMs(int i) => _stats.Count == 0 ? 0 : _splitTicks[i] * 1000.0 / Stopwatch.Frequency / _stats.Count;
 
+    /// <summary>Print what each camera drew in the last frame (<see cref="DrawCensus"/>).</summary>
+    public bool Census { get; init; }
+
     public override int Finish(SceneRenderer renderer)
     {
         var r = Result;
+        if (Census) Console.WriteLine(DrawCensus.Of(renderer.Scene, renderer.Batches, Raylib_cs.Raylib.GetScreenWidth() / (float)Math.Max(1, Raylib_cs.Raylib.GetScreenHeight())));
         r.Msaa = _msaa;
         r.Finish = _finish;
         r.Width = Raylib_cs.Raylib.GetScreenWidth();
@@ -133,6 +142,7 @@ internal sealed class WindowBenchProbe : WindowProbe
         r.Low1Ms = _stats.Low1PercentMs;
         r.MeanMs = _stats.MeanMs;
         r.DrawCalls = _stats.MeanDrawCalls;
+        r.MeshDrawCalls = _stats.Count == 0 ? 0 : _meshDraws / (double)_stats.Count;
         r.Triangles = _stats.MeanTriangles;
         r.BytesPerFrame = _stats.Count == 0 ? 0 : _allocated / (double)_stats.Count;
         r.GameMs = SplitMs(0);

@@ -16,6 +16,8 @@ internal sealed class WindowBenchResult
     public double Low1Ms { get; set; }
     public double MeanMs { get; set; }
     public double DrawCalls { get; set; }
+    /// <summary>Of <see cref="DrawCalls"/>, the mesh draws of the cameras (the rest: particles, lines, the interface).</summary>
+    public double MeshDrawCalls { get; set; }
     public double Triangles { get; set; }
     public double BytesPerFrame { get; set; }
     /// <summary>Bytes allocated per frame in each split: game, scene, interface, present.</summary>

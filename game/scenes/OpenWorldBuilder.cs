@@ -106,8 +106,7 @@ public static class OpenWorldBuilder
         o.Name = "Traffic Car " + (n + 1);
         VehicleProperties.Retag(o.Transform, VehicleProperties.PlayerTag, TrafficTag);
         props.ConEffect?.SetActive(false);
-        foreach (var r in o.GetComponentsInChildren<MeshRenderer>(true))
-            if (r.SceneObject.Name == "Body") r.Material.Color = TrafficPaints[n % TrafficPaints.Length];
+        VehiclePrefabs.Repaint(props, VehicleTable.At(n % VehiclePrefabs.Count), TrafficPaints[n % TrafficPaints.Length]);
         // It drives with its lamps and engine sound on.
         props.AllAudioSource?.SetActive(true);
         return o;
