@@ -130,9 +130,9 @@ public static class GamePlayScene
         // The open world: its missions, traffic round the player, and parked cars to take.
         if (freeMode)
         {
-            OpenWorldBuilder.Build(openWorld, manager, city.Layout, gm.TrafficSpawn, vehicleCamera.Transform, players);
-            // Walkers on the pavements round the player, crossing at the zebras.
-            StreetLifeBuilder.Build(city.Layout, gm.TrafficSpawn);
+            var world = OpenWorldBuilder.Build(openWorld, manager, city.Layout, gm.TrafficSpawn, vehicleCamera.Transform, players);
+            // Walkers on the pavements round the player, crossing at the zebras, and cars parked along the kerbs.
+            StreetLifeBuilder.Build(city.Layout, gm.TrafficSpawn, world.ALLCARS?.Transform, world.GetComponentInChildren<SirenCity.Platform.Packages.Traffic.TrafficSystem>(true));
         }
 
         // The levels of the other modes are built one at a time, the stored one.
