@@ -15,6 +15,8 @@ namespace SirenCity.Game;
 public class StreetLife : Component
 {
     public PavementMap map;
+    /// <summary>The road traffic whose crossing lights the walkers obey (none: every zebra is crossed in a gap).</summary>
+    public TrafficSystem traffic;
     /// <summary>The point the walkers keep round (the player, or the camera in use).</summary>
     public Transform centre;
     /// <summary>The camera in use, whose view walkers are moved out of.</summary>
@@ -147,10 +149,10 @@ public class StreetLife : Component
         }
     }
 
-    /// <summary>The lights of the crossing a zebra belongs to: the traffic's crossing at that place, if there is traffic.</summary>
+    /// <summary>The lights of the crossing a zebra belongs to: <see cref="traffic"/>'s crossing at that place.</summary>
     public CrossingLights LightsOf(PavementMap.Zebra z)
     {
-        var system = TrafficSystem.Current;
+        var system = traffic;
         if (system != _lightsOf)
         {
             _lights.Clear();

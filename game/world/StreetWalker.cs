@@ -46,8 +46,8 @@ public class StreetWalker : Component
     public Animator animator;
     public int seed;
 
-    static readonly List<Collider> Found = new();
-    static readonly HashSet<RigidBody> Seen = new();
+    readonly List<Collider> _found = new();
+    readonly HashSet<RigidBody> _seen = new();
 
     Random _random;
     RigidBody _body;
@@ -273,13 +273,13 @@ public class StreetWalker : Component
     {
         var middle = z.Middle;
         float reach = Math.Min(120f, nearCar + seconds * 16f);
-        Found.Clear();
-        Seen.Clear();
-        PhysicsQuery.OverlapSphere(middle, reach, Found, LayerMask.Of(GameLayers.Vehicles));
-        foreach (var c in Found)
+        _found.Clear();
+        _seen.Clear();
+        PhysicsQuery.OverlapSphere(middle, reach, _found, LayerMask.Of(GameLayers.Vehicles));
+        foreach (var c in _found)
         {
             var body = c.AttachedBody;
-            if (body == null || !Seen.Add(body)) continue;
+            if (body == null || !_seen.Add(body)) continue;
             var p = body.Position;
             if (DistanceToSegment(p, z.KerbFrom, z.KerbTo) < 3f) return true;
             var v = body.Velocity;

@@ -23,7 +23,7 @@ public sealed class StreetWalkerTests : IDisposable
 
     public void Dispose() => _w.Dispose();
 
-    StreetLife Life(int walkers, Vector3 at)
+    StreetLife Life(int walkers, Vector3 at, TrafficSystem traffic = null)
     {
         var centre = new SceneObject("Centre").Transform;
         centre.Position = at;
@@ -31,6 +31,7 @@ public sealed class StreetWalkerTests : IDisposable
         life.map = _map;
         life.centre = centre;
         life.walkers = walkers;
+        life.traffic = traffic;
         var rng = new Random(5);
         life.CreateWalker = n => StreetLifeBuilder.Walker(n, life.Transform, rng);
         life.Fill();
@@ -52,7 +53,7 @@ public sealed class StreetWalkerTests : IDisposable
     {
         var traffic = new SceneObject("Traffic").AddComponent<TrafficSystem>();
         traffic.Graph = new LaneGraph(OpenWorldBuilder.Streets(_layout));
-        var life = Life(1, new Vector3(72, 0, 72));
+        var life = Life(1, new Vector3(72, 0, 72), traffic);
         var w = WalkerToTheMiddle(life);
         int starts = 0;
         float waited = 0, onRoadOutsideWalk = 0;
