@@ -159,7 +159,7 @@ public static class DesktopWindow
                 _engine.RunImmediateGui(_gui);
                 _probe?.DrawOverlay(_gui);
                 _frames++;
-                bool last = frameLimit is { } limit && _frames >= limit;
+                bool last = (frameLimit is { } limit && _frames >= limit) || _probe?.LastFrame == true;
                 if (last && _options.Screenshot != null && !SaveScreenshot(_options.Screenshot)) _failed = true;
                 _probe?.Mark(WindowPhase.Interface);
                 Raylib.EndDrawing();

@@ -7,8 +7,8 @@ namespace SirenCity.App;
 /// The surface shader: a texture times the material colour (with its transparency), lit by one directional light
 /// with a sky-and-ground ambient term, plus emission, and faded into the fog colour towards the far clip so that
 /// what the far clip cuts off has already vanished; light and fog are worked out per vertex, so a pixel costs a
-/// texture read and two mixes. GLSL 330, with a GLSL 100
-/// version for drivers that refuse it.
+/// texture read and two mixes. Vertices whose texture u is shifted by 1024 glow (are drawn unlit) in any material.
+/// GLSL 330, with a GLSL 100 version for drivers that refuse it.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
@@ -33,12 +33,14 @@ internal sealed class LitShader : IDisposable
         void main()
         {
             vec3 worldPos = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragUV = vertexTexCoord * uvTransform.xy + uvTransform.zw;
+            // A glowing vertex (see GlowingSurface) has its u shifted by 1024: drawn unlit, it samples without the shift.
+            float glow = step(1024.0, vertexTexCoord.x);
+            fragUV = (vertexTexCoord - vec2(glow * 1024.0, 0.0)) * uvTransform.xy + uvTransform.zw;
             // Directional light and a sky-over-ground ambient term, per vertex: exact on flat faces, smooth on round ones.
             vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             float diffuse = max(dot(n, -lightDir), 0.0);
             vec3 ambient = ambientColor * (0.75 + 0.4 * n.y);
-            fragLight = mix(ambient + lightColor * diffuse, vec3(1.0), unlit);
+            fragLight = mix(ambient + lightColor * diffuse, vec3(1.0), max(unlit, glow));
             // Fog per vertex, from its start to all but the far clip, so what the far clip cuts off has already faded.
             float fog = clamp((length(viewPos - worldPos) - fogRange.x) / max(fogRange.y - fogRange.x, 0.0001), 0.0, 1.0);
             fragFog = fog * fog * (3.0 - 2.0 * fog) * step(fogRange.x, fogRange.y - 0.0001);
@@ -85,11 +87,13 @@ internal sealed class LitShader : IDisposable
         void main()
         {
             vec3 worldPos = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragUV = vertexTexCoord * uvTransform.xy + uvTransform.zw;
+            // A glowing vertex (see GlowingSurface) has its u shifted by 1024: drawn unlit, it samples without the shift.
+            float glow = step(1024.0, vertexTexCoord.x);
+            fragUV = (vertexTexCoord - vec2(glow * 1024.0, 0.0)) * uvTransform.xy + uvTransform.zw;
             vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             float diffuse = max(dot(n, -lightDir), 0.0);
             vec3 ambient = ambientColor * (0.75 + 0.4 * n.y);
-            fragLight = mix(ambient + lightColor * diffuse, vec3(1.0), unlit);
+            fragLight = mix(ambient + lightColor * diffuse, vec3(1.0), max(unlit, glow));
             float fog = clamp((length(viewPos - worldPos) - fogRange.x) / max(fogRange.y - fogRange.x, 0.0001), 0.0, 1.0);
             fragFog = fog * fog * (3.0 - 2.0 * fog) * step(fogRange.x, fogRange.y - 0.0001);
             gl_Position = mvp * vec4(vertexPosition, 1.0);

@@ -60,6 +60,20 @@ internal sealed class SmallMeshBatcher : IDisposable
         return _taken;
     }
 
+    /// <summary>
+    /// How many calls the window makes for the items of one queue: one per item that stands alone, and one per
+    /// <see cref="MaxCopies"/> alike small meshes (no drawing is done).
+    /// </summary>
+    public int CountDraws(List<DrawItem> items)
+    {
+        Plan(items);
+        int draws = 0;
+        foreach (var item in items)
+            if (!Eligible(item)) draws++;
+        foreach (var n in _count.Values) draws += (n + MaxCopies - 1) / MaxCopies;
+        return draws;
+    }
+
     /// <summary>Whether the item heads a group of two or more (after <see cref="Plan"/>).</summary>
     public bool HeadsGroup(in DrawItem item) => Eligible(item) && _count.TryGetValue((item.Mesh, item.Material), out var n) && n > 1;
 
@@ -71,13 +85,7 @@ internal sealed class SmallMeshBatcher : IDisposable
     {
         triangles = 0;
         var first = items[head];
-        _members.Clear();
-        _members.Add(head);
-        for (int i = head + 1; i < items.Count && _members.Count < MaxCopies; i++)
-            if (taken[i] && items[i].Mesh == first.Mesh && items[i].Material == first.Material) _members.Add(i);
-        // Copies beyond the limit are drawn on their own.
-        for (int i = head + 1, n = 0; i < items.Count; i++)
-            if (taken[i] && items[i].Mesh == first.Mesh && items[i].Material == first.Material && ++n >= MaxCopies) taken[i] = false;
+        Gather(items, head, taken);
 
         var mesh = first.Mesh;
         int copies = _members.Count;
@@ -104,6 +112,27 @@ internal sealed class SmallMeshBatcher : IDisposable
         Raylib.DrawMesh(buffer.Mesh, material, RaylibConvert.ModelMatrix(Matrix4x4.Identity));
         triangles = buffer.Mesh.TriangleCount;
         return copies;
+    }
+
+    /// <summary>
+    /// The items one call headed by item <paramref name="head"/> draws: it and the later alike items, at most
+    /// <see cref="MaxCopies"/> in all; the first alike item beyond them is freed to head the next call.
+    /// </summary>
+    internal IReadOnlyList<int> Gather(List<DrawItem> items, int head, bool[] taken)
+    {
+        var first = items[head];
+        _members.Clear();
+        _members.Add(head);
+        int i = head + 1;
+        for (; i < items.Count && _members.Count < MaxCopies; i++)
+            if (taken[i] && items[i].Mesh == first.Mesh && items[i].Material == first.Material) _members.Add(i);
+        for (; i < items.Count; i++)
+            if (taken[i] && items[i].Mesh == first.Mesh && items[i].Material == first.Material)
+            {
+                taken[i] = false;
+                break;
+            }
+        return _members;
     }
 
     unsafe Buffer BufferFor(PMesh mesh, int copies)

@@ -17,6 +17,8 @@ internal abstract class WindowProbe
     public virtual bool Paced => true;
     /// <summary>Stop after this many frames (null: the command line decides).</summary>
     public virtual int? FrameLimit => null;
+    /// <summary>Asked before each frame is presented: true makes it the last one (as reaching <see cref="FrameLimit"/> does).</summary>
+    public virtual bool LastFrame => false;
 
     /// <summary>Once the window and renderer exist, before the first frame.</summary>
     public virtual void Prepare(Engine engine, SceneRenderer renderer) { }

@@ -7,6 +7,7 @@ using SirenCity.Platform.Packages.ImageEffect;
 using SirenCity.Platform.Rendering;
 using SirenCity.Game;
 using SirenCity.Platform;
+using SirenCity.Platform.Packages.Traffic;
 
 namespace SirenCity.Bench.Window;
 
@@ -14,13 +15,17 @@ namespace SirenCity.Bench.Window;
 /// Frame times of the game's window, against a floor drawn in the same window. Each configuration (scene ×
 /// multisampling) runs in a fresh process of this program, since multisampling is chosen when a window opens;
 /// each prints one line and the whole run ends with a table. Options:
-/// <c>--frames N</c> (600) <c>--warmup N</c> (30) <c>--scene blocks|city|all</c> <c>--msaa on|off|both</c>
+/// <c>--frames N</c> (600) <c>--warmup N</c> (30) <c>--scene blocks|city|street|cars|slide|nitro|open|all</c> <c>--msaa on|off|both</c>
 /// <c>--finish</c> (wait for the GL at each split boundary) <c>--size WxH</c> <c>--out FILE</c> (JSON)
 /// <c>--shot PNG</c> (a picture of the last frame; with several configurations, one each)
 /// <c>--quality low|medium|high|all</c> (graphic-quality choices instead of the multisampling list; each choice
 /// brings its own multisampling, draw distances and minimap rate).
 /// <c>--post on|off|alternate</c> (the streets' post-processing on the main camera, as the quality choice has it;
 /// off by default; alternate switches it every 10 frames and reports the frames with and without it side by side).
+/// <c>--traffic N</c> (30): traffic cars in play in the open world. <c>--census</c>: what each camera drew in the last frame, by kind.
+/// "open" is the game's own open world ("GamePlay" in free mode, whatever city, traffic and pedestrians it builds),
+/// with its interface and minimap, the camera following the player's car driven through the streets by a traffic
+/// driver; counting starts once the car drives and the traffic is full (see <see cref="OpenWorldTour"/>).
 /// </summary>
 internal static class WindowBench
 {
@@ -30,13 +35,14 @@ internal static class WindowBench
     sealed class Settings
     {
         public int Frames = 600, Warmup = 30, Width = 1280, Height = 720;
-        public string[] Scenes = { "blocks", "city", "street" };
+        public string[] Scenes = { "blocks", "city", "street", "open" };
         public bool[] Msaa = { false, true };
         /// <summary>Graphic-quality choices to run; empty: the stored default, with multisampling as <see cref="Msaa"/> says.</summary>
         public int[] Qualities = Array.Empty<int>();
-        public bool Finish;
+        public bool Finish, Census;
         public string Post = "off";
         public string Out, Child, Shot;
+        public int Traffic = 30;
     }
 
     public static int Run(string[] args)
@@ -63,8 +69,8 @@ internal static class WindowBench
                 case "--warmup" when int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out var w): s.Warmup = w; break;
                 case "--scene":
                     var scene = Next();
-                    s.Scenes = scene switch { "blocks" or "city" or "street" or "cars" or "slide" or "nitro" => new[] { scene }, "all" => s.Scenes, _ => null };
-                    if (s.Scenes == null) { error = $"--scene takes blocks, city, street, cars, slide, nitro or all, not '{scene}'"; return null; }
+                    s.Scenes = scene switch { "blocks" or "city" or "street" or "cars" or "slide" or "nitro" or "open" => new[] { scene }, "all" => s.Scenes, _ => null };
+                    if (s.Scenes == null) { error = $"--scene takes blocks, city, street, cars, slide, nitro, open or all, not '{scene}'"; return null; }
                     break;
                 case "--msaa":
                     var m = Next();
@@ -72,6 +78,7 @@ internal static class WindowBench
                     if (s.Msaa == null) { error = $"--msaa takes on, off or both, not '{m}'"; return null; }
                     break;
                 case "--finish": s.Finish = true; break;
+                case "--census": s.Census = true; break;
                 case "--post":
                     var post = Next();
                     if (post is not ("on" or "off" or "alternate")) { error = $"--post takes on, off or alternate, not '{post}'"; return null; }
@@ -94,6 +101,7 @@ internal static class WindowBench
                     if (parts.Length != 2 || !int.TryParse(parts[0], out s.Width) || !int.TryParse(parts[1], out s.Height) || s.Width < 64 || s.Height < 64)
                     { error = "--size takes WIDTHxHEIGHT, e.g. 1280x720"; return null; }
                     break;
+                case "--traffic" when int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out var t): s.Traffic = t; break;
                 case "--out": s.Out = Next(); break;
                 case "--shot": s.Shot = Next(); break;
                 case "--child": s.Child = Next(); break;
@@ -120,6 +128,8 @@ internal static class WindowBench
                     "--frames", s.Frames.ToString(CultureInfo.InvariantCulture), "--warmup", s.Warmup.ToString(CultureInfo.InvariantCulture),
                     "--size", $"{s.Width}x{s.Height}" };
                 if (s.Finish) childArgs.Add("--finish");
+                if (s.Census) childArgs.Add("--census");
+                childArgs.AddRange(new[] { "--traffic", s.Traffic.ToString(CultureInfo.InvariantCulture) });
                 childArgs.AddRange(new[] { "--post", s.Post });
                 if (quality >= 0)
                 {
@@ -172,6 +182,7 @@ internal static class WindowBench
         var dataDir = Path.Combine(Path.GetTempPath(), "sirencity-window-bench-data-" + Environment.ProcessId);
         DataFolder.Set(dataDir);
         var scene = s.Scenes[0];
+        bool open = scene == "open";
         int quality = s.Qualities.Length > 0 ? s.Qualities[0] : -1;
         if (quality >= 0) PrefsManager.SetGameQuality(quality);
         int renderers = 0;
@@ -184,17 +195,46 @@ internal static class WindowBench
                 sc.RootObjects.First(o => o.Tag == Camera.MainCameraTag).AddComponent<PostProcessing>().Profile =
                     GraphicsQuality.PostProfile(GraphicsQuality.Level) ?? GraphicsQuality.PostProfile(GraphicsQuality.Medium);
         });
+        OpenWorldTour tour = null;
+        if (open)
+        {
+            // The open world as the game starts it, its intro already seen.
+            PrefsManager.SetGameMode(PrefsManager.GameModeOpenWorld);
+            PrefsManager.Setcutseen(1);
+        }
         var engine = Engine.Create(buildList, new RealClock());
         Device.InternetReachable = false;
-        var probe = new WindowBenchProbe(SceneName, s.Frames, s.Warmup, s.Msaa[0], s.Finish, s.Post == "alternate");
+        var probe = new WindowBenchProbe(open ? GameScenes.GamePlay : SceneName, s.Frames, s.Warmup, s.Msaa[0], s.Finish, s.Post == "alternate")
+        {
+            Ready = open ? () => tour.Ready : null,
+            Census = s.Census,
+            AfterLoad = open ? () =>
+            {
+                // After the scene's own rule (the low-detail test), before the spawner first fills the road.
+                TrafficSpawner.BeforeInitialise = sp => sp.totalCars = sp.carsInPlay = s.Traffic;
+                tour = new SceneObject("Window Bench Tour").AddComponent<OpenWorldTour>();
+                tour.TrafficCars = s.Traffic;
+            }
+            : null,
+        };
         var code = DesktopWindow.Run(new AppOptions { WindowWidth = s.Width, WindowHeight = s.Height, Screenshot = s.Shot }, engine, probe);
+        if (open) renderers = engine.ActiveOfExactType<MeshRenderer>().Count;
+        int traffic = tour?.TrafficInPlay ?? 0;
+        TrafficSpawner.BeforeInitialise = null;
         GameLaunch.Shutdown(engine);
         try { Directory.Delete(dataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         if (code != 0) return code;
+        if (probe.GaveUp)
+        {
+            Console.Error.WriteLine($"window bench: the {scene} scene was not ready after {WindowBenchProbe.MaxWaitFrames} frames");
+            return 1;
+        }
         var r = probe.Result;
         r.Scene = s.Post == "off" ? scene : scene + "+post" + (s.Post == "alternate" ? "/alt" : "");
         r.Quality = quality >= 0 ? GraphicsQuality.NameOf(quality) : "-";
         r.Renderers = renderers;
+        r.TrafficCars = traffic;
+        r.DrivenMetres = tour?.Driven ?? 0;
         Console.WriteLine(Line(r));
         File.WriteAllText(s.Child, JsonSerializer.Serialize(r, Json));
         return 0;
@@ -202,7 +242,8 @@ internal static class WindowBench
 
     static string Line(WindowBenchResult r) => string.Create(CultureInfo.InvariantCulture,
         $"window-bench {r.Scene} quality={r.Quality} msaa={(r.Msaa ? "on" : "off")} {r.Width}x{r.Height} frames={r.Frames} renderers={r.Renderers}: " +
-        $"p50 {r.P50Ms:0.00} ms, p99 {r.P99Ms:0.00} ms, 1% low {r.Low1Ms:0.00} ms, mean {r.MeanMs:0.00} ms, draws {r.DrawCalls:0.0}, triangles {r.Triangles:0}, " +
+        $"p50 {r.P50Ms:0.00} ms, p99 {r.P99Ms:0.00} ms, 1% low {r.Low1Ms:0.00} ms, mean {r.MeanMs:0.00} ms, draws {r.DrawCalls:0.0} ({r.MeshDrawCalls:0.0} of meshes), triangles {r.Triangles:0}, " +
+        $"simulation p50 {r.SimP50Ms:0.00} / p99 {r.SimP99Ms:0.00} ms ({r.SimPer60HzMs:0.00} ms per 60th of a second of game time){(r.TrafficCars > 0 ? $", {r.TrafficCars} traffic cars, the car drove {r.DrivenMetres:0} m" : "")}, " +
         $"{r.BytesPerFrame:0} B/frame ({string.Join(" / ", r.BytesBySplit.Select(b => b.ToString("0", CultureInfo.InvariantCulture)))}); split game {r.GameMs:0.00} / scene {r.SceneMs:0.00} / interface {r.InterfaceMs:0.00} / present {r.PresentMs:0.00} ms; " +
         $"floor p50 {r.FloorP50Ms:0.00} ms, p99 {r.FloorP99Ms:0.00} ms, mean {r.FloorMeanMs:0.00} ms in {r.FloorDrawCalls} draws; frame/floor {r.Ratio:0.00} (p99 {r.RatioP99:0.00})") + PostPart(r);
 
@@ -213,10 +254,10 @@ internal static class WindowBench
     {
         Console.WriteLine();
         Console.WriteLine($"Window frame against its floor (same window, same camera path){(finish ? ", GL finished at each split" : "")}:");
-        Console.WriteLine("| scene | quality | MSAA | p50 ms | p99 ms | 1% low ms | draws | triangles | B/frame | scene ms | interface ms | floor p50 | floor p99 | frame/floor | p99/floor p99 |");
-        Console.WriteLine("|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|");
+        Console.WriteLine("| scene | quality | MSAA | p50 ms | p99 ms | 1% low ms | draws (meshes) | triangles | B/frame | simulation p50 / p99 ms | sim per 1/60 s | scene ms | interface ms | floor p50 | floor p99 | frame/floor | p99/floor p99 |");
+        Console.WriteLine("|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|");
         foreach (var r in results)
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"| {r.Scene} | {r.Quality} | {(r.Msaa ? "4x" : "off")} | {r.P50Ms:0.00} | {r.P99Ms:0.00} | {r.Low1Ms:0.00} | {r.DrawCalls:0} | {r.Triangles:0} | {r.BytesPerFrame:0} | {r.SceneMs:0.00} | {r.InterfaceMs:0.00} | {r.FloorP50Ms:0.00} | {r.FloorP99Ms:0.00} | {r.Ratio:0.00} | {r.RatioP99:0.00} |"));
+                $"| {r.Scene} | {r.Quality} | {(r.Msaa ? "4x" : "off")} | {r.P50Ms:0.00} | {r.P99Ms:0.00} | {r.Low1Ms:0.00} | {r.DrawCalls:0} ({r.MeshDrawCalls:0}) | {r.Triangles:0} | {r.BytesPerFrame:0} | {r.SimP50Ms:0.00} / {r.SimP99Ms:0.00} | {r.SimPer60HzMs:0.00} | {r.SceneMs:0.00} | {r.InterfaceMs:0.00} | {r.FloorP50Ms:0.00} | {r.FloorP99Ms:0.00} | {r.Ratio:0.00} | {r.RatioP99:0.00} |"));
     }
 }

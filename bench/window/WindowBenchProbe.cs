@@ -29,6 +29,16 @@ internal sealed class WindowBenchProbe : WindowProbe
     /// <summary>Frames with and without the post-processing pass, switched every <see cref="AlternateFrames"/> frames.</summary>
     readonly FrameStats _postOn, _postOff;
     const int AlternateFrames = 10;
+    /// <summary>The simulation of each counted frame (input, the engine's frame with its physics steps and scripts, the sound mix), ms.</summary>
+    readonly FrameStats _simulation;
+    double _gameSeconds;
+    /// <summary>Frame at which the scene said it was ready (warm-up and counting start there); -1 while it is not.</summary>
+    int _readyAt = -1;
+    /// <summary>Frames the scene may take to become ready before the run gives up.</summary>
+    public const int MaxWaitFrames = 6000;
+
+    /// <summary>When set, the run waits (uncounted) until this is true, then warms up and counts from there.</summary>
+    public Func<bool> Ready { get; init; }
 
     public WindowBenchResult Result { get; } = new();
 
@@ -45,15 +55,30 @@ internal sealed class WindowBenchProbe : WindowProbe
         _msaa = msaa;
         _finish = finish;
         _stats = new FrameStats(frames);
+        _simulation = new FrameStats(frames);
         _poses = new CameraPose[frames + warmup];
     }
 
     public override bool MultiSample => _msaa;
     public override bool Sound => false;
     public override bool Paced => false;
-    public override int? FrameLimit => _frames + _warmup;
+    public override int? FrameLimit => Ready == null ? _frames + _warmup : _frames + _warmup + MaxWaitFrames;
+    public override bool LastFrame => _readyAt >= 0 && _frame + 1 - _readyAt >= _frames + _warmup;
+    /// <summary>The scene never became ready.</summary>
+    public bool GaveUp => Ready != null && _readyAt < 0;
 
-    public override void Prepare(Engine engine, SceneRenderer renderer) => engine.LoadNow(_sceneName);
+    /// <summary>Run once the scene has loaded, before its first frame.</summary>
+    public Action AfterLoad { get; init; }
+
+    SceneRenderer _renderer;
+    long _meshDraws;
+
+    public override void Prepare(Engine engine, SceneRenderer renderer)
+    {
+        _renderer = renderer;
+        engine.LoadNow(_sceneName);
+        AfterLoad?.Invoke();
+    }
 
     public override void Mark(WindowPhase phase)
     {
@@ -66,12 +91,25 @@ internal sealed class WindowBenchProbe : WindowProbe
     public override void FrameDone(double frameMs, int drawCalls, long triangles)
     {
         long allocated = GC.GetAllocatedBytesForCurrentThread() - _allocAtStart;
+        if (_readyAt < 0)
+        {
+            if (Ready != null && !Ready())
+            {
+                _frame++;
+                return;
+            }
+            _readyAt = _frame;
+        }
+        int n = _frame - _readyAt;
         var cam = PCamera.Main;
-        if (_frame < _poses.Length && cam != null)
-            _poses[_frame] = new CameraPose(cam.Transform.Position, cam.Transform.Forward, cam.Transform.Up, cam.FieldOfView);
+        if (n < _poses.Length && cam != null)
+            _poses[n] = new CameraPose(cam.Transform.Position, cam.Transform.Forward, cam.Transform.Up, cam.FieldOfView);
         _frame++;
-        if (_frame <= _warmup) return;
+        if (n < _warmup) return;
         _stats.Add(frameMs, drawCalls, triangles);
+        _meshDraws += _renderer?.MeshDraws ?? 0;
+        _simulation.Add((_marks[1] - _marks[0]) * 1000.0 / Stopwatch.Frequency, 0);
+        _gameSeconds += Engine.Current?.Time.UnscaledDeltaTime ?? 0;
         if (_postOn != null && Scenes.FindFirst<PostProcessing>(true) is { } post)
         {
             (post.Enabled ? _postOn : _postOff).Add(frameMs, drawCalls, triangles);
@@ -87,9 +125,13 @@ internal sealed class WindowBenchProbe : WindowProbe
 
     double SplitMs(int i) => _stats.Count == 0 ? 0 : _splitTicks[i] * 1000.0 / Stopwatch.Frequency / _stats.Count;
 
+    /// <summary>Print what each camera drew in the last frame (<see cref="DrawCensus"/>).</summary>
+    public bool Census { get; init; }
+
     public override int Finish(SceneRenderer renderer)
     {
         var r = Result;
+        if (Census) Console.WriteLine(DrawCensus.Of(renderer.Scene, renderer.Batches, Raylib_cs.Raylib.GetScreenWidth() / (float)Math.Max(1, Raylib_cs.Raylib.GetScreenHeight())));
         r.Msaa = _msaa;
         r.Finish = _finish;
         r.Width = Raylib_cs.Raylib.GetScreenWidth();
@@ -100,12 +142,17 @@ internal sealed class WindowBenchProbe : WindowProbe
         r.Low1Ms = _stats.Low1PercentMs;
         r.MeanMs = _stats.MeanMs;
         r.DrawCalls = _stats.MeanDrawCalls;
+        r.MeshDrawCalls = _stats.Count == 0 ? 0 : _meshDraws / (double)_stats.Count;
         r.Triangles = _stats.MeanTriangles;
         r.BytesPerFrame = _stats.Count == 0 ? 0 : _allocated / (double)_stats.Count;
         r.GameMs = SplitMs(0);
         r.SceneMs = SplitMs(1);
         r.InterfaceMs = SplitMs(2);
         r.PresentMs = SplitMs(3);
+        r.SimP50Ms = _simulation.Percentile(0.5);
+        r.SimP99Ms = _simulation.Percentile(0.99);
+        // The simulation's cost for each 60th of a second of game time, whatever the frame rate was.
+        r.SimPer60HzMs = _gameSeconds > 0 ? _splitTicks[0] * 1000.0 / Stopwatch.Frequency / (_gameSeconds * 60) : 0;
         r.BytesBySplit = _splitBytes.Select(b => _stats.Count == 0 ? 0 : b / (double)_stats.Count).ToArray();
         if (_postOn != null)
         {
@@ -115,7 +162,7 @@ internal sealed class WindowBenchProbe : WindowProbe
             r.PostOffP99Ms = _postOff.Percentile(0.99);
         }
 
-        var poses = _poses.Take(Math.Min(_frame, _poses.Length)).ToArray();
+        var poses = _poses.Take(Math.Min(_readyAt < 0 ? 0 : _frame - _readyAt, _poses.Length)).ToArray();
         using var floor = new FloorLoop(Engine.Current);
         var f = floor.Run(poses, Math.Min(_warmup, poses.Length / 2), _finish);
         r.FloorP50Ms = f.Percentile(0.5);

@@ -16,6 +16,8 @@ internal sealed class WindowBenchResult
     public double Low1Ms { get; set; }
     public double MeanMs { get; set; }
     public double DrawCalls { get; set; }
+    /// <summary>Of <see cref="DrawCalls"/>, the mesh draws of the cameras (the rest: particles, lines, the interface).</summary>
+    public double MeshDrawCalls { get; set; }
     public double Triangles { get; set; }
     public double BytesPerFrame { get; set; }
     /// <summary>Bytes allocated per frame in each split: game, scene, interface, present.</summary>
@@ -24,6 +26,16 @@ internal sealed class WindowBenchResult
     public double SceneMs { get; set; }
     public double InterfaceMs { get; set; }
     public double PresentMs { get; set; }
+    /// <summary>The simulation split (input, engine frame with physics and scripts, sound mix) of the counted frames: p50 and p99, ms.</summary>
+    public double SimP50Ms { get; set; }
+    public double SimP99Ms { get; set; }
+    /// <summary>Simulation time per 60th of a second of game time, ms (frames of any length compared alike).</summary>
+    public double SimPer60HzMs { get; set; }
+    /// <summary>Traffic cars on the road at the end (open world), and the commit measured.</summary>
+    public int TrafficCars { get; set; }
+    /// <summary>Metres the followed car drove over the whole run (open world).</summary>
+    public double DrivenMetres { get; set; }
+    public string Commit { get; set; }
     public double FloorP50Ms { get; set; }
     public double FloorP99Ms { get; set; }
     public double FloorMeanMs { get; set; }

@@ -22,6 +22,10 @@ public static class GameLayers
     /// <summary>Small details seen only near the camera: a car's wheels and lamps (culled by distance below high quality).</summary>
     public const int SmallDetail = 18;
 
+    /// <summary>The walkers of the open world's streets: they meet the ground and the cars (a car that hits one throws
+    /// it as a rag doll), and pass by each other and the street furniture rather than get stuck on a lamp post.</summary>
+    public const int Pedestrians = 19;
+
     /// <summary>What stands solid in a scene: ground, buildings, props and obstacles. Ground probes, the camera's
     /// line of sight and the walking character's feet test against it.</summary>
     public static LayerMask SolidScenery => LayerMask.Of(Ground, Buildings, Props, Obstacles);
@@ -49,8 +53,11 @@ public static class GameLayers
         Layers.Define(Obstacles, "Obstacles");
         Layers.Define(Handles, "Handles");
         Layers.Define(SmallDetail, "Small Detail");
+        Layers.Define(Pedestrians, "Pedestrians");
         for (int l = 0; l < Layers.Count; l++)
             PhysicsSettings.IgnoreLayerCollision(Handles, l, l != Player);
         PhysicsSettings.IgnoreLayerCollision(Player, Vehicles);
+        foreach (var l in new[] { Pedestrians, Props, Triggers, Player })
+            PhysicsSettings.IgnoreLayerCollision(Pedestrians, l);
     }
 }

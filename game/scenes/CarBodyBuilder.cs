@@ -8,8 +8,9 @@ namespace SirenCity.Game;
 /// A low-poly car body made in code from a vehicle's <see cref="VehicleLook"/>: a lower body with a sloping nose
 /// and boot, a cabin with raked windscreen and rear window, side glass, wheel arches, sills, bumpers and a
 /// grille, head and tail lights, brake lights and a wheel with its rim. Every surface takes its colour from a
-/// small palette texture, so that the body is one mesh with one material; the lights (head, tail and brake) are a
-/// second mesh drawn unlit, so that they glow: its palette is swapped for one with bright brake lamps while braking.
+/// small palette texture, so that the body is one mesh with one material, one draw; the lights (head, tail and
+/// brake) are in the same mesh as glowing surfaces (<see cref="GlowingSurface"/>: drawn unlit), and the body's
+/// palette is swapped for one with bright brake lamps while braking (the two differ only in the brake lamps).
 /// </summary>
 public static class CarBodyBuilder
 {
@@ -21,9 +22,11 @@ public static class CarBodyBuilder
 
     const int Cells = 4, CellPixels = 4;
 
-    /// <summary>The meshes and palette of one car; body space, the car facing +Z.</summary>
-    /// <summary>The meshes of a car and its palettes: <see cref="Palette"/> with the brake lamps lit, <see cref="PaletteBrakesOff"/> with them dark.</summary>
-    public sealed record Parts(Mesh Body, Mesh Lights, Mesh Wheel, Texture Palette, Texture PaletteBrakesOff);
+    /// <summary>
+    /// The meshes of a car (body space, the car facing +Z; the body with its glowing lamps) and its palettes:
+    /// <see cref="Palette"/> with the brake lamps lit, <see cref="PaletteBrakesOff"/> with them dark.
+    /// </summary>
+    public sealed record Parts(Mesh Body, Mesh Wheel, Texture Palette, Texture PaletteBrakesOff);
 
     /// <summary>The UV at the middle of a palette cell.</summary>
     public static Vector2 UvOf(Swatch s)
@@ -67,7 +70,7 @@ public static class CarBodyBuilder
     public static Parts Make(VehicleLook look, VehicleSuspension wheels, bool police = false)
     {
         var body = new Shell();
-        var lights = new Shell();
+        var lights = body.Glowing();
         var size = look.BodySize;
         float hw = size.X / 2, hl = size.Z / 2, bottom = -size.Y / 2, top = size.Y / 2;
         float cabinFront = look.CabinOffset.Z + look.CabinSize.Z / 2, cabinRear = look.CabinOffset.Z - look.CabinSize.Z / 2;
@@ -179,7 +182,7 @@ public static class CarBodyBuilder
         // A third brake light high at the back of the roof.
         lights.Box(new Vector3(0, roofY - 0.04f, rr.Z - 0.02f), new Vector3(cw * 0.5f, 0.05f, 0.03f), Swatch.Brake);
 
-        return new Parts(body.ToMesh("Car Body"), lights.ToMesh("Car Lights"), Wheel(1f, 1f), Palette(look), Palette(look, brakesLit: false));
+        return new Parts(body.ToMesh("Car Body"), Wheel(1f, 1f), Palette(look), Palette(look, brakesLit: false));
     }
 
     static void Arch(Shell s, float x, float y, float z, float r, float side)
@@ -223,16 +226,30 @@ public static class CarBodyBuilder
         return s.ToMesh("Wheel");
     }
 
-    /// <summary>Faces coloured by palette cell.</summary>
+    /// <summary>Faces coloured by palette cell; glowing ones (drawn unlit) when made through <see cref="Glowing"/>.</summary>
     sealed class Shell
     {
-        readonly FacetBuilder _b = new();
+        readonly FacetBuilder _b;
+        readonly bool _glowing;
 
-        public void Face(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, Vector3 outward, Swatch swatch) => _b.Face(p0, p1, p2, p3, outward, UvOf(swatch));
+        public Shell() : this(new FacetBuilder(), false) { }
 
-        public void Tri(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 outward, Swatch swatch) => _b.Tri(p0, p1, p2, outward, UvOf(swatch));
+        Shell(FacetBuilder b, bool glowing)
+        {
+            _b = b;
+            _glowing = glowing;
+        }
 
-        public void Box(Vector3 centre, Vector3 size, Swatch swatch) => _b.Box(centre, size, UvOf(swatch));
+        /// <summary>Adds glowing faces to the same mesh.</summary>
+        public Shell Glowing() => new(_b, true);
+
+        Vector2 Uv(Swatch swatch) => _glowing ? GlowingSurface.Glowing(UvOf(swatch)) : UvOf(swatch);
+
+        public void Face(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, Vector3 outward, Swatch swatch) => _b.Face(p0, p1, p2, p3, outward, Uv(swatch));
+
+        public void Tri(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 outward, Swatch swatch) => _b.Tri(p0, p1, p2, outward, Uv(swatch));
+
+        public void Box(Vector3 centre, Vector3 size, Swatch swatch) => _b.Box(centre, size, Uv(swatch));
 
         public Mesh ToMesh(string name) => _b.ToMesh(name);
     }

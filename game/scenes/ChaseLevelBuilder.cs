@@ -133,7 +133,7 @@ public static class ChaseLevelBuilder
         var (i, j) = spec.Route[^1];
         var (pi, pj) = spec.Route[^2];
         int di = Math.Sign(i - pi), dj = Math.Sign(j - pj);
-        int ni = Math.Clamp(i + di, 0, CityLayout.Lines - 1), nj = Math.Clamp(j + dj, 0, CityLayout.Lines - 1);
+        int ni = Math.Clamp(i + di, 0, City.Lines - 1), nj = Math.Clamp(j + dj, 0, City.Lines - 1);
         if (ni == i && nj == j) return Vector3.Lerp(City.Crossing(pi, pj), City.Crossing(i, j), 0.6f);
         return Vector3.Lerp(City.Crossing(i, j), City.Crossing(ni, nj), 0.5f);
     }
@@ -142,8 +142,8 @@ public static class ChaseLevelBuilder
     static void Hideout(SceneObject level, ChaseLevelSpec spec, SceneObject target)
     {
         var at = HideoutPoint(spec);
-        var zone = LevelBuilder.Trigger(level, "Hideout", at, new Vector3(CityLayout.RoadWidth, 5, 6), SceneObject.Untagged);
-        LevelBuilder.Marker(zone, new Color(0.1f, 0.1f, 0.1f, 0.5f), new Vector3(CityLayout.RoadWidth, 4, 1));
+        var zone = LevelBuilder.Trigger(level, "Hideout", at, new Vector3(City.RoadWidth, 5, 6), SceneObject.Untagged);
+        LevelBuilder.Marker(zone, new Color(0.1f, 0.1f, 0.1f, 0.5f), new Vector3(City.RoadWidth, 4, 1));
         zone.AddComponent<taskfail>();
         var mark = new SceneObject("Getaway Mark", target.Transform) { Tag = LevelTriggers.WinTag, Layer = target.Layer };
         mark.AddComponent<BoxCollider>().Size = new Vector3(0.4f, 0.2f, 0.4f);

@@ -38,8 +38,8 @@ public static class DriftLevelBuilder
         props.LevelObjective = new[] { objective };
         foreach (var z in spec.ClosedRoadsOrEmpty)
         {
-            var zone = LevelBuilder.Trigger(level, "Closed Road", z, new Vector3(CityLayout.RoadWidth, 4, 6), SceneObject.Untagged);
-            LevelBuilder.Marker(zone, new Color(1f, 0.15f, 0.1f, 0.45f), new Vector3(CityLayout.RoadWidth, 2.5f, 6));
+            var zone = LevelBuilder.Trigger(level, "Closed Road", z, new Vector3(CityLayout.Default.RoadWidth, 4, 6), SceneObject.Untagged);
+            LevelBuilder.Marker(zone, new Color(1f, 0.15f, 0.1f, 0.45f), new Vector3(CityLayout.Default.RoadWidth, 2.5f, 6));
             zone.AddComponent<triggertofail>();
         }
 

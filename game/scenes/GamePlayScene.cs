@@ -30,10 +30,10 @@ public static class GamePlayScene
 
         CityBuilder.Sun();
 
-        var city = CityBuilder.Build();
+        // The open world plays on the big city; the levels of every mode on the mission district.
+        bool freeMode = PrefsManager.GetGameMode() == PrefsManager.GameModeOpenWorld;
+        var city = freeMode ? CityBuilder.Build(OpenWorldCityTable.Layout, plan: OpenWorldCityTable.Plan) : CityBuilder.Build();
         PathDrawer.RouteSource = (from, to) => city.Layout.Route(from, to);
-        // Walkers on the pavements of the open world.
-        if (PrefsManager.GetGameMode() == PrefsManager.GameModeOpenWorld) CityPedestrians.Place(city.Layout, city.Root.Transform, every: 4);
 
         // The sound manager normally comes from the splash; a second one goes away by itself.
         SoundManagerPrefab.Create(GameClips.Sounds);
@@ -110,6 +110,7 @@ public static class GamePlayScene
         manager.canvashud = hud;
         manager.ConEffectMaterial = coneMaterial;
         manager.multiplaxerForConeEffect = 0.6f;
+        manager.City = city.Layout;
         var openWorld = new SceneObject("OpenWorld");
         openWorld.SetActive(false);
         manager.OpenWorld = openWorld;
@@ -127,8 +128,12 @@ public static class GamePlayScene
         vehicleCamera.SceneObject.SetActive(false);
 
         // The open world: its missions, traffic round the player, and parked cars to take.
-        if (PrefsManager.GetGameMode() == PrefsManager.GameModeOpenWorld)
-            OpenWorldBuilder.Build(openWorld, manager, city.Layout, gm.TrafficSpawn, vehicleCamera.Transform, players);
+        if (freeMode)
+        {
+            var world = OpenWorldBuilder.Build(openWorld, manager, city.Layout, gm.TrafficSpawn, vehicleCamera.Transform, players);
+            // Walkers on the pavements round the player, crossing at the zebras, and cars parked along the kerbs.
+            StreetLifeBuilder.Build(city.Layout, gm.TrafficSpawn, world.ALLCARS?.Transform, world.GetComponentInChildren<SirenCity.Platform.Packages.Traffic.TrafficSystem>(true));
+        }
 
         // The levels of the other modes are built one at a time, the stored one.
         ModeLevels.Build(levelMode, levelNumber, players, managerObject, ui);

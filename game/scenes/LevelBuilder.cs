@@ -48,8 +48,8 @@ public static class LevelBuilder
         if (spec.Finish != LevelFinish.LastCheckpoint && spec.FinishAt is { } f)
         {
             var finish = Objective(level, "Objective Finish", f, FinishColor);
-            var marker = Trigger(finish, "Finish Marker", f, new Vector3(CityLayout.RoadWidth, 5, 4), spec.Finish == LevelFinish.WinMarker ? "Win" : "Winer");
-            Marker(marker, FinishColor, new Vector3(CityLayout.RoadWidth, 5, 1));
+            var marker = Trigger(finish, "Finish Marker", f, new Vector3(CityLayout.Default.RoadWidth, 5, 4), spec.Finish == LevelFinish.WinMarker ? "Win" : "Winer");
+            Marker(marker, FinishColor, new Vector3(CityLayout.Default.RoadWidth, 5, 1));
             objectives.Add(finish);
         }
         props.LevelObjective = objectives.ToArray();
@@ -61,9 +61,9 @@ public static class LevelBuilder
         foreach (var c in spec.CoinsOrEmpty) Coin(level, c);
         foreach (var g in spec.GiftsOrEmpty) Gift(level, g);
         foreach (var m in spec.CheckMarkersOrEmpty)
-            Marker(Trigger(level, "Check", m, new Vector3(CityLayout.RoadWidth, 4, 3), "check"), new Color(1f, 0.85f, 0.2f, 0.3f), new Vector3(CityLayout.RoadWidth, 0.1f, 3));
+            Marker(Trigger(level, "Check", m, new Vector3(CityLayout.Default.RoadWidth, 4, 3), "check"), new Color(1f, 0.85f, 0.2f, 0.3f), new Vector3(CityLayout.Default.RoadWidth, 0.1f, 3));
         foreach (var z in spec.FailZonesOrEmpty)
-            Marker(Trigger(level, "Fail Zone", z, new Vector3(CityLayout.RoadWidth, 4, 6), "Fail"), FailColor, new Vector3(CityLayout.RoadWidth, 2.5f, 6));
+            Marker(Trigger(level, "Fail Zone", z, new Vector3(CityLayout.Default.RoadWidth, 4, 6), "Fail"), FailColor, new Vector3(CityLayout.Default.RoadWidth, 2.5f, 6));
 
         if (spec.IntroCutscene) AddIntroCutscene(level, props, spec);
         return level;
@@ -104,9 +104,9 @@ public static class LevelBuilder
     {
         // Square, the road's width each way: it counts in either lane, whichever way the car comes (a crossing
         // is passed east-west as often as north-south).
-        var size = new Vector3(CityLayout.RoadWidth + 2, 6, CityLayout.RoadWidth + 2);
+        var size = new Vector3(CityLayout.Default.RoadWidth + 2, 6, CityLayout.Default.RoadWidth + 2);
         var o = Trigger(level, $"Checkpoint {number}", at, size, SceneObject.Untagged);
-        Marker(o, CheckpointColor, new Vector3(CityLayout.RoadWidth, 4, 0.6f));
+        Marker(o, CheckpointColor, new Vector3(CityLayout.Default.RoadWidth, 4, 0.6f));
         var praise = new SceneObject("Praise", o.Transform) { Tag = "Checkpoint", Layer = GameLayers.Triggers };
         var box = praise.AddComponent<BoxCollider>();
         box.Size = size;
@@ -140,7 +140,7 @@ public static class LevelBuilder
     /// <summary>0 for a road running north-south at this point, 90 for one running east-west.</summary>
     internal static float RoadHeading(Vector3 at)
     {
-        float s = CityLayout.Spacing;
+        float s = CityLayout.Default.Spacing;
         float dx = MathF.Abs(at.X - MathF.Round(at.X / s) * s);
         float dz = MathF.Abs(at.Z - MathF.Round(at.Z / s) * s);
         return dx <= dz ? 0f : 90f;

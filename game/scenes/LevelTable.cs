@@ -50,7 +50,6 @@ public sealed record LevelSpec(
 public static class LevelTable
 {
     static readonly CityLayout City = CityLayout.Default;
-    const float S = CityLayout.Spacing;
 
     /// <summary>A point on the road between crossings (i, j) and (i2, j2), a fraction t of the way.</summary>
     static Vector3 On(int i, int j, int i2, int j2, float t = 0.5f) => Vector3.Lerp(City.Crossing(i, j), City.Crossing(i2, j2), t);

@@ -79,7 +79,7 @@ public static partial class MenuScene
         return turn;
     }
 
-    /// <summary>A display model of vehicle <paramref name="index"/> on the turntable: its body and four wheels.</summary>
+    /// <summary>A display model of vehicle <paramref name="index"/> on the turntable: its body (its lamps glow in it) and four wheels.</summary>
     static SceneObject DisplayModel(Transform table, int index)
     {
         var spec = VehicleTable.At(index);
@@ -93,10 +93,6 @@ public static partial class MenuScene
         var br = body.AddComponent<MeshRenderer>();
         br.Mesh = parts.Body;
         br.Material = paint;
-        var lights = new SceneObject("Lights", model.Transform);
-        var lr = lights.AddComponent<MeshRenderer>();
-        lr.Mesh = parts.Lights;
-        lr.Material = new Material(spec.Name + " Showroom Lights", Color.White) { Texture = parts.Palette, Unlit = true };
         foreach (float x in new[] { -s.WheelMount.X, s.WheelMount.X })
             foreach (float z in new[] { -s.WheelMount.Z, s.WheelMount.Z })
             {

@@ -29,7 +29,9 @@ public static class OpenWorldBuilder
     {
         var world = root.AddComponent<OpenWorldManager>();
         manager.OpenWorldManager = world;
-        var start = city.Crossing(1, 0) + new Vector3(0, 0.6f, 10f);
+        // At the police headquarters by the harbour: on the side street beside it, clear of the ring road's crossing.
+        var hq = OpenWorldCityTable.Landmark("Police Headquarters").Entrance;
+        var start = city.Crossing(hq.I, hq.J) + new Vector3(0, 0.6f, city.EastWestWidth(hq.J) / 2 + 12f);
         world.CarPosion = LevelBuilder.Point(root, "CarPosion", start, 0f);
         world.TpsPosition = LevelBuilder.Point(root, "TpsPosition", start + new Vector3(-4f, -0.6f, 0), 0f);
         var missions = new List<ZK_OpenWorldLevelProperties>();
@@ -52,11 +54,12 @@ public static class OpenWorldBuilder
         var cam = new SceneObject("Intro Camera", timeline.Transform);
         var camera = cam.AddComponent<Camera>();
         camera.Depth = 10;
-        camera.FarClip = 700;
+        camera.FarClip = Math.Max(700f, city.Extent * 1.2f);
         var fly = cam.AddComponent<FlyOver>();
-        fly.Centre = city.Crossing(CityLayout.Lines / 2, CityLayout.Lines / 2);
-        fly.Radius = 160;
-        fly.Height = 90;
+        // Round the middle of the city, far enough out to take in the towers of downtown and the landmarks.
+        fly.Centre = city.Crossing(city.Lines / 2, city.Lines / 2);
+        fly.Radius = Math.Max(160f, city.Extent * 0.4f);
+        fly.Height = Math.Max(90f, city.Extent * 0.18f);
         fly.DegreesPerSecond = 20;
         var director = timeline.AddComponent<SirenCity.Platform.Packages.Cutscene.CutscenePlayer>();
         director.Timeline = new SirenCity.Platform.Packages.Cutscene.CutsceneTimeline("Open World Intro") { FixedDuration = 7.0 };
@@ -67,7 +70,7 @@ public static class OpenWorldBuilder
     }
 
     /// <summary>The street plan of the city as the traffic drives it.</summary>
-    public static StreetPlan Streets(CityLayout city) => StreetPlan.Grid(CityLayout.Lines, CityLayout.Spacing);
+    public static StreetPlan Streets(CityLayout city) => StreetPlan.Grid(city.Lines, city.Spacing);
 
     static void Traffic(SceneObject root, CityLayout city, Transform centre, Transform view)
     {
@@ -106,8 +109,7 @@ public static class OpenWorldBuilder
         o.Name = "Traffic Car " + (n + 1);
         VehicleProperties.Retag(o.Transform, VehicleProperties.PlayerTag, TrafficTag);
         props.ConEffect?.SetActive(false);
-        foreach (var r in o.GetComponentsInChildren<MeshRenderer>(true))
-            if (r.SceneObject.Name == "Body") r.Material.Color = TrafficPaints[n % TrafficPaints.Length];
+        VehiclePrefabs.Repaint(props, VehicleTable.At(n % VehiclePrefabs.Count), TrafficPaints[n % TrafficPaints.Length]);
         // It drives with its lamps and engine sound on.
         props.AllAudioSource?.SetActive(true);
         return o;
@@ -152,11 +154,11 @@ public static class OpenWorldBuilder
                     props.AiCarPosition = LevelBuilder.Point(m, "AiCarPosition", city.Crossing(si, sj) + Along(h) * 24f + new Vector3(0, 0.6f, 0), h);
                     props.PlayerPosition.Position = city.Crossing(si, sj) + Along(h) * 6f + new Vector3(0, 0.6f, 0);
                     props.PlayerPosition.Rotation = MathX.Euler(0, h, 0);
-                    foreach (var p in spec.Points) objectives.Add(PointObjective(m, objectives.Count, city.Crossing(p.I, p.J), checkpoints));
+                    foreach (var p in spec.Points) objectives.Add(PointObjective(m, objectives.Count, city.Crossing(p.I, p.J), CrossingWidth(city, p), checkpoints));
                     break;
                 }
             default:
-                foreach (var p in spec.Points) objectives.Add(PointObjective(m, objectives.Count, city.Crossing(p.I, p.J), checkpoints));
+                foreach (var p in spec.Points) objectives.Add(PointObjective(m, objectives.Count, city.Crossing(p.I, p.J), CrossingWidth(city, p), checkpoints));
                 props.freemode = spec.Kind == OpenWorldMissionKind.Free;
                 break;
         }
@@ -164,12 +166,19 @@ public static class OpenWorldBuilder
         return props;
     }
 
-    static SceneObject PointObjective(SceneObject mission, int index, Vector3 at, List<Checkpoint> checkpoints)
+    /// <summary>The wider side of a crossing's square: a marker across it catches a car on either road.</summary>
+    static float CrossingWidth(CityLayout city, (int I, int J) p)
+    {
+        var square = city.CrossingSize(p.I, p.J);
+        return MathF.Max(square.X, square.Y);
+    }
+
+    static SceneObject PointObjective(SceneObject mission, int index, Vector3 at, float roadWidth, List<Checkpoint> checkpoints)
     {
         var objective = LevelBuilder.Objective(mission, $"Objective {index + 1}", at, MissionColor);
-        var size = new Vector3(CityLayout.RoadWidth + 2, 6, CityLayout.RoadWidth + 2);
+        var size = new Vector3(roadWidth + 2, 6, roadWidth + 2);
         var trigger = LevelBuilder.Trigger(objective, "Marker", at, size, SceneObject.Untagged);
-        LevelBuilder.Marker(trigger, MissionColor, new Vector3(CityLayout.RoadWidth, 4, 0.6f));
+        LevelBuilder.Marker(trigger, MissionColor, new Vector3(roadWidth, 4, 0.6f));
         var checkpoint = trigger.AddComponent<Checkpoint>();
         checkpoints.Add(checkpoint);
         // Shown with its objective, the marker reacts to the player once.

@@ -251,16 +251,16 @@ public static class ParkingLevelBuilder
     {
         var objective = LevelBuilder.Objective(level, "Objective Gate", at, FinishColor);
         var f = Forward(heading);
-        var zone = LevelBuilder.Trigger(objective, "Gate", at - f * 4f, new Vector3(CityLayout.RoadWidth, 5, 3), SceneObject.Untagged);
+        var zone = LevelBuilder.Trigger(objective, "Gate", at - f * 4f, new Vector3(City.RoadWidth, 5, 3), SceneObject.Untagged);
         var gate = zone.AddComponent<croxxdufce>();
         var block = new SceneObject("Road Block", objective.Transform);
         block.Transform.Position = at + f * 1f + new Vector3(0, 0.6f, 0);
         block.Transform.Rotation = MathX.Euler(0, heading, 0);
-        block.Transform.LocalScale = new Vector3(CityLayout.RoadWidth - 1, 1.2f, 0.3f);
+        block.Transform.LocalScale = new Vector3(City.RoadWidth - 1, 1.2f, 0.3f);
         MeshRenderer.AddTo(block, PrimitiveShape.Cube, new Color(0.9f, 0.9f, 0.2f));
         gate.croxx = block;
-        var finish = LevelBuilder.Trigger(objective, "Finish", at + f * 6f, new Vector3(CityLayout.RoadWidth, 5, 4), SceneObject.Untagged);
-        LevelBuilder.Marker(finish, FinishColor, new Vector3(CityLayout.RoadWidth, 5, 1));
+        var finish = LevelBuilder.Trigger(objective, "Finish", at + f * 6f, new Vector3(City.RoadWidth, 5, 4), SceneObject.Untagged);
+        LevelBuilder.Marker(finish, FinishColor, new Vector3(City.RoadWidth, 5, 1));
         finish.AddComponent<Level5>();
         finish.SetActive(false);
         gate.finsh = finish;
@@ -278,16 +278,16 @@ public static class ParkingLevelBuilder
     /// <summary>An open pit across the road: the car that drives in is lost, and the level with it.</summary>
     static void Pit(SceneObject level, Vector3 at)
     {
-        var zone = LevelBuilder.Trigger(level, "Pit", at, new Vector3(CityLayout.RoadWidth, 3, 5), SceneObject.Untagged);
+        var zone = LevelBuilder.Trigger(level, "Pit", at, new Vector3(City.RoadWidth, 3, 5), SceneObject.Untagged);
         var hole = new SceneObject("Hole", zone.Transform);
         hole.Transform.LocalPosition = new Vector3(0, -1.45f, 0);
-        hole.Transform.LocalScale = new Vector3(CityLayout.RoadWidth - 0.5f, 0.05f, 4.5f);
+        hole.Transform.LocalScale = new Vector3(City.RoadWidth - 0.5f, 0.05f, 4.5f);
         MeshRenderer.AddTo(hole, PrimitiveShape.Cube, new Color(0.05f, 0.04f, 0.03f)).CastShadows = false;
         foreach (var side in new[] { -1f, 1f })
         {
             var rail = new SceneObject("Warning Rail", zone.Transform);
             rail.Transform.LocalPosition = new Vector3(0, -0.9f, side * 2.7f);
-            rail.Transform.LocalScale = new Vector3(CityLayout.RoadWidth, 0.15f, 0.15f);
+            rail.Transform.LocalScale = new Vector3(City.RoadWidth, 0.15f, 0.15f);
             MeshRenderer.AddTo(rail, PrimitiveShape.Cube, new Color(1f, 0.75f, 0.1f));
         }
         zone.AddComponent<isfail>();
@@ -296,8 +296,8 @@ public static class ParkingLevelBuilder
     /// <summary>A closed road: driving into it fails the level.</summary>
     static void ClosedRoad(SceneObject level, Vector3 at)
     {
-        var zone = LevelBuilder.Trigger(level, "Closed Road", at, new Vector3(CityLayout.RoadWidth, 4, 6), SceneObject.Untagged);
-        LevelBuilder.Marker(zone, ClosedColor, new Vector3(CityLayout.RoadWidth, 2.5f, 6));
+        var zone = LevelBuilder.Trigger(level, "Closed Road", at, new Vector3(City.RoadWidth, 4, 6), SceneObject.Untagged);
+        LevelBuilder.Marker(zone, ClosedColor, new Vector3(City.RoadWidth, 2.5f, 6));
         zone.AddComponent<triggertofail>();
     }
 }

@@ -20,6 +20,8 @@ public static class VehiclePrefabs
     public static int Count => VehicleTable.Count;
 
     static readonly Dictionary<VehicleSpec, CarBodyBuilder.Parts> Bodies = new();
+    static readonly Dictionary<VehicleSpec, Material> Wheels = new();
+    static readonly Dictionary<(VehicleSpec, Color), (Texture Lit, Texture Dark)> Repaints = new();
 
     /// <summary>The generated body of a vehicle's row, made once and shared by every car of that row.</summary>
     public static CarBodyBuilder.Parts BodyOf(VehicleSpec spec)
@@ -29,6 +31,42 @@ public static class VehiclePrefabs
             if (!Bodies.TryGetValue(spec, out var parts)) Bodies[spec] = parts = CarBodyBuilder.Make(spec.Look, spec.Suspension, spec.Police);
             return parts;
         }
+    }
+
+    /// <summary>
+    /// The wheels' material of a vehicle's row, shared by every car of that row, so that the window draws the wheels
+    /// of several cars of a row in one call (a wreck's wheels get a darkened copy of their own).
+    /// </summary>
+    public static Material WheelMaterialOf(VehicleSpec spec)
+    {
+        lock (Wheels)
+        {
+            if (!Wheels.TryGetValue(spec, out var m)) Wheels[spec] = m = new Material(spec.Name + " Wheels", Color.White) { Texture = BodyOf(spec).Palette };
+            return m;
+        }
+    }
+
+    /// <summary>
+    /// Paints a car of a row in another colour (a car of the street traffic): its body's palette with the paint and
+    /// its shade changed; glass, trim and lamps keep their colours, and its brake lamps still light.
+    /// </summary>
+    public static void Repaint(VehicleProperties car, VehicleSpec spec, Color paint)
+    {
+        (Texture Lit, Texture Dark) palettes;
+        lock (Repaints)
+        {
+            if (!Repaints.TryGetValue((spec, paint), out palettes))
+            {
+                var look = spec.Look with { Body = paint };
+                Repaints[(spec, paint)] = palettes = (CarBodyBuilder.Palette(look), CarBodyBuilder.Palette(look, brakesLit: false));
+            }
+        }
+        var brakes = car.GetComponent<BrakeLights>();
+        if (brakes == null || brakes.lamps == null) return;
+        bool lit = brakes.Lit;
+        brakes.lit = palettes.Lit;
+        brakes.dark = palettes.Dark;
+        brakes.lamps.Texture = lit ? palettes.Lit : palettes.Dark;
     }
 
     /// <summary>The blueprint of a vehicle's row: its size, weight, grip, drive, gears, engine and generated body.</summary>
@@ -43,7 +81,7 @@ public static class VehiclePrefabs
             bodyMesh = parts.Body,
             bodyMaterial = paint,
             wheelMesh = parts.Wheel,
-            wheelMaterial = paint,
+            wheelMaterial = WheelMaterialOf(spec),
             layer = GameLayers.Vehicles,
             tag = "Player",
             crashClips = new[] { ClipLibrary.Get(ClipLibrary.Crash) },
@@ -118,12 +156,11 @@ public static class VehiclePrefabs
         shadow.layerMask = GameLayers.SolidScenery;
 
         Effects(props, b);
-        Lamps(props, spec);
-        // Wheels and lamps are small: on their own layer, which cameras stop drawing a little way off at lower quality.
+        Lamps(props, spec, b.bodyMaterial);
+        // Wheels are small: on their own layer, which cameras stop drawing a little way off at lower quality.
         var c = props.controller;
         foreach (var w in new[] { c.FrontLeftWheel, c.FrontRightWheel, c.RearLeftWheel, c.RearRightWheel })
             if (w?.wheelModel != null) SetLayer(w.wheelModel.SceneObject, GameLayers.SmallDetail);
-        if (t.Find("Chassis/Lamps") is { } lamps) lamps.SceneObject.Layer = GameLayers.SmallDetail;
         HandleTrigger(t, b);
         Park(props);
         return props;
@@ -182,20 +219,14 @@ public static class VehiclePrefabs
             p.EmissionMultiplier = 0;
     }
 
-    /// <summary>Head, tail and brake lamps drawn unlit on the chassis; the brake lamps light while braking.</summary>
-    static void Lamps(VehicleProperties props, VehicleSpec spec)
+    /// <summary>The head, tail and brake lamps glow in the body's mesh; the brake lamps light while braking (the body's palette is swapped).</summary>
+    static void Lamps(VehicleProperties props, VehicleSpec spec, Material body)
     {
         var parts = BodyOf(spec);
-        var chassis = props.controller.chassis.Transform;
-        var glow = new Material(spec.Name + " Lights", Color.White) { Texture = parts.PaletteBrakesOff, Unlit = true };
-        var lights = new SceneObject("Lamps", chassis) { Layer = chassis.SceneObject.Layer };
-        var lr = lights.AddComponent<MeshRenderer>();
-        lr.Mesh = parts.Lights;
-        lr.Material = glow;
-        lr.CastShadows = false;
+        body.Texture = parts.PaletteBrakesOff;
         var brakes = props.SceneObject.AddComponent<BrakeLights>();
         brakes.controller = props.controller;
-        brakes.lamps = glow;
+        brakes.lamps = body;
         brakes.dark = parts.PaletteBrakesOff;
         brakes.lit = parts.Palette;
     }

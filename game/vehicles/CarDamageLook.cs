@@ -97,19 +97,25 @@ public class CarDamageLook : Component
 
     /// <summary>
     /// Darkens every solid, lit surface of the car (see-through overlays, shadows and highlights keep their look).
-    /// Each renderer gets its own darkened copy of its material, so cars that share materials are not touched.
+    /// The car gets its own darkened copy of each material, so cars that share materials are not touched; the parts
+    /// of this car that shared one (its four wheels) share the copy, and still draw together.
     /// </summary>
     public void Burn()
     {
         if (IsBurntLook) return;
+        var copies = new Dictionary<Material, Material>();
         foreach (var r in GetComponentsInChildren<MeshRenderer>(true))
         {
             var m = r.Material;
             if (m == null || m.Unlit || m.IsTransparent) continue;
-            var burnt = m.Clone();
-            burnt.Name = m.Name + " (burnt)";
-            burnt.Color = Color.Lerp(m.Color, BurntTint.WithAlpha(m.Color.A), BurntAmount);
-            burnt.EmissionEnabled = false;
+            if (!copies.TryGetValue(m, out var burnt))
+            {
+                burnt = m.Clone();
+                burnt.Name = m.Name + " (burnt)";
+                burnt.Color = Color.Lerp(m.Color, BurntTint.WithAlpha(m.Color.A), BurntAmount);
+                burnt.EmissionEnabled = false;
+                copies[m] = burnt;
+            }
             _burnt.Add((r, m));
             r.Material = burnt;
         }

@@ -24,6 +24,9 @@ public class RagDollInstialte : Component
     bool _done;
     Vector3 _hitVelocity;
 
+    /// <summary>A pedestrian put back in the street (after it was hit) can be hit again.</summary>
+    protected override void OnEnable() => _done = false;
+
     static bool IsCar(SceneObject o) => o != null && (o.CompareTag("Player") || o.CompareTag("TrafficCar"));
 
     protected override void OnCollisionStay(Collision collision)

@@ -54,7 +54,15 @@ public sealed class MeshBuilder
     }
 
     /// <summary>Appends a mesh (or its primitive's triangles) moved by a world matrix (row vectors, as <see cref="Transform.LocalToWorld"/>).</summary>
-    public void AddMesh(Mesh mesh, Matrix4x4 matrix)
+    public void AddMesh(Mesh mesh, Matrix4x4 matrix) => AddMesh(mesh, matrix, null);
+
+    /// <summary>
+    /// As <see cref="AddMesh(Mesh, Matrix4x4)"/>, every vertex taking its colour from one point <paramref name="uv"/>
+    /// of a palette texture: parts of several colours merged into one mesh drawn with one material.
+    /// </summary>
+    public void AddMesh(Mesh mesh, Matrix4x4 matrix, Vector2 uv) => AddMesh(mesh, matrix, (Vector2?)uv);
+
+    void AddMesh(Mesh mesh, Matrix4x4 matrix, Vector2? uv)
     {
         mesh = PrimitiveGeometry.Resolve(mesh);
         if (mesh == null || mesh.Vertices.Length == 0) return;
@@ -69,7 +77,7 @@ public sealed class MeshBuilder
             var n = i < mesh.Normals.Length ? Vector3.TransformNormal(mesh.Normals[i], normalMatrix) : Vector3.UnitY;
             var len = n.Length();
             _normals.Add(len > 1e-12f ? n / len : Vector3.UnitY);
-            _uvs.Add(i < mesh.UVs.Length ? mesh.UVs[i] : Vector2.Zero);
+            _uvs.Add(uv ?? (i < mesh.UVs.Length ? mesh.UVs[i] : Vector2.Zero));
         }
         var tris = mesh.Triangles;
         for (int i = 0; i + 2 < tris.Length; i += 3)

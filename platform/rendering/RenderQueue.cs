@@ -3,8 +3,9 @@ using System.Numerics;
 namespace SirenCity.Platform.Rendering;
 
 /// <summary>
-/// What one camera draws, after culling by layer mask, per-layer distance and view: solid surfaces nearest
-/// first (so hidden pixels are skipped early), then see-through ones farthest first (so they blend right).
+/// What one camera draws, after culling by layer mask, per-layer distance and view (and leaving out wholly
+/// see-through surfaces): solid surfaces nearest first (so hidden pixels are skipped early), then see-through ones
+/// farthest first (so they blend right).
 /// </summary>
 public sealed class RenderQueue
 {
@@ -14,6 +15,8 @@ public sealed class RenderQueue
     public readonly List<ParticleSystem> Particles = new();
     /// <summary>Renderers and batches left out by culling (for statistics).</summary>
     public int Culled { get; private set; }
+    /// <summary>Surfaces less opaque than this (under half a step of an 8-bit alpha) are not drawn at all.</summary>
+    public const float InvisibleAlpha = 0.5f / 255f;
 
     static readonly Comparison<DrawItem> NearFirst = (a, b) => a.Distance.CompareTo(b.Distance);
     static readonly Comparison<DrawItem> FarFirst = (a, b) => b.Distance.CompareTo(a.Distance);
@@ -31,6 +34,8 @@ public sealed class RenderQueue
         if (Transparent.Capacity < most) Transparent.Capacity = most;
         foreach (var r in scene.Dynamic)
         {
+            // Wholly see-through (a damage overlay before any damage): nothing to draw.
+            if (r.Material.Color.A < InvisibleAlpha) { Culled++; continue; }
             var layer = r.SceneObject.Layer;
             var (center, radius) = CameraView.BoundsOf(r);
             if (!view.IsDrawn(layer, center, radius)) { Culled++; continue; }

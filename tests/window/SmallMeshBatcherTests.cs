@@ -35,4 +35,38 @@ public class SmallMeshBatcherTests
         Assert.Equal(new[] { false, false }, again.Take(2).ToArray());
         Assert.False(batcher.HeadsGroup(items[0]));
     }
+
+    [Theory]
+    [InlineData(4, 1)]
+    [InlineData(16, 1)]
+    [InlineData(17, 2)]
+    [InlineData(40, 3)]
+    public void Many_alike_wheels_go_in_calls_of_at_most_the_limit_and_each_is_drawn_once(int copies, int calls)
+    {
+        var wheel = Small(56);
+        var paint = new Material();
+        var items = Enumerable.Range(0, copies).Select(i => At(wheel, paint, i)).ToList();
+        items.Insert(copies / 2, At(Mesh.Of(PrimitiveShape.Cube), paint, 0.5f));
+        var batcher = new SmallMeshBatcher();
+        Assert.Equal(calls + 1, batcher.CountDraws(items));
+        // As the window walks the queue: every wheel in exactly one call, no call over the limit.
+        var taken = batcher.Plan(items);
+        var drawn = new int[items.Count];
+        int made = 0;
+        for (int i = 0; i < items.Count; i++)
+        {
+            if (taken[i]) continue;
+            made++;
+            if (!batcher.HeadsGroup(items[i]))
+            {
+                drawn[i]++;
+                continue;
+            }
+            var members = batcher.Gather(items, i, taken);
+            Assert.InRange(members.Count, 1, SmallMeshBatcher.MaxCopies);
+            foreach (var m in members) drawn[m]++;
+        }
+        Assert.Equal(calls + 1, made);
+        Assert.All(drawn, n => Assert.Equal(1, n));
+    }
 }

@@ -6,8 +6,9 @@ using SirenCity.Platform.Rendering;
 namespace SirenCity.Platform.Packages.Vehicle;
 
 /// <summary>
-/// Builds a ready car from primitives: a rigid body with box colliders, a controller with four wheels, a swaying
-/// chassis with body and cabin meshes, wheel models, camera settings and optional engine and crash sounds.
+/// Builds a ready car: a rigid body with box colliders, a controller with four wheels, a swaying chassis with the
+/// body (a mesh made elsewhere, or the body and cabin boxes merged into one mesh of two colours), wheel models
+/// (four alike, so the window draws them together), camera settings and optional engine and crash sounds.
 /// Change the fields, then call <see cref="Build"/> (inside a scene builder, or any time).
 /// </summary>
 public sealed class VehicleBlueprint
@@ -82,13 +83,11 @@ public sealed class VehicleBlueprint
         }
         else if (withVisuals)
         {
+            // The body and cabin boxes in one mesh, coloured from a two-colour palette: one draw.
             var boxBody = new SceneObject("Body", chassis.Transform) { Layer = layer };
-            boxBody.Transform.LocalScale = bodySize;
-            MeshRenderer.AddTo(boxBody, PrimitiveShape.Cube, bodyColor);
-            var cabinMesh = new SceneObject("Cabin", chassis.Transform) { Layer = layer };
-            cabinMesh.Transform.LocalPosition = cabinOffset;
-            cabinMesh.Transform.LocalScale = cabinSize;
-            MeshRenderer.AddTo(cabinMesh, PrimitiveShape.Cube, cabinColor);
+            var r = boxBody.AddComponent<MeshRenderer>();
+            r.Mesh = BoxBody();
+            r.Material = new Material("Body", Color.White) { Texture = TwoColours(bodyColor, cabinColor) };
         }
 
         var controller = root.AddComponent<VehicleController>();
@@ -99,6 +98,8 @@ public sealed class VehicleBlueprint
         if (gearRatios is { Length: > 0 }) controller.gearRatios = gearRatios.ToArray();
         controller.runEngineAtAwake = runEngineAtAwake;
         controller.crashClips = crashClips ?? Array.Empty<AudioClip>();
+        // One material for the four wheels of this car.
+        _carWheels = wheelMaterial ?? new Material("Wheel", wheelColor);
         controller.FrontLeftWheel = Wheel(root, "FrontLeft", new Vector3(-wheelMount.X, wheelMount.Y, wheelMount.Z));
         controller.FrontRightWheel = Wheel(root, "FrontRight", new Vector3(wheelMount.X, wheelMount.Y, wheelMount.Z));
         controller.RearLeftWheel = Wheel(root, "RearLeft", new Vector3(-wheelMount.X, wheelMount.Y, -wheelMount.Z));
@@ -116,6 +117,45 @@ public sealed class VehicleBlueprint
 
         root.AddComponent<VehicleCameraSettings>();
         return controller;
+    }
+
+    static Mesh _plainWheel;
+    Material _carWheels;
+
+    /// <summary>A cylinder of unit diameter and width with its axle along X (shared by every plain car).</summary>
+    static Mesh PlainWheel
+    {
+        get
+        {
+            if (_plainWheel != null) return _plainWheel;
+            var b = new MeshBuilder();
+            // A cylinder stands on Y: laid on its side along the axle.
+            b.AddMesh(PrimitiveGeometry.For(PrimitiveShape.Cylinder), Matrix4x4.CreateRotationZ(MathF.PI / 2));
+            return _plainWheel = b.ToMesh("Plain Wheel");
+        }
+    }
+
+    static readonly Vector2 BodyUv = new(0.25f, 0.5f), CabinUv = new(0.75f, 0.5f);
+
+    /// <summary>The body box and the cabin box on it, in chassis space, coloured at <see cref="BodyUv"/> and <see cref="CabinUv"/>.</summary>
+    Mesh BoxBody()
+    {
+        var b = new MeshBuilder();
+        var cube = PrimitiveGeometry.For(PrimitiveShape.Cube);
+        b.AddMesh(cube, Matrix4x4.CreateScale(bodySize), BodyUv);
+        b.AddMesh(cube, Matrix4x4.CreateScale(cabinSize) * Matrix4x4.CreateTranslation(cabinOffset), CabinUv);
+        return b.ToMesh("Box Body");
+    }
+
+    /// <summary>A palette of two colours side by side, in halves of 4 by 8 pixels (so that smaller mip levels keep them apart).</summary>
+    static Texture TwoColours(Color left, Color right)
+    {
+        var t = new Texture("Body Palette", 8, 8);
+        for (int y = 0; y < 8; y++)
+            for (int x = 0; x < 8; x++)
+                t.SetPixel(x, y, (x < 4 ? left : right).WithAlpha(1));
+        t.Changed();
+        return t;
     }
 
     VehicleWheel Wheel(SceneObject root, string name, Vector3 mount)
@@ -138,15 +178,17 @@ public sealed class VehicleBlueprint
                 mesh.Transform.LocalScale = new Vector3(wheelWidth, wheelRadius * 2f, wheelRadius * 2f);
                 var r = mesh.AddComponent<MeshRenderer>();
                 r.Mesh = wheelMesh;
-                r.Material = wheelMaterial ?? new Material("Wheel", wheelColor);
+                r.Material = _carWheels;
                 r.CastShadows = false;
             }
             else
             {
-                // A cylinder stands on Y: lay it on its side along the axle.
-                mesh.Transform.LocalRotation = MathX.Euler(0, 0, 90);
-                mesh.Transform.LocalScale = new Vector3(wheelRadius * 2f, wheelWidth, wheelRadius * 2f);
-                MeshRenderer.AddTo(mesh, PrimitiveShape.Cylinder, wheelColor);
+                // A plain cylinder on its side, its own vertices (not the window's primitive), so that the four
+                // wheels, sharing mesh and material, draw together.
+                mesh.Transform.LocalScale = new Vector3(wheelWidth, wheelRadius * 2f, wheelRadius * 2f);
+                var r = mesh.AddComponent<MeshRenderer>();
+                r.Mesh = PlainWheel;
+                r.Material = _carWheels;
             }
             model.Transform.LocalPosition = mount - new Vector3(0, suspensionDistance, 0);
             w.wheelModel = model.Transform;

@@ -66,14 +66,13 @@ public sealed class GraphicsQualityTests : IDisposable
     }
 
     [Fact]
-    public void A_cars_wheels_and_lamps_are_small_detail_and_its_body_is_not()
+    public void A_cars_wheels_are_small_detail_and_its_body_with_its_lamps_is_not()
     {
         GameLayers.Define();
         var v = VehiclePrefabs.Build(2, new Vector3(0, 1, 0));
         var renderers = v.GetComponentsInChildren<MeshRenderer>(true);
         var detail = renderers.Where(r => r.SceneObject.Layer == GameLayers.SmallDetail).Select(r => r.SceneObject.Name).ToArray();
-        Assert.Equal(4, detail.Count(n => n == "Tyre"));
-        Assert.Contains("Lamps", detail);
+        Assert.Equal(new[] { "Tyre", "Tyre", "Tyre", "Tyre" }, detail);
         Assert.Equal(GameLayers.Vehicles, v.controller.chassis.Transform.Find("Body").SceneObject.Layer);
     }
 }

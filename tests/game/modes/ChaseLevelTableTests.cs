@@ -28,8 +28,8 @@ public class ChaseLevelTableTests
         {
             var (i, j) = l.Route[k];
             var (i2, j2) = l.Route[(k + 1) % l.Route.Length];
-            Assert.InRange(i, 0, CityLayout.Lines - 1);
-            Assert.InRange(j, 0, CityLayout.Lines - 1);
+            Assert.InRange(i, 0, City.Lines - 1);
+            Assert.InRange(j, 0, City.Lines - 1);
             // Straight along one road from crossing to crossing.
             Assert.True(i == i2 ^ j == j2, $"level {number}: ({i},{j}) to ({i2},{j2}) is no straight road");
             // The ramp stands on the road between (1,2) and (2,2).

@@ -26,7 +26,7 @@ public class DriftLevelTableTests
         Assert.True(l.TargetPoints > 0);
         // The yard lies beside the district, clear of every road and block, on the ground.
         var edge = City.NearestRoadPoint(l.Yard);
-        Assert.True(Vector3.Distance(edge, l.Yard) > DriftLevelTable.YardRadius + CityLayout.RoadWidth / 2 - 1);
+        Assert.True(Vector3.Distance(edge, l.Yard) > DriftLevelTable.YardRadius + City.RoadWidth / 2 - 1);
         var route = City.Route(l.CarStart, l.Yard);
         foreach (var zone in l.ClosedRoadsOrEmpty)
         {

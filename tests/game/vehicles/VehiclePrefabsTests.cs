@@ -73,17 +73,24 @@ public sealed class VehiclePrefabsTests : IDisposable
     }
 
     [Fact]
-    public void A_car_draws_as_a_body_its_lamps_and_four_wheels_and_its_paint_is_its_rows()
+    public void A_car_draws_as_a_body_with_its_glowing_lamps_and_four_wheels_and_its_paint_is_its_rows()
     {
         for (int i = 0; i < VehiclePrefabs.Count; i++)
         {
             var v = VehiclePrefabs.Build(i, new Vector3(i * 10, 1, 0));
             var spec = VehicleTable.Vehicles[i];
             var chassis = v.controller.chassis.Transform;
-            // The body in one mesh and material, the glowing lamps (brake lamps among them) in a second.
+            // The body in one mesh and material, the lamps (brake lamps among them) glowing in it.
             var bodyParts = chassis.SceneObject.GetComponentsInChildren<MeshRenderer>(true).ToArray();
-            Assert.Equal(new[] { "Body", "Lamps" }, bodyParts.Select(r => r.SceneObject.Name).ToArray());
-            Assert.True(bodyParts[1].Material.Unlit);
+            Assert.Equal(new[] { "Body" }, bodyParts.Select(r => r.SceneObject.Name).ToArray());
+            var uvs = bodyParts[0].Mesh.UVs;
+            Assert.Contains(uvs, GlowingSurface.IsGlowing);
+            Assert.Contains(uvs, uv => !GlowingSurface.IsGlowing(uv));
+            // Only lamp colours glow.
+            var lamps = new[] { CarBodyBuilder.Swatch.Headlight, CarBodyBuilder.Swatch.Indicator, CarBodyBuilder.Swatch.Taillight, CarBodyBuilder.Swatch.Brake }
+                .Select(CarBodyBuilder.UvOf).ToArray();
+            Assert.All(uvs.Where(GlowingSurface.IsGlowing), uv => Assert.Contains(uv - new Vector2(GlowingSurface.UvShift, 0), lamps));
+            Assert.False(bodyParts[0].Material.Unlit);
             Assert.False(v.GetComponent<BrakeLights>().Lit);
             var paint = PaintOf(v);
             Assert.Equal(spec.Look.Body.R, paint.R, 2);
@@ -119,11 +126,15 @@ public sealed class VehiclePrefabsTests : IDisposable
         W.Frames(2);
         var lamps = v.GetComponent<BrakeLights>();
         Assert.Equal(lit, lamps.Lit);
-        // The lamps' palette shows the brake lamps bright red only while lit.
-        var material = v.controller.chassis.Transform.Find("Lamps").SceneObject.GetComponent<MeshRenderer>().Material;
-        var uv = CarBodyBuilder.UvOf(CarBodyBuilder.Swatch.Brake);
-        var brakeColour = material.Texture.GetPixel((int)(uv.X * material.Texture.Width), (int)(uv.Y * material.Texture.Height));
-        Assert.Equal(lit, brakeColour.R > 0.9f);
+        // The body's palette shows the brake lamps bright red only while lit; the paint is the same either way.
+        var material = v.controller.chassis.Transform.Find("Body").SceneObject.GetComponent<MeshRenderer>().Material;
+        Color At(CarBodyBuilder.Swatch swatch)
+        {
+            var uv = CarBodyBuilder.UvOf(swatch);
+            return material.Texture.GetPixel((int)(uv.X * material.Texture.Width), (int)(uv.Y * material.Texture.Height));
+        }
+        Assert.Equal(lit, At(CarBodyBuilder.Swatch.Brake).R > 0.9f);
+        Assert.Equal(VehicleTable.Vehicles[0].Look.Body.R, At(CarBodyBuilder.Swatch.Paint).R, 2);
     }
 
     /// <summary>Gets in (as the on-foot manager does) and drives with full gas for some seconds: forward distance and top speed.</summary>

@@ -1,0 +1,69 @@
+using SirenCity.Game;
+using SirenCity.Platform;
+using SirenCity.Platform.Packages.Traffic;
+
+namespace SirenCity.Bench.Window;
+
+/// <summary>
+/// Drives the open world of "GamePlay" for the window benchmark as a player would see it: once the level manager
+/// has placed the player's car, the officer gets in (through the on-foot manager, with its entry screen), and the
+/// car then drives itself through the streets with a traffic driver (lanes, lights, the cars ahead), so that the
+/// game's follow camera, minimap and driving interface follow a car on the move among the traffic.
+/// </summary>
+internal sealed class OpenWorldTour : Component
+{
+    /// <summary>Traffic cars the run waits for before it counts (the spawner keeps this many in play).</summary>
+    public int TrafficCars = 30;
+
+    TrafficSpawner _spawner;
+    float _getInCooldown;
+    System.Numerics.Vector3 _last;
+
+    /// <summary>How far the car has driven since the officer got in, m.</summary>
+    public float Driven { get; private set; }
+
+    /// <summary>The car the camera follows, once the officer is in it.</summary>
+    public SceneObject Car { get; private set; }
+
+    /// <summary>Driving, with its driver at the wheel, and the traffic filled up to its number.</summary>
+    public bool Ready => Car.IsAlive() && Car.GetComponent<TrafficAI>() is { Enabled: true, Lane: not null } && TrafficInPlay >= TrafficCars;
+
+    public int TrafficInPlay
+    {
+        get
+        {
+            _spawner ??= Scenes.FindFirst<TrafficSpawner>(true);
+            return _spawner?.InPlay ?? 0;
+        }
+    }
+
+    protected internal override void FrameUpdate()
+    {
+        var gm = GameManager.Instance;
+        var lm = LevelManager_ZK.instace;
+        if (Car.IsAlive())
+        {
+            var p = Car.Transform.Position;
+            Driven += System.Numerics.Vector3.Distance(p, _last);
+            _last = p;
+            return;
+        }
+        if (!gm.IsAlive() || !lm.IsAlive()) return;
+        if (gm.TpsStatus == PlayerStatus.CarDriving && gm.CurrentCar.IsAlive())
+        {
+            Car = gm.CurrentCar;
+            _last = Car.Transform.Position;
+            var driver = Car.AddComponent<TrafficAI>();
+            driver.system = TrafficSystem.Current;
+            return;
+        }
+        var car = lm.SelectedPlayer;
+        if (!car.IsAlive() || !car.ActiveInHierarchy || gm.IsGettingIn) return;
+        _getInCooldown -= GameTime.UnscaledDeltaTime;
+        if (_getInCooldown > 0) return;
+        _getInCooldown = 1f;
+        // At the door, as the door handle's trigger would have it.
+        gm.CurrentCar = car;
+        gm.GetInVehicle();
+    }
+}

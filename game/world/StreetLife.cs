@@ -1,0 +1,189 @@
+using System.Numerics;
+using SirenCity.Platform;
+using SirenCity.Platform.Packages.Traffic;
+
+namespace SirenCity.Game;
+
+/// <summary>
+/// The people on the streets round the player: a pool of <see cref="walkers"/> pedestrians made by
+/// <see cref="CreateWalker"/>, walking the <see cref="PavementMap"/> within <see cref="radius"/> of
+/// <see cref="centre"/>. A walker that falls farther behind, or got stuck, is moved out of view to a pavement
+/// between <see cref="spawnMinDistance"/> and <see cref="radius"/> from the centre; one that a car threw as a rag
+/// doll comes back the same way after <see cref="hitReturnDelay"/>. So the cost is that of the pool whatever the
+/// size of the city.
+/// </summary>
+public class StreetLife : Component
+{
+    public PavementMap map;
+    /// <summary>The road traffic whose crossing lights the walkers obey (none: every zebra is crossed in a gap).</summary>
+    public TrafficSystem traffic;
+    /// <summary>The point the walkers keep round (the player, or the camera in use).</summary>
+    public Transform centre;
+    /// <summary>The camera in use, whose view walkers are moved out of.</summary>
+    public Func<Transform> ViewSource;
+    /// <summary>Half the angle of that view, degrees.</summary>
+    public float viewHalfAngle = 55f;
+    /// <summary>Walkers in the pool.</summary>
+    public int walkers = 32;
+    /// <summary>Walkers are kept within this of the centre, m.</summary>
+    public float radius = 150f;
+    /// <summary>A walker is moved no nearer than this to the centre, m (out of view as well).</summary>
+    public float spawnMinDistance = 45f;
+    /// <summary>Beyond this a walker goes even if it is in view, m.</summary>
+    public float dropDistance = 230f;
+    /// <summary>Seconds between two looks at the walkers.</summary>
+    public float checkInterval = 0.5f;
+    /// <summary>Seconds before a walker thrown as a rag doll walks again (somewhere out of view).</summary>
+    public float hitReturnDelay = 15f;
+    /// <summary>Makes walker number n (a pedestrian with a <see cref="StreetWalker"/>).</summary>
+    public Func<int, StreetWalker> CreateWalker;
+    public int seed = 2024;
+    /// <summary>Seconds of game time before the walkers first come out (the level puts the player in place first).</summary>
+    public float fillDelay = 1.5f;
+
+    readonly List<StreetWalker> _pool = new();
+    readonly Dictionary<StreetWalker, float> _downSince = new();
+    readonly Dictionary<PavementMap.Zebra, CrossingLights> _lights = new();
+    readonly List<PavementMap.Side> _near = new();
+    TrafficSystem _lightsOf;
+    Random _random;
+    float _timer;
+    bool _filled;
+
+    public IReadOnlyList<StreetWalker> Walkers => _pool;
+    /// <summary>Walkers moved (recycled) so far.</summary>
+    public int Moved { get; private set; }
+    /// <summary>Walkers on their feet in the street now.</summary>
+    public int Walking => _pool.Count(w => w.SceneObject.ActiveSelf);
+
+    Random Rng => _random ??= new Random(seed);
+
+    /// <summary>Makes the pool and puts every walker on a pavement round the centre (in view or not: the scene just began).</summary>
+    public void Fill()
+    {
+        if (_filled || map == null || CreateWalker == null) return;
+        _filled = true;
+        NearSides();
+        for (int n = 0; n < walkers; n++)
+        {
+            var w = CreateWalker(n);
+            if (w == null) break;
+            w.map = map;
+            w.LightsOf = LightsOf;
+            _pool.Add(w);
+            if (!Place(w, 12f, outOfView: false)) w.SceneObject.SetActive(false);
+        }
+    }
+
+    protected override void PhysicsUpdate()
+    {
+        if (!_filled)
+        {
+            fillDelay -= GameTime.DeltaTime;
+            if (fillDelay <= 0) Fill();
+            return;
+        }
+        _timer -= GameTime.DeltaTime;
+        if (_timer > 0) return;
+        _timer = checkInterval;
+        Tick();
+    }
+
+    /// <summary>One look at the walkers: the far, the stuck and the long-fallen ones are moved out of view.</summary>
+    public void Tick()
+    {
+        if (centre == null) return;
+        NearSides();
+        var c = centre.Position;
+        var now = GameTime.Time;
+        foreach (var w in _pool)
+        {
+            var o = w.SceneObject;
+            if (!o.ActiveSelf)
+            {
+                if (!_downSince.TryGetValue(w, out var since)) _downSince[w] = since = now;
+                if (now - since < hitReturnDelay) continue;
+                o.SetActive(true);
+                if (Place(w, spawnMinDistance, outOfView: true))
+                {
+                    _downSince.Remove(w);
+                    Moved++;
+                }
+                else o.SetActive(false);
+                continue;
+            }
+            var d = Flat(w.Transform.Position, c);
+            bool away = d > dropDistance || ((d > radius || w.Stuck) && !InView(w.Transform.Position));
+            if (away && Place(w, spawnMinDistance, outOfView: true)) Moved++;
+        }
+    }
+
+    /// <summary>Puts a walker on a random pavement side near the centre, at least <paramref name="minDistance"/> away.</summary>
+    bool Place(StreetWalker w, float minDistance, bool outOfView)
+    {
+        if (_near.Count == 0 || centre == null) return false;
+        var c = centre.Position;
+        for (int attempt = 0; attempt < 40; attempt++)
+        {
+            var side = _near[Rng.Next(_near.Count)];
+            var t = (float)Rng.NextDouble();
+            var p = Vector3.Lerp(side.A, side.B, t);
+            var d = Flat(p, c);
+            if (d < minDistance || d > radius || (outOfView && InView(p))) continue;
+            w.PlaceOn(side, t);
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>The pavement sides that come within the radius of the centre.</summary>
+    void NearSides()
+    {
+        _near.Clear();
+        if (centre == null) return;
+        var c = centre.Position;
+        foreach (var s in map.Sides)
+        {
+            var mid = (s.A + s.B) / 2;
+            if (Flat(mid, c) < radius + s.Length / 2) _near.Add(s);
+        }
+    }
+
+    /// <summary>The lights of the crossing a zebra belongs to: <see cref="traffic"/>'s crossing at that place.</summary>
+    public CrossingLights LightsOf(PavementMap.Zebra z)
+    {
+        var system = traffic;
+        if (system != _lightsOf)
+        {
+            _lights.Clear();
+            _lightsOf = system;
+        }
+        if (system?.Graph == null) return null;
+        if (_lights.TryGetValue(z, out var l)) return l;
+        var nodes = system.Graph.Plan.Nodes;
+        int best = -1;
+        float bestD = map.Layout.RoadWidth;
+        for (int n = 0; n < nodes.Count; n++)
+        {
+            var d = Flat(nodes[n], z.Crossing);
+            if (d < bestD) (best, bestD) = (n, d);
+        }
+        l = best >= 0 ? system.Lights(best) : null;
+        _lights[z] = l;
+        return l;
+    }
+
+    bool InView(Vector3 p)
+    {
+        var view = ViewSource?.Invoke();
+        if (view == null) return false;
+        var to = p - view.Position;
+        to.Y = 0;
+        var f = view.Forward;
+        f.Y = 0;
+        if (to.LengthSquared() < 1e-4f || f.LengthSquared() < 1e-6f) return true;
+        return Vector3.Dot(Vector3.Normalize(to), Vector3.Normalize(f)) > MathF.Cos(viewHalfAngle * MathF.PI / 180f);
+    }
+
+    static float Flat(Vector3 a, Vector3 b) => MathF.Sqrt((a.X - b.X) * (a.X - b.X) + (a.Z - b.Z) * (a.Z - b.Z));
+}

@@ -1,0 +1,239 @@
+using System.Numerics;
+using SirenCity.Platform;
+using SirenCity.Platform.Physics;
+
+namespace SirenCity.Game;
+
+/// <summary>
+/// Cars parked along the streets round the player: a pool of <see cref="cars"/> standing cars made by
+/// <see cref="CreateCar"/>, each in a free <see cref="ParkingSpots"/> place within <see cref="radius"/> of
+/// <see cref="centre"/>. A parked car is left asleep (its body out of the simulation) until something touches it or
+/// the player gets in. Cars left behind are moved, out of view, to places nearer the centre. A car the player has
+/// driven leaves the pool and stays wherever he left it; a new one takes its place in the pool.
+/// </summary>
+public class StreetParking : Component
+{
+    public ParkingSpots spots;
+    /// <summary>The point the parked cars keep round.</summary>
+    public Transform centre;
+    /// <summary>The camera in use, whose view cars are moved out of.</summary>
+    public Func<Transform> ViewSource;
+    public float viewHalfAngle = 55f;
+    /// <summary>Parked cars kept round the centre.</summary>
+    public int cars = 12;
+    /// <summary>Parked cars are kept within this of the centre, m.</summary>
+    public float radius = 170f;
+    /// <summary>A car is moved no nearer than this to the centre, m.</summary>
+    public float spawnMinDistance = 60f;
+    /// <summary>Beyond this a car goes even in view, m.</summary>
+    public float dropDistance = 260f;
+    public float checkInterval = 0.5f;
+    /// <summary>Seconds a car is given to settle on its spot before it is put to sleep.</summary>
+    public float settleTime = 1.5f;
+    /// <summary>Radius of the room a spot needs free, checked at the car's middle and 1.8 m before and behind it, m.</summary>
+    public float clearance = 1.9f;
+    /// <summary>Makes parked car number n (a standing vehicle with its <see cref="VehicleProperties"/>).</summary>
+    public Func<int, VehicleProperties> CreateCar;
+    public int seed = 77;
+    /// <summary>Seconds of game time before the cars are first parked (the level puts the player in place first).</summary>
+    public float fillDelay = 1.5f;
+
+    sealed class Parked
+    {
+        public VehicleProperties Car;
+        public int Spot = -1;
+        public float PlacedAt;
+        public bool Asleep;
+    }
+
+    readonly List<Parked> _pool = new();
+    readonly List<VehicleProperties> _left = new();
+    readonly HashSet<int> _used = new();
+    readonly List<int> _near = new();
+    readonly List<Collider> _found = new();
+    Random _random;
+    float _timer;
+    bool _filled;
+    int _made;
+
+    /// <summary>The cars parked now (in the pool).</summary>
+    public IEnumerable<VehicleProperties> ParkedCars => _pool.Select(p => p.Car);
+    /// <summary>Cars the player has driven: out of the pool, where he left them.</summary>
+    public IReadOnlyList<VehicleProperties> LeftByPlayer => _left;
+    /// <summary>Cars moved to a new place so far.</summary>
+    public int Moved { get; private set; }
+    /// <summary>The spot a pool car stands on (−1: none).</summary>
+    public int SpotOf(VehicleProperties car) => _pool.FirstOrDefault(p => p.Car == car)?.Spot ?? -1;
+
+    Random Rng => _random ??= new Random(seed);
+
+    /// <summary>Makes the pool and parks every car round the centre (in view or not: the scene just began).</summary>
+    public void Fill()
+    {
+        if (_filled || spots == null || CreateCar == null) return;
+        _filled = true;
+        NearSpots();
+        for (int n = 0; n < cars; n++)
+        {
+            var p = Make();
+            if (p == null) break;
+            Park(p, 10f, outOfView: false);
+        }
+    }
+
+    Parked Make()
+    {
+        var car = CreateCar(_made++);
+        if (car == null) return null;
+        var p = new Parked { Car = car };
+        _pool.Add(p);
+        return p;
+    }
+
+    protected override void PhysicsUpdate()
+    {
+        if (!_filled)
+        {
+            fillDelay -= GameTime.DeltaTime;
+            if (fillDelay <= 0) Fill();
+            return;
+        }
+        _timer -= GameTime.DeltaTime;
+        if (_timer > 0) return;
+        _timer = checkInterval;
+        Tick();
+    }
+
+    /// <summary>One look at the parked cars: taken ones leave the pool, settled ones sleep, far ones move.</summary>
+    public void Tick()
+    {
+        if (centre == null) return;
+        NearSpots();
+        var c = centre.Position;
+        var now = GameTime.Time;
+        for (int i = _pool.Count - 1; i >= 0; i--)
+        {
+            var p = _pool[i];
+            if (!p.Car.IsAlive())
+            {
+                Free(p);
+                _pool.RemoveAt(i);
+                continue;
+            }
+            if (Driven(p.Car))
+            {
+                // The player's now: it stays where he leaves it. Another car takes its place in the pool.
+                Free(p);
+                _pool.RemoveAt(i);
+                _left.Add(p.Car);
+                continue;
+            }
+            var o = p.Car.SceneObject;
+            if (!o.ActiveInHierarchy) continue;
+            var pos = p.Car.Transform.Position;
+            var d = Flat(pos, c);
+            if (p.Spot < 0 || d > dropDistance || (d > radius && !InView(pos)))
+            {
+                if (Park(p, spawnMinDistance, outOfView: true)) Moved++;
+                continue;
+            }
+            if (!p.Asleep && now - p.PlacedAt > settleTime && p.Car.Rb.IsAlive())
+            {
+                p.Car.Rb.Sleep();
+                p.Asleep = p.Car.Rb.IsSleeping;
+            }
+        }
+        while (_pool.Count < cars)
+        {
+            var p = Make();
+            if (p == null) break;
+            if (!Park(p, spawnMinDistance, outOfView: true)) break;
+        }
+    }
+
+    static bool Driven(VehicleProperties car)
+    {
+        var gm = GameManager.Instance;
+        if (car.Enabled || car.givedame) return true;
+        return gm.IsAlive() && gm.CurrentCar == car.SceneObject && gm.TpsStatus == PlayerStatus.CarDriving;
+    }
+
+    void Free(Parked p)
+    {
+        if (p.Spot >= 0) _used.Remove(p.Spot);
+        p.Spot = -1;
+    }
+
+    /// <summary>Parks a car in a free spot near the centre, at least <paramref name="minDistance"/> away.</summary>
+    bool Park(Parked p, float minDistance, bool outOfView)
+    {
+        if (_near.Count == 0) return false;
+        var c = centre.Position;
+        for (int attempt = 0; attempt < 40; attempt++)
+        {
+            var s = _near[Rng.Next(_near.Count)];
+            if (_used.Contains(s)) continue;
+            var spot = spots.All[s];
+            var d = Flat(spot.Position, c);
+            if (d < minDistance || d > radius || (outOfView && InView(spot.Position)) || !Clear(spot, p.Car)) continue;
+            Free(p);
+            _used.Add(s);
+            p.Spot = s;
+            p.PlacedAt = GameTime.Time;
+            p.Asleep = false;
+            var body = p.Car.Rb;
+            var at = spot.Position + new Vector3(0, 0.6f, 0);
+            var rot = MathX.Euler(0, spot.Heading, 0);
+            if (body.IsAlive())
+            {
+                body.Position = at;
+                body.Rotation = rot;
+                body.Velocity = Vector3.Zero;
+                body.AngularVelocity = Vector3.Zero;
+            }
+            else p.Car.Transform.SetPositionAndRotation(at, rot);
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>Nothing but the ground where a car would stand (another car, something standing in the street, the player).</summary>
+    bool Clear(ParkingSpots.Spot spot, VehicleProperties self)
+    {
+        var along = new Vector3(MathF.Sin(spot.Heading * MathF.PI / 180f), 0, MathF.Cos(spot.Heading * MathF.PI / 180f));
+        foreach (var k in new[] { -1f, 0f, 1f })
+        {
+            _found.Clear();
+            PhysicsQuery.OverlapSphere(spot.Position + along * (k * 1.8f) + new Vector3(0, 1f, 0), clearance, _found, LayerMask.Everything.Without(GameLayers.Ground));
+            foreach (var col in _found)
+                if (col.SceneObject.GetComponentInParent<VehicleProperties>() != self) return false;
+        }
+        foreach (var car in _left)
+            if (car.IsAlive() && Flat(car.Transform.Position, spot.Position) < 6f) return false;
+        return true;
+    }
+
+    void NearSpots()
+    {
+        _near.Clear();
+        if (centre == null) return;
+        var c = centre.Position;
+        var all = spots.All;
+        for (int i = 0; i < all.Count; i++)
+            if (Flat(all[i].Position, c) < radius) _near.Add(i);
+    }
+
+    bool InView(Vector3 p)
+    {
+        var view = ViewSource?.Invoke();
+        if (view == null) return false;
+        var to = p - view.Position;
+        to.Y = 0;
+        var f = view.Forward;
+        f.Y = 0;
+        if (to.LengthSquared() < 1e-4f || f.LengthSquared() < 1e-6f) return true;
+        return Vector3.Dot(Vector3.Normalize(to), Vector3.Normalize(f)) > MathF.Cos(viewHalfAngle * MathF.PI / 180f);
+    }
+
+    static float Flat(Vector3 a, Vector3 b) => MathF.Sqrt((a.X - b.X) * (a.X - b.X) + (a.Z - b.Z) * (a.Z - b.Z));
+}
