@@ -31,78 +31,63 @@ public static class CityBuilder
         return light;
     }
 
-    /// <summary>The built city: its root object and the layout it follows.</summary>
-    public sealed record City(SceneObject Root, CityLayout Layout, Transform RampTop, SceneObject Water);
+    /// <summary>The built city: its root object, the layout it follows and the plan it was built to.</summary>
+    public sealed record City(SceneObject Root, CityLayout Layout, Transform RampTop, SceneObject Water, CityPlan Plan = null, IReadOnlyList<SceneObject> Landmarks = null);
 
-    public static City Build(CityLayout layout = null, int seed = 7)
+    /// <summary>
+    /// Builds <paramref name="layout"/> (the mission district when not given) with what <paramref name="plan"/> puts
+    /// on its blocks (the mission district's rules when not given).
+    /// </summary>
+    public static City Build(CityLayout layout = null, int seed = 7, CityPlan plan = null)
     {
         layout ??= CityLayout.Default;
+        plan ??= CityPlan.MissionDistrict;
+        using var baker = plan.MergeScenery ? CityMeshBaker.Begin() : null;
         var rng = new Random(seed);
+        // The landmarks draw their own numbers, so that adding one leaves the rest of the city as it was.
+        var landmarkRng = new Random(seed * 31 + 1);
         var root = new SceneObject("City");
+        var landmarks = new List<SceneObject>();
         float extent = layout.Extent;
         float margin = 60f;
 
         // Ground: one large collider and a grass plane under everything.
         float groundStart = layout.WaterEdgeZ, groundEnd = extent + margin;
-        var ground = Box(root, "Ground", new Vector3(extent / 2, -0.5f, (groundStart + groundEnd) / 2),
+        Box(root, "Ground", new Vector3(extent / 2, -0.5f, (groundStart + groundEnd) / 2),
             new Vector3(extent + margin * 2, 1f, groundEnd - groundStart), CityPalette.Swatch.Grass, GameLayers.Ground);
 
-        // Roads: one slab per segment plus the crossings, with dashed centre marks.
-        foreach (var (a, b) in layout.Segments())
-        {
-            var pa = layout.Crossing(a.I, a.J);
-            var pb = layout.Crossing(b.I, b.J);
-            var mid = (pa + pb) / 2;
-            bool alongX = a.J == b.J;
-            float len = layout.Spacing - layout.RoadWidth;
-            var size = alongX ? new Vector3(len, 0.04f, layout.RoadWidth) : new Vector3(layout.RoadWidth, 0.04f, len);
-            Visual(root, $"Road {a.I},{a.J}-{b.I},{b.J}", mid + new Vector3(0, 0.02f, 0), size, CityPalette.Swatch.Asphalt);
-            for (float d = -len / 2 + 3; d < len / 2 - 3; d += 8)
-            {
-                var p = mid + (alongX ? new Vector3(d, 0.05f, 0) : new Vector3(0, 0.05f, d));
-                Visual(root, "Mark", p, alongX ? new Vector3(3.5f, 0.02f, 0.25f) : new Vector3(0.25f, 0.02f, 3.5f), CityPalette.Swatch.Stripe);
-            }
-        }
-        foreach (var (i, j) in layout.Crossings())
-            Visual(root, $"Crossing {i},{j}", layout.Crossing(i, j) + new Vector3(0, 0.02f, 0), new Vector3(layout.RoadWidth, 0.04f, layout.RoadWidth), CityPalette.Swatch.Asphalt);
+        Roads(root, layout);
 
-        // Blocks: a raised pavement with its kerb, buildings inside it (taller and glassier towards the middle, brick by
-        // the harbour), trees and lamps along the pavement, and the odd park with benches.
+        // Blocks: a raised pavement with its kerb, buildings inside it (by district), trees and lamps along the
+        // pavement; parks with benches; landmarks on their own blocks.
         foreach (var (centre, size, bi, bj) in layout.Blocks())
         {
             Box(root, $"Block {bi},{bj}", centre + new Vector3(0, CityLayout.PavementHeight / 2, 0),
                 new Vector3(size.X, CityLayout.PavementHeight, size.Y), CityPalette.Swatch.Pavement, GameLayers.Ground);
             CityFurniture.Kerb(root, centre, size, CityLayout.PavementHeight);
-            float inner = size.X - CityLayout.PavementWidth * 2;
+            var inner = size - new Vector2(CityLayout.PavementWidth * 2);
             float kerbTop = CityLayout.PavementHeight;
-            StreetSide(root, centre, size.X / 2 - CityLayout.PavementWidth / 2, kerbTop, rng);
-            bool park = (bi + bj * 3) % 7 == 3;
-            if (park)
+            StreetSide(root, centre, size / 2 - new Vector2(CityLayout.PavementWidth / 2), kerbTop, rng);
+            var landmark = plan.LandmarkAt(bi, bj);
+            if (landmark != null)
             {
-                Visual(root, "Park", centre + new Vector3(0, CityLayout.PavementHeight + 0.01f, 0), new Vector3(inner, 0.02f, inner), CityPalette.Swatch.Grass);
-                for (int t = 0; t < 6; t++)
-                {
-                    var tp = centre + new Vector3((float)(rng.NextDouble() - 0.5) * inner * 0.8f, kerbTop, (float)(rng.NextDouble() - 0.5) * inner * 0.8f);
-                    CityFurniture.Tree(root, tp, rng);
-                }
-                CityFurniture.Bench(root, centre + new Vector3(0, kerbTop, inner * 0.15f), -Vector3.UnitZ);
-                CityFurniture.Bench(root, centre + new Vector3(0, kerbTop, -inner * 0.15f), Vector3.UnitZ);
+                landmarks.Add(CityLandmarks.Build(root, landmark, centre + new Vector3(0, kerbTop, 0), inner, layout, plan, landmarkRng));
                 continue;
             }
-            bool harbour = bj == 0;
-            bool downtown = !harbour && Math.Abs(bi - 2) <= 1 && Math.Abs(bj - 2) <= 1;
-            var facades = harbour ? CityPalette.Harbour : downtown ? CityPalette.Downtown : CityPalette.OldTown;
-            float low = harbour ? 7 : downtown ? 22 : 9, high = harbour ? 16 : downtown ? 46 : 22;
-            // Four buildings per block, one per quarter, of random height and colour.
-            float q = inner / 2;
-            for (int k = 0; k < 4; k++)
+            switch (plan.DistrictOf(bi, bj))
             {
-                float sx = k % 2 == 0 ? -1 : 1, sz = k < 2 ? -1 : 1;
-                float w = q * (0.75f + 0.2f * (float)rng.NextDouble());
-                float d = q * (0.75f + 0.2f * (float)rng.NextDouble());
-                float h = low + (float)rng.NextDouble() * (high - low);
-                var foot = centre + new Vector3(sx * q / 2, kerbTop, sz * q / 2);
-                CityFurniture.Building(root, $"Building {bi},{bj},{k}", foot, new Vector3(w, h, d), facades[rng.Next(facades.Length)], rng);
+                case DistrictKind.Park:
+                    Park(root, centre, inner, kerbTop, rng);
+                    break;
+                case DistrictKind.Industrial:
+                    Industrial(root, $"{bi},{bj}", centre, inner, kerbTop, rng);
+                    break;
+                case DistrictKind.Residential:
+                    Houses(root, $"{bi},{bj}", centre, inner, kerbTop, rng);
+                    break;
+                case var kind:
+                    Buildings(root, $"{bi},{bj}", kind, centre, inner, kerbTop, rng);
+                    break;
             }
         }
 
@@ -110,16 +95,145 @@ public static class CityBuilder
         foreach (var (i, j) in layout.Crossings())
         {
             var c = layout.Crossing(i, j);
-            CityFurniture.LampPost(root, c + new Vector3(layout.RoadWidth / 2 + 1, CityLayout.PavementHeight, layout.RoadWidth / 2 + 1), new Vector3(-1, 0, -1));
+            var square = layout.CrossingSize(i, j);
+            CityFurniture.LampPost(root, c + new Vector3(square.X / 2 + 1, CityLayout.PavementHeight, square.Y / 2 + 1), new Vector3(-1, 0, -1));
             foreach (var (di, dj) in new[] { (1, 0), (-1, 0), (0, 1), (0, -1) })
             {
                 int ni = i + di, nj = j + dj;
                 if (ni < 0 || nj < 0 || ni >= layout.Lines || nj >= layout.Lines) continue;
-                CityFurniture.Zebra(root, c, new Vector3(di, 0, dj), layout.RoadWidth);
+                // Across the road that leaves this way, just outside the crossing's square.
+                if (di != 0) CityFurniture.Zebra(root, c, new Vector3(di, 0, dj), square.Y, square.X / 2);
+                else CityFurniture.Zebra(root, c, new Vector3(di, 0, dj), square.X, square.Y / 2);
             }
         }
 
-        // A ramp on the east-west road between crossings (1,2) and (2,2), rising towards +x.
+        Transform rampTop = null;
+        if (plan.Ramp) rampTop = Ramp(root, layout);
+
+        var water = Waterfront(root, layout, plan);
+        if (plan.Fence) Fence(root, layout, margin);
+
+        baker?.Finish(root, CityPalette.Material);
+        return new City(root, layout, rampTop, water, plan, landmarks);
+    }
+
+    /// <summary>Roads: one slab per segment and one per crossing, with dashed centre marks (and lines along the parking lanes of wide roads).</summary>
+    static void Roads(SceneObject root, CityLayout layout)
+    {
+        foreach (var (a, b) in layout.Segments())
+        {
+            var pa = layout.Crossing(a.I, a.J);
+            var pb = layout.Crossing(b.I, b.J);
+            bool alongX = a.J == b.J;
+            float width = layout.SegmentWidth(a, b);
+            // From the edge of one crossing's square to the edge of the next.
+            float from = alongX ? layout.NorthSouthWidth(a.I) / 2 : layout.EastWestWidth(a.J) / 2;
+            float to = alongX ? layout.NorthSouthWidth(b.I) / 2 : layout.EastWestWidth(b.J) / 2;
+            var dir = alongX ? Vector3.UnitX : Vector3.UnitZ;
+            var across = alongX ? Vector3.UnitZ : Vector3.UnitX;
+            float len = layout.Spacing - from - to;
+            var mid = pa + dir * (from + len / 2);
+            var size = alongX ? new Vector3(len, 0.04f, width) : new Vector3(width, 0.04f, len);
+            Visual(root, $"Road {a.I},{a.J}-{b.I},{b.J}", mid + new Vector3(0, 0.02f, 0), size, CityPalette.Swatch.Asphalt);
+            if (width >= 18f)
+            {
+                // A wide road: a double line down the middle.
+                foreach (float side in new[] { -0.3f, 0.3f })
+                    Visual(root, "Mark", mid + across * side + new Vector3(0, 0.05f, 0), alongX ? new Vector3(len - 6, 0.02f, 0.18f) : new Vector3(0.18f, 0.02f, len - 6), CityPalette.Swatch.Stripe);
+            }
+            else
+            {
+                for (float d = -len / 2 + 3; d < len / 2 - 3; d += 8)
+                {
+                    var p = mid + (alongX ? new Vector3(d, 0.05f, 0) : new Vector3(0, 0.05f, d));
+                    Visual(root, "Mark", p, alongX ? new Vector3(3.5f, 0.02f, 0.25f) : new Vector3(0.25f, 0.02f, 3.5f), CityPalette.Swatch.Stripe);
+                }
+            }
+            if (width > 12f)
+            {
+                // The edge of the parking lane along each kerb, dashed.
+                foreach (float side in new[] { -1f, 1f })
+                    for (float d = -len / 2 + 4; d < len / 2 - 4; d += 6)
+                    {
+                        var p = mid + dir * d + across * side * (width / 2 - ParkingLane) + new Vector3(0, 0.05f, 0);
+                        Visual(root, "Mark", p, alongX ? new Vector3(2.0f, 0.02f, 0.15f) : new Vector3(0.15f, 0.02f, 2.0f), CityPalette.Swatch.Stripe);
+                    }
+            }
+        }
+        foreach (var (i, j) in layout.Crossings())
+        {
+            var square = layout.CrossingSize(i, j);
+            Visual(root, $"Crossing {i},{j}", layout.Crossing(i, j) + new Vector3(0, 0.02f, 0), new Vector3(square.X, 0.04f, square.Y), CityPalette.Swatch.Asphalt);
+        }
+    }
+
+    /// <summary>Metres from the kerb to the line of the parking lane on roads wider than the mission district's.</summary>
+    public const float ParkingLane = 2.6f;
+
+    static void Park(SceneObject root, Vector3 centre, Vector2 inner, float kerbTop, Random rng)
+    {
+        Visual(root, "Park", centre + new Vector3(0, CityLayout.PavementHeight + 0.01f, 0), new Vector3(inner.X, 0.02f, inner.Y), CityPalette.Swatch.Grass);
+        for (int t = 0; t < 6; t++)
+        {
+            var tp = centre + new Vector3((float)(rng.NextDouble() - 0.5) * inner.X * 0.8f, kerbTop, (float)(rng.NextDouble() - 0.5) * inner.Y * 0.8f);
+            CityFurniture.Tree(root, tp, rng);
+        }
+        CityFurniture.Bench(root, centre + new Vector3(0, kerbTop, inner.Y * 0.15f), -Vector3.UnitZ);
+        CityFurniture.Bench(root, centre + new Vector3(0, kerbTop, -inner.Y * 0.15f), Vector3.UnitZ);
+    }
+
+    /// <summary>Four buildings per block, one per quarter, of random height and colour for the district.</summary>
+    static void Buildings(SceneObject root, string block, DistrictKind kind, Vector3 centre, Vector2 inner, float kerbTop, Random rng)
+    {
+        bool harbour = kind == DistrictKind.Harbour, downtown = kind == DistrictKind.Downtown;
+        var facades = harbour ? CityPalette.Harbour : downtown ? CityPalette.Downtown : CityPalette.OldTown;
+        float low = harbour ? 7 : downtown ? 22 : 9, high = harbour ? 16 : downtown ? 46 : 22;
+        var q = inner / 2;
+        for (int k = 0; k < 4; k++)
+        {
+            float sx = k % 2 == 0 ? -1 : 1, sz = k < 2 ? -1 : 1;
+            float w = q.X * (0.75f + 0.2f * (float)rng.NextDouble());
+            float d = q.Y * (0.75f + 0.2f * (float)rng.NextDouble());
+            float h = low + (float)rng.NextDouble() * (high - low);
+            var foot = centre + new Vector3(sx * q.X / 2, kerbTop, sz * q.Y / 2);
+            CityFurniture.Building(root, $"Building {block},{k}", foot, new Vector3(w, h, d), facades[rng.Next(facades.Length)], rng);
+        }
+    }
+
+    /// <summary>Two long sheds with a yard between them, and now and then a chimney.</summary>
+    static void Industrial(SceneObject root, string block, Vector3 centre, Vector2 inner, float kerbTop, Random rng)
+    {
+        Visual(root, "Yard", centre + new Vector3(0, kerbTop + 0.01f, 0), new Vector3(inner.X, 0.02f, inner.Y), CityPalette.Swatch.Asphalt);
+        for (int k = 0; k < 2; k++)
+        {
+            float sz = k == 0 ? -1 : 1;
+            var size = new Vector3(inner.X * (0.8f + 0.15f * (float)rng.NextDouble()), 8 + (float)rng.NextDouble() * 5, inner.Y * 0.34f);
+            var foot = centre + new Vector3(0, kerbTop, sz * inner.Y * 0.28f);
+            CityFurniture.Building(root, $"Shed {block},{k}", foot, size, rng.Next(2) == 0 ? CityPalette.Swatch.Concrete : CityPalette.Swatch.BlueGrey, rng);
+        }
+        if (rng.Next(2) == 0) CityLandmarks.Chimney(root, centre + new Vector3(inner.X * 0.35f, kerbTop, 0), 26f, 1.4f);
+    }
+
+    /// <summary>Six small houses in gardens, with a tree or two.</summary>
+    static void Houses(SceneObject root, string block, Vector3 centre, Vector2 inner, float kerbTop, Random rng)
+    {
+        Visual(root, "Gardens", centre + new Vector3(0, kerbTop + 0.01f, 0), new Vector3(inner.X, 0.02f, inner.Y), CityPalette.Swatch.Grass);
+        var cell = new Vector2(inner.X / 3, inner.Y / 2);
+        for (int k = 0; k < 6; k++)
+        {
+            int cx = k % 3, cz = k / 3;
+            // The houses stand towards the street, the gardens behind.
+            var foot = centre + new Vector3(-inner.X / 2 + cell.X * (cx + 0.5f), kerbTop, (cz == 0 ? -1 : 1) * cell.Y * 0.62f);
+            var size = new Vector3(cell.X * (0.55f + 0.15f * (float)rng.NextDouble()), 5 + (float)rng.NextDouble() * 4, cell.Y * 0.5f);
+            CityFurniture.Building(root, $"House {block},{k}", foot, size, CityPalette.OldTown[rng.Next(CityPalette.OldTown.Length)], rng);
+        }
+        for (int t = 0; t < 2; t++)
+            CityFurniture.Tree(root, centre + new Vector3((t == 0 ? -1 : 1) * inner.X * 0.25f, kerbTop, 0), rng);
+    }
+
+    /// <summary>A ramp on the east-west road between crossings (1,2) and (2,2), rising towards +x; returns its top.</summary>
+    static Transform Ramp(SceneObject root, CityLayout layout)
+    {
         var rampBase = (layout.Crossing(1, 2) + layout.Crossing(2, 2)) / 2;
         var ramp = new SceneObject("Ramp", root.Transform);
         ramp.Transform.Position = rampBase + new Vector3(0, 1.0f, 0);
@@ -133,34 +247,98 @@ public static class CityBuilder
         ramp.AddComponent<BoxCollider>();
         var rampTop = new SceneObject("Ramp Top", root.Transform);
         rampTop.Transform.Position = rampBase + new Vector3(6, 2.3f, 0);
+        return rampTop.Transform;
+    }
 
-        // The water edge: a quay wall along the south road and water beyond it; falling in is caught by a trigger.
+    /// <summary>
+    /// The water edge: a quay along the south road (as deep as the layout's water edge lies), its edge and railing,
+    /// piers where the plan has them, and water beyond; falling in is caught by a trigger.
+    /// </summary>
+    static SceneObject Waterfront(SceneObject root, CityLayout layout, CityPlan plan)
+    {
+        float extent = layout.Extent;
         float quayZ = layout.WaterEdgeZ;
-        Box(root, "Quay", new Vector3(extent / 2, -0.23f, quayZ + 12.5f), new Vector3(extent + 40, 0.5f, 25), CityPalette.Swatch.Pavement, GameLayers.Ground);
+        // From the water to a metre under the first road.
+        float quayDepth = -layout.EastWestWidth(0) / 2 + 1 - quayZ;
+        Box(root, "Quay", new Vector3(extent / 2, -0.23f, quayZ + quayDepth / 2), new Vector3(extent + 40, 0.5f, quayDepth), CityPalette.Swatch.Pavement, GameLayers.Ground);
         Box(root, "Quay Edge", new Vector3(extent / 2, 0.35f, quayZ + 0.4f), new Vector3(extent + 40, 0.7f, 0.8f), CityPalette.Swatch.QuayEdge, GameLayers.Props);
+        var gaps = plan.Piers;
         for (float x = -20; x < extent + 20; x += 24)
-            CityFurniture.Railing(root, new Vector3(x, 0.7f, quayZ + 0.4f), new Vector3(MathF.Min(x + 24, extent + 20), 0.7f, quayZ + 0.4f));
+        {
+            float x1 = MathF.Min(x + 24, extent + 20);
+            // The railing stops where a pier leaves the quay.
+            if (gaps.Any(p => x < p.X + PierWidth / 2 && x1 > p.X - PierWidth / 2)) continue;
+            CityFurniture.Railing(root, new Vector3(x, 0.7f, quayZ + 0.4f), new Vector3(x1, 0.7f, quayZ + 0.4f));
+        }
+        foreach (var (px, length) in gaps) Pier(root, new Vector3(px, 0, quayZ), length);
+        float reach = 80f + (gaps.Count > 0 ? gaps.Max(p => p.Length) : 0f);
         var water = new SceneObject("Water", root.Transform) { Tag = "Water", Layer = GameLayers.Triggers };
-        water.Transform.Position = new Vector3(extent / 2, -3f, quayZ - 40);
-        water.Transform.LocalScale = new Vector3(extent + 200, 4, 80);
+        water.Transform.Position = new Vector3(extent / 2, -3f, quayZ - reach / 2);
+        water.Transform.LocalScale = new Vector3(extent + 200, 4, reach);
         var wr = MeshRenderer.AddTo(water, PrimitiveShape.Cube, WaterColor);
         wr.IsStatic = true;
         var trigger = water.AddComponent<BoxCollider>();
         trigger.IsTrigger = true;
         // The sea floor, so that a car in the water rests there rather than falling for ever.
-        Box(root, "Sea Floor", new Vector3(extent / 2, -6f, quayZ - 40), new Vector3(extent + 200, 1, 80), CityPalette.Swatch.SeaFloor, GameLayers.Ground);
+        Box(root, "Sea Floor", new Vector3(extent / 2, -6f, quayZ - reach / 2), new Vector3(extent + 200, 1, reach), CityPalette.Swatch.SeaFloor, GameLayers.Ground);
+        return water;
+    }
 
-        return new City(root, layout, rampTop.Transform, water);
+    public const float PierWidth = 14f;
+
+    /// <summary>A pier on piles from the quay edge out over the water, with railings along both sides.</summary>
+    static void Pier(SceneObject root, Vector3 quayEdge, float length)
+    {
+        var deck = quayEdge + new Vector3(0, -0.25f, -length / 2 + 0.5f);
+        Box(root, "Pier", deck, new Vector3(PierWidth, 0.5f, length + 1), CityPalette.Swatch.Wood, GameLayers.Ground);
+        for (float z = 6; z < length; z += 10)
+            foreach (float side in new[] { -1f, 1f })
+                Visual(root, "Pile", quayEdge + new Vector3(side * (PierWidth / 2 - 0.6f), -2.8f, -z), new Vector3(0.6f, 4.6f, 0.6f), CityPalette.Swatch.Trunk);
+        foreach (float side in new[] { -1f, 1f })
+        {
+            var x = quayEdge.X + side * (PierWidth / 2 - 0.2f);
+            var rail = new SceneObject("Pier Railing", root.Transform) { Layer = GameLayers.Props };
+            rail.Transform.Position = new Vector3(x, 0.55f, quayEdge.Z - length / 2);
+            rail.Transform.LocalScale = new Vector3(0.3f, 1.1f, length);
+            rail.AddComponent<BoxCollider>();
+            for (float z = 0; z < length; z += 24)
+            {
+                float z1 = MathF.Min(z + 24, length);
+                // The railing piece runs along x, so it is turned a quarter round to run along the pier.
+                var piece = CityFurniture.Railing(root, new Vector3(-(z1 - z) / 2, 0, 0), new Vector3((z1 - z) / 2, 0, 0));
+                piece.Transform.Position = new Vector3(x, 0, quayEdge.Z - (z + z1) / 2);
+                piece.Transform.EulerAngles = new Vector3(0, 90, 0);
+            }
+        }
+    }
+
+    /// <summary>A low wall round the ground, so that nobody drives off the edge of the world.</summary>
+    static void Fence(SceneObject root, CityLayout layout, float margin)
+    {
+        float extent = layout.Extent, z0 = layout.WaterEdgeZ, z1 = extent + margin - 1;
+        float x0 = -margin + 1, x1 = extent + margin - 1;
+        Box(root, "Fence North", new Vector3(extent / 2, 0.8f, z1), new Vector3(x1 - x0, 1.6f, 1f), CityPalette.Swatch.Concrete, GameLayers.Obstacles);
+        Box(root, "Fence West", new Vector3(x0, 0.8f, (z0 + z1) / 2), new Vector3(1f, 1.6f, z1 - z0), CityPalette.Swatch.Concrete, GameLayers.Obstacles);
+        Box(root, "Fence East", new Vector3(x1, 0.8f, (z0 + z1) / 2), new Vector3(1f, 1.6f, z1 - z0), CityPalette.Swatch.Concrete, GameLayers.Obstacles);
+        // A row of trees inside the fence, a few metres apart, to hide it from the ring road.
+        var rng = new Random(11);
+        for (float x = x0 + 8; x < x1 - 4; x += 26)
+            CityFurniture.Tree(root, new Vector3(x, 0, z1 - 10), rng);
+        for (float z = 40; z < z1 - 4; z += 26)
+        {
+            CityFurniture.Tree(root, new Vector3(x0 + 10, 0, z), rng);
+            CityFurniture.Tree(root, new Vector3(x1 - 10, 0, z), rng);
+        }
     }
 
     /// <summary>Along each side of a block's pavement: lamp posts facing the road and trees between them.</summary>
-    static void StreetSide(SceneObject root, Vector3 centre, float offset, float ground, Random rng)
+    static void StreetSide(SceneObject root, Vector3 centre, Vector2 offset, float ground, Random rng)
     {
         foreach (var (dx, dz) in new[] { (1f, 0f), (-1f, 0f), (0f, 1f), (0f, -1f) })
         {
             var outward = new Vector3(dx, 0, dz);
             var along = new Vector3(dz, 0, -dx);
-            var line = centre + outward * offset + new Vector3(0, ground, 0);
+            var line = centre + outward * (dx != 0 ? offset.X : offset.Y) + new Vector3(0, ground, 0);
             CityFurniture.LampPost(root, line + along * 12f, outward);
             CityFurniture.Tree(root, line - along * 14f, rng);
             CityFurniture.Tree(root, line + along * 24f, rng);
@@ -170,23 +348,36 @@ public static class CityBuilder
     /// <summary>A static box with a collider.</summary>
     internal static SceneObject Box(SceneObject root, string name, Vector3 centre, Vector3 size, CityPalette.Swatch swatch, int layer)
     {
-        var o = Visual(root, name, centre, size, swatch);
-        o.Layer = layer;
+        var o = new SceneObject(name, root.Transform) { Layer = layer };
+        o.Transform.Position = centre;
+        o.Transform.LocalScale = size;
         o.AddComponent<BoxCollider>();
+        if (CityMeshBaker.Active is { } baker) baker.Add(o.Transform, CityPalette.Cube(swatch), layer);
+        else AddRenderer(o, swatch);
         return o;
     }
 
-    /// <summary>A static box that is only seen.</summary>
-    internal static SceneObject Visual(SceneObject root, string name, Vector3 centre, Vector3 size, CityPalette.Swatch swatch)
+    /// <summary>A static box that is only seen (null while the scenery is being merged: the box is then only a part of a merged mesh).</summary>
+    internal static SceneObject Visual(SceneObject root, string name, Vector3 centre, Vector3 size, CityPalette.Swatch swatch, int layer = GameLayers.Default)
     {
-        var o = new SceneObject(name, root.Transform);
+        if (CityMeshBaker.Active is { } baker)
+        {
+            baker.Add(Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(centre), CityPalette.Cube(swatch), layer);
+            return null;
+        }
+        var o = new SceneObject(name, root.Transform) { Layer = layer };
         o.Transform.Position = centre;
         o.Transform.LocalScale = size;
+        AddRenderer(o, swatch);
+        return o;
+    }
+
+    static void AddRenderer(SceneObject o, CityPalette.Swatch swatch)
+    {
         // Every box of the city shares the palette material, so that boxes on one layer merge into one batch per place.
         var r = o.AddComponent<MeshRenderer>();
         r.Mesh = CityPalette.Cube(swatch);
         r.Material = CityPalette.Material;
         r.IsStatic = true;
-        return o;
     }
 }

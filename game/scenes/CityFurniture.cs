@@ -17,10 +17,16 @@ public static class CityFurniture
 
     static Vector2 Uv(S s) => CityPalette.UvOf(s);
 
-    static SceneObject Place(SceneObject root, string name, Vector3 at, Mesh mesh, int layer)
+    /// <summary>A static piece of the city in the palette material (merged by the open baker, if any).</summary>
+    internal static SceneObject Place(SceneObject root, string name, Vector3 at, Mesh mesh, int layer)
     {
         var o = new SceneObject(name, root.Transform) { Layer = layer };
         o.Transform.Position = at;
+        if (CityMeshBaker.Active is { } baker)
+        {
+            baker.Add(o.Transform, mesh, layer);
+            return o;
+        }
         var r = o.AddComponent<MeshRenderer>();
         r.Mesh = mesh;
         r.Material = CityPalette.Material;
@@ -136,13 +142,17 @@ public static class CityFurniture
         return Place(root, "Railing", mid, f.ToMesh("Railing"), GameLayers.Props);
     }
 
-    /// <summary>Zebra stripes across the road where it enters a crossing, on the side of <paramref name="towards"/>.</summary>
-    public static SceneObject Zebra(SceneObject root, Vector3 crossing, Vector3 towards, float roadWidth)
+    /// <summary>
+    /// Zebra stripes across the road (<paramref name="roadWidth"/> kerb to kerb) where it enters a crossing, on the
+    /// side of <paramref name="towards"/>, just outside the crossing's square (<paramref name="crossingHalf"/> from its
+    /// middle that way; half the road's width when not given).
+    /// </summary>
+    public static SceneObject Zebra(SceneObject root, Vector3 crossing, Vector3 towards, float roadWidth, float? crossingHalf = null)
     {
         var f = new FacetBuilder();
         var d = Vector3.Normalize(towards);
         var across = new Vector3(d.Z, 0, -d.X);
-        var centre = crossing + d * (roadWidth / 2 + 1.6f) + new Vector3(0, 0.045f, 0);
+        var centre = crossing + d * ((crossingHalf ?? roadWidth / 2) + 1.6f) + new Vector3(0, 0.045f, 0);
         for (float s = -roadWidth / 2 + 0.8f; s < roadWidth / 2 - 0.4f; s += 1.2f)
         {
             var c = across * s;

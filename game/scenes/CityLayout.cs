@@ -3,9 +3,10 @@ using System.Numerics;
 namespace SirenCity.Game;
 
 /// <summary>
-/// The street plan of the city district: a grid of roads whose crossings are the nodes of the road graph.
+/// The street plan of a city: a grid of roads whose crossings are the nodes of the road graph.
 /// Roads run along x = i·Spacing and z = j·Spacing for i, j = 0 … Lines − 1; blocks of buildings fill the squares
-/// between them. The water edge lies south of the first east-west road.
+/// between them. Each road may have its own width (main roads wider than side streets); the mission district has
+/// one width for all. The water edge lies south of the first east-west road.
 /// </summary>
 public sealed class CityLayout
 {
@@ -19,20 +20,51 @@ public sealed class CityLayout
     public int Lines { get; }
     /// <summary>Metres between neighbouring parallel roads, centre to centre.</summary>
     public float Spacing { get; }
-    /// <summary>Metres from kerb to kerb.</summary>
+    /// <summary>Metres from kerb to kerb of the narrowest road (of every road where they all have one width).</summary>
     public float RoadWidth { get; }
     /// <summary>The z of the quay edge, south of the first east-west road (metres).</summary>
     public float WaterEdgeZ { get; }
 
+    readonly float[] _northSouth, _eastWest;
+
     public CityLayout(int lines = 6, float spacing = 72f, float roadWidth = 12f, float waterEdgeZ = -30f)
+        : this(lines, spacing, Enumerable.Repeat(roadWidth, lines).ToArray(), Enumerable.Repeat(roadWidth, lines).ToArray(), waterEdgeZ)
+    {
+    }
+
+    /// <summary>
+    /// A grid whose roads each have their own width: <paramref name="northSouthWidths"/>[i] is the road along
+    /// x = i·Spacing, <paramref name="eastWestWidths"/>[j] the one along z = j·Spacing (metres, kerb to kerb).
+    /// </summary>
+    public CityLayout(int lines, float spacing, float[] northSouthWidths, float[] eastWestWidths, float waterEdgeZ)
     {
         if (lines < 2) throw new ArgumentOutOfRangeException(nameof(lines), lines, "A city needs at least two roads each way");
-        if (!(spacing > roadWidth + 2 * PavementWidth)) throw new ArgumentOutOfRangeException(nameof(spacing), spacing, "Roads must leave room for blocks");
+        ArgumentNullException.ThrowIfNull(northSouthWidths);
+        ArgumentNullException.ThrowIfNull(eastWestWidths);
+        if (northSouthWidths.Length != lines || eastWestWidths.Length != lines) throw new ArgumentException($"A width for each of the {lines} roads each way");
+        if (northSouthWidths.Concat(eastWestWidths).Any(w => !(w > 0))) throw new ArgumentOutOfRangeException(nameof(northSouthWidths), "Road widths must be positive");
+        for (int k = 0; k + 1 < lines; k++)
+            foreach (var widths in new[] { northSouthWidths, eastWestWidths })
+                if (!(spacing > (widths[k] + widths[k + 1]) / 2 + 2 * PavementWidth))
+                    throw new ArgumentOutOfRangeException(nameof(spacing), spacing, "Roads must leave room for blocks");
         Lines = lines;
         Spacing = spacing;
-        RoadWidth = roadWidth;
+        _northSouth = (float[])northSouthWidths.Clone();
+        _eastWest = (float[])eastWestWidths.Clone();
+        RoadWidth = _northSouth.Concat(_eastWest).Min();
         WaterEdgeZ = waterEdgeZ;
     }
+
+    /// <summary>Kerb to kerb of the north-south road along x = i·Spacing (metres).</summary>
+    public float NorthSouthWidth(int i) => _northSouth[Math.Clamp(i, 0, Lines - 1)];
+    /// <summary>Kerb to kerb of the east-west road along z = j·Spacing (metres).</summary>
+    public float EastWestWidth(int j) => _eastWest[Math.Clamp(j, 0, Lines - 1)];
+    /// <summary>Kerb to kerb of the road a segment of <see cref="Segments"/> lies on (metres).</summary>
+    public float SegmentWidth((int I, int J) a, (int I, int J) b) => a.J == b.J ? EastWestWidth(a.J) : NorthSouthWidth(a.I);
+    /// <summary>The widest road of the layout (metres).</summary>
+    public float MaxRoadWidth => _northSouth.Concat(_eastWest).Max();
+    /// <summary>The size of the paved square of crossing (i, j): the north-south road's width across x, the east-west road's across z.</summary>
+    public Vector2 CrossingSize(int i, int j) => new(NorthSouthWidth(i), EastWestWidth(j));
 
     public float Extent => (Lines - 1) * Spacing;
 
@@ -81,20 +113,22 @@ public sealed class CityLayout
     /// </summary>
     public (Vector3 Point, float Heading) PlaceOnRoad(Vector3 p, float heading, float margin = 2.5f)
     {
-        float half = RoadWidth / 2, inside = Math.Max(0f, half - margin);
-        float x = Math.Clamp(p.X, -inside, Extent + inside), z = Math.Clamp(p.Z, -inside, Extent + inside);
-        float lineX = Math.Clamp(MathF.Round(x / Spacing), 0, Lines - 1) * Spacing;
-        float lineZ = Math.Clamp(MathF.Round(z / Spacing), 0, Lines - 1) * Spacing;
+        float x = Math.Clamp(p.X, -Inside(NorthSouthWidth(0), margin), Extent + Inside(NorthSouthWidth(Lines - 1), margin));
+        float z = Math.Clamp(p.Z, -Inside(EastWestWidth(0), margin), Extent + Inside(EastWestWidth(Lines - 1), margin));
+        int li = (int)Math.Clamp(MathF.Round(x / Spacing), 0, Lines - 1), lj = (int)Math.Clamp(MathF.Round(z / Spacing), 0, Lines - 1);
+        float lineX = li * Spacing, lineZ = lj * Spacing;
+        float halfX = NorthSouthWidth(li) / 2, halfZ = EastWestWidth(lj) / 2;
+        float insideX = Inside(NorthSouthWidth(li), margin), insideZ = Inside(EastWestWidth(lj), margin);
         float dx = x - lineX, dz = z - lineZ;
-        bool northSouth = MathF.Abs(dx) <= half, eastWest = MathF.Abs(dz) <= half;
+        bool northSouth = MathF.Abs(dx) <= halfX, eastWest = MathF.Abs(dz) <= halfZ;
         if (!northSouth && !eastWest)
         {
             // On a block: to the nearer road, at the kerb side it is nearest to.
             if (MathF.Abs(dx) <= MathF.Abs(dz)) northSouth = true;
             else eastWest = true;
         }
-        if (northSouth) x = lineX + Math.Clamp(dx, -inside, inside);
-        if (eastWest) z = lineZ + Math.Clamp(dz, -inside, inside);
+        if (northSouth) x = lineX + Math.Clamp(dx, -insideX, insideX);
+        if (eastWest) z = lineZ + Math.Clamp(dz, -insideZ, insideZ);
         float best = heading, bestOff = float.MaxValue;
         foreach (var h in new[] { 0f, 90f, 180f, 270f })
         {
@@ -104,6 +138,8 @@ public sealed class CityLayout
         }
         return (new Vector3(x, 0, z), best);
     }
+
+    static float Inside(float width, float margin) => Math.Max(0f, width / 2 - margin);
 
     static float Wrap180(float degrees)
     {
@@ -116,10 +152,11 @@ public sealed class CityLayout
     /// <summary>True when a point lies on a road (not on a block).</summary>
     public bool IsOnRoad(Vector3 p)
     {
-        if (p.X < -RoadWidth / 2 || p.Z < -RoadWidth / 2 || p.X > Extent + RoadWidth / 2 || p.Z > Extent + RoadWidth / 2) return false;
-        float dx = MathF.Abs(p.X - MathF.Round(p.X / Spacing) * Spacing);
-        float dz = MathF.Abs(p.Z - MathF.Round(p.Z / Spacing) * Spacing);
-        return dx <= RoadWidth / 2 || dz <= RoadWidth / 2;
+        if (p.X < -NorthSouthWidth(0) / 2 || p.Z < -EastWestWidth(0) / 2 || p.X > Extent + NorthSouthWidth(Lines - 1) / 2 || p.Z > Extent + EastWestWidth(Lines - 1) / 2) return false;
+        int i = (int)Math.Clamp(MathF.Round(p.X / Spacing), 0, Lines - 1), j = (int)Math.Clamp(MathF.Round(p.Z / Spacing), 0, Lines - 1);
+        float dx = MathF.Abs(p.X - i * Spacing);
+        float dz = MathF.Abs(p.Z - j * Spacing);
+        return dx <= NorthSouthWidth(i) / 2 || dz <= EastWestWidth(j) / 2;
     }
 
     /// <summary>
@@ -180,9 +217,12 @@ public sealed class CityLayout
     /// <summary>The blocks between the roads, as (centre, size) on the ground, inside the pavements.</summary>
     public IEnumerable<(Vector3 Centre, Vector2 Size, int I, int J)> Blocks()
     {
-        float inner = Spacing - RoadWidth;
         for (int i = 0; i < Lines - 1; i++)
             for (int j = 0; j < Lines - 1; j++)
-                yield return (new Vector3((i + 0.5f) * Spacing, 0, (j + 0.5f) * Spacing), new Vector2(inner, inner), i, j);
+            {
+                float x0 = i * Spacing + NorthSouthWidth(i) / 2, x1 = (i + 1) * Spacing - NorthSouthWidth(i + 1) / 2;
+                float z0 = j * Spacing + EastWestWidth(j) / 2, z1 = (j + 1) * Spacing - EastWestWidth(j + 1) / 2;
+                yield return (new Vector3((x0 + x1) / 2, 0, (z0 + z1) / 2), new Vector2(x1 - x0, z1 - z0), i, j);
+            }
     }
 }

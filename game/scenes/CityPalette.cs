@@ -17,6 +17,8 @@ public static class CityPalette
         Glass, GlassLit, Roof, Parapet, Metal, LampGlow, Trunk, Leaves, LeavesDark, Wood, Rail, Stripe, Kerb,
         // The ground: roads, pavements, grass, the quay and the sea floor, the ramp.
         Asphalt, Pavement, Grass, QuayEdge, SeaFloor, Ramp,
+        // The landmarks of the open world.
+        CraneYellow, ContainerRed, ContainerBlue, ContainerGreen, Copper, White, SignalRed, PoliceBlue, PondWater, Track, Turf,
     }
 
     const int Columns = 8, CellPixels = 4;
@@ -65,6 +67,17 @@ public static class CityPalette
         Swatch.QuayEdge => new Color(0.45f, 0.44f, 0.42f),
         Swatch.SeaFloor => new Color(0.2f, 0.25f, 0.2f),
         Swatch.Ramp => new Color(0.85f, 0.55f, 0.15f),
+        Swatch.CraneYellow => new Color(0.95f, 0.72f, 0.12f),
+        Swatch.ContainerRed => new Color(0.7f, 0.2f, 0.15f),
+        Swatch.ContainerBlue => new Color(0.18f, 0.35f, 0.62f),
+        Swatch.ContainerGreen => new Color(0.2f, 0.5f, 0.35f),
+        Swatch.Copper => new Color(0.35f, 0.62f, 0.52f),
+        Swatch.White => new Color(0.95f, 0.95f, 0.93f),
+        Swatch.SignalRed => new Color(0.82f, 0.12f, 0.1f),
+        Swatch.PoliceBlue => new Color(0.1f, 0.22f, 0.55f),
+        Swatch.PondWater => new Color(0.22f, 0.42f, 0.58f),
+        Swatch.Track => new Color(0.68f, 0.3f, 0.22f),
+        Swatch.Turf => new Color(0.32f, 0.6f, 0.28f),
         _ => Color.White,
     };
 

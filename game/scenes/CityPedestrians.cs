@@ -12,11 +12,11 @@ public static class CityPedestrians
     public static List<SceneObject> Place(CityLayout layout, Transform parent = null, int every = 3)
     {
         var placed = new List<SceneObject>();
-        var side = layout.RoadWidth / 2f + CityLayout.PavementWidth / 2f;
         int n = 0;
         foreach (var (a, b) in layout.Segments())
         {
             if (n++ % Math.Max(1, every) != 0) continue;
+            var side = layout.SegmentWidth(a, b) / 2f + CityLayout.PavementWidth / 2f;
             var from = layout.Crossing(a.I, a.J);
             var to = layout.Crossing(b.I, b.J);
             var along = Vector3.Normalize(to - from);

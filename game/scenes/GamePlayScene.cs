@@ -30,7 +30,9 @@ public static class GamePlayScene
 
         CityBuilder.Sun();
 
-        var city = CityBuilder.Build();
+        // The open world plays on the big city; the levels of every mode on the mission district.
+        bool freeMode = PrefsManager.GetGameMode() == PrefsManager.GameModeOpenWorld;
+        var city = freeMode ? CityBuilder.Build(OpenWorldCityTable.Layout, plan: OpenWorldCityTable.Plan) : CityBuilder.Build();
         PathDrawer.RouteSource = (from, to) => city.Layout.Route(from, to);
 
         // The sound manager normally comes from the splash; a second one goes away by itself.
@@ -108,6 +110,7 @@ public static class GamePlayScene
         manager.canvashud = hud;
         manager.ConEffectMaterial = coneMaterial;
         manager.multiplaxerForConeEffect = 0.6f;
+        manager.City = city.Layout;
         var openWorld = new SceneObject("OpenWorld");
         openWorld.SetActive(false);
         manager.OpenWorld = openWorld;
@@ -125,7 +128,7 @@ public static class GamePlayScene
         vehicleCamera.SceneObject.SetActive(false);
 
         // The open world: its missions, traffic round the player, and parked cars to take.
-        if (PrefsManager.GetGameMode() == PrefsManager.GameModeOpenWorld)
+        if (freeMode)
         {
             var world = OpenWorldBuilder.Build(openWorld, manager, city.Layout, gm.TrafficSpawn, vehicleCamera.Transform, players);
             // Walkers on the pavements round the player, crossing at the zebras, and cars parked along the kerbs.

@@ -29,7 +29,9 @@ public static class OpenWorldBuilder
     {
         var world = root.AddComponent<OpenWorldManager>();
         manager.OpenWorldManager = world;
-        var start = city.Crossing(1, 0) + new Vector3(0, 0.6f, 10f);
+        // At the police headquarters by the harbour: on the side street beside it, clear of the ring road's crossing.
+        var hq = OpenWorldCityTable.Landmark("Police Headquarters").Entrance;
+        var start = city.Crossing(hq.I, hq.J) + new Vector3(0, 0.6f, city.EastWestWidth(hq.J) / 2 + 12f);
         world.CarPosion = LevelBuilder.Point(root, "CarPosion", start, 0f);
         world.TpsPosition = LevelBuilder.Point(root, "TpsPosition", start + new Vector3(-4f, -0.6f, 0), 0f);
         var missions = new List<ZK_OpenWorldLevelProperties>();
@@ -52,11 +54,12 @@ public static class OpenWorldBuilder
         var cam = new SceneObject("Intro Camera", timeline.Transform);
         var camera = cam.AddComponent<Camera>();
         camera.Depth = 10;
-        camera.FarClip = 700;
+        camera.FarClip = Math.Max(700f, city.Extent * 1.2f);
         var fly = cam.AddComponent<FlyOver>();
+        // Round the middle of the city, far enough out to take in the towers of downtown and the landmarks.
         fly.Centre = city.Crossing(city.Lines / 2, city.Lines / 2);
-        fly.Radius = 160;
-        fly.Height = 90;
+        fly.Radius = Math.Max(160f, city.Extent * 0.4f);
+        fly.Height = Math.Max(90f, city.Extent * 0.18f);
         fly.DegreesPerSecond = 20;
         var director = timeline.AddComponent<SirenCity.Platform.Packages.Cutscene.CutscenePlayer>();
         director.Timeline = new SirenCity.Platform.Packages.Cutscene.CutsceneTimeline("Open World Intro") { FixedDuration = 7.0 };
@@ -151,16 +154,23 @@ public static class OpenWorldBuilder
                     props.AiCarPosition = LevelBuilder.Point(m, "AiCarPosition", city.Crossing(si, sj) + Along(h) * 24f + new Vector3(0, 0.6f, 0), h);
                     props.PlayerPosition.Position = city.Crossing(si, sj) + Along(h) * 6f + new Vector3(0, 0.6f, 0);
                     props.PlayerPosition.Rotation = MathX.Euler(0, h, 0);
-                    foreach (var p in spec.Points) objectives.Add(PointObjective(m, objectives.Count, city.Crossing(p.I, p.J), city.RoadWidth, checkpoints));
+                    foreach (var p in spec.Points) objectives.Add(PointObjective(m, objectives.Count, city.Crossing(p.I, p.J), CrossingWidth(city, p), checkpoints));
                     break;
                 }
             default:
-                foreach (var p in spec.Points) objectives.Add(PointObjective(m, objectives.Count, city.Crossing(p.I, p.J), city.RoadWidth, checkpoints));
+                foreach (var p in spec.Points) objectives.Add(PointObjective(m, objectives.Count, city.Crossing(p.I, p.J), CrossingWidth(city, p), checkpoints));
                 props.freemode = spec.Kind == OpenWorldMissionKind.Free;
                 break;
         }
         props.LevelObjective = objectives.ToArray();
         return props;
+    }
+
+    /// <summary>The wider side of a crossing's square: a marker across it catches a car on either road.</summary>
+    static float CrossingWidth(CityLayout city, (int I, int J) p)
+    {
+        var square = city.CrossingSize(p.I, p.J);
+        return MathF.Max(square.X, square.Y);
     }
 
     static SceneObject PointObjective(SceneObject mission, int index, Vector3 at, float roadWidth, List<Checkpoint> checkpoints)

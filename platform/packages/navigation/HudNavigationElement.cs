@@ -24,6 +24,8 @@ public sealed class HudNavigationElement : Component
     public bool ShowDistance = true;
     /// <summary>Where the markers point, relative to the object's position (world units).</summary>
     public Vector3 Offset = new(0, 2f, 0);
+    /// <summary>A name written beside the minimap icon while the element is within the map (none when empty).</summary>
+    public string Label;
     /// <summary>Shown only within this many metres of the player when above 0.</summary>
     public float MaxDistance;
 

@@ -113,6 +113,7 @@ public class MinimapCanvasController : Component
             icon.Color = e.IconColor;
             icon.Rect.AnchoredPosition = offset;
             icon.Transform.LocalScale = clamped ? new Vector3(0.75f, 0.75f, 1f) : Vector3.One;
+            ShowLabel(used - 1, icon, clamped ? null : e.Label);
             _shown.Add(e);
         }
         HideIconsFrom(used);
@@ -132,6 +133,31 @@ public class MinimapCanvasController : Component
             _icons.Add(img);
         }
         return _icons[index];
+    }
+
+    readonly List<Text> _labels = new();
+
+    /// <summary>The name beside an icon (hidden when there is none, or while the icon waits at the map's edge).</summary>
+    void ShowLabel(int index, Image icon, string label)
+    {
+        while (_labels.Count <= index) _labels.Add(null);
+        var text = _labels[index];
+        if (string.IsNullOrEmpty(label))
+        {
+            if (text.IsAlive()) text.SceneObject.SetActive(false);
+            return;
+        }
+        if (!text.IsAlive())
+        {
+            text = UiFactory.Text(icon.Transform, "Label", label, 12f, GuiAlign.MiddleLeft);
+            text.Rect.Place(UiRect.Centre, new Vector2(IconSize * 0.5f + 2f, 0), new Vector2(140f, 16f), new Vector2(0f, 0.5f));
+            text.Wrap = false;
+            text.Bold = true;
+            text.RaycastTarget = false;
+            _labels[index] = text;
+        }
+        text.SceneObject.SetActive(true);
+        if (text.Content != label) text.Content = label;
     }
 
     void HideIconsFrom(int index)

@@ -1,3 +1,4 @@
+using System.Numerics;
 using SirenCity.Game;
 using SirenCity.Platform;
 using SirenCity.Platform.Packages.Traffic;
@@ -25,10 +26,81 @@ public class OpenWorldTests
             Assert.False(string.IsNullOrWhiteSpace(r.Statement));
             Assert.True(r.TimeLimit >= 30f, $"mission {r.Number}");
             Assert.NotEmpty(r.Points);
-            Assert.All(r.Points.Append(r.Start), p => Assert.True(p.I >= 0 && p.I < CityLayout.Default.Lines && p.J >= 0 && p.J < CityLayout.Default.Lines, $"mission {r.Number}: {p}"));
+            Assert.All(r.Points.Append(r.Start), p => Assert.True(p.I >= 0 && p.I < OpenWorldCityTable.Lines && p.J >= 0 && p.J < OpenWorldCityTable.Lines, $"mission {r.Number}: {p}"));
             // A getaway car drives a round of at least three crossings; the other kinds lead away from their start.
             if (r.Kind == OpenWorldMissionKind.Chase) Assert.True(r.Points.Distinct().Count() >= 3);
             else Assert.NotEqual(r.Start, r.Points[^1]);
+        }
+    }
+
+    public static TheoryData<int> MissionNumbers()
+    {
+        var d = new TheoryData<int>();
+        foreach (var r in OpenWorldMissionTable.Rows) d.Add(r.Number);
+        return d;
+    }
+
+    static float RouteLength(CityLayout city, Vector3 a, Vector3 b)
+    {
+        var route = city.Route(a, b);
+        float length = Vector3.Distance(new Vector3(a.X, 0, a.Z), route[0]);
+        for (int k = 1; k < route.Count; k++) length += Vector3.Distance(route[k - 1], route[k]);
+        return length;
+    }
+
+    static float Heading((int I, int J) a, (int I, int J) b) => MathF.Atan2(b.I - a.I, b.J - a.J) * 180f / MathF.PI;
+
+    [Theory]
+    [MemberData(nameof(MissionNumbers))]
+    public void Every_mission_names_a_landmark_or_road_on_its_way_drives_along_the_streets_and_can_be_made_in_time(int number)
+    {
+        var r = OpenWorldMissionTable.Rows[number - 1];
+        var city = OpenWorldCityTable.Layout;
+        // The text names a place the mission really goes to: a landmark at one of its points, or a road it drives.
+        bool landmark = OpenWorldCityTable.Landmarks.Any(l => r.Statement.Contains(l.Name) &&
+            r.Points.Append(r.Start).Any(p => p.I - l.BlockI is 0 or 1 && p.J - l.BlockJ is 0 or 1));
+        int last = OpenWorldCityTable.Lines - 1;
+        bool ring = r.Statement.Contains("Ring Road") && r.Points.All(p => p.I == 0 || p.J == 0 || p.I == last || p.J == last);
+        bool avenue = OpenWorldCityTable.Roads.Any(l => r.Statement.Contains(l.Name) && r.Points.All(p => (l.Axis == RoadAxis.NorthSouth ? p.I : p.J) == l.Line));
+        bool road = ring || avenue;
+        Assert.True(landmark || road, $"mission {number}: \"{r.Statement}\" names no place on its way");
+        var start = city.Crossing(r.Start.I, r.Start.J) + new Vector3(MathF.Sin(r.Heading * MathF.PI / 180f), 0, MathF.Cos(r.Heading * MathF.PI / 180f)) * 14f;
+        Assert.True(city.IsOnRoad(start), $"mission {number} starts off the road at {start}");
+        switch (r.Kind)
+        {
+            case OpenWorldMissionKind.Chase:
+            case OpenWorldMissionKind.Follow:
+                {
+                    // A route car drives straight from point to point, so each leg keeps to one road (a chase's round closes the loop).
+                    var legs = r.Points.Zip(r.Points.Skip(1)).ToList();
+                    if (r.Kind == OpenWorldMissionKind.Chase) legs.Add((r.Points[^1], r.Points[0]));
+                    else legs.Insert(0, (r.Start, r.Points[0]));
+                    foreach (var (a, b) in legs) Assert.True(a.I == b.I || a.J == b.J, $"mission {number}: the leg {a} -> {b} cuts through blocks");
+                    float lap = legs.Sum(l => Vector3.Distance(city.Crossing(l.Item1.I, l.Item1.J), city.Crossing(l.Item2.I, l.Item2.J)));
+                    float seconds = lap / (r.TargetSpeed / 3.6f);
+                    if (r.Kind == OpenWorldMissionKind.Follow)
+                    {
+                        Assert.Equal(0f, ((Heading(r.Start, r.Points[0]) - r.Heading) % 360f + 360f) % 360f, 1);
+                        Assert.True(seconds * 1.5f + 10 <= r.TimeLimit, $"mission {number}: the route car needs {seconds:0} s of {r.TimeLimit} s");
+                    }
+                    else Assert.True(r.TimeLimit >= 120f && r.TimeLimit >= seconds, $"mission {number}: {r.TimeLimit} s to catch a car that laps in {seconds:0} s");
+                    break;
+                }
+            default:
+                {
+                    float length = 0;
+                    var at = start;
+                    foreach (var p in r.Points)
+                    {
+                        var next = city.Crossing(p.I, p.J);
+                        length += RouteLength(city, at, next);
+                        at = next;
+                    }
+                    // A good driver averages 12 m/s through the city, with a few seconds to set off.
+                    Assert.True(length / 12f + 5 <= r.TimeLimit, $"mission {number}: {length:0} m does not fit in {r.TimeLimit} s");
+                    Assert.True(length / 12f * 2.5f + 30 >= r.TimeLimit || r.Kind == OpenWorldMissionKind.Free, $"mission {number}: {r.TimeLimit} s for {length:0} m is no hurry");
+                    break;
+                }
         }
     }
 

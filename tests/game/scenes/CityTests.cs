@@ -64,6 +64,62 @@ public class CityTests : IDisposable
         Assert.Equal(b, route[^1]);
     }
 
+    [Theory]
+    //          car at     heading   put at        facing
+    [InlineData(-10f, 300f, 170f, -9.5f, 300f, 180f)] // the ring road (24 m) along x = 0, at its outer kerb
+    [InlineData(80f, 300f, 10f, 77.5f, 300f, 0f)]     // a side street (16 m) along x = 72, at its east kerb
+    [InlineData(300f, 297f, 95f, 300f, 295.5f, 90f)]  // the avenue (20 m) along z = 288
+    [InlineData(38f, 30f, 80f, 38f, 9.5f, 90f)]       // on the first block, nearest the harbour ring
+    [InlineData(1000f, 400f, 0f, 873.5f, 400f, 0f)]   // beyond the east ring
+    public void In_the_open_world_a_car_is_put_back_inside_the_kerbs_of_the_road_it_is_on(float x, float z, float heading, float px, float pz, float facing)
+    {
+        var city = OpenWorldCityTable.Layout;
+        var (point, h) = city.PlaceOnRoad(new Vector3(x, 3, z), heading);
+        Assert.Equal(new Vector3(px, 0, pz), point);
+        Assert.Equal(facing, h);
+        Assert.True(city.IsOnRoad(point));
+    }
+
+    [Theory]
+    [InlineData(30, 30, 800, 830)]    // corner to corner across the city
+    [InlineData(5, 300, 860, 310)]    // ring to ring along an avenue
+    [InlineData(400, 470, 650, 640)]  // downtown to the park
+    public void Open_world_routes_keep_to_roads_of_every_width(float x0, float z0, float x1, float z1)
+    {
+        var city = OpenWorldCityTable.Layout;
+        var route = city.Route(new Vector3(x0, 0, z0), new Vector3(x1, 0, z1));
+        for (int i = 1; i < route.Count; i++)
+        {
+            Assert.True(city.IsOnRoad(route[i - 1]) && city.IsOnRoad(route[i]));
+            Assert.True(city.IsOnRoad((route[i - 1] + route[i]) / 2), $"leg {route[i - 1]} -> {route[i]} cuts through a block");
+        }
+    }
+
+    [Fact]
+    public void Blocks_fill_the_room_between_kerbs_of_roads_of_different_widths_and_the_district_keeps_its_squares()
+    {
+        var open = OpenWorldCityTable.Layout;
+        var b = open.Blocks().Single(x => x.I == 0 && x.J == 0);
+        // Between the 24 m ring (x = 0, z = 0) and 16 m side streets (x = 72, z = 72).
+        Assert.Equal(new Vector3(38, 0, 38), b.Centre);
+        Assert.Equal(new Vector2(52, 52), b.Size);
+        foreach (var blk in open.Blocks())
+        {
+            Assert.False(open.IsOnRoad(blk.Centre));
+            Assert.True(open.IsOnRoad(blk.Centre + new Vector3(blk.Size.X / 2 + 0.5f, 0, 0)), "a road right beyond the kerb");
+        }
+        // The mission district: every road 12 m, 60 m squares between them.
+        Assert.All(Enumerable.Range(0, _city.Lines), k => Assert.Equal(12f, _city.NorthSouthWidth(k)));
+        Assert.All(Enumerable.Range(0, _city.Lines), k => Assert.Equal(12f, _city.EastWestWidth(k)));
+        Assert.Equal(12f, _city.RoadWidth);
+        Assert.All(_city.Blocks(), x =>
+        {
+            Assert.Equal(new Vector3((x.I + 0.5f) * 72, 0, (x.J + 0.5f) * 72), x.Centre);
+            Assert.Equal(new Vector2(60, 60), x.Size);
+        });
+        Assert.Throws<ArgumentOutOfRangeException>(() => new CityLayout(4, 30f, new[] { 12f, 40f, 12f, 12f }, new[] { 12f, 12f, 12f, 12f }, -30f));
+    }
+
     [Fact]
     public void The_built_city_has_solid_buildings_a_ramp_and_water_that_triggers()
     {
