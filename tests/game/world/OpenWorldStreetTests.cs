@@ -33,6 +33,11 @@ public class OpenWorldStreetTests
             }
         }
         Assert.True(crossing > 0, "nobody crossed a road in 40 s");
+        // Cars stand parked along the kerbs of the big city, asleep.
+        var parking = Scenes.FindFirst<StreetParking>();
+        Assert.True(parking.spots.RoadsWideEnough);
+        Assert.Equal(parking.cars, parking.ParkedCars.Count());
+        Assert.All(parking.ParkedCars, c => Assert.True(layout.IsOnRoad(c.Transform.Position) && c.Rb.IsSleeping, $"{c.Name} at {c.Transform.Position}"));
 
         // The player drives his car into a walker standing on the pavement.
         var gm = GameManager.Instance;
@@ -44,12 +49,15 @@ public class OpenWorldStreetTests
         var victim = life.Walkers.First(x => x.SceneObject.ActiveSelf && !x.OnRoad);
         victim.Enabled = false;
         var at = victim.Transform.Position;
+        // From the road beside its pavement, straight at it.
+        var road = layout.NearestRoadPoint(at);
+        var towards = Vector3.Normalize(new Vector3(at.X - road.X, 0, at.Z - road.Z));
         var body = car.GetComponent<SirenCity.Platform.Physics.RigidBody>();
-        body.Position = at + new Vector3(0, 0.7f, -10f);
-        body.Rotation = MathX.Euler(0, 0, 0);
-        for (int i = 0; i < 90; i++)
+        body.Position = at - towards * 9f + new Vector3(0, 0.7f, 0);
+        body.Rotation = MathX.LookRotation(towards);
+        for (int i = 0; i < 90 && victim.SceneObject.ActiveSelf; i++)
         {
-            body.Velocity = new Vector3(0, body.Velocity.Y, 12f);
+            body.Velocity = towards * 12f + new Vector3(0, body.Velocity.Y, 0);
             w.Frame();
         }
         Assert.False(victim.SceneObject.ActiveSelf, "the walker still stands");
