@@ -69,8 +69,43 @@ public static class OpenWorldBuilder
         world.ALLCARS = new SceneObject("All Cars", root.Transform);
     }
 
-    /// <summary>The street plan of the city as the traffic drives it.</summary>
-    public static StreetPlan Streets(CityLayout city) => StreetPlan.Grid(city.Lines, city.Spacing);
+    /// <summary>
+    /// The street plan of the city as the traffic drives it: every road between two crossings, of its class and at
+    /// its speed on the open world's table (the ring road as the highway, avenues as main roads, side streets), and
+    /// each crossing's lanes ending before its zebras.
+    /// </summary>
+    public static StreetPlan Streets(CityLayout city)
+    {
+        bool table = city == OpenWorldCityTable.Layout;
+        var plan = new StreetPlan();
+        for (int i = 0; i < city.Lines; i++)
+            for (int j = 0; j < city.Lines; j++)
+            {
+                int n = plan.AddNode(city.Crossing(i, j));
+                var widest = Math.Max(city.NorthSouthWidth(i), city.EastWestWidth(j));
+                plan.SetCrossingRadius(n, Math.Max(11f, widest / 2f + PavementMap.ZebraSetback + 2.4f));
+            }
+        for (int i = 0; i < city.Lines; i++)
+            for (int j = 0; j < city.Lines; j++)
+            {
+                int n = i * city.Lines + j;
+                if (i + 1 < city.Lines) Street(plan, n, n + city.Lines, (i, j), (i + 1, j), table);
+                if (j + 1 < city.Lines) Street(plan, n, n + 1, (i, j), (i, j + 1), table);
+            }
+        return plan;
+    }
+
+    static void Street(StreetPlan plan, int a, int b, (int I, int J) from, (int I, int J) to, bool table)
+    {
+        if (!table)
+        {
+            plan.AddStreet(a, b);
+            return;
+        }
+        var c = OpenWorldCityTable.ClassOf(from, to);
+        var kind = c == RoadClass.Ring ? StreetKind.Highway : c == RoadClass.Main ? StreetKind.MainRoad : StreetKind.SideStreet;
+        plan.AddStreet(a, b, kind, OpenWorldCityTable.SpecOf(c).SpeedKmh / 3.6f);
+    }
 
     static void Traffic(SceneObject root, CityLayout city, Transform centre, Transform view)
     {
