@@ -165,6 +165,9 @@ public class GameManager : Component
         props.givedame = true;
         var health = car.GetComponent<Playerhitcar>();
         if (health != null) health.Enabled = true;
+        // A car made after the driving controls gathered theirs (a parked or traffic car of the open world) joins them.
+        var controls = Scenes.FindFirst<OnScreenControlsManager>();
+        if (controls != null && props.controller != null && Array.IndexOf(controls.carControllers, props.controller) < 0) controls.RefreshControllers();
         props.VehicleReadyForDrive();
         TPSPlayer?.SetActive(false);
         if (mapPath.IsAlive()) mapPath.line = Line;

@@ -2,7 +2,6 @@ using System.Numerics;
 using SirenCity.Platform;
 using SirenCity.Platform.Packages.Navigation;
 using SirenCity.Platform.Packages.Traffic;
-using SirenCity.Platform.Rendering;
 
 namespace SirenCity.Game;
 
@@ -71,12 +70,13 @@ public static class StreetLifeBuilder
     /// </summary>
     public static VehicleProperties ParkedCar(int n, Transform parent, Random rng)
     {
-        var props = VehiclePrefabs.Build(rng.Next(VehiclePrefabs.Count), new Vector3(0, -60 - n * 4, 0), 0f, null, parent);
+        int model = rng.Next(VehiclePrefabs.Count);
+        var props = VehiclePrefabs.Build(model, new Vector3(0, -60 - n * 4, 0), 0f, null, parent);
         var o = props.SceneObject;
         o.Name = "Parked Car " + (n + 1);
-        var paint = Paints[rng.Next(Paints.Length)];
-        foreach (var r in o.GetComponentsInChildren<MeshRenderer>(true))
-            if (r.SceneObject.Name == "Body") r.Material.Color = paint;
+        VehiclePrefabs.Repaint(props, VehicleTable.At(model), Paints[rng.Next(Paints.Length)]);
+        // No beacon over a car parked in the street: the door handle and the get-in button show it can be taken.
+        props.ConEffect?.SetActive(false);
         var agent = o.AddComponent<PathDrawer>();
         agent.Player = props.Transform;
         props.Agent = agent;

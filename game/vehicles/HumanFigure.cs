@@ -51,6 +51,65 @@ public static class HumanFigure
         return shirt;
     }
 
+    /// <summary>
+    /// A mesh child of <paramref name="parent"/> drawing several parts that move together (the trunk with the head,
+    /// a whole arm), each at its local position and size and in its colour, as one mesh with the figure's shared
+    /// palette material. The mesh is shared by every figure dressed alike, so that the window draws the alike parts
+    /// of many figures in one call.
+    /// </summary>
+    public static MeshRenderer MergedMesh(Transform parent, string name, int layer, params (Segment Part, Vector3 LocalCentre, Color Colour)[] parts)
+    {
+        var o = new SceneObject(name, parent) { Layer = layer };
+        var r = o.AddComponent<MeshRenderer>();
+        r.Mesh = MergedOf(parts);
+        r.Material = PaletteMaterial;
+        r.CastShadows = false;
+        return r;
+    }
+
+    /// <summary>Every colour a figure is dressed in, one cell each of a 4 by 4 palette.</summary>
+    static readonly Color[] PaletteColours = new[] { Skin }.Concat(Shirts).Concat(Trousers).ToArray();
+    const int Cells = 4, CellPixels = 4;
+    static readonly Dictionary<string, Mesh> Merged = new();
+    static Material _paletteMaterial;
+
+    /// <summary>The material of every merged figure mesh: the palette of the figure colours.</summary>
+    public static Material PaletteMaterial
+    {
+        get
+        {
+            if (_paletteMaterial != null) return _paletteMaterial;
+            var t = new Texture("Figure Palette", Cells * CellPixels, Cells * CellPixels);
+            for (int i = 0; i < PaletteColours.Length; i++)
+                for (int y = 0; y < CellPixels; y++)
+                    for (int x = 0; x < CellPixels; x++)
+                        t.SetPixel(i % Cells * CellPixels + x, i / Cells * CellPixels + y, PaletteColours[i].WithAlpha(1));
+            t.Changed();
+            return _paletteMaterial = new Material("Figure", Color.White) { Texture = t };
+        }
+    }
+
+    static Vector2 UvOf(Color c)
+    {
+        int i = Math.Max(0, Array.IndexOf(PaletteColours, c));
+        return new Vector2((i % Cells + 0.5f) / Cells, (i / Cells + 0.5f) / Cells);
+    }
+
+    static Mesh MergedOf((Segment Part, Vector3 LocalCentre, Color Colour)[] parts)
+    {
+        // By shape, size, place and colour: a left arm and a right one are the same mesh about their shoulders.
+        var key = string.Join(";", parts.Select(p => $"{p.Part.Round}{p.Part.Size}@{p.LocalCentre}:{p.Colour}"));
+        lock (Merged)
+        {
+            if (Merged.TryGetValue(key, out var mesh)) return mesh;
+            var b = new MeshBuilder();
+            foreach (var (part, centre, colour) in parts)
+                b.AddMesh(PrimitiveGeometry.For(part.Round ? PrimitiveShape.Sphere : PrimitiveShape.Cube),
+                    Matrix4x4.CreateScale(part.Size) * Matrix4x4.CreateTranslation(centre), UvOf(colour));
+            return Merged[key] = b.ToMesh("Figure " + string.Join("+", parts.Select(p => p.Part.Name)));
+        }
+    }
+
     /// <summary>A mesh child of <paramref name="parent"/> drawing a part at a local position, scaled to its size.</summary>
     public static MeshRenderer Mesh(Transform parent, Segment s, Vector3 localCentre, Color colour, int layer)
     {

@@ -79,40 +79,31 @@ public static class PedestrianPrefab
         return root;
     }
 
-    /// <summary>The figure's parts below <paramref name="body"/>: the trunk and head fixed, each limb below its joint's pivot.</summary>
+    /// <summary>
+    /// The figure's parts below <paramref name="body"/>: the trunk and head fixed, each limb below its joint's pivot;
+    /// the parts that move together are one mesh (trunk and head; upper arm and forearm; thigh; shin), on the small
+    /// detail layer: not on the minimap, and left out a little way off at lower graphic quality.
+    /// </summary>
     static void Figure(Transform body, Color shirt, Color trousers)
     {
-        int layer = body.SceneObject.Layer;
-        foreach (var s in HumanFigure.Segments)
+        int layer = GameLayers.SmallDetail;
+        (HumanFigure.Segment, Vector3, Color) Part(string name, Vector3 origin)
         {
-            var colour = HumanFigure.ColourOf(s.Name, shirt, trousers);
-            switch (s.Name)
-            {
-                case "LeftUpperArm" or "RightUpperArm":
-                    {
-                        var side = s.Name.StartsWith("Left", StringComparison.Ordinal) ? "Left" : "Right";
-                        var shoulder = Pivot(body, side + "Shoulder", s.Joint);
-                        HumanFigure.Mesh(shoulder, s, s.Centre - s.Joint, colour, layer);
-                        var fore = HumanFigure.Find(side + "Forearm");
-                        HumanFigure.Mesh(shoulder, fore, fore.Centre - s.Joint, HumanFigure.ColourOf(fore.Name, shirt, trousers), layer);
-                        break;
-                    }
-                case "LeftThigh" or "RightThigh":
-                    {
-                        var side = s.Name.StartsWith("Left", StringComparison.Ordinal) ? "Left" : "Right";
-                        var hip = Pivot(body, side + "Hip", s.Joint);
-                        HumanFigure.Mesh(hip, s, s.Centre - s.Joint, colour, layer);
-                        var shin = HumanFigure.Find(side + "Shin");
-                        var knee = Pivot(hip, side + "Knee", shin.Joint - s.Joint);
-                        HumanFigure.Mesh(knee, shin, shin.Centre - shin.Joint, HumanFigure.ColourOf(shin.Name, shirt, trousers), layer);
-                        break;
-                    }
-                case "LeftForearm" or "RightForearm" or "LeftShin" or "RightShin":
-                    break;
-                default:
-                    HumanFigure.Mesh(body, s, s.Centre, colour, layer);
-                    break;
-            }
+            var s = HumanFigure.Find(name);
+            return (s, s.Centre - origin, HumanFigure.ColourOf(name, shirt, trousers));
+        }
+        HumanFigure.MergedMesh(body, "Trunk Mesh", layer, Part("Pelvis", Vector3.Zero), Part("Chest", Vector3.Zero), Part("Head", Vector3.Zero));
+        foreach (var side in new[] { "Left", "Right" })
+        {
+            var upper = HumanFigure.Find(side + "UpperArm");
+            var shoulder = Pivot(body, side + "Shoulder", upper.Joint);
+            HumanFigure.MergedMesh(shoulder, side + "Arm Mesh", layer, Part(side + "UpperArm", upper.Joint), Part(side + "Forearm", upper.Joint));
+            var thigh = HumanFigure.Find(side + "Thigh");
+            var hip = Pivot(body, side + "Hip", thigh.Joint);
+            HumanFigure.MergedMesh(hip, side + "Thigh Mesh", layer, Part(side + "Thigh", thigh.Joint));
+            var shin = HumanFigure.Find(side + "Shin");
+            var knee = Pivot(hip, side + "Knee", shin.Joint - thigh.Joint);
+            HumanFigure.MergedMesh(knee, side + "Shin Mesh", layer, Part(side + "Shin", shin.Joint));
         }
     }
 

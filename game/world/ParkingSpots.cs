@@ -4,7 +4,8 @@ namespace SirenCity.Game;
 
 /// <summary>
 /// Where cars park in a city: along both kerbs of every road between two crossings, facing the way the traffic on
-/// that side drives, wholly outside the traffic lane (cars drive <see cref="LaneOffset"/> right of a road's centre),
+/// that side drives, in the parking lane along the kerb, wholly outside the traffic lane (cars drive <see cref="LaneOffset"/> right of a
+/// road's centre),
 /// and clear of the crossings, their zebras and the stretch where the traffic waits and turns. A road too narrow
 /// for a car beside the lane has no spots.
 /// </summary>
@@ -30,37 +31,48 @@ public sealed class ParkingSpots
 
     public CityLayout Layout { get; }
     public IReadOnlyList<Spot> All => _spots;
-    /// <summary>Metres from the road's centre to a parked car's middle.</summary>
-    public float Offset { get; }
-    /// <summary>True when the roads leave room for a car outside the lanes.</summary>
+    /// <summary>True when some road leaves room for a car outside the lanes.</summary>
     public bool RoadsWideEnough { get; }
 
     public ParkingSpots(CityLayout layout)
     {
         Layout = layout;
-        Offset = layout.RoadWidth / 2 - KerbGap - CarHalfWidth;
-        RoadsWideEnough = Offset - CarHalfWidth >= LaneOffset + CarHalfWidth + LaneClearance;
-        if (!RoadsWideEnough) return;
         int road = 0;
-        float clear = MathF.Max(ClearOfCrossing, layout.RoadWidth / 2 + PavementMap.ZebraSetback + 4f);
         foreach (var (a, b) in layout.Segments())
         {
+            var width = layout.SegmentWidth(a, b);
+            road++;
+            if (!Fits(width)) continue;
+            RoadsWideEnough = true;
+            var offset = OffsetOn(width);
             var from = layout.Crossing(a.I, a.J);
             var to = layout.Crossing(b.I, b.J);
             var length = Vector3.Distance(from, to);
             var along = (to - from) / length;
+            // Clear of each end's crossing square, its zebra and where the traffic waits and turns.
+            bool alongX = a.J == b.J;
+            float clearA = Clear(alongX ? layout.NorthSouthWidth(a.I) : layout.EastWestWidth(a.J));
+            float clearB = Clear(alongX ? layout.NorthSouthWidth(b.I) : layout.EastWestWidth(b.J));
             // The right of the way from a to b, where the traffic going that way drives.
             var right = new Vector3(along.Z, 0, -along.X);
             var heading = MathF.Atan2(along.X, along.Z) * 180f / MathF.PI;
-            int bays = (int)MathF.Floor((length - 2 * clear) / Bay);
-            float start = (length - bays * Bay) / 2 + Bay / 2;
+            int bays = (int)MathF.Floor((length - clearA - clearB) / Bay);
+            float start = clearA + (length - clearA - clearB - bays * Bay) / 2 + Bay / 2;
             for (int k = 0; k < bays; k++)
             {
                 var mid = from + along * (start + k * Bay);
-                _spots.Add(new Spot(mid + right * Offset, heading, road));
-                _spots.Add(new Spot(mid - right * Offset, heading + 180f, road));
+                _spots.Add(new Spot(mid + right * offset, heading, road - 1));
+                _spots.Add(new Spot(mid - right * offset, heading + 180f, road - 1));
             }
-            road++;
         }
     }
+
+    /// <summary>Metres from a road's centre to a parked car's middle: in the middle of the parking lane along the kerb.</summary>
+    public static float OffsetOn(float roadWidth) => roadWidth / 2 - MathF.Max(CityBuilder.ParkingLane / 2, KerbGap + CarHalfWidth);
+
+    /// <summary>True when a road of this width has room for a parked car beside its traffic lane.</summary>
+    public static bool Fits(float roadWidth) => OffsetOn(roadWidth) - CarHalfWidth >= LaneOffset + CarHalfWidth + LaneClearance;
+
+    /// <summary>Metres from a crossing's centre kept free along a road, for a crossing road of this width.</summary>
+    static float Clear(float crossingRoadWidth) => MathF.Max(ClearOfCrossing, crossingRoadWidth / 2 + PavementMap.ZebraSetback + 4f);
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using SirenCity.App;
 using SirenCity.Game;
 using SirenCity.Platform;
 using SirenCity.Platform.Packages.Vehicle;
@@ -29,23 +28,7 @@ public sealed class CarDrawCallTests : IDisposable
 
     public void Dispose() => _rig.Dispose();
 
-    /// <summary>Draw calls of the meshes a camera at <paramref name="eye"/> looking at <paramref name="at"/> sees (particles aside).</summary>
-    int Draws(Vector3 eye, Vector3 at)
-    {
-        var cam = new SceneObject("Counting Camera").AddComponent<Camera>();
-        cam.Transform.Position = eye;
-        cam.Transform.Rotation = MathX.LookRotation(at - eye);
-        cam.FarClip = 250;
-        W.Frame();
-        var scene = new RenderScene();
-        scene.Collect(W.Engine);
-        var batches = new StaticBatchSet();
-        batches.Update(scene.Static);
-        var queue = new RenderQueue();
-        queue.Build(new CameraView(cam, 16f / 9f), scene, batches.Batches);
-        using var batcher = new SmallMeshBatcher();
-        return batcher.CountDraws(queue.Opaque) + queue.Transparent.Count;
-    }
+    int Draws(Vector3 eye, Vector3 at) => DrawCounter.Draws(W, eye, at);
 
     static VehicleProperties Traffic(int row, Vector3 at)
     {

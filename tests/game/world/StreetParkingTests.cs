@@ -1,6 +1,7 @@
 using System.Numerics;
 using SirenCity.Game;
 using SirenCity.Platform;
+using SirenCity.Platform.Packages.Vehicle;
 using SirenCity.Platform.Physics;
 using SirenCity.Tests.Game.Gameplay;
 using Xunit;
@@ -131,6 +132,9 @@ public sealed class StreetParkingTests : IDisposable
     [Fact]
     public void The_player_walks_to_a_parked_car_gets_in_at_its_door_drives_off_and_the_car_stays_where_he_leaves_it()
     {
+        // The driving controls start before the street's cars are made.
+        var controls = new SceneObject("Controls").AddComponent<OnScreenControlsManager>();
+        W.Frame();
         var (parking, centre, _) = City(4);
         _rig.BuildUi();
         var onFoot = OnFootPrefab.Build(new Vector3(0, 0, -400));
@@ -153,11 +157,12 @@ public sealed class StreetParkingTests : IDisposable
         Assert.Equal(PlayerStatus.CarDriving, gm.TpsStatus);
         Assert.True(car.controller.Enabled);
         var start = car.Transform.Position;
-        car.controller.gasInput = 1f;
+        controls.gasInput = 1f;
         W.Seconds(4);
-        car.controller.gasInput = 0f;
-        car.controller.brakeInput = 1f;
+        controls.gasInput = 0f;
+        controls.brakeInput = 1f;
         W.Seconds(3);
+        controls.brakeInput = 0f;
         var left = car.Transform.Position;
         Assert.True(Vector3.Distance(start, left) > 8f, $"drove {Vector3.Distance(start, left):0.0} m");
         W.Do(gm.GetOutVehicle);
