@@ -19,7 +19,7 @@ public static class TrafficSpeedBench
     {
         double seconds = args.Length > 0 ? double.Parse(args[0], CultureInfo.InvariantCulture) : 60;
         var counts = args.Length > 1 ? args[1..].Select(int.Parse).ToArray() : new[] { 0, 10, 30, 60 };
-        Log.EchoToConsole = Log.EchoInfo = Environment.GetEnvironmentVariable("SIRENCITY_BENCH_LOG") == "1";
+        Log.EchoToConsole = Log.EchoInfo = TrafficSystem.Diagnostics = Environment.GetEnvironmentVariable("SIRENCITY_BENCH_LOG") == "1";
         double baseline = 0;
         // A first short run warms the code up, so that the baseline is not slowed by it.
         Once(counts.Max(), 5);
@@ -48,7 +48,12 @@ public static class TrafficSpeedBench
             PrefsManager.Setcutseen(1);
             GameLaunch.Start(engine, 2, autopilot: false);
             // After the scene's own rule, before the spawner's first look.
-            TrafficSpawner.BeforeInitialise = s => s.totalCars = s.carsInPlay = cars;
+            var seed = Environment.GetEnvironmentVariable("SIRENCITY_BENCH_SEED");
+            TrafficSpawner.BeforeInitialise = s =>
+            {
+                s.totalCars = s.carsInPlay = cars;
+                if (int.TryParse(seed, out var n)) s.Seed(n);
+            };
             // Settle: the cars are made and put on the road.
             var end = engine.Time.Time + 5;
             while (engine.Time.Time < end) engine.RunFrame();
@@ -59,7 +64,7 @@ public static class TrafficSpeedBench
             var traffic = TrafficSystem.Current;
             if (Environment.GetEnvironmentVariable("SIRENCITY_BENCH_LOG") == "1" && traffic != null)
                 foreach (var d in traffic.Drivers.Where(d => d.StandstillFor > 20))
-                    Console.WriteLine($"  standing {d.StandstillFor:0} s: {d.Name} on {d.Lane} at {d.S:0.0} m, gap {d.Gap:0.0}, at the line {d.WaitingAtCrossing}, behind {d.Leader?.Name ?? "-"}, light {(d.Lane.IsConnector ? "-" : traffic.Lights(d.Lane.Node).StateFor(d.Lane.Id).ToString())}, at {d.Transform.Position}, way {string.Join(">", d.Path)}, held there: {string.Join(" ", traffic.Graph.Lanes.Where(l => l.IsConnector && l.Node == d.Lane.Node && traffic.HolderCount(l.Id) > 0).Select(l => l.Id + "[" + string.Join(",", traffic.Drivers.Where(x => x.Path.Contains(l.Id)).Select(x => x.Name + "@" + x.Lane.Id)) + "]"))}");
+                    Console.WriteLine($"  standing {d.StandstillFor:0} s: {d.Name} {d.Describe()}");
             var spawner = OpenWorldManager.Instance?.SceneObject.GetComponentInChildren<TrafficSpawner>(true);
             return (seconds / clock.Elapsed.TotalSeconds, spawner?.InPlay ?? 0, traffic?.CarCollisions ?? 0, traffic?.LongestStuck ?? 0, traffic?.LongestStandstill ?? 0, traffic?.Recoveries ?? 0);
         }

@@ -23,6 +23,7 @@ namespace SirenCity.Bench.Window;
 /// <c>--post on|off|alternate</c> (the streets' post-processing on the main camera, as the quality choice has it;
 /// off by default; alternate switches it every 10 frames and reports the frames with and without it side by side).
 /// <c>--traffic N</c> (30): traffic cars in play in the open world. <c>--census</c>: what each camera drew in the last frame, by kind.
+/// <c>--allocations</c>: the types allocated in the measured frames, sampled.
 /// "open" is the game's own open world ("GamePlay" in free mode, whatever city, traffic and pedestrians it builds),
 /// with its interface and minimap, the camera following the player's car driven through the streets by a traffic
 /// driver; counting starts once the car drives and the traffic is full (see <see cref="OpenWorldTour"/>).
@@ -39,7 +40,7 @@ internal static class WindowBench
         public bool[] Msaa = { false, true };
         /// <summary>Graphic-quality choices to run; empty: the stored default, with multisampling as <see cref="Msaa"/> says.</summary>
         public int[] Qualities = Array.Empty<int>();
-        public bool Finish, Census;
+        public bool Finish, Census, Allocations;
         public string Post = "off";
         public string Out, Child, Shot;
         public int Traffic = 30;
@@ -79,6 +80,7 @@ internal static class WindowBench
                     break;
                 case "--finish": s.Finish = true; break;
                 case "--census": s.Census = true; break;
+                case "--allocations": s.Allocations = true; break;
                 case "--post":
                     var post = Next();
                     if (post is not ("on" or "off" or "alternate")) { error = $"--post takes on, off or alternate, not '{post}'"; return null; }
@@ -129,6 +131,7 @@ internal static class WindowBench
                     "--size", $"{s.Width}x{s.Height}" };
                 if (s.Finish) childArgs.Add("--finish");
                 if (s.Census) childArgs.Add("--census");
+                if (s.Allocations) childArgs.Add("--allocations");
                 childArgs.AddRange(new[] { "--traffic", s.Traffic.ToString(CultureInfo.InvariantCulture) });
                 childArgs.AddRange(new[] { "--post", s.Post });
                 if (quality >= 0)
@@ -208,6 +211,7 @@ internal static class WindowBench
         {
             Ready = open ? () => tour.Ready : null,
             Census = s.Census,
+            Allocations = s.Allocations ? new AllocationSampler() : null,
             AfterLoad = open ? () =>
             {
                 // After the scene's own rule (the low-detail test), before the spawner first fills the road.

@@ -42,6 +42,7 @@ public static class OpenWorldCityTable
         new("City Park", DistrictKind.Park, 8, 8, 9, 9),
         new("Chapel Green", DistrictKind.Park, 2, 7, 2, 7),
         new("Mill Gardens", DistrictKind.Park, 10, 5, 10, 5),
+        new("Harbour Canal", DistrictKind.Canal, 0, 3, 11, 3),
     };
 
     public static readonly Landmark[] Landmarks =

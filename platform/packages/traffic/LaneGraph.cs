@@ -11,10 +11,12 @@ namespace SirenCity.Platform.Packages.Traffic;
 /// </summary>
 public sealed class LaneGraph
 {
-    /// <summary>Speed along street lanes, m/s.</summary>
+    /// <summary>Speed along main roads unless the plan gives a street its own, m/s.</summary>
     public const float DefaultStreetSpeed = 12f;
     /// <summary>Sideways acceleration a car keeps to in a bend, m/s².</summary>
-    public const float BendAcceleration = 1.8f;
+    public const float BendAcceleration = 2.8f;
+    /// <summary>How far along its lane's line a left turn's curve reaches towards the corner before it bends, as a share of the way there.</summary>
+    public const float LeftTurnReach = 0.45f;
     /// <summary>Two connectors closer than this anywhere (m) are in conflict.</summary>
     public const float ConflictClearance = 2.6f;
 
@@ -22,6 +24,9 @@ public sealed class LaneGraph
     readonly Dictionary<(int Street, int ToNode), int> _streetLane = new();
     readonly List<List<int>> _incoming = new();
     readonly HashSet<(int, int)> _conflicts = new();
+    readonly Dictionary<(int, int), float> _conflictEnd = new();
+    readonly List<List<int>> _connectorsAt = new();
+    readonly List<List<int>> _into = new();
 
     public StreetPlan Plan { get; }
     /// <summary>How far each lane keeps to the right of the street's centre line, m.</summary>
@@ -34,20 +39,35 @@ public sealed class LaneGraph
     /// <summary>The street lanes that end at a crossing.</summary>
     public IReadOnlyList<int> IncomingAt(int node) => _incoming[node];
 
+    /// <summary>The connectors through a crossing.</summary>
+    public IReadOnlyList<int> ConnectorsAt(int node) => _connectorsAt[node];
+
+    /// <summary>The connectors that lead onto a street lane.</summary>
+    public IReadOnlyList<int> ConnectorsInto(int streetLane) => streetLane < _into.Count ? _into[streetLane] : Array.Empty<int>();
+
+    /// <summary>The class of street a lane belongs to (a connector: the street it comes from).</summary>
+    public StreetKind KindOf(TrafficLane lane) => Plan.KindOf(_lanes[lane.FromLane].Street);
+
     public LaneGraph(StreetPlan plan, float laneOffset = 3f, float crossingRadius = 11f, float streetSpeed = DefaultStreetSpeed)
     {
         Plan = plan;
         LaneOffset = laneOffset;
         CrossingRadius = crossingRadius;
-        for (int n = 0; n < plan.Nodes.Count; n++) _incoming.Add(new List<int>());
+        for (int n = 0; n < plan.Nodes.Count; n++)
+        {
+            _incoming.Add(new List<int>());
+            _connectorsAt.Add(new List<int>());
+        }
 
-        // Street lanes, both ways.
+        // Street lanes, both ways, each at its street's speed (a main road of the plan's own speed at the graph's).
         for (int s = 0; s < plan.Streets.Count; s++)
         {
             var (a, b) = plan.Streets[s];
-            AddStreetLane(s, a, b, streetSpeed);
-            AddStreetLane(s, b, a, streetSpeed);
+            var speed = plan.KindOf(s) == StreetKind.MainRoad && !plan.HasOwnSpeed(s) ? streetSpeed : plan.SpeedOf(s);
+            AddStreetLane(s, a, b, speed);
+            AddStreetLane(s, b, a, speed);
         }
+        for (int i = 0; i < _lanes.Count; i++) _into.Add(new List<int>());
 
         // Connectors through every crossing.
         int streetLanes = _lanes.Count;
@@ -70,6 +90,8 @@ public sealed class LaneGraph
                 if (o.Street == lane.Street && !turnBack) continue;
                 var connector = AddConnector(lane, o, node);
                 lane.Next.Add(connector.Id);
+                _connectorsAt[node].Add(connector.Id);
+                _into[o.Id].Add(connector.Id);
             }
         }
 
@@ -88,6 +110,8 @@ public sealed class LaneGraph
                     {
                         _conflicts.Add((list[i].Id, list[j].Id));
                         _conflicts.Add((list[j].Id, list[i].Id));
+                        _conflictEnd[(list[i].Id, list[j].Id)] = LastNear(list[i], list[j]);
+                        _conflictEnd[(list[j].Id, list[i].Id)] = LastNear(list[j], list[i]);
                     }
     }
 
@@ -154,25 +178,66 @@ public sealed class LaneGraph
         }
         else
         {
-            // A quadratic bend whose corner is where the two lanes' lines meet.
+            // A bend round the corner where the two lanes' lines meet (a cubic curve): a right turn keeps close to
+            // a circle's arc, a left turn cuts in on the near side of the crossing's middle, so that two cars
+            // turning left from opposite sides pass each other.
             var corner = LineMeet(p0, dIn, p2, dOut);
-            points = new Vector3[9];
+            points = new Vector3[11];
+            var reach = (turn > 0 ? LeftTurnReach : 0.552f) * Vector3.Distance(p0, corner);
+            var c1 = p0 + dIn * reach;
+            var c2 = p2 - dOut * reach;
             for (int k = 0; k < points.Length; k++)
             {
                 var t = k / (float)(points.Length - 1);
-                points[k] = (1 - t) * (1 - t) * p0 + 2 * (1 - t) * t * corner + t * t * p2;
+                var u = 1 - t;
+                points[k] = u * u * u * p0 + 3 * u * u * t * c1 + 3 * u * t * t * c2 + t * t * t * p2;
             }
-            radius = Math.Max(3f, Vector3.Distance(p0, corner));
+            radius = Math.Max(3f, SmallestRadius(points));
         }
         var c = new TrafficLane(_lanes.Count, -1, node, points)
         {
             FromLane = from.Id,
             Turn = turn,
-            SpeedLimit = MathF.Min(from.SpeedLimit, MathF.Sqrt(BendAcceleration * radius)),
+            SpeedLimit = MathF.Min(MathF.Min(from.SpeedLimit, to.SpeedLimit), MathF.Sqrt(BendAcceleration * radius)),
         };
         c.Next.Add(to.Id);
         _lanes.Add(c);
         return c;
+    }
+
+    /// <summary>
+    /// For two connectors in conflict: the distance along <paramref name="a"/> after which a car on it is past
+    /// every place where it comes near <paramref name="b"/>, m; its length when they merge (a car is past only once
+    /// off the connector).
+    /// </summary>
+    public float ConflictEnd(int a, int b) => _conflictEnd.TryGetValue((a, b), out var s) ? s : float.PositiveInfinity;
+
+    static float LastNear(TrafficLane a, TrafficLane b)
+    {
+        if (a.Next[0] == b.Next[0]) return a.Length;
+        float last = 0;
+        for (float s = 0; s <= a.Length; s += 0.5f)
+            if (b.Project(a.PointAt(s)).Distance < ConflictClearance) last = s;
+        return last;
+    }
+
+    /// <summary>The tightest radius of a polyline's bends, from the circle through each three points in a row, m.</summary>
+    static float SmallestRadius(Vector3[] points)
+    {
+        float smallest = float.PositiveInfinity;
+        for (int k = 1; k + 1 < points.Length; k++)
+        {
+            var a = points[k - 1];
+            var b = points[k];
+            var c = points[k + 1];
+            var ab = Vector3.Distance(a, b);
+            var bc = Vector3.Distance(b, c);
+            var ca = Vector3.Distance(c, a);
+            var area2 = MathF.Abs((b.X - a.X) * (c.Z - a.Z) - (b.Z - a.Z) * (c.X - a.X));
+            if (area2 < 1e-6f) continue;
+            smallest = Math.Min(smallest, ab * bc * ca / (2f * area2));
+        }
+        return smallest;
     }
 
     static bool InConflict(TrafficLane a, TrafficLane b)
@@ -206,6 +271,25 @@ public sealed class LaneGraph
         if (MathF.Abs(denom) < 1e-5f) return (p + q) / 2;
         var t = ((q.X - p.X) * e.Z - (q.Z - p.Z) * e.X) / denom;
         return p + d * t;
+    }
+
+    /// <summary>
+    /// The connector of a crossing nearest to a point, preferring one that runs the way the car faces, with the
+    /// distance along it and from it; none when the crossing has no connector.
+    /// </summary>
+    public (TrafficLane Lane, float S, float Distance) NearestConnector(int node, Vector3 p, Vector3 heading)
+    {
+        TrafficLane best = null;
+        float bestS = 0, bestD = float.MaxValue, bestScore = float.MaxValue;
+        foreach (var id in _connectorsAt[node])
+        {
+            var l = _lanes[id];
+            var (s, _, d) = l.Project(p);
+            // Facing across the connector costs as much as being 6 m off it; facing against it, twice that.
+            var score = d + 6f * (1f - Vector3.Dot(l.DirectionAt(s), heading));
+            if (score < bestScore) (best, bestS, bestD, bestScore) = (l, s, d, score);
+        }
+        return (best, bestS, bestD);
     }
 
     /// <summary>The street lane nearest to a point (ground plane), with the distance along it and the distance from it.</summary>

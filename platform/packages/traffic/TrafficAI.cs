@@ -9,9 +9,11 @@ namespace SirenCity.Platform.Packages.Traffic;
 /// graph: it steers for a point a little ahead on its lane, keeps its distance to the car ahead by the
 /// intelligent-driver model (a free-road acceleration that falls off near the lane's speed, and a braking term
 /// that grows as the gap closes below a safe gap of standstill distance plus time headway), slows for bends,
-/// stops at the line of a crossing until the crossing gives it a way through, and brakes for anything solid that
-/// moves in front of it (the player's car). Knocked off its lane it steers back onto the nearest lane; overturned
-/// or stuck for <see cref="recoverAfter"/> seconds it is put back on its lane.
+/// stops at the line of a crossing until the crossing gives it a way through (and only enters when the street it
+/// goes on to has room for the whole car), and brakes for anything solid in front of it (the player's car, someone
+/// on foot). Knocked off its lane it steers back onto the nearest lane (in a crossing: the nearest way through it, which
+/// it then holds, so that the crossing lets nobody into it); overturned or stuck for <see cref="recoverAfter"/>
+/// seconds it is put back on a lane, on a spot clear of every other car.
 /// </summary>
 public sealed class TrafficAI : Component
 {
@@ -33,7 +35,9 @@ public sealed class TrafficAI : Component
     public float offLaneDistance = 5f;
     /// <summary>Seconds stuck (standing with nothing to wait for) or overturned before the car is put back on its lane.</summary>
     public float recoverAfter = 8f;
-    /// <summary>Bodies lighter than this (kg) are driven through rather than waited for.</summary>
+    /// <summary>Seconds it waits behind something standing that is not traffic (a parked car) before it counts as stuck.</summary>
+    public float blockedPatience = 6f;
+    /// <summary>Loose bodies lighter than this (kg) are driven through rather than waited for.</summary>
     public float minimumObstacleMass = 300f;
     /// <summary>What the forward look for obstacles other than traffic sees.</summary>
     public LayerMask obstacleMask = LayerMask.Everything;
@@ -50,6 +54,12 @@ public sealed class TrafficAI : Component
     float _lateral;
     float _offLane;
     bool _couldControl = true;
+    bool _reportedStanding;
+    bool _forced;
+    float _intruderFor;
+    float _blockedFor;
+    float _noRoomFor;
+    string _refusal = "";
     int _serial;
     static int s_serials;
 
@@ -73,6 +83,16 @@ public sealed class TrafficAI : Component
     public float StandstillFor { get; private set; }
     /// <summary>Speed along its way, m/s.</summary>
     public float Speed { get; private set; }
+    /// <summary>Waiting at a line whose every way on is blocked by something standing, or behind a car that does.</summary>
+    public bool Blocked { get; private set; }
+    /// <summary>The traffic car it waits for (the car ahead, or one standing in its way), if any.</summary>
+    public TrafficAI WaitsFor { get; private set; }
+    /// <summary>The crossing whose box the car is in, or −1 (kept by the traffic system).</summary>
+    public int Box { get; internal set; } = -1;
+    /// <summary>The connector through the next crossing while the car comes up to it on a street lane, or −1.</summary>
+    public int ApproachConnector { get; private set; } = -1;
+    /// <summary>Distance from the car's centre to the stop line of <see cref="ApproachConnector"/>, m.</summary>
+    public float ApproachDistance { get; private set; } = float.PositiveInfinity;
 
     public VehicleController Controller => _controller ??= GetComponent<VehicleController>();
     TrafficSystem System => system ??= TrafficSystem.Current;
@@ -93,7 +113,7 @@ public sealed class TrafficAI : Component
             c.canControl = false;
             c.brakeToReverse = false;
         }
-        StuckFor = StandstillFor = _overturnedFor = 0;
+        StuckFor = StandstillFor = _overturnedFor = _intruderFor = _blockedFor = 0;
         System?.Join(this);
         if (Lane == null) Rejoin();
     }
@@ -104,6 +124,8 @@ public sealed class TrafficAI : Component
         _held.Clear();
         Lane = null;
         _path.Clear();
+        ApproachConnector = -1;
+        Box = -1;
         var c = Controller;
         if (c == null || c.IsDestroyed) return;
         c.AIController = false;
@@ -124,21 +146,45 @@ public sealed class TrafficAI : Component
         Controller?.ResetCarNow(p, MathF.Atan2(d.X, d.Z) * 180f / MathF.PI);
     }
 
-    /// <summary>Finds the nearest lane that runs the way the car faces and plans its way from there.</summary>
+    /// <summary>
+    /// Finds the nearest lane that runs the way the car faces and plans its way from there. In a crossing it takes
+    /// the nearest way through it and holds it, so that the crossing sees the car.
+    /// </summary>
     public bool Rejoin()
     {
-        var graph = System?.Graph;
+        var sys = System;
+        var graph = sys?.Graph;
         if (graph == null) return false;
-        var (lane, s, _) = graph.NearestStreetLane(Transform.Position, Flat(Transform.Forward));
-        if (lane == null) return false;
-        System.ReleaseAll(this);
+        var pos = Transform.Position;
+        var heading = Flat(Transform.Forward);
+        sys.ReleaseAll(this);
         _held.Clear();
+        var box = sys.BoxAt(pos);
+        if (box >= 0)
+        {
+            var (connector, cs, cd) = graph.NearestConnector(box, pos, heading);
+            if (connector != null && cd < OnConnector)
+            {
+                SetLane(connector, cs);
+                TakeConnector(connector);
+                return true;
+            }
+        }
+        var (lane, s, _) = graph.NearestStreetLane(pos, heading);
+        if (lane == null) return false;
         SetLane(lane, s);
         return true;
     }
 
+    /// <summary>Radius of the ball swept ahead to find what stands in the car's way, m (a little less than half a car's width).</summary>
+    const float SweepRadius = 0.8f;
+
+    /// <summary>Closer than this to a connector's line (m), a car in a crossing is on that way through it.</summary>
+    const float OnConnector = 3f;
+
     void SetLane(TrafficLane lane, float s)
     {
+        _forced = false;
         Lane = lane;
         S = s;
         _path.Clear();
@@ -166,6 +212,7 @@ public sealed class TrafficAI : Component
         float gap = float.PositiveInfinity, leaderSpeed = 0;
         Leader = null;
         FindLeader(graph, sys, ref gap, ref leaderSpeed);
+        WaitsFor = Leader;
         WaitingAtCrossing = false;
         var stop = StopLine(graph, sys, v);
         if (stop < gap)
@@ -173,14 +220,30 @@ public sealed class TrafficAI : Component
             gap = stop;
             leaderSpeed = 0;
             Leader = null;
+            WaitsFor = null;
             WaitingAtCrossing = true;
         }
-        var obstacle = ObstacleAhead(pos, forward, out var obstacleSpeed);
+        var obstacle = ObstacleAhead(pos, forward, out var obstacleSpeed, out var blocker);
+        bool standingThing = false;
         if (obstacle < gap)
         {
             gap = obstacle;
             leaderSpeed = obstacleSpeed;
             Leader = null;
+            WaitsFor = blocker;
+            standingThing = blocker == null && obstacleSpeed < 0.3f;
+        }
+        // Every way on from the line is blocked by something standing there (or the car ahead waits for such):
+        // it is not worth waiting for either.
+        Blocked = WaitingAtCrossing ? sys.AllWaysBlocked(Lane, this) : Leader != null && Leader.Blocked && Leader.Lane == Lane && gap < minimumGap + 6f;
+        _blockedFor = standingThing || Blocked ? _blockedFor + dt : 0;
+        // In a crossing on a way it was not given (it overran the line, or was pushed in): it lets whoever was
+        // given a way in conflict with it go first.
+        bool yielding = _forced && Lane.IsConnector && sys.ConflictingHolder(this, Lane) != null;
+        if (yielding)
+        {
+            gap = Math.Min(gap, 0.3f);
+            leaderSpeed = 0;
         }
         Gap = gap;
 
@@ -225,7 +288,8 @@ public sealed class TrafficAI : Component
 
         // 6. Standing still, stuck, overturned.
         // Off its lane (knocked into a crossing, say) nothing counts as a reason to stand.
-        bool waiting = (WaitingAtCrossing || gap < minimumGap + 6f) && _offLane < 2.5f;
+        // Something that is not traffic standing in the way (a parked car) is waited for only so long.
+        bool waiting = (WaitingAtCrossing || gap < minimumGap + 6f) && _offLane < 2.5f && !yielding && _blockedFor < blockedPatience;
         if (v < 0.5f)
         {
             StandstillFor += dt;
@@ -234,8 +298,16 @@ public sealed class TrafficAI : Component
         else StandstillFor = StuckFor = 0;
         sys.LongestStandstill = Math.Max(sys.LongestStandstill, StandstillFor);
         sys.LongestStuck = Math.Max(sys.LongestStuck, StuckFor);
+        if (StandstillFor > 20f && !_reportedStanding)
+        {
+            _reportedStanding = true;
+            Log.Info($"Traffic: at {sys.Clock:0.0} s {Name} has stood 20 s: {Describe()}");
+        }
+        else if (StandstillFor == 0) _reportedStanding = false;
         _overturnedFor = Transform.Up.Y < 0.3f ? _overturnedFor + dt : 0;
-        if (StuckFor > recoverAfter || _overturnedFor > 2f) Recover(graph, sys);
+        // Standing in a crossing off every way through it, it is in everyone's way: it is put back soon.
+        _intruderFor = Box >= 0 && !(Lane.IsConnector && Lane.Node == Box) && v < 1f ? _intruderFor + dt : 0;
+        if (StuckFor > recoverAfter || _overturnedFor > 2f || _intruderFor > 3f) Recover(graph, sys);
     }
 
     void Track(LaneGraph graph, Vector3 pos)
@@ -250,7 +322,8 @@ public sealed class TrafficAI : Component
             var next = graph[_path[1]];
             var q = next.Project(pos);
             if (q.Distance > offLaneDistance + 2f) break;
-            if (!Lane.IsConnector && next.IsConnector) Ask(next, ignoreLight: true);
+            _forced = false;
+            if (next.IsConnector && q.Distance < OnConnector) TakeConnector(next);
             _path.RemoveAt(0);
             Lane = next;
             S = q.S;
@@ -258,9 +331,25 @@ public sealed class TrafficAI : Component
             _offLane = q.Distance;
             p = q;
         }
-        // A way through a crossing is given back once the car is clear of it.
-        if (!Lane.IsConnector && S > carLength) ReleaseBehind();
-        if (p.Distance > offLaneDistance) Rejoin();
+        // A way through a crossing is given back once the car's tail is clear of it.
+        if (!Lane.IsConnector && S > carLength / 2f + 0.5f) ReleaseBehind();
+        // In a crossing without a way through it (knocked or pushed in): it takes the nearest one.
+        bool lost = Box >= 0 && !(Lane.IsConnector && Lane.Node == Box) && !_held.Exists(id => graph[id].Node == Box);
+        if (p.Distance > offLaneDistance || lost) Rejoin();
+    }
+
+    /// <summary>Holds the way through a crossing the car is entering: given if it can be, taken if not (the car is there).</summary>
+    void TakeConnector(TrafficLane connector)
+    {
+        var sys = System;
+        if (!sys.Request(this, connector, urgent: true))
+        {
+            sys.Hold(this, connector);
+            _forced = true;
+            if (TrafficSystem.Diagnostics)
+                Log.Info($"Traffic: {Name} is in crossing {connector.Node} on {connector} without the way ({sys.Refusal}): {Describe()}; holder in conflict: {sys.ConflictingHolder(this, connector)?.Describe() ?? "-"}");
+        }
+        if (!_held.Contains(connector.Id)) _held.Add(connector.Id);
     }
 
     void ReleaseBehind()
@@ -273,18 +362,22 @@ public sealed class TrafficAI : Component
             }
     }
 
-    bool Ask(TrafficLane connector, bool ignoreLight)
+    bool Ask(TrafficLane connector, bool urgent)
     {
-        if (!System.Request(this, connector, ignoreLight)) return false;
+        if (!System.Request(this, connector, urgent)) return false;
         if (!_held.Contains(connector.Id)) _held.Add(connector.Id);
         return true;
     }
+
+    /// <summary>How far ahead the driver plans and looks: farther on a fast street.</summary>
+    float LookAhead => Math.Max(lookAheadDistance, 4f * Lane.SpeedLimit * speedFactor + 20f);
 
     void ExtendPath(LaneGraph graph)
     {
         float ahead = Lane.Length - S;
         for (int i = 1; i < _path.Count; i++) ahead += graph[_path[i]].Length;
-        while (ahead < lookAheadDistance && _path.Count < 8)
+        var look = LookAhead;
+        while (ahead < look && _path.Count < 10)
         {
             var last = graph[_path[^1]];
             if (last.Next.Count == 0) break;
@@ -297,22 +390,38 @@ public sealed class TrafficAI : Component
     int Choose(LaneGraph graph, TrafficLane lane)
     {
         if (lane.Next.Count == 1) return lane.Next[0];
-        // Straight on more often than a turn.
-        float total = 0;
-        foreach (var n in lane.Next) total += Weight(graph[n]);
-        var r = (float)_random.NextDouble() * total;
-        foreach (var n in lane.Next)
+        // Straight on more often than a turn; never a way that is closed, has something standing across it or
+        // leads to a street whose every way on is blocked, while another way is open.
+        var sys = System;
+        Span<bool> open = stackalloc bool[lane.Next.Count];
+        bool anyOpen = false;
+        for (int i = 0; i < lane.Next.Count; i++)
         {
-            r -= Weight(graph[n]);
-            if (r <= 0) return n;
+            var c = graph[lane.Next[i]];
+            open[i] = !c.Closed && !sys.Obstructed(this, c) && (!c.IsConnector || !sys.AllWaysBlocked(graph[c.Next[0]], this));
+            anyOpen |= open[i];
         }
-        return lane.Next[^1];
+        float total = 0;
+        for (int i = 0; i < lane.Next.Count; i++) total += Weight(graph[lane.Next[i]], open[i] || !anyOpen);
+        var r = (float)_random.NextDouble() * total;
+        int last = lane.Next[^1];
+        for (int i = 0; i < lane.Next.Count; i++)
+        {
+            var w = Weight(graph[lane.Next[i]], open[i] || !anyOpen);
+            if (w <= 0) continue;
+            last = lane.Next[i];
+            r -= w;
+            if (r <= 0) return last;
+        }
+        return last;
     }
 
-    static float Weight(TrafficLane l) => MathF.Abs(l.Turn) < 20f ? 2f : MathF.Abs(l.Turn) > 160f ? 0.2f : 1f;
+    static float Weight(TrafficLane l, bool usable) =>
+        !usable ? 0f : MathF.Abs(l.Turn) < 20f ? 2f : MathF.Abs(l.Turn) > 160f ? 0.2f : 1f;
 
     void FindLeader(LaneGraph graph, TrafficSystem sys, ref float gap, ref float leaderSpeed)
     {
+        var look = LookAhead;
         foreach (var other in sys.Drivers)
         {
             if (other == this || other.Lane == null) continue;
@@ -328,7 +437,7 @@ public sealed class TrafficAI : Component
                     break;
                 }
                 offset += l.Length;
-                if (offset > lookAheadDistance) break;
+                if (offset > look) break;
             }
             if (float.IsNaN(along)) continue;
             var g = along - (carLength + other.carLength) / 2f;
@@ -341,12 +450,20 @@ public sealed class TrafficAI : Component
         }
     }
 
-    /// <summary>The bumper gap to the next crossing's stop line when the car may not enter it yet; infinity otherwise.</summary>
+    /// <summary>
+    /// The bumper gap to the next crossing's stop line when the car may not enter it yet; infinity otherwise. The
+    /// first car of a queue asks the crossing for its way; it does not ask, and gives back a way it was given while
+    /// it can still stop, when the street beyond has no room for it or someone in conflict holds a way there.
+    /// </summary>
     float StopLine(LaneGraph graph, TrafficSystem sys, float v)
     {
+        ApproachConnector = -1;
+        ApproachDistance = float.PositiveInfinity;
         if (Lane.IsConnector || _path.Count < 2) return float.PositiveInfinity;
         var connector = graph[_path[1]];
         var toLine = Lane.Length - S;
+        ApproachConnector = connector.Id;
+        ApproachDistance = toLine;
         var askAt = Math.Max(14f, v * v / (2f * comfortableBraking) + 10f);
         if (toLine > askAt) return float.PositiveInfinity;
         // Only the first car of a queue asks; the others follow it. A car that finds another in front of it
@@ -356,43 +473,107 @@ public sealed class TrafficAI : Component
             if (_held.Remove(connector.Id)) sys.Release(this, connector.Id);
             return float.PositiveInfinity;
         }
+        var front = toLine - carLength / 2f;
         // Too close to stop even hard: it goes on if the crossing is otherwise free.
-        bool cannotStop = toLine < v * v / (2f * 7f);
-        if (ExitFull(graph, connector) && !sys.Holds(this, connector.Id)) return toLine - carLength / 2f;
-        if (Ask(connector, cannotStop)) return float.PositiveInfinity;
-        return toLine - carLength / 2f;
+        bool cannotStop = front < v * v / (2f * 6f);
+        // Where it stands waiting: the stopped car's bumper a little before the line (the car-following rule
+        // keeps the standing gap to what it is given).
+        var line = front + minimumGap - StopShort;
+        bool holds = sys.Holds(this, connector.Id);
+        bool noRoom = ExitRoom(graph, sys, connector) < RoomNeeded;
+        if (!cannotStop && (noRoom || (holds && sys.ConflictingHolder(this, connector) != null)))
+        {
+            var why = holds ? "gave the way back" : "no room beyond";
+            if (TrafficSystem.Diagnostics && StandstillFor > 0.5f && why != _refusal)
+                Log.Info($"Traffic: at {sys.Clock:0.0} s {Name} waits, {why}: room {ExitRoom(graph, sys, connector):0.0}, committed {sys.CommittedTo(connector.Next[0], this)}, on it: {string.Join(",", sys.Drivers.Where(d => d.Lane?.Id == connector.Next[0]).Select(d => $"{d.Name}@{d.S:0.0}/{d.Speed:0.0}"))}; me {Describe()}");
+            _refusal = why;
+            if (holds && _held.Remove(connector.Id)) sys.Release(this, connector.Id);
+            _noRoomFor = noRoom ? _noRoomFor + GameTime.DeltaTime : 0;
+            if (!holds && _noRoomFor > 3f) TurnElsewhere(graph, sys, connector);
+            return line;
+        }
+        _noRoomFor = 0;
+        if (holds || Ask(connector, cannotStop))
+        {
+            _refusal = "";
+            return float.PositiveInfinity;
+        }
+        if (TrafficSystem.Diagnostics && StandstillFor > 0.5f && sys.Refusal != _refusal)
+            Log.Info($"Traffic: at {sys.Clock:0.0} s {Name} waits, refused: {sys.Refusal}; me {Describe()}; holder in conflict {sys.ConflictingHolder(this, connector)?.Describe() ?? "-"}");
+        _refusal = sys.Refusal;
+        if (StandstillFor > 3f && sys.Obstructed(this, connector)) TurnElsewhere(graph, sys, connector);
+        return line;
     }
 
-    bool ExitFull(LaneGraph graph, TrafficLane connector)
+    /// <summary>How far before the stop line a waiting car's bumper stands, m.</summary>
+    const float StopShort = 0.7f;
+
+    /// <summary>Room a car needs beyond a crossing before it enters: its length, the standing gap, and its tail clear of the crossing, m.</summary>
+    float RoomNeeded => carLength + minimumGap + 1.5f;
+
+    /// <summary>
+    /// Standing at the line of a way it cannot take (something stands across it, or the street beyond is full):
+    /// another way through the crossing, open and with room beyond, if there is one.
+    /// </summary>
+    void TurnElsewhere(LaneGraph graph, TrafficSystem sys, TrafficLane blocked)
+    {
+        foreach (var id in Lane.Next)
+        {
+            var other = graph[id];
+            if (id == blocked.Id || other.Closed || sys.Obstructed(this, other) || ExitRoom(graph, sys, other) < 2f * RoomNeeded) continue;
+            // Turning back is the last way out.
+            if (MathF.Abs(other.Turn) > 160f && Lane.Next.Count > 1) continue;
+            _path.RemoveRange(1, _path.Count - 1);
+            _path.Add(id);
+            ExtendPath(graph);
+            return;
+        }
+    }
+
+    /// <summary>Free room at the start of the street lane a connector leads to, less what the cars already on their way there take, m.</summary>
+    float ExitRoom(LaneGraph graph, TrafficSystem sys, TrafficLane connector)
     {
         var exit = connector.Next[0];
-        foreach (var other in System.Drivers)
-            if (other != this && other.Lane != null && other.Lane.Id == exit && other.S < carLength + minimumGap + 1f) return true;
-        return false;
+        float room = graph[exit].Length;
+        foreach (var other in sys.Drivers)
+            if (other != this && other.Lane != null && other.Lane.Id == exit)
+                // A car driving off makes room by the time this one is through the crossing.
+                room = Math.Min(room, other.S - other.carLength / 2f + (other.Speed > 2f ? 1.5f * other.Speed : 0f));
+        return room - sys.CommittedTo(exit, this) * (carLength + minimumGap);
     }
 
-    float ObstacleAhead(Vector3 pos, Vector3 forward, out float obstacleSpeed)
+    float ObstacleAhead(Vector3 pos, Vector3 forward, out float obstacleSpeed, out TrafficAI blocker)
     {
         obstacleSpeed = 0;
-        var origin = pos + forward * (carLength / 2f + 0.2f) + Vector3.UnitY * 0.2f;
+        blocker = null;
         var range = 12f + Speed * 2.5f;
-        if (!PhysicsQuery.Raycast(origin, forward, range, obstacleMask, out var hit, false, Controller.Rigidbody)) return float.PositiveInfinity;
+        // A ball as wide as the car swept along the way ahead (rather than straight on, so that a car in a bend
+        // does not stop for one standing beside it), from just in front of the bumper.
+        var front = pos + forward * (carLength / 2f);
+        var aim = PointAhead(System.Graph, carLength / 2f + 8f) - front;
+        aim.Y = 0;
+        var look = aim.LengthSquared() > 1f ? Vector3.Normalize(aim) : forward;
+        var origin = front + look * (SweepRadius + 0.2f) + Vector3.UnitY * 0.35f;
+        if (!PhysicsQuery.SphereCast(origin, SweepRadius, look, range, obstacleMask, out var hit)) return float.PositiveInfinity;
         var body = hit.Body;
-        // Something light (a fallen walker, a cone) is not worth stopping for; a car is.
-        if (body == null || body.IsKinematic || body.Mass < minimumObstacleMass) return float.PositiveInfinity;
+        // Something light and loose (a fallen walker, a cone) is not worth stopping for; a car is, and so is anything
+        // that does not give way at all (someone on foot, a walker on the crossing).
+        if (body == null || (!body.IsKinematic && body.Mass < minimumObstacleMass)) return float.PositiveInfinity;
         // Traffic on its way is followed by the car-following rule, and one that waits for this car is not waited
         // for (that would hold both for ever); any other traffic car in front counts as an obstacle.
         var ai = body.SceneObject.GetComponentInParent<TrafficAI>();
-        if (ai != null && ai.Enabled && (ai.Leader == this || (ai.Lane != null && _path.Contains(ai.Lane.Id)))) return float.PositiveInfinity;
+        if (ai != null && ai.Enabled && (ai.WaitsFor == this || (ai.Lane != null && _path.Contains(ai.Lane.Id)))) return float.PositiveInfinity;
         obstacleSpeed = Math.Max(0f, Vector3.Dot(body.Velocity, forward));
-        return hit.Distance;
+        blocker = ai is { Enabled: true } ? ai : null;
+        return hit.Distance + 0.2f;
     }
 
     float DesiredSpeed(LaneGraph graph)
     {
         var v0 = Lane.SpeedLimit * speedFactor;
         float at = Lane.Length - S;
-        for (int i = 1; i < _path.Count && at < lookAheadDistance; i++)
+        var look = LookAhead;
+        for (int i = 1; i < _path.Count && at < look; i++)
         {
             var l = graph[_path[i]];
             var limit = l.SpeedLimit * speedFactor;
@@ -417,23 +598,63 @@ public sealed class TrafficAI : Component
 
     void Recover(LaneGraph graph, TrafficSystem sys)
     {
-        var (lane, s, _) = graph.NearestStreetLane(Transform.Position, Flat(Transform.Forward));
-        if (lane == null) return;
-        // Along the lane (from where it is on, then from the lane's start) to a place clear of other traffic.
-        for (float k = 0; k < lane.Length; k += 6f)
+        var pos = Transform.Position;
+        var heading = Flat(Transform.Forward);
+        // The nearest street lanes first (those running the way the car faces before the others), and along each
+        // from the car's place outwards: the first spot clear of every other car.
+        var lanes = new List<(float Score, TrafficLane Lane, float S)>();
+        foreach (var l in graph.Lanes)
         {
-            var tryS = (s + k) % lane.Length;
-            var p = lane.PointAt(tryS);
-            bool clear = true;
-            foreach (var o in sys.Drivers)
-                if (o != this && Vector3.DistanceSquared(o.Transform.Position, p) < 64f) { clear = false; break; }
-            if (!clear) continue;
-            Log.Info($"Traffic: {Name} put back on {lane} from {Transform.Position} ({(_overturnedFor > 2f ? "overturned" : $"stuck {StuckFor:0} s")})");
-            PlaceOn(lane, tryS);
-            StuckFor = _overturnedFor = 0;
-            sys.Recoveries++;
-            return;
+            if (l.IsConnector || l.Closed || sys.AllWaysBlocked(l, this)) continue;
+            var (ls, _, d) = l.Project(pos);
+            if (d > 80f) continue;
+            lanes.Add((d + (Vector3.Dot(l.DirectionAt(ls), heading) < 0 ? 8f : 0f), l, ls));
         }
+        lanes.Sort((a, b) => a.Score.CompareTo(b.Score));
+        for (int i = 0; i < lanes.Count && i < 8; i++)
+        {
+            var (_, lane, s) = lanes[i];
+            for (float k = 0; k < lane.Length; k += 4f)
+                foreach (var tryS in new[] { s + k, s - k })
+                {
+                    if (tryS < 0 || tryS > lane.Length || !sys.SpotClear(lane, tryS, this)) continue;
+                    Log.Info($"Traffic: {Name} put back on {lane} at {tryS:0} m ({(_overturnedFor > 2f ? "overturned" : $"stuck {StuckFor:0} s")}): {Describe()}");
+                    PlaceOn(lane, tryS);
+                    StuckFor = _overturnedFor = _intruderFor = _blockedFor = 0;
+                    sys.Recoveries++;
+                    return;
+                }
+        }
+    }
+
+    /// <summary>
+    /// How far the car has to go along its planned way to reach a distance along a lane, m: negative when that
+    /// place is behind it, NaN when it is not on the way.
+    /// </summary>
+    public float DistanceAlongPathTo(int lane, float s)
+    {
+        var graph = System?.Graph;
+        if (graph == null || Lane == null) return float.NaN;
+        float offset = -S;
+        for (int i = 0; i < _path.Count; i++)
+        {
+            if (_path[i] == lane) return offset + s;
+            offset += graph[_path[i]].Length;
+        }
+        return float.NaN;
+    }
+
+    /// <summary>What the driver is doing, for the log: lane, place, speed, what it waits for, the light, the ways held nearby.</summary>
+    public string Describe()
+    {
+        var sys = System;
+        if (Lane == null || sys?.Graph == null) return "not in traffic";
+        var light = Lane.IsConnector ? "-" : $"{sys.Lights(Lane.Node).StateFor(Lane.Id)} (group {sys.Lights(Lane.Node).GroupOf(Lane.Id)}; {sys.Lights(Lane.Node)})";
+        var node = Lane.Node;
+        var held = string.Join(" ", sys.Graph.ConnectorsAt(node).Where(id => sys.HolderCount(id) > 0)
+            .Select(id => id + "[" + string.Join(",", sys.Drivers.Where(d => sys.Holds(d, id)).Select(d => d.Name + "@" + d.Lane?.Id)) + "]"));
+        return $"{Lane} at {S:0.0}/{Lane.Length:0.0} m, {Speed:0.0} m/s, gap {Gap:0.0}, at the line {WaitingAtCrossing} ({_refusal}), behind {Leader?.Name ?? WaitsFor?.Name ?? "-"}, light {light}, box {Box}, " +
+            $"at {Transform.Position}, way {string.Join(">", _path)}, held at crossing {node}: {held}";
     }
 
     internal int Serial => _serial;

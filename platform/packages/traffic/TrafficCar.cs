@@ -43,6 +43,8 @@ public sealed class TrafficCar : Component
     protected internal override void OnCollisionEnter(Collision collision)
     {
         var other = collision.SceneObject?.GetComponentInParent<TrafficCar>();
+        if (other == null && TrafficSystem.Diagnostics && Enabled && collision.Body is { } body && (body.IsKinematic || body.Mass > 300f))
+            Log.Info($"Traffic: {Name} hit {collision.SceneObject.Name} at {body.Transform.Position}: {GetComponent<TrafficAI>()?.Describe()}");
         if (other == null || other == this || !other.Enabled || !Enabled) return;
         // Both cars hear of the meeting; the one with the lower number counts it.
         if (_serial > other._serial) return;
@@ -50,6 +52,6 @@ public sealed class TrafficCar : Component
         if (system != null) system.CarCollisions++;
         var a = GetComponent<TrafficAI>();
         var b = other.GetComponent<TrafficAI>();
-        Log.Info($"Traffic: {Name} on {a?.Lane} at {a?.S:0.0} met {other.Name} on {b?.Lane} at {b?.S:0.0}, {collision.RelativeVelocity.Length():0.0} m/s");
+        Log.Info($"Traffic: at {system?.Clock:0.0} s {Name} met {other.Name}, {collision.RelativeVelocity.Length():0.0} m/s; {Name}: {a?.Describe()}; {other.Name}: {b?.Describe()}");
     }
 }

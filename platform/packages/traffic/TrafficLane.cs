@@ -26,6 +26,8 @@ public sealed class TrafficLane
     public float SpeedLimit { get; internal set; }
     /// <summary>For a connector: how far it turns, degrees (positive to the left), 0 straight on.</summary>
     public float Turn { get; internal set; }
+    /// <summary>Something fixed stands on the lane (a ramp, a wall): cars do not choose it while there is another way.</summary>
+    public bool Closed { get; internal set; }
     public float Length => _at[^1];
     public IReadOnlyList<Vector3> Points => _points;
 

@@ -146,11 +146,11 @@ public sealed class TrafficSpawner : Component
         for (int attempt = 0; attempt < 120; attempt++)
         {
             var lane = lanes[_random.Next(lanes.Count)];
-            if (lane.IsConnector || lane.Length < 12f) continue;
+            if (lane.IsConnector || lane.Closed || lane.Length < 12f) continue;
             var s = 5f + (float)_random.NextDouble() * (lane.Length - 10f);
             var p = lane.PointAt(s);
             var d = FlatDistance(p, centre);
-            if (d < spawnMinDistance || d > spawnMaxDistance || InView(p) || !Clear(p)) continue;
+            if (d < spawnMinDistance || d > spawnMaxDistance || InView(p) || !Clear(p) || !System.SpotClear(lane, s)) continue;
             car.SetActive(true);
             var tc = car.GetComponent<TrafficCar>();
             if (tc != null) tc.Enabled = true;

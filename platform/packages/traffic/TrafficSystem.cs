@@ -1,19 +1,58 @@
+using System.Numerics;
+using SirenCity.Platform.Physics;
+
 namespace SirenCity.Platform.Packages.Traffic;
 
 /// <summary>
 /// The road traffic of a scene: the lane graph, the lights of every crossing, which traffic drivers hold a way
 /// through which crossing, and the drivers on the road. Drivers ask it for the car ahead and for the right to
 /// enter a crossing; it also counts what went wrong (cars that hit each other, cars it had to put back on a lane).
+/// <para>
+/// The way through a crossing: a connector is given when the approach's light is green, no other driver holds a
+/// connector in conflict with it, nothing standing in the crossing (a car knocked there, the player's car) is in its way, and no driver
+/// waiting for a conflicting way has the better claim: a higher class of street, or else the longer wait (a driver
+/// that has waited <see cref="StarvedAfter"/> seconds goes before everyone). At a give-way crossing a driver from a
+/// lower class of street also lets a driver on a higher class that is about to arrive go first.
+/// </para>
 /// </summary>
 public sealed class TrafficSystem : Component
 {
     /// <summary>The scene's traffic (the last one woken).</summary>
     public static TrafficSystem Current;
+    /// <summary>Writes to the log why drivers wait, what they run into and when they are in a crossing without the way.</summary>
+    public static bool Diagnostics;
+
+    /// <summary>Seconds of waiting at a stop line after which a driver's claim beats every other.</summary>
+    public float StarvedAfter = 9f;
+    /// <summary>At a give-way crossing: a driver on a higher class of street less than this many seconds from the line has the way, s.</summary>
+    public float PriorityWindow = 4f;
 
     readonly List<TrafficAI> _drivers = new();
     readonly Dictionary<int, HashSet<TrafficAI>> _holders = new();
+    readonly Dictionary<TrafficAI, Claim> _claims = new();
+    readonly Dictionary<(int, int), List<int>> _nodeCells = new();
+    readonly List<TrafficAI> _boxes = new();
+    readonly Dictionary<int, (float At, List<(Vector3, Vector3)> List)> _obstacles = new();
     CrossingLights[] _lights = Array.Empty<CrossingLights>();
+    float[] _boxRadius = Array.Empty<float>();
     LaneGraph _graph;
+    float _clock;
+    bool _probed;
+    /// <summary>Side of the cells the crossings are filed in (larger than any crossing's box), m.</summary>
+    const float Cell = 40f;
+
+    /// <summary>A driver's standing request for a way through a crossing.</summary>
+    struct Claim
+    {
+        /// <summary>The way asked for last.</summary>
+        public int Connector;
+        /// <summary>When the driver first asked at this approach.</summary>
+        public float Since;
+        /// <summary>When it last asked on a green (its claim counts against others only just after).</summary>
+        public float Asked;
+        /// <summary>When it last asked at all.</summary>
+        public float Touched;
+    }
 
     public LaneGraph Graph
     {
@@ -25,6 +64,28 @@ public sealed class TrafficSystem : Component
             for (int n = 0; n < _lights.Length; n++)
                 _lights[n] = new CrossingLights(value, n, offset: n * 3.7f % 20f);
             _holders.Clear();
+            _claims.Clear();
+            _obstacles.Clear();
+            _probed = false;
+            _nodeCells.Clear();
+            // A crossing's box reaches to where its street lanes end (a short street's lanes end nearer).
+            _boxRadius = new float[_lights.Length];
+            for (int n = 0; n < _lights.Length; n++)
+            {
+                var r = value.CrossingRadius;
+                foreach (var st in value.Plan.StreetsAt(n))
+                {
+                    var (a, b) = value.Plan.Streets[st];
+                    r = Math.Min(r, 0.3f * Vector3.Distance(value.Plan.Nodes[a], value.Plan.Nodes[b]));
+                }
+                _boxRadius[n] = r - 0.5f;
+            }
+            for (int n = 0; n < _lights.Length; n++)
+            {
+                var key = CellOf(value.Plan.Nodes[n]);
+                if (!_nodeCells.TryGetValue(key, out var list)) _nodeCells[key] = list = new List<int>();
+                list.Add(n);
+            }
         }
     }
 
@@ -37,6 +98,10 @@ public sealed class TrafficSystem : Component
     public float LongestStuck { get; internal set; }
     /// <summary>The longest any driver has stood still so far for any reason, seconds.</summary>
     public float LongestStandstill { get; internal set; }
+    /// <summary>Why the last request for a way was refused (for the log).</summary>
+    public string Refusal { get; private set; } = "";
+    /// <summary>Seconds of traffic so far.</summary>
+    public float Clock => _clock;
 
     public CrossingLights Lights(int node) => _lights[node];
 
@@ -50,9 +115,77 @@ public sealed class TrafficSystem : Component
     protected internal override void PhysicsUpdate()
     {
         var dt = GameTime.DeltaTime;
-        if (!(dt > 0)) return;
+        if (!(dt > 0) || _graph == null) return;
+        if (!_probed) CloseBlockedLanes();
+        _clock += dt;
+        // Who stands in which crossing, and who waits at which light.
+        _boxes.Clear();
+        foreach (var d in _drivers)
+        {
+            d.Box = d.Lane == null ? -1 : BoxAt(d.Transform.Position);
+            if (d.Box >= 0) _boxes.Add(d);
+            if (d.ApproachConnector >= 0 && d.ApproachDistance < 40f)
+            {
+                var c = _graph[d.ApproachConnector];
+                _lights[c.Node].Demand(c.FromLane);
+            }
+        }
         foreach (var l in _lights) l.Advance(dt);
     }
+
+    /// <summary>
+    /// Looks along every lane, at the height of a car's bumper, for fixed things standing on it (a ramp, a wall, a
+    /// building) and closes the lanes where it finds one, and the connectors leading onto them; returns how many
+    /// it closed. Runs by itself at the first physics step, when the scene's colliders are all in place.
+    /// </summary>
+    public int CloseBlockedLanes()
+    {
+        _probed = true;
+        if (_graph == null) return 0;
+        int closed = 0;
+        foreach (var lane in _graph.Lanes)
+        {
+            lane.Closed = false;
+            var points = lane.Points;
+            for (int k = 0; k + 1 < points.Count && !lane.Closed; k++)
+            {
+                var a = points[k] + Vector3.UnitY * 0.7f;
+                var b = points[k + 1] + Vector3.UnitY * 0.7f;
+                var d = b - a;
+                var len = d.Length();
+                if (len < 1e-3f) continue;
+                if (PhysicsQuery.Raycast(a, d / len, len, LayerMask.Everything, out var hit) && hit.Body == null) lane.Closed = true;
+            }
+        }
+        foreach (var lane in _graph.Lanes)
+            if (lane.IsConnector && !lane.Closed && _graph[lane.Next[0]].Closed) lane.Closed = true;
+        foreach (var lane in _graph.Lanes)
+            if (lane.Closed)
+            {
+                closed++;
+                if (!lane.IsConnector) Log.Info($"Traffic: {lane} is closed: something stands on it");
+            }
+        return closed;
+    }
+
+    /// <summary>The crossing whose box a point is in, or −1.</summary>
+    public int BoxAt(Vector3 p)
+    {
+        var (cx, cz) = CellOf(p);
+        for (int i = cx - 1; i <= cx + 1; i++)
+            for (int j = cz - 1; j <= cz + 1; j++)
+                if (_nodeCells.TryGetValue((i, j), out var list))
+                    foreach (var n in list)
+                    {
+                        var q = _graph.Plan.Nodes[n];
+                        var dx = q.X - p.X;
+                        var dz = q.Z - p.Z;
+                        if (dx * dx + dz * dz < _boxRadius[n] * _boxRadius[n]) return n;
+                    }
+        return -1;
+    }
+
+    static (int, int) CellOf(Vector3 p) => ((int)MathF.Floor(p.X / Cell), (int)MathF.Floor(p.Z / Cell));
 
     internal void Join(TrafficAI driver)
     {
@@ -62,25 +195,183 @@ public sealed class TrafficSystem : Component
     internal void Leave(TrafficAI driver)
     {
         _drivers.Remove(driver);
+        _boxes.Remove(driver);
         ReleaseAll(driver);
     }
 
     /// <summary>
-    /// Asks for the way through a crossing along a connector: granted when the approach's light is green (or the
-    /// crossing has none) and no other driver holds a way in conflict with it. A driver already holding it keeps it.
+    /// Asks for the way through a crossing along a connector (see the class summary). <paramref name="urgent"/>: the
+    /// driver can no longer stop before the line, so the light and the claims of waiting drivers do not count, only
+    /// the ways held and the cars in the crossing. A driver already holding the way keeps it.
     /// </summary>
-    internal bool Request(TrafficAI driver, TrafficLane connector, bool ignoreLight = false)
+    internal bool Request(TrafficAI driver, TrafficLane connector, bool urgent = false)
     {
         if (Holds(driver, connector.Id)) return true;
-        if (!ignoreLight && _lights[connector.Node].StateFor(connector.FromLane) != LightState.Green) return false;
-        foreach (var (id, set) in _holders)
+        var node = connector.Node;
+        // The driver's claim dates from when it first asked at this approach, red lights included.
+        if (!_claims.TryGetValue(driver, out var mine) || _graph[mine.Connector].FromLane != connector.FromLane || _clock - mine.Touched > 0.5f)
+            mine = new Claim { Since = _clock, Asked = float.NegativeInfinity };
+        mine.Connector = connector.Id;
+        mine.Touched = _clock;
+        if (!urgent && _lights[node].StateFor(connector.FromLane) != LightState.Green)
         {
-            if (set.Count == 0 || id == connector.Id) continue;
-            if (_graph[id].Node != connector.Node) continue;
-            if (_graph.Conflict(id, connector.Id)) return false;
+            _claims[driver] = mine;
+            Refusal = "light";
+            return false;
         }
-        if (!_holders.TryGetValue(connector.Id, out var mine)) _holders[connector.Id] = mine = new HashSet<TrafficAI>();
-        mine.Add(driver);
+        // Only a claim on a green counts against others.
+        mine.Asked = _clock;
+        _claims[driver] = mine;
+        if (ConflictingHolder(driver, connector) is { } holder)
+        {
+            Refusal = "held by " + holder.Name;
+            return false;
+        }
+        if (Obstructed(driver, connector))
+        {
+            Refusal = "obstructed";
+            return false;
+        }
+        if (!urgent && !BestClaim(driver, connector, mine)) return false;
+        Hold(driver, connector);
+        return true;
+    }
+
+    /// <summary>Holds a way for a driver that is already in the crossing on it, whoever else holds one.</summary>
+    internal void Hold(TrafficAI driver, TrafficLane connector)
+    {
+        _claims.Remove(driver);
+        if (!_holders.TryGetValue(connector.Id, out var set)) _holders[connector.Id] = set = new HashSet<TrafficAI>();
+        set.Add(driver);
+    }
+
+    /// <summary>
+    /// A driver other than the given one holding a way through the same crossing in conflict with the connector,
+    /// and not yet past the place where the two ways meet (its tail beyond it).
+    /// </summary>
+    internal TrafficAI ConflictingHolder(TrafficAI driver, TrafficLane connector)
+    {
+        foreach (var id in _graph.ConnectorsAt(connector.Node))
+        {
+            if (id == connector.Id || !_graph.Conflict(id, connector.Id) || !_holders.TryGetValue(id, out var set)) continue;
+            foreach (var h in set)
+            {
+                if (h == driver) continue;
+                // Where its tail is along its way through the crossing (still before the crossing: nowhere yet).
+                var way = _graph[id];
+                var tail = h.Lane == null ? float.NegativeInfinity
+                    : h.Lane.Id == id ? h.S - h.carLength / 2f
+                    : h.Lane.Id == way.Next[0] ? way.Length + h.S - h.carLength / 2f
+                    : float.NegativeInfinity;
+                if (tail - 0.5f > _graph.ConflictEnd(id, connector.Id)) continue;
+                return h;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// True when something stands in the crossing across the connector's line: a traffic car in the box that holds
+    /// no way through it (knocked there), or any other heavy or immovable body (the player's car, someone on foot).
+    /// </summary>
+    public bool Obstructed(TrafficAI driver, TrafficLane connector)
+    {
+        foreach (var d in _boxes)
+        {
+            if (d == driver || d.Box != connector.Node || HoldsAt(d, connector.Node)) continue;
+            if (Across(connector, d.Transform.Position, d.Transform.Forward)) return true;
+        }
+        foreach (var (p, f) in ObstaclesAt(connector.Node))
+            if (Across(connector, p, f)) return true;
+        return false;
+    }
+
+    /// <summary>True when every way on from the end of a street lane is closed or has something standing across it.</summary>
+    public bool AllWaysBlocked(TrafficLane streetLane, TrafficAI driver = null)
+    {
+        if (streetLane.IsConnector) return false;
+        foreach (var id in streetLane.Next)
+        {
+            var c = _graph[id];
+            if (!c.Closed && !Obstructed(driver, c)) return false;
+        }
+        return true;
+    }
+
+    /// <summary>True when a car standing at a place, facing a way, is closer to the connector's line than two half widths and a margin.</summary>
+    static bool Across(TrafficLane connector, Vector3 position, Vector3 forward)
+    {
+        forward.Y = 0;
+        if (forward.LengthSquared() > 1e-6f) forward = Vector3.Normalize(forward);
+        for (int k = -1; k <= 1; k++)
+            if (connector.Project(position + forward * (2.2f * k)).Distance < 2.9f) return true;
+        return false;
+    }
+
+    /// <summary>Heavy or immovable bodies in a crossing's box that are not traffic, looked up at most twice a second.</summary>
+    List<(Vector3 Position, Vector3 Forward)> ObstaclesAt(int node)
+    {
+        if (_obstacles.TryGetValue(node, out var seen) && _clock - seen.At < 0.5f) return seen.List;
+        var list = seen.List ?? new List<(Vector3, Vector3)>();
+        list.Clear();
+        var centre = _graph.Plan.Nodes[node] + Vector3.UnitY;
+        foreach (var c in PhysicsQuery.OverlapSphere(centre, _graph.CrossingRadius, LayerMask.Everything))
+        {
+            // Heavy loose bodies (a car) and bodies that do not give way (someone on foot); not the fixed scenery.
+            if (c.AttachedBody is not { } body || (!body.IsKinematic && body.Mass < 300f)) continue;
+            if (body.SceneObject.GetComponentInParent<TrafficAI>() is { Enabled: true }) continue;
+            var t = body.SceneObject.Transform;
+            if (!list.Exists(o => Vector3.DistanceSquared(o.Item1, t.Position) < 0.01f)) list.Add((t.Position, t.Forward));
+        }
+        _obstacles[node] = (_clock, list);
+        return list;
+    }
+
+    bool HoldsAt(TrafficAI driver, int node)
+    {
+        foreach (var id in _graph.ConnectorsAt(node))
+            if (_holders.TryGetValue(id, out var set) && set.Contains(driver)) return true;
+        return false;
+    }
+
+    /// <summary>True unless a driver with a better claim waits for, or is about to ask for, a way in conflict with this one.</summary>
+    bool BestClaim(TrafficAI driver, TrafficLane connector, Claim mine)
+    {
+        var rank = (int)_graph.KindOf(connector);
+        bool starved = _clock - mine.Since >= StarvedAfter;
+        foreach (var (other, claim) in _claims)
+        {
+            if (other == driver || _clock - claim.Asked > 0.25f) continue;
+            var theirs = _graph[claim.Connector];
+            if (theirs.Node != connector.Node || !_graph.Conflict(theirs.Id, connector.Id)) continue;
+            bool theyStarved = _clock - claim.Since >= StarvedAfter;
+            Refusal = "claim of " + other.Name;
+            if (theyStarved != starved)
+            {
+                if (theyStarved) return false;
+                continue;
+            }
+            var theirRank = (int)_graph.KindOf(theirs);
+            if (theirRank != rank)
+            {
+                if (theirRank > rank) return false;
+                continue;
+            }
+            if (claim.Since < mine.Since) return false;
+        }
+        // Give way to the higher class of street coming up to a crossing without lights.
+        if (!starved && !_lights[connector.Node].HasLights)
+            foreach (var other in _drivers)
+            {
+                if (other == driver || other.ApproachConnector < 0) continue;
+                var theirs = _graph[other.ApproachConnector];
+                if (theirs.Node != connector.Node || (int)_graph.KindOf(theirs) <= rank || !_graph.Conflict(theirs.Id, connector.Id)) continue;
+                if (other.ApproachDistance < PriorityWindow * Math.Max(other.Speed, 3f))
+                {
+                    Refusal = "giving way to " + other.Name;
+                    return false;
+                }
+            }
         return true;
     }
 
@@ -94,8 +385,54 @@ public sealed class TrafficSystem : Component
     internal void ReleaseAll(TrafficAI driver)
     {
         foreach (var set in _holders.Values) set.Remove(driver);
+        _claims.Remove(driver);
     }
 
     /// <summary>How many drivers hold a way through the given connector.</summary>
     public int HolderCount(int connector) => _holders.TryGetValue(connector, out var set) ? set.Count : 0;
+
+    /// <summary>
+    /// The drivers committed to a street lane that are not on it yet: on a connector into it, or holding the way
+    /// through one.
+    /// </summary>
+    internal int CommittedTo(int streetLane, TrafficAI except)
+    {
+        int n = 0;
+        foreach (var id in _graph.ConnectorsInto(streetLane))
+        {
+            if (_holders.TryGetValue(id, out var set))
+                foreach (var h in set)
+                    if (h != except && h.Lane != null && h.Lane.Id != streetLane) n++;
+        }
+        return n;
+    }
+
+    /// <summary>
+    /// True when a car can be put at rest at a distance along a street lane: no traffic car within
+    /// <paramref name="margin"/> of the spot, none coming up behind it on its way closer than it can stop with
+    /// room to spare, none standing just ahead, nothing else heavy there (the player's car), and the spot outside
+    /// every crossing.
+    /// </summary>
+    public bool SpotClear(TrafficLane lane, float s, TrafficAI except = null, float margin = 12f)
+    {
+        if (lane.IsConnector || lane.Closed || s < 4f || s > lane.Length - 4f) return false;
+        var p = lane.PointAt(s);
+        if (BoxAt(p) >= 0) return false;
+        foreach (var o in _drivers)
+        {
+            if (o == except || o.Lane == null) continue;
+            var q = o.Transform.Position;
+            if ((q.X - p.X) * (q.X - p.X) + (q.Z - p.Z) * (q.Z - p.Z) < margin * margin) return false;
+            // Coming up behind along its way: it must be able to stop behind the spot without braking hard.
+            var behind = o.DistanceAlongPathTo(lane.Id, s);
+            if (behind > 0 && behind < 15f + o.Speed * o.Speed / 4f + o.Speed * 1.5f) return false;
+        }
+        foreach (var c in PhysicsQuery.OverlapSphere(p + Vector3.UnitY, 4f, LayerMask.Everything))
+        {
+            if (c.AttachedBody is not { } body || (!body.IsKinematic && body.Mass < 300f)) continue;
+            if (except != null && body.SceneObject.GetComponentInParent<TrafficAI>() == except) continue;
+            return false;
+        }
+        return true;
+    }
 }

@@ -132,6 +132,44 @@ public sealed class OpenWorldCityTableTests : IDisposable
     }
 
     [Fact]
+    public void The_canal_crosses_the_city_under_a_bridge_for_every_road_with_walks_along_both_banks()
+    {
+        GameLayers.Define();
+        var plan = OpenWorldCityTable.Plan;
+        var row = Assert.Single(plan.CanalRows(City));
+        var city = CityBuilder.Build(City, plan: plan);
+        _w.Frame();
+        var (south, north) = CityBuilder.CanalBanks(City, row);
+        Assert.True(north - south > 20f);
+        float mid = (south + north) / 2;
+        var solid = LayerMask.Of(GameLayers.Ground, GameLayers.Buildings, GameLayers.Props, GameLayers.Obstacles);
+        for (int i = 0; i < City.Lines; i++)
+        {
+            // On the bridge: the deck at street level, a parapet at each edge beyond the footways.
+            var onBridge = new Vector3(i * City.Spacing + 3f, 20, mid);
+            Assert.True(PhysicsQuery.Raycast(onBridge, -Vector3.UnitY, 40, solid, out var deck));
+            Assert.InRange(deck.Point.Y, -0.1f, 0.1f);
+            var edge = City.NorthSouthWidth(i) / 2 + CityLayout.PavementWidth;
+            Assert.True(PhysicsQuery.Raycast(new Vector3(i * City.Spacing, 0.6f, mid), Vector3.UnitX, edge + 1, solid, out var parapet));
+            Assert.Equal(GameLayers.Obstacles, parapet.Collider.SceneObject.Layer);
+        }
+        // Between two bridges: water, caught by a trigger tagged as such, over a bed.
+        var between = new Vector3(1.5f * City.Spacing, 20, mid);
+        Assert.True(PhysicsQuery.Raycast(between, -Vector3.UnitY, 40, solid, out var bed));
+        Assert.True(bed.Point.Y < -3f);
+        Assert.True(PhysicsQuery.Raycast(between, -Vector3.UnitY, 40, LayerMask.Of(GameLayers.Triggers), out var water, includeTriggers: true));
+        Assert.Equal("Water", water.Collider.SceneObject.Tag);
+        // The banks: a walk at pavement height along each side, a railing at the water.
+        foreach (var z in new[] { south - 1f, north + 1f })
+        {
+            Assert.True(PhysicsQuery.Raycast(new Vector3(1.5f * City.Spacing, 20, z), -Vector3.UnitY, 40, solid, out var walk));
+            Assert.InRange(walk.Point.Y, 0.1f, 0.2f);
+        }
+        Assert.True(PhysicsQuery.Raycast(new Vector3(1.5f * City.Spacing, 0.8f, south - 2f), Vector3.UnitZ, 4, solid, out var rail));
+        Assert.Equal(GameLayers.Props, rail.Collider.SceneObject.Layer);
+    }
+
+    [Fact]
     public void A_car_on_any_road_of_the_open_world_stands_on_the_ground_and_the_ring_is_fenced_in()
     {
         GameLayers.Define();

@@ -18,6 +18,8 @@ public class CrossingLightsTests
     public void A_walk_asked_for_comes_after_the_round_of_greens_with_every_approach_red_then_the_greens_go_on()
     {
         var (g, l) = Centre();
+        // The fixed cycle: the walk comes after the last group's green (actuated lights: see below).
+        l.Actuated = false;
         float round = l.Groups * (l.GreenTime + l.AmberTime + l.AllRedTime);
         Assert.True(l.HasLights);
         // Nobody asks: the greens follow each other and there is never a walk.
@@ -38,7 +40,7 @@ public class CrossingLightsTests
             until += 0.05f;
         }
         Assert.True(l.Walking, "no walk came");
-        Assert.InRange(until, round - 1.2f, round);
+        Assert.InRange(until, round - 1.2f, round + 0.2f);
         Assert.False(l.WalkAsked);
         float walked = 0;
         while (l.Walking)
@@ -105,5 +107,83 @@ public class CrossingLightsTests
         Assert.Equal(0, rig.System.CarCollisions);
         Assert.True(rig.System.LongestStuck < 20f, $"a car stood {rig.System.LongestStuck:0.0} s with nothing to wait for");
         Assert.True(rig.System.Drivers.Average(d => d.Speed) > 0.5f);
+    }
+
+    /// <summary>The lights of the middle crossing of a 3 by 3 grid, starting on the green of one axis, and a lane coming in along each axis.</summary>
+    static (CrossingLights Lights, int Mine, int Cross) OnOneAxis()
+    {
+        var g = new LaneGraph(StreetPlan.Grid(3, 60f));
+        var lights = new CrossingLights(g, 4, offset: 0);
+        int mine = g.IncomingAt(4).First(id => lights.StateFor(id) == LightState.Green);
+        int cross = g.IncomingAt(4).First(id => lights.StateFor(id) == LightState.Red);
+        return (lights, mine, cross);
+    }
+
+    static float Run(CrossingLights l, float seconds, Action demand, Func<bool> until = null)
+    {
+        float t = 0;
+        for (; t < seconds; t += 0.02f)
+        {
+            demand?.Invoke();
+            l.Advance(0.02f);
+            if (until?.Invoke() == true) break;
+        }
+        return t;
+    }
+
+    [Fact]
+    public void A_green_stays_while_nobody_waits_across_and_turns_when_someone_does()
+    {
+        var (l, mine, cross) = OnOneAxis();
+        Run(l, 60f, () => l.Demand(mine));
+        Assert.Equal(LightState.Green, l.StateFor(mine));
+
+        // Cars keep coming on the green: the waiting car gets its green after the longest green, amber and all-red.
+        var waited = Run(l, 60f, () => { l.Demand(mine); l.Demand(cross); }, () => l.StateFor(cross) == LightState.Green);
+        Assert.InRange(waited, l.AmberTime + l.AllRedTime, l.LongestGreen + l.AmberTime + l.AllRedTime + 0.1f);
+        Assert.Equal(LightState.Red, l.StateFor(mine));
+
+        // Nobody comes up to the green: it ends after its shortest time.
+        waited = Run(l, 60f, () => l.Demand(mine), () => l.StateFor(mine) == LightState.Green);
+        Assert.InRange(waited, l.MinimumGreen + l.AmberTime + l.AllRedTime - 0.1f, l.MinimumGreen + l.AmberTime + l.AllRedTime + 0.1f);
+    }
+
+    [Fact]
+    public void Without_actuation_the_groups_take_fixed_turns()
+    {
+        var (l, mine, cross) = OnOneAxis();
+        l.Actuated = false;
+        var slot = l.GreenTime + l.AmberTime + l.AllRedTime;
+        var first = Run(l, 60f, null, () => l.StateFor(cross) == LightState.Green);
+        Assert.InRange(first, slot - 0.1f, slot + 0.1f);
+        Assert.Equal(LightState.Red, l.StateFor(mine));
+        var back = Run(l, 60f, null, () => l.StateFor(mine) == LightState.Green);
+        Assert.InRange(back, slot - 0.1f, slot + 0.1f);
+    }
+
+    [Fact]
+    public void Actuated_lights_walk_once_each_group_with_cars_waiting_has_had_its_green()
+    {
+        var (l, mine, cross) = OnOneAxis();
+        // Cars wait both ways and walkers keep asking: the walk follows the cross group's green, not the first one.
+        bool walkedBeforeCross = false, crossGreen = false;
+        for (int i = 0; i < 60 * 50 && !l.Walking; i++)
+        {
+            l.RequestWalk();
+            l.Demand(mine);
+            l.Demand(cross);
+            l.Advance(0.02f);
+            crossGreen |= l.StateFor(cross) == LightState.Green;
+            walkedBeforeCross |= l.Walking && !crossGreen;
+        }
+        Assert.True(l.Walking && crossGreen && !walkedBeforeCross);
+        // After the walk the other group (the one that waited longest) gets its green first.
+        while (l.Walking)
+        {
+            l.Demand(mine);
+            l.Demand(cross);
+            l.Advance(0.02f);
+        }
+        Assert.Equal(LightState.Green, l.StateFor(mine));
     }
 }

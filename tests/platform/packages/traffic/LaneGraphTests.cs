@@ -6,14 +6,15 @@ namespace SirenCity.Tests.Platform.Packages.Traffic;
 
 public class LaneGraphTests
 {
-    /// <summary>Street plans: a grid, a T (one street end), a single street (two ends), a grid of 2 by 4 streets.</summary>
-    public static TheoryData<string> Plans => new() { "grid3", "tee", "single", "ladder" };
+    /// <summary>Street plans: a grid, a T (one street end), a single street (two ends), a grid of 2 by 4 streets, streets of every class with a highway ring.</summary>
+    public static TheoryData<string> Plans => new() { "grid3", "tee", "single", "ladder", "mixed" };
 
     static StreetPlan Plan(string name)
     {
         switch (name)
         {
             case "grid3": return StreetPlan.Grid(3, 60f);
+            case "mixed": return Mixed(new Dictionary<string, int>());
             case "tee":
                 {
                     var p = new StreetPlan();
@@ -108,7 +109,79 @@ public class LaneGraphTests
         Assert.False(grid.Conflict(northStraight.Id, southStraight.Id)); // opposite ways straight on
         Assert.False(grid.Conflict(northRight.Id, southRight.Id));       // two right turns on opposite corners
         Assert.True(grid.Conflict(northStraight.Id, northRight.Id));     // leaving one lane two ways
+        var northLeft = Way(Vector3.UnitZ, 90);
+        Assert.False(grid.Conflict(northLeft.Id, southLeft.Id));         // two left turns from opposite sides pass each other
+        Assert.True(grid.Conflict(northLeft.Id, Way(Vector3.UnitX, 90).Id));
+        // A way through is past another once its tail is beyond where they meet: a merge only at its end.
+        Assert.InRange(grid.ConflictEnd(northStraight.Id, eastStraight.Id), 1f, northStraight.Length - 1f);
+        var merging = at.First(c => c.Id != northStraight.Id && c.Next[0] == northStraight.Next[0]);
+        Assert.Equal(merging.Length, grid.ConflictEnd(merging.Id, northStraight.Id));
     }
+
+    /// <summary>
+    /// A plan of every kind: a main road crossing a main road, a side street meeting a main road, a highway ring
+    /// with a main road joining it, a bend of the ring; and a crossing set by hand.
+    /// </summary>
+    static StreetPlan Mixed(Dictionary<string, int> at)
+    {
+        var p = new StreetPlan();
+        int N(string name, float x, float z) => at[name] = p.AddNode(new Vector3(x, 0, z));
+        N("main x main", 0, 0);
+        N("w", -80, 0);
+        N("e", 80, 0);
+        N("s", 0, -80);
+        N("n", 0, 80);
+        N("side", 80, 80);
+        N("ring a", 200, 0);
+        N("ring b", 200, 200);
+        N("ring c", 400, 100);
+        p.AddStreet(at["w"], at["main x main"]);
+        p.AddStreet(at["main x main"], at["e"]);
+        p.AddStreet(at["s"], at["main x main"], StreetKind.MainRoad);
+        p.AddStreet(at["main x main"], at["n"], StreetKind.MainRoad, 15f);
+        p.AddStreet(at["n"], at["side"], StreetKind.SideStreet);
+        p.AddStreet(at["side"], at["e"], StreetKind.SideStreet);
+        p.AddStreet(at["e"], at["ring a"]);
+        p.AddRoad(StreetKind.Highway, at["ring a"], at["ring b"], at["ring c"], at["ring a"]);
+        return p;
+    }
+
+    [Fact]
+    public void Streets_drive_at_their_class_speed_and_crossings_get_lights_or_give_way_from_their_streets()
+    {
+        var at = new Dictionary<string, int>();
+        var plan = Mixed(at);
+        var g = new LaneGraph(plan);
+        float SpeedOn(StreetKind kind) => g.Lanes.First(l => !l.IsConnector && plan.KindOf(l.Street) == kind && !plan.HasOwnSpeed(l.Street)).SpeedLimit;
+        Assert.Equal(StreetPlan.DefaultSpeed(StreetKind.SideStreet), SpeedOn(StreetKind.SideStreet));
+        Assert.Equal(LaneGraph.DefaultStreetSpeed, SpeedOn(StreetKind.MainRoad));
+        Assert.Equal(StreetPlan.DefaultSpeed(StreetKind.Highway), SpeedOn(StreetKind.Highway));
+        Assert.True(StreetPlan.DefaultSpeed(StreetKind.SideStreet) < LaneGraph.DefaultStreetSpeed && LaneGraph.DefaultStreetSpeed < StreetPlan.DefaultSpeed(StreetKind.Highway));
+        Assert.All(g.Lanes.Where(l => !l.IsConnector && plan.HasOwnSpeed(l.Street)), l => Assert.Equal(15f, l.SpeedLimit));
+        // A way through a crossing is no faster than the streets it joins.
+        Assert.All(g.Lanes.Where(l => l.IsConnector), c => Assert.True(c.SpeedLimit <= Math.Min(g[c.FromLane].SpeedLimit, g[c.Next[0]].SpeedLimit) + 1e-3f));
+
+        Assert.Equal(CrossingRule.Lights, plan.CrossingAt(at["main x main"]));
+        Assert.Equal(CrossingRule.GiveWay, plan.CrossingAt(at["e"]));       // a main road through, a side street joining
+        Assert.Equal(CrossingRule.GiveWay, plan.CrossingAt(at["ring a"]));  // the highway has the way: the ring flows
+        Assert.Equal(CrossingRule.GiveWay, plan.CrossingAt(at["ring b"]));  // a bend
+        Assert.Equal(CrossingRule.GiveWay, plan.CrossingAt(at["side"]));
+        plan.SetCrossing(at["ring a"], CrossingRule.Lights);
+        Assert.Equal(CrossingRule.Lights, plan.CrossingAt(at["ring a"]));
+        var lit = new LaneGraph(plan);
+        Assert.True(new CrossingLights(lit, at["ring a"], 0).HasLights);
+        Assert.True(new CrossingLights(lit, at["main x main"], 0).HasLights);
+        Assert.False(new CrossingLights(lit, at["e"], 0).HasLights);
+
+        // A grid with a main road every other line: side streets between, lights only where main roads cross.
+        var grid = StreetPlan.Grid(5, 60f, 2);
+        Assert.Equal(StreetKind.MainRoad, grid.KindOf(grid.StreetsAt(0)[0]));
+        Assert.Contains(grid.StreetsAt(1 * 5 + 1), s => grid.KindOf(s) == StreetKind.SideStreet);
+        Assert.Equal(CrossingRule.Lights, grid.CrossingAt(2 * 5 + 2));
+        Assert.Equal(CrossingRule.GiveWay, grid.CrossingAt(1 * 5 + 2));
+        Assert.All(Enumerable.Range(0, 25), n => Assert.Equal(CrossingRule.Lights == StreetPlan.Grid(5, 60f).CrossingAt(n), StreetPlan.Grid(5, 60f).StreetsAt(n).Count >= 3));
+    }
+
 
     [Fact]
     public void Projection_gives_distance_along_and_side()

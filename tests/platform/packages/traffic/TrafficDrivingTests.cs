@@ -88,6 +88,68 @@ public class TrafficDrivingTests
         Assert.True(knocked > 1.5f, $"the knock moved it only {knocked:0.0} m");
         Assert.True(after.Distance < 1.2f, $"still {after.Distance:0.0} m off the lane");
         Assert.True(car.Speed > 6f, $"it drives at {car.Speed:0.0} m/s on {car.Lane}");
-        Assert.True(Vector3.Dot(car.Transform.Forward, lane.DirectionAt(0)) > 0.9f);
+        Assert.True(Vector3.Dot(car.Transform.Forward, lane.DirectionAt(0)) > 0.9f, $"it faces {car.Transform.Forward} on {car.Lane}");
+    }
+
+    [Fact]
+    public void A_car_standing_in_a_crossing_keeps_traffic_off_the_ways_across_it_and_they_go_round_it()
+    {
+        using var rig = new TrafficRig(StreetPlan.Grid(3, 80f));
+        var g = rig.Graph;
+        // A parked car (no traffic components) on the east side of the centre crossing, across the ways there.
+        var parked = TrafficRig.NewCar(99);
+        parked.GetComponent<SirenCity.Platform.Packages.Vehicle.VehicleController>().ResetCarNow(new Vector3(84f, 0.6f, 80f), 0f);
+        rig.Run(0.5f);
+        var at = parked.Transform.Position;
+        // Cars come at the crossing from the south, two of them meaning to drive straight past the parked car's side.
+        var south = g.IncomingAt(4).First(id => g[id].DirectionAt(0).Z > 0.9f);
+        var cars = new[] { rig.Car(g[south], g[south].Length - 40f), rig.Car(g[south], g[south].Length - 52f) };
+        var passed = new HashSet<TrafficAI>();
+        for (int i = 0; i < 40 * 50; i++)
+        {
+            rig.Scene.Frames(1);
+            foreach (var c in cars)
+                if (!c.Lane.IsConnector && c.Lane.Node != 4) passed.Add(c);
+        }
+        Assert.True(Vector3.Distance(at, parked.Transform.Position) < 0.3f, $"the parked car was pushed to {parked.Transform.Position}");
+        Assert.Equal(0, rig.System.CarCollisions);
+        Assert.Equal(2, passed.Count);
+        Assert.True(rig.System.LongestStandstill < 20f, $"a car stood {rig.System.LongestStandstill:0.0} s");
+    }
+
+    [Fact]
+    public void A_car_is_put_back_only_where_no_car_stands_near_or_comes_up_fast()
+    {
+        using var rig = new TrafficRig(LongStreet());
+        var lane = rig.Graph.Lanes.First(l => !l.IsConnector && l.DirectionAt(0).Z > 0);
+        var moving = rig.Car(lane, 100f);
+        rig.Car(rig.Graph.Lanes.First(l => !l.IsConnector && l.Id != lane.Id), 300f);
+        rig.Run(8f);
+        Assert.True(moving.Speed > 6f, $"it drives at {moving.Speed:0.0} m/s");
+        var s = moving.S;
+        Assert.False(rig.System.SpotClear(lane, s + 6f), "right in front of a moving car");
+        Assert.False(rig.System.SpotClear(lane, s + 25f), "where a car at speed could not stop");
+        Assert.True(rig.System.SpotClear(lane, s + 90f));
+        Assert.False(rig.System.SpotClear(lane, s - 8f), "just behind a car");
+        Assert.True(rig.System.SpotClear(lane, s - 30f));
+        Assert.False(rig.System.SpotClear(lane, 1f), "inside a crossing");
+    }
+
+    [Fact]
+    public void A_street_with_something_fixed_across_it_is_closed_and_cars_go_other_ways()
+    {
+        using var rig = new TrafficRig(StreetPlan.Grid(3, 80f));
+        var g = rig.Graph;
+        // A wall across the street from the centre crossing eastwards.
+        rig.Scene.StaticBox("Wall", new Vector3(120f, 1f, 80f), new Vector3(1f, 2f, 14f));
+        rig.Run(0.1f);
+        var closed = g.Lanes.Where(l => !l.IsConnector && l.Closed).ToList();
+        Assert.Equal(2, closed.Count);
+        Assert.All(closed, l => Assert.Contains(l.Street, rig.Graph.Plan.StreetsAt(4)));
+        // Cars coming at the centre from the west never choose to go on east.
+        var west = g.IncomingAt(4).First(id => g[id].DirectionAt(0).X > 0.9f);
+        var cars = Enumerable.Range(0, 6).Select(k => rig.Car(g[west], 10f + k * 10f)).ToList();
+        rig.Run(1f);
+        Assert.All(cars, c => Assert.DoesNotContain(c.Path, id => g[id].Closed));
     }
 }

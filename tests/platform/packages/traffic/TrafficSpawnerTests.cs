@@ -72,20 +72,26 @@ public class TrafficSpawnerTests
         finally { TrafficSpawner.BeforeInitialise = null; }
     }
 
-    [Fact]
-    public void Busy_streets_run_without_cars_meeting_or_getting_stuck()
+    /// <summary>Grids of streets: all main roads (lights at every crossing of three or more), and main roads every other line with side streets between (give-way where a side street meets).</summary>
+    [Theory]
+    [InlineData(5, 1, 16, 180f)]
+    [InlineData(6, 2, 24, 240f)]
+    public void Busy_streets_run_without_cars_meeting_or_standing_long(int lines, int mainRoadEvery, int cars, float seconds)
     {
-        using var rig = new TrafficRig(StreetPlan.Grid(5, 72f));
+        using var rig = new TrafficRig(StreetPlan.Grid(lines, 72f, mainRoadEvery));
         var centre = new SceneObject("Centre").Transform;
-        centre.Position = new Vector3(144, 0, 144);
-        var spawner = Spawner(rig, total: 16, inPlay: 16, centre);
+        centre.Position = new Vector3(36 * (lines - 1), 0, 36 * (lines - 1));
+        var spawner = Spawner(rig, total: cars, inPlay: cars, centre);
         spawner.spawnMinDistance = 0;
-        rig.Run(180f);
-        Assert.Equal(16, spawner.InPlay);
-        Assert.Equal(0, rig.System.CarCollisions);
-        Assert.True(rig.System.LongestStuck < 20f, $"a car stood {rig.System.LongestStuck:0.0} s with nothing to wait for");
-        Assert.True(rig.System.LongestStandstill < 60f, $"a car stood {rig.System.LongestStandstill:0.0} s");
+        rig.Run(seconds);
+        var sys = rig.System;
+        var figures = $"hits {sys.CarCollisions}, longest stuck {sys.LongestStuck:0.0} s, longest standstill {sys.LongestStandstill:0.0} s, put back {sys.Recoveries}";
+        Assert.Equal(cars, spawner.InPlay);
+        Assert.True(sys.CarCollisions == 0, figures);
+        Assert.True(sys.LongestStuck < 20f, figures);
+        // Waiting at a light or in a queue included.
+        Assert.True(sys.LongestStandstill < 20f, figures);
         // They went somewhere: the cars are spread over the streets, moving.
-        Assert.True(rig.System.Drivers.Average(d => d.Speed) > 1f);
+        Assert.True(sys.Drivers.Average(d => d.Speed) > 1f, figures);
     }
 }
