@@ -42,6 +42,7 @@ public static class RunReport
             report["trafficCars"] = world.TrafficCars;
         }
         foreach (var (key, value) in PlayerCarReadout.ReportEntries()) report[key] = value;
+        foreach (var (key, value) in StreetLifeReadout.ReportEntries()) report[key] = value;
         try
         {
             var full = Path.GetFullPath(path);

@@ -5,11 +5,12 @@ namespace SirenCity.Bench;
 
 public static class Program
 {
-    /// <summary>"window …" runs the window frame benchmark (<see cref="WindowBench"/>), "traffic …" the open world's headless speed (<see cref="TrafficSpeedBench"/>); anything else goes to BenchmarkDotNet.</summary>
+    /// <summary>"window …" runs the window frame benchmark (<see cref="WindowBench"/>), "traffic …" the open world's headless speed (<see cref="TrafficSpeedBench"/>), "street …" that with its walkers and parked cars (<see cref="StreetLifeSpeedBench"/>); anything else goes to BenchmarkDotNet.</summary>
     public static int Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "window") return WindowBench.Run(args[1..]);
         if (args.Length > 0 && args[0] == "traffic") return TrafficSpeedBench.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "street") return StreetLifeSpeedBench.Run(args[1..]);
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

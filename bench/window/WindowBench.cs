@@ -23,6 +23,7 @@ namespace SirenCity.Bench.Window;
 /// <c>--post on|off|alternate</c> (the streets' post-processing on the main camera, as the quality choice has it;
 /// off by default; alternate switches it every 10 frames and reports the frames with and without it side by side).
 /// <c>--traffic N</c> (30): traffic cars in play in the open world. <c>--census</c>: what each camera drew in the last frame, by kind.
+/// <c>--allocations</c>: the types allocated in the measured frames, sampled.
 /// "open" is the game's own open world ("GamePlay" in free mode, whatever city, traffic and pedestrians it builds),
 /// with its interface and minimap, the camera following the player's car driven through the streets by a traffic
 /// driver; counting starts once the car drives and the traffic is full (see <see cref="OpenWorldTour"/>).
@@ -39,7 +40,7 @@ internal static class WindowBench
         public bool[] Msaa = { false, true };
         /// <summary>Graphic-quality choices to run; empty: the stored default, with multisampling as <see cref="Msaa"/> says.</summary>
         public int[] Qualities = Array.Empty<int>();
-        public bool Finish, Census;
+        public bool Finish, Census, Allocations;
         public string Post = "off";
         public string Out, Child, Shot;
         public int Traffic = 30;
@@ -79,6 +80,7 @@ internal static class WindowBench
                     break;
                 case "--finish": s.Finish = true; break;
                 case "--census": s.Census = true; break;
+                case "--allocations": s.Allocations = true; break;
                 case "--post":
                     var post = Next();
                     if (post is not ("on" or "off" or "alternate")) { error = $"--post takes on, off or alternate, not '{post}'"; return null; }
@@ -129,6 +131,7 @@ internal static class WindowBench
                     "--size", $"{s.Width}x{s.Height}" };
                 if (s.Finish) childArgs.Add("--finish");
                 if (s.Census) childArgs.Add("--census");
+                if (s.Allocations) childArgs.Add("--allocations");
                 childArgs.AddRange(new[] { "--traffic", s.Traffic.ToString(CultureInfo.InvariantCulture) });
                 childArgs.AddRange(new[] { "--post", s.Post });
                 if (quality >= 0)
@@ -208,6 +211,7 @@ internal static class WindowBench
         {
             Ready = open ? () => tour.Ready : null,
             Census = s.Census,
+            Allocations = s.Allocations ? new AllocationSampler() : null,
             AfterLoad = open ? () =>
             {
                 // After the scene's own rule (the low-detail test), before the spawner first fills the road.
@@ -220,6 +224,7 @@ internal static class WindowBench
         var code = DesktopWindow.Run(new AppOptions { WindowWidth = s.Width, WindowHeight = s.Height, Screenshot = s.Shot }, engine, probe);
         if (open) renderers = engine.ActiveOfExactType<MeshRenderer>().Count;
         int traffic = tour?.TrafficInPlay ?? 0;
+        var (walkers, parked) = tour?.StreetLifeNow() ?? (0, 0);
         TrafficSpawner.BeforeInitialise = null;
         GameLaunch.Shutdown(engine);
         try { Directory.Delete(dataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
@@ -234,6 +239,8 @@ internal static class WindowBench
         r.Quality = quality >= 0 ? GraphicsQuality.NameOf(quality) : "-";
         r.Renderers = renderers;
         r.TrafficCars = traffic;
+        r.Walkers = walkers;
+        r.ParkedCars = parked;
         r.DrivenMetres = tour?.Driven ?? 0;
         Console.WriteLine(Line(r));
         File.WriteAllText(s.Child, JsonSerializer.Serialize(r, Json));
@@ -243,7 +250,7 @@ internal static class WindowBench
     static string Line(WindowBenchResult r) => string.Create(CultureInfo.InvariantCulture,
         $"window-bench {r.Scene} quality={r.Quality} msaa={(r.Msaa ? "on" : "off")} {r.Width}x{r.Height} frames={r.Frames} renderers={r.Renderers}: " +
         $"p50 {r.P50Ms:0.00} ms, p99 {r.P99Ms:0.00} ms, 1% low {r.Low1Ms:0.00} ms, mean {r.MeanMs:0.00} ms, draws {r.DrawCalls:0.0} ({r.MeshDrawCalls:0.0} of meshes), triangles {r.Triangles:0}, " +
-        $"simulation p50 {r.SimP50Ms:0.00} / p99 {r.SimP99Ms:0.00} ms ({r.SimPer60HzMs:0.00} ms per 60th of a second of game time){(r.TrafficCars > 0 ? $", {r.TrafficCars} traffic cars, the car drove {r.DrivenMetres:0} m" : "")}, " +
+        $"simulation p50 {r.SimP50Ms:0.00} / p99 {r.SimP99Ms:0.00} ms ({r.SimPer60HzMs:0.00} ms per 60th of a second of game time){(r.TrafficCars > 0 ? $", {r.TrafficCars} traffic cars, {r.Walkers} walkers, {r.ParkedCars} parked cars, the car drove {r.DrivenMetres:0} m" : "")}, " +
         $"{r.BytesPerFrame:0} B/frame ({string.Join(" / ", r.BytesBySplit.Select(b => b.ToString("0", CultureInfo.InvariantCulture)))}); split game {r.GameMs:0.00} / scene {r.SceneMs:0.00} / interface {r.InterfaceMs:0.00} / present {r.PresentMs:0.00} ms; " +
         $"floor p50 {r.FloorP50Ms:0.00} ms, p99 {r.FloorP99Ms:0.00} ms, mean {r.FloorMeanMs:0.00} ms in {r.FloorDrawCalls} draws; frame/floor {r.Ratio:0.00} (p99 {r.RatioP99:0.00})") + PostPart(r);
 

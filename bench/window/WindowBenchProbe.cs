@@ -106,6 +106,7 @@ internal sealed class WindowBenchProbe : WindowProbe
             _poses[n] = new CameraPose(cam.Transform.Position, cam.Transform.Forward, cam.Transform.Up, cam.FieldOfView);
         _frame++;
         if (n < _warmup) return;
+        if (Allocations != null) Allocations.Counting = true;
         _stats.Add(frameMs, drawCalls, triangles);
         _meshDraws += _renderer?.MeshDraws ?? 0;
         _simulation.Add((_marks[1] - _marks[0]) * 1000.0 / Stopwatch.Frequency, 0);
@@ -127,10 +128,17 @@ internal sealed class WindowBenchProbe : WindowProbe
 
     /// <summary>Print what each camera drew in the last frame (<see cref="DrawCensus"/>).</summary>
     public bool Census { get; init; }
+    /// <summary>Sample the types allocated in the measured frames (<see cref="AllocationSampler"/>); printed at the end.</summary>
+    public AllocationSampler Allocations { get; init; }
 
     public override int Finish(SceneRenderer renderer)
     {
         var r = Result;
+        if (Allocations != null)
+        {
+            Allocations.Counting = false;
+            Console.WriteLine("allocated in the measured frames (sampled):\n" + Allocations.Top(15));
+        }
         if (Census) Console.WriteLine(DrawCensus.Of(renderer.Scene, renderer.Batches, Raylib_cs.Raylib.GetScreenWidth() / (float)Math.Max(1, Raylib_cs.Raylib.GetScreenHeight())));
         r.Msaa = _msaa;
         r.Finish = _finish;

@@ -51,10 +51,17 @@ public static class CityBuilder
         float extent = layout.Extent;
         float margin = 60f;
 
-        // Ground: one large collider and a grass plane under everything.
+        // Ground: one large collider and a grass plane under everything (in pieces between the canals, if any).
         float groundStart = layout.WaterEdgeZ, groundEnd = extent + margin;
-        Box(root, "Ground", new Vector3(extent / 2, -0.5f, (groundStart + groundEnd) / 2),
-            new Vector3(extent + margin * 2, 1f, groundEnd - groundStart), CityPalette.Swatch.Grass, GameLayers.Ground);
+        var canals = plan.CanalRows(layout).Select(bj => CanalBanks(layout, bj)).ToList();
+        float from = groundStart;
+        foreach (var (south, north) in canals.Append((groundEnd, groundEnd)))
+        {
+            if (south > from)
+                Box(root, "Ground", new Vector3(extent / 2, -0.5f, (from + south) / 2),
+                    new Vector3(extent + margin * 2, 1f, south - from), CityPalette.Swatch.Grass, GameLayers.Ground);
+            from = north;
+        }
 
         Roads(root, layout);
 
@@ -62,6 +69,11 @@ public static class CityBuilder
         // pavement; parks with benches; landmarks on their own blocks.
         foreach (var (centre, size, bi, bj) in layout.Blocks())
         {
+            if (plan.DistrictOf(bi, bj) == DistrictKind.Canal && canals.Count > 0 && plan.CanalRows(layout).Contains(bj))
+            {
+                CanalBlock(root, layout, centre, size, bj);
+                continue;
+            }
             Box(root, $"Block {bi},{bj}", centre + new Vector3(0, CityLayout.PavementHeight / 2, 0),
                 new Vector3(size.X, CityLayout.PavementHeight, size.Y), CityPalette.Swatch.Pavement, GameLayers.Ground);
             CityFurniture.Kerb(root, centre, size, CityLayout.PavementHeight);
@@ -110,6 +122,7 @@ public static class CityBuilder
         Transform rampTop = null;
         if (plan.Ramp) rampTop = Ramp(root, layout);
 
+        foreach (var bj in plan.CanalRows(layout)) Canal(root, layout, bj, margin);
         var water = Waterfront(root, layout, plan);
         if (plan.Fence) Fence(root, layout, margin);
 
@@ -308,6 +321,78 @@ public static class CityBuilder
                 var piece = CityFurniture.Railing(root, new Vector3(-(z1 - z) / 2, 0, 0), new Vector3((z1 - z) / 2, 0, 0));
                 piece.Transform.Position = new Vector3(x, 0, quayEdge.Z - (z + z1) / 2);
                 piece.Transform.EulerAngles = new Vector3(0, 90, 0);
+            }
+        }
+    }
+
+    /// <summary>Width of the walk along each bank of a canal (metres).</summary>
+    public const float Embankment = 4f;
+    /// <summary>The canal's water lies this far below the street; its bed a little deeper.</summary>
+    const float CanalWater = 1.6f, CanalBed = 4.5f;
+
+    /// <summary>The z of a canal's south and north water edges in block row <paramref name="bj"/>.</summary>
+    public static (float South, float North) CanalBanks(CityLayout layout, int bj) =>
+        (bj * layout.Spacing + layout.EastWestWidth(bj) / 2 + Embankment, (bj + 1) * layout.Spacing - layout.EastWestWidth(bj + 1) / 2 - Embankment);
+
+    /// <summary>
+    /// A block of the canal's row: a walk along each bank with its railing at the water's edge, and lamps; the water
+    /// runs through it and under the bridges either side.
+    /// </summary>
+    static void CanalBlock(SceneObject root, CityLayout layout, Vector3 centre, Vector2 size, int bj)
+    {
+        var (south, north) = CanalBanks(layout, bj);
+        float x0 = centre.X - size.X / 2, x1 = centre.X + size.X / 2;
+        foreach (var (edge, road) in new[] { (south, south - Embankment), (north, north + Embankment) })
+        {
+            var mid = new Vector3(centre.X, CityLayout.PavementHeight / 2, (edge + road) / 2);
+            Box(root, "Embankment", mid, new Vector3(size.X, CityLayout.PavementHeight, Embankment), CityPalette.Swatch.Pavement, GameLayers.Ground);
+            float kerbZ = road + MathF.Sign(edge - road) * 0.15f;
+            Visual(root, "Kerb", new Vector3(centre.X, CityLayout.PavementHeight / 2 + 0.02f, kerbZ), new Vector3(size.X, CityLayout.PavementHeight + 0.04f, 0.3f), CityPalette.Swatch.Kerb);
+            var rail = new SceneObject("Canal Railing", root.Transform) { Layer = GameLayers.Props };
+            rail.Transform.Position = new Vector3(centre.X, CityLayout.PavementHeight + 0.55f, edge - MathF.Sign(edge - road) * 0.2f);
+            rail.Transform.LocalScale = new Vector3(size.X, 1.1f, 0.3f);
+            rail.AddComponent<BoxCollider>();
+            for (float x = x0; x < x1 - 1; x += 24)
+                CityFurniture.Railing(root, new Vector3(x, CityLayout.PavementHeight, rail.Transform.Position.Z), new Vector3(MathF.Min(x + 24, x1), CityLayout.PavementHeight, rail.Transform.Position.Z));
+            CityFurniture.LampPost(root, new Vector3(centre.X, CityLayout.PavementHeight, road + MathF.Sign(edge - road) * 1.0f), new Vector3(0, 0, -MathF.Sign(edge - road)));
+        }
+    }
+
+    /// <summary>
+    /// The canal of block row <paramref name="bj"/>: its walls, bed and water from one side of the ground to the
+    /// other, a trigger for anything that falls in, and a bridge (deck, footways, parapets, arch) for every road across it.
+    /// </summary>
+    static void Canal(SceneObject root, CityLayout layout, int bj, float margin)
+    {
+        var (south, north) = CanalBanks(layout, bj);
+        float extent = layout.Extent, width = extent + margin * 2, mid = (south + north) / 2, across = north - south;
+        foreach (var (z, side) in new[] { (south, 1f), (north, -1f) })
+            Box(root, "Canal Wall", new Vector3(extent / 2, -CanalBed / 2, z - side * 0.5f), new Vector3(width, CanalBed, 1f), CityPalette.Swatch.QuayEdge, GameLayers.Ground);
+        Box(root, "Canal Bed", new Vector3(extent / 2, -CanalBed - 0.5f, mid), new Vector3(width, 1f, across), CityPalette.Swatch.SeaFloor, GameLayers.Ground);
+        Visual(root, "Canal Water", new Vector3(extent / 2, -CanalWater, mid), new Vector3(width, 0.05f, across), CityPalette.Swatch.PondWater);
+        var water = new SceneObject("Canal", root.Transform) { Tag = "Water", Layer = GameLayers.Triggers };
+        water.Transform.Position = new Vector3(extent / 2, -(CanalWater + CanalBed) / 2 - 0.2f, mid);
+        water.Transform.LocalScale = new Vector3(width, CanalBed - CanalWater, across);
+        water.AddComponent<BoxCollider>().IsTrigger = true;
+        for (int i = 0; i < layout.Lines; i++)
+        {
+            float x = i * layout.Spacing, road = layout.NorthSouthWidth(i), deck = road + 2 * CityLayout.PavementWidth;
+            // The deck carries the road at street level, a footway each side, a parapet along each edge.
+            Box(root, "Bridge Deck", new Vector3(x, -0.5f, mid), new Vector3(deck, 1f, across + 2f), CityPalette.Swatch.Concrete, GameLayers.Ground);
+            foreach (float s in new[] { -1f, 1f })
+            {
+                var walk = new Vector3(x + s * (road / 2 + CityLayout.PavementWidth / 2), CityLayout.PavementHeight / 2, mid);
+                Box(root, "Footway", walk, new Vector3(CityLayout.PavementWidth, CityLayout.PavementHeight, across), CityPalette.Swatch.Pavement, GameLayers.Ground);
+                Box(root, "Parapet", new Vector3(x + s * (deck / 2 - 0.25f), 0.6f, mid), new Vector3(0.5f, 1.2f, across), CityPalette.Swatch.Stone, GameLayers.Obstacles);
+            }
+            // An arch underneath, from wall to wall, seen from the banks.
+            const int stones = 6;
+            for (int k = 0; k < stones; k++)
+            {
+                float t0 = (float)k / stones, t1 = (float)(k + 1) / stones;
+                float z0 = south + across * t0, z1 = south + across * t1;
+                float sag = MathF.Sin(MathF.PI * (t0 + t1) / 2) * 1.6f;
+                Visual(root, "Arch", new Vector3(x, -1.0f - (1.6f - sag) / 2 - 0.1f, (z0 + z1) / 2), new Vector3(deck - 0.2f, 1.6f - sag + 0.2f, z1 - z0), CityPalette.Swatch.Stone);
             }
         }
     }

@@ -29,6 +29,17 @@ public sealed class CityPlan
 
     public DistrictKind DistrictOf(int bi, int bj) => _districtOf(bi, bj);
 
+    /// <summary>The rows of blocks that are a canal from one side of the city to the other.</summary>
+    public IEnumerable<int> CanalRows(CityLayout layout)
+    {
+        for (int bj = 0; bj < layout.Lines - 1; bj++)
+        {
+            bool all = true;
+            for (int bi = 0; bi < layout.Lines - 1 && all; bi++) all = DistrictOf(bi, bj) == DistrictKind.Canal;
+            if (all) yield return bj;
+        }
+    }
+
     /// <summary>The landmark standing on block (bi, bj), if any.</summary>
     public Landmark LandmarkAt(int bi, int bj)
     {

@@ -15,4 +15,6 @@ public enum DistrictKind
     Industrial,
     /// <summary>Small houses with gardens and trees.</summary>
     Residential,
+    /// <summary>A canal across the whole city, with an embankment on each side and a bridge for every road over it (a whole row of blocks).</summary>
+    Canal,
 }

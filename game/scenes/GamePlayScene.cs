@@ -20,6 +20,9 @@ public static class GamePlayScene
     /// <summary>What the driving camera keeps in front of: buildings and walls (it passes lamp posts and trees, which would only jolt it).</summary>
     public static LayerMask CameraObstacles => LayerMask.Of(GameLayers.Buildings, GameLayers.Obstacles);
 
+    /// <summary>Metres from the middle to the edge of the minimap in the open world.</summary>
+    public const float OpenWorldMinimapRange = 90f;
+
     /// <summary>Where the vehicles not chosen for the level stand: a row on the quay.</summary>
     public static Vector3 ParkingSpot(int index) => new(24 + index * 14, 0.6f, -18);
 
@@ -77,6 +80,8 @@ public static class GamePlayScene
         ui.TotalLevels = ModeLevels.Count(levelMode) + 1;
         foreach (var car in players) uiBuilder.WireMarkerPanels(car.GetComponent<CarShadow>());
         PlaceMinimap(uiBuilder.MinimapSlot, minimap);
+        // The open world's map shows a little more of its bigger city, enough to see the next landmark coming.
+        if (freeMode) minimap.Range = OpenWorldMinimapRange;
         // The route line is for the minimap only.
         foreach (var c in new[] { vehicleCamera.Camera, onFoot.Camera.GetComponent<Camera>() })
             if (c != null) c.CullingMask = c.CullingMask.Without(GameLayers.MinimapOnly);

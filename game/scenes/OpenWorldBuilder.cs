@@ -69,43 +69,46 @@ public static class OpenWorldBuilder
         world.ALLCARS = new SceneObject("All Cars", root.Transform);
     }
 
-    /// <summary>
-    /// The street plan of the city as the traffic drives it: every road between two crossings, of its class and at
-    /// its speed on the open world's table (the ring road as the highway, avenues as main roads, side streets), and
-    /// each crossing's lanes ending before its zebras.
-    /// </summary>
+    /// <summary>The street plan of the city as the traffic drives it.</summary>
+    /// <remarks>
+    /// On the open world's city each street takes the class and speed of its road in
+    /// <see cref="OpenWorldCityTable"/>: the ring a highway, the avenues main roads, the rest side streets. Any other
+    /// layout is a grid of main roads.
+    /// </remarks>
     public static StreetPlan Streets(CityLayout city)
     {
-        bool table = city == OpenWorldCityTable.Layout;
+        if (city != OpenWorldCityTable.Layout) return StreetPlan.Grid(city.Lines, city.Spacing);
         var plan = new StreetPlan();
-        for (int i = 0; i < city.Lines; i++)
-            for (int j = 0; j < city.Lines; j++)
+        int lines = city.Lines;
+        // Node i·lines + j is crossing (i, j), as in a grid; each crossing's lanes end before its zebras (farther
+        // out where wide roads cross).
+        for (int i = 0; i < lines; i++)
+            for (int j = 0; j < lines; j++)
             {
                 int n = plan.AddNode(city.Crossing(i, j));
                 var widest = Math.Max(city.NorthSouthWidth(i), city.EastWestWidth(j));
                 plan.SetCrossingRadius(n, Math.Max(11f, widest / 2f + PavementMap.ZebraSetback + 2.4f));
             }
-        for (int i = 0; i < city.Lines; i++)
-            for (int j = 0; j < city.Lines; j++)
+        for (int i = 0; i < lines; i++)
+            for (int j = 0; j < lines; j++)
             {
-                int n = i * city.Lines + j;
-                if (i + 1 < city.Lines) Street(plan, n, n + city.Lines, (i, j), (i + 1, j), table);
-                if (j + 1 < city.Lines) Street(plan, n, n + 1, (i, j), (i, j + 1), table);
+                int n = i * lines + j;
+                if (i + 1 < lines) AddStreet(plan, n, n + lines, OpenWorldCityTable.ClassOf((i, j), (i + 1, j)));
+                if (j + 1 < lines) AddStreet(plan, n, n + 1, OpenWorldCityTable.ClassOf((i, j), (i, j + 1)));
             }
         return plan;
     }
 
-    static void Street(StreetPlan plan, int a, int b, (int I, int J) from, (int I, int J) to, bool table)
+    static void AddStreet(StreetPlan plan, int a, int b, RoadClass road) =>
+        plan.AddStreet(a, b, KindOf(road), OpenWorldCityTable.SpecOf(road).SpeedKmh / 3.6f);
+
+    /// <summary>The traffic's class of street for a road of the city.</summary>
+    public static StreetKind KindOf(RoadClass road) => road switch
     {
-        if (!table)
-        {
-            plan.AddStreet(a, b);
-            return;
-        }
-        var c = OpenWorldCityTable.ClassOf(from, to);
-        var kind = c == RoadClass.Ring ? StreetKind.Highway : c == RoadClass.Main ? StreetKind.MainRoad : StreetKind.SideStreet;
-        plan.AddStreet(a, b, kind, OpenWorldCityTable.SpecOf(c).SpeedKmh / 3.6f);
-    }
+        RoadClass.Ring => StreetKind.Highway,
+        RoadClass.Main => StreetKind.MainRoad,
+        _ => StreetKind.SideStreet,
+    };
 
     static void Traffic(SceneObject root, CityLayout city, Transform centre, Transform view)
     {

@@ -14,8 +14,8 @@ public static class OpenWorldCityTable
 
     public static readonly RoadClassSpec[] RoadClasses =
     {
-        new(RoadClass.Side, 16f, 40f),
-        new(RoadClass.Main, 20f, 60f),
+        new(RoadClass.Side, 16f, 30f),
+        new(RoadClass.Main, 20f, 50f),
         new(RoadClass.Ring, 24f, 80f),
     };
 
@@ -42,6 +42,7 @@ public static class OpenWorldCityTable
         new("City Park", DistrictKind.Park, 8, 8, 9, 9),
         new("Chapel Green", DistrictKind.Park, 2, 7, 2, 7),
         new("Mill Gardens", DistrictKind.Park, 10, 5, 10, 5),
+        new("Harbour Canal", DistrictKind.Canal, 0, 3, 11, 3),
     };
 
     public static readonly Landmark[] Landmarks =

@@ -102,7 +102,7 @@ public static class StreetLifeBuilder
         w.seed = rng.Next();
         // Each a little different: pace, how near the kerb, how often over a road.
         w.walkSpeed = 1.15f + (float)rng.NextDouble() * 0.35f;
-        w.crossSpeed = w.walkSpeed + 0.4f;
+        w.crossSpeed = w.walkSpeed + 0.45f;
         w.lineShift = ((float)rng.NextDouble() - 0.5f) * 0.8f;
         w.crossShare = 0.35f + (float)rng.NextDouble() * 0.3f;
         return w;

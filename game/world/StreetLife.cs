@@ -40,6 +40,10 @@ public class StreetLife : Component
     public int seed = 2024;
     /// <summary>Seconds of game time before the walkers first come out (the level puts the player in place first).</summary>
     public float fillDelay = 1.5f;
+    /// <summary>The slowest pace over a road of any walker made, m/s: a walk phase leaves it time to cross.</summary>
+    public float slowestCrossSpeed = 1.5f;
+    /// <summary>Seconds of a walk phase beyond the slowest crossing (the walkers' margin and a step off the kerb).</summary>
+    public float walkSpare = 3f;
 
     readonly List<StreetWalker> _pool = new();
     readonly Dictionary<StreetWalker, float> _downSince = new();
@@ -53,6 +57,8 @@ public class StreetLife : Component
     public IReadOnlyList<StreetWalker> Walkers => _pool;
     /// <summary>Walkers moved (recycled) so far.</summary>
     public int Moved { get; private set; }
+    /// <summary>Walkers thrown as rag dolls so far.</summary>
+    public int Hits { get; private set; }
     /// <summary>Walkers on their feet in the street now.</summary>
     public int Walking => _pool.Count(w => w.SceneObject.ActiveSelf);
 
@@ -71,7 +77,10 @@ public class StreetLife : Component
             w.map = map;
             w.LightsOf = LightsOf;
             _pool.Add(w);
-            if (!Place(w, 12f, outOfView: false)) w.SceneObject.SetActive(false);
+            if (Place(w, 12f, outOfView: false)) continue;
+            // No pavement free near the centre yet: it comes out with the first look that finds one.
+            w.SceneObject.SetActive(false);
+            _downSince[w] = float.NegativeInfinity;
         }
     }
 
@@ -101,7 +110,11 @@ public class StreetLife : Component
             var o = w.SceneObject;
             if (!o.ActiveSelf)
             {
-                if (!_downSince.TryGetValue(w, out var since)) _downSince[w] = since = now;
+                if (!_downSince.TryGetValue(w, out var since))
+                {
+                    _downSince[w] = since = now;
+                    Hits++;
+                }
                 if (now - since < hitReturnDelay) continue;
                 o.SetActive(true);
                 if (Place(w, spawnMinDistance, outOfView: true))
@@ -169,6 +182,8 @@ public class StreetLife : Component
             if (d < bestD) (best, bestD) = (n, d);
         }
         l = best >= 0 ? system.Lights(best) : null;
+        // The walk lasts long enough for the slowest walker over the widest road of the crossing.
+        if (l is { HasLights: true }) l.WalkTime = Math.Max(l.WalkTime, z.Length / slowestCrossSpeed + walkSpare);
         _lights[z] = l;
         return l;
     }

@@ -86,8 +86,10 @@ public sealed partial class Engine
             foreach (var o in s.AllObjects())
             {
                 if (!includeInactive && !o.ActiveInHierarchy) continue;
-                foreach (var c in o.Components)
-                    if (c is T t && !c.IsDestroyed && (includeInactive || c.Enabled)) return t;
+                // Indexed: a foreach over the interface list would allocate an enumerator for every object walked.
+                var components = o.Components;
+                for (int i = 0; i < components.Count; i++)
+                    if (components[i] is T t && !components[i].IsDestroyed && (includeInactive || components[i].Enabled)) return t;
             }
         return null;
     }
@@ -99,8 +101,9 @@ public sealed partial class Engine
             foreach (var o in s.AllObjects())
             {
                 if (!includeInactive && !o.ActiveInHierarchy) continue;
-                foreach (var c in o.Components)
-                    if (c is T t && !c.IsDestroyed) list.Add(t);
+                var components = o.Components;
+                for (int i = 0; i < components.Count; i++)
+                    if (components[i] is T t && !components[i].IsDestroyed) list.Add(t);
             }
         return list;
     }

@@ -147,8 +147,11 @@ public sealed class Animator : Component
 
     void TryTransitions()
     {
-        foreach (var t in controller.Transitions)
+        // Indexed loops over the clips' and controller's lists: a foreach over them would allocate every frame.
+        var transitions = controller.Transitions;
+        for (int i = 0; i < transitions.Count; i++)
         {
+            var t = transitions[i];
             if (t.To == null || t.To == _state) continue;
             if (t.From != null && t.From != _state) continue;
             if (t.HasExitTime && NormalizedTime < t.ExitTime) continue;
@@ -188,8 +191,9 @@ public sealed class Animator : Component
         var clip = _state?.Clip;
         var old = _previous?.Clip;
         if (clip != null)
-            foreach (var c in clip.Curves)
+            for (int i = 0; i < clip.Curves.Count; i++)
             {
+                var c = clip.Curves[i];
                 var b = Bind(c);
                 if (b == null) continue;
                 var value = c.Evaluate(clip.LocalTime(_time));
@@ -201,8 +205,9 @@ public sealed class Animator : Component
                 Apply(b, value);
             }
         if (_previous != null && w < 1f && old != null)
-            foreach (var c in old.Curves)
+            for (int i = 0; i < old.Curves.Count; i++)
             {
+                var c = old.Curves[i];
                 var b = Bind(c);
                 if (b == null || b.Touched) continue;
                 Apply(b, Blend(b.Property, c.Evaluate(old.LocalTime(_previousTime)), b.Rest, w));
@@ -214,8 +219,11 @@ public sealed class Animator : Component
     static Vector3 Sample(AnimationClip clip, Binding b, float time)
     {
         if (clip != null)
-            foreach (var c in clip.Curves)
+            for (int i = 0; i < clip.Curves.Count; i++)
+            {
+                var c = clip.Curves[i];
                 if (c.Property == b.Property && c.Path == b.Path) return c.Evaluate(clip.LocalTime(time));
+            }
         return b.Rest;
     }
 

@@ -149,8 +149,9 @@ public class MinimapCanvasController : Component
         }
         if (!text.IsAlive())
         {
-            text = UiFactory.Text(icon.Transform, "Label", label, 12f, GuiAlign.MiddleLeft);
-            text.Rect.Place(UiRect.Centre, new Vector2(IconSize * 0.5f + 2f, 0), new Vector2(140f, 16f), new Vector2(0f, 0.5f));
+            // Centred under the icon, so that it stays on the map as long as the icon does.
+            text = UiFactory.Text(icon.Transform, "Label", label, 12f, GuiAlign.UpperCenter);
+            text.Rect.Place(UiRect.Centre, new Vector2(0, IconSize * 0.5f + 1f), new Vector2(150f, 16f), new Vector2(0.5f, 0f));
             text.Wrap = false;
             text.Bold = true;
             text.RaycastTarget = false;

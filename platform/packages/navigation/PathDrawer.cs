@@ -130,7 +130,9 @@ public class PathDrawer : Component
         var now = GameTime.RealTimeSinceStart;
         if (now < _nextRoadLookup && (_foundRoads == null || _foundRoadsMap.IsAlive())) return _foundRoads;
         _nextRoadLookup = now + 1f;
-        _foundRoadsMap = Scenes.FindFirst<RoadMap>();
+        // From the engine's list of enabled road maps: no walk over every object of a large city.
+        var maps = Engine.Current?.ActiveOfExactType<RoadMap>();
+        _foundRoadsMap = maps is { Count: > 0 } ? (RoadMap)maps[0] : null;
         _foundRoads = _foundRoadsMap?.Network;
         return _foundRoads;
     }

@@ -60,6 +60,34 @@ public sealed class OpenWorldCityTableTests : IDisposable
         Assert.Equal(OpenWorldCityTable.Roads.Length, OpenWorldCityTable.Roads.Select(r => (r.Axis, r.Line)).Distinct().Count());
     }
 
+    [Fact]
+    public void The_traffic_drives_every_street_of_the_city_at_the_speed_of_its_road()
+    {
+        var plan = OpenWorldBuilder.Streets(City);
+        Assert.Equal(City.Lines * City.Lines, plan.Nodes.Count);
+        Assert.Equal(City.Segments().Count(), plan.Streets.Count);
+        for (int s = 0; s < plan.Streets.Count; s++)
+        {
+            var (a, b) = plan.Streets[s];
+            var pa = plan.Nodes[a];
+            var pb = plan.Nodes[b];
+            var from = City.NearestCrossing(pa);
+            var to = City.NearestCrossing(pb);
+            Assert.Equal(City.Crossing(from.I, from.J), pa);
+            Assert.Equal(City.Spacing, Vector3.Distance(pa, pb), 3);
+            var road = OpenWorldCityTable.ClassOf(from, to);
+            Assert.Equal(OpenWorldBuilder.KindOf(road), plan.KindOf(s));
+            Assert.Equal(OpenWorldCityTable.SpecOf(road).SpeedKmh / 3.6f, plan.SpeedOf(s), 3);
+        }
+        // The ring is the fastest road; lights only where avenues cross.
+        Assert.Equal(SirenCity.Platform.Packages.Traffic.CrossingRule.Lights, plan.CrossingAt(4 * City.Lines + 4));
+        Assert.Equal(SirenCity.Platform.Packages.Traffic.CrossingRule.GiveWay, plan.CrossingAt(0 * City.Lines + 4));
+        Assert.Equal(SirenCity.Platform.Packages.Traffic.CrossingRule.GiveWay, plan.CrossingAt(1 * City.Lines + 1));
+        // The mission district keeps its grid of main roads.
+        var district = OpenWorldBuilder.Streets(CityLayout.Default);
+        Assert.All(Enumerable.Range(0, district.Streets.Count), s => Assert.Equal(SirenCity.Platform.Packages.Traffic.StreetKind.MainRoad, district.KindOf(s)));
+    }
+
     [Theory]
     [MemberData(nameof(DistrictNames))]
     public void Every_district_lies_in_the_city_and_shows_on_at_least_one_block(string name)
@@ -129,6 +157,44 @@ public sealed class OpenWorldCityTableTests : IDisposable
             .GroupBy(r => ((int)MathF.Floor(r.Transform.Position.X / 64), (int)MathF.Floor(r.Transform.Position.Z / 64)));
         Assert.True(cells.Max(g => g.Count()) <= 6, "at most one merged mesh per layer in a place");
         Assert.True(cells.Count() >= 14 * 14, "the city is cut into places, so the ones out of view are not drawn");
+    }
+
+    [Fact]
+    public void The_canal_crosses_the_city_under_a_bridge_for_every_road_with_walks_along_both_banks()
+    {
+        GameLayers.Define();
+        var plan = OpenWorldCityTable.Plan;
+        var row = Assert.Single(plan.CanalRows(City));
+        var city = CityBuilder.Build(City, plan: plan);
+        _w.Frame();
+        var (south, north) = CityBuilder.CanalBanks(City, row);
+        Assert.True(north - south > 20f);
+        float mid = (south + north) / 2;
+        var solid = LayerMask.Of(GameLayers.Ground, GameLayers.Buildings, GameLayers.Props, GameLayers.Obstacles);
+        for (int i = 0; i < City.Lines; i++)
+        {
+            // On the bridge: the deck at street level, a parapet at each edge beyond the footways.
+            var onBridge = new Vector3(i * City.Spacing + 3f, 20, mid);
+            Assert.True(PhysicsQuery.Raycast(onBridge, -Vector3.UnitY, 40, solid, out var deck));
+            Assert.InRange(deck.Point.Y, -0.1f, 0.1f);
+            var edge = City.NorthSouthWidth(i) / 2 + CityLayout.PavementWidth;
+            Assert.True(PhysicsQuery.Raycast(new Vector3(i * City.Spacing, 0.6f, mid), Vector3.UnitX, edge + 1, solid, out var parapet));
+            Assert.Equal(GameLayers.Obstacles, parapet.Collider.SceneObject.Layer);
+        }
+        // Between two bridges: water, caught by a trigger tagged as such, over a bed.
+        var between = new Vector3(1.5f * City.Spacing, 20, mid);
+        Assert.True(PhysicsQuery.Raycast(between, -Vector3.UnitY, 40, solid, out var bed));
+        Assert.True(bed.Point.Y < -3f);
+        Assert.True(PhysicsQuery.Raycast(between, -Vector3.UnitY, 40, LayerMask.Of(GameLayers.Triggers), out var water, includeTriggers: true));
+        Assert.Equal("Water", water.Collider.SceneObject.Tag);
+        // The banks: a walk at pavement height along each side, a railing at the water.
+        foreach (var z in new[] { south - 1f, north + 1f })
+        {
+            Assert.True(PhysicsQuery.Raycast(new Vector3(1.5f * City.Spacing, 20, z), -Vector3.UnitY, 40, solid, out var walk));
+            Assert.InRange(walk.Point.Y, 0.1f, 0.2f);
+        }
+        Assert.True(PhysicsQuery.Raycast(new Vector3(1.5f * City.Spacing, 0.8f, south - 2f), Vector3.UnitZ, 4, solid, out var rail));
+        Assert.Equal(GameLayers.Props, rail.Collider.SceneObject.Layer);
     }
 
     [Fact]

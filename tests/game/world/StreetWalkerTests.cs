@@ -70,6 +70,8 @@ public sealed class StreetWalkerTests : IDisposable
                 Assert.True(lights.HasLights);
                 Assert.True(lights.Walking, "stepped off the kerb without the walk");
                 Assert.True(lights.WalkRemaining >= w.CrossingTime(w.Zebra), $"stepped off with {lights.WalkRemaining:0.0} s of walk left for a {w.CrossingTime(w.Zebra):0.0} s crossing");
+                // The walk was made long enough for the slowest walker over this road (16 m: more than the 12 s a walk lasts unasked).
+                Assert.True(lights.WalkTime >= w.Zebra.Length / life.slowestCrossSpeed, $"a walk of {lights.WalkTime:0.0} s");
             }
             if (_layout.IsOnRoad(w.Transform.Position) && !(lights?.Walking ?? false)) onRoadOutsideWalk += 0.02f;
             before = w.State;
@@ -135,6 +137,8 @@ public sealed class StreetWalkerTests : IDisposable
         life.CreateWalker = n => StreetLifeBuilder.Walker(n, life.Transform, rng);
         life.Fill();
         Assert.Equal(20, life.Walkers.Count);
+        // Every walker made crosses at least as fast as the walk phases allow for.
+        Assert.All(life.Walkers, w => Assert.True(w.crossSpeed >= life.slowestCrossSpeed));
         Assert.All(life.Walkers, w => Assert.True(Vector3.Distance(w.Transform.Position, centre.Position) < life.radius + 1f));
         // The player drives off across the city at 15 m/s.
         for (int i = 0; i < 40 * 50; i++)
