@@ -70,7 +70,40 @@ public static class OpenWorldBuilder
     }
 
     /// <summary>The street plan of the city as the traffic drives it.</summary>
-    public static StreetPlan Streets(CityLayout city) => StreetPlan.Grid(city.Lines, city.Spacing);
+    /// <remarks>
+    /// On the open world's city each street takes the class and speed of its road in
+    /// <see cref="OpenWorldCityTable"/>: the ring a highway, the avenues main roads, the rest side streets. Any other
+    /// layout is a grid of main roads.
+    /// </remarks>
+    public static StreetPlan Streets(CityLayout city)
+    {
+        if (city != OpenWorldCityTable.Layout) return StreetPlan.Grid(city.Lines, city.Spacing);
+        var plan = new StreetPlan();
+        int lines = city.Lines;
+        // Node i·lines + j is crossing (i, j), as in a grid.
+        for (int i = 0; i < lines; i++)
+            for (int j = 0; j < lines; j++)
+                plan.AddNode(city.Crossing(i, j));
+        for (int i = 0; i < lines; i++)
+            for (int j = 0; j < lines; j++)
+            {
+                int n = i * lines + j;
+                if (i + 1 < lines) AddStreet(plan, n, n + lines, OpenWorldCityTable.ClassOf((i, j), (i + 1, j)));
+                if (j + 1 < lines) AddStreet(plan, n, n + 1, OpenWorldCityTable.ClassOf((i, j), (i, j + 1)));
+            }
+        return plan;
+    }
+
+    static void AddStreet(StreetPlan plan, int a, int b, RoadClass road) =>
+        plan.AddStreet(a, b, KindOf(road), OpenWorldCityTable.SpecOf(road).SpeedKmh / 3.6f);
+
+    /// <summary>The traffic's class of street for a road of the city.</summary>
+    public static StreetKind KindOf(RoadClass road) => road switch
+    {
+        RoadClass.Ring => StreetKind.Highway,
+        RoadClass.Main => StreetKind.MainRoad,
+        _ => StreetKind.SideStreet,
+    };
 
     static void Traffic(SceneObject root, CityLayout city, Transform centre, Transform view)
     {

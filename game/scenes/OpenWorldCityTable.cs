@@ -14,8 +14,8 @@ public static class OpenWorldCityTable
 
     public static readonly RoadClassSpec[] RoadClasses =
     {
-        new(RoadClass.Side, 16f, 40f),
-        new(RoadClass.Main, 20f, 60f),
+        new(RoadClass.Side, 16f, 30f),
+        new(RoadClass.Main, 20f, 50f),
         new(RoadClass.Ring, 24f, 80f),
     };
 

@@ -60,6 +60,34 @@ public sealed class OpenWorldCityTableTests : IDisposable
         Assert.Equal(OpenWorldCityTable.Roads.Length, OpenWorldCityTable.Roads.Select(r => (r.Axis, r.Line)).Distinct().Count());
     }
 
+    [Fact]
+    public void The_traffic_drives_every_street_of_the_city_at_the_speed_of_its_road()
+    {
+        var plan = OpenWorldBuilder.Streets(City);
+        Assert.Equal(City.Lines * City.Lines, plan.Nodes.Count);
+        Assert.Equal(City.Segments().Count(), plan.Streets.Count);
+        for (int s = 0; s < plan.Streets.Count; s++)
+        {
+            var (a, b) = plan.Streets[s];
+            var pa = plan.Nodes[a];
+            var pb = plan.Nodes[b];
+            var from = City.NearestCrossing(pa);
+            var to = City.NearestCrossing(pb);
+            Assert.Equal(City.Crossing(from.I, from.J), pa);
+            Assert.Equal(City.Spacing, Vector3.Distance(pa, pb), 3);
+            var road = OpenWorldCityTable.ClassOf(from, to);
+            Assert.Equal(OpenWorldBuilder.KindOf(road), plan.KindOf(s));
+            Assert.Equal(OpenWorldCityTable.SpecOf(road).SpeedKmh / 3.6f, plan.SpeedOf(s), 3);
+        }
+        // The ring is the fastest road; lights only where avenues cross.
+        Assert.Equal(SirenCity.Platform.Packages.Traffic.CrossingRule.Lights, plan.CrossingAt(4 * City.Lines + 4));
+        Assert.Equal(SirenCity.Platform.Packages.Traffic.CrossingRule.GiveWay, plan.CrossingAt(0 * City.Lines + 4));
+        Assert.Equal(SirenCity.Platform.Packages.Traffic.CrossingRule.GiveWay, plan.CrossingAt(1 * City.Lines + 1));
+        // The mission district keeps its grid of main roads.
+        var district = OpenWorldBuilder.Streets(CityLayout.Default);
+        Assert.All(Enumerable.Range(0, district.Streets.Count), s => Assert.Equal(SirenCity.Platform.Packages.Traffic.StreetKind.MainRoad, district.KindOf(s)));
+    }
+
     [Theory]
     [MemberData(nameof(DistrictNames))]
     public void Every_district_lies_in_the_city_and_shows_on_at_least_one_block(string name)
