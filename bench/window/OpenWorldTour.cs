@@ -37,6 +37,14 @@ internal sealed class OpenWorldTour : Component
         }
     }
 
+    /// <summary>Walkers on the pavements and cars parked along the kerbs now (read at the end of a run; it walks lists).</summary>
+    public (int Walkers, int Parked) StreetLifeNow()
+    {
+        var life = Scenes.FindFirst<StreetLife>(true);
+        var parking = Scenes.FindFirst<StreetParking>(true);
+        return (life?.Walking ?? 0, parking?.ParkedCars.Count(c => c.IsAlive() && c.SceneObject.ActiveInHierarchy) ?? 0);
+    }
+
     protected internal override void FrameUpdate()
     {
         var gm = GameManager.Instance;

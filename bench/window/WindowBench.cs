@@ -224,6 +224,7 @@ internal static class WindowBench
         var code = DesktopWindow.Run(new AppOptions { WindowWidth = s.Width, WindowHeight = s.Height, Screenshot = s.Shot }, engine, probe);
         if (open) renderers = engine.ActiveOfExactType<MeshRenderer>().Count;
         int traffic = tour?.TrafficInPlay ?? 0;
+        var (walkers, parked) = tour?.StreetLifeNow() ?? (0, 0);
         TrafficSpawner.BeforeInitialise = null;
         GameLaunch.Shutdown(engine);
         try { Directory.Delete(dataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
@@ -238,6 +239,8 @@ internal static class WindowBench
         r.Quality = quality >= 0 ? GraphicsQuality.NameOf(quality) : "-";
         r.Renderers = renderers;
         r.TrafficCars = traffic;
+        r.Walkers = walkers;
+        r.ParkedCars = parked;
         r.DrivenMetres = tour?.Driven ?? 0;
         Console.WriteLine(Line(r));
         File.WriteAllText(s.Child, JsonSerializer.Serialize(r, Json));
@@ -247,7 +250,7 @@ internal static class WindowBench
     static string Line(WindowBenchResult r) => string.Create(CultureInfo.InvariantCulture,
         $"window-bench {r.Scene} quality={r.Quality} msaa={(r.Msaa ? "on" : "off")} {r.Width}x{r.Height} frames={r.Frames} renderers={r.Renderers}: " +
         $"p50 {r.P50Ms:0.00} ms, p99 {r.P99Ms:0.00} ms, 1% low {r.Low1Ms:0.00} ms, mean {r.MeanMs:0.00} ms, draws {r.DrawCalls:0.0} ({r.MeshDrawCalls:0.0} of meshes), triangles {r.Triangles:0}, " +
-        $"simulation p50 {r.SimP50Ms:0.00} / p99 {r.SimP99Ms:0.00} ms ({r.SimPer60HzMs:0.00} ms per 60th of a second of game time){(r.TrafficCars > 0 ? $", {r.TrafficCars} traffic cars, the car drove {r.DrivenMetres:0} m" : "")}, " +
+        $"simulation p50 {r.SimP50Ms:0.00} / p99 {r.SimP99Ms:0.00} ms ({r.SimPer60HzMs:0.00} ms per 60th of a second of game time){(r.TrafficCars > 0 ? $", {r.TrafficCars} traffic cars, {r.Walkers} walkers, {r.ParkedCars} parked cars, the car drove {r.DrivenMetres:0} m" : "")}, " +
         $"{r.BytesPerFrame:0} B/frame ({string.Join(" / ", r.BytesBySplit.Select(b => b.ToString("0", CultureInfo.InvariantCulture)))}); split game {r.GameMs:0.00} / scene {r.SceneMs:0.00} / interface {r.InterfaceMs:0.00} / present {r.PresentMs:0.00} ms; " +
         $"floor p50 {r.FloorP50Ms:0.00} ms, p99 {r.FloorP99Ms:0.00} ms, mean {r.FloorMeanMs:0.00} ms in {r.FloorDrawCalls} draws; frame/floor {r.Ratio:0.00} (p99 {r.RatioP99:0.00})") + PostPart(r);
 

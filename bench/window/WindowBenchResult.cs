@@ -33,6 +33,9 @@ internal sealed class WindowBenchResult
     public double SimPer60HzMs { get; set; }
     /// <summary>Traffic cars on the road at the end (open world), and the commit measured.</summary>
     public int TrafficCars { get; set; }
+    /// <summary>Walkers on the pavements and cars parked along the streets at the end (open world).</summary>
+    public int Walkers { get; set; }
+    public int ParkedCars { get; set; }
     /// <summary>Metres the followed car drove over the whole run (open world).</summary>
     public double DrivenMetres { get; set; }
     public string Commit { get; set; }
