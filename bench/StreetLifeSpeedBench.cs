@@ -10,8 +10,8 @@ namespace SirenCity.Bench;
 /// <summary>
 /// The open world headless with its street life: the scene "GamePlay" in free mode on the virtual clock, 20 traffic
 /// cars, nobody at the controls, with no walkers and no parked cars (the baseline), then walkers and parked cars in
-/// the numbers given. For each it measures seconds of game time per second of real time, against the baseline of
-/// the same run, and counts the roads the walkers crossed. Usage: <c>street [game-seconds] [walkers:cars ...]</c>.
+/// the numbers given. For each it measures seconds of game time per second of real time (the best of three runs),
+/// against the baseline of the same run, and counts the roads the walkers crossed. Usage: <c>street [game-seconds] [walkers:cars ...]</c>.
 /// </summary>
 public static class StreetLifeSpeedBench
 {
@@ -29,7 +29,8 @@ public static class StreetLifeSpeedBench
         double baseline = 0;
         foreach (var (walkers, cars) in runs)
         {
-            var r = Once(walkers, cars, seconds);
+            // The best of three: the machine's other work only ever slows a run down.
+            var r = Enumerable.Range(0, 3).Select(_ => Once(walkers, cars, seconds)).MaxBy(x => x.Factor);
             if (walkers == 0 && cars == 0) baseline = r.Factor;
             var rel = baseline > 0 ? r.Factor / baseline : double.NaN;
             Console.WriteLine($"{walkers,7}  {cars,6}  {r.Factor,8:0.0}x  {rel,7:0.00}  {r.Walking,7}  {r.Crossed,7}  {r.Asleep,6}");

@@ -33,6 +33,8 @@ public class StreetLife : Component
     public float dropDistance = 230f;
     /// <summary>Seconds between two looks at the walkers.</summary>
     public float checkInterval = 0.5f;
+    /// <summary>Walkers this near the centre are in the physics (a car can hit them); farther ones walk as figures only, m.</summary>
+    public float simulateDistance = 70f;
     /// <summary>Seconds before a walker thrown as a rag doll walks again (somewhere out of view).</summary>
     public float hitReturnDelay = 15f;
     /// <summary>Makes walker number n (a pedestrian with a <see cref="StreetWalker"/>).</summary>
@@ -77,7 +79,11 @@ public class StreetLife : Component
             w.map = map;
             w.LightsOf = LightsOf;
             _pool.Add(w);
-            if (Place(w, 12f, outOfView: false)) continue;
+            if (Place(w, 12f, outOfView: false))
+            {
+                w.Simulated = Flat(w.Transform.Position, centre.Position) < simulateDistance;
+                continue;
+            }
             // No pavement free near the centre yet: it comes out with the first look that finds one.
             w.SceneObject.SetActive(false);
             _downSince[w] = float.NegativeInfinity;
@@ -127,7 +133,12 @@ public class StreetLife : Component
             }
             var d = Flat(w.Transform.Position, c);
             bool away = d > dropDistance || ((d > radius || w.Stuck) && !InView(w.Transform.Position));
-            if (away && Place(w, spawnMinDistance, outOfView: true)) Moved++;
+            if (away && Place(w, spawnMinDistance, outOfView: true))
+            {
+                Moved++;
+                d = Flat(w.Transform.Position, c);
+            }
+            w.Simulated = d < simulateDistance;
         }
     }
 

@@ -55,6 +55,7 @@ public class StreetWalker : Component
     int _corner = -1, _previous = -1;
     PavementMap.Zebra _zebra;
     float _waited, _look;
+    float _yaw;
     Vector3 _progressFrom;
     float _progressClock;
 
@@ -71,6 +72,31 @@ public class StreetWalker : Component
     public bool OnRoad => State == Phase.Crossing;
 
     RigidBody Body => _body ??= GetComponent<RigidBody>();
+    Collider _collider;
+
+    /// <summary>
+    /// Whether the walker's body is in the physics (a car can hit it). A walker far from the player is not: it walks
+    /// as a figure only, at the height of its path, and costs the physics nothing.
+    /// </summary>
+    public bool Simulated
+    {
+        get => Body is { Enabled: true };
+        set
+        {
+            var body = Body;
+            if (body == null || body.Enabled == value) return;
+            _collider ??= GetComponent<Collider>();
+            if (!value)
+            {
+                body.Enabled = false;
+                if (_collider != null) _collider.Enabled = false;
+                return;
+            }
+            if (_collider != null) _collider.Enabled = true;
+            body.Enabled = true;
+            body.Velocity = Vector3.Zero;
+        }
+    }
     Random Rng => _random ??= new Random(seed);
 
     /// <summary>Puts the walker on a pavement side, a share <paramref name="t"/> of the way along, walking to its end.</summary>
@@ -79,8 +105,9 @@ public class StreetWalker : Component
         var p = Vector3.Lerp(side.A, side.B, Math.Clamp(t, 0f, 1f));
         var dir = side.B - side.A;
         var yaw = MathF.Atan2(dir.X, dir.Z) * MathX.Rad2Deg;
+        _yaw = yaw;
         var body = Body;
-        if (body.IsAlive())
+        if (body.IsAlive() && body.Enabled)
         {
             body.Position = p;
             body.Rotation = MathX.Euler(0, yaw, 0);
@@ -117,7 +144,7 @@ public class StreetWalker : Component
         if (speed == 0)
         {
             var body = Body;
-            if (body.IsAlive() && !body.IsKinematic)
+            if (body.IsAlive() && body.Enabled && !body.IsKinematic)
             {
                 var v = body.Velocity;
                 body.Velocity = new Vector3(0, v.Y, 0);
@@ -145,25 +172,44 @@ public class StreetWalker : Component
         var dir = to / d;
         var speed = Math.Min(pace, d / dt);
         var yaw = MathF.Atan2(dir.X, dir.Z) * MathX.Rad2Deg;
-        var cur = MathX.ToEuler(Transform.Rotation).Y;
-        var rot = MathX.Euler(0, cur + Math.Clamp(MathX.DeltaAngle(cur, yaw), -turnSpeed * dt, turnSpeed * dt), 0);
+        var turn = Math.Clamp(MathX.DeltaAngle(_yaw, yaw), -turnSpeed * dt, turnSpeed * dt);
+        // Only a turn moves the body round (walking straight on, it keeps its rotation: no teleport each step).
+        bool turning = MathF.Abs(turn) > 0.01f;
+        _yaw += turn;
+        var rot = MathX.Euler(0, _yaw, 0);
         var body = Body;
-        if (body.IsAlive())
+        if (body.IsAlive() && body.Enabled)
         {
             // Up the kerb at the end of a crossing: a step the capsule would catch its foot on.
             if (State == Phase.Crossing && d < 0.8f && p.Y < CityLayout.PavementHeight * 0.5f)
                 body.Position = new Vector3(p.X, CityLayout.PavementHeight + 0.03f, p.Z);
-            body.Rotation = rot;
+            if (turning) body.Rotation = rot;
             var v = body.Velocity;
             body.Velocity = new Vector3(dir.X * speed, v.Y, dir.Z * speed);
         }
         else
         {
-            Transform.Rotation = rot;
-            Transform.Position = p + dir * speed * dt;
+            if (turning) Transform.Rotation = rot;
+            var next = p + dir * speed * dt;
+            next.Y = PathHeight(next);
+            Transform.Position = next;
         }
         return speed;
     }
+
+    /// <summary>The ground under a walker that is not simulated: the road while it is out on a zebra, else the pavement.</summary>
+    float PathHeight(Vector3 p)
+    {
+        if (State != Phase.Crossing || _zebra == null) return CityLayout.PavementHeight;
+        var from = p - _zebra.KerbFrom;
+        var over = _zebra.KerbTo - _zebra.KerbFrom;
+        from.Y = over.Y = 0;
+        var t = Vector3.Dot(from, over) / Math.Max(1e-4f, over.LengthSquared());
+        var kerb = KerbWait / Math.Max(0.1f, over.Length());
+        return t > kerb && t < 1f - kerb ? 0f : CityLayout.PavementHeight;
+    }
+
+    const float KerbWait = PavementMap.KerbWait + 0.05f;
 
     /// <summary>At the end of the targets: a corner reached (choose the way on), the kerb reached (wait), or the far kerb (walk on).</summary>
     void Arrive()
