@@ -49,6 +49,8 @@ public class OpenWorldManager : Component
         var cam = LevelStage.FootCamera;
         if (cam != null) cam.FarClip = getFar();
         Ui?.ShowGamePlay();
+        // The intro hid the compass and minimap: they come back with the play screen.
+        LevelStage.SetNavigationHud(true);
         PrefsManager.Setcutseen(1);
         ALLCARS?.SetActive(true);
     }

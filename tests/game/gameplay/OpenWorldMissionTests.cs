@@ -146,6 +146,8 @@ public sealed class OpenWorldMissionTests : IDisposable
         PrefsManager.Setcutseen(watched);
         var ui = _rig.BuildUi();
         var m = _rig.BuildManager(Array.Empty<SceneObject>(), Array.Empty<SceneObject>(), start: false);
+        var hud = new SceneObject("hud").AddComponent<HudNavigationCanvas>();
+        m.canvashud = hud;
         OpenWorldManager world;
         SceneObject cars, timeline;
         using (W.Engine.DeferWakes())
@@ -165,9 +167,12 @@ public sealed class OpenWorldMissionTests : IDisposable
         Assert.Equal(!plays, cars.ActiveSelf);
         Assert.Equal(plays ? 0f : 1f, ui.MapCanvasGroup.Alpha);
         Assert.Equal(plays ? 10f : 1000f, m.playerCamera.Camera.FarClip);
+        Assert.Equal(!plays, hud.SceneObject.ActiveSelf);
         W.Seconds(4.2);
         Assert.False(timeline.ActiveSelf);
         Assert.True(cars.ActiveSelf);
+        // The compass and minimap are back with the play screen.
+        Assert.True(hud.SceneObject.ActiveSelf);
         Assert.Equal(1, PrefsManager.Getcutseen());
     }
 }
