@@ -49,7 +49,7 @@ public class OpenWorldManager : Component
         var cam = LevelStage.FootCamera;
         if (cam != null) cam.FarClip = getFar();
         Ui?.ShowGamePlay();
-        // The intro hid the compass and minimap: they come back with the play screen.
+        // The intro took the minimap and compass away; roaming needs them back (a mission shows them again anyway).
         LevelStage.SetNavigationHud(true);
         PrefsManager.Setcutseen(1);
         ALLCARS?.SetActive(true);

@@ -467,7 +467,8 @@ public static class CityLandmarks
                 float o = offset + d * (tier + 0.5f);
                 var c = alongX ? new Vector3(0, h / 2, sign * o) : new Vector3(sign * o, h / 2, 0);
                 var s = alongX ? new Vector3(length, h, d) : new Vector3(d, h, length);
-                f.Box(c, s, Uv(tier % 2 == 0 ? S.Concrete : S.SignalRed), bottom: false);
+                // Grey seats at the front, the red back wall seen from the street.
+                f.Box(c, s, Uv(tier == 2 ? S.SignalRed : tier == 1 ? S.White : S.Concrete), bottom: false);
             }
             var solid = alongX ? new Vector3(0, 3.75f, sign * (offset + depth / 2)) : new Vector3(sign * (offset + depth / 2), 3.75f, 0);
             Solid(root, "Stand", g + solid, alongX ? new Vector3(length, 7.5f, depth) : new Vector3(depth, 7.5f, length));

@@ -80,10 +80,15 @@ public static class OpenWorldBuilder
         if (city != OpenWorldCityTable.Layout) return StreetPlan.Grid(city.Lines, city.Spacing);
         var plan = new StreetPlan();
         int lines = city.Lines;
-        // Node i·lines + j is crossing (i, j), as in a grid.
+        // Node i·lines + j is crossing (i, j), as in a grid; each crossing's lanes end before its zebras (farther
+        // out where wide roads cross).
         for (int i = 0; i < lines; i++)
             for (int j = 0; j < lines; j++)
-                plan.AddNode(city.Crossing(i, j));
+            {
+                int n = plan.AddNode(city.Crossing(i, j));
+                var widest = Math.Max(city.NorthSouthWidth(i), city.EastWestWidth(j));
+                plan.SetCrossingRadius(n, Math.Max(11f, widest / 2f + PavementMap.ZebraSetback + 2.4f));
+            }
         for (int i = 0; i < lines; i++)
             for (int j = 0; j < lines; j++)
             {

@@ -32,6 +32,8 @@ public class StreetParking : Component
     public float settleTime = 1.5f;
     /// <summary>Radius of the room a spot needs free, checked at the car's middle and 1.8 m before and behind it, m.</summary>
     public float clearance = 1.9f;
+    /// <summary>A parked car pushed farther than this from its place is parked again once out of view, m.</summary>
+    public float knockedDistance = 1.5f;
     /// <summary>Makes parked car number n (a standing vehicle with its <see cref="VehicleProperties"/>).</summary>
     public Func<int, VehicleProperties> CreateCar;
     public int seed = 77;
@@ -132,7 +134,9 @@ public class StreetParking : Component
             if (!o.ActiveInHierarchy) continue;
             var pos = p.Car.Transform.Position;
             var d = Flat(pos, c);
-            if (p.Spot < 0 || d > dropDistance || (d > radius && !InView(pos)))
+            // Knocked off its place (into the lane, say): parked again, somewhere out of view.
+            bool knocked = p.Spot >= 0 && Flat(pos, spots.All[p.Spot].Position) > knockedDistance;
+            if (p.Spot < 0 || d > dropDistance || ((d > radius || knocked) && !InView(pos)))
             {
                 if (Park(p, spawnMinDistance, outOfView: true)) Moved++;
                 continue;

@@ -10,18 +10,20 @@ namespace SirenCity.Platform.Packages.Traffic;
 /// green goes to the next group with a car waiting. Not actuated, each green lasts <see cref="GreenTime"/>.
 /// Pedestrians waiting at the kerb ask for a walk phase (<see cref="RequestWalk"/>): once every group with cars
 /// waiting has had its green since the last walk, the all-red after a green is followed by <see cref="WalkTime"/>
-/// with every approach red while they cross; a green does not stay on past <see cref="GreenTime"/> while a walk is
-/// asked for. A crossing whose rule is give-way has no lights: every approach is green and the crossing's
+/// with every approach red while they cross; a green does not stay on past <see cref="GreenBeforeWalk"/> while a walk
+/// is asked for. A crossing whose rule is give-way has no lights: every approach is green and the crossing's
 /// give-way rule alone decides.
 /// </summary>
 public sealed class CrossingLights
 {
-    /// <summary>Seconds of green per group (the fixed cycle's; the longest while a walk is asked for).</summary>
+    /// <summary>Seconds of green per group (the fixed cycle's).</summary>
     public float GreenTime = 7f;
     /// <summary>Seconds a green lasts at most while cars come up to it and others wait.</summary>
     public float LongestGreen = 8f;
     /// <summary>Seconds a green lasts at least, even when no car comes up to it.</summary>
     public float MinimumGreen = 2f;
+    /// <summary>Seconds a green lasts at most while a walk is asked for (so that nobody waits long through green, walk and green).</summary>
+    public float GreenBeforeWalk = 4f;
     /// <summary>Seconds of amber after each green.</summary>
     public float AmberTime = 2f;
     /// <summary>Seconds all approaches stand at red between two greens.</summary>
@@ -126,7 +128,7 @@ public sealed class CrossingLights
                 // (up to its longest) while cars still come up to it. A walk asked for keeps it from running long.
                 bool waiting = WaitingElsewhere();
                 if (!Actuated ? _inPhase >= GreenTime
-                    : _walkAsked ? _inPhase >= (_demand[_group] ? GreenTime : MinimumGreen)
+                    : _walkAsked ? _inPhase >= (_demand[_group] ? GreenBeforeWalk : MinimumGreen)
                     : waiting && (_demand[_group] ? _inPhase >= LongestGreen : _inPhase >= MinimumGreen))
                     Next(LightState.Amber);
                 break;

@@ -31,8 +31,11 @@ public sealed class LaneGraph
     public StreetPlan Plan { get; }
     /// <summary>How far each lane keeps to the right of the street's centre line, m.</summary>
     public float LaneOffset { get; }
-    /// <summary>How far before a crossing's centre the street lanes end, m.</summary>
+    /// <summary>How far before a crossing's centre the street lanes end, m (unless the plan sets it for the crossing).</summary>
     public float CrossingRadius { get; }
+
+    /// <summary>How far before a crossing's centre its street lanes end, m.</summary>
+    public float RadiusAt(int node) => Plan.CrossingRadiusAt(node) > 0 ? Plan.CrossingRadiusAt(node) : CrossingRadius;
     public IReadOnlyList<TrafficLane> Lanes => _lanes;
     public TrafficLane this[int id] => _lanes[id];
 
@@ -126,8 +129,8 @@ public sealed class LaneGraph
         var length = dir.Length();
         dir /= length;
         var right = new Vector3(dir.Z, 0, -dir.X);
-        var trimStart = Math.Min(CrossingRadius, length * 0.3f);
-        var trimEnd = Math.Min(CrossingRadius, length * 0.3f);
+        var trimStart = Math.Min(RadiusAt(from), length * 0.3f);
+        var trimEnd = Math.Min(RadiusAt(to), length * 0.3f);
         var start = a + dir * trimStart + right * LaneOffset;
         var end = b - dir * trimEnd + right * LaneOffset;
         var lane = new TrafficLane(_lanes.Count, street, to, new[] { start, end }) { SpeedLimit = speed };

@@ -14,6 +14,7 @@ public sealed class StreetPlan
     readonly List<StreetKind> _kinds = new();
     readonly List<float> _speeds = new();
     readonly List<CrossingRule> _rules = new();
+    readonly List<float> _radii = new();
 
     public IReadOnlyList<Vector3> Nodes => _nodes;
     public IReadOnlyList<(int A, int B)> Streets => _streets;
@@ -30,6 +31,7 @@ public sealed class StreetPlan
     {
         _nodes.Add(new Vector3(position.X, 0, position.Z));
         _rules.Add(CrossingRule.Auto);
+        _radii.Add(0);
         return _nodes.Count - 1;
     }
 
@@ -66,6 +68,19 @@ public sealed class StreetPlan
 
     /// <summary>True when the street was given its own speed rather than its class's.</summary>
     public bool HasOwnSpeed(int street) => _speeds[street] > 0;
+
+    /// <summary>
+    /// How far from a crossing's middle its streets' lanes end, m: where cars wait, before the zebras of a wide
+    /// crossing (0: the lane graph's own distance).
+    /// </summary>
+    public void SetCrossingRadius(int node, float radius)
+    {
+        if (!(radius >= 0)) throw new ArgumentException($"Crossing {node}: radius {radius} m");
+        _radii[node] = radius;
+    }
+
+    /// <summary>The distance set by <see cref="SetCrossingRadius"/> (0 when none).</summary>
+    public float CrossingRadiusAt(int node) => _radii[node];
 
     /// <summary>Sets how a crossing decides who goes (<see cref="CrossingRule.Auto"/>: from its streets).</summary>
     public void SetCrossing(int node, CrossingRule rule) => _rules[node] = rule;

@@ -54,17 +54,33 @@ public sealed class TrafficAI : Component
     float _lateral;
     float _offLane;
     bool _couldControl = true;
+    TrafficLane _lane;
     bool _reportedStanding;
     bool _forced;
     float _intruderFor;
     float _blockedFor;
     float _noRoomFor;
+    int _sweepIn;
+    float _sweepGap = float.PositiveInfinity, _sweepSpeed;
+    TrafficAI _sweepBlocker;
+    /// <summary>Physics steps between two sweeps of the way ahead on a free road.</summary>
+    const int SweepEvery = 3;
     string _refusal = "";
     int _serial;
     static int s_serials;
 
     /// <summary>The lane the car is on, or none before it has joined the traffic.</summary>
-    public TrafficLane Lane { get; private set; }
+    public TrafficLane Lane
+    {
+        get => _lane;
+        private set
+        {
+            if (_lane == value) return;
+            var old = _lane;
+            _lane = value;
+            System?.Moved(this, old, value);
+        }
+    }
     /// <summary>Distance along <see cref="Lane"/>, m.</summary>
     public float S { get; private set; }
     /// <summary>The lanes ahead it means to drive, its own lane first.</summary>
@@ -101,6 +117,8 @@ public sealed class TrafficAI : Component
     {
         _serial = ++s_serials;
         _random = new Random(_serial * 7919);
+        // Cars sweep on different steps.
+        _sweepIn = _serial % SweepEvery;
     }
 
     protected internal override void OnEnable()
@@ -203,6 +221,7 @@ public sealed class TrafficAI : Component
         // 1. Where the car is on its way.
         var pos = Transform.Position;
         Track(graph, pos);
+        AvoidBlocked(graph, sys);
         ExtendPath(graph);
 
         // 2. What it follows: the car ahead on its way, the stop line of a crossing it may not enter yet, an obstacle.
@@ -223,7 +242,17 @@ public sealed class TrafficAI : Component
             WaitsFor = null;
             WaitingAtCrossing = true;
         }
-        var obstacle = ObstacleAhead(pos, forward, out var obstacleSpeed, out var blocker);
+        // The look ahead is swept a few times a second (more often when close to something); in between the gap
+        // found shrinks by the way driven.
+        if (--_sweepIn <= 0 || _sweepGap < 8f)
+        {
+            _sweepGap = ObstacleAhead(pos, forward, out _sweepSpeed, out _sweepBlocker);
+            _sweepIn = SweepEvery;
+        }
+        else _sweepGap -= v * dt;
+        var obstacle = _sweepGap;
+        var obstacleSpeed = _sweepSpeed;
+        var blocker = _sweepBlocker;
         bool standingThing = false;
         if (obstacle < gap)
         {
@@ -237,6 +266,12 @@ public sealed class TrafficAI : Component
         // it is not worth waiting for either.
         Blocked = WaitingAtCrossing ? sys.AllWaysBlocked(Lane, this) : Leader != null && Leader.Blocked && Leader.Lane == Lane && gap < minimumGap + 6f;
         _blockedFor = standingThing || Blocked ? _blockedFor + dt : 0;
+        if (standingThing && _blockedFor > Math.Min(2f, blockedPatience))
+        {
+            // The lane it stands on and the one the thing stands on (beyond the crossing, say).
+            sys.MarkBlocked(Lane.Id);
+            sys.MarkBlocked(LaneAhead(graph, carLength / 2f + gap + 1f));
+        }
         // In a crossing on a way it was not given (it overran the line, or was pushed in): it lets whoever was
         // given a way in conflict with it go first.
         bool yielding = _forced && Lane.IsConnector && sys.ConflictingHolder(this, Lane) != null;
@@ -289,7 +324,9 @@ public sealed class TrafficAI : Component
         // 6. Standing still, stuck, overturned.
         // Off its lane (knocked into a crossing, say) nothing counts as a reason to stand.
         // Something that is not traffic standing in the way (a parked car) is waited for only so long.
-        bool waiting = (WaitingAtCrossing || gap < minimumGap + 6f) && _offLane < 2.5f && !yielding && _blockedFor < blockedPatience;
+        // In a crossing, where it keeps others waiting, not for long at all.
+        var patience = Lane.IsConnector ? Math.Min(2f, blockedPatience) : blockedPatience;
+        bool waiting = (WaitingAtCrossing || gap < minimumGap + 6f) && _offLane < 2.5f && !yielding && _blockedFor < patience;
         if (v < 0.5f)
         {
             StandstillFor += dt;
@@ -372,6 +409,28 @@ public sealed class TrafficAI : Component
     /// <summary>How far ahead the driver plans and looks: farther on a fast street.</summary>
     float LookAhead => Math.Max(lookAheadDistance, 4f * Lane.SpeedLimit * speedFactor + 20f);
 
+    /// <summary>
+    /// A lane ahead on the way has been found blocked (something stands on it) or closed since the way was planned:
+    /// the way is planned again from the last way through a crossing the car has not yet been given.
+    /// </summary>
+    void AvoidBlocked(LaneGraph graph, TrafficSystem sys)
+    {
+        for (int i = 1; i < _path.Count; i++)
+        {
+            var id = _path[i];
+            if (!sys.Blocked(id) && !graph[id].Closed) continue;
+            for (int c = i; c >= 1; c--)
+            {
+                var l = graph[_path[c]];
+                if (!l.IsConnector) continue;
+                if (sys.Holds(this, l.Id)) return;
+                _path.RemoveRange(c, _path.Count - c);
+                return;
+            }
+            return;
+        }
+    }
+
     void ExtendPath(LaneGraph graph)
     {
         float ahead = Lane.Length - S;
@@ -398,7 +457,8 @@ public sealed class TrafficAI : Component
         for (int i = 0; i < lane.Next.Count; i++)
         {
             var c = graph[lane.Next[i]];
-            open[i] = !c.Closed && !sys.Obstructed(this, c) && (!c.IsConnector || !sys.AllWaysBlocked(graph[c.Next[0]], this));
+            open[i] = !c.Closed && !sys.Blocked(c.Id) && !sys.Obstructed(this, c)
+                && (!c.IsConnector || (!sys.Blocked(c.Next[0]) && !sys.AllWaysBlocked(graph[c.Next[0]], this)));
             anyOpen |= open[i];
         }
         float total = 0;
@@ -421,32 +481,32 @@ public sealed class TrafficAI : Component
 
     void FindLeader(LaneGraph graph, TrafficSystem sys, ref float gap, ref float leaderSpeed)
     {
+        // Lane by lane along the way: the nearest car ahead on the first lane that has one.
         var look = LookAhead;
-        foreach (var other in sys.Drivers)
+        float offset = -S;
+        for (int i = 0; i < _path.Count && offset <= look; i++)
         {
-            if (other == this || other.Lane == null) continue;
-            float offset = -S;
-            float along = float.NaN;
-            for (int i = 0; i < _path.Count; i++)
+            var l = graph[_path[i]];
+            TrafficAI found = null;
+            float nearest = float.PositiveInfinity;
+            foreach (var other in sys.On(l.Id))
             {
-                var l = graph[_path[i]];
-                if (l.Id == other.Lane.Id)
+                if (other == this) continue;
+                var d = offset + other.S;
+                if (d > 0.01f && d < nearest) (found, nearest) = (other, d);
+            }
+            if (found != null)
+            {
+                var g = nearest - (carLength + found.carLength) / 2f;
+                if (g < gap)
                 {
-                    var d = offset + other.S;
-                    if (d > 0.01f) along = d;
-                    break;
+                    gap = g;
+                    leaderSpeed = found.Speed;
+                    Leader = found;
                 }
-                offset += l.Length;
-                if (offset > look) break;
+                return;
             }
-            if (float.IsNaN(along)) continue;
-            var g = along - (carLength + other.carLength) / 2f;
-            if (g < gap)
-            {
-                gap = g;
-                leaderSpeed = other.Speed;
-                Leader = other;
-            }
+            offset += l.Length;
         }
     }
 
@@ -535,8 +595,8 @@ public sealed class TrafficAI : Component
     {
         var exit = connector.Next[0];
         float room = graph[exit].Length;
-        foreach (var other in sys.Drivers)
-            if (other != this && other.Lane != null && other.Lane.Id == exit)
+        foreach (var other in sys.On(exit))
+            if (other != this)
                 // A car driving off makes room by the time this one is through the crossing.
                 room = Math.Min(room, other.S - other.carLength / 2f + (other.Speed > 2f ? 1.5f * other.Speed : 0f));
         return room - sys.CommittedTo(exit, this) * (carLength + minimumGap);
@@ -584,6 +644,19 @@ public sealed class TrafficAI : Component
         return v0;
     }
 
+    /// <summary>The lane of the way a distance ahead of the car.</summary>
+    int LaneAhead(LaneGraph graph, float distance)
+    {
+        float s = S + distance;
+        for (int i = 0; i < _path.Count; i++)
+        {
+            var l = graph[_path[i]];
+            if (s <= l.Length || i == _path.Count - 1) return l.Id;
+            s -= l.Length;
+        }
+        return Lane.Id;
+    }
+
     Vector3 PointAhead(LaneGraph graph, float distance)
     {
         float s = S + distance;
@@ -605,7 +678,7 @@ public sealed class TrafficAI : Component
         var lanes = new List<(float Score, TrafficLane Lane, float S)>();
         foreach (var l in graph.Lanes)
         {
-            if (l.IsConnector || l.Closed || sys.AllWaysBlocked(l, this)) continue;
+            if (l.IsConnector || l.Closed || sys.Blocked(l.Id) || sys.AllWaysBlocked(l, this)) continue;
             var (ls, _, d) = l.Project(pos);
             if (d > 80f) continue;
             lanes.Add((d + (Vector3.Dot(l.DirectionAt(ls), heading) < 0 ? 8f : 0f), l, ls));

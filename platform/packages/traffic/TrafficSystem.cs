@@ -33,8 +33,10 @@ public sealed class TrafficSystem : Component
     readonly Dictionary<(int, int), List<int>> _nodeCells = new();
     readonly List<TrafficAI> _boxes = new();
     readonly Dictionary<int, (float At, List<(Vector3, Vector3)> List)> _obstacles = new();
+    readonly Dictionary<int, float> _blockedUntil = new();
     CrossingLights[] _lights = Array.Empty<CrossingLights>();
     float[] _boxRadius = Array.Empty<float>();
+    List<TrafficAI>[] _onLane = Array.Empty<List<TrafficAI>>();
     LaneGraph _graph;
     float _clock;
     bool _probed;
@@ -66,13 +68,17 @@ public sealed class TrafficSystem : Component
             _holders.Clear();
             _claims.Clear();
             _obstacles.Clear();
+            _onLane = new List<TrafficAI>[value?.Lanes.Count ?? 0];
+            for (int i = 0; i < _onLane.Length; i++) _onLane[i] = new List<TrafficAI>();
+            foreach (var d in _drivers)
+                if (d.Lane != null && d.Lane.Id < _onLane.Length) _onLane[d.Lane.Id].Add(d);
             _probed = false;
             _nodeCells.Clear();
             // A crossing's box reaches to where its street lanes end (a short street's lanes end nearer).
             _boxRadius = new float[_lights.Length];
             for (int n = 0; n < _lights.Length; n++)
             {
-                var r = value.CrossingRadius;
+                var r = value.RadiusAt(n);
                 foreach (var st in value.Plan.StreetsAt(n))
                 {
                     var (a, b) = value.Plan.Streets[st];
@@ -168,6 +174,16 @@ public sealed class TrafficSystem : Component
         return closed;
     }
 
+    /// <summary>The drivers on a lane, in no order.</summary>
+    public IReadOnlyList<TrafficAI> On(int lane) => lane >= 0 && lane < _onLane.Length ? _onLane[lane] : Array.Empty<TrafficAI>();
+
+    /// <summary>Files a driver under the lane it is on now.</summary>
+    internal void Moved(TrafficAI driver, TrafficLane from, TrafficLane to)
+    {
+        if (from != null && from.Id < _onLane.Length) _onLane[from.Id].Remove(driver);
+        if (to != null && to.Id < _onLane.Length && _drivers.Contains(driver) && !_onLane[to.Id].Contains(driver)) _onLane[to.Id].Add(driver);
+    }
+
     /// <summary>The crossing whose box a point is in, or −1.</summary>
     public int BoxAt(Vector3 p)
     {
@@ -189,12 +205,15 @@ public sealed class TrafficSystem : Component
 
     internal void Join(TrafficAI driver)
     {
-        if (!_drivers.Contains(driver)) _drivers.Add(driver);
+        if (_drivers.Contains(driver)) return;
+        _drivers.Add(driver);
+        if (driver.Lane != null) Moved(driver, null, driver.Lane);
     }
 
     internal void Leave(TrafficAI driver)
     {
         _drivers.Remove(driver);
+        if (driver.Lane != null) Moved(driver, driver.Lane, null);
         _boxes.Remove(driver);
         ReleaseAll(driver);
     }
@@ -293,10 +312,23 @@ public sealed class TrafficSystem : Component
         foreach (var id in streetLane.Next)
         {
             var c = _graph[id];
-            if (!c.Closed && !Obstructed(driver, c)) return false;
+            if (!c.Closed && !Blocked(c.Next[0]) && !Obstructed(driver, c)) return false;
         }
         return true;
     }
+
+    /// <summary>Seconds a lane stays marked as blocked after a car found something standing on it.</summary>
+    public float BlockedLaneTime = 60f;
+
+    /// <summary>A driver found something that is not traffic standing on its lane (a parked car, someone on foot): others keep off it for a while.</summary>
+    internal void MarkBlocked(int lane)
+    {
+        if (!_blockedUntil.TryGetValue(lane, out var until) || until < _clock) Log.Info($"Traffic: {_graph[lane]} is blocked by something standing on it");
+        _blockedUntil[lane] = _clock + BlockedLaneTime;
+    }
+
+    /// <summary>True while a lane is marked as blocked by something standing on it.</summary>
+    public bool Blocked(int lane) => _blockedUntil.TryGetValue(lane, out var until) && until > _clock;
 
     /// <summary>True when a car standing at a place, facing a way, is closer to the connector's line than two half widths and a margin.</summary>
     static bool Across(TrafficLane connector, Vector3 position, Vector3 forward)
@@ -315,7 +347,7 @@ public sealed class TrafficSystem : Component
         var list = seen.List ?? new List<(Vector3, Vector3)>();
         list.Clear();
         var centre = _graph.Plan.Nodes[node] + Vector3.UnitY;
-        foreach (var c in PhysicsQuery.OverlapSphere(centre, _graph.CrossingRadius, LayerMask.Everything))
+        foreach (var c in PhysicsQuery.OverlapSphere(centre, _boxRadius[node] + 0.5f, LayerMask.Everything))
         {
             // Heavy loose bodies (a car) and bodies that do not give way (someone on foot); not the fixed scenery.
             if (c.AttachedBody is not { } body || (!body.IsKinematic && body.Mass < 300f)) continue;
@@ -415,7 +447,7 @@ public sealed class TrafficSystem : Component
     /// </summary>
     public bool SpotClear(TrafficLane lane, float s, TrafficAI except = null, float margin = 12f)
     {
-        if (lane.IsConnector || lane.Closed || s < 4f || s > lane.Length - 4f) return false;
+        if (lane.IsConnector || lane.Closed || Blocked(lane.Id) || s < 4f || s > lane.Length - 4f) return false;
         var p = lane.PointAt(s);
         if (BoxAt(p) >= 0) return false;
         foreach (var o in _drivers)

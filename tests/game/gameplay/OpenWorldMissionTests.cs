@@ -171,7 +171,7 @@ public sealed class OpenWorldMissionTests : IDisposable
         W.Seconds(4.2);
         Assert.False(timeline.ActiveSelf);
         Assert.True(cars.ActiveSelf);
-        // The compass and minimap are back with the play screen.
+        // Roaming after the intro has its minimap and compass.
         Assert.True(hud.SceneObject.ActiveSelf);
         Assert.Equal(1, PrefsManager.Getcutseen());
     }

@@ -113,6 +113,14 @@ public sealed class StreetParkingTests : IDisposable
             Assert.NotNull(car.Agent);
             Assert.True(car.Transform.Find("Door Handle") != null);
         }
+        // One knocked into the lane is parked again out of view (the test has no camera: nothing is in view).
+        var knocked = cars[0];
+        var knockedFrom = knocked.Transform.Position;
+        knocked.Rb.Position = layout.NearestRoadPoint(knockedFrom) + new Vector3(0, 0.6f, 0);
+        W.Seconds(2);
+        Assert.True(layout.IsOnRoad(knocked.Transform.Position));
+        var back = parking.spots.All[parking.SpotOf(knocked)];
+        Assert.True(Vector3.Distance(new Vector3(knocked.Transform.Position.X, 0, knocked.Transform.Position.Z), back.Position) < 0.5f, $"left at {knocked.Transform.Position}");
         // The player drives off across the city.
         for (int i = 0; i < 40 * 60; i++)
         {
