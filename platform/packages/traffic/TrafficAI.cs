@@ -221,6 +221,7 @@ public sealed class TrafficAI : Component
         // 1. Where the car is on its way.
         var pos = Transform.Position;
         Track(graph, pos);
+        AvoidBlocked(graph, sys);
         ExtendPath(graph);
 
         // 2. What it follows: the car ahead on its way, the stop line of a crossing it may not enter yet, an obstacle.
@@ -265,7 +266,12 @@ public sealed class TrafficAI : Component
         // it is not worth waiting for either.
         Blocked = WaitingAtCrossing ? sys.AllWaysBlocked(Lane, this) : Leader != null && Leader.Blocked && Leader.Lane == Lane && gap < minimumGap + 6f;
         _blockedFor = standingThing || Blocked ? _blockedFor + dt : 0;
-        if (standingThing && _blockedFor > blockedPatience) sys.MarkBlocked(Lane.Id);
+        if (standingThing && _blockedFor > Math.Min(2f, blockedPatience))
+        {
+            // The lane it stands on and the one the thing stands on (beyond the crossing, say).
+            sys.MarkBlocked(Lane.Id);
+            sys.MarkBlocked(LaneAhead(graph, carLength / 2f + gap + 1f));
+        }
         // In a crossing on a way it was not given (it overran the line, or was pushed in): it lets whoever was
         // given a way in conflict with it go first.
         bool yielding = _forced && Lane.IsConnector && sys.ConflictingHolder(this, Lane) != null;
@@ -402,6 +408,28 @@ public sealed class TrafficAI : Component
 
     /// <summary>How far ahead the driver plans and looks: farther on a fast street.</summary>
     float LookAhead => Math.Max(lookAheadDistance, 4f * Lane.SpeedLimit * speedFactor + 20f);
+
+    /// <summary>
+    /// A lane ahead on the way has been found blocked (something stands on it) or closed since the way was planned:
+    /// the way is planned again from the last way through a crossing the car has not yet been given.
+    /// </summary>
+    void AvoidBlocked(LaneGraph graph, TrafficSystem sys)
+    {
+        for (int i = 1; i < _path.Count; i++)
+        {
+            var id = _path[i];
+            if (!sys.Blocked(id) && !graph[id].Closed) continue;
+            for (int c = i; c >= 1; c--)
+            {
+                var l = graph[_path[c]];
+                if (!l.IsConnector) continue;
+                if (sys.Holds(this, l.Id)) return;
+                _path.RemoveRange(c, _path.Count - c);
+                return;
+            }
+            return;
+        }
+    }
 
     void ExtendPath(LaneGraph graph)
     {
@@ -614,6 +642,19 @@ public sealed class TrafficAI : Component
             at += l.Length;
         }
         return v0;
+    }
+
+    /// <summary>The lane of the way a distance ahead of the car.</summary>
+    int LaneAhead(LaneGraph graph, float distance)
+    {
+        float s = S + distance;
+        for (int i = 0; i < _path.Count; i++)
+        {
+            var l = graph[_path[i]];
+            if (s <= l.Length || i == _path.Count - 1) return l.Id;
+            s -= l.Length;
+        }
+        return Lane.Id;
     }
 
     Vector3 PointAhead(LaneGraph graph, float distance)

@@ -318,12 +318,12 @@ public sealed class TrafficSystem : Component
     }
 
     /// <summary>Seconds a lane stays marked as blocked after a car found something standing on it.</summary>
-    public float BlockedLaneTime = 30f;
+    public float BlockedLaneTime = 60f;
 
     /// <summary>A driver found something that is not traffic standing on its lane (a parked car, someone on foot): others keep off it for a while.</summary>
     internal void MarkBlocked(int lane)
     {
-        if (!_blockedUntil.ContainsKey(lane) || _blockedUntil[lane] < _clock) Log.Info($"Traffic: {_graph[lane]} is blocked by something standing on it");
+        if (!_blockedUntil.TryGetValue(lane, out var until) || until < _clock) Log.Info($"Traffic: {_graph[lane]} is blocked by something standing on it");
         _blockedUntil[lane] = _clock + BlockedLaneTime;
     }
 

@@ -152,4 +152,31 @@ public class TrafficDrivingTests
         rig.Run(1f);
         Assert.All(cars, c => Assert.DoesNotContain(c.Path, id => g[id].Closed));
     }
+
+    [Fact]
+    public void Someone_standing_in_a_lane_stops_the_car_coming_and_the_cars_after_it_go_other_ways()
+    {
+        using var rig = new TrafficRig(StreetPlan.Grid(3, 80f));
+        var g = rig.Graph;
+        // Someone on foot (a body that gives way to nothing) in the middle of the lane northwards from the centre.
+        var north = g.Lanes.First(l => !l.IsConnector && l.DirectionAt(0).Z > 0.9f && MathF.Abs(l.Start.X - 80f) < 5f && l.Start.Z > 80f);
+        var (person, body) = rig.Scene.DynamicBox("Someone", north.PointAt(north.Length / 2) + new Vector3(0, 0.9f, 0), new Vector3(0.5f, 1.8f, 0.5f), 80f);
+        body.IsKinematic = true;
+        // The first car is already on that lane; more come at the centre from the south, each choosing its way.
+        var first = rig.Car(north, 4f);
+        var south = g.IncomingAt(4).First(id => g[id].DirectionAt(0).Z > 0.9f);
+        var later = Enumerable.Range(0, 4).Select(k => rig.Car(g[south], 6f + 12f * k)).ToList();
+        float closest = float.PositiveInfinity;
+        for (int i = 0; i < 60 * 50; i++)
+        {
+            rig.Scene.Frames(1);
+            foreach (var c in later.Append(first))
+                closest = Math.Min(closest, Vector3.Distance(c.Transform.Position, person.Transform.Position));
+        }
+        Assert.True(closest > 2.5f, $"a car came within {closest:0.0} m of someone standing in the road");
+        Assert.True(rig.System.Blocked(north.Id));
+        Assert.All(later, c => Assert.NotEqual(north.Id, c.Lane.Id));
+        Assert.Equal(0, rig.System.CarCollisions);
+        Assert.True(rig.System.LongestStandstill < 20f, $"a car stood {rig.System.LongestStandstill:0.0} s");
+    }
 }
