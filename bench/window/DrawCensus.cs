@@ -30,7 +30,7 @@ internal static class DrawCensus
             foreach (var b in batches)
             {
                 if (!view.IsDrawn(b.Layer, b.Center, b.Radius)) continue;
-                Count(counts, "merged scenery / " + b.Material.Name);
+                Count(counts, $"merged scenery / {b.Material.Name} on {Layers.LayerToName(b.Layer)} ({b.Layer})");
                 total++;
             }
             text.AppendLine($"camera {cam.SceneObject.Name}: {total} meshes");

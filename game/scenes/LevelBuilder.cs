@@ -185,6 +185,8 @@ public static class LevelBuilder
         var camera = cam.AddComponent<Camera>();
         camera.Depth = 10;
         camera.FarClip = 600;
+        // The route line is for the minimap only.
+        camera.CullingMask = camera.CullingMask.Without(GameLayers.MinimapOnly);
         var fly = cam.AddComponent<FlyOver>();
         fly.Centre = spec.Checkpoints[0];
         fly.Radius = 70;

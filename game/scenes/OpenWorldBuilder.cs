@@ -55,6 +55,8 @@ public static class OpenWorldBuilder
         var camera = cam.AddComponent<Camera>();
         camera.Depth = 10;
         camera.FarClip = Math.Max(700f, city.Extent * 1.2f);
+        // The landmarks' plates and the route line are for the minimap only.
+        camera.CullingMask = camera.CullingMask.Without(GameLayers.MinimapOnly);
         var fly = cam.AddComponent<FlyOver>();
         // Round the middle of the city, far enough out to take in the towers of downtown and the landmarks.
         fly.Centre = city.Crossing(city.Lines / 2, city.Lines / 2);

@@ -54,6 +54,8 @@ public sealed class TrafficSystem : Component
         public float Asked;
         /// <summary>When it last asked at all.</summary>
         public float Touched;
+        /// <summary>It waits for room beyond rather than for the way.</summary>
+        public bool ForRoom;
     }
 
     public LaneGraph Graph
@@ -102,6 +104,8 @@ public sealed class TrafficSystem : Component
     public int Recoveries { get; internal set; }
     /// <summary>The longest any driver has stood still so far without a red light or a car in front to wait for, seconds.</summary>
     public float LongestStuck { get; internal set; }
+    /// <summary>With <see cref="Diagnostics"/>: what the driver that stood longest was doing then.</summary>
+    public string LongestStandstillSeen { get; internal set; } = "";
     /// <summary>The longest any driver has stood still so far for any reason, seconds.</summary>
     public float LongestStandstill { get; internal set; }
     /// <summary>Why the last request for a way was refused (for the log).</summary>
@@ -240,6 +244,7 @@ public sealed class TrafficSystem : Component
         }
         // Only a claim on a green counts against others.
         mine.Asked = _clock;
+        mine.ForRoom = false;
         _claims[driver] = mine;
         if (ConflictingHolder(driver, connector) is { } holder)
         {
@@ -254,6 +259,21 @@ public sealed class TrafficSystem : Component
         if (!urgent && !BestClaim(driver, connector, mine)) return false;
         Hold(driver, connector);
         return true;
+    }
+
+    /// <summary>
+    /// A driver first in line waits for room on the street beyond: its claim stays, and keeps others from taking that
+    /// room first (only those going on to the same street: others' ways do not wait for it).
+    /// </summary>
+    internal void KeepClaim(TrafficAI driver, TrafficLane connector)
+    {
+        if (_lights[connector.Node].StateFor(connector.FromLane) != LightState.Green) return;
+        if (!_claims.TryGetValue(driver, out var mine) || _graph[mine.Connector].FromLane != connector.FromLane || _clock - mine.Touched > 0.5f)
+            mine = new Claim { Since = _clock };
+        mine.Connector = connector.Id;
+        mine.Touched = mine.Asked = _clock;
+        mine.ForRoom = true;
+        _claims[driver] = mine;
     }
 
     /// <summary>Holds a way for a driver that is already in the crossing on it, whoever else holds one.</summary>
@@ -376,6 +396,7 @@ public sealed class TrafficSystem : Component
             if (other == driver || _clock - claim.Asked > 0.25f) continue;
             var theirs = _graph[claim.Connector];
             if (theirs.Node != connector.Node || !_graph.Conflict(theirs.Id, connector.Id)) continue;
+            if (claim.ForRoom && theirs.Next[0] != connector.Next[0]) continue;
             bool theyStarved = _clock - claim.Since >= StarvedAfter;
             Refusal = "claim of " + other.Name;
             if (theyStarved != starved)

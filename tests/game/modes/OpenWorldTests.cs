@@ -119,6 +119,9 @@ public class OpenWorldTests
         Assert.Contains(world.AllMission, m => m.isAiLevel && m.AICar.IsAlive());
         Assert.Contains(world.AllMission, m => m.isLemoLevel && m.LemoCar.IsAlive());
         Assert.Contains(world.AllMission, m => m.freemode);
+        // Only the minimap camera sees the landmarks' plates: not the intro's fly-over, nor the players' cameras.
+        foreach (var camera in SirenCity.Platform.Scenes.FindAll<SirenCity.Platform.Rendering.Camera>(true))
+            Assert.True((camera.TargetTexture != null) == camera.CullingMask.Contains(GameLayers.MinimapOnly), camera.SceneObject.Name);
         var spawner = world.SceneObject.GetComponentInChildren<TrafficSpawner>(true);
         w.Seconds(10);
         Assert.True(spawner.InPlay >= OpenWorldBuilder.TrafficInPlay - 3, $"{spawner.InPlay} in play, {spawner.Pool.Count} made, {spawner.Taken} taken, {spawner.Spawned} spawned, {spawner.Recycled} recycled, counts {spawner.totalCars}/{spawner.carsInPlay}");
