@@ -65,6 +65,7 @@ public static class TrafficSpeedBench
             if (Environment.GetEnvironmentVariable("SIRENCITY_BENCH_LOG") == "1" && traffic != null)
                 foreach (var d in traffic.Drivers.Where(d => d.StandstillFor > 20))
                     Console.WriteLine($"  standing {d.StandstillFor:0} s: {d.Name} {d.Describe()}");
+            if (TrafficSystem.Diagnostics && traffic != null) Console.WriteLine($"  longest standstill: {traffic.LongestStandstillSeen}");
             var spawner = OpenWorldManager.Instance?.SceneObject.GetComponentInChildren<TrafficSpawner>(true);
             return (seconds / clock.Elapsed.TotalSeconds, spawner?.InPlay ?? 0, traffic?.CarCollisions ?? 0, traffic?.LongestStuck ?? 0, traffic?.LongestStandstill ?? 0, traffic?.Recoveries ?? 0);
         }

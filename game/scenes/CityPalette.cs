@@ -19,6 +19,8 @@ public static class CityPalette
         Asphalt, Pavement, Grass, QuayEdge, SeaFloor, Ramp,
         // The landmarks of the open world.
         CraneYellow, ContainerRed, ContainerBlue, ContainerGreen, Copper, White, SignalRed, PoliceBlue, PondWater, Track, Turf,
+        // The traffic signals: their housings and the dark glass of the lamps that are not lit.
+        SignalHousing, LensRed, LensAmber, LensGreen,
     }
 
     const int Columns = 8, CellPixels = 4;
@@ -78,6 +80,10 @@ public static class CityPalette
         Swatch.PondWater => new Color(0.22f, 0.42f, 0.58f),
         Swatch.Track => new Color(0.68f, 0.3f, 0.22f),
         Swatch.Turf => new Color(0.32f, 0.6f, 0.28f),
+        Swatch.SignalHousing => new Color(0.12f, 0.13f, 0.12f),
+        Swatch.LensRed => new Color(0.26f, 0.07f, 0.06f),
+        Swatch.LensAmber => new Color(0.27f, 0.19f, 0.05f),
+        Swatch.LensGreen => new Color(0.05f, 0.2f, 0.12f),
         _ => Color.White,
     };
 

@@ -137,7 +137,10 @@ public static class GamePlayScene
         {
             var world = OpenWorldBuilder.Build(openWorld, manager, city.Layout, gm.TrafficSpawn, vehicleCamera.Transform, players);
             // Walkers on the pavements round the player, crossing at the zebras, and cars parked along the kerbs.
-            StreetLifeBuilder.Build(city.Layout, gm.TrafficSpawn, world.ALLCARS?.Transform, world.GetComponentInChildren<SirenCity.Platform.Packages.Traffic.TrafficSystem>(true));
+            var traffic = world.GetComponentInChildren<SirenCity.Platform.Packages.Traffic.TrafficSystem>(true);
+            StreetLifeBuilder.Build(city.Layout, gm.TrafficSpawn, world.ALLCARS?.Transform, traffic);
+            // The signals at the crossings with lights, lit as the lights change.
+            TrafficSignalBuilder.Build(city.Layout, traffic, StreetLifeBuilder.ViewInUse);
         }
 
         // The levels of the other modes are built one at a time, the stored one.

@@ -85,7 +85,7 @@ public static class StreetLifeBuilder
     }
 
     /// <summary>The camera in use: the driving camera in a car, the on-foot one otherwise.</summary>
-    static Transform ViewInUse()
+    public static Transform ViewInUse()
     {
         var gm = GameManager.Instance;
         if (!gm.IsAlive()) return null;

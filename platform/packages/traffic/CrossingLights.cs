@@ -8,10 +8,11 @@ namespace SirenCity.Platform.Packages.Traffic;
 /// answer the traffic: a green stays on for as long as nobody waits at another group's red; when someone does, it
 /// ends after <see cref="MinimumGreen"/> if no car comes up to it, else after <see cref="LongestGreen"/>; the next
 /// green goes to the next group with a car waiting. Not actuated, each green lasts <see cref="GreenTime"/>.
-/// Pedestrians waiting at the kerb ask for a walk phase (<see cref="RequestWalk"/>): once every group with cars
-/// waiting has had its green since the last walk, the all-red after a green is followed by <see cref="WalkTime"/>
-/// with every approach red while they cross; a green does not stay on past <see cref="GreenBeforeWalk"/> while a walk
-/// is asked for. A crossing whose rule is give-way has no lights: every approach is green and the crossing's
+/// Pedestrians waiting at the kerb ask for a walk phase (<see cref="RequestWalk"/>): when no car comes up to the
+/// crossing (or the walkers have waited <see cref="WalkPatience"/>), and every group with cars waiting has had its
+/// green since the last walk, the all-red after a green is followed by <see cref="WalkTime"/> with every approach
+/// red while they cross; a green does not stay on past <see cref="GreenBeforeWalk"/> while a walk is due. So a car
+/// seldom waits through a walk, and walkers are not kept waiting for ever. A crossing whose rule is give-way has no lights: every approach is green and the crossing's
 /// give-way rule alone decides.
 /// </summary>
 public sealed class CrossingLights
@@ -23,13 +24,15 @@ public sealed class CrossingLights
     /// <summary>Seconds a green lasts at least, even when no car comes up to it.</summary>
     public float MinimumGreen = 2f;
     /// <summary>Seconds a green lasts at most while a walk is asked for (so that nobody waits long through green, walk and green).</summary>
-    public float GreenBeforeWalk = 4f;
+    public float GreenBeforeWalk = 3f;
     /// <summary>Seconds of amber after each green.</summary>
     public float AmberTime = 2f;
     /// <summary>Seconds all approaches stand at red between two greens.</summary>
     public float AllRedTime = 1f;
     /// <summary>Seconds of the walk phase, when every approach shows red and pedestrians cross.</summary>
     public float WalkTime = 12f;
+    /// <summary>Seconds walkers wait for a walk at most while cars keep coming up to the crossing.</summary>
+    public float WalkPatience = 30f;
     /// <summary>False: a fixed cycle, whether anyone waits or not.</summary>
     public bool Actuated = true;
 
@@ -41,6 +44,7 @@ public sealed class CrossingLights
     float _inPhase;
     float _walkLeft;
     bool _walkAsked;
+    float _walkWaited;
 
     public int Node { get; }
     public int Groups { get; }
@@ -121,6 +125,7 @@ public sealed class CrossingLights
             return;
         }
         _inPhase += dt;
+        if (_walkAsked) _walkWaited += dt;
         switch (_phase)
         {
             case LightState.Green:
@@ -128,7 +133,7 @@ public sealed class CrossingLights
                 // (up to its longest) while cars still come up to it. A walk asked for keeps it from running long.
                 bool waiting = WaitingElsewhere();
                 if (!Actuated ? _inPhase >= GreenTime
-                    : _walkAsked ? _inPhase >= (_demand[_group] ? GreenBeforeWalk : MinimumGreen)
+                    : WalkDue ? _inPhase >= (_demand[_group] ? GreenBeforeWalk : MinimumGreen)
                     : waiting && (_demand[_group] ? _inPhase >= LongestGreen : _inPhase >= MinimumGreen))
                     Next(LightState.Amber);
                 break;
@@ -138,9 +143,10 @@ public sealed class CrossingLights
             default:
                 if (_inPhase >= AllRedTime)
                 {
-                    if (_walkAsked && RoundDone())
+                    if (WalkDue && RoundDone())
                     {
                         _walkAsked = false;
+                        _walkWaited = 0;
                         _walkLeft = Math.Max(1e-3f, WalkTime - (_inPhase - AllRedTime));
                         Array.Clear(_greenSinceWalk);
                     }
@@ -162,6 +168,19 @@ public sealed class CrossingLights
     {
         _phase = phase;
         _inPhase = 0;
+    }
+
+    /// <summary>
+    /// A walk asked for is given when no car comes up to the crossing, or once the walkers have waited
+    /// <see cref="WalkPatience"/> (a fixed cycle: at once, after the round).
+    /// </summary>
+    bool WalkDue => _walkAsked && (!Actuated || _walkWaited >= WalkPatience || NoDemand());
+
+    bool NoDemand()
+    {
+        for (int g = 0; g < Groups; g++)
+            if (_demand[g]) return false;
+        return true;
     }
 
     bool WaitingElsewhere()

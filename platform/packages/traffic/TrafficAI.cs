@@ -333,7 +333,11 @@ public sealed class TrafficAI : Component
             StuckFor = waiting ? 0 : StuckFor + dt;
         }
         else StandstillFor = StuckFor = 0;
-        sys.LongestStandstill = Math.Max(sys.LongestStandstill, StandstillFor);
+        if (StandstillFor > sys.LongestStandstill)
+        {
+            sys.LongestStandstill = StandstillFor;
+            if (TrafficSystem.Diagnostics && StandstillFor > 12f) sys.LongestStandstillSeen = $"{Name} at {sys.Clock:0.0} s: {Describe()} ({_refusal})";
+        }
         sys.LongestStuck = Math.Max(sys.LongestStuck, StuckFor);
         if (StandstillFor > 20f && !_reportedStanding)
         {
@@ -549,6 +553,7 @@ public sealed class TrafficAI : Component
             _refusal = why;
             if (holds && _held.Remove(connector.Id)) sys.Release(this, connector.Id);
             _noRoomFor = noRoom ? _noRoomFor + GameTime.DeltaTime : 0;
+            if (noRoom && !holds) sys.KeepClaim(this, connector);
             if (!holds && _noRoomFor > 3f) TurnElsewhere(graph, sys, connector);
             return line;
         }

@@ -34,6 +34,7 @@ public sealed class TrafficSystem : Component
     readonly List<TrafficAI> _boxes = new();
     readonly Dictionary<int, (float At, List<(Vector3, Vector3)> List)> _obstacles = new();
     readonly Dictionary<int, float> _blockedUntil = new();
+    readonly Dictionary<int, int> _blockedTimes = new();
     CrossingLights[] _lights = Array.Empty<CrossingLights>();
     float[] _boxRadius = Array.Empty<float>();
     List<TrafficAI>[] _onLane = Array.Empty<List<TrafficAI>>();
@@ -54,6 +55,8 @@ public sealed class TrafficSystem : Component
         public float Asked;
         /// <summary>When it last asked at all.</summary>
         public float Touched;
+        /// <summary>It waits for room beyond rather than for the way.</summary>
+        public bool ForRoom;
     }
 
     public LaneGraph Graph
@@ -102,6 +105,8 @@ public sealed class TrafficSystem : Component
     public int Recoveries { get; internal set; }
     /// <summary>The longest any driver has stood still so far without a red light or a car in front to wait for, seconds.</summary>
     public float LongestStuck { get; internal set; }
+    /// <summary>With <see cref="Diagnostics"/>: what the driver that stood longest was doing then.</summary>
+    public string LongestStandstillSeen { get; internal set; } = "";
     /// <summary>The longest any driver has stood still so far for any reason, seconds.</summary>
     public float LongestStandstill { get; internal set; }
     /// <summary>Why the last request for a way was refused (for the log).</summary>
@@ -240,6 +245,7 @@ public sealed class TrafficSystem : Component
         }
         // Only a claim on a green counts against others.
         mine.Asked = _clock;
+        mine.ForRoom = false;
         _claims[driver] = mine;
         if (ConflictingHolder(driver, connector) is { } holder)
         {
@@ -254,6 +260,21 @@ public sealed class TrafficSystem : Component
         if (!urgent && !BestClaim(driver, connector, mine)) return false;
         Hold(driver, connector);
         return true;
+    }
+
+    /// <summary>
+    /// A driver first in line waits for room on the street beyond: its claim stays, and keeps others from taking that
+    /// room first (only those going on to the same street: others' ways do not wait for it).
+    /// </summary>
+    internal void KeepClaim(TrafficAI driver, TrafficLane connector)
+    {
+        if (_lights[connector.Node].StateFor(connector.FromLane) != LightState.Green) return;
+        if (!_claims.TryGetValue(driver, out var mine) || _graph[mine.Connector].FromLane != connector.FromLane || _clock - mine.Touched > 0.5f)
+            mine = new Claim { Since = _clock };
+        mine.Connector = connector.Id;
+        mine.Touched = mine.Asked = _clock;
+        mine.ForRoom = true;
+        _claims[driver] = mine;
     }
 
     /// <summary>Holds a way for a driver that is already in the crossing on it, whoever else holds one.</summary>
@@ -317,14 +338,20 @@ public sealed class TrafficSystem : Component
         return true;
     }
 
-    /// <summary>Seconds a lane stays marked as blocked after a car found something standing on it.</summary>
+    /// <summary>Seconds a lane stays marked as blocked after a car found something standing on it (doubled each time it is found blocked again).</summary>
     public float BlockedLaneTime = 60f;
 
     /// <summary>A driver found something that is not traffic standing on its lane (a parked car, someone on foot): others keep off it for a while.</summary>
     internal void MarkBlocked(int lane)
     {
-        if (!_blockedUntil.TryGetValue(lane, out var until) || until < _clock) Log.Info($"Traffic: {_graph[lane]} is blocked by something standing on it");
-        _blockedUntil[lane] = _clock + BlockedLaneTime;
+        if (!_blockedUntil.TryGetValue(lane, out var until) || until < _clock)
+        {
+            // Found blocked again after the mark ran out: the thing is still there, so the mark lasts longer each time.
+            _blockedTimes[lane] = _blockedTimes.GetValueOrDefault(lane) + 1;
+            Log.Info($"Traffic: {_graph[lane]} is blocked by something standing on it");
+        }
+        var time = BlockedLaneTime * MathF.Pow(2f, Math.Min(4, _blockedTimes[lane] - 1));
+        _blockedUntil[lane] = Math.Max(_blockedUntil.GetValueOrDefault(lane), _clock + time);
     }
 
     /// <summary>True while a lane is marked as blocked by something standing on it.</summary>
@@ -376,6 +403,7 @@ public sealed class TrafficSystem : Component
             if (other == driver || _clock - claim.Asked > 0.25f) continue;
             var theirs = _graph[claim.Connector];
             if (theirs.Node != connector.Node || !_graph.Conflict(theirs.Id, connector.Id)) continue;
+            if (claim.ForRoom && theirs.Next[0] != connector.Next[0]) continue;
             bool theyStarved = _clock - claim.Since >= StarvedAfter;
             Refusal = "claim of " + other.Name;
             if (theyStarved != starved)

@@ -162,28 +162,32 @@ public class CrossingLightsTests
     }
 
     [Fact]
-    public void Actuated_lights_walk_once_each_group_with_cars_waiting_has_had_its_green()
+    public void Actuated_lights_walk_when_no_car_comes_or_after_the_walkers_have_waited_long()
     {
+        // Nobody comes up to the crossing: the walk follows the green's shortest time, amber and all-red.
         var (l, mine, cross) = OnOneAxis();
-        // Cars wait both ways and walkers keep asking: the walk follows the cross group's green, not the first one.
-        bool walkedBeforeCross = false, crossGreen = false;
-        for (int i = 0; i < 60 * 50 && !l.Walking; i++)
+        var waited = Run(l, 60f, () => l.RequestWalk(), () => l.Walking);
+        Assert.InRange(waited, 0f, l.MinimumGreen + l.AmberTime + l.AllRedTime + 0.1f);
+
+        // Cars keep coming both ways: they go first, until the walkers have waited their patience.
+        (l, mine, cross) = OnOneAxis();
+        int lastGreen = -1;
+        waited = Run(l, 120f, () =>
         {
             l.RequestWalk();
             l.Demand(mine);
             l.Demand(cross);
-            l.Advance(0.02f);
-            crossGreen |= l.StateFor(cross) == LightState.Green;
-            walkedBeforeCross |= l.Walking && !crossGreen;
-        }
-        Assert.True(l.Walking && crossGreen && !walkedBeforeCross);
-        // After the walk the other group (the one that waited longest) gets its green first.
-        while (l.Walking)
+            if (l.StateFor(mine) == LightState.Green) lastGreen = mine;
+            if (l.StateFor(cross) == LightState.Green) lastGreen = cross;
+        }, () => l.Walking);
+        Assert.InRange(waited, l.WalkPatience, l.WalkPatience + 2 * (l.GreenBeforeWalk + l.AmberTime + l.AllRedTime) + 0.1f);
+        Assert.All(new[] { mine, cross }, id => Assert.Equal(LightState.Red, l.StateFor(id)));
+        // After the walk the group that was not last gets its green.
+        Run(l, 60f, () =>
         {
             l.Demand(mine);
             l.Demand(cross);
-            l.Advance(0.02f);
-        }
-        Assert.Equal(LightState.Green, l.StateFor(mine));
+        }, () => !l.Walking);
+        Assert.Equal(LightState.Green, l.StateFor(lastGreen == mine ? cross : mine));
     }
 }
