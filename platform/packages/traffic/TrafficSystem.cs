@@ -34,6 +34,7 @@ public sealed class TrafficSystem : Component
     readonly List<TrafficAI> _boxes = new();
     readonly Dictionary<int, (float At, List<(Vector3, Vector3)> List)> _obstacles = new();
     readonly Dictionary<int, float> _blockedUntil = new();
+    readonly Dictionary<int, int> _blockedTimes = new();
     CrossingLights[] _lights = Array.Empty<CrossingLights>();
     float[] _boxRadius = Array.Empty<float>();
     List<TrafficAI>[] _onLane = Array.Empty<List<TrafficAI>>();
@@ -337,14 +338,20 @@ public sealed class TrafficSystem : Component
         return true;
     }
 
-    /// <summary>Seconds a lane stays marked as blocked after a car found something standing on it.</summary>
+    /// <summary>Seconds a lane stays marked as blocked after a car found something standing on it (doubled each time it is found blocked again).</summary>
     public float BlockedLaneTime = 60f;
 
     /// <summary>A driver found something that is not traffic standing on its lane (a parked car, someone on foot): others keep off it for a while.</summary>
     internal void MarkBlocked(int lane)
     {
-        if (!_blockedUntil.TryGetValue(lane, out var until) || until < _clock) Log.Info($"Traffic: {_graph[lane]} is blocked by something standing on it");
-        _blockedUntil[lane] = _clock + BlockedLaneTime;
+        if (!_blockedUntil.TryGetValue(lane, out var until) || until < _clock)
+        {
+            // Found blocked again after the mark ran out: the thing is still there, so the mark lasts longer each time.
+            _blockedTimes[lane] = _blockedTimes.GetValueOrDefault(lane) + 1;
+            Log.Info($"Traffic: {_graph[lane]} is blocked by something standing on it");
+        }
+        var time = BlockedLaneTime * MathF.Pow(2f, Math.Min(4, _blockedTimes[lane] - 1));
+        _blockedUntil[lane] = Math.Max(_blockedUntil.GetValueOrDefault(lane), _clock + time);
     }
 
     /// <summary>True while a lane is marked as blocked by something standing on it.</summary>
