@@ -45,6 +45,23 @@ internal sealed class OpenWorldTour : Component
         return (life?.Walking ?? 0, parking?.ParkedCars.Count(c => c.IsAlive() && c.SceneObject.ActiveInHierarchy) ?? 0);
     }
 
+    /// <summary>True: the car starts on a street 60 m before a crossing with lights, so that the run sees the signals.</summary>
+    public bool StartAtLights;
+
+    static void StartBeforeLights(TrafficAI driver)
+    {
+        var system = driver.system;
+        var graph = system?.Graph;
+        if (graph == null) return;
+        for (int n = 0; n < graph.Plan.Nodes.Count; n++)
+        {
+            if (!system.Lights(n).HasLights || graph.IncomingAt(n).Count == 0) continue;
+            var lane = graph[graph.IncomingAt(n)[0]];
+            driver.PlaceOn(lane, MathF.Max(0, lane.Length - 60f));
+            return;
+        }
+    }
+
     protected internal override void FrameUpdate()
     {
         var gm = GameManager.Instance;
@@ -63,6 +80,7 @@ internal sealed class OpenWorldTour : Component
             _last = Car.Transform.Position;
             var driver = Car.AddComponent<TrafficAI>();
             driver.system = TrafficSystem.Current;
+            if (StartAtLights) StartBeforeLights(driver);
             return;
         }
         var car = lm.SelectedPlayer;

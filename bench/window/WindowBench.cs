@@ -22,7 +22,7 @@ namespace SirenCity.Bench.Window;
 /// brings its own multisampling, draw distances and minimap rate).
 /// <c>--post on|off|alternate</c> (the streets' post-processing on the main camera, as the quality choice has it;
 /// off by default; alternate switches it every 10 frames and reports the frames with and without it side by side).
-/// <c>--traffic N</c> (30): traffic cars in play in the open world. <c>--census</c>: what each camera drew in the last frame, by kind.
+/// <c>--traffic N</c> (30): traffic cars in play in the open world. <c>--signals on|off|both</c> (on): the open world's traffic signals, or a run without them and one with; <c>--at-lights</c>: the car starts 60 m before a crossing with lights. <c>--census</c>: what each camera drew in the last frame, by kind.
 /// <c>--allocations</c>: the types allocated in the measured frames, sampled.
 /// "open" is the game's own open world ("GamePlay" in free mode, whatever city, traffic and pedestrians it builds),
 /// with its interface and minimap, the camera following the player's car driven through the streets by a traffic
@@ -44,6 +44,8 @@ internal static class WindowBench
         public string Post = "off";
         public string Out, Child, Shot;
         public int Traffic = 30;
+        public bool[] Signals = { true };
+        public bool AtLights;
     }
 
     public static int Run(string[] args)
@@ -104,6 +106,12 @@ internal static class WindowBench
                     { error = "--size takes WIDTHxHEIGHT, e.g. 1280x720"; return null; }
                     break;
                 case "--traffic" when int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out var t): s.Traffic = t; break;
+                case "--signals":
+                    var sig = Next();
+                    s.Signals = sig switch { "on" => new[] { true }, "off" => new[] { false }, "both" => new[] { false, true }, _ => null };
+                    if (s.Signals == null) { error = $"--signals takes on, off or both, not '{sig}'"; return null; }
+                    break;
+                case "--at-lights": s.AtLights = true; break;
                 case "--out": s.Out = Next(); break;
                 case "--shot": s.Shot = Next(); break;
                 case "--child": s.Child = Next(); break;
@@ -124,38 +132,41 @@ internal static class WindowBench
             : s.Msaa.Select(m => (Quality: -1, Msaa: m)).ToArray();
         foreach (var scene in s.Scenes)
             foreach (var (quality, msaa) in runs)
-            {
-                var resultFile = Path.Combine(Path.GetTempPath(), $"sirencity-window-bench-{Environment.ProcessId}-{scene}-{quality}-{msaa}.json");
-                var childArgs = new List<string> { "window", "--child", resultFile, "--scene", scene, "--msaa", msaa ? "on" : "off",
+                foreach (var signals in s.Signals)
+                {
+                    var resultFile = Path.Combine(Path.GetTempPath(), $"sirencity-window-bench-{Environment.ProcessId}-{scene}-{quality}-{msaa}-{signals}.json");
+                    var childArgs = new List<string> { "window", "--child", resultFile, "--scene", scene, "--msaa", msaa ? "on" : "off",
                     "--frames", s.Frames.ToString(CultureInfo.InvariantCulture), "--warmup", s.Warmup.ToString(CultureInfo.InvariantCulture),
                     "--size", $"{s.Width}x{s.Height}" };
-                if (s.Finish) childArgs.Add("--finish");
-                if (s.Census) childArgs.Add("--census");
-                if (s.Allocations) childArgs.Add("--allocations");
-                childArgs.AddRange(new[] { "--traffic", s.Traffic.ToString(CultureInfo.InvariantCulture) });
-                childArgs.AddRange(new[] { "--post", s.Post });
-                if (quality >= 0)
-                {
-                    childArgs.Add("--quality");
-                    childArgs.Add(GraphicsQuality.NameOf(quality));
+                    if (s.Finish) childArgs.Add("--finish");
+                    if (s.Census) childArgs.Add("--census");
+                    if (s.Allocations) childArgs.Add("--allocations");
+                    childArgs.AddRange(new[] { "--traffic", s.Traffic.ToString(CultureInfo.InvariantCulture) });
+                    childArgs.AddRange(new[] { "--post", s.Post });
+                    childArgs.AddRange(new[] { "--signals", signals ? "on" : "off" });
+                    if (s.AtLights) childArgs.Add("--at-lights");
+                    if (quality >= 0)
+                    {
+                        childArgs.Add("--quality");
+                        childArgs.Add(GraphicsQuality.NameOf(quality));
+                    }
+                    if (s.Shot != null)
+                    {
+                        childArgs.Add("--shot");
+                        childArgs.Add(ShotName(s.Shot, scene, quality >= 0 ? GraphicsQuality.NameOf(quality) : msaa ? "msaa" : "nomsaa", s.Scenes.Length * runs.Length > 1));
+                    }
+                    var start = SelfStart(childArgs);
+                    using var p = Process.Start(start);
+                    p.WaitForExit();
+                    if (p.ExitCode != 0 || !File.Exists(resultFile))
+                    {
+                        Console.Error.WriteLine($"window bench: the run of {scene} with multisampling {(msaa ? "on" : "off")} failed (exit code {p.ExitCode})");
+                        code = 1;
+                        continue;
+                    }
+                    results.Add(JsonSerializer.Deserialize<WindowBenchResult>(File.ReadAllText(resultFile)));
+                    File.Delete(resultFile);
                 }
-                if (s.Shot != null)
-                {
-                    childArgs.Add("--shot");
-                    childArgs.Add(ShotName(s.Shot, scene, quality >= 0 ? GraphicsQuality.NameOf(quality) : msaa ? "msaa" : "nomsaa", s.Scenes.Length * runs.Length > 1));
-                }
-                var start = SelfStart(childArgs);
-                using var p = Process.Start(start);
-                p.WaitForExit();
-                if (p.ExitCode != 0 || !File.Exists(resultFile))
-                {
-                    Console.Error.WriteLine($"window bench: the run of {scene} with multisampling {(msaa ? "on" : "off")} failed (exit code {p.ExitCode})");
-                    code = 1;
-                    continue;
-                }
-                results.Add(JsonSerializer.Deserialize<WindowBenchResult>(File.ReadAllText(resultFile)));
-                File.Delete(resultFile);
-            }
         PrintTable(results, s.Finish);
         if (s.Out != null) File.WriteAllText(s.Out, JsonSerializer.Serialize(results, Json));
         return code;
@@ -186,6 +197,7 @@ internal static class WindowBench
         DataFolder.Set(dataDir);
         var scene = s.Scenes[0];
         bool open = scene == "open";
+        TrafficSignalBuilder.Enabled = s.Signals[0];
         int quality = s.Qualities.Length > 0 ? s.Qualities[0] : -1;
         if (quality >= 0) PrefsManager.SetGameQuality(quality);
         int renderers = 0;
@@ -218,6 +230,7 @@ internal static class WindowBench
                 TrafficSpawner.BeforeInitialise = sp => sp.totalCars = sp.carsInPlay = s.Traffic;
                 tour = new SceneObject("Window Bench Tour").AddComponent<OpenWorldTour>();
                 tour.TrafficCars = s.Traffic;
+                tour.StartAtLights = s.AtLights;
             }
             : null,
         };
@@ -235,7 +248,7 @@ internal static class WindowBench
             return 1;
         }
         var r = probe.Result;
-        r.Scene = s.Post == "off" ? scene : scene + "+post" + (s.Post == "alternate" ? "/alt" : "");
+        r.Scene = (s.Post == "off" ? scene : scene + "+post" + (s.Post == "alternate" ? "/alt" : "")) + (open && !s.Signals[0] ? " (no signals)" : "");
         r.Quality = quality >= 0 ? GraphicsQuality.NameOf(quality) : "-";
         r.Renderers = renderers;
         r.TrafficCars = traffic;

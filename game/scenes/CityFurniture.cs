@@ -42,8 +42,9 @@ public static class CityFurniture
     {
         var f = new FacetBuilder();
         var h = size / 2;
-        // The walls, without a floor.
-        f.Box(Vector3.Zero, size, Uv(facade), bottom: false);
+        // The walls, without a floor, nor a top: the roof deck and the parapet cover it, and two faces so close
+        // together would flicker through each other from far away.
+        f.Box(Vector3.Zero, size, Uv(facade), bottom: false, top: false);
         // Window rows: one band of glass per storey on every face, set a little proud of the wall; a few are lit.
         int storeys = Math.Max(1, (int)((size.Y - 1.5f) / Storey));
         for (int s = 0; s < storeys; s++)

@@ -34,8 +34,11 @@ public sealed class FacetBuilder
         _b.AddTriangleOutward(a, b, c);
     }
 
-    /// <summary>An axis-aligned box; <paramref name="bottom"/> false leaves out the face underneath (it stands on something).</summary>
-    public void Box(Vector3 centre, Vector3 size, Vector2 uv, bool bottom = true)
+    /// <summary>
+    /// An axis-aligned box; <paramref name="bottom"/> false leaves out the face underneath (it stands on something),
+    /// <paramref name="top"/> false the one on top (something covers it).
+    /// </summary>
+    public void Box(Vector3 centre, Vector3 size, Vector2 uv, bool bottom = true, bool top = true)
     {
         var h = size / 2;
         Vector3 P(float x, float y, float z) => centre + new Vector3(x * h.X, y * h.Y, z * h.Z);
@@ -43,7 +46,7 @@ public sealed class FacetBuilder
         Face(P(-1, -1, -1), P(1, -1, -1), P(1, 1, -1), P(-1, 1, -1), -Vector3.UnitZ, uv);
         Face(P(1, -1, -1), P(1, 1, -1), P(1, 1, 1), P(1, -1, 1), Vector3.UnitX, uv);
         Face(P(-1, -1, -1), P(-1, 1, -1), P(-1, 1, 1), P(-1, -1, 1), -Vector3.UnitX, uv);
-        Face(P(-1, 1, -1), P(1, 1, -1), P(1, 1, 1), P(-1, 1, 1), Vector3.UnitY, uv);
+        if (top) Face(P(-1, 1, -1), P(1, 1, -1), P(1, 1, 1), P(-1, 1, 1), Vector3.UnitY, uv);
         if (bottom) Face(P(-1, -1, -1), P(1, -1, -1), P(1, -1, 1), P(-1, -1, 1), -Vector3.UnitY, uv);
     }
 

@@ -55,6 +55,8 @@ public static class OpenWorldBuilder
         var camera = cam.AddComponent<Camera>();
         camera.Depth = 10;
         camera.FarClip = Math.Max(700f, city.Extent * 1.2f);
+        // High above the roofs it can see from a few metres on, which keeps the depth of far roofs exact.
+        camera.NearClip = 5f;
         // The landmarks' plates and the route line are for the minimap only.
         camera.CullingMask = camera.CullingMask.Without(GameLayers.MinimapOnly);
         var fly = cam.AddComponent<FlyOver>();
