@@ -375,8 +375,15 @@ public sealed class TrafficAI : Component
         // A way through a crossing is given back once the car's tail is clear of it.
         if (!Lane.IsConnector && S > carLength / 2f + 0.5f) ReleaseBehind();
         // In a crossing without a way through it (knocked or pushed in): it takes the nearest one.
-        bool lost = Box >= 0 && !(Lane.IsConnector && Lane.Node == Box) && !_held.Exists(id => graph[id].Node == Box);
+        bool lost = Box >= 0 && !(Lane.IsConnector && Lane.Node == Box) && !HoldsAt(graph, Box);
         if (p.Distance > offLaneDistance || lost) Rejoin();
+    }
+
+    bool HoldsAt(LaneGraph graph, int node)
+    {
+        foreach (var id in _held)
+            if (graph[id].Node == node) return true;
+        return false;
     }
 
     /// <summary>Holds the way through a crossing the car is entering: given if it can be, taken if not (the car is there).</summary>
@@ -493,7 +500,7 @@ public sealed class TrafficAI : Component
             var l = graph[_path[i]];
             TrafficAI found = null;
             float nearest = float.PositiveInfinity;
-            foreach (var other in sys.On(l.Id))
+            foreach (var other in sys.OnLane(l.Id))
             {
                 if (other == this) continue;
                 var d = offset + other.S;
@@ -563,9 +570,13 @@ public sealed class TrafficAI : Component
             _refusal = "";
             return float.PositiveInfinity;
         }
-        if (TrafficSystem.Diagnostics && StandstillFor > 0.5f && sys.Refusal != _refusal)
-            Log.Info($"Traffic: at {sys.Clock:0.0} s {Name} waits, refused: {sys.Refusal}; me {Describe()}; holder in conflict {sys.ConflictingHolder(this, connector)?.Describe() ?? "-"}");
-        _refusal = sys.Refusal;
+        if (TrafficSystem.Diagnostics)
+        {
+            var why = sys.Refusal;
+            if (StandstillFor > 0.5f && why != _refusal)
+                Log.Info($"Traffic: at {sys.Clock:0.0} s {Name} waits, refused: {why}; me {Describe()}; holder in conflict {sys.ConflictingHolder(this, connector)?.Describe() ?? "-"}");
+            _refusal = why;
+        }
         if (StandstillFor > 3f && sys.Obstructed(this, connector)) TurnElsewhere(graph, sys, connector);
         return line;
     }
@@ -600,7 +611,7 @@ public sealed class TrafficAI : Component
     {
         var exit = connector.Next[0];
         float room = graph[exit].Length;
-        foreach (var other in sys.On(exit))
+        foreach (var other in sys.OnLane(exit))
             if (other != this)
                 // A car driving off makes room by the time this one is through the crossing.
                 room = Math.Min(room, other.S - other.carLength / 2f + (other.Speed > 2f ? 1.5f * other.Speed : 0f));

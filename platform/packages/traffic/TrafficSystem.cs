@@ -32,6 +32,7 @@ public sealed class TrafficSystem : Component
     readonly Dictionary<TrafficAI, Claim> _claims = new();
     readonly Dictionary<(int, int), List<int>> _nodeCells = new();
     readonly List<TrafficAI> _boxes = new();
+    readonly List<Collider> _found = new();
     readonly Dictionary<int, (float At, List<(Vector3, Vector3)> List)> _obstacles = new();
     readonly Dictionary<int, float> _blockedUntil = new();
     readonly Dictionary<int, int> _blockedTimes = new();
@@ -41,6 +42,8 @@ public sealed class TrafficSystem : Component
     LaneGraph _graph;
     float _clock;
     bool _probed;
+    string _refusedFor = "";
+    TrafficAI _refusedBy;
     /// <summary>Side of the cells the crossings are filed in (larger than any crossing's box), m.</summary>
     const float Cell = 40f;
 
@@ -110,7 +113,7 @@ public sealed class TrafficSystem : Component
     /// <summary>The longest any driver has stood still so far for any reason, seconds.</summary>
     public float LongestStandstill { get; internal set; }
     /// <summary>Why the last request for a way was refused (for the log).</summary>
-    public string Refusal { get; private set; } = "";
+    public string Refusal => _refusedBy == null ? _refusedFor : _refusedFor + " " + _refusedBy.Name;
     /// <summary>Seconds of traffic so far.</summary>
     public float Clock => _clock;
 
@@ -180,7 +183,11 @@ public sealed class TrafficSystem : Component
     }
 
     /// <summary>The drivers on a lane, in no order.</summary>
-    public IReadOnlyList<TrafficAI> On(int lane) => lane >= 0 && lane < _onLane.Length ? _onLane[lane] : Array.Empty<TrafficAI>();
+    public IReadOnlyList<TrafficAI> On(int lane) => OnLane(lane);
+
+    internal List<TrafficAI> OnLane(int lane) => lane >= 0 && lane < _onLane.Length ? _onLane[lane] : NoDrivers;
+
+    static readonly List<TrafficAI> NoDrivers = new();
 
     /// <summary>Files a driver under the lane it is on now.</summary>
     internal void Moved(TrafficAI driver, TrafficLane from, TrafficLane to)
@@ -240,7 +247,7 @@ public sealed class TrafficSystem : Component
         if (!urgent && _lights[node].StateFor(connector.FromLane) != LightState.Green)
         {
             _claims[driver] = mine;
-            Refusal = "light";
+            Refused("light", null);
             return false;
         }
         // Only a claim on a green counts against others.
@@ -249,12 +256,12 @@ public sealed class TrafficSystem : Component
         _claims[driver] = mine;
         if (ConflictingHolder(driver, connector) is { } holder)
         {
-            Refusal = "held by " + holder.Name;
+            Refused("held by", holder);
             return false;
         }
         if (Obstructed(driver, connector))
         {
-            Refusal = "obstructed";
+            Refused("obstructed", null);
             return false;
         }
         if (!urgent && !BestClaim(driver, connector, mine)) return false;
@@ -277,6 +284,12 @@ public sealed class TrafficSystem : Component
         _claims[driver] = mine;
     }
 
+    void Refused(string why, TrafficAI by)
+    {
+        _refusedFor = why;
+        _refusedBy = by;
+    }
+
     /// <summary>Holds a way for a driver that is already in the crossing on it, whoever else holds one.</summary>
     internal void Hold(TrafficAI driver, TrafficLane connector)
     {
@@ -291,8 +304,10 @@ public sealed class TrafficSystem : Component
     /// </summary>
     internal TrafficAI ConflictingHolder(TrafficAI driver, TrafficLane connector)
     {
-        foreach (var id in _graph.ConnectorsAt(connector.Node))
+        var ways = _graph.ConnectorsAt(connector.Node);
+        for (int k = 0; k < ways.Count; k++)
         {
+            var id = ways[k];
             if (id == connector.Id || !_graph.Conflict(id, connector.Id) || !_holders.TryGetValue(id, out var set)) continue;
             foreach (var h in set)
             {
@@ -374,13 +389,16 @@ public sealed class TrafficSystem : Component
         var list = seen.List ?? new List<(Vector3, Vector3)>();
         list.Clear();
         var centre = _graph.Plan.Nodes[node] + Vector3.UnitY;
-        foreach (var c in PhysicsQuery.OverlapSphere(centre, _boxRadius[node] + 0.5f, LayerMask.Everything))
+        PhysicsQuery.OverlapSphere(centre, _boxRadius[node] + 0.5f, _found, LayerMask.Everything);
+        foreach (var c in _found)
         {
             // Heavy loose bodies (a car) and bodies that do not give way (someone on foot); not the fixed scenery.
             if (c.AttachedBody is not { } body || (!body.IsKinematic && body.Mass < 300f)) continue;
             if (body.SceneObject.GetComponentInParent<TrafficAI>() is { Enabled: true }) continue;
             var t = body.SceneObject.Transform;
-            if (!list.Exists(o => Vector3.DistanceSquared(o.Item1, t.Position) < 0.01f)) list.Add((t.Position, t.Forward));
+            bool seenIt = false;
+            foreach (var (q, _) in list) seenIt |= Vector3.DistanceSquared(q, t.Position) < 0.01f;
+            if (!seenIt) list.Add((t.Position, t.Forward));
         }
         _obstacles[node] = (_clock, list);
         return list;
@@ -388,8 +406,9 @@ public sealed class TrafficSystem : Component
 
     bool HoldsAt(TrafficAI driver, int node)
     {
-        foreach (var id in _graph.ConnectorsAt(node))
-            if (_holders.TryGetValue(id, out var set) && set.Contains(driver)) return true;
+        var ways = _graph.ConnectorsAt(node);
+        for (int k = 0; k < ways.Count; k++)
+            if (_holders.TryGetValue(ways[k], out var set) && set.Contains(driver)) return true;
         return false;
     }
 
@@ -405,7 +424,7 @@ public sealed class TrafficSystem : Component
             if (theirs.Node != connector.Node || !_graph.Conflict(theirs.Id, connector.Id)) continue;
             if (claim.ForRoom && theirs.Next[0] != connector.Next[0]) continue;
             bool theyStarved = _clock - claim.Since >= StarvedAfter;
-            Refusal = "claim of " + other.Name;
+            Refused("claim of", other);
             if (theyStarved != starved)
             {
                 if (theyStarved) return false;
@@ -428,7 +447,7 @@ public sealed class TrafficSystem : Component
                 if (theirs.Node != connector.Node || (int)_graph.KindOf(theirs) <= rank || !_graph.Conflict(theirs.Id, connector.Id)) continue;
                 if (other.ApproachDistance < PriorityWindow * Math.Max(other.Speed, 3f))
                 {
-                    Refusal = "giving way to " + other.Name;
+                    Refused("giving way to", other);
                     return false;
                 }
             }
@@ -458,8 +477,10 @@ public sealed class TrafficSystem : Component
     internal int CommittedTo(int streetLane, TrafficAI except)
     {
         int n = 0;
-        foreach (var id in _graph.ConnectorsInto(streetLane))
+        var ways = _graph.ConnectorsInto(streetLane);
+        for (int k = 0; k < ways.Count; k++)
         {
+            var id = ways[k];
             if (_holders.TryGetValue(id, out var set))
                 foreach (var h in set)
                     if (h != except && h.Lane != null && h.Lane.Id != streetLane) n++;
@@ -487,7 +508,8 @@ public sealed class TrafficSystem : Component
             var behind = o.DistanceAlongPathTo(lane.Id, s);
             if (behind > 0 && behind < 15f + o.Speed * o.Speed / 4f + o.Speed * 1.5f) return false;
         }
-        foreach (var c in PhysicsQuery.OverlapSphere(p + Vector3.UnitY, 4f, LayerMask.Everything))
+        PhysicsQuery.OverlapSphere(p + Vector3.UnitY, 4f, _found, LayerMask.Everything);
+        foreach (var c in _found)
         {
             if (c.AttachedBody is not { } body || (!body.IsKinematic && body.Mass < 300f)) continue;
             if (except != null && body.SceneObject.GetComponentInParent<TrafficAI>() == except) continue;
