@@ -23,19 +23,19 @@ public static class TrafficSignalBuilder
     /// <summary>Metres a pole stands past the outer edge of the zebra before it (the stop line is there or farther out).</summary>
     public const float ZebraClearance = 1.0f;
     /// <summary>Metres from the pavement to the top of a pole.</summary>
-    public const float PoleHeight = 3.7f;
+    public const float PoleHeight = 3.9f;
     /// <summary>Metres from the pavement to the middle of a vehicle head, and of a walk signal.</summary>
-    public const float HeadHeight = 3.1f, WalkHeadHeight = 2.2f;
+    public const float HeadHeight = 3.2f, WalkHeadHeight = 2.2f;
     /// <summary>Across a lit lamp of a vehicle head and of a walk signal, metres.</summary>
-    public const float LampSize = 0.23f, WalkLampSize = 0.18f;
+    public const float LampSize = 0.3f, WalkLampSize = 0.2f;
     /// <summary>Metres between the middles of a head's lamps.</summary>
-    public const float LensSpacing = 0.3f;
+    public const float LensSpacing = 0.36f;
     /// <summary>A walk signal goes on a pole within this many metres of its end of the zebra, else on a post of its own.</summary>
     public const float WalkPoleReach = 5f;
     /// <summary>Metres from the camera within which the lamps are lit and drawn.</summary>
     public const float DrawDistance = 110f;
 
-    const float HeadDepth = 0.26f, HeadWidth = 0.38f, WalkDepth = 0.2f, WalkWidth = 0.3f, WalkTall = 0.52f;
+    const float HeadDepth = 0.28f, HeadWidth = 0.46f, WalkDepth = 0.2f, WalkWidth = 0.32f, WalkTall = 0.56f;
 
     sealed class Pole
     {
