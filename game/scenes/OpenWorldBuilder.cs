@@ -17,6 +17,8 @@ public static class OpenWorldBuilder
     /// <summary>Traffic cars in the pool, and on the road at once (the low-detail rule may lower both).</summary>
     public const int TrafficPool = 30, TrafficInPlay = 20;
     public const string TrafficTag = "TrafficCar";
+    /// <summary>Metres from the middle of the player's car to where the officer starts, on the driver's side at the door.</summary>
+    public const float StartDoorSide = 1.6f;
     static readonly Color MissionColor = new(0.2f, 0.9f, 1f, 0.45f);
     static readonly Color[] TrafficPaints =
     {
@@ -29,11 +31,13 @@ public static class OpenWorldBuilder
     {
         var world = root.AddComponent<OpenWorldManager>();
         manager.OpenWorldManager = world;
-        // At the police headquarters by the harbour: on the side street beside it, clear of the ring road's crossing.
+        // At the police headquarters: his car parked at the east kerb of the street beside it, facing north with the
+        // traffic of that side, clear of the crossing; the officer at its door, outside the traffic lane.
         var hq = OpenWorldCityTable.Landmark("Police Headquarters").Entrance;
-        var start = city.Crossing(hq.I, hq.J) + new Vector3(0, 0.6f, city.EastWestWidth(hq.J) / 2 + 12f);
+        var kerbSide = ParkingSpots.OffsetOn(city.NorthSouthWidth(hq.I));
+        var start = city.Crossing(hq.I, hq.J) + new Vector3(kerbSide, 0.6f, city.EastWestWidth(hq.J) / 2 + 12f);
         world.CarPosion = LevelBuilder.Point(root, "CarPosion", start, 0f);
-        world.TpsPosition = LevelBuilder.Point(root, "TpsPosition", start + new Vector3(-4f, -0.6f, 0), 0f);
+        world.TpsPosition = LevelBuilder.Point(root, "TpsPosition", start + new Vector3(-StartDoorSide, -0.6f, 0.3f), 0f);
         var missions = new List<ZK_OpenWorldLevelProperties>();
         foreach (var row in OpenWorldMissionTable.Rows) missions.Add(Mission(root, row, city));
         world.AllMission = missions.ToArray();

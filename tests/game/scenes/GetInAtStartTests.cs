@@ -87,4 +87,25 @@ public sealed class GetInAtStartTests : IDisposable
         var (ground, offered, prompt) = StartAndLook(ModeLevels.Checkpoints, 2, vehicle);
         Assert.True(offered && prompt, $"vehicle {vehicle}: no prompt {ground:F2} m from the car");
     }
+    [Fact]
+    public void The_open_world_starts_the_officer_at_his_cars_door_and_both_out_of_the_traffic_lanes()
+    {
+        PrefsManager.Setcutseen(1);
+        GameLaunch.ApplyGameMode(PrefsManager.GameModeOpenWorld);
+        GameLaunch.Start(_w.Engine, 2, autopilot: false);
+        _w.Seconds(3);
+        var getIn = Scenes.FindFirst<OnScreenControlsManager>().getInVehicleButton;
+        var gm = GameManager.Instance;
+        var car = LevelManager_ZK.instace.SelectedPlayer.Transform.Position;
+        var officer = gm.TPSPlayer.Transform.Position;
+        Assert.True(getIn.ActiveInHierarchy, "no get-in prompt at the start");
+        Assert.InRange(MathF.Sqrt((car.X - officer.X) * (car.X - officer.X) + (car.Z - officer.Z) * (car.Z - officer.Z)), 1f, GameManager.GetInReach);
+        // Both stand beside the lanes of the north-south street they start on, where the traffic drives past.
+        var city = LevelManager_ZK.instace.City;
+        var (i, _) = city.NearestCrossing(car);
+        float centre = city.Crossing(i, 0).X, half = ParkingSpots.CarHalfWidth;
+        Assert.True(car.X - centre - half >= ParkingSpots.LaneOffset + half, $"his car stands {car.X - centre:0.0} m from the centre line");
+        Assert.True(officer.X - centre - 0.4f >= ParkingSpots.LaneOffset + half, $"he stands {officer.X - centre:0.0} m from the centre line");
+        Assert.True(city.IsOnRoad(car) && city.IsOnRoad(officer));
+    }
 }
