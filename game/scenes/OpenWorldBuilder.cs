@@ -143,14 +143,16 @@ public static class OpenWorldBuilder
     }
 
     /// <summary>A traffic car: a standard car of the showroom in a street paint, tagged as traffic, that the player may take.</summary>
-    static SceneObject TrafficCarAt(int n, Transform parent)
+    internal static SceneObject TrafficCarAt(int n, Transform parent)
     {
-        var props = VehiclePrefabs.Build(n % VehiclePrefabs.Count, new Vector3(0, -40 - n * 4, 0), 0f, null, parent);
+        var props = VehiclePrefabs.Build(n % VehiclePrefabs.Count, new Vector3(0, -40 - n * 4, 0), 0f, null, parent, civilian: true);
         props.TrafficVehicle = true;
         var o = props.SceneObject;
         o.Name = "Traffic Car " + (n + 1);
         VehicleProperties.Retag(o.Transform, VehicleProperties.PlayerTag, TrafficTag);
+        // A traffic car has no highlight of a car waiting for the player: left by him, it drives on as it came.
         props.ConEffect?.SetActive(false);
+        props.ConEffect = null;
         VehiclePrefabs.Repaint(props, VehicleTable.At(n % VehiclePrefabs.Count), TrafficPaints[n % TrafficPaints.Length]);
         // It drives with its lamps and engine sound on.
         props.AllAudioSource?.SetActive(true);

@@ -71,7 +71,7 @@ public static class StreetLifeBuilder
     public static VehicleProperties ParkedCar(int n, Transform parent, Random rng)
     {
         int model = rng.Next(VehiclePrefabs.Count);
-        var props = VehiclePrefabs.Build(model, new Vector3(0, -60 - n * 4, 0), 0f, null, parent);
+        var props = VehiclePrefabs.Build(model, new Vector3(0, -60 - n * 4, 0), 0f, null, parent, civilian: true);
         var o = props.SceneObject;
         o.Name = "Parked Car " + (n + 1);
         VehiclePrefabs.Repaint(props, VehicleTable.At(model), Paints[rng.Next(Paints.Length)]);

@@ -112,10 +112,13 @@ public static class VehiclePrefabs
     /// <summary>
     /// Builds vehicle <paramref name="index"/> (0 … <see cref="Count"/> − 1), parked at a position and heading.
     /// <paramref name="coneMaterial"/> is the level manager's scrolled highlight material (a new one when null).
+    /// A <paramref name="civilian"/> car (the street's traffic and parked cars) has a patrol car's shape and handling
+    /// but no light bar on its roof: only the removable beacon on the dashboard, dark until the siren is switched on.
     /// </summary>
-    public static VehicleProperties Build(int index, Vector3 position, float heading = 0f, Material coneMaterial = null, Transform parent = null)
+    public static VehicleProperties Build(int index, Vector3 position, float heading = 0f, Material coneMaterial = null, Transform parent = null, bool civilian = false)
     {
         var spec = VehicleTable.At(index);
+        if (civilian && spec.Police) spec = spec with { Police = false };
         using var _ = Engine.Current.DeferWakes();
         var b = Blueprint(spec);
         var controller = b.Build(spec.Name, position, heading, parent);

@@ -97,4 +97,42 @@ public sealed class VehicleTableTests : IDisposable
         var handle = VehiclePrefabs.Build(0, Vector3.Zero).GetComponentsInChildren<Collider>(true).Single(c => c.IsTrigger && c.SceneObject.CompareTag(VehiclePrefabs.HandleTriggerTag));
         Assert.Equal(GameLayers.Handles, handle.SceneObject.Layer);
     }
+    [Theory]
+    [MemberData(nameof(Rows))]
+    public void The_streets_cars_wear_no_police_light_bar_whatever_row_they_are_built_from(int index)
+    {
+        var spec = VehicleTable.Vehicles[index];
+        var roof = spec.Look.CabinOffset.Y + spec.Look.CabinSize.Y * 0.5f;
+        var civilianBody = VehiclePrefabs.BodyOf(spec with { Police = false }).Body;
+        Mesh BodyMesh(VehicleProperties v) => v.controller.chassis.Transform.Find("Body").SceneObject.GetComponent<MeshRenderer>().Mesh;
+
+        var parent = new SceneObject("Street").Transform;
+        var traffic = OpenWorldBuilder.TrafficCarAt(index, parent).GetComponent<VehicleProperties>();
+        var parked = StreetLifeBuilder.ParkedCar(0, parent, new FirstModel(index));
+        foreach (var car in new[] { traffic, parked })
+        {
+            Assert.Same(civilianBody, BodyMesh(car));
+            Assert.True(car.Lights.Transform.LocalPosition.Y < roof, $"{car.SceneObject.Name} has a light bar on its roof");
+            // The same row's handling.
+            Assert.Equal(spec.Mass, car.Rb.Mass);
+            Assert.Equal(spec.MaxSpeed, car.controller.maxspeed);
+        }
+        // Given back to the traffic after the player has driven it, a traffic car shows no highlight ring.
+        traffic.GetOutVehicle();
+        Assert.DoesNotContain(traffic.GetComponentsInChildren<MeshRenderer>(), r => r.SceneObject.ActiveInHierarchy && r.SceneObject.Name == "ConEffect");
+        // The player's own patrol cars keep theirs.
+        if (spec.Police) Assert.NotSame(civilianBody, BodyMesh(VehiclePrefabs.Build(index, Vector3.Zero)));
+    }
+
+    /// <summary>A random source whose first pick is the given model (then anything).</summary>
+    sealed class FirstModel(int model) : Random
+    {
+        bool _first = true;
+        public override int Next(int maxValue)
+        {
+            if (!_first) return base.Next(maxValue);
+            _first = false;
+            return model;
+        }
+    }
 }
