@@ -27,7 +27,7 @@ public static class TrafficSignalBuilder
     /// <summary>Metres from the pavement to the middle of a vehicle head, and of a walk signal.</summary>
     public const float HeadHeight = 3.2f, WalkHeadHeight = 2.2f;
     /// <summary>Across a lit lamp of a vehicle head and of a walk signal, metres.</summary>
-    public const float LampSize = 0.3f, WalkLampSize = 0.2f;
+    public const float LampSize = 0.3f, WalkLampSize = 0.24f;
     /// <summary>Metres between the middles of a head's lamps.</summary>
     public const float LensSpacing = 0.36f;
     /// <summary>A walk signal goes on a pole within this many metres of its end of the zebra, else on a post of its own.</summary>
@@ -63,9 +63,11 @@ public static class TrafficSignalBuilder
         signals.SetMaterial(SignalLamp.Red, red);
         signals.SetMaterial(SignalLamp.Amber, Glow("Signal Amber", new Color(1f, 0.62f, 0.06f)));
         signals.SetMaterial(SignalLamp.Green, green);
-        // The walk signals' figures share the heads' red and green, so that they are drawn together.
+        // The walk signals' figures share the heads' red and green.
         signals.SetMaterial(SignalLamp.DontWalk, red);
         signals.SetMaterial(SignalLamp.Walk, green);
+        signals.SetMesh(SignalLamp.DontWalk, StandingFigure());
+        signals.SetMesh(SignalLamp.Walk, WalkingFigure());
 
         var nodes = graph.Plan.Nodes;
         for (int node = 0; node < nodes.Count; node++)
@@ -192,6 +194,41 @@ public static class TrafficSignalBuilder
             f.Tri(Vector3.Zero, new Vector3(MathF.Cos(a0), MathF.Sin(a0), 0) * 0.5f, new Vector3(MathF.Cos(a1), MathF.Sin(a1), 0) * 0.5f, Vector3.UnitZ, uv);
         }
         return f.ToMesh("Signal Lamp");
+    }
+
+    /// <summary>The red standing figure of a walk signal, one metre tall facing +Z (scaled to its size).</summary>
+    internal static Mesh StandingFigure()
+    {
+        var f = new FacetBuilder();
+        Limb(f, new Vector2(0, 0.3f), new Vector2(0, 0.48f), 0.18f);
+        Limb(f, new Vector2(0, -0.1f), new Vector2(0, 0.26f), 0.26f);
+        Limb(f, new Vector2(-0.17f, -0.05f), new Vector2(-0.17f, 0.24f), 0.07f);
+        Limb(f, new Vector2(0.17f, -0.05f), new Vector2(0.17f, 0.24f), 0.07f);
+        Limb(f, new Vector2(-0.07f, -0.5f), new Vector2(-0.07f, -0.1f), 0.1f);
+        Limb(f, new Vector2(0.07f, -0.5f), new Vector2(0.07f, -0.1f), 0.1f);
+        return f.ToMesh("Walk Signal Standing");
+    }
+
+    /// <summary>The green walking figure of a walk signal, one metre tall facing +Z (scaled to its size).</summary>
+    internal static Mesh WalkingFigure()
+    {
+        var f = new FacetBuilder();
+        Limb(f, new Vector2(0.06f, 0.31f), new Vector2(0.08f, 0.48f), 0.17f);
+        Limb(f, new Vector2(-0.01f, -0.08f), new Vector2(0.05f, 0.26f), 0.2f);
+        Limb(f, new Vector2(0.05f, 0.22f), new Vector2(0.24f, 0.02f), 0.07f);
+        Limb(f, new Vector2(0.02f, 0.22f), new Vector2(-0.2f, 0.04f), 0.07f);
+        Limb(f, new Vector2(0, -0.08f), new Vector2(0.22f, -0.5f), 0.09f);
+        Limb(f, new Vector2(-0.02f, -0.08f), new Vector2(-0.2f, -0.5f), 0.09f);
+        return f.ToMesh("Walk Signal Walking");
+    }
+
+    /// <summary>A flat bar from <paramref name="a"/> to <paramref name="b"/> (in the plane facing +Z), <paramref name="width"/> wide.</summary>
+    static void Limb(FacetBuilder f, Vector2 a, Vector2 b, float width)
+    {
+        var d = Vector2.Normalize(b - a);
+        var n = new Vector2(-d.Y, d.X) * (width / 2);
+        Vector3 P(Vector2 p) => new(p.X, p.Y, 0);
+        f.Face(P(a - n), P(b - n), P(b + n), P(a + n), Vector3.UnitZ, Uv(S.White));
     }
 
     static Material Glow(string name, Color color) => new(name, color) { Unlit = true, EmissionEnabled = true, EmissionColor = color };

@@ -30,6 +30,7 @@ public sealed class TrafficSignals : Component
     readonly List<Crossing> _order = new();
     readonly List<TrafficSignalHead> _heads = new();
     readonly Material[] _materials = new Material[Enum.GetValues<SignalLamp>().Length];
+    readonly Mesh[] _meshes = new Mesh[Enum.GetValues<SignalLamp>().Length];
 
     public IReadOnlyList<TrafficSignalHead> Heads => _heads;
     /// <summary>Crossings whose lamps are drawn now.</summary>
@@ -39,6 +40,11 @@ public sealed class TrafficSignals : Component
     public Material MaterialOf(SignalLamp lamp) => _materials[(int)lamp];
 
     public void SetMaterial(SignalLamp lamp, Material material) => _materials[(int)lamp] = material;
+
+    /// <summary>The shape a lamp lights in (a walk signal's figures), or <see cref="LampMesh"/>.</summary>
+    public Mesh MeshOf(SignalLamp lamp) => _meshes[(int)lamp] ?? LampMesh;
+
+    public void SetMesh(SignalLamp lamp, Mesh mesh) => _meshes[(int)lamp] = mesh;
 
     /// <summary>Adds a head of the crossing at <paramref name="crossing"/>, with its lamp on <paramref name="layer"/>, switched off until the next frame.</summary>
     public TrafficSignalHead Add(TrafficSignalHead head, Vector3 crossing, int layer)
@@ -104,6 +110,7 @@ public sealed class TrafficSignals : Component
             return;
         }
         r.Transform.Position = h.SlotOf(lamp);
+        r.Mesh = MeshOf(lamp);
         r.Material = _materials[(int)lamp];
         r.Enabled = true;
     }

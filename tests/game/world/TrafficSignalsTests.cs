@@ -54,6 +54,7 @@ public sealed class TrafficSignalsTests : IDisposable
                 Assert.True(h.Shown == lamp, $"{h} while its lights show {lamp} ({h.Lights})");
                 Assert.True(h.Lamp.IsActiveAndEnabled, $"{h} is dark");
                 Assert.Same(signals.MaterialOf(lamp), h.Lamp.Material);
+                Assert.Same(signals.MeshOf(lamp), h.Lamp.Mesh);
                 Assert.True(Vector3.Distance(h.SlotOf(lamp), h.Lamp.Transform.Position) < 1e-3f, $"{h}: the lit lamp is not on its lens");
                 seen.Add((h.IsWalkSignal ? -1 : h.Lane, lamp));
             }
