@@ -1,5 +1,6 @@
 using System.Numerics;
 using SirenCity.Platform;
+using SirenCity.Platform.Packages.Traffic;
 using SirenCity.Platform.Physics;
 using SirenCity.Platform.Rendering;
 
@@ -36,6 +37,8 @@ public sealed class OnFootPrefab
         capsule.Height = Height;
         capsule.Center = new Vector3(0, Height * 0.5f, 0);
         root.AddComponent<TpsTriger>();
+        // The traffic brakes for him when he walks in front of it.
+        root.AddComponent<TrafficPerson>().radius = CapsuleRadius;
         root.AddComponent<GameControl>().controlMode = ControlMode.touch;
 
         var look = new SceneObject("Model", root.Transform) { Layer = GameLayers.Player };

@@ -98,6 +98,8 @@ public static class StreetLifeBuilder
         var o = PedestrianPrefab.Person("Street Walker " + (n + 1), new System.Numerics.Vector3(0, -100 - n * 3, 0), 0f, look: n, parent);
         o.Layer = GameLayers.Pedestrians;
         var w = o.AddComponent<StreetWalker>();
+        // The traffic brakes for it.
+        o.AddComponent<TrafficPerson>();
         w.animator = o.GetComponent<SirenCity.Platform.Rendering.Animator>();
         w.seed = rng.Next();
         // Each a little different: pace, how near the kerb, how often over a road.

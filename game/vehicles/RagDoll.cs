@@ -1,5 +1,6 @@
 using System.Numerics;
 using SirenCity.Platform;
+using SirenCity.Platform.Packages.Traffic;
 using SirenCity.Platform.Audio;
 using SirenCity.Platform.Physics;
 
@@ -32,6 +33,9 @@ public class RagDoll : Component
     float _still;
     bool _asleep;
 
+    /// <summary>How far a rag doll lying on the ground reaches out from its hips, m.</summary>
+    public const float LyingReach = 0.9f;
+
     public IReadOnlyList<RigidBody> Parts => _parts;
     public IReadOnlyList<Joint> Joints => _joints;
     /// <summary>Every part has lain still for half a second.</summary>
@@ -43,6 +47,13 @@ public class RagDoll : Component
     {
         if (singleBody) BuildSingle();
         else Build();
+        // Lying in the road, it stops the traffic coming.
+        if (_parts.Count > 0)
+        {
+            var person = SceneObject.AddComponent<TrafficPerson>();
+            person.follow = _parts[0].Transform;
+            person.radius = LyingReach;
+        }
         if (lifetime > 0) Destroy(SceneObject, lifetime);
     }
 

@@ -78,6 +78,7 @@ public class StreetLife : Component
             if (w == null) break;
             w.map = map;
             w.LightsOf = LightsOf;
+            if (traffic != null && w.GetComponent<TrafficPerson>() is { } person) person.system = traffic;
             _pool.Add(w);
             if (Place(w, 12f, outOfView: false))
             {

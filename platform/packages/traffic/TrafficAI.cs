@@ -61,6 +61,7 @@ public sealed class TrafficAI : Component
     float _blockedFor;
     float _noRoomFor;
     int _sweepIn;
+    bool _lineForPerson;
     float _sweepGap = float.PositiveInfinity, _sweepSpeed;
     TrafficAI _sweepBlocker;
     /// <summary>Physics steps between two sweeps of the way ahead on a free road.</summary>
@@ -99,6 +100,8 @@ public sealed class TrafficAI : Component
     public float StandstillFor { get; private set; }
     /// <summary>Speed along its way, m/s.</summary>
     public float Speed { get; private set; }
+    /// <summary>Stopping or standing for someone on foot in its way.</summary>
+    public bool ForPerson { get; private set; }
     /// <summary>Waiting at a line whose every way on is blocked by something standing, or behind a car that does.</summary>
     public bool Blocked { get; private set; }
     /// <summary>The traffic car it waits for (the car ahead, or one standing in its way), if any.</summary>
@@ -233,15 +236,30 @@ public sealed class TrafficAI : Component
         FindLeader(graph, sys, ref gap, ref leaderSpeed);
         WaitsFor = Leader;
         WaitingAtCrossing = false;
-        var stop = StopLine(graph, sys, v);
+        // Someone on foot in or near the way ahead.
+        var person = PersonAhead(graph, sys, pos, forward, v);
+        var stop = StopLine(graph, sys, v, person);
+        bool forPerson = false;
         if (stop < gap)
         {
             gap = stop;
             leaderSpeed = 0;
             Leader = null;
             WaitsFor = null;
-            WaitingAtCrossing = true;
+            // Held at the line by someone on the crossing: waiting for a person, not for the crossing.
+            WaitingAtCrossing = !_lineForPerson;
+            forPerson = _lineForPerson;
         }
+        if (person < gap)
+        {
+            gap = person;
+            leaderSpeed = 0;
+            Leader = null;
+            WaitsFor = null;
+            WaitingAtCrossing = false;
+            forPerson = true;
+        }
+        ForPerson = forPerson;
         // The look ahead is swept a few times a second (more often when close to something); in between the gap
         // found shrinks by the way driven.
         if (--_sweepIn <= 0 || _sweepGap < 8f)
@@ -261,12 +279,16 @@ public sealed class TrafficAI : Component
             Leader = null;
             WaitsFor = blocker;
             standingThing = blocker == null && obstacleSpeed < 0.3f;
+            ForPerson = forPerson = false;
         }
         // Every way on from the line is blocked by something standing there (or the car ahead waits for such):
         // it is not worth waiting for either.
         Blocked = WaitingAtCrossing ? sys.AllWaysBlocked(Lane, this) : Leader != null && Leader.Blocked && Leader.Lane == Lane && gap < minimumGap + 6f;
-        _blockedFor = standingThing || Blocked ? _blockedFor + dt : 0;
-        if (standingThing && _blockedFor > Math.Min(2f, blockedPatience))
+        // Someone on foot in the way is waited for (from when the car stands) as long as something standing is;
+        // someone who stays there (lying in the road, standing in the lane) makes the lane count as blocked, as a
+        // parked car does, but only after the whole patience, since people on foot usually move on.
+        _blockedFor = standingThing || Blocked || (forPerson && v < 1f) ? _blockedFor + dt : 0;
+        if ((standingThing && _blockedFor > Math.Min(2f, blockedPatience)) || (forPerson && _blockedFor > blockedPatience))
         {
             // The lane it stands on and the one the thing stands on (beyond the crossing, say).
             sys.MarkBlocked(Lane.Id);
@@ -526,8 +548,9 @@ public sealed class TrafficAI : Component
     /// first car of a queue asks the crossing for its way; it does not ask, and gives back a way it was given while
     /// it can still stop, when the street beyond has no room for it or someone in conflict holds a way there.
     /// </summary>
-    float StopLine(LaneGraph graph, TrafficSystem sys, float v)
+    float StopLine(LaneGraph graph, TrafficSystem sys, float v, float person)
     {
+        _lineForPerson = false;
         ApproachConnector = -1;
         ApproachDistance = float.PositiveInfinity;
         if (Lane.IsConnector || _path.Count < 2) return float.PositiveInfinity;
@@ -550,6 +573,14 @@ public sealed class TrafficAI : Component
         // Where it stands waiting: the stopped car's bumper a little before the line (the car-following rule
         // keeps the standing gap to what it is given).
         var line = front + minimumGap - StopShort;
+        // Someone on foot on the way through the crossing (on a zebra, say): the car waits at the line rather than
+        // in the crossing, and gives back a way it was given, so that it keeps nobody else waiting.
+        if (!cannotStop && person > front - 0.5f && person < front + connector.Length + 2f)
+        {
+            _lineForPerson = true;
+            if (_held.Remove(connector.Id)) sys.Release(this, connector.Id);
+            return line;
+        }
         bool holds = sys.Holds(this, connector.Id);
         bool noRoom = ExitRoom(graph, sys, connector) < RoomNeeded;
         if (!cannotStop && (noRoom || (holds && sys.ConflictingHolder(this, connector) != null)))
@@ -618,6 +649,54 @@ public sealed class TrafficAI : Component
         return room - sys.CommittedTo(exit, this) * (carLength + minimumGap);
     }
 
+    /// <summary>Half the width of the way a car keeps clear ahead of it: half a car and a margin, m (a person's own reach is added).</summary>
+    const float CorridorHalfWidth = 1.3f;
+    /// <summary>A person walking is looked for also where it will be this many seconds on, s.</summary>
+    const float PersonLead = 1f;
+
+    /// <summary>
+    /// The bumper gap to the nearest person on foot in or near the way the car is about to drive (its lanes ahead,
+    /// a way through a crossing included), where it is now or where it is walking to; infinity when there is none.
+    /// </summary>
+    float PersonAhead(LaneGraph graph, TrafficSystem sys, Vector3 pos, Vector3 forward, float v)
+    {
+        var people = sys.PeopleNow();
+        if (people.Count == 0) return float.PositiveInfinity;
+        var range = 12f + v * 2.5f;
+        var front = pos + forward * (carLength / 2f);
+        float best = float.PositiveInfinity;
+        for (int i = 0; i < people.Count; i++)
+        {
+            var p = people[i];
+            best = Math.Min(best, AlongWay(graph, p.Position, p.radius, pos, front, forward, range));
+            if (p.Velocity.LengthSquared() > 0.04f)
+                best = Math.Min(best, AlongWay(graph, p.Position + p.Velocity * PersonLead, p.radius, pos, front, forward, range));
+        }
+        return best;
+    }
+
+    /// <summary>Bumper gap to a point (with a reach) in the corridor of the way ahead within a range, or infinity.</summary>
+    float AlongWay(LaneGraph graph, Vector3 point, float reach, Vector3 pos, Vector3 front, Vector3 forward, float range)
+    {
+        var dx = point.X - front.X;
+        var dz = point.Z - front.Z;
+        var far = range + CorridorHalfWidth + reach + 2f;
+        if (dx * dx + dz * dz > far * far || dx * forward.X + dz * forward.Z < -1.5f || MathF.Abs(point.Y - pos.Y) > 3f) return float.PositiveInfinity;
+        float offset = -S - carLength / 2f;
+        for (int i = 0; i < _path.Count && offset < range; i++)
+        {
+            var l = graph[_path[i]];
+            var (ls, _, d) = l.Project(point);
+            if (d < CorridorHalfWidth + reach)
+            {
+                var along = offset + ls - reach;
+                if (along > -1.5f - 2f * reach && along < range) return Math.Max(0.1f, along);
+            }
+            offset += l.Length;
+        }
+        return float.PositiveInfinity;
+    }
+
     float ObstacleAhead(Vector3 pos, Vector3 forward, out float obstacleSpeed, out TrafficAI blocker)
     {
         obstacleSpeed = 0;
@@ -637,6 +716,8 @@ public sealed class TrafficAI : Component
         if (body == null || (!body.IsKinematic && body.Mass < minimumObstacleMass)) return float.PositiveInfinity;
         // Traffic on its way is followed by the car-following rule, and one that waits for this car is not waited
         // for (that would hold both for ever); any other traffic car in front counts as an obstacle.
+        // Someone on foot is looked for along the lanes (see PersonAhead).
+        if (body.SceneObject.GetComponentInParent<TrafficPerson>() != null) return float.PositiveInfinity;
         var ai = body.SceneObject.GetComponentInParent<TrafficAI>();
         if (ai != null && ai.Enabled && (ai.WaitsFor == this || (ai.Lane != null && _path.Contains(ai.Lane.Id)))) return float.PositiveInfinity;
         obstacleSpeed = Math.Max(0f, Vector3.Dot(body.Velocity, forward));

@@ -36,6 +36,8 @@ public sealed class TrafficSystem : Component
     readonly Dictionary<int, (float At, List<(Vector3, Vector3)> List)> _obstacles = new();
     readonly Dictionary<int, float> _blockedUntil = new();
     readonly Dictionary<int, int> _blockedTimes = new();
+    readonly List<TrafficPerson> _people = new();
+    float _peopleSeenAt = float.NaN;
     CrossingLights[] _lights = Array.Empty<CrossingLights>();
     float[] _boxRadius = Array.Empty<float>();
     List<TrafficAI>[] _onLane = Array.Empty<List<TrafficAI>>();
@@ -180,6 +182,27 @@ public sealed class TrafficSystem : Component
                 if (!lane.IsConnector) Log.Info($"Traffic: {lane} is closed: something stands on it");
             }
         return closed;
+    }
+
+    /// <summary>The people on foot the drivers brake for.</summary>
+    public IReadOnlyList<TrafficPerson> People => _people;
+
+    internal void AddPerson(TrafficPerson person)
+    {
+        if (!_people.Contains(person)) _people.Add(person);
+        _peopleSeenAt = float.NaN;
+    }
+
+    internal void RemovePerson(TrafficPerson person) => _people.Remove(person);
+
+    /// <summary>The people with their places as of this physics step (looked at once per step, by the first driver that asks).</summary>
+    internal List<TrafficPerson> PeopleNow()
+    {
+        if (_peopleSeenAt == _clock) return _people;
+        _peopleSeenAt = _clock;
+        for (int i = _people.Count - 1; i >= 0; i--)
+            if (!_people[i].Look(_clock)) _people.RemoveAt(i);
+        return _people;
     }
 
     /// <summary>The drivers on a lane, in no order.</summary>
