@@ -11,7 +11,9 @@ namespace SirenCity.Bench;
 /// The open world headless: the scene "GamePlay" in free mode on the virtual clock, nobody at the controls, with
 /// 0 (the baseline), 10, 30 and 60 traffic cars on the road. For each it measures how many seconds of game time
 /// pass per second of real time, and that against the baseline of the same run; it also counts traffic cars that
-/// hit each other and the longest any traffic car stood stuck. Usage: <c>traffic [game-seconds] [counts...]</c>.
+/// hit each other and the longest any traffic car stood stuck. Each count with traffic runs twice: with the drivers
+/// braking for people on foot, and without (they see people only as any other body ahead). Usage:
+/// <c>traffic [game-seconds] [counts...]</c>.
 /// </summary>
 public static class TrafficSpeedBench
 {
@@ -22,20 +24,21 @@ public static class TrafficSpeedBench
         Log.EchoToConsole = Log.EchoInfo = TrafficSystem.Diagnostics = Environment.GetEnvironmentVariable("SIRENCITY_BENCH_LOG") == "1";
         double baseline = 0;
         // A first short run warms the code up, so that the baseline is not slowed by it.
-        Once(counts.Max(), 5);
+        Once(counts.Max(), 5, true);
         Console.WriteLine($"open world, {seconds:0} s of game time per run, 60 frames a second");
-        Console.WriteLine("cars  in play  game/real  vs no traffic  car-car hits  longest stuck  longest standstill  put back");
+        Console.WriteLine("cars  people  in play  game/real  vs no traffic  car-car hits  longest stuck  longest standstill  put back");
         foreach (var n in counts)
-        {
-            var r = Once(n, seconds);
-            if (n == 0) baseline = r.Factor;
-            var rel = baseline > 0 ? r.Factor / baseline : double.NaN;
-            Console.WriteLine($"{n,4}  {r.InPlay,7}  {r.Factor,9:0.0}x  {rel,13:0.00}  {r.Hits,12}  {r.Stuck,11:0.0} s  {r.Standstill,16:0.0} s  {r.Recoveries,8}");
-        }
+            foreach (var people in n == 0 ? new[] { true } : new[] { true, false })
+            {
+                var r = Once(n, seconds, people);
+                if (n == 0) baseline = r.Factor;
+                var rel = baseline > 0 ? r.Factor / baseline : double.NaN;
+                Console.WriteLine($"{n,4}  {(people ? "brake" : "no"),6}  {r.InPlay,7}  {r.Factor,9:0.0}x  {rel,13:0.00}  {r.Hits,12}  {r.Stuck,11:0.0} s  {r.Standstill,16:0.0} s  {r.Recoveries,8}");
+            }
         return 0;
     }
 
-    static (double Factor, int InPlay, int Hits, float Stuck, float Standstill, int Recoveries) Once(int cars, double seconds)
+    static (double Factor, int InPlay, int Hits, float Stuck, float Standstill, int Recoveries) Once(int cars, double seconds, bool people)
     {
         var dir = Path.Combine(Path.GetTempPath(), "sirencity-traffic-bench", Guid.NewGuid().ToString("N"));
         DataFolder.Set(dir);
@@ -52,6 +55,7 @@ public static class TrafficSpeedBench
             TrafficSpawner.BeforeInitialise = s =>
             {
                 s.totalCars = s.carsInPlay = cars;
+                if ((s.system ?? TrafficSystem.Current) is { } sys) sys.BrakeForPeople = people;
                 if (int.TryParse(seed, out var n)) s.Seed(n);
             };
             // Settle: the cars are made and put on the road.

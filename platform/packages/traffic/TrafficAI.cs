@@ -660,6 +660,7 @@ public sealed class TrafficAI : Component
     /// </summary>
     float PersonAhead(LaneGraph graph, TrafficSystem sys, Vector3 pos, Vector3 forward, float v)
     {
+        if (!sys.BrakeForPeople) return float.PositiveInfinity;
         var people = sys.PeopleNow();
         if (people.Count == 0) return float.PositiveInfinity;
         var range = 12f + v * 2.5f;
@@ -717,7 +718,7 @@ public sealed class TrafficAI : Component
         // Traffic on its way is followed by the car-following rule, and one that waits for this car is not waited
         // for (that would hold both for ever); any other traffic car in front counts as an obstacle.
         // Someone on foot is looked for along the lanes (see PersonAhead).
-        if (body.SceneObject.GetComponentInParent<TrafficPerson>() != null) return float.PositiveInfinity;
+        if (System.BrakeForPeople && body.SceneObject.GetComponentInParent<TrafficPerson>() != null) return float.PositiveInfinity;
         var ai = body.SceneObject.GetComponentInParent<TrafficAI>();
         if (ai != null && ai.Enabled && (ai.WaitsFor == this || (ai.Lane != null && _path.Contains(ai.Lane.Id)))) return float.PositiveInfinity;
         obstacleSpeed = Math.Max(0f, Vector3.Dot(body.Velocity, forward));

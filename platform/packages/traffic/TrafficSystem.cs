@@ -24,6 +24,8 @@ public sealed class TrafficSystem : Component
 
     /// <summary>Seconds of waiting at a stop line after which a driver's claim beats every other.</summary>
     public float StarvedAfter = 9f;
+    /// <summary>Drivers brake for the <see cref="People"/> in their way; off, they see people only as any other body ahead.</summary>
+    public bool BrakeForPeople = true;
     /// <summary>At a give-way crossing: a driver on a higher class of street less than this many seconds from the line has the way, s.</summary>
     public float PriorityWindow = 4f;
 
