@@ -156,4 +156,50 @@ public sealed class StreetWalkerTests : IDisposable
             Assert.False(big.IsOnRoad(p) && !w.OnRoad, $"{w.Name} on the road at {p}");
         }
     }
+
+    [Fact]
+    public void A_traffic_car_stops_short_of_a_walker_standing_in_its_lane_not_for_those_on_the_pavement_and_goes_on_when_it_leaves()
+    {
+        var traffic = new SceneObject("Traffic").AddComponent<TrafficSystem>();
+        traffic.Graph = new LaneGraph(OpenWorldBuilder.Streets(_layout));
+        var life = Life(2, new Vector3(72, 0, 72), traffic);
+        var g = traffic.Graph;
+        var lane = g.Lanes.Where(l => !l.IsConnector).OrderByDescending(l => l.Length).First();
+        var (a, b) = g.Plan.Streets[lane.Street];
+        var centre = g.Plan.Nodes[a];
+        var along = Vector3.Normalize(g.Plan.Nodes[b] - centre);
+        var offset = lane.PointAt(lane.Length / 2) - centre;
+        var outwards = Vector3.Normalize(offset - along * Vector3.Dot(offset, along));
+        // One walker on the pavement beside the lane, the other in the middle of the lane; both stand still.
+        var beside = life.Walkers[0];
+        var inLane = life.Walkers[1];
+        beside.Enabled = inLane.Enabled = false;
+        var besideAt = lane.PointAt(lane.Length * 0.35f) + outwards * (_layout.RoadWidth / 2f - 3f + 2.2f) + Vector3.UnitY * CityLayout.PavementHeight;
+        var inLaneAt = lane.PointAt(lane.Length - 6f);
+        foreach (var (w, at) in new[] { (beside, besideAt), (inLane, inLaneAt) })
+        {
+            w.Simulated = false;
+            w.Transform.Position = at;
+        }
+        var o = SirenCity.Tests.Platform.Packages.Traffic.TrafficRig.NewCar(0);
+        o.SetActive(false);
+        o.AddComponent<TrafficCar>();
+        var car = o.AddComponent<TrafficAI>();
+        o.AddComponent<AntiRollBar>();
+        car.system = traffic;
+        o.SetActive(true);
+        car.PlaceOn(lane, 4f);
+        for (int i = 0; i < 12 * 50; i++) _w.Frame();
+        var gap = lane.Project(inLaneAt).S - car.S - car.carLength / 2f;
+        Assert.True(car.S > lane.Project(besideAt).S + 3f, $"the car stopped at {car.S:0.0} m, beside the walker on the pavement");
+        Assert.InRange(car.Speed, 0f, 0.3f);
+        Assert.True(car.ForPerson);
+        Assert.InRange(gap, 1.5f, car.minimumGap + 3f);
+
+        // The walker steps back onto the pavement: the car drives on over the crossing.
+        inLane.Transform.Position = besideAt + along * 20f;
+        for (int i = 0; i < 10 * 50; i++) _w.Frame();
+        Assert.NotEqual(lane.Id, car.Lane.Id);
+        Assert.Equal(0, traffic.CarCollisions);
+    }
 }
