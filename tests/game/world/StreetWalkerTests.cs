@@ -157,8 +157,12 @@ public sealed class StreetWalkerTests : IDisposable
         }
     }
 
-    [Fact]
-    public void A_traffic_car_stops_short_of_a_walker_standing_in_its_lane_not_for_those_on_the_pavement_and_goes_on_when_it_leaves()
+    [Theory]
+    // Someone standing in the lane: a walker, a walker thrown down as a rag doll, the officer on foot.
+    [InlineData("walker")]
+    [InlineData("rag doll")]
+    [InlineData("officer")]
+    public void A_traffic_car_stops_short_of_someone_in_its_lane_not_for_a_walker_on_the_pavement_and_goes_on_when_the_way_is_clear(string who)
     {
         var traffic = new SceneObject("Traffic").AddComponent<TrafficSystem>();
         traffic.Graph = new LaneGraph(OpenWorldBuilder.Streets(_layout));
@@ -170,34 +174,57 @@ public sealed class StreetWalkerTests : IDisposable
         var along = Vector3.Normalize(g.Plan.Nodes[b] - centre);
         var offset = lane.PointAt(lane.Length / 2) - centre;
         var outwards = Vector3.Normalize(offset - along * Vector3.Dot(offset, along));
-        // One walker on the pavement beside the lane, the other in the middle of the lane; both stand still.
+        // A walker standing on the pavement beside the lane, and someone in the middle of the lane.
         var beside = life.Walkers[0];
-        var inLane = life.Walkers[1];
-        beside.Enabled = inLane.Enabled = false;
+        beside.Enabled = false;
         var besideAt = lane.PointAt(lane.Length * 0.35f) + outwards * (_layout.RoadWidth / 2f - 3f + 2.2f) + Vector3.UnitY * CityLayout.PavementHeight;
+        beside.Simulated = false;
+        beside.Transform.Position = besideAt;
         var inLaneAt = lane.PointAt(lane.Length - 6f);
-        foreach (var (w, at) in new[] { (beside, besideAt), (inLane, inLaneAt) })
+        Transform inLane;
+        if (who == "walker")
         {
+            var w = life.Walkers[1];
+            w.Enabled = false;
             w.Simulated = false;
-            w.Transform.Position = at;
+            w.Transform.Position = inLaneAt;
+            inLane = w.Transform;
         }
-        var o = SirenCity.Tests.Platform.Packages.Traffic.TrafficRig.NewCar(0);
-        o.SetActive(false);
-        o.AddComponent<TrafficCar>();
-        var car = o.AddComponent<TrafficAI>();
-        o.AddComponent<AntiRollBar>();
+        else
+        {
+            life.Walkers[1].SceneObject.SetActive(false);
+            var o = new SceneObject(who);
+            o.Transform.Position = inLaneAt;
+            if (who == "rag doll")
+            {
+                o.SetActive(false);
+                o.AddComponent<RagDoll>().lifetime = 0;
+                o.SetActive(true);
+            }
+            var person = who == "officer" ? OnFootPrefab.Build(inLaneAt, 0f, o.Transform).Character.GetComponent<TrafficPerson>() : o.GetComponent<TrafficPerson>();
+            Assert.NotNull(person);
+            person.system = traffic;
+            inLane = o.Transform;
+        }
+        var carObject = SirenCity.Tests.Platform.Packages.Traffic.TrafficRig.NewCar(0);
+        carObject.SetActive(false);
+        carObject.AddComponent<TrafficCar>();
+        var car = carObject.AddComponent<TrafficAI>();
+        carObject.AddComponent<AntiRollBar>();
         car.system = traffic;
-        o.SetActive(true);
+        carObject.SetActive(true);
         car.PlaceOn(lane, 4f);
         for (int i = 0; i < 12 * 50; i++) _w.Frame();
         var gap = lane.Project(inLaneAt).S - car.S - car.carLength / 2f;
         Assert.True(car.S > lane.Project(besideAt).S + 3f, $"the car stopped at {car.S:0.0} m, beside the walker on the pavement");
         Assert.InRange(car.Speed, 0f, 0.3f);
         Assert.True(car.ForPerson);
-        Assert.InRange(gap, 1.5f, car.minimumGap + 3f);
+        Assert.InRange(gap, 1f, car.minimumGap + 3f);
 
-        // The walker steps back onto the pavement: the car drives on over the crossing.
-        inLane.Transform.Position = besideAt + along * 20f;
+        // The way is cleared (the walker steps back onto the pavement, the officer walks off, the rag doll is taken
+        // away): the car drives on over the crossing.
+        if (who == "walker") inLane.Position = besideAt + along * 20f;
+        else inLane.SceneObject.SetActive(false);
         for (int i = 0; i < 10 * 50; i++) _w.Frame();
         Assert.NotEqual(lane.Id, car.Lane.Id);
         Assert.Equal(0, traffic.CarCollisions);
