@@ -237,7 +237,7 @@ public sealed class TrafficAI : Component
         WaitsFor = Leader;
         WaitingAtCrossing = false;
         // Someone on foot in or near the way ahead.
-        var person = PersonAhead(graph, sys, pos, forward, v);
+        var person = PersonAhead(graph, sys, pos, forward, v, out var personMoving);
         var stop = StopLine(graph, sys, v, person);
         bool forPerson = false;
         if (stop < gap)
@@ -284,10 +284,11 @@ public sealed class TrafficAI : Component
         // Every way on from the line is blocked by something standing there (or the car ahead waits for such):
         // it is not worth waiting for either.
         Blocked = WaitingAtCrossing ? sys.AllWaysBlocked(Lane, this) : Leader != null && Leader.Blocked && Leader.Lane == Lane && gap < minimumGap + 6f;
-        // Someone on foot in the way is waited for (from when the car stands) as long as something standing is;
-        // someone who stays there (lying in the road, standing in the lane) makes the lane count as blocked, as a
-        // parked car does, but only after the whole patience, since people on foot usually move on.
-        _blockedFor = standingThing || Blocked || (forPerson && v < 1f) ? _blockedFor + dt : 0;
+        // Someone walking across in front is waited for as long as it takes. Someone who stays there (lying in the
+        // road, standing in the lane) is waited for, from when the car stands, as long as something standing is,
+        // and then makes the lane count as blocked, as a parked car does (after the whole patience: people on foot
+        // usually move on).
+        _blockedFor = standingThing || Blocked || (forPerson && !personMoving && v < 1f) ? _blockedFor + dt : 0;
         if ((standingThing && _blockedFor > Math.Min(2f, blockedPatience)) || (forPerson && _blockedFor > blockedPatience))
         {
             // The lane it stands on and the one the thing stands on (beyond the crossing, say).
@@ -658,8 +659,9 @@ public sealed class TrafficAI : Component
     /// The bumper gap to the nearest person on foot in or near the way the car is about to drive (its lanes ahead,
     /// a way through a crossing included), where it is now or where it is walking to; infinity when there is none.
     /// </summary>
-    float PersonAhead(LaneGraph graph, TrafficSystem sys, Vector3 pos, Vector3 forward, float v)
+    float PersonAhead(LaneGraph graph, TrafficSystem sys, Vector3 pos, Vector3 forward, float v, out bool moving)
     {
+        moving = false;
         if (!sys.BrakeForPeople) return float.PositiveInfinity;
         var people = sys.PeopleNow();
         if (people.Count == 0) return float.PositiveInfinity;
@@ -669,9 +671,10 @@ public sealed class TrafficAI : Component
         for (int i = 0; i < people.Count; i++)
         {
             var p = people[i];
-            best = Math.Min(best, AlongWay(graph, p.Position, p.radius, pos, front, forward, range));
-            if (p.Velocity.LengthSquared() > 0.04f)
-                best = Math.Min(best, AlongWay(graph, p.Position + p.Velocity * PersonLead, p.radius, pos, front, forward, range));
+            var walking = p.Velocity.LengthSquared() > 0.09f;
+            var g = AlongWay(graph, p.Position, p.radius, pos, front, forward, range);
+            if (walking) g = Math.Min(g, AlongWay(graph, p.Position + p.Velocity * PersonLead, p.radius, pos, front, forward, range));
+            if (g < best) (best, moving) = (g, walking);
         }
         return best;
     }
