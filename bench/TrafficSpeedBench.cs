@@ -26,19 +26,19 @@ public static class TrafficSpeedBench
         // A first short run warms the code up, so that the baseline is not slowed by it.
         Once(counts.Max(), 5, true);
         Console.WriteLine($"open world, {seconds:0} s of game time per run, 60 frames a second");
-        Console.WriteLine("cars  people  in play  game/real  vs no traffic  car-car hits  longest stuck  longest standstill  put back");
+        Console.WriteLine("cars  people  in play  game/real  vs no traffic  car-car hits  longest stuck  longest standstill  put back  stops for people");
         foreach (var n in counts)
             foreach (var people in n == 0 ? new[] { true } : new[] { true, false })
             {
                 var r = Once(n, seconds, people);
                 if (n == 0) baseline = r.Factor;
                 var rel = baseline > 0 ? r.Factor / baseline : double.NaN;
-                Console.WriteLine($"{n,4}  {(people ? "brake" : "no"),6}  {r.InPlay,7}  {r.Factor,9:0.0}x  {rel,13:0.00}  {r.Hits,12}  {r.Stuck,11:0.0} s  {r.Standstill,16:0.0} s  {r.Recoveries,8}");
+                Console.WriteLine($"{n,4}  {(people ? "brake" : "no"),6}  {r.InPlay,7}  {r.Factor,9:0.0}x  {rel,13:0.00}  {r.Hits,12}  {r.Stuck,11:0.0} s  {r.Standstill,16:0.0} s  {r.Recoveries,8}  {r.PeopleStops,16}");
             }
         return 0;
     }
 
-    static (double Factor, int InPlay, int Hits, float Stuck, float Standstill, int Recoveries) Once(int cars, double seconds, bool people)
+    static (double Factor, int InPlay, int Hits, float Stuck, float Standstill, int Recoveries, int PeopleStops) Once(int cars, double seconds, bool people)
     {
         var dir = Path.Combine(Path.GetTempPath(), "sirencity-traffic-bench", Guid.NewGuid().ToString("N"));
         DataFolder.Set(dir);
@@ -71,7 +71,7 @@ public static class TrafficSpeedBench
                     Console.WriteLine($"  standing {d.StandstillFor:0} s: {d.Name} {d.Describe()}");
             if (TrafficSystem.Diagnostics && traffic != null) Console.WriteLine($"  longest standstill: {traffic.LongestStandstillSeen}");
             var spawner = OpenWorldManager.Instance?.SceneObject.GetComponentInChildren<TrafficSpawner>(true);
-            return (seconds / clock.Elapsed.TotalSeconds, spawner?.InPlay ?? 0, traffic?.CarCollisions ?? 0, traffic?.LongestStuck ?? 0, traffic?.LongestStandstill ?? 0, traffic?.Recoveries ?? 0);
+            return (seconds / clock.Elapsed.TotalSeconds, spawner?.InPlay ?? 0, traffic?.CarCollisions ?? 0, traffic?.LongestStuck ?? 0, traffic?.LongestStandstill ?? 0, traffic?.Recoveries ?? 0, traffic?.StopsForPeople ?? 0);
         }
         finally
         {

@@ -10,10 +10,12 @@ namespace SirenCity.Platform.Packages.Traffic;
 /// intelligent-driver model (a free-road acceleration that falls off near the lane's speed, and a braking term
 /// that grows as the gap closes below a safe gap of standstill distance plus time headway), slows for bends,
 /// stops at the line of a crossing until the crossing gives it a way through (and only enters when the street it
-/// goes on to has room for the whole car), and brakes for anything solid in front of it (the player's car, someone
-/// on foot). Knocked off its lane it steers back onto the nearest lane (in a crossing: the nearest way through it, which
-/// it then holds, so that the crossing lets nobody into it); overturned or stuck for <see cref="recoverAfter"/>
-/// seconds it is put back on a lane, on a spot clear of every other car.
+/// goes on to has room for the whole car), brakes for anything heavy or immovable in front of it (the player's
+/// car), and stops short of people on foot (<see cref="TrafficPerson"/>) in or near the way it is about to drive,
+/// waiting at the line rather than in a crossing when they are on the way through it. Knocked off its lane it
+/// steers back onto the nearest lane (in a crossing: the nearest way through it, which it then holds, so that the
+/// crossing lets nobody into it); overturned or stuck for <see cref="recoverAfter"/> seconds it is put back on a
+/// lane, on a spot clear of every other car.
 /// </summary>
 public sealed class TrafficAI : Component
 {
@@ -61,7 +63,7 @@ public sealed class TrafficAI : Component
     float _blockedFor;
     float _noRoomFor;
     int _sweepIn;
-    bool _lineForPerson;
+    bool _lineForPerson, _stoodForPerson;
     float _sweepGap = float.PositiveInfinity, _sweepSpeed;
     TrafficAI _sweepBlocker;
     /// <summary>Physics steps between two sweeps of the way ahead on a free road.</summary>
@@ -260,6 +262,8 @@ public sealed class TrafficAI : Component
             forPerson = true;
         }
         ForPerson = forPerson;
+        if (forPerson && v < 0.5f && !_stoodForPerson) sys.StopsForPeople++;
+        _stoodForPerson = forPerson && (_stoodForPerson || v < 0.5f);
         // The look ahead is swept a few times a second (more often when close to something); in between the gap
         // found shrinks by the way driven.
         if (--_sweepIn <= 0 || _sweepGap < 8f)

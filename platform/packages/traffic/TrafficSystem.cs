@@ -110,6 +110,8 @@ public sealed class TrafficSystem : Component
     public int CarCollisions { get; internal set; }
     /// <summary>Times a driver that had come off its lane, overturned or got stuck was put back on a lane.</summary>
     public int Recoveries { get; internal set; }
+    /// <summary>Times a driver came to a stand for someone on foot in its way.</summary>
+    public int StopsForPeople { get; internal set; }
     /// <summary>The longest any driver has stood still so far without a red light or a car in front to wait for, seconds.</summary>
     public float LongestStuck { get; internal set; }
     /// <summary>With <see cref="Diagnostics"/>: what the driver that stood longest was doing then.</summary>

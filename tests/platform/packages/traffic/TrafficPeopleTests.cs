@@ -55,10 +55,12 @@ public class TrafficPeopleTests
             // Drove past at speed without braking for the person.
             Assert.True(car.S > 120f && car.Speed > 8f, $"the car is at {car.S:0} m, {car.Speed:0.0} m/s");
             Assert.False(car.ForPerson);
+            Assert.Equal(0, rig.System.StopsForPeople);
             return;
         }
         Assert.InRange(car.Speed, 0f, 0.3f);
         Assert.True(car.ForPerson);
+        Assert.Equal(1, rig.System.StopsForPeople);
         Assert.InRange(closest, 1.5f, car.minimumGap + 3f);
         Assert.True(Vector3.Distance(body.Position, at + new Vector3(0, 0.9f, 0)) < 0.2f, "the person was pushed");
 
