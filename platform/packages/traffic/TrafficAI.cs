@@ -64,6 +64,8 @@ public sealed class TrafficAI : Component
     float _noRoomFor;
     int _sweepIn;
     bool _lineForPerson, _stoodForPerson;
+    /// <summary>The person found in the way last (for the log).</summary>
+    TrafficPerson _person;
     float _sweepGap = float.PositiveInfinity, _sweepSpeed;
     TrafficAI _sweepBlocker;
     /// <summary>Physics steps between two sweeps of the way ahead on a free road.</summary>
@@ -262,7 +264,11 @@ public sealed class TrafficAI : Component
             forPerson = true;
         }
         ForPerson = forPerson;
-        if (forPerson && v < 0.5f && !_stoodForPerson) sys.StopsForPeople++;
+        if (forPerson && v < 0.5f && !_stoodForPerson)
+        {
+            sys.StopsForPeople++;
+            if (TrafficSystem.Diagnostics) Log.Info($"Traffic: at {sys.Clock:0.0} s {Name} stops for {_person?.Name} at {_person?.Position}: {Describe()}");
+        }
         _stoodForPerson = forPerson && (_stoodForPerson || v < 0.5f);
         // The look ahead is swept a few times a second (more often when close to something); in between the gap
         // found shrinks by the way driven.
@@ -289,11 +295,10 @@ public sealed class TrafficAI : Component
         // it is not worth waiting for either.
         Blocked = WaitingAtCrossing ? sys.AllWaysBlocked(Lane, this) : Leader != null && Leader.Blocked && Leader.Lane == Lane && gap < minimumGap + 6f;
         // Someone walking across in front is waited for as long as it takes. Someone who stays there (lying in the
-        // road, standing in the lane) is waited for, from when the car stands, as long as something standing is,
-        // and then makes the lane count as blocked, as a parked car does (after the whole patience: people on foot
-        // usually move on).
+        // road, standing in the lane) counts, from when the car stands, as something standing does: the lane is
+        // marked as blocked, and the car waits only so long.
         _blockedFor = standingThing || Blocked || (forPerson && !personMoving && v < 1f) ? _blockedFor + dt : 0;
-        if ((standingThing && _blockedFor > Math.Min(2f, blockedPatience)) || (forPerson && _blockedFor > blockedPatience))
+        if ((standingThing || forPerson) && _blockedFor > Math.Min(2f, blockedPatience))
         {
             // The lane it stands on and the one the thing stands on (beyond the crossing, say).
             sys.MarkBlocked(Lane.Id);
@@ -678,7 +683,7 @@ public sealed class TrafficAI : Component
             var walking = p.Velocity.LengthSquared() > 0.09f;
             var g = AlongWay(graph, p.Position, p.radius, pos, front, forward, range);
             if (walking) g = Math.Min(g, AlongWay(graph, p.Position + p.Velocity * PersonLead, p.radius, pos, front, forward, range));
-            if (g < best) (best, moving) = (g, walking);
+            if (g < best) (best, moving, _person) = (g, walking, p);
         }
         return best;
     }

@@ -50,6 +50,15 @@ public sealed class TrafficPerson : Component
         _joined = null;
     }
 
+    /// <summary>Leaves the traffic it is known to and joins another.</summary>
+    internal void JoinTraffic(TrafficSystem sys)
+    {
+        if (_joined == sys) return;
+        _joined?.RemovePerson(this);
+        _joined = sys;
+        sys.AddPerson(this);
+    }
+
     void Join()
     {
         var sys = system ?? TrafficSystem.Current;

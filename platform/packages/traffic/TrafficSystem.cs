@@ -125,7 +125,13 @@ public sealed class TrafficSystem : Component
 
     public CrossingLights Lights(int node) => _lights[node];
 
-    protected internal override void Wake() => Current = this;
+    protected internal override void Wake()
+    {
+        Current = this;
+        // People made before the traffic (the player's character) and not given a traffic of their own join this one.
+        foreach (var person in Scenes.FindAll<TrafficPerson>())
+            if (person.system == null && person.Enabled) person.JoinTraffic(this);
+    }
 
     protected internal override void OnDestroy()
     {

@@ -107,7 +107,7 @@ public class TrafficPeopleTests
     }
 
     [Fact]
-    public void A_car_waits_at_the_line_for_someone_on_its_way_through_a_crossing_and_gives_the_way_back()
+    public void A_car_waits_at_the_line_for_someone_on_its_way_through_a_crossing_without_holding_the_way_and_goes_round()
     {
         using var rig = new TrafficRig(StreetPlan.Grid(3, 80f));
         var g = rig.Graph;
@@ -118,19 +118,24 @@ public class TrafficPeopleTests
         var way = g[car.Path[1]];
         var at = way.PointAt(way.Length * 0.4f);
         var (_, body) = Person(rig, at);
-        for (int i = 0; i < 15 * 50 && car.StandstillFor < 3f; i++)
+        // It stops at the line without the way (so it keeps nobody waiting), never drives onto the person's way,
+        // and, the person staying there, goes another way.
+        bool stoodAtLine = false;
+        float closest = float.PositiveInfinity;
+        for (int i = 0; i < 12 * 50; i++)
         {
             rig.Scene.Frames(1);
-            Assert.Equal(south.Id, car.Lane.Id);
+            Assert.NotEqual(way.Id, car.Lane.Id);
+            closest = Math.Min(closest, Vector3.Distance(car.Transform.Position, body.Position));
+            if (car.Lane.Id == south.Id && car.Speed < 0.3f && car.ForPerson)
+            {
+                stoodAtLine = true;
+                Assert.Equal(0, rig.System.HolderCount(way.Id));
+                Assert.True(Vector3.Distance(car.Transform.Position, south.End) < car.carLength, $"stopped {Vector3.Distance(car.Transform.Position, south.End):0.0} m from the line");
+            }
         }
-        Assert.InRange(car.Speed, 0f, 0.3f);
-        Assert.True(car.ForPerson);
-        Assert.Equal(0, rig.System.HolderCount(way.Id));
-        Assert.True(Vector3.Distance(car.Transform.Position, south.End) < car.carLength, $"stopped {Vector3.Distance(car.Transform.Position, south.End):0.0} m from the line");
-
-        body.Position = at + new Vector3(30f, 0.9f, 30f);
-        body.IsKinematic = true;
-        rig.Run(12f);
+        Assert.True(stoodAtLine);
+        Assert.True(closest > 2.5f, $"came within {closest:0.0} m of the person");
         Assert.NotEqual(south.Id, car.Lane.Id);
         Assert.Equal(0, rig.System.CarCollisions);
     }
