@@ -63,7 +63,9 @@ public sealed class TrafficAI : Component
     float _blockedFor;
     float _noRoomFor;
     int _sweepIn;
-    bool _lineForPerson, _stoodForPerson;
+    bool _lineForPerson, _stoodForPerson, _personMoving;
+    int _personIn;
+    float _personGap = float.PositiveInfinity;
     /// <summary>The person found in the way last (for the log).</summary>
     TrafficPerson _person;
     float _sweepGap = float.PositiveInfinity, _sweepSpeed;
@@ -126,6 +128,7 @@ public sealed class TrafficAI : Component
         _random = new Random(_serial * 7919);
         // Cars sweep on different steps.
         _sweepIn = _serial % SweepEvery;
+        _personIn = (_serial + 1) % SweepEvery;
     }
 
     protected internal override void OnEnable()
@@ -241,7 +244,15 @@ public sealed class TrafficAI : Component
         WaitsFor = Leader;
         WaitingAtCrossing = false;
         // Someone on foot in or near the way ahead.
-        var person = PersonAhead(graph, sys, pos, forward, v, out var personMoving);
+        // Looked for a few times a second like the sweep below (every step when someone is near).
+        if (--_personIn <= 0 || _personGap < 20f)
+        {
+            _personGap = PersonAhead(graph, sys, pos, forward, v, out _personMoving);
+            _personIn = SweepEvery;
+        }
+        else _personGap -= v * dt;
+        var person = _personGap;
+        var personMoving = _personMoving;
         var stop = StopLine(graph, sys, v, person);
         bool forPerson = false;
         if (stop < gap)
