@@ -26,6 +26,6 @@ public static class DetailByDevice
         spawner.carsInPlay = LowDetailCars;
     }
 
-    /// <summary>Hooks the traffic rule into every spawner of the game.</summary>
-    public static void Install() => TrafficSpawner.BeforeInitialise = LimitTraffic;
+    /// <summary>Hooks the traffic rule into a spawner of the game (its own hook: nothing stays behind for other scenes).</summary>
+    public static void Install(TrafficSpawner spawner) => spawner.beforeInitialise = LimitTraffic;
 }

@@ -138,7 +138,10 @@ public static class GamePlayScene
             var world = OpenWorldBuilder.Build(openWorld, manager, city.Layout, gm.TrafficSpawn, vehicleCamera.Transform, players);
             // Walkers on the pavements round the player, crossing at the zebras, and cars parked along the kerbs.
             var traffic = world.GetComponentInChildren<SirenCity.Platform.Packages.Traffic.TrafficSystem>(true);
-            StreetLifeBuilder.Build(city.Layout, gm.TrafficSpawn, world.ALLCARS?.Transform, traffic);
+            var (_, parking) = StreetLifeBuilder.Build(city.Layout, gm.TrafficSpawn, world.ALLCARS?.Transform, traffic);
+            // Where the player's car is put (the start, each mission's start) stays free of parked cars.
+            parking.keepClear.Add(world.CarPosion.Position);
+            foreach (var m in world.AllMission) parking.keepClear.Add(m.PlayerPosition.Position);
             // The signals at the crossings with lights, lit as the lights change.
             TrafficSignalBuilder.Build(city.Layout, traffic, StreetLifeBuilder.ViewInUse);
         }

@@ -143,7 +143,7 @@ public static class OpenWorldBuilder
         var all = root.Transform.Find("All Cars");
         var cars = new SceneObject("Traffic Cars", all ?? root.Transform);
         spawner.CreateCar = n => TrafficCarAt(n, cars.Transform);
-        DetailByDevice.Install();
+        DetailByDevice.Install(spawner);
     }
 
     /// <summary>A traffic car: a standard car of the showroom in a street paint, tagged as traffic, that the player may take.</summary>
@@ -171,9 +171,9 @@ public static class OpenWorldBuilder
         props.LevelStatment = spec.Statement;
         props.Times = spec.TimeLimit;
         var (si, sj) = spec.Start;
-        var startAt = city.Crossing(si, sj) + Along(spec.Heading) * 14f;
+        var startAt = KerbSide(city, spec.Start, spec.Heading);
         props.PlayerPosition = LevelBuilder.Point(m, "PlayerPosition", startAt + new Vector3(0, 0.6f, 0), spec.Heading);
-        props.TpsPosition = LevelBuilder.Point(m, "TpsPosition", startAt + new Vector3(-4, 0, 0), spec.Heading);
+        props.TpsPosition = LevelBuilder.Point(m, "TpsPosition", AtTheDoor(startAt, spec.Heading), spec.Heading);
         props.isSetPosition = true;
         var objectives = new List<SceneObject>();
         var checkpoints = new List<Checkpoint>();
@@ -200,8 +200,11 @@ public static class OpenWorldBuilder
                     var first = spec.Points[0];
                     var h = Heading(city, spec.Start, first);
                     props.AiCarPosition = LevelBuilder.Point(m, "AiCarPosition", city.Crossing(si, sj) + Along(h) * 24f + new Vector3(0, 0.6f, 0), h);
-                    props.PlayerPosition.Position = city.Crossing(si, sj) + Along(h) * 6f + new Vector3(0, 0.6f, 0);
+                    var behind = KerbSide(city, spec.Start, h);
+                    props.PlayerPosition.Position = behind + new Vector3(0, 0.6f, 0);
                     props.PlayerPosition.Rotation = MathX.Euler(0, h, 0);
+                    props.TpsPosition.Position = AtTheDoor(behind, h);
+                    props.TpsPosition.Rotation = MathX.Euler(0, h, 0);
                     foreach (var p in spec.Points) objectives.Add(PointObjective(m, objectives.Count, city.Crossing(p.I, p.J), CrossingWidth(city, p), checkpoints));
                     break;
                 }
@@ -305,6 +308,30 @@ public static class OpenWorldBuilder
     {
         var d = city.Crossing(to.I, to.J) - city.Crossing(from.I, from.J);
         return MathF.Atan2(d.X, d.Z) * 180f / MathF.PI;
+    }
+
+    /// <summary>Metres past a crossing's centre where a mission puts the player's car: clear of the crossing and its zebras.</summary>
+    public const float MissionStartPast = 20f;
+
+    /// <summary>
+    /// Where a mission puts the player's car: <see cref="MissionStartPast"/> metres past the crossing along the
+    /// heading, in the parking lane at the right-hand kerb (on the ground), out of the traffic lane.
+    /// </summary>
+    internal static Vector3 KerbSide(CityLayout city, (int I, int J) crossing, float heading)
+    {
+        var along = Along(heading);
+        var right = new Vector3(along.Z, 0, -along.X);
+        // Along z it is a north-south road (line I); along x an east-west one (line J).
+        var width = MathF.Abs(along.Z) >= MathF.Abs(along.X) ? city.NorthSouthWidth(crossing.I) : city.EastWestWidth(crossing.J);
+        return city.Crossing(crossing.I, crossing.J) + along * MissionStartPast + right * ParkingSpots.OffsetOn(width);
+    }
+
+    /// <summary>Where the officer stands to get into a car at <paramref name="car"/> facing <paramref name="heading"/>: at the driver's door.</summary>
+    static Vector3 AtTheDoor(Vector3 car, float heading)
+    {
+        var along = Along(heading);
+        var right = new Vector3(along.Z, 0, -along.X);
+        return new Vector3(car.X, 0, car.Z) - right * StartDoorSide + along * 0.3f;
     }
 
     static Vector3 Along(float heading) => new(MathF.Sin(heading * MathF.PI / 180f), 0, MathF.Cos(heading * MathF.PI / 180f));

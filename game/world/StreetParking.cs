@@ -37,6 +37,10 @@ public class StreetParking : Component
     /// <summary>Makes parked car number n (a standing vehicle with its <see cref="VehicleProperties"/>).</summary>
     public Func<int, VehicleProperties> CreateCar;
     public int seed = 77;
+    /// <summary>Places where the game puts the player's car (the start, each mission's start): no car parks within <see cref="keepClearRadius"/>.</summary>
+    public readonly List<Vector3> keepClear = new();
+    /// <summary>Metres kept free round each of <see cref="keepClear"/> (a car's length and the room to drive off).</summary>
+    public float keepClearRadius = 9f;
     /// <summary>Seconds of game time before the cars are first parked (the level puts the player in place first).</summary>
     public float fillDelay = 1.5f;
 
@@ -179,7 +183,7 @@ public class StreetParking : Component
             if (_used.Contains(s)) continue;
             var spot = spots.All[s];
             var d = Flat(spot.Position, c);
-            if (d < minDistance || d > radius || (outOfView && InView(spot.Position)) || !Clear(spot, p.Car)) continue;
+            if (d < minDistance || d > radius || (outOfView && InView(spot.Position)) || Reserved(spot.Position) || !Clear(spot, p.Car)) continue;
             Free(p);
             _used.Add(s);
             p.Spot = s;
@@ -198,6 +202,13 @@ public class StreetParking : Component
             else p.Car.Transform.SetPositionAndRotation(at, rot);
             return true;
         }
+        return false;
+    }
+
+    bool Reserved(Vector3 at)
+    {
+        foreach (var k in keepClear)
+            if (Flat(at, k) < keepClearRadius) return true;
         return false;
     }
 

@@ -13,7 +13,12 @@ namespace SirenCity.Platform.Packages.Traffic;
 /// </summary>
 public sealed class TrafficSpawner : Component
 {
-    /// <summary>Called with the spawner before it first fills the road; may change the two counts.</summary>
+    /// <summary>Called with this spawner before it first fills the road; may change the two counts (the scene's own rule).</summary>
+    public Action<TrafficSpawner> beforeInitialise;
+    /// <summary>
+    /// Called with every spawner before it first fills the road, after its own <see cref="beforeInitialise"/>; for a
+    /// harness that overrides the scene's numbers. Static: whoever sets it clears it again.
+    /// </summary>
     public static Action<TrafficSpawner> BeforeInitialise;
 
     /// <summary>The centre the traffic follows.</summary>
@@ -61,10 +66,11 @@ public sealed class TrafficSpawner : Component
 
     protected internal override void Start() => Initialise();
 
-    /// <summary>Applies <see cref="BeforeInitialise"/> once and fills the road.</summary>
+    /// <summary>Applies <see cref="beforeInitialise"/> and <see cref="BeforeInitialise"/> once and fills the road.</summary>
     public void Initialise()
     {
         if (_initialised) return;
+        beforeInitialise?.Invoke(this);
         BeforeInitialise?.Invoke(this);
         _initialised = true;
         Tick();

@@ -27,18 +27,23 @@ public class DetailByDeviceTests
         try
         {
             PrefsManager.SetGameQuality(quality);
-            DetailByDevice.Install();
             var spawner = w.Object("Traffic").AddComponent<TrafficSpawner>();
+            DetailByDevice.Install(spawner);
             spawner.totalCars = 30;
             spawner.carsInPlay = 20;
             w.Frames(1);
             Assert.True(spawner.Initialised);
             Assert.Equal((total, inPlay), (spawner.totalCars, spawner.carsInPlay));
+            // The rule stays with that spawner: another one, of another scene, keeps its own numbers.
+            var other = w.Object("Other Traffic").AddComponent<TrafficSpawner>();
+            other.totalCars = 30;
+            other.carsInPlay = 20;
+            w.Frames(1);
+            Assert.Equal((30, 20), (other.totalCars, other.carsInPlay));
         }
         finally
         {
             Device.SystemMemoryMB = Device.DefaultSystemMemoryMB;
-            TrafficSpawner.BeforeInitialise = null;
         }
     }
 }

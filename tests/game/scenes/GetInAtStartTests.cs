@@ -1,3 +1,4 @@
+using System.Numerics;
 using SirenCity.Game;
 using SirenCity.Platform;
 using SirenCity.Platform.Input;
@@ -107,5 +108,26 @@ public sealed class GetInAtStartTests : IDisposable
         Assert.True(car.X - centre - half >= ParkingSpots.LaneOffset + half, $"his car stands {car.X - centre:0.0} m from the centre line");
         Assert.True(officer.X - centre - 0.4f >= ParkingSpots.LaneOffset + half, $"he stands {officer.X - centre:0.0} m from the centre line");
         Assert.True(city.IsOnRoad(car) && city.IsOnRoad(officer));
+
+        // Each mission puts his car in a parking lane too, past the crossing, with the officer at its door, and no
+        // street car is parked where it is put.
+        var parked = Scenes.FindFirst<StreetParking>().ParkedCars.Select(p => p.Transform.Position).ToList();
+        Assert.NotEmpty(parked);
+        foreach (var m in OpenWorldManager.Instance.AllMission)
+        {
+            var at = m.PlayerPosition.Position;
+            var heading = MathX.ToEuler(m.PlayerPosition.Rotation).Y;
+            var along = new Vector3(MathF.Sin(heading * MathX.Deg2Rad), 0, MathF.Cos(heading * MathX.Deg2Rad));
+            var (ci, cj) = city.NearestCrossing(at);
+            var fromCentre = at - city.Crossing(ci, cj);
+            float side = MathF.Abs(Vector3.Dot(fromCentre, new Vector3(along.Z, 0, -along.X)));
+            float past = MathF.Abs(Vector3.Dot(fromCentre, along));
+            Assert.True(side - half >= ParkingSpots.LaneOffset + half, $"{m.SceneObject.Name}: his car {side:0.0} m from the centre line");
+            Assert.True(past >= city.MaxRoadWidth / 2 + 4f, $"{m.SceneObject.Name}: his car {past:0.0} m from the crossing's centre");
+            Assert.True(city.IsOnRoad(at), $"{m.SceneObject.Name}: not on the road at {at}");
+            var door = m.TpsPosition.Position - at;
+            Assert.InRange(MathF.Sqrt(door.X * door.X + door.Z * door.Z), 1f, GameManager.GetInReach);
+            Assert.DoesNotContain(parked, p => new Vector2(p.X - at.X, p.Z - at.Z).Length() < 6f);
+        }
     }
 }
