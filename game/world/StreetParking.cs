@@ -238,17 +238,7 @@ public class StreetParking : Component
             if (Flat(all[i].Position, c) < radius) _near.Add(i);
     }
 
-    bool InView(Vector3 p)
-    {
-        var view = ViewSource?.Invoke();
-        if (view == null) return false;
-        var to = p - view.Position;
-        to.Y = 0;
-        var f = view.Forward;
-        f.Y = 0;
-        if (to.LengthSquared() < 1e-4f || f.LengthSquared() < 1e-6f) return true;
-        return Vector3.Dot(Vector3.Normalize(to), Vector3.Normalize(f)) > MathF.Cos(viewHalfAngle * MathF.PI / 180f);
-    }
+    bool InView(Vector3 p) => MathX.InFlatView(ViewSource?.Invoke(), p, viewHalfAngle);
 
-    static float Flat(Vector3 a, Vector3 b) => MathF.Sqrt((a.X - b.X) * (a.X - b.X) + (a.Z - b.Z) * (a.Z - b.Z));
+    static float Flat(Vector3 a, Vector3 b) => MathX.FlatDistance(a, b);
 }

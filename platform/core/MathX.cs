@@ -73,6 +73,25 @@ public static class MathX
     /// <summary>The signed shortest difference from one angle to another, in degrees.</summary>
     public static float DeltaAngle(float from, float to) => Wrap180(to - from);
 
+    /// <summary>Distance between two points on the ground (heights ignored).</summary>
+    public static float FlatDistance(Vector3 a, Vector3 b) => MathF.Sqrt((a.X - b.X) * (a.X - b.X) + (a.Z - b.Z) * (a.Z - b.Z));
+
+    /// <summary>
+    /// True when a point lies within <paramref name="halfAngleDegrees"/> either side of where <paramref name="view"/>
+    /// looks, on the ground (heights ignored); a point at the view itself, or a view looking straight up or down,
+    /// counts as seen. No view sees nothing.
+    /// </summary>
+    public static bool InFlatView(Transform view, Vector3 point, float halfAngleDegrees)
+    {
+        if (view == null) return false;
+        var to = point - view.Position;
+        to.Y = 0;
+        var f = view.Forward;
+        f.Y = 0;
+        if (to.LengthSquared() < 1e-4f || f.LengthSquared() < 1e-6f) return true;
+        return Vector3.Dot(Vector3.Normalize(to), Vector3.Normalize(f)) > MathF.Cos(halfAngleDegrees * Deg2Rad);
+    }
+
     public static float Lerp(float a, float b, float t) => a + (b - a) * Math.Clamp(t, 0f, 1f);
     public static float LerpUnclamped(float a, float b, float t) => a + (b - a) * t;
     public static float InverseLerp(float a, float b, float v) => a == b ? 0f : Math.Clamp((v - a) / (b - a), 0f, 1f);

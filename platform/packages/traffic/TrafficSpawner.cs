@@ -173,18 +173,7 @@ public sealed class TrafficSpawner : Component
         return false;
     }
 
-    bool InView(Vector3 p)
-    {
-        var view = ViewSource?.Invoke() ?? viewCamera;
-        if (view == null) return false;
-        var to = p - view.Position;
-        to.Y = 0;
-        var f = view.Forward;
-        f.Y = 0;
-        if (to.LengthSquared() < 1e-4f || f.LengthSquared() < 1e-6f) return true;
-        var cos = Vector3.Dot(Vector3.Normalize(to), Vector3.Normalize(f));
-        return cos > MathF.Cos(viewHalfAngle * MathF.PI / 180f);
-    }
+    bool InView(Vector3 p) => MathX.InFlatView(ViewSource?.Invoke() ?? viewCamera, p, viewHalfAngle);
 
     bool Clear(Vector3 p)
     {
@@ -196,5 +185,5 @@ public sealed class TrafficSpawner : Component
         return true;
     }
 
-    static float FlatDistance(Vector3 a, Vector3 b) => MathF.Sqrt((a.X - b.X) * (a.X - b.X) + (a.Z - b.Z) * (a.Z - b.Z));
+    static float FlatDistance(Vector3 a, Vector3 b) => MathX.FlatDistance(a, b);
 }
