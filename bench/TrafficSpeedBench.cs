@@ -20,7 +20,9 @@ public static class TrafficSpeedBench
     public static int Run(string[] args)
     {
         double seconds = args.Length > 0 ? double.Parse(args[0], CultureInfo.InvariantCulture) : 60;
-        var counts = args.Length > 1 ? args[1..].Select(int.Parse).ToArray() : new[] { 0, 10, 30, 60 };
+        var asked = args.Length > 1 ? args[1..].Select(int.Parse).ToArray() : new[] { 10, 30, 60 };
+        // Every ratio is against the run without traffic of this same process, so that run always comes first.
+        var counts = asked.Where(n => n > 0).Prepend(0).ToArray();
         Log.EchoToConsole = Log.EchoInfo = TrafficSystem.Diagnostics = Environment.GetEnvironmentVariable("SIRENCITY_BENCH_LOG") == "1";
         double baseline = 0;
         // A first short run warms the code up, so that the baseline is not slowed by it.
@@ -32,7 +34,7 @@ public static class TrafficSpeedBench
             {
                 var r = Once(n, seconds, people);
                 if (n == 0) baseline = r.Factor;
-                var rel = baseline > 0 ? r.Factor / baseline : double.NaN;
+                var rel = r.Factor / baseline;
                 Console.WriteLine($"{n,4}  {(people ? "brake" : "no"),6}  {r.InPlay,7}  {r.Factor,9:0.0}x  {rel,13:0.00}  {r.Hits,12}  {r.Stuck,11:0.0} s  {r.Standstill,16:0.0} s  {r.Recoveries,8}  {r.PeopleStops,16}");
             }
         return 0;
