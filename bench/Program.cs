@@ -9,8 +9,16 @@ public static class Program
     public static int Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "window") return WindowBench.Run(args[1..]);
-        if (args.Length > 0 && args[0] == "traffic") return TrafficSpeedBench.Run(args[1..]);
-        if (args.Length > 0 && args[0] == "street") return StreetLifeSpeedBench.Run(args[1..]);
+        try
+        {
+            if (args.Length > 0 && args[0] == "traffic") return TrafficSpeedBench.Run(args[1..]);
+            if (args.Length > 0 && args[0] == "street") return StreetLifeSpeedBench.Run(args[1..]);
+        }
+        catch (Exception e) when (e is FormatException or IndexOutOfRangeException)
+        {
+            Console.Error.WriteLine("usage: traffic [game-seconds] [cars ...] | street [game-seconds] [walkers:cars ...] (numbers, e.g. traffic 60 10 30)");
+            return 2;
+        }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

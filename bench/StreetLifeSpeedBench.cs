@@ -1,9 +1,7 @@
-using System.Diagnostics;
 using System.Globalization;
 using SirenCity.Game;
 using SirenCity.Platform;
 using SirenCity.Platform.Packages.Traffic;
-using SirenCity.Platform.Store;
 
 namespace SirenCity.Bench;
 
@@ -40,37 +38,16 @@ public static class StreetLifeSpeedBench
 
     static (double Factor, int Walking, int Crossed, int Asleep) Once(int walkers, int cars, double seconds)
     {
-        var dir = Path.Combine(Path.GetTempPath(), "sirencity-street-bench", Guid.NewGuid().ToString("N"));
-        DataFolder.Set(dir);
-        var engine = Engine.Create(GameScenes.CreateBuildList(), new VirtualClock(1.0 / 60.0));
-        try
-        {
-            PersistentStore.EnsureOpen();
-            PrefsManager.SetGameMode(PrefsManager.GameModeOpenWorld);
-            PrefsManager.SetGameQuality(0);
-            PrefsManager.Setcutseen(1);
-            TrafficSpawner.BeforeInitialise = s => s.totalCars = s.carsInPlay = 20;
-            GameLaunch.Start(engine, 2, autopilot: false);
-            engine.RunFrame();
-            // Before the street life first comes out.
-            var life = Scenes.FindFirst<StreetLife>();
-            var parking = Scenes.FindFirst<StreetParking>(includeInactive: true);
-            if (life != null) life.walkers = walkers;
-            if (parking != null) parking.cars = cars;
-            var end = engine.Time.Time + 5;
-            while (engine.Time.Time < end) engine.RunFrame();
-            var start = engine.Time.Time;
-            var clock = Stopwatch.StartNew();
-            while (engine.Time.Time < start + seconds) engine.RunFrame();
-            clock.Stop();
-            return (seconds / clock.Elapsed.TotalSeconds, life?.Walking ?? 0, life?.Walkers.Sum(w => w.Crossed) ?? 0,
-                parking?.ParkedCars.Count(c => c.Rb.IsSleeping) ?? 0);
-        }
-        finally
-        {
-            TrafficSpawner.BeforeInitialise = null;
-            engine.Dispose();
-            try { Directory.Delete(dir, true); } catch (IOException) { }
-        }
+        using var world = new OpenWorldHeadless("street", s => s.totalCars = s.carsInPlay = 20);
+        world.Engine.RunFrame();
+        // Before the street life first comes out.
+        var life = Scenes.FindFirst<StreetLife>();
+        var parking = Scenes.FindFirst<StreetParking>(includeInactive: true);
+        if (life != null) life.walkers = walkers;
+        if (parking != null) parking.cars = cars;
+        world.Run(5);
+        var factor = world.Measure(seconds);
+        return (factor, life?.Walking ?? 0, life?.Walkers.Sum(w => w.Crossed) ?? 0,
+            parking?.ParkedCars.Count(c => c.Rb.IsSleeping) ?? 0);
     }
 }

@@ -1,9 +1,7 @@
-using System.Diagnostics;
 using System.Globalization;
 using SirenCity.Game;
 using SirenCity.Platform;
 using SirenCity.Platform.Packages.Traffic;
-using SirenCity.Platform.Store;
 
 namespace SirenCity.Bench;
 
@@ -42,44 +40,23 @@ public static class TrafficSpeedBench
 
     static (double Factor, int InPlay, int Hits, float Stuck, float Standstill, int Recoveries, int PeopleStops) Once(int cars, double seconds, bool people)
     {
-        var dir = Path.Combine(Path.GetTempPath(), "sirencity-traffic-bench", Guid.NewGuid().ToString("N"));
-        DataFolder.Set(dir);
-        var engine = Engine.Create(GameScenes.CreateBuildList(), new VirtualClock(1.0 / 60.0));
-        try
+        var seed = Environment.GetEnvironmentVariable("SIRENCITY_BENCH_SEED");
+        // After the scene's own rule, before the spawner's first look.
+        using var world = new OpenWorldHeadless("traffic", s =>
         {
-            PersistentStore.EnsureOpen();
-            PrefsManager.SetGameMode(PrefsManager.GameModeOpenWorld);
-            PrefsManager.SetGameQuality(0);
-            PrefsManager.Setcutseen(1);
-            GameLaunch.Start(engine, 2, autopilot: false);
-            // After the scene's own rule, before the spawner's first look.
-            var seed = Environment.GetEnvironmentVariable("SIRENCITY_BENCH_SEED");
-            TrafficSpawner.BeforeInitialise = s =>
-            {
-                s.totalCars = s.carsInPlay = cars;
-                if ((s.system ?? TrafficSystem.Current) is { } sys) sys.BrakeForPeople = people;
-                if (int.TryParse(seed, out var n)) s.Seed(n);
-            };
-            // Settle: the cars are made and put on the road.
-            var end = engine.Time.Time + 5;
-            while (engine.Time.Time < end) engine.RunFrame();
-            var start = engine.Time.Time;
-            var clock = Stopwatch.StartNew();
-            while (engine.Time.Time < start + seconds) engine.RunFrame();
-            clock.Stop();
-            var traffic = TrafficSystem.Current;
-            if (Environment.GetEnvironmentVariable("SIRENCITY_BENCH_LOG") == "1" && traffic != null)
-                foreach (var d in traffic.Drivers.Where(d => d.StandstillFor > 20))
-                    Console.WriteLine($"  standing {d.StandstillFor:0} s: {d.Name} {d.Describe()}");
-            if (TrafficSystem.Diagnostics && traffic != null) Console.WriteLine($"  longest standstill: {traffic.LongestStandstillSeen}");
-            var spawner = OpenWorldManager.Instance?.SceneObject.GetComponentInChildren<TrafficSpawner>(true);
-            return (seconds / clock.Elapsed.TotalSeconds, spawner?.InPlay ?? 0, traffic?.CarCollisions ?? 0, traffic?.LongestStuck ?? 0, traffic?.LongestStandstill ?? 0, traffic?.Recoveries ?? 0, traffic?.StopsForPeople ?? 0);
-        }
-        finally
-        {
-            TrafficSpawner.BeforeInitialise = null;
-            engine.Dispose();
-            try { Directory.Delete(dir, true); } catch (IOException) { }
-        }
+            s.totalCars = s.carsInPlay = cars;
+            if ((s.system ?? TrafficSystem.Current) is { } sys) sys.BrakeForPeople = people;
+            if (int.TryParse(seed, out var n)) s.Seed(n);
+        });
+        // Settle: the cars are made and put on the road.
+        world.Run(5);
+        var factor = world.Measure(seconds);
+        var traffic = TrafficSystem.Current;
+        if (Environment.GetEnvironmentVariable("SIRENCITY_BENCH_LOG") == "1" && traffic != null)
+            foreach (var d in traffic.Drivers.Where(d => d.StandstillFor > 20))
+                Console.WriteLine($"  standing {d.StandstillFor:0} s: {d.Name} {d.Describe()}");
+        if (TrafficSystem.Diagnostics && traffic != null) Console.WriteLine($"  longest standstill: {traffic.LongestStandstillSeen}");
+        var spawner = OpenWorldManager.Instance?.SceneObject.GetComponentInChildren<TrafficSpawner>(true);
+        return (factor, spawner?.InPlay ?? 0, traffic?.CarCollisions ?? 0, traffic?.LongestStuck ?? 0, traffic?.LongestStandstill ?? 0, traffic?.Recoveries ?? 0, traffic?.StopsForPeople ?? 0);
     }
 }
