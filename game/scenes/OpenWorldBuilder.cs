@@ -34,10 +34,9 @@ public static class OpenWorldBuilder
         // At the police headquarters: his car parked at the east kerb of the street beside it, facing north with the
         // traffic of that side, clear of the crossing; the officer at its door, outside the traffic lane.
         var hq = OpenWorldCityTable.Landmark("Police Headquarters").Entrance;
-        var kerbSide = ParkingSpots.OffsetOn(city.NorthSouthWidth(hq.I));
-        var start = city.Crossing(hq.I, hq.J) + new Vector3(kerbSide, 0.6f, city.EastWestWidth(hq.J) / 2 + 12f);
-        world.CarPosion = LevelBuilder.Point(root, "CarPosion", start, 0f);
-        world.TpsPosition = LevelBuilder.Point(root, "TpsPosition", start + new Vector3(-StartDoorSide, -0.6f, 0.3f), 0f);
+        var start = KerbSide(city, hq, 0f);
+        world.CarPosion = LevelBuilder.Point(root, "CarPosion", start + new Vector3(0, 0.6f, 0), 0f);
+        world.TpsPosition = LevelBuilder.Point(root, "TpsPosition", AtTheDoor(start, 0f), 0f);
         var missions = new List<ZK_OpenWorldLevelProperties>();
         foreach (var row in OpenWorldMissionTable.Rows) missions.Add(Mission(root, row, city));
         world.AllMission = missions.ToArray();
@@ -310,11 +309,11 @@ public static class OpenWorldBuilder
         return MathF.Atan2(d.X, d.Z) * 180f / MathF.PI;
     }
 
-    /// <summary>Metres past a crossing's centre where a mission puts the player's car: clear of the crossing and its zebras.</summary>
+    /// <summary>Metres past a crossing's centre where the player's car is put (the start, a mission's start): clear of the crossing and its zebras.</summary>
     public const float MissionStartPast = 20f;
 
     /// <summary>
-    /// Where a mission puts the player's car: <see cref="MissionStartPast"/> metres past the crossing along the
+    /// Where the player's car is put: <see cref="MissionStartPast"/> metres past the crossing along the
     /// heading, in the parking lane at the right-hand kerb (on the ground), out of the traffic lane.
     /// </summary>
     internal static Vector3 KerbSide(CityLayout city, (int I, int J) crossing, float heading)
