@@ -73,9 +73,15 @@ public class GameManager : Component
     {
         OfferCarInReach();
         if (TrafficSpawn == null) return;
-        var source = TpsStatus == PlayerStatus.CarDriving ? VehicleCamera : TpsCamera;
+        var source = CameraInUse;
         if (source != null) TrafficSpawn.Position = source.Position;
     }
+
+    /// <summary>The camera in use: the driving camera in a car, the on-foot one otherwise.</summary>
+    public Transform CameraInUse => TpsStatus == PlayerStatus.CarDriving ? VehicleCamera : TpsCamera;
+
+    /// <summary>The scene's camera in use (<see cref="CameraInUse"/>), or null without a switching manager.</summary>
+    public static Transform ViewInUse() => Instance.IsAlive() ? Instance.CameraInUse : null;
 
     /// <summary>
     /// On foot, the nearest car within <see cref="GetInReach"/> becomes the current car and the get-in button

@@ -143,7 +143,7 @@ public static class GamePlayScene
             parking.keepClear.Add(world.CarPosion.Position);
             foreach (var m in world.AllMission) parking.keepClear.Add(m.PlayerPosition.Position);
             // The signals at the crossings with lights, lit as the lights change.
-            TrafficSignalBuilder.Build(city.Layout, traffic, StreetLifeBuilder.ViewInUse);
+            TrafficSignalBuilder.Build(city.Layout, traffic, GameManager.ViewInUse);
         }
 
         // The levels of the other modes are built one at a time, the stored one.

@@ -126,13 +126,8 @@ public static class OpenWorldBuilder
         spawner.system = system;
         spawner.TrafficSpawn = centre;
         spawner.viewCamera = view;
-        // The camera in use: the driving camera in a car, the on-foot one otherwise.
-        spawner.ViewSource = () =>
-        {
-            var gm = GameManager.Instance;
-            if (!gm.IsAlive()) return view;
-            return gm.TpsStatus == PlayerStatus.CarDriving ? gm.VehicleCamera : gm.TpsCamera;
-        };
+        // The camera in use: the driving camera in a car, the on-foot one otherwise (the spawner falls back on viewCamera).
+        spawner.ViewSource = GameManager.ViewInUse;
         // The driving camera sees about 45 degrees to either side; a little more keeps new cars out of the corners.
         spawner.viewHalfAngle = 52f;
         spawner.spawnMaxDistance = 200f;

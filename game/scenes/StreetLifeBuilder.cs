@@ -43,7 +43,7 @@ public static class StreetLifeBuilder
         var life = o.AddComponent<StreetLife>();
         life.map = new PavementMap(layout);
         life.centre = centre;
-        life.ViewSource = ViewInUse;
+        life.ViewSource = GameManager.ViewInUse;
         life.walkers = walkers ?? (DetailByDevice.IsLowDetail() ? LowDetailWalkers : Walkers);
         var rng = new Random(life.seed);
         life.CreateWalker = n => Walker(n, o.Transform, rng);
@@ -57,7 +57,7 @@ public static class StreetLifeBuilder
         var parking = o.AddComponent<StreetParking>();
         parking.spots = new ParkingSpots(layout);
         parking.centre = centre;
-        parking.ViewSource = ViewInUse;
+        parking.ViewSource = GameManager.ViewInUse;
         parking.cars = cars ?? (DetailByDevice.IsLowDetail() ? LowDetailParkedCars : ParkedCars);
         var rng = new Random(parking.seed);
         parking.CreateCar = n => ParkedCar(n, o.Transform, rng);
@@ -84,13 +84,6 @@ public static class StreetLifeBuilder
         return props;
     }
 
-    /// <summary>The camera in use: the driving camera in a car, the on-foot one otherwise.</summary>
-    public static Transform ViewInUse()
-    {
-        var gm = GameManager.Instance;
-        if (!gm.IsAlive()) return null;
-        return gm.TpsStatus == PlayerStatus.CarDriving ? gm.VehicleCamera : gm.TpsCamera;
-    }
 
     /// <summary>Walker number n: a pedestrian of its own look, pace and walking line.</summary>
     public static StreetWalker Walker(int n, Transform parent, Random rng)
