@@ -31,6 +31,17 @@ public sealed class TestWorld : IDisposable
 
     public void Frame() => Engine.RunFrame();
 
+    /// <summary>A key pressed for one frame and let go in the next, as a player's quick tap.</summary>
+    public void Tap(SirenCity.Platform.Input.Key key)
+    {
+        SirenCity.Platform.Input.Input.State.BeginFrame();
+        SirenCity.Platform.Input.Input.State.SetKey(key, true);
+        Frame();
+        SirenCity.Platform.Input.Input.State.BeginFrame();
+        SirenCity.Platform.Input.Input.State.SetKey(key, false);
+        Frame();
+    }
+
     /// <summary>
     /// Runs code on the engine's main-thread context. Start async procedures this way (or inside a frame):
     /// the test runner otherwise waits for async procedures whose continuation the engine rightly drops.

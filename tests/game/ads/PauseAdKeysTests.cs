@@ -30,15 +30,7 @@ public sealed class PauseAdKeysTests : IDisposable
         _w.Dispose();
     }
 
-    void Tap(Key key)
-    {
-        Input.State.BeginFrame();
-        Input.State.SetKey(key, true);
-        _w.Frame();
-        Input.State.BeginFrame();
-        Input.State.SetKey(key, false);
-        _w.Frame();
-    }
+    void Tap(Key key) => _w.Tap(key);
 
     [Fact]
     public void Esc_pauses_with_an_ad_closes_the_ad_once_it_may_and_then_resumes_the_level()

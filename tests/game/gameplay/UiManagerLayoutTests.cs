@@ -140,15 +140,7 @@ public sealed class UiManagerLayoutTests : IDisposable
         Assert.Equal(bonus, timer.TimerObject.GetComponent<TimerPanelContrast>().IsLight);
     }
 
-    void Tap(Key key)
-    {
-        Input.State.BeginFrame();
-        Input.State.SetKey(key, true);
-        _rig.World.Frame();
-        Input.State.BeginFrame();
-        Input.State.SetKey(key, false);
-        _rig.World.Frame();
-    }
+    void Tap(Key key) => _rig.World.Tap(key);
 
     [Fact]
     public void The_pedals_hold_their_input_while_pressed_and_the_keys_press_only_buttons_on_screen()

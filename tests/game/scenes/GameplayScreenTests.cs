@@ -55,15 +55,7 @@ public sealed class GameplayScreenTests : IDisposable
         return Ui;
     }
 
-    void Tap(Key key)
-    {
-        Input.State.BeginFrame();
-        Input.State.SetKey(key, true);
-        _w.Frame();
-        Input.State.BeginFrame();
-        Input.State.SetKey(key, false);
-        _w.Frame();
-    }
+    void Tap(Key key) => _w.Tap(key);
 
     void PressPointer(float x, float y)
     {

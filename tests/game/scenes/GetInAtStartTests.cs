@@ -32,15 +32,7 @@ public sealed class GetInAtStartTests : IDisposable
         return data;
     }
 
-    void Tap(Key key)
-    {
-        Input.State.BeginFrame();
-        Input.State.SetKey(key, true);
-        _w.Frame();
-        Input.State.BeginFrame();
-        Input.State.SetKey(key, false);
-        _w.Frame();
-    }
+    void Tap(Key key) => _w.Tap(key);
 
     /// <summary>Starts a level as the player does: the objective panel closed by Enter, a cut-scene watched to its end.</summary>
     (float Ground, bool Offered, bool Prompt) StartAndLook(int mode, int level, int vehicle)
