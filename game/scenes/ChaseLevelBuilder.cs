@@ -118,7 +118,8 @@ public static class ChaseLevelBuilder
         return damage;
     }
 
-    static ParticleSystem Effect(Transform parent, string name, ParticlePreset preset)
+    /// <summary>A car's effect (fire, smoke) above its bonnet, off until its damage shows it.</summary>
+    internal static ParticleSystem Effect(Transform parent, string name, ParticlePreset preset)
     {
         var e = new SceneObject(name, parent);
         e.Transform.LocalPosition = new Vector3(0, 0.6f, 1.2f);

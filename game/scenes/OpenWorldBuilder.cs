@@ -256,8 +256,8 @@ public static class OpenWorldBuilder
         driver.Enabled = false;
         var damage = o.AddComponent<DamagManager>();
         damage.TotalHp = 100f;
-        damage.FireEffect = Effect(o.Transform, "Fire", ParticlePreset.Fire);
-        damage.smoke = Effect(o.Transform, "Smoke", ParticlePreset.Smoke);
+        damage.FireEffect = ChaseLevelBuilder.Effect(o.Transform, "Fire", ParticlePreset.Fire);
+        damage.smoke = ChaseLevelBuilder.Effect(o.Transform, "Smoke", ParticlePreset.Smoke);
         o.AddComponent<CustomAIManager>();
         return damage;
     }
@@ -287,15 +287,6 @@ public static class OpenWorldBuilder
         var route = new SceneObject(name, mission.Transform);
         foreach (var (i, j) in points) SceneObject.Create("Waypoint", city.Crossing(i, j), route.Transform);
         return route.Transform;
-    }
-
-    static ParticleSystem Effect(Transform parent, string name, ParticlePreset preset)
-    {
-        var e = new SceneObject(name, parent);
-        e.Transform.LocalPosition = new Vector3(0, 0.6f, 1.2f);
-        var p = ParticleSystem.AddTo(e, preset);
-        e.SetActive(false);
-        return p;
     }
 
     static float Heading(CityLayout city, (int I, int J) from, (int I, int J) to)
