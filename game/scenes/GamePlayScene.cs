@@ -30,6 +30,8 @@ public static class GamePlayScene
     {
         GameLayers.Define();
         KeyBindings.Apply();
+        // The levels as their files have them now.
+        LevelFiles.Reload();
 
         CityBuilder.Sun();
 
