@@ -193,6 +193,8 @@ public class Autopilot : Component
         {
             RouteTo(car.Transform.Position, target.Position);
             _routedTarget = target;
+            // A speed target: down the straight a good deal faster than the target.
+            if (objective.GetComponent<Speedlimiter>() is { } limiter) _driver.targetSpeed = Math.Max(CruiseSpeed, limiter.speedlimiter + 20f);
         }
         SetPhase("driving to " + objective.Name);
     }

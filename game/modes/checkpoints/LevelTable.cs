@@ -15,7 +15,7 @@ public enum LevelFinish
 
 /// <summary>
 /// One level of mode 0: where it starts, where it goes, what lies along the way, and, with a speed target (km/h),
-/// a last objective of reaching that speed.
+/// a last objective of reaching that speed on the way to <see cref="SpeedAt"/>.
 /// </summary>
 public sealed record LevelSpec(
     int Number,
@@ -32,7 +32,8 @@ public sealed record LevelSpec(
     Vector3[] CheckMarkers = null,
     Vector3[] FailZones = null,
     bool IntroCutscene = false,
-    int? SpeedTarget = null)
+    int? SpeedTarget = null,
+    Vector3? SpeedAt = null)
 {
     public Vector3[] CoinsOrEmpty => Coins ?? Array.Empty<Vector3>();
     public Vector3[] GiftsOrEmpty => Gifts ?? Array.Empty<Vector3>();

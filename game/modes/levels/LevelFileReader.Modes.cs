@@ -22,7 +22,7 @@ public sealed partial class LevelFileReader
 
     LevelSpec CheckpointLevel(JsonElement e, string where, int number)
     {
-        Fields(e, where, With("checkpoints", "finish", "coins", "gifts", "checks", "failZones", "intro", "speedTarget"));
+        Fields(e, where, With("checkpoints", "finish", "coins", "gifts", "checks", "failZones", "intro", "speed"));
         var b = Basics(e, where);
         var checkpoints = Points(e, where, "checkpoints", "checkpoint", Ground.Open, required: true);
         var finish = LevelFinish.LastCheckpoint;
@@ -33,11 +33,20 @@ public sealed partial class LevelFileReader
             finishAt = Point(e.GetProperty("finish"), label, Ground.Open, out _, more: "banner");
             finish = Flag(e.GetProperty("finish"), label, "banner") ? LevelFinish.WinerMarker : LevelFinish.WinMarker;
         }
-        int? speed = Has(e, "speedTarget") ? Whole(e, where, "speedTarget", 0, 200) : null;
+        int? speed = null;
+        Vector3? speedAt = null;
+        if (Has(e, "speed"))
+        {
+            // The last objective: reach a speed on the way to a point (where the map leads).
+            var label = Join(where, "speed");
+            speedAt = Point(e.GetProperty("speed"), label, Ground.Open, out _, more: "kmh");
+            speed = Whole(e.GetProperty("speed"), label, "kmh", 0, 200);
+            if (finishAt != null) throw Fail(where, "speed and finish both end the level: give one of them");
+        }
         return new LevelSpec(number, b.Statement, b.Time, b.Reward, b.Start, b.Heading, checkpoints, finish, finishAt,
             Points(e, where, "coins", "coin", Ground.Open), Points(e, where, "gifts", "gift", Ground.Open),
             Points(e, where, "checks", "check", Ground.Open), Points(e, where, "failZones", "fail zone", Ground.Open),
-            Flag(e, where, "intro"), speed);
+            Flag(e, where, "intro"), speed, speedAt);
     }
 
     ParkingLevelSpec ParkingLevel(JsonElement e, string where, int number)

@@ -45,6 +45,8 @@ public class LevelFileTests
             Near(want.FailZones, l.FailZones, $"level {l.Number}: fail zone");
             Assert.Equal(want.IntroCutscene, l.IntroCutscene);
             Assert.Equal(want.SpeedTarget, l.SpeedTarget);
+            Assert.Equal(want.SpeedAt.HasValue, l.SpeedAt.HasValue);
+            if (want.SpeedAt is { } s) Near(s, l.SpeedAt.Value, $"level {l.Number}: speed");
         }
     }
 
@@ -137,6 +139,8 @@ public class LevelFileTests
         // The other modes' own fields.
         { "{ \"mode\": 2, \"levels\": [ { " + Level + ", \"route\": [ { \"x\": 72, \"z\": 0 }, { \"x\": 100, \"z\": 0 } ], \"targetSpeed\": 40, \"targetHealth\": 100 } ] }", "levels.json: level 1: route point 2: (100, 0) is not at a crossing" },
         { "{ \"mode\": 3, \"levels\": [ { " + Level + ", \"yard\": { \"x\": 396, \"z\": 180 }, \"targetPoints\": 0 } ] }", "levels.json: level 1: targetPoints must be from 1 to 1000000, not 0" },
+        { File0(Level + ", \"checkpoints\": [ { \"x\": 100, \"z\": 0 } ], \"speed\": { \"x\": 200, \"z\": 0, \"kmh\": -5 }"), "levels.json: level 2: speed: kmh must be from 0 to 200, not -5" },
+        { File0(Level + ", \"checkpoints\": [ { \"x\": 100, \"z\": 0 } ], \"speed\": { \"x\": 200, \"z\": 0, \"kmh\": 60 }, \"finish\": { \"x\": 220, \"z\": 0 }"), "levels.json: level 2: speed and finish both end the level" },
         { "{ \"mode\": 1, \"levels\": [ { " + Level + ", \"stops\": [ { \"x\": 100, \"z\": 0, \"drop\": 1 } ] } ] }", "levels.json: level 1: stop 1: drop is not true or false (1)" },
     };
 

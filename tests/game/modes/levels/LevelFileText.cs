@@ -54,7 +54,8 @@ static class LevelFileText
         if (l.CheckMarkersOrEmpty.Length > 0) yield return ("checks", Points(l.CheckMarkers));
         if (l.FailZonesOrEmpty.Length > 0) yield return ("failZones", Points(l.FailZones));
         if (l.IntroCutscene) yield return ("intro", "true");
-        if (l.SpeedTarget is { } speed) yield return ("speedTarget", speed.ToString(CultureInfo.InvariantCulture));
+        if (l.SpeedTarget is { } speed && l.SpeedAt is { } speedAt)
+            yield return ("speed", $"{{ \"x\": {N(speedAt.X)}, \"z\": {N(speedAt.Z)}, \"kmh\": {speed.ToString(CultureInfo.InvariantCulture)} }}");
     }
 
     public static IEnumerable<(string, string)> Fields(ParkingLevelSpec l)
