@@ -131,6 +131,24 @@ public class Autopilot : Component
             return;
         }
         Drive(shown);
+        if (mission.GetComponent<EscortStart>() is { Started: true } escort && escort.Gauge.IsAlive()) Pace(escort.Gauge.Transform);
+    }
+
+    /// <summary>Metres behind an escorted car that the autopilot keeps.</summary>
+    public float EscortGap = 18f;
+
+    /// <summary>Keeps behind an escorted car: faster when it draws away, slower as it comes near, waiting when it is behind.</summary>
+    void Pace(Transform escorted)
+    {
+        var car = GameManager.Instance.CurrentCar;
+        if (!car.IsAlive() || !_driver.IsAlive() || !_driver.Enabled) return;
+        var to = escorted.Position - car.Transform.Position;
+        to.Y = 0;
+        float gap = to.Length();
+        var theirs = escorted.SceneObject.GetComponent<SirenCity.Platform.Physics.RigidBody>();
+        float theirSpeed = theirs != null ? new Vector3(theirs.Velocity.X, 0, theirs.Velocity.Z).Length() * 3.6f : 0f;
+        bool ahead = Vector3.Dot(to, car.Transform.Forward) > 0;
+        _driver.targetSpeed = !ahead && gap < PresidentCArManager.WastedDistance * 0.6f ? 0f : Math.Clamp(theirSpeed + (gap - EscortGap) * 1.5f, 0f, PursuitSpeed);
     }
 
     void WalkToTheCar(LevelManager_ZK lm, GameManager gm)

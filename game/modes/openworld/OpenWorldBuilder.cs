@@ -191,6 +191,9 @@ public static class OpenWorldBuilder
                     var lemo = RouteCar(m, spec, city);
                     props.isLemoLevel = true;
                     props.LemoCar = lemo.SceneObject;
+                    // The car the destination stops when it arrives.
+                    props.AICar = lemo.SceneObject;
+                    Escort(m, lemo);
                     var first = spec.Points[0];
                     var h = Heading(city, spec.Start, first);
                     props.AiCarPosition = LevelBuilder.Point(m, "AiCarPosition", city.Crossing(si, sj) + Along(h) * 24f + new Vector3(0, 0.6f, 0), h);
@@ -199,7 +202,13 @@ public static class OpenWorldBuilder
                     props.PlayerPosition.Rotation = MathX.Euler(0, h, 0);
                     props.TpsPosition.Position = AtTheDoor(behind, h);
                     props.TpsPosition.Rotation = MathX.Euler(0, h, 0);
-                    foreach (var p in spec.Points) objectives.Add(PointObjective(m, objectives.Count, city.Crossing(p.I, p.J), CrossingWidth(city, p), checkpoints));
+                    // The way there: each point the car passes; the last one is its destination. Where the player
+                    // follows (the mayor's car) his own arrival there ends the mission; where he escorts (the truck)
+                    // the escorted car's arrival does.
+                    for (int k = 0; k < spec.Points.Length - 1; k++)
+                        objectives.Add(PointObjective(m, objectives.Count, city.Crossing(spec.Points[k].I, spec.Points[k].J), CrossingWidth(city, spec.Points[k]), checkpoints));
+                    var end = spec.Points[^1];
+                    objectives.Add(Destination(m, objectives.Count, city.Crossing(end.I, end.J), CrossingWidth(city, end), spec.EscortedArrival));
                     break;
                 }
             default:
@@ -229,6 +238,50 @@ public static class OpenWorldBuilder
         // Shown with its objective, the marker reacts to the player once.
         objective.AddComponent<CheckpointController>().CheckpointsList = new[] { checkpoint };
         return objective;
+    }
+
+    /// <summary>
+    /// The last point of a follow or escort mission: a finish zone that completes the mission when the player gets
+    /// there (<see cref="level8"/>), or, with <paramref name="escortedArrival"/>, when the escorted car does
+    /// (<see cref="prazidentreach"/>, which knows it by its "check" mark).
+    /// </summary>
+    static SceneObject Destination(SceneObject mission, int index, Vector3 at, float roadWidth, bool escortedArrival)
+    {
+        var objective = LevelBuilder.Objective(mission, $"Objective {index + 1} (destination)", at, MissionColor);
+        var size = new Vector3(roadWidth + 2, 6, roadWidth + 2);
+        var zone = LevelBuilder.Trigger(objective, "Destination", at, size, SceneObject.Untagged);
+        LevelBuilder.Marker(zone, new Color(0.3f, 1f, 0.35f, 0.45f), new Vector3(roadWidth, 4, 0.6f));
+        if (escortedArrival) zone.AddComponent<prazidentreach>();
+        else zone.AddComponent<level8>();
+        return objective;
+    }
+
+    /// <summary>
+    /// The escort's rule: the escorted car carries the distance gauge (the mission is lost 50 m away from it) and the
+    /// "check" mark its destination knows it by; it waits, and the gauge with it, until the player drives.
+    /// </summary>
+    static void Escort(SceneObject mission, VehicleController car)
+    {
+        var canvas = SirenCity.Platform.UI.UiFactory.Canvas("Escort Gauge", GameplayUiBuilder.CanvasSortOrder - 1);
+        canvas.Transform.SetParent(mission.Transform, false);
+        var panel = UiKit.Box(canvas.Transform, "Escort Panel", UiKit.TopCentre, new Vector2(0, 160), new Vector2(340, 64), new Color(0, 0, 0, 0.55f));
+        panel.RaycastTarget = false;
+        UiKit.BoldLabel(panel.Transform, "Escort Rule", $"KEEP IT IN SIGHT: LOST AT {PresidentCArManager.WastedDistance:0} M", 18, UiKit.TopLeft,
+            new Vector2(12, 4), new Vector2(316, 26), GuiAlign.MiddleLeft).Color = new Color(1f, 0.8f, 0.4f);
+        var slider = SirenCity.Platform.UI.UiFactory.Slider(panel.Transform, "Escort Distance");
+        slider.Rect.Place(UiKit.TopLeft, new Vector2(12, 34), new Vector2(316, 18));
+        slider.Interactable = false;
+        if (slider.HandleRect != null) slider.HandleRect.SceneObject.SetActive(false);
+        if (slider.FillRect != null && slider.FillRect.SceneObject.GetComponent<SirenCity.Platform.UI.Image>() is { } fill) fill.Color = new Color(1f, 0.45f, 0.2f);
+        panel.SceneObject.SetActive(false);
+        var gauge = car.SceneObject.AddComponent<PresidentCArManager>();
+        gauge.Sliderr = slider;
+        gauge.panel = panel.SceneObject;
+        var start = mission.AddComponent<EscortStart>();
+        start.Driver = car.GetComponent<AIDriver>();
+        start.Gauge = gauge;
+        var mark = new SceneObject("Escort Mark", car.Transform) { Tag = LevelTriggers.CheckTag, Layer = car.SceneObject.Layer };
+        mark.AddComponent<SirenCity.Platform.Physics.BoxCollider>().Size = new Vector3(0.4f, 0.2f, 0.4f);
     }
 
     static DamagManager ChaseTarget(SceneObject mission, OpenWorldMissionSpec spec, CityLayout city)
@@ -277,6 +330,10 @@ public static class OpenWorldBuilder
         controller.canControl = false;
         var driver = controller.SceneObject.AddComponent<AIDriver>();
         driver.route = Route(mission, "Route", spec.Points, city);
+        // On through its destination to a stop past the crossing, where it waits without blocking it.
+        var last = city.Crossing(spec.Points[^1].I, spec.Points[^1].J);
+        var before = spec.Points.Length >= 2 ? city.Crossing(spec.Points[^2].I, spec.Points[^2].J) : city.Crossing(spec.Start.I, spec.Start.J);
+        if (Vector3.Distance(last, before) > 1f) SceneObject.Create("Stop", last + Vector3.Normalize(last - before) * 30f, driver.route);
         driver.loop = false;
         driver.targetSpeed = spec.TargetSpeed;
         return controller;
