@@ -209,7 +209,7 @@ public class Autopilot : Component
         }
         if (target != _routedTarget || !_driver.Enabled || _driver.IsFinished)
         {
-            RouteTo(car.Transform.Position, target.Position);
+            RouteTo(car.Transform.Position, target.Position, leaveKerb: true);
             _routedTarget = target;
             // A speed target: down the straight a good deal faster than the target.
             if (objective.GetComponent<Speedlimiter>() is { } limiter) _driver.targetSpeed = Math.Max(CruiseSpeed, limiter.speedlimiter + 20f);
@@ -385,12 +385,21 @@ public class Autopilot : Component
         return true;
     }
 
-    void RouteTo(Vector3 from, Vector3 to, bool direct = false)
+    void RouteTo(Vector3 from, Vector3 to, bool direct = false, bool leaveKerb = false)
     {
         if (_routeRoot.IsAlive()) Destroy(_routeRoot);
         _routeRoot = new SceneObject("Autopilot Route");
         var points = direct ? new List<Vector3> { from } : City.Route(from, to);
         points.Add(to);
+        // Parked at the kerb: first out into the road, a little ahead, rather than along the kerb into the next parked car.
+        var moving = GameManager.Instance.IsAlive() && GameManager.Instance.CurrentCar.IsAlive()
+            && MathF.Abs(GameManager.Instance.CurrentCar.GetComponent<VehicleController>()?.speed ?? 0f) > 10f;
+        if (leaveKerb && !direct && !moving && points.Count >= 2 && Flat(from - points[0]) > 2.5f)
+        {
+            var along = points[1] - points[0];
+            along.Y = 0;
+            if (along.LengthSquared() > 1f) points.Insert(1, points[0] + Vector3.Normalize(along) * MathF.Min(12f, along.Length() * 0.5f));
+        }
         // Aim a little past the target, so the car drives through its trigger rather than stopping short of it.
         var last = points.Count >= 2 ? points[^2] : from;
         var approach = to - last;

@@ -196,7 +196,9 @@ public static class OpenWorldBuilder
                     Escort(m, lemo);
                     var first = spec.Points[0];
                     var h = Heading(city, spec.Start, first);
-                    props.AiCarPosition = LevelBuilder.Point(m, "AiCarPosition", city.Crossing(si, sj) + Along(h) * 24f + new Vector3(0, 0.6f, 0), h);
+                    // In the right-hand lane well ahead of the player's car at the kerb, so that he pulls out behind it.
+                    var lane = new Vector3(Along(h).Z, 0, -Along(h).X) * (RoadWidthAlong(city, spec.Start, h) * 0.25f);
+                    props.AiCarPosition = LevelBuilder.Point(m, "AiCarPosition", city.Crossing(si, sj) + Along(h) * EscortStartsAhead + lane + new Vector3(0, 0.6f, 0), h);
                     var behind = KerbSide(city, spec.Start, h);
                     props.PlayerPosition.Position = behind + new Vector3(0, 0.6f, 0);
                     props.PlayerPosition.Rotation = MathX.Euler(0, h, 0);
@@ -307,8 +309,13 @@ public static class OpenWorldBuilder
         driver.loop = true;
         driver.targetSpeed = spec.TargetSpeed;
         driver.Enabled = false;
+        ChaseLevelBuilder.Telltales(o, b, driver);
+        var catchUp = o.AddComponent<ChaseCatchUp>();
+        catchUp.Driver = driver;
+        catchUp.BaseSpeed = spec.TargetSpeed;
         var damage = o.AddComponent<DamagManager>();
         damage.TotalHp = 100f;
+        damage.hud = ChaseLevelBuilder.WantedMarker(o.Transform, b);
         damage.FireEffect = ChaseLevelBuilder.Effect(o.Transform, "Fire", ParticlePreset.Fire);
         damage.smoke = ChaseLevelBuilder.Effect(o.Transform, "Smoke", ParticlePreset.Smoke);
         o.AddComponent<CustomAIManager>();
@@ -336,6 +343,15 @@ public static class OpenWorldBuilder
         if (Vector3.Distance(last, before) > 1f) SceneObject.Create("Stop", last + Vector3.Normalize(last - before) * 30f, driver.route);
         driver.loop = false;
         driver.targetSpeed = spec.TargetSpeed;
+        // Its brake lamps and indicators tell the player following it where it goes; it eases off while he falls
+        // behind (he still loses it at 50 m if he does not follow).
+        ChaseLevelBuilder.Telltales(controller.SceneObject, b, driver);
+        var wait = controller.SceneObject.AddComponent<ChaseCatchUp>();
+        wait.Driver = driver;
+        wait.BaseSpeed = spec.TargetSpeed;
+        wait.FullSpeedWithin = 25f;
+        wait.SlowestFrom = 45f;
+        wait.SlowestShare = 0.35f;
         return controller;
     }
 
@@ -350,6 +366,15 @@ public static class OpenWorldBuilder
     {
         var d = city.Crossing(to.I, to.J) - city.Crossing(from.I, from.J);
         return MathF.Atan2(d.X, d.Z) * 180f / MathF.PI;
+    }
+
+    /// <summary>Metres past the start's crossing where an escorted car waits for the player (his car at <see cref="MissionStartPast"/>).</summary>
+    public const float EscortStartsAhead = 45f;
+
+    static float RoadWidthAlong(CityLayout city, (int I, int J) crossing, float heading)
+    {
+        var along = Along(heading);
+        return MathF.Abs(along.Z) >= MathF.Abs(along.X) ? city.NorthSouthWidth(crossing.I) : city.EastWestWidth(crossing.J);
     }
 
     /// <summary>Metres past a crossing's centre where the player's car is put (the start, a mission's start): clear of the crossing and its zebras.</summary>
