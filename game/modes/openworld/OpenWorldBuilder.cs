@@ -266,7 +266,8 @@ public static class OpenWorldBuilder
     {
         var canvas = SirenCity.Platform.UI.UiFactory.Canvas("Escort Gauge", GameplayUiBuilder.CanvasSortOrder - 1);
         canvas.Transform.SetParent(mission.Transform, false);
-        var panel = UiKit.Box(canvas.Transform, "Escort Panel", UiKit.TopCentre, new Vector2(0, 160), new Vector2(340, 64), new Color(0, 0, 0, 0.55f));
+        // Where the chase panel sits: the bottom-left corner, out of the road ahead where the escorted car drives.
+        var panel = UiKit.Box(canvas.Transform, "Escort Panel", UiKit.BottomLeft, ChaseHudBuilder.PanelAt, new Vector2(ChaseHudBuilder.PanelSize.X, 64), new Color(0, 0, 0, 0.6f));
         panel.RaycastTarget = false;
         UiKit.BoldLabel(panel.Transform, "Escort Rule", $"KEEP IT IN SIGHT: LOST AT {PresidentCArManager.WastedDistance:0} M", 18, UiKit.TopLeft,
             new Vector2(12, 4), new Vector2(316, 26), GuiAlign.MiddleLeft).Color = new Color(1f, 0.8f, 0.4f);
