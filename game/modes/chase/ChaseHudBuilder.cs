@@ -24,7 +24,11 @@ public static class ChaseHudBuilder
         panel.RaycastTarget = false;
         var label = Label(panel.Transform, "Wanted", "WANTED", 16, TopLeft, new Vector2(12, 6), new Vector2(120, 20), GuiAlign.MiddleLeft);
         label.Color = new Color(1f, 0.35f, 0.3f);
-        var name = BoldLabel(panel.Transform, "Driver Name", "", 24, TopLeft, new Vector2(12, 24), new Vector2(200, 30), GuiAlign.MiddleLeft);
+        // The getaway car's icon: it flashes red while he is hit (see CarController).
+        var icon = UiFactory.Image(panel.Transform, "Target Icon", Color.Blue);
+        icon.Rect.Place(TopLeft, new Vector2(12, 28), new Vector2(22, 22));
+        icon.RaycastTarget = false;
+        var name = BoldLabel(panel.Transform, "Driver Name", "", 24, TopLeft, new Vector2(42, 24), new Vector2(180, 30), GuiAlign.MiddleLeft);
         var area = Label(panel.Transform, "Area", "", 15, TopRight, new Vector2(-12, 6), new Vector2(140, 44), GuiAlign.UpperRight);
         area.Rect.Pivot = new Vector2(1, 0);
         area.SceneObject.AddComponent<AreaName>();
@@ -39,6 +43,6 @@ public static class ChaseHudBuilder
         var distance = BoldLabel(panel.Transform, "Distance", "", 17, BottomLeft, new Vector2(12, -4), new Vector2(PanelSize.X - 24, 24), GuiAlign.MiddleLeft);
         distance.Color = new Color(1f, 0.85f, 0.45f);
         canvas.SceneObject.SetActive(false);
-        return new ChaseHud(canvas, targetBar.Transform.Parent.SceneObject, targetBar, distance);
+        return new ChaseHud(canvas, targetBar.Transform.Parent.SceneObject, targetBar, distance, icon);
     }
 }

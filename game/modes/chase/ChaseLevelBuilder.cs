@@ -103,6 +103,8 @@ public static class ChaseLevelBuilder
         damage.FireEffect = Effect(o.Transform, "Fire", ParticlePreset.Fire);
         damage.smoke = Effect(o.Transform, "Smoke", ParticlePreset.Smoke);
         damage.hud = WantedMarker(o.Transform, b);
+        // Every knock it takes flashes its icon on the chase panel.
+        o.AddComponent<CarController>().uiImage = hud.TargetIcon;
         Telltales(o, b, driver);
         var catchUp = o.AddComponent<ChaseCatchUp>();
         catchUp.Driver = driver;

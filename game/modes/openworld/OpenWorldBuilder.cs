@@ -152,9 +152,33 @@ public static class OpenWorldBuilder
         props.ConEffect?.SetActive(false);
         props.ConEffect = null;
         VehiclePrefabs.Repaint(props, VehicleTable.At(n % VehiclePrefabs.Count), TrafficPaints[n % TrafficPaints.Length]);
+        // Its own driver at the wheel while it drives in the traffic; an officer there once the player has taken it.
+        var b = VehiclePrefabs.Blueprint(n % VehiclePrefabs.Count);
+        var swap = o.AddComponent<ChangeWheelTrafficToPlayer>();
+        swap.TrafficCarBody = Driver(o.Transform, b, "Traffic Driver", Civvies[n % Civvies.Length]);
+        swap.PlayerCarBody = Driver(o.Transform, b, "Officer At The Wheel", new Color(0.12f, 0.2f, 0.45f));
+        swap.ChangeToAI();
         // It drives with its lamps and engine sound on.
         props.AllAudioSource?.SetActive(true);
         return o;
+    }
+
+    static readonly Color[] Civvies = { new(0.55f, 0.25f, 0.2f), new(0.25f, 0.45f, 0.3f), new(0.6f, 0.55f, 0.4f), new(0.35f, 0.3f, 0.5f) };
+
+    /// <summary>A figure in the driver's seat (on the left, under the roof): a head and shoulders seen through the glass.</summary>
+    static SceneObject Driver(Transform car, VehicleBlueprint b, string name, Color coat)
+    {
+        var seat = new SceneObject(name, car) { Layer = car.SceneObject.Layer };
+        var roof = b.cabinOffset.Y + b.cabinSize.Y * 0.5f;
+        seat.Transform.LocalPosition = new Vector3(-b.cabinSize.X * 0.24f, roof - 0.32f, b.cabinOffset.Z + 0.05f);
+        var head = new SceneObject("Head", seat.Transform) { Layer = seat.Layer };
+        head.Transform.LocalScale = new Vector3(0.22f, 0.25f, 0.22f);
+        MeshRenderer.AddTo(head, PrimitiveShape.Sphere, new Color(0.85f, 0.68f, 0.52f)).CastShadows = false;
+        var body = new SceneObject("Shoulders", seat.Transform) { Layer = seat.Layer };
+        body.Transform.LocalPosition = new Vector3(0, -0.3f, 0);
+        body.Transform.LocalScale = new Vector3(0.46f, 0.32f, 0.26f);
+        MeshRenderer.AddTo(body, PrimitiveShape.Cube, coat).CastShadows = false;
+        return seat;
     }
 
     static ZK_OpenWorldLevelProperties Mission(SceneObject root, OpenWorldMissionSpec spec, CityLayout city)

@@ -28,7 +28,7 @@ public class ChaseTelltaleTests
         Assert.Equal(share, new ChaseCatchUp().ShareAt(metres), 3);
 
     [Fact]
-    public void In_a_chase_level_the_target_brakes_with_glowing_lamps_blinks_before_its_turns_and_its_marker_stays_upright()
+    public void In_a_chase_level_the_target_brakes_with_glowing_lamps_blinks_before_its_turns_flashes_its_icon_when_hit_and_its_marker_stays_upright()
     {
         using var w = new TestWorld(GameScenes.CreateBuildList());
         Assert.True(GameLaunch.ApplyLevelChoice(ModeLevels.Chase, 1, out _));
@@ -41,17 +41,23 @@ public class ChaseTelltaleTests
         var marker = target.Transform.Find("Wanted Light");
         Assert.NotNull(glow.emissionMaterial);
         Assert.NotNull(marker.SceneObject.GetComponent<KeepUpright>());
-        bool glowed = false, blinked = false;
+        var icon = target.GetComponent<CarController>().uiImage;
+        Assert.Equal(Color.Blue, icon.Color);
+        bool glowed = false, blinked = false, flashed = false;
         for (int i = 0; i < 600 && GameLaunch.LevelState() == "running"; i++)
         {
             w.Frames(6);
             glowed |= glow.emissionMaterial.EmissionEnabled && target.GetComponent<VehicleController>().brakeInput > 0;
+            flashed |= icon.Color == Color.Red;
             blinked |= signals.Side != 0 && (signals.Left.ActiveSelf || signals.Right.ActiveSelf);
             if (marker.SceneObject.ActiveInHierarchy)
                 Assert.True(Quaternion.Dot(marker.Rotation, MathX.Euler(0, 0, 45)) > 0.999f || Quaternion.Dot(marker.Rotation, MathX.Euler(0, 0, 45)) < -0.999f);
         }
         Assert.True(glowed, "the brake lamps never glowed");
         Assert.True(blinked, "the indicators never blinked");
+        Assert.True(flashed, "the target's icon never flashed as it was rammed");
+        w.Seconds(1);
+        Assert.Equal(Color.Blue, icon.Color);
         Assert.Equal(0, w.Engine.ErrorCount);
     }
 }
