@@ -39,6 +39,8 @@ public static class GamePlayScene
         bool freeMode = PrefsManager.GetGameMode() == PrefsManager.GameModeOpenWorld;
         var city = freeMode ? CityBuilder.Build(OpenWorldCityTable.Layout, plan: OpenWorldCityTable.Plan) : CityBuilder.Build();
         PathDrawer.RouteSource = (from, to) => city.Layout.Route(from, to);
+        // Far below it all, the floor that puts a car that left the world back on the road.
+        FallFloor.Place(city.Layout);
 
         // The sound manager normally comes from the splash; a second one goes away by itself.
         SoundManagerPrefab.Create(GameClips.Sounds);

@@ -14,7 +14,7 @@ public static class ChaseHudBuilder
     public const int SortOrder = GameplayUiBuilder.CanvasSortOrder - 1;
 
     /// <summary>Where the panel sits: the bottom-left corner of the 1280 × 720 reference.</summary>
-    public static readonly Vector2 PanelAt = new(20, -24), PanelSize = new(330, 112);
+    public static readonly Vector2 PanelAt = new(20, -16), PanelSize = new(330, 112);
 
     public static ChaseHud Build()
     {
