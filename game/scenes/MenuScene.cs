@@ -34,6 +34,7 @@ public static class MenuScene
         showroom.levelSelectionCanvas = levels.SceneObject;
         wheel.Back.OnClick.AddListener(menu.offspin);
 
+        ScreenNotice.Build();
         var navigator = new SceneObject("Menu Navigator").AddComponent<MenuNavigator>();
         navigator.home = menu.SceneObject;
         navigator.frame = MenuNavigator.MakeFrame(menu.Transform);
