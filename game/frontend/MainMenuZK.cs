@@ -45,6 +45,8 @@ public class MainMenuZK : Component
     public int currentNumber;
     /// <summary>The daily-reward screen, opened once after the splash.</summary>
     public DailyRewardScreen dailyRewards;
+    /// <summary>PLAY, the menu's main action.</summary>
+    public Button playButton;
 
     protected override void Start()
     {
@@ -122,11 +124,13 @@ public class MainMenuZK : Component
         return true;
     }
 
+    /// <summary>Both read-outs show the balance; the wheel's is left alone while it counts a prize up.</summary>
     void ShowCoins()
     {
-        string coins = PrefsManager.GetCoinsValue().ToString(CultureInfo.InvariantCulture);
+        string coins = UiFormat.Number(PrefsManager.GetCoinsValue());
         if (CoinText.IsAlive()) CoinText.Content = coins;
-        if (CoinOnSpin.IsAlive()) CoinOnSpin.Content = coins;
+        var wheel = FortuneWheel.Instance;
+        if (CoinOnSpin.IsAlive() && !(wheel.IsAlive() && wheel.IsCountingUp)) CoinOnSpin.Content = coins;
     }
 
     public void LoadInter() => MenuAds.LoadInter();

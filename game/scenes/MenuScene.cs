@@ -37,6 +37,7 @@ public static class MenuScene
         ScreenNotice.Build();
         var navigator = new SceneObject("Menu Navigator").AddComponent<MenuNavigator>();
         navigator.home = menu.SceneObject;
+        navigator.homeMain = () => menu.playButton;
         navigator.frame = MenuNavigator.MakeFrame(menu.Transform);
         navigator.blockers = new[] { loading, showroom.FakeLoading };
 

@@ -37,7 +37,8 @@ public static class MainMenuScreen
         UiKit.Label(root, "Tagline", "Patrol the streets. Finish the job.", UiTheme.CaptionSize, UiKit.TopCentre, new Vector2(0, TitleTop + 64), new Vector2(600, 26),
             GuiAlign.MiddleCenter).Color = UiTheme.SoftText;
         menu.CoinText = CoinReadout(root, "Coins");
-        menu.CoinOnSpin = CoinReadout(wheel.Screen.Transform, "Wheel Coins");
+        // The wheel screen's one coin read-out is the wheel's own balance, which counts a prize up.
+        menu.CoinOnSpin = wheel.Wheel.coinsText;
 
         // Sound toggle, top left: the button shown is the one that changes the state.
         menu.soundOff = UiKit.Button(root, "Mute", "Sound: on", UiKit.TopLeft, new Vector2(UiTheme.Margin, UiTheme.Margin), new Vector2(180, 52),
@@ -64,9 +65,12 @@ public static class MainMenuScreen
         };
         Color[] colors = { UiTheme.GoColor, UiTheme.PlainColor, UiTheme.PlainColor, UiTheme.PlainColor, UiTheme.PlainColor, UiTheme.VideoColor };
         for (int i = 0; i < MainButtons.Length; i++)
-            UiKit.Button(root, "Menu " + MainButtons[i], MainButtons[i], UiKit.TopCentre,
+        {
+            var b = UiKit.Button(root, "Menu " + MainButtons[i], MainButtons[i], UiKit.TopCentre,
                 new Vector2(0, ColumnTop + i * (ColumnButtonHeight + ColumnGap)), new Vector2(ColumnWidth, ColumnButtonHeight), colors[i],
                 i == 0 ? UiTheme.TitleSize - 8 : UiTheme.ButtonSize, actions[i]);
+            if (i == 0) menu.playButton = b;
+        }
 
         // The bottom row.
         string[] small = { "Settings", "Profile", "More games", "Rate us", "Terms", "Quit" };
@@ -101,8 +105,8 @@ public static class MainMenuScreen
         // Panels drawn over the column come last.
         foreach (var o in new[] { rewardsScreen.Screen, daily.SceneObject, achievements, profile, settings, exit })
             o.Transform.SetAsLastSibling();
-        BackKey(rewardsScreen.Screen, rewardsScreen.Back);
-        BackKey(wheel.Screen, wheel.Back);
+        BackKey(rewardsScreen.Screen, rewardsScreen.Back, () => rewardsScreen.VideoSpin);
+        BackKey(wheel.Screen, wheel.Back, () => wheel.Spin.IsInteractable ? wheel.Spin : wheel.VideoOffer);
         return menu;
     }
 

@@ -177,7 +177,7 @@ public sealed class FortuneWheelTests : IDisposable
                 if (wheel.lightObjs[i].spRend.Sprite == wheel.dots[1]) litDuringSpin.Add(i);
             names.Add(wheel.selectedText.Content);
         }
-        Assert.Contains("2000", names);
+        Assert.Contains(WheelPrize.Label("2000"), names);
         Assert.False(wheel.Arrow.ActiveSelf);
         Assert.True(wheel.audSource.Sum(s => s.PlayCount) >= 8, "the pointer passes at least a turn of pegs");
         Assert.True(litDuringSpin.Count > wheel.lightObjs.Length / 2);
@@ -194,21 +194,35 @@ public sealed class FortuneWheelTests : IDisposable
         Assert.Contains(seen, s => s != "2,100" && s != "100");
     }
 
-    [Fact]
-    public void Closing_the_screen_mid_spin_shows_the_prize_when_it_opens_again()
+    [Theory]
+    // When the screen closes: while the wheel turns, while it celebrates the stop, or with the win panel up.
+    [InlineData(1.0)]
+    [InlineData(6.0)]
+    [InlineData(9.5)]
+    public void Closing_the_screen_before_collecting_pays_the_prize_at_once_and_only_once(double after)
     {
         WheelRig.Store(1, 0);
-        var wheel = _rig.Open(coins: false, timed: false);
-        for (int i = 0; i < wheel.prizes.Length; i++) wheel.prizes[i] = "1000";
+        var wheel = _rig.Open(coins: false, timed: false, seed: 5);
+        wheel.prizes[0] = wheel.prizes[4] = "1000";
+        wheel.prizes[1] = wheel.prizes[5] = "2000";
+        wheel.prizes[2] = wheel.prizes[6] = "3000";
+        wheel.prizes[3] = wheel.prizes[7] = "5000";
         wheel.duration = 5;
         wheel.onClickSpinNow();
-        _rig.World.Seconds(1);
+        _rig.World.Seconds(after);
+        Assert.Equal(after > 8, wheel.winPanel.ActiveSelf);
         _rig.Parts.Back.Press();
-        _rig.World.Seconds(1);
+        int expected = int.Parse(wheel.prizes[wheel.LastStop % 8]);
+        Assert.Equal(expected, PrefsManager.GetCoinsValue());
+        Assert.Equal(0, PersistentStore.GetInt(FortuneWheel.SpinsKey));
+        Assert.False(wheel.spinning);
+        Assert.Equal(wheel.LastStop % 8, wheel.SliceAt(wheel.WheelAngle));
+
+        // Open again: no result waits, and nothing is paid twice.
         _rig.Parts.Screen.SetActive(true);
-        Assert.True(_rig.UntilWinPanel(6));
-        wheel.GiveReward();
-        Assert.Equal(1000, PrefsManager.GetCoinsValue());
+        Assert.False(_rig.UntilWinPanel(8));
+        _rig.Parts.Screen.SetActive(false);
+        Assert.Equal(expected, PrefsManager.GetCoinsValue());
     }
 
     // ---------------------------------------------------------------- the free-spin countdown
@@ -219,6 +233,8 @@ public sealed class FortuneWheelTests : IDisposable
         WheelRig.Store(0, 0);
         _rig.Open(waitHours: 1);
         Assert.Equal("Next Free Spin: 1:00:00", _rig.Status);
+        // The free spin's prize must not pay for the next spin: the countdown is what follows it.
+        for (int i = 0; i < _rig.Wheel.prizes.Length; i++) _rig.Wheel.prizes[i] = "pan";
         _rig.Now = _rig.Now.AddMinutes(30);
         _rig.World.Frame();
         Assert.Equal("Next Free Spin: 0:30:00", _rig.Status);
@@ -230,6 +246,7 @@ public sealed class FortuneWheelTests : IDisposable
         PersistentStore.Open(_rig.World.DataDir);
         _rig.Now = _rig.Now.AddMinutes(10);
         var wheel = _rig.Open(waitHours: 1);
+        for (int i = 0; i < wheel.prizes.Length; i++) wheel.prizes[i] = "pan";
         Assert.Equal("Next Free Spin: 0:20:00", _rig.Status);
         Assert.False(wheel.spinButton.Interactable);
 
@@ -289,7 +306,7 @@ public sealed class FortuneWheelTests : IDisposable
         {
             var part = wheel.wheelParts[i];
             Assert.Equal(i, part.myIndex);
-            Assert.Equal(wheel.prizes[i], part.valueText.Content);
+            Assert.Equal(WheelPrize.Label(wheel.prizes[i]), part.valueText.Content);
         }
         Assert.Equal(wheel.prizes[0], wheel.selectedText.Content == "" ? wheel.prizes[0] : wheel.selectedText.Content);
         wheel.onClickSpinNow();
