@@ -26,6 +26,10 @@ public class LevelSelection_ZK : Component
     /// <summary>Not read by the canvas.</summary>
     public Text alertobject;
     public SceneObject AdBrakepanel;
+    /// <summary>The mode cards in their order on screen (the open world first).</summary>
+    public SceneObject[] ModeButtons = Array.Empty<SceneObject>();
+    /// <summary>The level panel was opened straight from the main menu (QUICK PARKING): going back returns there.</summary>
+    public bool openedFromMenu;
 
     /// <summary>The video-locked mode buttons with their stored flags.</summary>
     (SceneObject Button, Func<int> Flag)[] VideoLocks => new (SceneObject, Func<int>)[]
@@ -37,6 +41,7 @@ public class LevelSelection_ZK : Component
 
     protected override void OnEnable()
     {
+        openedFromMenu = false;
         Modes?.SetActive(true);
         if (Levels.Length > 0) Levels[0]?.SetActive(false);
         unlockMode();
@@ -82,6 +87,41 @@ public class LevelSelection_ZK : Component
         MenuSound.Click();
         foreach (var p in Levels) p?.SetActive(false);
         Modes?.SetActive(true);
+    }
+
+    /// <summary>
+    /// The back button and Esc: from a level panel to the modes, or to the main menu when the panel was opened from
+    /// there; from the modes to the garage.
+    /// </summary>
+    public void Back()
+    {
+        var ps = PlayerSelectionZK.instance;
+        if (LevelPanelOpen && openedFromMenu && ps.IsAlive())
+        {
+            MenuSound.Click();
+            foreach (var p in Levels) p?.SetActive(false);
+            SceneObject.SetActive(false);
+            ps.BackToMainCanvas();
+            return;
+        }
+        if (LevelPanelOpen) BackToModes();
+        else ps?.BackFromLevelScreen();
+    }
+
+    /// <summary>
+    /// Where the keyboard's focus starts: on a level panel the level to play next (else the last one open); on the
+    /// modes the first card that is open.
+    /// </summary>
+    public UiControl FirstFocus()
+    {
+        var panel = Levels.FirstOrDefault(p => p.IsAlive() && p.ActiveSelf);
+        if (panel != null)
+        {
+            var open = panel.GetComponentsInChildren<LevelLockingChecker>().Where(c => c.GetComponent<Button>() is { IsInteractable: true }).ToList();
+            var next = open.FirstOrDefault(c => c.ID == c.LockingValue) ?? open.LastOrDefault();
+            return next?.GetComponent<Button>();
+        }
+        return ModeButtons.Where(IsOpen).Select(b => b.GetComponent<Button>()).FirstOrDefault();
     }
 
     /// <summary>True while a level panel shows instead of the mode panel.</summary>

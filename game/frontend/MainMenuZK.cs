@@ -356,7 +356,13 @@ public class MainMenuZK : Component
         ps.menuCanvas?.SetActive(false);
         ps.SelectDogPlay();
         // Straight to the chosen mode's levels, past the mode panel that level selection opens on.
-        if (ps.levelSelectionCanvas.IsAlive() && ps.levelSelectionCanvas.GetComponent<LevelSelection_ZK>() is { } ls) ls.ModeSelected(modselect);
+        if (ps.levelSelectionCanvas.IsAlive() && ps.levelSelectionCanvas.GetComponent<LevelSelection_ZK>() is { } ls)
+        {
+            ls.ModeSelected(modselect);
+            ls.openedFromMenu = true;
+            // The levels cover the garage, which stays shut: back goes straight to the menu.
+            ps.dogSelectionCanvas?.SetActive(false);
+        }
     }
 
     public void ShowPrivacyDialog() { }

@@ -111,7 +111,8 @@ public class MenuNavigator : Component
             focused = editing;
             editing.EndEdit();
         }
-        if (focused != null && !candidates.Contains(focused)) focused = null;
+        // A control that went away (a panel of the same screen replaced, a button hidden) hands the ring to the main action.
+        if (focused != null && !candidates.Contains(focused)) focused = _keysInUse ? MainAction(candidates) : null;
         if (tab)
         {
             _keysInUse = true;

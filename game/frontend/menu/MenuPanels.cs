@@ -24,12 +24,15 @@ public static class MenuPanels
         (new Color(0.4f, 0.28f, 0.2f), new Color(0.45f, 0.3f, 0.65f)),
     };
 
-    /// <summary>A button that closes a dialog, at the bottom centre of its box; Esc and the gamepad's B press it too.</summary>
-    static Button DialogClose(UiDialog d, string label, Action onClick)
+    /// <summary>
+    /// A button that closes a dialog, at the bottom centre of its box; Esc and the gamepad's B press it too. The keyboard's
+    /// focus lands first on <paramref name="main"/> (the dialog's first control when null).
+    /// </summary>
+    static Button DialogClose(UiDialog d, string label, Action onClick, Func<UiControl> main = null)
     {
         var b = UiKit.Button(d.Box, d.Panel.Name + " Close", label, UiKit.BottomCentre, new Vector2(0, -UiTheme.DialogPadding), new Vector2(200, 56),
             UiTheme.GreyColor, UiTheme.ButtonSize, onClick);
-        BackKey(d.Panel, b);
+        BackKey(d.Panel, b, main);
         return b;
     }
 
@@ -102,7 +105,8 @@ public static class MenuPanels
             UiTheme.ButtonSize, menu.Yes);
         var no = UiKit.Button(d.Box, "No", "No", UiKit.BottomCentre, new Vector2(110, -UiTheme.DialogPadding), new Vector2(180, 60), UiTheme.GoColor,
             UiTheme.ButtonSize, menu.No);
-        BackKey(d.Panel, no);
+        // Quitting is one press away from the menu's Esc: the focus starts on the answer that keeps the game.
+        BackKey(d.Panel, no, () => no);
         d.Panel.SetActive(false);
         return d.Panel;
     }
@@ -200,7 +204,9 @@ public static class MenuPanels
         congratulation.Panel.Transform.SetParent(d.Panel.Transform, keepWorldPose: false);
         congratulation.Panel.SetActive(false);
         panel.congurlationpanel = congratulation.Panel;
-        DialogClose(d, "Back", () => { MenuSound.Click(); d.Panel.SetActive(false); });
+        var achievementsBack = DialogClose(d, "Back", () => { MenuSound.Click(); d.Panel.SetActive(false); });
+        d.Panel.GetComponent<MenuBackKey>().MainAction = () =>
+            panel.Claim.Where(c => c.IsAlive() && c.ActiveSelf).Select(c => c.GetComponent<Button>()).FirstOrDefault() ?? achievementsBack;
         d.Panel.SetActive(false);
         return d.Panel;
     }
@@ -241,7 +247,7 @@ public static class MenuPanels
             UiTheme.VideoColor, UiTheme.ButtonSize, screen.AskDouble);
         var close = UiKit.Button(box, "Later", "Later", UiKit.BottomCentre, new Vector2(230, -UiTheme.DialogPadding), new Vector2(200, 56),
             UiTheme.GreyColor, UiTheme.ButtonSize, () => { MenuSound.Click(); screen.Close(); });
-        BackKey(d.Panel, close);
+        BackKey(d.Panel, close, () => screen.claimButton.IsInteractable ? screen.claimButton : close);
         d.Panel.SetActive(false);
         return screen;
     }

@@ -37,7 +37,8 @@ public static class ShowroomScreen
         bar.RaycastTarget = false;
         var back = UiKit.Button(root, "Showroom Back", "Back", UiKit.TopLeft, new Vector2(UiTheme.Margin, UiTheme.Margin), new Vector2(160, 52),
             UiTheme.GreyColor, UiTheme.ButtonSize - 2, ps.BackToMainCanvas);
-        BackKey(canvas.SceneObject, back);
+        // The keyboard's focus starts on SELECT (BUY for a locked vehicle).
+        BackKey(canvas.SceneObject, back, () => (ps.Play.IsAlive() && ps.Play.ActiveSelf ? ps.Play : ps.unlockPlayerButton)?.GetComponent<Button>());
         UiKit.BoldLabel(root, "Showroom Title", "GARAGE", UiTheme.HeadingSize, UiKit.TopCentre, new Vector2(0, 52), new Vector2(500, 40),
             GuiAlign.MiddleCenter).Color = UiTheme.Accent;
         ps.coinText = CoinReadout(root, "Showroom Coins");
@@ -109,7 +110,7 @@ public static class ShowroomScreen
             UiTheme.VideoColor, UiTheme.SmallSize, ps.AskCoinsVideo);
         var ok = UiKit.Button(noCash.Box, "No Cash Close", "Close", UiKit.BottomCentre, new Vector2(120, -UiTheme.DialogPadding), new Vector2(210, 56),
             UiTheme.GreyColor, UiTheme.SmallSize, () => { MenuSound.Click(); ps.OffNoCash(); });
-        BackKey(noCash.Panel, ok);
+        BackKey(noCash.Panel, ok, () => noCash.Box.Find("No Cash Video")?.SceneObject.GetComponent<Button>());
         noCash.Panel.SetActive(false);
         ps.notCash = noCash.Panel;
 

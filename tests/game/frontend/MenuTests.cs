@@ -433,13 +433,9 @@ public sealed class MenuTests : IDisposable
         // The level panel's focus goes to its buttons only; level 1 is open and takes Enter.
         Tap(Key.Right);
         Assert.True(nav.focused.Transform.IsChildOf(ls.Transform));
-        Tap(Key.Escape);
-        Assert.True(ls.Modes.ActiveSelf);
-        Assert.False(ls.LevelPanelOpen);
+        // Opened from the menu, the parking levels go straight back to it.
         Tap(Key.Escape);
         Assert.False(ls.SceneObject.ActiveSelf);
-        Assert.True(ps.dogSelectionCanvas.ActiveSelf);
-        Tap(Key.Escape);
         Assert.False(ps.dogSelectionCanvas.ActiveSelf);
         Assert.True(menu.SceneObject.ActiveSelf);
         Assert.False(menu.ExitDialog.ActiveSelf);
