@@ -21,7 +21,7 @@ public class DailyRewardScreen : Component
 
     /// <summary>What day <paramref name="day"/> (1 … 7) pays, in words.</summary>
     public static string PrizeText(int day) => day is >= 1 and <= 6
-        ? MainMenuZK.DailyCoins[day - 1].ToString("N0", CultureInfo.InvariantCulture) + " coins"
+        ? UiFormat.Number(MainMenuZK.DailyCoins[day - 1]) + " coins"
         : VehicleTable.At(MainMenuZK.DailyVehicle).Name;
 
     /// <summary>Opens the screen once after the splash ("ComeFromSplash" = 1, written back as 0) when a prize is due.</summary>

@@ -76,7 +76,7 @@ public class PlayerSelectionZK : Component
         if (ls_cointext.IsAlive()) ls_cointext.Content = Coins;
     }
 
-    static string Coins => PrefsManager.GetCoinsValue().ToString(CultureInfo.InvariantCulture);
+    static string Coins => UiFormat.Number(PrefsManager.GetCoinsValue());
 
     void ShowCoins()
     {
@@ -100,7 +100,7 @@ public class PlayerSelectionZK : Component
     {
         if (val < 0 || val > LastIndex) return;
         ActiveDog = val;
-        if (PriceText.IsAlive()) PriceText.Content = (val < Prices.Length ? Prices[val] : 0).ToString(CultureInfo.InvariantCulture);
+        if (PriceText.IsAlive()) PriceText.Content = UiFormat.Number(val < Prices.Length ? Prices[val] : 0);
         var priceTag = PriceText.IsAlive() ? PriceText.Transform.Parent?.SceneObject : null;
         bool locked = !IsDrivable(val);
         priceTag?.SetActive(locked);

@@ -50,10 +50,10 @@ public static class MainMenuScreen
         menu.Policeman = Policeman(root);
 
         // The middle column.
-        var rewardsScreen = RewardsScreen.Build(root);
+        var rewardsScreen = RewardsScreen.Build(root, menu.CoinText);
         var daily = MenuPanels.BuildDailyRewards(root);
         menu.dailyRewards = daily;
-        var achievements = MenuPanels.BuildAchievements(root);
+        var achievements = MenuPanels.BuildAchievements(root, menu.CoinText);
         Action[] actions =
         {
             () => menu.FreeMode(0),
@@ -105,6 +105,8 @@ public static class MainMenuScreen
         // Panels drawn over the column come last.
         foreach (var o in new[] { rewardsScreen.Screen, daily.SceneObject, achievements, profile, settings, exit })
             o.Transform.SetAsLastSibling();
+        // The one coin read-out of the menu and of every panel over it, drawn over them all and updated every frame.
+        menu.CoinText.Transform.Parent.SetAsLastSibling();
         BackKey(rewardsScreen.Screen, rewardsScreen.Back, () => rewardsScreen.VideoSpin);
         BackKey(wheel.Screen, wheel.Back, () => wheel.Spin.IsInteractable ? wheel.Spin : wheel.VideoOffer);
         return menu;

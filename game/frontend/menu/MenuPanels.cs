@@ -163,15 +163,14 @@ public static class MenuPanels
         return d.Panel;
     }
 
-    internal static SceneObject BuildAchievements(Transform root)
+    /// <summary>The achievements dialog; its balance is the menu's coin read-out <paramref name="coins"/>, which stays in view over it.</summary>
+    internal static SceneObject BuildAchievements(Transform root, Text coins)
     {
-        var d = UiKit.Dialog(root, "Achievements", new Vector2(860, 640), "ACHIEVEMENTS");
+        var d = UiKit.Dialog(root, "Achievements", new Vector2(860, 576), "ACHIEVEMENTS");
         var box = d.Box;
         var panel = d.Panel.AddComponent<Achivements>();
-        panel.TotalAmounts = UiKit.BoldLabel(box, "Achievement Coins", "0", UiTheme.BodySize, UiKit.TopRight, new Vector2(-30, 28), new Vector2(200, 40),
-            GuiAlign.MiddleRight);
-        panel.TotalAmounts.Color = UiTheme.Accent;
-        const float rowTop = 92, rowHeight = 60, rowGap = 8;
+        panel.TotalAmounts = coins;
+        const float rowTop = 86, rowHeight = 52, rowGap = 8;
         for (int i = 0; i < Achivements.Table.Length; i++)
         {
             var m = Achivements.Table[i];
@@ -180,10 +179,10 @@ public static class MenuPanels
                 UiTheme.HudBack);
             row.RaycastTarget = false;
             UiKit.Label(row.Transform, "Text", m.Text, UiTheme.SmallSize, UiKit.MiddleLeft, new Vector2(20, 0), new Vector2(440, 44), GuiAlign.MiddleLeft);
-            var coins = UiKit.BoldLabel(row.Transform, "Coins", m.Coins.ToString("N0", CultureInfo.InvariantCulture) + " coins", UiTheme.SmallSize,
+            var pays = UiKit.BoldLabel(row.Transform, "Coins", UiFormat.Number(m.Coins) + " coins", UiTheme.SmallSize,
                 UiKit.MiddleLeft, new Vector2(470, 0), new Vector2(160, 44), GuiAlign.MiddleLeft);
-            coins.Color = UiTheme.Accent;
-            var claim = UiKit.Button(row.Transform, "Claim", "Claim", UiKit.MiddleRight, new Vector2(-12, 0), new Vector2(130, 46), UiTheme.GoColor,
+            pays.Color = UiTheme.Accent;
+            var claim = UiKit.Button(row.Transform, "Claim", "Claim", UiKit.MiddleRight, new Vector2(-12, 0), new Vector2(130, 42), UiTheme.GoColor,
                 UiTheme.SmallSize, () => panel.ClaimNumber(number));
             claim.SceneObject.SetActive(false);
             panel.Claim[i] = claim.SceneObject;

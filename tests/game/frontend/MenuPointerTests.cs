@@ -1,5 +1,6 @@
 using SirenCity.Game;
 using SirenCity.Platform;
+using SirenCity.Platform.Store;
 using SirenCity.Platform.UI;
 using SirenCity.Tests.Game.Ads;
 using Xunit;
@@ -74,5 +75,42 @@ public sealed class MenuPointerTests : IDisposable
         Assert.Equal(RewardVideo.NoVideoText, _rig.Notice.Shown);
         _rig.Seconds(ScreenNotice.ShowSeconds + 0.1);
         Assert.Null(_rig.Notice.Shown);
+    }
+
+    /// <summary>The coin read-outs on screen: labels beside a coin icon.</summary>
+    static List<Text> ReadoutsShown() => Scenes.FindAll<Text>()
+        .Where(t => t.Transform.Parent?.Find("Coin") != null && t.SceneObject.ActiveInHierarchy).ToList();
+
+    [Fact]
+    public void Every_screen_shows_one_coin_read_out_in_one_format_that_follows_every_change()
+    {
+        PrefsManager.SetCoinsValue(2500);
+        PersistentStore.SetInt(FortuneWheel.SpinsKey, 1);
+        var menu = _rig.OpenMenu();
+        Assert.Equal(new[] { UiFormat.Number(2500) }, ReadoutsShown().Select(t => t.Content));
+
+        // The wheel: its own counter is the screen's read-out and counts the prize up.
+        _rig.Click(MenuRig.ButtonNamed("Menu FORTUNE WHEEL"));
+        var wheel = _rig.Wheel;
+        Assert.Same(wheel.coinsText, ReadoutsShown().Single());
+        for (int i = 0; i < wheel.prizes.Length; i++) wheel.prizes[i] = "1000";
+        _rig.Click(MenuRig.ButtonNamed("Spin"));
+        for (int f = 0; f < 60 * 12 && !wheel.winPanel.ActiveSelf; f++) _rig.Step();
+        _rig.Click(MenuRig.ButtonNamed("Collect"));
+        _rig.Seconds(2);
+        Assert.Equal(new[] { UiFormat.Number(3500) }, ReadoutsShown().Select(t => t.Content));
+        _rig.Click(MenuRig.ButtonNamed("Wheel Back"));
+
+        // Over the menu the dialogs and the rewards screen keep the menu's one read-out in view.
+        foreach (var open in new[] { "Menu ACHIEVEMENTS", "Menu REWARDS", "Menu DAILY REWARDS" })
+        {
+            _rig.Click(MenuRig.ButtonNamed(open));
+            PrefsManager.AddCoins(1);
+            _rig.Step();
+            Assert.Equal(new[] { UiFormat.Number(PrefsManager.GetCoinsValue()) }, ReadoutsShown().Select(t => t.Content));
+            Assert.Same(menu.CoinText, ReadoutsShown().Single());
+            _rig.Tap(SirenCity.Platform.Input.Key.Escape);
+        }
+        Assert.Same(menu.SceneObject, _rig.Navigator.Front);
     }
 }
