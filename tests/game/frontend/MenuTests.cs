@@ -198,7 +198,7 @@ public sealed class MenuTests : IDisposable
 
         // The bars fill at 60 points a second to the table's values.
         _w.Seconds(2);
-        var values = VehicleTable.At(VehicleTable.Count - 1).Showroom;
+        var values = ShowroomStats.Bars(VehicleTable.Count - 1);
         for (int i = 0; i < values.Length; i++)
             Assert.InRange(ps.sp_bar[i].Transform.GetChild(0).SceneObject.GetComponent<Image>().FillAmount, values[i] / 100f - 0.001f, values[i] / 100f + 0.011f);
 
