@@ -1,5 +1,6 @@
 using SirenCity.Platform;
 using SirenCity.Platform.UI;
+using Zelkorn_Mediation;
 
 namespace SirenCity.Game;
 
@@ -154,8 +155,10 @@ public class LevelSelection_ZK : Component
     /// <summary>True when a mode button can be pressed (its lock is gone).</summary>
     public static bool IsOpen(SceneObject modeButton) => modeButton.IsAlive() && modeButton.GetComponent<Button>() is { Enabled: true };
 
+    /// <summary>The ad break: its screen ("Ad in 1 s") for 1000 ms, then an interstitial; a game without ads shows no ad break.</summary>
     public async void showInterAd()
     {
+        if (ZK_AdsCall.Find() == null) return;
         AdBrakepanel?.SetActive(true);
         await Delay(1000);
         MenuAds.ShowInterAd();

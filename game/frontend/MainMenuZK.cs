@@ -170,22 +170,18 @@ public class MainMenuZK : Component
     public static string GamePage => StoreHost + "/store/apps/details?id=" + Uri.EscapeDataString(AppServices.Identifier);
     public static string TermsPage => StoreHost + "/about/play-terms/emea/index.html";
 
-    public void MoreGamesEvent()
-    {
-        MenuSound.Click();
-        AppServices.OpenUrl(DeveloperPage);
-    }
+    public void MoreGamesEvent() => OpenPage(DeveloperPage, "the store page of our games");
 
-    public void RateUsButtonEvent()
-    {
-        MenuSound.Click();
-        AppServices.OpenUrl(GamePage);
-    }
+    public void RateUsButtonEvent() => OpenPage(GamePage, "the store page of this game");
 
-    public void PrivacyPolicy()
+    public void PrivacyPolicy() => OpenPage(TermsPage, "the terms page");
+
+    /// <summary>Click sound; opens a page in the web browser and says so, or says that no browser could open it.</summary>
+    static void OpenPage(string address, string what)
     {
         MenuSound.Click();
-        AppServices.OpenUrl(TermsPage);
+        if (AppServices.OpenUrl(address)) ScreenNotice.Post("Opening " + what + " in your web browser.");
+        else ScreenNotice.Post("No web browser could open " + what + " (" + address + ").");
     }
 
     public void MuteEvent()

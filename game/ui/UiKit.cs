@@ -154,6 +154,52 @@ public static class UiKit
         return box.SceneObject;
     }
 
+    /// <summary>What the ad-break screen says for the second before an ad.</summary>
+    public const string AdBreakText = "Ad in 1 s";
+
+    /// <summary>The ad-break screen, hidden until activated: "Ad in 1 s" in big letters, and that the game goes on after it.</summary>
+    public static Image AdBreakScreen(Transform parent)
+    {
+        var screen = MessageScreen(parent, "Ad Break", UiTheme.AdScreenColor, "Ad Break Text", AdBreakText, UiTheme.BannerSize);
+        screen.GetComponentInChildren<Text>().Rect.SetSize(900, 100);
+        screen.GetComponentInChildren<Text>().Bold = true;
+        Label(screen.Transform, "Ad Break Note", "A short ad, then the game goes on.", UiTheme.BodySize, Centre, new Vector2(0, 80), new Vector2(800, 40),
+            GuiAlign.MiddleCenter).Color = UiTheme.SoftText;
+        screen.SceneObject.SetActive(false);
+        return screen;
+    }
+
+    /// <summary>
+    /// A loading screen in the one look every loading bar of the game has (the scene loader's own included): a title
+    /// a little above the middle and a gold bar on a dark track below it, on the screen colour. The bar is a slider
+    /// (0 to 1) that the player cannot move. Returns the screen and its bar.
+    /// </summary>
+    public static (Image Screen, Slider Bar) LoadingScreen(Transform parent, string name, string title)
+    {
+        var screen = FullScreen(parent, name, UiTheme.ScreenColor);
+        var t = BoldLabel(screen.Transform, name + " Title", title, 48, new Vector2(0.5f, 0.42f), Vector2.Zero, new Vector2(900, 80), GuiAlign.MiddleCenter);
+        t.Rect.Place(new Vector2(0.5f, 0.42f), Vector2.Zero, new Vector2(900, 80), Centre);
+        var bar = LoadingBar(screen.Transform, name + " Bar", new Vector2(0.5f, 0.58f));
+        return (screen, bar);
+    }
+
+    /// <summary>The game's loading bar (720 x 26, centred on <paramref name="anchor"/>): a gold fill on a dark track, not movable by the player.</summary>
+    public static Slider LoadingBar(Transform parent, string name, Vector2 anchor)
+    {
+        var bar = UiFactory.Slider(parent, name, value: 0f);
+        bar.Rect.Place(anchor, Vector2.Zero, new Vector2(720, 26), Centre);
+        bar.Interactable = false;
+        bar.Colors = bar.Colors with { Disabled = Color.White };
+        if (bar.HandleRect.IsAlive()) bar.HandleRect.SceneObject.SetActive(false);
+        if (bar.FillRect.IsAlive() && bar.FillRect.Transform.Parent?.SceneObject.GetComponent<UiRect>() is { } area) area.Stretch(3, 3, 3, 3);
+        foreach (var img in bar.GetComponentsInChildren<Image>(true))
+        {
+            img.RaycastTarget = false;
+            img.Color = img.SceneObject.Name.Contains("Fill") ? UiTheme.Accent : UiTheme.GaugeBack;
+        }
+        return bar;
+    }
+
     /// <summary>A full screen of <paramref name="color"/> with one line of text at its centre (loading, ad break).</summary>
     public static Image MessageScreen(Transform parent, string name, Color color, string textName, string text, float fontSize = UiTheme.NoticeSize)
     {

@@ -131,7 +131,7 @@ public static class LevelSelectScreen
         }
         ls.LevelContent = content.ToArray();
 
-        var adBreak = UiKit.MessageScreen(root, "Ad Break", UiTheme.AdScreenColor, "Ad Break Text", "Ad break");
+        var adBreak = UiKit.AdBreakScreen(root);
         adBreak.SceneObject.SetActive(false);
         ls.AdBrakepanel = adBreak.SceneObject;
         return ls;

@@ -75,7 +75,7 @@ public static class MainMenuScreen
         // The bottom row.
         string[] small = { "Settings", "Profile", "More games", "Rate us", "Terms", "Quit" };
         var profile = MenuPanels.BuildProfile(root, menu);
-        var settings = MenuPanels.BuildSettings(root, menu);
+        var settings = MenuSettings.BuildSettings(root, menu);
         var exit = MenuPanels.BuildQuitDialog(root, menu);
         Action[] smallActions =
         {

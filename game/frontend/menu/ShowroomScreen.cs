@@ -139,13 +139,9 @@ public static class ShowroomScreen
 
         var fake = new SceneObject("Fake Loading", loading.Transform.Parent);
         fake.AddComponent<UiRect>().Stretch();
-        var overlay = UiKit.FullScreen(fake.Transform, "Fake Loading Screen", UiTheme.ScreenColor);
+        var (overlay, slider) = UiKit.LoadingScreen(fake.Transform, "Fake Loading Screen", "Loading");
         overlay.RaycastTarget = true;
-        var slider = UiFactory.Slider(overlay.Transform, "Loading Bar", value: 0f);
-        slider.Rect.Place(UiKit.Centre, new Vector2(0, 60), new Vector2(600, 28));
-        slider.Interactable = false;
-        UiKit.Label(overlay.Transform, "Loading Text", "Loading...", UiTheme.NoticeSize, UiKit.Centre, new Vector2(0, -10), new Vector2(600, 60), GuiAlign.MiddleCenter);
-        var adBreak = UiKit.MessageScreen(fake.Transform, "Ad Break", UiTheme.AdScreenColor, "Ad Break Text", "Ad break");
+        var adBreak = UiKit.AdBreakScreen(fake.Transform);
         adBreak.SceneObject.SetActive(false);
         var screen = fake.AddComponent<LoadingScreen>();
         screen.loadingSlider = slider;
