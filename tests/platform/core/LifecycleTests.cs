@@ -213,6 +213,39 @@ public class LifecycleTests : IDisposable
         Assert.Contains(Log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains($"Bomb2/KindThrower.{kind}"));
     }
 
+    /// <summary>In its first update adds a number of components, then disables another.</summary>
+    sealed class Disabler : Component
+    {
+        public int Adds;
+        public Component Victim;
+        bool _done;
+
+        protected internal override void FrameUpdate()
+        {
+            if (_done) return;
+            _done = true;
+            for (int i = 0; i < Adds; i++) new SceneObject("added" + i).AddComponent<Probe>();
+            Victim.Enabled = false;
+        }
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(200)] // the update list grows while the pass runs
+    public void A_component_disabled_earlier_in_the_pass_gets_no_update_in_it(int adds)
+    {
+        var disabler = _w.Add<Disabler>();
+        disabler.Adds = adds;
+        var victim = _w.Add<Probe>();
+        disabler.Victim = victim;
+        _w.Frames(2);
+        Assert.Equal(0, victim.Updates);
+        Assert.Equal(0, victim.LateUpdates);
+        victim.Enabled = true;
+        _w.Frame();
+        Assert.Equal(1, victim.Updates);
+    }
+
     [Fact]
     public void Destroy_waits_for_the_end_of_the_frame_and_touching_the_dead_is_harmless()
     {
