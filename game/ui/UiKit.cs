@@ -160,11 +160,13 @@ public static class UiKit
     /// <summary>The ad-break screen, hidden until activated: "Ad in 1 s" in big letters, and that the game goes on after it.</summary>
     public static Image AdBreakScreen(Transform parent)
     {
-        var screen = MessageScreen(parent, "Ad Break", UiTheme.AdScreenColor, "Ad Break Text", AdBreakText, UiTheme.BannerSize);
-        screen.GetComponentInChildren<Text>().Rect.SetSize(900, 100);
-        screen.GetComponentInChildren<Text>().Bold = true;
-        Label(screen.Transform, "Ad Break Note", "A short ad, then the game goes on.", UiTheme.BodySize, Centre, new Vector2(0, 80), new Vector2(800, 40),
-            GuiAlign.MiddleCenter).Color = UiTheme.SoftText;
+        var screen = FullScreen(parent, "Ad Break", UiTheme.AdScreenColor);
+        var t = BoldLabel(screen.Transform, "Ad Break Text", AdBreakText, UiTheme.BannerSize, Centre, Vector2.Zero, Vector2.One, GuiAlign.MiddleCenter);
+        Across(t.Rect, 0.5f, -10, 100);
+        var note = Label(screen.Transform, "Ad Break Note", "A short ad, then the game goes on.", UiTheme.SmallSize, Centre, Vector2.Zero, Vector2.One,
+            GuiAlign.MiddleCenter);
+        Across(note.Rect, 0.5f, 70, 40);
+        note.Color = UiTheme.SoftText;
         screen.SceneObject.SetActive(false);
         return screen;
     }
@@ -177,10 +179,20 @@ public static class UiKit
     public static (Image Screen, Slider Bar) LoadingScreen(Transform parent, string name, string title)
     {
         var screen = FullScreen(parent, name, UiTheme.ScreenColor);
-        var t = BoldLabel(screen.Transform, name + " Title", title, 48, new Vector2(0.5f, 0.42f), Vector2.Zero, new Vector2(900, 80), GuiAlign.MiddleCenter);
-        t.Rect.Place(new Vector2(0.5f, 0.42f), Vector2.Zero, new Vector2(900, 80), Centre);
+        var t = BoldLabel(screen.Transform, name + " Title", title, 48, Centre, Vector2.Zero, Vector2.One, GuiAlign.MiddleCenter);
+        Across(t.Rect, 0.42f, 0, 80);
         var bar = LoadingBar(screen.Transform, name + " Bar", new Vector2(0.5f, 0.58f));
         return (screen, bar);
+    }
+
+    /// <summary>Lays a line across its parent at height <paramref name="at"/> (0 top, 1 bottom), <paramref name="offset"/> lower, with a margin each side.</summary>
+    static void Across(UiRect r, float at, float offset, float height)
+    {
+        r.AnchorMin = new Vector2(0, at);
+        r.AnchorMax = new Vector2(1, at);
+        r.Pivot = new Vector2(0.5f, 0.5f);
+        r.AnchoredPosition = new Vector2(0, offset);
+        r.SizeDelta = new Vector2(-2 * UiTheme.Margin, height);
     }
 
     /// <summary>The game's loading bar (720 x 26, centred on <paramref name="anchor"/>): a gold fill on a dark track, not movable by the player.</summary>

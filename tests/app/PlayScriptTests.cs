@@ -46,7 +46,7 @@ public sealed class PlayScriptTests : IDisposable
             "# the menu after the splash, with the daily prize",
             "wait 4000", "click 410 547", "wait 500",
             "# settings: high quality",
-            "click 150 672", "wait 300", "click 880 286", "wait 300", "click 640 592", "wait 300",
+            "click 150 672", "wait 300", "click 880 296", "wait 300", "click 640 554", "wait 300",
             "# the garage: three to the right, the pickup (3000); not enough coins: each video pays 500 and closes the notice",
             "click 640 181", "wait 7000",
             "click 1225 380", "wait 200", "click 1225 380", "wait 200", "click 1225 380", "wait 200",
@@ -55,8 +55,8 @@ public sealed class PlayScriptTests : IDisposable
             "click 1130 664", "wait 300", "click 520 472", "wait 300",
             "click 1130 664", "wait 300", "click 760 472", "wait 300",
             "click 1130 664", "wait 300", "click 520 472", "wait 300",
-            "# exactly enough now",
-            "click 1130 664", "wait 300",
+            "# exactly enough now: BUY asks first, Buy answers",
+            "click 1130 664", "wait 300", "click 515 475", "wait 300",
             "# select, the checkpoints, level 1",
             "click 1130 664", "wait 7000", "click 400 340", "wait 500", "click 200 216", "wait 6000");
         var report = Path.Combine(_dir, "run.json");
