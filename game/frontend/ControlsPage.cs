@@ -50,7 +50,8 @@ public class ControlsPage : Component
         hintText = UiKit.Label(box, "Keys Hint", "", UiTheme.CaptionSize, UiKit.TopLeft, new Vector2(40, 84 + all.Length * RowStep), new Vector2(680, 30),
             GuiAlign.MiddleLeft);
         hintText.Color = UiTheme.SoftText;
-        UiKit.Button(box, "Default Keys", "Defaults", UiKit.BottomLeft, new Vector2(UiTheme.DialogPadding, -UiTheme.DialogPadding), new Vector2(160, 56),
+        // Clear of the bottom-left corner, where the ads' medium rectangle may show.
+        UiKit.Button(box, "Default Keys", "Defaults", UiKit.BottomLeft, new Vector2(UiTheme.DialogPadding + 50, -UiTheme.DialogPadding), new Vector2(160, 56),
             UiTheme.GreyColor, UiTheme.SmallSize, AskDefaults);
     }
 

@@ -14,7 +14,7 @@ public static class FocusNavigation
 
     /// <summary>
     /// The control nearest to <paramref name="from"/> in direction <paramref name="dir"/> (x right, y down; one of the
-    /// four), or null when there is none that way. A control counts when its centre lies beyond the centre of
+    /// four), or null when there is none that way. A control counts when its centre lies past the edge of
     /// <paramref name="from"/> that way; the nearest is the one whose rectangle is closest, a sideways gap counting
     /// <see cref="SidewaysWeight"/> times, and of equals the one whose centre is closer.
     /// </summary>
@@ -28,7 +28,7 @@ public static class FocusNavigation
             if (c == from || c == null) continue;
             var b = c.Rect.ScreenBounds;
             var d = b.Center - a.Center;
-            if (Vector2.Dot(d, dir) <= 1f) continue;
+            if (!Beyond(a, b, dir)) continue;
             float along, across;
             if (dir.X != 0)
             {
@@ -51,6 +51,16 @@ public static class FocusNavigation
             }
         }
         return best;
+    }
+
+    /// <summary>Whether <paramref name="b"/>'s centre lies past <paramref name="a"/>'s edge in direction <paramref name="dir"/>.</summary>
+    static bool Beyond(PixelRect a, PixelRect b, Vector2 dir)
+    {
+        var c = b.Center;
+        if (dir.X > 0) return c.X > a.Right;
+        if (dir.X < 0) return c.X < a.Left;
+        if (dir.Y > 0) return c.Y > a.Bottom;
+        return c.Y < a.Top;
     }
 
     /// <summary>The distance between two intervals, 0 when they overlap.</summary>

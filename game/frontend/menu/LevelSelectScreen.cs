@@ -22,9 +22,9 @@ public static class LevelSelectScreen
 
     static readonly Color LockedCard = new(0.12f, 0.14f, 0.2f);
 
-    /// <summary>The level buttons' grid.</summary>
-    const int LevelColumns = 6;
-    const float LevelWidth = 160, LevelHeight = 92, LevelGap = 16;
+    /// <summary>The level buttons' grid: up to 21 levels in three rows, above the bottom-left corner the ads' medium rectangle may take.</summary>
+    const int LevelColumns = 7;
+    const float LevelWidth = 150, LevelHeight = 84, LevelGap = 14;
 
     /// <summary>The level-selection canvas: the mode panel and one level panel per level mode.</summary>
     internal static LevelSelection_ZK Build(PlayerSelectionZK ps, SceneObject loading)
@@ -45,7 +45,8 @@ public static class LevelSelectScreen
 
         // The mode panel.
         ls.Modes = modes.SceneObject;
-        const float cardWidth = 220, cardHeight = 300, cardGap = 20;
+        // The cards end above the bottom-left corner, where the ads' medium rectangle may show.
+        const float cardWidth = 220, cardHeight = 270, cardGap = 20;
         float rowWidth = ModeCards.Length * cardWidth + (ModeCards.Length - 1) * cardGap;
         var video = canvas.SceneObject.AddComponent<IapPanel>();
         var cards = new SceneObject[ModeCards.Length];
@@ -115,7 +116,7 @@ public static class LevelSelectScreen
                 int level = i + 1;
                 int row = i / LevelColumns, col = i % LevelColumns;
                 var b = UiKit.Button(panel.Transform, "Level " + level, "", UiKit.TopLeft,
-                    new Vector2((1280 - gridWidth) / 2 + col * (LevelWidth + LevelGap), 70 + row * (LevelHeight + LevelGap)), new Vector2(LevelWidth, LevelHeight),
+                    new Vector2((1280 - gridWidth) / 2 + col * (LevelWidth + LevelGap), 66 + row * (LevelHeight + LevelGap)), new Vector2(LevelWidth, LevelHeight),
                     UiTheme.PlainColor, 10, () => ps.SetLevelValue(level));
                 var own = b.GetComponentInChildren<Text>();
                 LevelMarks(b.Transform, level);

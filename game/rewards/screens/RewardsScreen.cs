@@ -41,7 +41,8 @@ public static class RewardsScreen
         var money = coins ?? MenuWidgets.CoinReadout(s, "Rewards Coins");
 
         // Video spin wheel, left.
-        var left = Column(s, "Video Spin Column", -220, "VIDEO SPIN");
+        // A little right of the middle: the video button stays clear of the ads' medium rectangle at the bottom left.
+        var left = Column(s, "Video Spin Column", -200, "VIDEO SPIN");
         var (wheelObject, _) = Wheel(left, "Video Wheel", 150, VideoWheelCoins.Select(c => UiFormat.Number(c)).ToArray(), new Vector2(0, -10));
         var spinning = wheelObject.AddComponent<SpiningManager>();
         spinning.section = VideoWheelCoins.Length;
@@ -62,7 +63,7 @@ public static class RewardsScreen
         videoSpin.Rect.Place(UiKit.BottomCentre, new Vector2(0, -30), new Vector2(260, 60), UiKit.BottomCentre);
 
         // Bonus offer and the coin store, middle.
-        var middle = Column(s, "Store Column", 220, "COIN STORE");
+        var middle = Column(s, "Store Column", 240, "COIN STORE");
         var bonus = UiFactory.Node(middle, "Bonus Buttons").Place(UiKit.TopCentre, new Vector2(0, 70), new Vector2(320, 70), UiKit.TopCentre);
         UiKit.Button(bonus.Transform, "Bonus 500", "+500 coins (video)", UiKit.Centre, Vector2.Zero, new Vector2(320, 64), UiTheme.VideoColor, 24,
             () => videoPanel.ShowRewardedAd(RewardNumber.Coins500));

@@ -33,21 +33,26 @@ public sealed class MenuKeyboardTests : IDisposable
         Press(Key.Down);
         Assert.Same(Named("Menu PLAY"), Focused);
         Assert.True(_rig.Navigator.frame.SceneObject.ActiveInHierarchy);
+        // Up goes to the nearest control above: the column of small buttons at the top left.
+        Press(Key.Up);
+        Assert.Same(Named("Menu Settings"), Focused);
         Press(Key.Up);
         Assert.Same(Named("Mute"), Focused);
-        // Down from the sound toggle is PLAY, the nearest below, not the bottom row.
+        // Down from the sound toggle is the nearest control below it, not the bottom row.
         Press(Key.Down);
+        Assert.Same(Named("Menu Settings"), Focused);
+        Press(Key.Right);
         Assert.Same(Named("Menu PLAY"), Focused);
         Press(Key.Down, 5);
         Assert.Same(Named("Menu REWARDS"), Focused);
         Press(Key.Down);
         Assert.Contains(Focused.SceneObject.Name, new[] { "Menu More games", "Menu Rate us" });
 
-        // Tab: the sound toggle, the column top to bottom, then the bottom row left to right, and round again.
+        // Tab: the sound toggle and the small buttons under it, the column top to bottom, the bottom row left to right, and round again.
         string[] order =
         {
-            "Mute", "Menu PLAY", "Menu QUICK PARKING", "Menu DAILY REWARDS", "Menu ACHIEVEMENTS", "Menu FORTUNE WHEEL", "Menu REWARDS",
-            "Menu Settings", "Menu Profile", "Menu More games", "Menu Rate us", "Menu Terms", "Menu Quit",
+            "Mute", "Menu Settings", "Menu Profile", "Menu PLAY", "Menu QUICK PARKING", "Menu DAILY REWARDS", "Menu ACHIEVEMENTS", "Menu FORTUNE WHEEL",
+            "Menu REWARDS", "Menu More games", "Menu Rate us", "Menu Terms", "Menu Quit",
         };
         _rig.Navigator.focused = Named("Menu Quit");
         foreach (var name in order)
