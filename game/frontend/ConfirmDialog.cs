@@ -41,7 +41,7 @@ public class ConfirmDialog : Component
     {
         if (title.IsAlive()) title.Content = question;
         if (body.IsAlive()) body.Content = details;
-        if (yes.IsAlive() && yes.GetComponentInChildren<Text>() is { } t) t.Content = yesLabel;
+        if (yes.IsAlive() && yes.GetComponentInChildren<Text>(true) is { } t) t.Content = yesLabel;
         _onYes = onYes;
         _focusYes = focusYes;
         SceneObject.SetActive(true);

@@ -406,7 +406,7 @@ public partial class FortuneWheel : Component
         _collectX ??= r.AnchoredPosition.X;
         bool alone = !(DoubleRewardButton.IsAlive() && DoubleRewardButton.ActiveSelf) && !(TryAgainButton.IsAlive() && TryAgainButton.ActiveSelf);
         r.AnchoredPosition = new Vector2(alone ? 0 : _collectX.Value, r.AnchoredPosition.Y);
-        if (CollectButton.GetComponentInChildren<Text>() is { } t) t.Content = label;
+        if (CollectButton.GetComponentInChildren<Text>(true) is { } t) t.Content = label;
     }
 
     float? _collectX;

@@ -3,6 +3,7 @@ using SirenCity.Game;
 using SirenCity.Platform;
 using SirenCity.Platform.Packages.Analytics;
 using SirenCity.Platform.Store;
+using SirenCity.Platform.UI;
 using Xunit;
 
 namespace SirenCity.Tests.Game.Rewards;
@@ -223,6 +224,48 @@ public sealed class FortuneWheelTests : IDisposable
         Assert.False(_rig.UntilWinPanel(8));
         _rig.Parts.Screen.SetActive(false);
         Assert.Equal(expected, PrefsManager.GetCoinsValue());
+    }
+
+    [Theory]
+    // The collect button stands alone in the middle when there is nothing to double and nothing to try again.
+    [InlineData("jackpot", true, "Collect")]
+    [InlineData("1000", false, "Collect")]
+    [InlineData("lost", false, "OK")]
+    public void The_collect_button_is_centred_when_it_is_the_only_one_and_says_ok_for_nothing_won(string prize, bool centred, string label)
+    {
+        WheelRig.Store(1, 0);
+        var wheel = _rig.Open(coins: false, timed: false);
+        for (int i = 0; i < wheel.prizes.Length; i++) wheel.prizes[i] = prize;
+        _rig.Parts.Spin.Press();
+        Assert.True(_rig.UntilWinPanel());
+        var collect = _rig.Parts.Collect;
+        float middle = collect.Rect.ScreenBounds.Center.X - wheel.winPanel.Transform.Find("Box").SceneObject.GetComponent<UiRect>().ScreenBounds.Center.X;
+        Assert.Equal(centred, Math.Abs(middle) < 0.5f);
+        Assert.Equal(label, collect.GetComponentInChildren<Text>().Content);
+    }
+
+    [Fact]
+    public void The_slice_labels_read_upright_wherever_the_wheel_rests()
+    {
+        WheelRig.Store(0, 0);
+        var wheel = _rig.Open(coins: false, timed: false);
+        var labels = wheel.wheelParts.Select(p => p.valueText).ToList();
+        for (int stop = 0; stop < 8; stop++)
+        {
+            wheel.wheelToRotate.LocalRotation = System.Numerics.Quaternion.CreateFromAxisAngle(System.Numerics.Vector3.UnitZ, stop * 45f * MathF.PI / 180f);
+            _rig.World.Frame();
+            foreach (var t in labels)
+            {
+                // The label's own x axis, on screen, points rightwards or straight up or down: never leftwards (upside down).
+                var x = System.Numerics.Vector3.Transform(System.Numerics.Vector3.UnitX, t.Transform.Rotation);
+                Assert.True(x.X > -0.01f, $"stop {stop}: {t.Content} reads upside down");
+            }
+        }
+        // At rest on stop 0 the bottom slice (4) is the turned one.
+        wheel.wheelToRotate.LocalRotation = System.Numerics.Quaternion.Identity;
+        _rig.World.Frame();
+        Assert.True(labels[4].GetComponent<UprightOnScreen>().Flipped);
+        Assert.False(labels[0].GetComponent<UprightOnScreen>().Flipped);
     }
 
     // ---------------------------------------------------------------- the free-spin countdown
