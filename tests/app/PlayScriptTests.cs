@@ -88,6 +88,42 @@ public sealed class PlayScriptTests : IDisposable
         Assert.Equal(3, save["SELECTEDPlayer"].GetInt32());
     }
 
+    /// <summary>A script of docs/flows, found from the test's folder up to the repository.</summary>
+    static string Flow(string name)
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            var path = Path.Combine(dir.FullName, "docs", "flows", name);
+            if (File.Exists(path)) return path;
+        }
+        throw new FileNotFoundException("docs/flows/" + name);
+    }
+
+    [Fact]
+    public void The_open_world_by_mouse_flow_opens_the_open_world_with_a_click_on_its_video_with_the_ads_on()
+    {
+        Assert.Equal(0, Program.Main(new[] { "--headless", "--data-dir", _dir, "--ads", "fill=1,latency=0.1-0.2", "--play", Flow("open-world-by-mouse.txt") }));
+        var save = Save();
+        Assert.Equal(1, save["FreeModeLocked"].GetInt32());
+        Assert.False(save.ContainsKey("ChaseModeLocked") && save["ChaseModeLocked"].GetInt32() == 1);
+        // The video ran to its end: its reward event went out.
+        Assert.Contains("Get_Mode", File.ReadAllText(Path.Combine(_dir, "analytics", "progression.jsonl")));
+    }
+
+    [Fact]
+    public void The_wheel_escape_flow_spends_one_spin_and_pays_the_prize_it_left_with_esc()
+    {
+        Assert.Equal(0, Program.Main(new[] { "--headless", "--data-dir", _dir, "--ads", "off", "--play", Flow("wheel-escape.txt") }));
+        var save = Save();
+        var line = File.ReadAllLines(Path.Combine(_dir, "log.txt")).Single(l => l.Contains("Fortune wheel prize: "));
+        var prize = SirenCity.Game.WheelPrize.Find(line[(line.IndexOf("Fortune wheel prize: ", StringComparison.Ordinal) + 21)..].Trim());
+        Assert.NotNull(prize);
+        // The daily prize of day 1 gave 2 spins and 1,000 coins; the spin took one.
+        Assert.Equal(2 - 1 + prize.Collect.Spins, save["Spins"].GetInt32());
+        int coins = save.TryGetValue("COINSEARNED", out var c) ? c.GetInt32() : 0;
+        Assert.Equal(1000 + prize.Collect.Coins, coins);
+    }
+
     [Fact]
     public void A_script_with_a_bad_line_stops_before_the_game_starts_with_exit_code_2()
     {
