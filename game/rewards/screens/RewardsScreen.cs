@@ -140,6 +140,7 @@ public static class RewardsScreen
             var text = UiKit.BoldLabel(slice.Transform, "Value", labels[i], 20, UiKit.Centre, new Vector2(0, -radius * 0.66f), new Vector2(90, 28), GuiAlign.MiddleCenter);
             text.Rect.Place(UiKit.Centre, new Vector2(0, -radius * 0.66f), new Vector2(90, 28));
             text.RaycastTarget = false;
+            text.SceneObject.AddComponent<UprightOnScreen>();
         }
         var hub = UiFactory.Image(wheel.Transform, "Hub", UiTheme.Accent, Sprite.Circle(64));
         hub.Rect.Place(UiKit.Centre, Vector2.Zero, new Vector2(44, 44));
