@@ -143,7 +143,7 @@ public static class DesktopWindow
                 _ui.Process(Input.State, Raylib.IsWindowFocused() || _probe != null || _options.Frames != null);
                 _driving.Feed(_engine);
                 FeedJoystickAxes();
-                ApplicationFocus.Report(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
+                ApplicationFocus.Report(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized() || Raylib.IsWindowHidden());
                 _engine.RunFrame();
                 if (_engine.IsDisposed) break;
                 var listener = PCamera.Main;
