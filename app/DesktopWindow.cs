@@ -42,6 +42,7 @@ public static class DesktopWindow
             return 1;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
+        WindowIcon.Apply();
         MouseTapHook.Install();
         if (probe == null) QualityAutoPick.OnFirstStart();
         Raylib.SetWindowMinSize(320, 200);

@@ -21,6 +21,12 @@ public static class Program
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
+        if (options.Version)
+        {
+            Console.WriteLine(AppInfo.VersionLine);
+            return 0;
+        }
+        if (options.WriteIconsDir != null) return WindowIcon.WriteFiles(options.WriteIconsDir);
         try
         {
             return Run(options);
@@ -57,6 +63,10 @@ public static class Program
             Console.Error.WriteLine($"SirenCity: cannot use data folder '{DataFolder.Resolve(options.DataDir)}': {ex.Message}");
             return 2;
         }
+        Log.Info(AppInfo.StartLine);
+        AppServices.Version = AppInfo.Version;
+        if (AppInfo.MissingAssets() is { } missing) Log.Warning(missing);
+        else Log.Info($"Assets in {AppInfo.AssetsFolder}");
         using var folderLock = DataFolderLock.TryTake(DataFolder.Path, out var heldElsewhere, out var lockProblem);
         if (heldElsewhere)
         {
