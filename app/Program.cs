@@ -126,6 +126,7 @@ public static class Program
         var engine = Engine.Create(buildList, new RealClock());
         ApplyDevice(options);
         GameLaunch.Start(engine, startIndex, options.Autopilot);
+        DisplayApplier.ChooseForRun(options);
         var code = DesktopWindow.Run(options, engine, script);
         var seconds = engine.Clock.Now;
         if (options.ReportPath != null && !RunReport.Write(options.ReportPath, engine, seconds)) code = code == 0 ? 1 : code;
