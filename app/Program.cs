@@ -127,6 +127,7 @@ public static class Program
         ApplyDevice(options);
         GameLaunch.Start(engine, startIndex, options.Autopilot);
         DisplayApplier.ChooseForRun(options);
+        PutAwayPause.Watch(engine);
         var code = DesktopWindow.Run(options, engine, script);
         var seconds = engine.Clock.Now;
         if (options.ReportPath != null && !RunReport.Write(options.ReportPath, engine, seconds)) code = code == 0 ? 1 : code;
