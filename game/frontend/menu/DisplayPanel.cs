@@ -19,7 +19,7 @@ public class DisplayPanel : Component
     public SceneObject[] capMarks = Array.Empty<SceneObject>();
     public Text hintText;
 
-    const float Left = 270, RowStep = 96, FirstRow = 96;
+    const float Left = 270, RowStep = 96, FirstRow = 96, ColumnWidth = 140;
 
     /// <summary>Builds the page as a dialog under <paramref name="root"/>, hidden; returns its panel.</summary>
     internal static SceneObject Build(Transform root)
@@ -28,24 +28,26 @@ public class DisplayPanel : Component
         var box = d.Box;
         var page = d.Panel.AddComponent<DisplayPanel>();
 
+        // The two-choice rows first, the four-choice rows under them, all in the same four columns, so the arrow
+        // keys step from each row to the next.
         Row(box, "Screen", 0);
-        page.windowMark = Choice(box, "Window", "Window", 0, 0, 200, () => DisplayPrefs.SetFullScreen(false)).Mark;
-        page.fullScreenMark = Choice(box, "Full Screen", "Full screen", 0, 1, 200, () => DisplayPrefs.SetFullScreen(true)).Mark;
+        page.windowMark = Choice(box, "Window", "Window", 0, 0, () => DisplayPrefs.SetFullScreen(false)).Mark;
+        page.fullScreenMark = Choice(box, "Full Screen", "Full screen", 0, 1, () => DisplayPrefs.SetFullScreen(true)).Mark;
 
-        Row(box, "Window size", 1);
+        Row(box, "Vertical sync", 1);
+        page.vsyncOnMark = Choice(box, "VSync On", "On", 1, 0, () => DisplayPrefs.SetVSync(true)).Mark;
+        page.vsyncOffMark = Choice(box, "VSync Off", "Off", 1, 1, () => DisplayPrefs.SetVSync(false)).Mark;
+
+        Row(box, "Window size", 2);
         var sizes = DisplayPrefs.WindowSizes;
         page.sizeMarks = new SceneObject[sizes.Length];
         page.sizeButtons = new Button[sizes.Length];
         for (int i = 0; i < sizes.Length; i++)
         {
             var (w, h) = sizes[i];
-            (page.sizeButtons[i], page.sizeMarks[i]) = Choice(box, "Size " + DisplayPrefs.SizeKey(w, h), DisplayPrefs.SizeLabel(w, h), 1, i, 140,
+            (page.sizeButtons[i], page.sizeMarks[i]) = Choice(box, "Size " + DisplayPrefs.SizeKey(w, h), DisplayPrefs.SizeLabel(w, h), 2, i,
                 () => DisplayPrefs.SetWindowSize(w, h));
         }
-
-        Row(box, "Vertical sync", 2);
-        page.vsyncOnMark = Choice(box, "VSync On", "On", 2, 0, 140, () => DisplayPrefs.SetVSync(true)).Mark;
-        page.vsyncOffMark = Choice(box, "VSync Off", "Off", 2, 1, 140, () => DisplayPrefs.SetVSync(false)).Mark;
 
         Row(box, "Frame rate", 3);
         var caps = DisplayPrefs.FrameCaps;
@@ -53,7 +55,7 @@ public class DisplayPanel : Component
         for (int i = 0; i < caps.Length; i++)
         {
             int cap = caps[i];
-            page.capMarks[i] = Choice(box, "Cap " + DisplayPrefs.CapLabel(cap), DisplayPrefs.CapLabel(cap), 3, i, 140, () => DisplayPrefs.SetFrameCap(cap)).Mark;
+            page.capMarks[i] = Choice(box, "Cap " + DisplayPrefs.CapLabel(cap), DisplayPrefs.CapLabel(cap), 3, i, () => DisplayPrefs.SetFrameCap(cap)).Mark;
         }
 
         page.hintText = UiKit.Label(box, "Display Hint", "", UiTheme.CaptionSize, UiKit.TopLeft, new Vector2(40, FirstRow + 4 * RowStep - 10),
@@ -72,10 +74,10 @@ public class DisplayPanel : Component
             GuiAlign.MiddleLeft);
 
     /// <summary>A choice button of a row, with its mark (a gold bar under the label) that shows while it is the one in use.</summary>
-    static (Button Button, SceneObject Mark) Choice(Transform box, string name, string label, int row, int column, float width, Action choose)
+    static (Button Button, SceneObject Mark) Choice(Transform box, string name, string label, int row, int column, Action choose)
     {
-        var at = new Vector2(Left + column * (width + 10), FirstRow + row * RowStep);
-        var b = UiKit.Button(box, name, label, UiKit.TopLeft, at, new Vector2(width, 56), UiTheme.PlainColor, UiTheme.CaptionSize + 2,
+        var at = new Vector2(Left + column * (ColumnWidth + 10), FirstRow + row * RowStep);
+        var b = UiKit.Button(box, name, label, UiKit.TopLeft, at, new Vector2(ColumnWidth, 56), UiTheme.PlainColor, UiTheme.CaptionSize + 2,
             () => { MenuSound.Click(); choose(); });
         var mark = UiFactory.Image(b.Transform, "Mark", UiTheme.SelectedColor);
         mark.Rect.Stretch(0, 50, 0, 0);

@@ -124,6 +124,34 @@ public sealed class DisplayPanelTests : IDisposable
         Assert.Contains("larger than this monitor", page.hintText.Content);
     }
 
+    [Fact]
+    public void The_keyboard_reaches_every_choice_of_the_page_and_Esc_closes_it()
+    {
+        var page = OpenPage();
+        var nav = Scenes.FindFirst<MenuNavigator>();
+        nav.focused = null;
+        _w.Tap(Key.Down);
+        Assert.NotNull(nav.focused);
+        Assert.True(nav.focused.Transform.IsChildOf(page.Transform));
+        nav.focused = Find("Window");
+        _w.Tap(Key.Right);
+        Assert.Same(Find("Full Screen"), nav.focused);
+        _w.Tap(Key.Enter);
+        Assert.True(DisplaySettings.FullScreen);
+        // Down from each column of each row lands on the next row.
+        foreach (var (from, to) in new[] { ("Full Screen", "VSync Off"), ("VSync Off", "Size 1366x768"), ("Size 1920x1080", "Cap No cap"), ("Size 1600x900", "Cap 120") })
+        {
+            nav.focused = Find(from);
+            _w.Tap(Key.Down);
+            Assert.Equal(to, nav.focused.SceneObject.Name);
+        }
+        nav.focused = Find("Size 1920x1080");
+        _w.Tap(Key.Up);
+        Assert.Equal("VSync Off", nav.focused.SceneObject.Name);
+        _w.Tap(Key.Escape);
+        Assert.False(page.SceneObject.ActiveSelf);
+    }
+
     public static TheoryData<int?, string, int?, int?, bool, int, int, bool, int> Stored => new()
     {
         // full screen, window size, vsync, cap stored; what the display gets
