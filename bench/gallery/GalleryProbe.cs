@@ -164,6 +164,11 @@ internal sealed class GalleryProbe : WindowProbe
             _taken.Add(name);
             Report(new GalleryPicture(name, false, "not reached: " + why));
         }
+        EndChapter();
+    }
+
+    void EndChapter()
+    {
         while (_script.Count > 0) _script.Pop().Dispose();
         _waiting = null;
         _pendingShot = null;
@@ -176,6 +181,8 @@ internal sealed class GalleryProbe : WindowProbe
         _pendingShot = null;
         _taken.Add(shot.Name);
         Report(Save(shot.Name, shot.MinColours));
+        // A chapter ends with the last picture asked of it: the way on to the pictures not asked for is left out.
+        if (_chapters[_chapter].Shots.Where(_wanted).All(_taken.Contains)) EndChapter();
     }
 
     GalleryPicture Save(string name, int minColours)

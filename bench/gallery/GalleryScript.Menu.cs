@@ -34,6 +34,8 @@ internal sealed partial class GalleryScript
     {
         if (!MenuReady() || MenuBackKey.AnyOpen)
         {
+            // Coming from the splash, the networks have started by the time the menu opens and puts its banners up.
+            yield return WaitFor(() => Ads is Zelkorn_Admob { isAdmobInitialized: true }, "the ad networks starting");
             yield return Do(Load(GameScenes.Menu));
             yield return WaitFor(MenuReady, "the menu opening");
         }
