@@ -14,7 +14,8 @@ namespace SirenCity.Bench.Gallery;
 /// (<see cref="GallerySave"/>), in OUT/fresh/NAME.png and OUT/played/NAME.png. Each save runs in a process of its own
 /// that opens the game's window once (the saves run side by side) and walks the game through its screens (<see cref="GalleryScript"/>) on a
 /// virtual clock, so that the pictures come out the same from run to run. Options: <c>--quality low|medium|high</c>
-/// (high), <c>--out DIR</c> (gallery), <c>--save fresh|played|both</c> (both), <c>--only NAME,...</c> (only these
+/// (medium, as the game picks on a software renderer: high, with its multisampling and colour grading, takes about three
+/// times as long there), <c>--out DIR</c> (gallery), <c>--save fresh|played|both</c> (both), <c>--only NAME,...</c> (only these
 /// pictures, and the chapters that lead to them; <c>--list</c> prints the names). One line per picture, then a
 /// summary; a picture that could not be reached or came out blank makes the exit code 1.
 /// </summary>
@@ -30,7 +31,7 @@ internal static class GalleryCommand
 
     sealed class Settings
     {
-        public int Quality = GraphicsQuality.High;
+        public int Quality = GraphicsQuality.Medium;
         public string Out = "gallery";
         public string[] Saves = GallerySave.States;
         public HashSet<string> Only;

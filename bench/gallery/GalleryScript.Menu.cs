@@ -32,6 +32,8 @@ internal sealed partial class GalleryScript
     /// <summary>The menu with nothing open over it: loaded afresh unless it already shows.</summary>
     IEnumerable<GalleryStep> ToMenu()
     {
+        // A chapter that ended at its last picture may have left an ad up.
+        yield return Do(DismissAd());
         if (!MenuReady() || MenuBackKey.AnyOpen)
         {
             // Coming from the splash, the networks have started by the time the menu opens and puts its banners up.

@@ -73,6 +73,7 @@ internal sealed partial class GalleryScript
     /// <summary>Loads a scene at once, as the program's start does, and waits for its first frames.</summary>
     IEnumerable<GalleryStep> Load(string scene)
     {
+        yield return Do(DismissAd());
         _engine.LoadNow(scene);
         yield return Wait(2);
     }
