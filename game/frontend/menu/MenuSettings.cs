@@ -35,6 +35,7 @@ public static class MenuSettings
         new("Graphics", 64, QualityRow),
         new("Steering", 90, SteeringRow),
         new("Keys", 64, KeysRow),
+        new("Display", 64, DisplayRow),
     };
 
     /// <summary>The settings dialog, closed; the rows of <see cref="Rows"/> in order.</summary>
@@ -97,6 +98,13 @@ public static class MenuSettings
         var controls = BuildControlsPage(root);
         UiKit.Button(box, "Controls Page", "Change keys...", UiKit.TopLeft, new Vector2(ControlsLeft, y + 4), new Vector2(220, 52), UiTheme.PlainColor,
             UiTheme.SmallSize, () => { MenuSound.Click(); controls.SetActive(true); controls.Transform.SetAsLastSibling(); });
+    }
+
+    static void DisplayRow(Transform box, float y, MainMenuZK menu, Transform root)
+    {
+        var display = DisplayPanel.Build(root);
+        UiKit.Button(box, "Display Page", "Display...", UiKit.TopLeft, new Vector2(ControlsLeft, y + 4), new Vector2(220, 52), UiTheme.PlainColor,
+            UiTheme.SmallSize, () => { MenuSound.Click(); display.SetActive(true); display.Transform.SetAsLastSibling(); });
     }
 
     /// <summary>A choice button whose returned mark (a gold bar under its label) shows while it is the chosen one.</summary>

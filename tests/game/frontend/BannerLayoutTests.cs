@@ -90,6 +90,9 @@ public sealed class BannerLayoutTests : IDisposable
         Check("keys: defaults question");
         Back();
         Back();
+        Open("Display Page");
+        Check("display");
+        Back();
         Back();
 
         // The wheel and its result.
