@@ -35,7 +35,7 @@ public static class MenuPanels
 
     internal static SceneObject BuildSettings(Transform root, MainMenuZK menu)
     {
-        var d = UiKit.Dialog(root, "Settings", new Vector2(760, 560), "SETTINGS");
+        var d = UiKit.Dialog(root, "Settings", new Vector2(760, 680), "SETTINGS");
         var box = d.Box;
         RowLabel(box, "Volume Label", "Volume", 100);
         var slider = UiFactory.Slider(box, "Volume", value: 1f);
@@ -74,6 +74,7 @@ public static class MenuPanels
         var controls = BuildControlsPage(root);
         UiKit.Button(box, "Controls Page", "Keys...", UiKit.TopLeft, new Vector2(250, 380), new Vector2(200, 52), UiTheme.PlainColor, UiTheme.SmallSize,
             () => { MenuSound.Click(); controls.SetActive(true); controls.Transform.SetAsLastSibling(); });
+        SoundSettingsRows.Build(box, menu, 450);
         DialogClose(d, "Back", menu.BackfromSettingPannel);
         d.Panel.SetActive(false);
         return d.Panel;
