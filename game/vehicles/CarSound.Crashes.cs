@@ -21,7 +21,7 @@ public partial class CarSound
     public static (int Kind, float Volume) CrashWeight(float impactSpeed, float headOn)
     {
         if (!(impactSpeed >= CrashFrom)) return (0, 0f);
-        float w = Math.Clamp(impactSpeed / 18f, 0f, 1.5f) * (0.35f + 0.65f * Math.Clamp(headOn, 0f, 1f));
+        float w = Math.Clamp(impactSpeed / 18f, 0f, 1.5f) * (0.2f + 0.8f * Math.Clamp(headOn, 0f, 1f));
         int kind = w < 0.3f ? 1 : w < 0.75f ? 2 : 3;
         return (kind, Math.Clamp(0.35f + 0.65f * w, 0.3f, 1f));
     }

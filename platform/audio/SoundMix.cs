@@ -26,7 +26,6 @@ public sealed partial class SoundMix
     public const float MinDistance = 2f;
     /// <summary>Speed of sound for the Doppler shift, metres per second.</summary>
     public const float SpeedOfSound = 343f;
-    const float Sqrt2 = 1.41421356f;
 
     // ---------------------------------------------------------------- how a source is heard
 
@@ -69,13 +68,14 @@ public sealed partial class SoundMix
     }
 
     /// <summary>
-    /// The gains of the left and right channel for a pan: equal power across the field, and both 1 in the middle so
-    /// that a flat sound plays at its own volume.
+    /// The gains of the left and right channel for a pan: the near side stays full and the far side eases away along
+    /// a quarter cosine, so that a flat sound in the middle plays at its own volume on both.
     /// </summary>
     public static (float Left, float Right) PanGains(float pan)
     {
-        var a = (Math.Clamp(pan, -1f, 1f) + 1f) * MathF.PI / 4f;
-        return (MathF.Min(1f, MathF.Cos(a) * Sqrt2), MathF.Min(1f, MathF.Sin(a) * Sqrt2));
+        pan = float.IsNaN(pan) ? 0f : Math.Clamp(pan, -1f, 1f);
+        float far = MathF.Cos(MathF.Abs(pan) * MathF.PI / 2f);
+        return pan >= 0 ? (far, 1f) : (1f, far);
     }
 
     /// <summary>

@@ -48,4 +48,21 @@ public class GameClipsTests
         Assert.Equal(GameClips.LevelComplete, GameClips.Sounds.LevelComplete.Name);
         Assert.Equal(GameClips.LevelFail, GameClips.Sounds.LevelFail.Name);
     }
+
+    [Fact]
+    public void The_level_music_lifts_in_step_and_its_lift_loops_too_and_sirens_and_jingles_duck_the_music()
+    {
+        var s = GameClips.Sounds;
+        var lift = s.Music.LiftSamples;
+        Assert.NotNull(lift);
+        Assert.Equal(s.Music.Samples.Length, lift.Length);
+        Assert.True(MathF.Sqrt(lift.Average(v => v * v)) > 0.02f, "the lift layer is heard");
+        float typical = 0;
+        for (int i = 1; i < lift.Length; i++) typical = MathF.Max(typical, MathF.Abs(lift[i] - lift[i - 1]));
+        Assert.True(MathF.Abs(lift[0] - lift[^1]) <= typical + 1e-4f);
+        // Both layers together stay in range.
+        Assert.True(s.Music.Samples.Zip(lift, (a, b) => MathF.Abs(a + b)).Max() < 1f);
+        foreach (var c in new[] { s.Siren, s.LevelComplete, s.LevelFail }) Assert.InRange(c.Ducking, 0.3f, 0.9f);
+        Assert.Equal(0f, s.Click.Ducking);
+    }
 }
