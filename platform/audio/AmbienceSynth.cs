@@ -57,10 +57,10 @@ public sealed class AmbienceSynth : ISoundGenerator
                 _d2 += 86.5 / sampleRate;
                 if (_d1 >= 1) _d1 -= 1;
                 if (_d2 >= 1) _d2 -= 1;
-                float drone = 0.03f * MathF.Sin((float)_d1 * MathF.Tau) + 0.02f * MathF.Sin((float)_d2 * MathF.Tau);
-                y += _hum * (_humLow * 3.2f + drone * _drone);
+                float drone = 0.012f * MathF.Sin((float)_d1 * MathF.Tau) + 0.008f * MathF.Sin((float)_d2 * MathF.Tau);
+                y += _hum * (_humLow * 0.4f + drone * _drone);
             }
-            if (_birds > 0.002f) y += _birds * 0.09f * (_bird1.Next(sampleRate) + 0.8f * _bird2.Next(sampleRate));
+            if (_birds > 0.002f) y += _birds * 0.22f * (_bird1.Next(sampleRate) + 0.8f * _bird2.Next(sampleRate));
             if (_water > 0.002f)
             {
                 // Waves: noise that swells and falls every few seconds.
@@ -69,7 +69,7 @@ public sealed class AmbienceSynth : ISoundGenerator
                 _wave = 0.55f + 0.45f * MathF.Sin(_wavePhase * MathF.Tau);
                 _waterLow += (w - _waterLow) * waterCut;
                 _waterLow2 += (_waterLow - _waterLow2) * waterCut;
-                y += _water * (_waterLow2 * 0.9f * _wave * _wave + 0.05f * _gullBand.BandPass(_gull.Next(sampleRate)));
+                y += _water * (_waterLow2 * 1.3f * _wave * _wave + 0.09f * _gullBand.BandPass(_gull.Next(sampleRate)));
             }
             output[i] = y;
         }

@@ -21,7 +21,7 @@ public sealed class EngineSynth : ISoundGenerator
     float _rpm, _throttle, _boost;
     double _phase;
     int _cylinder;
-    float _pulse, _pop;
+    float _pulse, _kick, _pop, _popKick;
     float _idleLow, _dc, _dcIn;
     StateVariableFilter _body, _rasp, _roar, _whine;
     NoiseSource _noise;
@@ -68,6 +68,7 @@ public sealed class EngineSynth : ISoundGenerator
         float step = f / sampleRate;
         // Each pulse dies away within a share of the time to the next one.
         float decay = MathF.Exp(-1f / (0.3f / MathF.Max(f, 5f) * sampleRate));
+        float attack = 1f - MathF.Exp(-1f / (0.00035f * sampleRate));
         float idleCut = MathF.Min(1f, 2f * MathF.PI * MathF.Min(3.5f * f + 60f, 2000f) / sampleRate);
         _body.Tune((tone.Body + 2.2f * f) * pitch, 1.4f, sampleRate);
         _rasp.Tune((tone.Rasp + 3.5f * f) * pitch, 2.2f, sampleRate);
@@ -92,13 +93,16 @@ public sealed class EngineSynth : ISoundGenerator
             {
                 _phase -= Math.Floor(_phase);
                 _cylinder = (_cylinder + 1) % Math.Max(1, tone.Cylinders);
-                _pulse = CylinderStrength(_cylinder, tone.Roughness) * (0.85f + 0.3f * _noise.Uniform() * tone.Roughness);
-                if (popChance > 0 && _noise.Uniform() < popChance) _pop = 1.6f + _noise.Uniform();
+                _kick = CylinderStrength(_cylinder, tone.Roughness) * (0.85f + 0.3f * _noise.Uniform() * tone.Roughness);
+                if (popChance > 0 && _noise.Uniform() < popChance) _popKick = 1.6f + _noise.Uniform();
             }
+            // Each firing swells in a fraction of a millisecond and dies away: a soft knock, never a step.
+            _pulse += (_kick - _pulse) * attack;
+            _kick *= decay;
+            _pop += (_popKick - _pop) * attack;
+            _popKick *= 0.9985f;
             float w = _noise.Next();
             float exc = _pulse * (1f + noise * w) + _pop * w;
-            _pulse *= decay;
-            _pop *= 0.9985f;
 
             float y = 0;
             if (wI > 0.005f)

@@ -88,7 +88,7 @@ public sealed class TyreSynth : ISoundGenerator
             {
                 _rumbleLow += (w - _rumbleLow) * rumbleCut;
                 _rumbleLow2 += (_rumbleLow - _rumbleLow2) * rumbleCut;
-                y += _rumble * _rumbleLow2 * 9f;
+                y += _rumble * _rumbleLow2 * 4.5f;
             }
             if (_thump > 0.002f)
             {

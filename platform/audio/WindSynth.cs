@@ -45,7 +45,7 @@ public sealed class WindSynth : ISoundGenerator
         }
         _band.Tune((300f + 14f * speed) * (1f + 0.3f * _gust) * Math.Clamp(pitch, 0.5f, 2f), 0.8f, sampleRate);
         float lowCut = 2f * MathF.PI * 180f / sampleRate;
-        float level = _level * (1f + _gust) * 0.55f;
+        float level = _level * (1f + _gust) * 1.6f;
         for (int i = 0; i < n; i++)
         {
             float w = _noise.Next();

@@ -155,4 +155,24 @@ public class SoundMixTests : IDisposable
         Update();
         Assert.Equal(0.5f, Peak(0.3f), 2);
     }
+
+    [Fact]
+    public void A_looping_clip_goes_round_its_loop_point_without_a_click()
+    {
+        // A loop of whole cycles, played from just before its end: the wave runs on through the join.
+        var g = new ToneGenerator(22050);
+        g.Tone(0, 0.5f, 441, 441, Waveform.Sine, 0.6f, 0, 0);
+        var clip = new AudioClip("Loop", g.ToLoopSamples(0.5f), 22050);
+        using var w = new TestWorld();
+        var s = Source(w, clip, Vector3.Zero, placed: false);
+        w.Seconds(0.45);
+        var mix = new SoundMix();
+        mix.Update(w.Engine.ActiveOfExactType<SoundSource>(), Vector3.Zero, Vector3.UnitX, 1 / 60f);
+        var out_ = Render(mix, 0.2f);
+        float step = 0;
+        for (int i = 2 + 400; i < out_.Length; i += 2) step = MathF.Max(step, MathF.Abs(out_[i] - out_[i - 2]));
+        // A 441 Hz sine of 0.6 at 44.1 kHz moves at most 0.6·2π·441/44100 ≈ 0.038 a sample, the join included.
+        Assert.InRange(step, 0.03f, 0.04f);
+        Assert.InRange(s.Position, 0.44f, 0.5f);
+    }
 }
