@@ -104,6 +104,9 @@ internal sealed class SoundOutput : IDisposable
     {
         if (!Enabled) return;
         Log.Info($"Sound: {_mix.FramesRendered / (double)SoundMix.SampleRate:0.0} s mixed, peak {_mix.PeakOut:0.000}, {_mix.RenderSeconds * 1000:0.0} ms mixing and {_mix.UpdateSeconds * 1000:0.0} ms placing voices");
+        // Fade out rather than stop mid-wave (a click as the game closes).
+        _mix.FadeOut();
+        Thread.Sleep(80);
         Raylib.StopAudioStream(_stream);
         Raylib.UnloadAudioStream(_stream);
         s_mix = null;

@@ -35,6 +35,11 @@ public sealed partial class SoundMix
     /// <summary>The limiter's gain recovers this much per block (back to full from half in about a third of a second).</summary>
     const float LimiterRelease = 0.0025f;
 
+    volatile bool _closing;
+
+    /// <summary>Fades the whole mix out within a block or two and keeps it silent (before the sound device closes).</summary>
+    public void FadeOut() => _closing = true;
+
     /// <summary>The largest sample sent so far (never above <see cref="Ceiling"/>).</summary>
     public float PeakOut => _peakOut;
 
@@ -113,13 +118,13 @@ public sealed partial class SoundMix
         Array.Clear(_music);
         Array.Clear(_effects);
         // While paused the mix fades out and then holds every voice where it was.
-        if (paused)
+        if (paused || _closing)
         {
             musicTarget = 0;
             effectsTarget = 0;
         }
         bool silentNow = _musicGain <= 0 && _effectsGain <= 0;
-        if (!(paused && silentNow))
+        if (!((paused || _closing) && silentNow))
         {
             for (int i = 0; i < MaxVoices; i++) MixVoice(i);
         }

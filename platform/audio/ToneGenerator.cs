@@ -135,9 +135,19 @@ public sealed class ToneGenerator
         switch (wave)
         {
             case Waveform.Sine: return MathF.Sin(phase * MathF.Tau);
-            case Waveform.Square: return phase < 0.5f ? 0.8f : -0.8f;
+            case Waveform.Square:
+                {
+                    // Band-limited edges (a polynomial step spread over two samples): no harsh aliasing.
+                    float dt = Math.Clamp(hz / SampleRate, 1e-6f, 0.5f);
+                    float sq = (phase < 0.5f ? 1f : -1f) + PolyBlep(phase, dt) - PolyBlep((phase + 0.5f) % 1f, dt);
+                    return sq * 0.8f;
+                }
             case Waveform.Triangle: return 4f * MathF.Abs(phase - 0.5f) - 1f;
-            case Waveform.Saw: return 2f * phase - 1f;
+            case Waveform.Saw:
+                {
+                    float dt = Math.Clamp(hz / SampleRate, 1e-6f, 0.5f);
+                    return 2f * phase - 1f - PolyBlep(phase, dt);
+                }
             default:
                 // White noise through a one-pole low-pass whose corner follows the frequency: rumble to hiss.
                 _noise ^= _noise << 13; _noise ^= _noise >> 17; _noise ^= _noise << 5;
@@ -146,6 +156,22 @@ public sealed class ToneGenerator
                 lowpass += (white - lowpass) * a;
                 return lowpass * MathF.Min(4f, 1f / MathF.Sqrt(a));
         }
+    }
+
+    /// <summary>The correction that smooths a unit step at phase 0 over the samples next to it.</summary>
+    static float PolyBlep(float t, float dt)
+    {
+        if (t < dt)
+        {
+            t /= dt;
+            return t + t - t * t - 1f;
+        }
+        if (t > 1f - dt)
+        {
+            t = (t - 1f) / dt;
+            return t * t + t + t + 1f;
+        }
+        return 0f;
     }
 
     static float Envelope(float t, float length, float attack, float release)

@@ -1,7 +1,8 @@
 #!/usr/bin/env python3
-"""Looks for clicks in a 16-bit WAV: a click is a jump between neighbouring samples far larger than the jumps
-around it (a break in the waveform, such as a loop that does not join or a voice cut off mid-wave). Prints the
-peak, the RMS and the clicks found (time, channel, size against the local jumps)."""
+"""Looks for clicks in a 16-bit WAV: a click is a jump between neighbouring samples much larger than any other
+jump within 50 ms around it (a break in the waveform, such as a loop that does not join or a voice cut off
+mid-wave); the edges of a buzzing wave or the hits of a drum repeat round themselves and do not count. Prints the
+peak, the RMS and the clicks found (time, channel, size against the largest jump around)."""
 import sys, wave, struct, math
 
 def main(path):
@@ -11,18 +12,19 @@ def main(path):
     peak = max((abs(v) for v in data), default=0) / 32768.0
     rms = math.sqrt(sum(v * v for v in data) / max(1, len(data))) / 32768.0
     clicks = []
-    window = 512
+    block = rate // 100  # 10 ms
+    reach = 5            # blocks each side
     for c in range(ch):
         x = data[c::ch]
-        d2 = [abs(x[i] - 2 * x[i - 1] + x[i - 2]) for i in range(2, len(x))]
-        for start in range(0, len(d2) - window, window):
-            block = d2[start:start + window]
-            local = sorted(block)[window // 2] + 1  # the median jump of the block
-            top = max(block)
-            # A jump twenty times the block's usual one, and large in itself (over 3% of full scale).
-            if top > 20 * local and top > 0.03 * 32768:
-                i = start + block.index(top)
-                clicks.append((i / rate, c, top / local))
-    print(f"peak {peak:.3f}, rms {rms:.3f}, {len(clicks)} click(s)" + "".join(f"; {t:.3f} s ch{c} x{r:.0f}" for t, c, r in clicks[:8]))
+        steps = [abs(x[i] - x[i - 1]) for i in range(1, len(x))]
+        maxima = [max(steps[b:b + block]) for b in range(0, len(steps) - block, block)]
+        for b, m in enumerate(maxima):
+            around = maxima[max(0, b - reach):b] + maxima[b + 1:b + 1 + reach]
+            if not around or m < 0.02 * 32768:
+                continue
+            if m > 3 * max(around):
+                i = b * block + steps[b * block:b * block + block].index(m)
+                clicks.append((i / rate, c, m / max(1, max(around))))
+    print(f"peak {peak:.3f}, rms {rms:.3f}, {len(clicks)} click(s)" + "".join(f"; {t:.3f} s ch{c} x{r:.1f}" for t, c, r in clicks[:8]))
 
 main(sys.argv[1])

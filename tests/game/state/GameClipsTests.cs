@@ -65,4 +65,37 @@ public class GameClipsTests
         foreach (var c in new[] { s.Siren, s.LevelComplete, s.LevelFail }) Assert.InRange(c.Ducking, 0.3f, 0.9f);
         Assert.Equal(0f, s.Click.Ducking);
     }
+
+    [Theory]
+    [InlineData(GameClips.LevelMusic, 1f)]
+    [InlineData(GameClips.MenuMusic, 0f)]
+    [InlineData(GameClips.Siren, 0f)]
+    public void Played_by_the_mixer_a_loop_goes_round_its_end_without_a_jump(string name, float lift)
+    {
+        var s = GameClips.Sounds;
+        var clip = new[] { s.Music, s.MenuMusic, s.Siren }.Single(c => c.Name == name);
+        using var w = new TestWorld();
+        var src = w.Add<SoundSource>();
+        src.Clip = clip;
+        src.Loop = true;
+        src.Lift = lift;
+        src.Play();
+        // From 0.3 s before the end: the mix runs on through the loop's join.
+        w.Seconds(clip.Length - 0.3f);
+        var mix = new SoundMix();
+        mix.Update(w.Engine.ActiveOfExactType<SoundSource>(), System.Numerics.Vector3.Zero, System.Numerics.Vector3.UnitX, 1 / 60f);
+        var out_ = new float[SoundMix.SampleRate * 2 * 6 / 10];
+        for (int i = 0; i < out_.Length; i += 512) mix.Render(out_.AsSpan(i, Math.Min(512, out_.Length - i)));
+        float Step(int from, int to)
+        {
+            float m = 0;
+            for (int i = Math.Max(2, from) * 2; i < to * 2; i += 2) m = MathF.Max(m, MathF.Abs(out_[i] - out_[i - 2]));
+            return m;
+        }
+        int join = (int)((clip.Length - src.Position) * SoundMix.SampleRate);
+        Assert.InRange(join, 8000, 17000);
+        float atJoin = Step(join - 300, join + 300);
+        float elsewhere = MathF.Max(Step(1000, join - 300), Step(join + 300, out_.Length / 2));
+        Assert.True(atJoin <= elsewhere * 1.1f + 1e-3f, $"{name}: {atJoin} at the join against {elsewhere} elsewhere");
+    }
 }
