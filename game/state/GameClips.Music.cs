@@ -10,6 +10,15 @@ public static partial class GameClips
 
     static float Hz(int midi) => 440f * MathF.Pow(2f, (midi - 69) / 12f);
 
+    /// <summary>How loud the music is made: under the engines and the tyres, over the city's hum.</summary>
+    const float MusicLevel = 0.5f;
+
+    static float[] Scaled(float[] samples)
+    {
+        for (int i = 0; i < samples.Length; i++) samples[i] *= MusicLevel;
+        return samples;
+    }
+
     /// <summary>The level track's chords, a bar each: A minor, driving (root, third, fifth as MIDI pitches of the fourth octave).</summary>
     static readonly int[][] LevelChords =
     {
@@ -102,7 +111,7 @@ public static partial class GameClips
             g.Tone(at, len, hz, hz, Waveform.Triangle, 0.12f, 0.006f, MathF.Min(0.12f, len * 0.4f));
             g.Tone(at, len, hz, hz, Waveform.Saw, 0.035f, 0.006f, MathF.Min(0.12f, len * 0.4f));
         }
-        return new AudioClip(LevelMusic, g.ToLoopSamples(length), ClipLibrary.SampleRate) { LiftSamples = lift.ToLoopSamples(length) };
+        return new AudioClip(LevelMusic, Scaled(g.ToLoopSamples(length)), ClipLibrary.SampleRate) { LiftSamples = Scaled(lift.ToLoopSamples(length)) };
     }
 
     /// <summary>
@@ -147,6 +156,6 @@ public static partial class GameClips
                 g.Tone(at, len * 0.5f, hz * 2, hz * 2, Waveform.Sine, 0.03f, 0.003f, 0.1f, 6f);
             }
         }
-        return new AudioClip(MenuMusic, g.ToLoopSamples(length), ClipLibrary.SampleRate);
+        return new AudioClip(MenuMusic, Scaled(g.ToLoopSamples(length)), ClipLibrary.SampleRate);
     }
 }

@@ -21,7 +21,6 @@ public static class SoundManagerPrefab
             var music = root.AddComponent<SoundSource>();
             music.Loop = true;
             music.Bus = SoundBus.Music;
-            music.Volume = 0.5f;
             var fxObject = new SceneObject("Effects", root.Transform);
             fxObject.AddComponent<SoundSource>();
             var sirenObject = new SceneObject("Siren", root.Transform);

@@ -35,7 +35,7 @@ public static class MenuPanels
 
     internal static SceneObject BuildSettings(Transform root, MainMenuZK menu)
     {
-        var d = UiKit.Dialog(root, "Settings", new Vector2(760, 680), "SETTINGS");
+        var d = UiKit.Dialog(root, "Settings", new Vector2(760, 560), "SETTINGS");
         var box = d.Box;
         RowLabel(box, "Volume Label", "Volume", 100);
         var slider = UiFactory.Slider(box, "Volume", value: 1f);
@@ -72,9 +72,9 @@ public static class MenuPanels
         hint.Color = UiTheme.FaintText;
 
         var controls = BuildControlsPage(root);
-        UiKit.Button(box, "Controls Page", "Keys...", UiKit.TopLeft, new Vector2(250, 380), new Vector2(200, 52), UiTheme.PlainColor, UiTheme.SmallSize,
+        UiKit.Button(box, "Controls Page", "Keys...", UiKit.TopLeft, new Vector2(570, 24), new Vector2(160, 48), UiTheme.PlainColor, UiTheme.SmallSize,
             () => { MenuSound.Click(); controls.SetActive(true); controls.Transform.SetAsLastSibling(); });
-        SoundSettingsRows.Build(box, menu, 450);
+        SoundSettingsRows.Build(box, menu, 372);
         DialogClose(d, "Back", menu.BackfromSettingPannel);
         d.Panel.SetActive(false);
         return d.Panel;

@@ -7,11 +7,11 @@ namespace SirenCity.Game;
 /// <summary>The settings panel's two sound rows under the master volume: the music's volume and the effects' volume.</summary>
 public static class SoundSettingsRows
 {
-    /// <summary>Rows of the settings box from <paramref name="top"/> down, 60 apart.</summary>
+    /// <summary>Rows of the settings box from <paramref name="top"/> down, 52 apart.</summary>
     public static void Build(Transform box, MainMenuZK menu, float top)
     {
         menu.music_value = Row(box, "Music", top, menu.SettingMusic);
-        menu.effects_value = Row(box, "Effects", top + 60, () =>
+        menu.effects_value = Row(box, "Effects", top + 52, () =>
         {
             menu.SettingEffects();
             MenuSound.Click();

@@ -56,7 +56,8 @@ public class GameClipsTests
         var lift = s.Music.LiftSamples;
         Assert.NotNull(lift);
         Assert.Equal(s.Music.Samples.Length, lift.Length);
-        Assert.True(MathF.Sqrt(lift.Average(v => v * v)) > 0.02f, "the lift layer is heard");
+        float Rms(float[] x) => MathF.Sqrt(x.Average(v => v * v));
+        Assert.True(Rms(lift) > 0.15f * Rms(s.Music.Samples), "the lift layer is heard over the track");
         float typical = 0;
         for (int i = 1; i < lift.Length; i++) typical = MathF.Max(typical, MathF.Abs(lift[i] - lift[i - 1]));
         Assert.True(MathF.Abs(lift[0] - lift[^1]) <= typical + 1e-4f);
