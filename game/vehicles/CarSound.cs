@@ -81,12 +81,14 @@ public partial class CarSound : Component
         if (!c.IsAlive()) return;
         bool driven = Driven;
         bool running = c.Enabled && c.engineRunning;
-        float kmh = MathF.Abs(c.speed);
+        // While the game stands still (a pause, the objective panel) the engine ticks over and nothing rolls.
+        bool frozen = GameTime.TimeScale <= 0f;
+        float kmh = frozen ? 0f : MathF.Abs(c.speed);
 
         // Engine: the revs as the controller has them (a shift up is a drop), the gas, the nitro.
-        engine.Rpm = running ? c.engineRPM : 0f;
-        engine.Throttle = c.currentGear < 0 ? c.brakeInput : c.gasInput;
-        engine.Boost = c.IsBoosting ? 1f : 0f;
+        engine.Rpm = !running ? 0f : frozen ? c.minEngineRPM : c.engineRPM;
+        engine.Throttle = frozen ? 0f : c.currentGear < 0 ? c.brakeInput : c.gasInput;
+        engine.Boost = c.IsBoosting && !frozen ? 1f : 0f;
         engineSource.MinDistance = driven ? 7f : 4f;
         engineSource.Priority = driven ? 4f : 1f;
         engineSource.Volume = driven ? DrivenVolume : OtherVolume;
@@ -108,7 +110,7 @@ public partial class CarSound : Component
             if (MathF.Abs(w.Compression - _compression[i]) > 0.3f && kmh > 8f) _bumps++;
             _compression[i] = w.Compression;
         }
-        tyres.Squeal = c.Enabled ? squeal : 0f;
+        tyres.Squeal = c.Enabled && !frozen ? squeal : 0f;
         tyres.Roll = driven ? Math.Clamp(kmh / 110f, 0f, 1f) : 0f;
         tyres.Rumble = rough * Math.Clamp(kmh / 40f, 0f, 1f);
         tyres.Bumps = _bumps;
@@ -119,7 +121,7 @@ public partial class CarSound : Component
 
         // Wind, heard inside the player's car only.
         var rb = c.Rigidbody;
-        wind.Speed = rb != null ? rb.Velocity.Length() : kmh / 3.6f;
+        wind.Speed = frozen ? 0f : rb != null ? rb.Velocity.Length() : kmh / 3.6f;
         Keep(windSource, driven && c.Enabled);
 
         UpdateScrape();

@@ -141,12 +141,6 @@ public sealed partial class SoundMix
         _duck = duckTarget < _duck ? MathF.Max(duckTarget, _duck - rate * dt) : MathF.Min(duckTarget, _duck + rate * dt);
 
         Publish(listenerPosition, listenerRight, placedRoom);
-        if (Environment.GetEnvironmentVariable("SC_SOUND_DEBUG") == "1" && (int)(_clock * 2) != (int)((_clock - dt) * 2))
-        {
-            var sb = new System.Text.StringBuilder($"voices {VoicesHeard} placed {PlacedVoicesHeard} dropped {PlacedVoicesDropped}:");
-            foreach (var v in _voices.Values) if (v.Slot >= 0) sb.Append($" [{v.Source.Name}/{v.Source.Transform.Parent?.SceneObject.Name} g={v.Gain:0.00} p={_shared[v.Slot].Pitch:0.00}]");
-            Log.Info(sb.ToString());
-        }
         _updateTicks += Stopwatch.GetTimestamp() - t0;
     }
 

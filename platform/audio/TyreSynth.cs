@@ -77,7 +77,7 @@ public sealed class TyreSynth : ISoundGenerator
                 if (_phase >= 1) _phase -= 1;
                 float ph = (float)_phase * MathF.Tau;
                 float tone = MathF.Sin(ph) + 0.35f * MathF.Sin(2f * ph + 0.5f);
-                y += sq * (0.32f * tone + 0.45f * _hiss.BandPass(w));
+                y += sq * (0.2f * tone + 0.3f * _hiss.BandPass(w));
             }
             if (_roll > 0.003f)
             {

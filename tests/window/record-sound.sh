@@ -37,5 +37,7 @@ record() {
 }
 
 for mode in 0 1 2 3; do record "mode$mode" --scene GamePlay --mode "$mode" --level 1; done
-record "open-world" --scene GamePlay --game-mode free
+# In the open world the siren goes on after 12 s (its button on the driving panel) and off again 10 s later.
+printf 'wait 12000\nclick 115 372\nwait 10000\nclick 115 372\n' >"$out/siren.txt"
+record "open-world" --scene GamePlay --game-mode free --play "$out/siren.txt"
 echo "recordings in $out"
