@@ -10,6 +10,8 @@ public class CarSoundTests
     [Fact]
     public void The_engine_sound_rises_through_a_gear_and_drops_on_the_shift_up()
     {
+        // No on-foot manager left from another test: the car under the player's controls is the driven one.
+        GameManager.Instance = null;
         using var t = new CarTrack();
         var sound = CarSound.AddTo(t.Car, VehicleTable.At(0).Sound);
         var tone = sound.engine.Tone;
