@@ -17,6 +17,8 @@ public class SirenPlacement : Component
         siren.MaxDistance = 160f;
         siren.Rolloff = SoundRolloff.Inverse;
         siren.Priority = 5f;
+        // The level manager and the sound manager each sound it, in step: together at about full volume.
+        siren.Volume = 0.6f;
         siren.SceneObject.AddComponent<SirenPlacement>().siren = siren;
     }
 
