@@ -46,7 +46,7 @@ public sealed class PlayScriptTests : IDisposable
             "# the menu after the splash, with the daily prize",
             "wait 4000", "click 410 547", "wait 500",
             "# settings: high quality",
-            "click 110 110", "wait 300", "click 880 260", "wait 300", "click 640 590", "wait 300",
+            "click 110 110", "wait 300", "click 880 354", "wait 300", "click 640 600", "wait 300",
             "# the garage: three to the right, the pickup (3000); not enough coins: each video pays 500 and closes the notice",
             "click 640 181", "wait 7000",
             "click 1225 380", "wait 200", "click 1225 380", "wait 200", "click 1225 380", "wait 200",

@@ -31,11 +31,12 @@ public static class MenuSettings
     /// <summary>The settings, top to bottom.</summary>
     public static readonly List<Row> Rows = new()
     {
-        new("Volume", 56, VolumeRow),
-        new("Graphics", 64, QualityRow),
-        new("Steering", 90, SteeringRow),
-        new("Keys", 64, KeysRow),
-        new("Display", 64, DisplayRow),
+        new("Volume", 48, VolumeRow),
+        new("Music", 48, SoundSettingsRows.MusicRow),
+        new("Effects", 48, SoundSettingsRows.EffectsRow),
+        new("Graphics", 60, QualityRow),
+        new("Steering", 86, SteeringRow),
+        new("More", 60, PagesRow),
     };
 
     /// <summary>The settings dialog, closed; the rows of <see cref="Rows"/> in order.</summary>
@@ -46,7 +47,7 @@ public static class MenuSettings
         float y = Top;
         foreach (var row in Rows)
         {
-            MenuPanels.RowLabel(d.Box, row.Name + " Label", row.Name, y + 4);
+            MenuPanels.RowLabel(d.Box, row.Name + " Label", row.Name, y);
             row.Build(d.Box, y, menu, root);
             y += row.Height + RowGap;
         }
@@ -93,17 +94,14 @@ public static class MenuSettings
             new Vector2(ControlsLeft, y + 62), new Vector2(470, 26), GuiAlign.MiddleLeft).Color = UiTheme.FaintText;
     }
 
-    static void KeysRow(Transform box, float y, MainMenuZK menu, Transform root)
+    /// <summary>The keys page and the display page, each a button that opens its dialog over the settings.</summary>
+    static void PagesRow(Transform box, float y, MainMenuZK menu, Transform root)
     {
         var controls = BuildControlsPage(root);
-        UiKit.Button(box, "Controls Page", "Change keys...", UiKit.TopLeft, new Vector2(ControlsLeft, y + 4), new Vector2(220, 52), UiTheme.PlainColor,
+        UiKit.Button(box, "Controls Page", "Keys...", UiKit.TopLeft, new Vector2(ControlsLeft, y + 2), new Vector2(200, 52), UiTheme.PlainColor,
             UiTheme.SmallSize, () => { MenuSound.Click(); controls.SetActive(true); controls.Transform.SetAsLastSibling(); });
-    }
-
-    static void DisplayRow(Transform box, float y, MainMenuZK menu, Transform root)
-    {
         var display = DisplayPanel.Build(root);
-        UiKit.Button(box, "Display Page", "Display...", UiKit.TopLeft, new Vector2(ControlsLeft, y + 4), new Vector2(220, 52), UiTheme.PlainColor,
+        UiKit.Button(box, "Display Page", "Display...", UiKit.TopLeft, new Vector2(ControlsLeft + 220, y + 2), new Vector2(200, 52), UiTheme.PlainColor,
             UiTheme.SmallSize, () => { MenuSound.Click(); display.SetActive(true); display.Transform.SetAsLastSibling(); });
     }
 

@@ -455,7 +455,7 @@ public sealed class MenuTests : IDisposable
         Assert.Equal(0.9f, PrefsManager.GetSound(), 3);
         Assert.Same(menu.volume_value, nav.focused);
         Tap(Key.Down);
-        Assert.IsType<Button>(nav.focused);
+        Assert.Same(menu.music_value, nav.focused);
         Tap(Key.Escape);
         Assert.False(menu.settingPannel.ActiveSelf);
     }
