@@ -56,10 +56,22 @@ public static class LevelFiles
     /// <summary>Forgets what was read: the next look-up reads the files again.</summary>
     public static void Forget() => Array.Clear(Cache);
 
-    /// <summary>Reads every mode's file; the first that cannot be read throws a <see cref="LevelFileException"/>.</summary>
+    /// <summary>
+    /// Reads every mode's file; the first that cannot be read throws a <see cref="LevelFileException"/>. A game file
+    /// that is not there at all (a copy without its assets) is only logged: that mode has no levels.
+    /// </summary>
     public static void ReadAll()
     {
-        for (int mode = 0; mode < 4; mode++) Cache[mode] = Read(mode);
+        for (int mode = 0; mode < 4; mode++)
+        {
+            if (Overrides[mode] == null && !File.Exists(PathOf(mode)))
+            {
+                Log.Warning($"the game's files are incomplete: {PathOf(mode)} not found; level mode {mode} has no levels");
+                Cache[mode] = new LevelFile(mode, Array.Empty<object>());
+                continue;
+            }
+            Cache[mode] = Read(mode);
+        }
     }
 
     static LevelFile Read(int mode) => LevelFileReader.ReadFile(PathOf(mode), Overrides[mode] != null ? Path.GetFileName(PathOf(mode)) : FileNames[mode], mode);
