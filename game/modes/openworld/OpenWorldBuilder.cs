@@ -42,11 +42,42 @@ public static class OpenWorldBuilder
         world.AllMission = missions.ToArray();
         world.TotalMisson = missions.Count;
         Intro(root, world, city);
+        SpareCar(root, world);
         // The cars the player rams in a chase wear the target down.
         foreach (var p in players)
             if (p.GetComponent<TriggerManager>() == null) p.AddComponent<TriggerManager>();
         Traffic(root, city, spawnCentre, viewCamera);
         return world;
+    }
+
+    /// <summary>Metres behind the player's car at headquarters where the spare patrol car stands.</summary>
+    public const float SpareBehind = 8f;
+
+    /// <summary>
+    /// The respawn point at headquarters: a spare patrol car behind the player's own, to take at its door. Left
+    /// somewhere in the city (or wrecked), R brings a fresh one back here, unless the player is in it or beside it.
+    /// </summary>
+    static CarRespawner SpareCar(SceneObject root, OpenWorldManager world)
+    {
+        var start = world.CarPosion;
+        var heading = MathX.ToEuler(start.Rotation).Y;
+        var at = start.Position - Along(heading) * SpareBehind;
+        var point = LevelBuilder.Point(root, "Spare Car Point", at, heading);
+        var spawner = point.SceneObject.AddComponent<CarRespawner>();
+        spawner.Heading = heading;
+        spawner.Build = p =>
+        {
+            var props = VehiclePrefabs.Build(0, p, heading, null, root.Transform);
+            var o = props.SceneObject;
+            o.Name = "Spare Patrol Car";
+            props.ConEffect?.SetActive(false);
+            var agent = o.AddComponent<SirenCity.Platform.Packages.Navigation.PathDrawer>();
+            agent.Player = props.Transform;
+            props.Agent = agent;
+            if (o.GetComponent<TriggerManager>() == null) o.AddComponent<TriggerManager>();
+            return o;
+        };
+        return spawner;
     }
 
     /// <summary>The first visit opens with a flight over the district; the cars appear when it ends.</summary>
