@@ -172,6 +172,18 @@ public class LevelFileTests
         Assert.NotEmpty(file.Rows<LevelSpec>());
     }
 
+    [Fact]
+    public void The_readme_example_is_a_level_file_that_reads()
+    {
+        var readme = File.ReadAllText(Path.Combine(RepoRoot(), "README.md"));
+        int at = readme.IndexOf("For example:", StringComparison.Ordinal);
+        Assert.True(at > 0, "the README's example is gone");
+        int open = readme.IndexOf("```", at, StringComparison.Ordinal), close = readme.IndexOf("```", open + 3, StringComparison.Ordinal);
+        var file = new LevelFileReader("README.md").Read(readme[(open + 3)..close]);
+        Assert.Single(file.Rows<LevelSpec>());
+        Assert.Equal(70, file.Rows<LevelSpec>()[0].SpeedTarget);
+    }
+
     static string RepoRoot()
     {
         var dir = new DirectoryInfo(AppContext.BaseDirectory);
