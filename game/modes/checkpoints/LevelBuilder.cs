@@ -125,15 +125,18 @@ public static class LevelBuilder
         return o;
     }
 
+    /// <summary>Metres across a checkpoint's trigger, each way: the road and both its pavements.</summary>
+    public static float CheckpointReach => CityLayout.Default.RoadWidth + 2 * CityLayout.PavementWidth + 1;
+
     /// <summary>
     /// A checkpoint of the chain, and inside it a "Checkpoint"-tagged trigger of the same size that the car's praise
     /// panel reacts to. That one is destroyed when reached, so it is kept apart from the checkpoint itself.
     /// </summary>
     static Checkpoint CheckpointTrigger(SceneObject level, int number, Vector3 at)
     {
-        // Square, the road's width each way: it counts in either lane, whichever way the car comes (a crossing
-        // is passed east-west as often as north-south).
-        var size = new Vector3(CityLayout.Default.RoadWidth + 2, 6, CityLayout.Default.RoadWidth + 2);
+        // Square, the road's width and its pavements each way: it counts in either lane and for a car that runs
+        // up onto the pavement as it passes, whichever way the car comes.
+        var size = new Vector3(CheckpointReach, 6, CheckpointReach);
         var o = Trigger(level, $"Checkpoint {number}", at, size, SceneObject.Untagged);
         Marker(o, CheckpointColor, new Vector3(CityLayout.Default.RoadWidth, 4, 0.6f));
         var praise = new SceneObject("Praise", o.Transform) { Tag = "Checkpoint", Layer = GameLayers.Triggers };
