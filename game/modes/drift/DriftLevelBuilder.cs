@@ -124,17 +124,26 @@ public static class DriftLevelBuilder
         }
     }
 
-    /// <summary>Grass round the yard out to <see cref="GroundReach"/>, in tiles (seen from close by, whatever lies under it), clear of the road.</summary>
+    /// <summary>
+    /// Grass round the yard out to <see cref="GroundReach"/>, in tiles (seen from close by, whatever lies under it),
+    /// laid from the pavement of the road the yard is reached from outwards, so that none lies on the road.
+    /// </summary>
     static void Ground(SceneObject yard, Vector3 centre)
     {
         var city = CityLayout.Default;
-        int n = (int)MathF.Ceiling(GroundReach / Tile);
-        for (int i = -n; i < n; i++)
-            for (int j = -n; j < n; j++)
+        var road = city.NearestRoadPoint(centre);
+        var away = new Vector3(centre.X - road.X, 0, centre.Z - road.Z);
+        // The yards lie square to their road: outwards along x or along z.
+        var u = MathF.Abs(away.X) >= MathF.Abs(away.Z) ? new Vector3(MathF.Sign(away.X), 0, 0) : new Vector3(0, 0, MathF.Sign(away.Z));
+        var v = new Vector3(u.Z, 0, u.X);
+        float from = city.RoadWidth / 2 + CityLayout.PavementWidth, to = away.Length() + GroundReach;
+        int rows = (int)MathF.Ceiling((to - from) / Tile), across = (int)MathF.Ceiling(GroundReach / Tile);
+        for (int r = 0; r < rows; r++)
+            for (int c = -across; c < across; c++)
             {
-                var at = centre + new Vector3((i + 0.5f) * Tile, 0, (j + 0.5f) * Tile);
-                // Not over the road, nor its pavement: the ground stops short of them.
-                if (Near(city, at, Tile * 0.5f + city.RoadWidth / 2 + CityLayout.PavementWidth)) continue;
+                var at = road + u * (from + (r + 0.5f) * Tile) + v * (centre.X * v.X + centre.Z * v.Z - (road.X * v.X + road.Z * v.Z) + (c + 0.5f) * Tile);
+                // Not over another road (the yard by a corner of the district).
+                if (Near(city, at, Tile * 0.5f + city.RoadWidth / 2) && Vector3.Distance(city.NearestRoadPoint(at), road) > city.RoadWidth) continue;
                 var tile = new SceneObject("Yard Ground", yard.Transform) { Layer = GameLayers.Ground };
                 tile.Transform.Position = at + new Vector3(0, -0.49f, 0);
                 tile.Transform.LocalScale = new Vector3(Tile, 1f, Tile);
