@@ -18,7 +18,8 @@ public class DriftProgressReadout : Component
     public static string Line(int banked, int target) =>
         "BANKED " + DriftCanvasManager.SpaceGrouped(banked) + " / " + DriftCanvasManager.SpaceGrouped(target);
 
-    protected override void FrameUpdate()
+    // Late in the frame: after the drift of this frame has been banked.
+    protected override void LateFrameUpdate()
     {
         int points = Drift.IsAlive() ? Drift.driftPointTotal : 0;
         int target = Target.IsAlive() ? Target.Points : 0;
