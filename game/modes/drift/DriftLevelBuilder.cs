@@ -137,7 +137,7 @@ public static class DriftLevelBuilder
         var u = MathF.Abs(away.X) >= MathF.Abs(away.Z) ? new Vector3(MathF.Sign(away.X), 0, 0) : new Vector3(0, 0, MathF.Sign(away.Z));
         var v = new Vector3(u.Z, 0, u.X);
         float from = city.RoadWidth / 2 + CityLayout.PavementWidth, to = away.Length() + GroundReach;
-        int rows = (int)MathF.Ceiling((to - from) / Tile), across = (int)MathF.Ceiling(GroundReach / Tile);
+        int rows = (int)MathF.Ceiling((to - from) / Tile), across = (int)MathF.Ceiling((GroundReach + 2 * Tile) / Tile);
         for (int r = 0; r < rows; r++)
             for (int c = -across; c < across; c++)
             {
