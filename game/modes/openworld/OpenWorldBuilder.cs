@@ -367,9 +367,6 @@ public static class OpenWorldBuilder
         driver.targetSpeed = spec.TargetSpeed;
         driver.Enabled = false;
         ChaseLevelBuilder.Telltales(o, b, driver);
-        var catchUp = o.AddComponent<ChaseCatchUp>();
-        catchUp.Driver = driver;
-        catchUp.BaseSpeed = spec.TargetSpeed;
         var damage = o.AddComponent<DamagManager>();
         damage.TotalHp = 100f;
         damage.hud = ChaseLevelBuilder.WantedMarker(o.Transform, b);
