@@ -417,8 +417,8 @@ public class FortuneWheel : Component
         {
             var pay = doubled ? prize.Double : prize.Collect;
             for (int i = 0; i < pay.Spins; i++) AddSpin();
-            if (pay.Pans != 0) PersistentStore.SetInt(PanKey, PersistentStore.GetInt(PanKey, 0) + pay.Pans);
-            if (pay.Skateboards != 0) PersistentStore.SetInt(SkateboardKey, PersistentStore.GetInt(SkateboardKey, 0) + pay.Skateboards);
+            if (pay.Pans != 0) PersistentStore.SetInt(PanKey, PrefsManager.CountSum(PersistentStore.GetInt(PanKey, 0), pay.Pans));
+            if (pay.Skateboards != 0) PersistentStore.SetInt(SkateboardKey, PrefsManager.CountSum(PersistentStore.GetInt(SkateboardKey, 0), pay.Skateboards));
             if (pay.Coins != 0) AddCoinsCounted(pay.Coins);
         }
         winPanel?.SetActive(false);
@@ -431,7 +431,7 @@ public class FortuneWheel : Component
     {
         int old = Coins;
         // The balance is stored at once; the label's count-up is only the show.
-        _coins = old + amount;
+        _coins = PrefsManager.CoinSum(old, amount);
         PrefsManager.SetCoinsValue(_coins);
         StartRoutine(CountUp(old, _coins));
     }
@@ -448,7 +448,7 @@ public class FortuneWheel : Component
         {
             t += GameTime.DeltaTime;
             float f = Math.Min(t / CountUpSeconds, 1f);
-            if (label.IsAlive()) label.Content = GetValueFormated((int)(from + (to - from) * f));
+            if (label.IsAlive()) label.Content = GetValueFormated((int)(from + ((double)to - from) * f));
             yield return null;
         }
         source?.Stop();
@@ -475,7 +475,7 @@ public class FortuneWheel : Component
 
     void AddStoredSpins(int n)
     {
-        spinAvailable = PersistentStore.GetInt(SpinsKey, 0) + n;
+        spinAvailable = PrefsManager.CountSum(PersistentStore.GetInt(SpinsKey, 0), n);
         PersistentStore.SetInt(SpinsKey, spinAvailable);
         CheckSpinAvailable();
     }

@@ -76,7 +76,13 @@ public static class PrefsManager
     /// A coin sum that stays in the stored int's range: past the largest (or below the smallest) int it stops
     /// there instead of wrapping round to a large number of the other sign. Every sum of coins goes through it.
     /// </summary>
-    public static int CoinSum(long a, long b) => (int)Math.Clamp(a + b, int.MinValue, int.MaxValue);
+    public static int CoinSum(long a, long b) => CountSum(a, b);
+
+    /// <summary>
+    /// A sum of any stored count (spins, prizes won, videos watched, a level or mission number) that stays in the
+    /// stored int's range the same way as <see cref="CoinSum"/>.
+    /// </summary>
+    public static int CountSum(long a, long b) => (int)Math.Clamp(a + b, int.MinValue, int.MaxValue);
 
     /// <summary>Adds coins to the balance (a negative amount takes them), saturating as <see cref="CoinSum"/>.</summary>
     public static void AddCoins(long amount) => SetCoinsValue(CoinSum(GetCoinsValue(), amount));
@@ -210,7 +216,7 @@ public static class PrefsManager
         if (LevelProgressKey(levelMode) == null) return false;
         int progress = GetLevelProgress(levelMode);
         if (completedLevel < progress) return false;
-        SetLevelProgress(levelMode, progress + 1);
+        SetLevelProgress(levelMode, CountSum(progress, 1));
         return true;
     }
 }
