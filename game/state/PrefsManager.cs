@@ -183,15 +183,16 @@ public static class PrefsManager
     };
 
     /// <summary>
-    /// The progress of a level mode: the highest open level number (default 1).
+    /// The progress of a level mode: the highest open level number (default 1). Level 1 is always open, so a stored
+    /// progress below 1 (a save edited by hand or damaged) reads as 1, and raising it stores 2.
     /// A number that is no level mode has no progress: 0.
     /// </summary>
     public static int GetLevelProgress(int levelMode) => levelMode switch
     {
-        0 => GetLevelLocking(),
-        1 => GetSnowLevelLocking(),
-        2 => GetStuntLevelLocking(),
-        3 => GetDRIFTLevelLocking(),
+        0 => Math.Max(1, GetLevelLocking()),
+        1 => Math.Max(1, GetSnowLevelLocking()),
+        2 => Math.Max(1, GetStuntLevelLocking()),
+        3 => Math.Max(1, GetDRIFTLevelLocking()),
         _ => 0,
     };
 
