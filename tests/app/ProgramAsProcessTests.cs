@@ -67,4 +67,16 @@ public sealed class ProgramAsProcessTests : IDisposable
         Assert.Contains("not '\\x1b]0;title\\x07fffff", OneCleanLine(run));
         Assert.Contains("(100,010 characters)", run.StderrText);
     }
+    [Theory]
+    [InlineData("offline", "NetworkError")]
+    [InlineData("fill=0", "NoFill")]
+    public void An_ad_network_with_nothing_to_show_is_a_line_of_the_log_not_an_error_on_the_terminal(string ads, string code)
+    {
+        var run = AppProcess.Run(new[] { "--headless", "--data-dir", Data, "--ads", ads, "--scene", "MenuScene", "--seconds", "20" });
+        Assert.Equal(0, run.ExitCode);
+        Assert.Equal("", run.StderrText);
+        var log = File.ReadAllText(Path.Combine(Data, "log.txt"));
+        Assert.Contains("ERROR app open ad failed to load an ad with error : Code: ", log);
+        Assert.Contains(code, log);
+    }
 }
