@@ -135,4 +135,30 @@ public class OpenWorldTests
         Assert.Equal(1 + stats.Value.Completed, PrefsManager.GetCurrentMission() + 1);
         Assert.Equal(0, w.Engine.ErrorCount);
     }
+
+    [Fact]
+    public void A_chase_mission_called_again_starts_with_a_new_target_and_the_autopilot_completes_it_again()
+    {
+        using var w = new TestWorld(GameScenes.CreateBuildList());
+        PrefsManager.SetGameQuality(0);
+        PrefsManager.Setcutseen(1);
+        int chase = Array.FindIndex(OpenWorldMissionTable.Rows, r => r.Kind == OpenWorldMissionKind.Chase);
+        PrefsManager.SetCurrentMission(chase);
+        GameLaunch.ApplyGameMode(PrefsManager.GameModeOpenWorld);
+        GameLaunch.Start(w.Engine, 2, autopilot: true);
+        var mission = () => OpenWorldManager.Instance.AllMission[chase];
+        for (int round = 1; round <= 2; round++)
+        {
+            // The same chase called once more, as it is after the missions come round again.
+            PrefsManager.SetCurrentMission(chase);
+            for (double t = 0; t < 400 && OpenWorldManager.MissionsCompleted < round && OpenWorldManager.MissionsWasted == 0; t += 1) w.Seconds(1);
+            var target = mission().AICar.GetComponent<DamagManager>();
+            _out.WriteLine($"round {round}: completed {OpenWorldManager.MissionsCompleted}, wasted {OpenWorldManager.MissionsWasted}, target dead {target.isDeath}");
+            Assert.Equal(0, OpenWorldManager.MissionsWasted);
+            Assert.Equal(round, OpenWorldManager.MissionsCompleted);
+            Assert.True(target.isDeath);
+        }
+        Assert.Equal(0, w.Engine.ErrorCount);
+    }
+
 }
