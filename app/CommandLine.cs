@@ -31,7 +31,8 @@ public static class CommandLine
                                  offline (no internet); also read from $SIRENCITY_ADS
           --play FILE            play the timed input events of FILE (see the README), headless or
                                  in a window; a line that cannot be read stops the run (exit 2)
-          --record FILE          in a window, write the player's input to FILE in the same format
+          --record FILE          in a window, write the player's input to FILE in the same format,
+                                 line by line as it happens (missing folders are made)
           --help                 show this text
 
         Numbers are plain digits (seconds may have a decimal point: 2.5); no sign, no spaces.
