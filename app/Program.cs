@@ -21,6 +21,12 @@ public static class Program
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
+        if (options.Version)
+        {
+            Console.WriteLine(AppInfo.VersionLine);
+            return 0;
+        }
+        if (options.WriteIconsDir != null) return WindowIcon.WriteFiles(options.WriteIconsDir);
         try
         {
             return Run(options);
@@ -65,6 +71,10 @@ public static class Program
             Console.Error.WriteLine($"SirenCity: cannot use data folder {InputQuote.Quote(DataFolder.Resolve(options.DataDir), 80)}: {InputQuote.Clean(ex.Message)}");
             return 2;
         }
+        Log.Info(AppInfo.StartLine);
+        AppServices.Version = AppInfo.Version;
+        if (AppInfo.MissingAssets() is { } missing) Log.Warning(missing);
+        else Log.Info($"Assets in {AppInfo.AssetsFolder}");
         using var folderLock = DataFolderLock.TryTake(DataFolder.Path, out var heldElsewhere, out var lockProblem);
         if (heldElsewhere)
         {
@@ -124,6 +134,8 @@ public static class Program
         var engine = Engine.Create(buildList, new RealClock());
         ApplyDevice(options);
         GameLaunch.Start(engine, startIndex, options.Autopilot);
+        DisplayApplier.ChooseForRun(options);
+        PutAwayPause.Watch(engine);
         var code = DesktopWindow.Run(options, engine, script, recording);
         var seconds = engine.Clock.Now;
         if (options.ReportPath != null && !RunReport.Write(options.ReportPath, engine, seconds)) code = code == 0 ? 1 : code;
