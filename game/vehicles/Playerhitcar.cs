@@ -146,12 +146,16 @@ public class Playerhitcar : Component
         UpdateHealthUI();
     }
 
-    /// <summary>After the explosion: the wreck gets its weight back and stands still; the repair panel opens.</summary>
+    /// <summary>
+    /// After the explosion: the wreck gets its weight back and stands still; the repair panel opens. A car repaired
+    /// in the meantime (the repair button shows from the first hit) drives on.
+    /// </summary>
     public async void revermass()
     {
         var body = Body;
         if (body.IsAlive()) body.Mass = 1350f;
         await Delay(3000);
+        if (!cardestroy) return;
         DamageUi?.repairepenel?.SetActive(true);
         body = Body;
         if (body.IsAlive()) body.IsKinematic = true;

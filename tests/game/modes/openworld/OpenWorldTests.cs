@@ -136,6 +136,36 @@ public class OpenWorldTests
         Assert.Equal(0, w.Engine.ErrorCount);
     }
 
+    [Theory]
+    // the car's health when the autopilot finds it between missions: a wreck, worn to smoke, still fine
+    [InlineData(-3f, true)]
+    [InlineData(12f, true)]
+    [InlineData(60f, false)]
+    public void Between_missions_the_autopilot_repairs_a_wrecked_or_worn_car_and_goes_on_completing_missions(float health, bool repaired)
+    {
+        using var w = new TestWorld(GameScenes.CreateBuildList());
+        PrefsManager.SetGameQuality(0);
+        PrefsManager.Setcutseen(1);
+        GameLaunch.ApplyGameMode(PrefsManager.GameModeOpenWorld);
+        GameLaunch.Start(w.Engine, 2, autopilot: true);
+        w.Seconds(8);
+        var car = Playerhitcar.OfCurrentCar();
+        Assert.True(car != null && car.HealthStarted, "the autopilot is in its car");
+        // Worn down by the crashes of earlier missions (a wreck: its explosion, then the repair offer).
+        w.Do(() => car.TakeDamage(car.currentHealth - health));
+        w.Seconds(8);
+        _out.WriteLine($"health {car.currentHealth}, wreck {car.cardestroy}");
+        // Repaired to full (a knock or two since is fine), or left alone while it is still fit.
+        if (repaired) Assert.InRange(car.currentHealth, car.maxHealth - 5f, car.maxHealth);
+        else Assert.Equal(health, car.currentHealth);
+        Assert.False(car.cardestroy);
+        Assert.False(car.GetComponent<SirenCity.Platform.Physics.RigidBody>().IsKinematic);
+        Assert.False(UiManagerObject_ZK.instance.Damgeui.repairepenel.ActiveSelf);
+        for (double t = 0; t < 300 && OpenWorldManager.MissionsCompleted < 1; t += 1) w.Seconds(1);
+        Assert.Equal(1, OpenWorldManager.MissionsCompleted);
+        Assert.Equal(0, OpenWorldManager.MissionsWasted);
+    }
+
     [Fact]
     public void A_chase_mission_called_again_starts_with_a_new_target_and_the_autopilot_completes_it_again()
     {
