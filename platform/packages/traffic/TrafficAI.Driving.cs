@@ -231,7 +231,7 @@ public sealed partial class TrafficAI
                 {
                     if (tryS < 0 || tryS > lane.Length || !sys.SpotClear(lane, tryS, this)) continue;
                     if (again && Vector3.DistanceSquared(lane.PointAt(tryS), pos) < PutBackElsewhere * PutBackElsewhere) continue;
-                    Log.Info($"Traffic: {Name} put back on {lane} at {tryS:0} m ({(_overturnedFor > 2f ? "overturned" : $"stuck {StuckFor:0} s")}{(again ? ", again" : "")}): {Describe()}");
+                    Log.Info($"Traffic: at {sys.Clock:0.0} s {Name} put back on {lane} at {tryS:0} m ({(_overturnedFor > 2f ? "overturned" : $"stuck {StuckFor:0} s")}{(again ? ", again" : "")}): {Describe()}");
                     PlaceOn(lane, tryS);
                     _putBackAt = lane.PointAt(tryS);
                     StuckFor = _overturnedFor = _intruderFor = _blockedFor = 0;
