@@ -84,6 +84,8 @@ public class Autopilot : Component
         if (ui.IsAlive() && (Shown(ui.MissionCompleteForOpenWorld) || Shown(ui.Wasted)))
         {
             StopDriving();
+            if (Phase != "mission over")
+                Log.Info($"Autopilot: {world.CurrentMissionProperties?.Name ?? "the mission"} {(Shown(ui.Wasted) ? "wasted" : "completed")} at {GameTime.Time:0} s of game time");
             SetPhase("mission over");
             return;
         }
