@@ -357,19 +357,22 @@ public class Autopilot : Component
             return;
         }
         // Cut him off: the first crossing on his way that the autopilot reaches before he does.
-        var aim = Intercept(from, target);
+        var aim = Intercept(from, target, body);
         RouteTo(from, aim);
         _driver.targetSpeed = PursuitSpeed;
         _routedTarget = null;
         SetPhase("cutting off the target");
     }
 
-    Vector3 Intercept(Vector3 from, DamagManager target)
+    Vector3 Intercept(Vector3 from, DamagManager target, SirenCity.Platform.Physics.RigidBody body)
     {
         var theirs = target.GetComponent<AIDriver>();
         var at = target.Transform.Position;
         if (theirs == null || theirs.Count == 0) return at;
-        float theirSpeed = Math.Max(5f, theirs.targetSpeed / 3.6f), ourSpeed = PursuitSpeed / 3.6f * 0.6f;
+        // His pace as he drives now: a target far behind slows down for the player to catch up, and one knocked
+        // about drives slower than its route's speed.
+        float now = body != null ? Flat(body.Velocity) : float.PositiveInfinity;
+        float theirSpeed = Math.Max(5f, Math.Min(theirs.targetSpeed / 3.6f, now)), ourSpeed = PursuitSpeed / 3.6f * 0.6f;
         float theirWay = 0;
         var prev = at;
         for (int k = 0; k < theirs.Count; k++)

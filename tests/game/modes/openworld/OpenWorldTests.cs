@@ -166,13 +166,21 @@ public class OpenWorldTests
         Assert.Equal(0, OpenWorldManager.MissionsWasted);
     }
 
-    [Fact]
-    public void A_chase_mission_called_again_starts_with_a_new_target_and_the_autopilot_completes_it_again()
+    public static TheoryData<int> ChaseMissions()
+    {
+        var d = new TheoryData<int>();
+        for (int i = 0; i < OpenWorldMissionTable.Count; i++)
+            if (OpenWorldMissionTable.Rows[i].Kind == OpenWorldMissionKind.Chase) d.Add(i);
+        return d;
+    }
+
+    [Theory]
+    [MemberData(nameof(ChaseMissions))]
+    public void A_chase_mission_called_again_starts_with_a_new_target_and_the_autopilot_completes_it_again(int chase)
     {
         using var w = new TestWorld(GameScenes.CreateBuildList());
         PrefsManager.SetGameQuality(0);
         PrefsManager.Setcutseen(1);
-        int chase = Array.FindIndex(OpenWorldMissionTable.Rows, r => r.Kind == OpenWorldMissionKind.Chase);
         PrefsManager.SetCurrentMission(chase);
         GameLaunch.ApplyGameMode(PrefsManager.GameModeOpenWorld);
         GameLaunch.Start(w.Engine, 2, autopilot: true);
