@@ -13,8 +13,30 @@ public partial class Zelkorn_Admob
 {
     public override bool checkRewardAD() => rewardBasedVideo != null && rewardBasedVideo.CanShowAd();
 
+    /// <summary>
+    /// A loaded rewarded ad never shown and now expired (an hour after its load) is let go, with its status, so that
+    /// another one loads: kept, it would hold the format at "loading" and no video would show again in the session.
+    /// </summary>
+    void DropExpiredRewarded()
+    {
+        if (rewardBasedVideo is { IsExpired: true, WasShown: false })
+        {
+            rewardBasedVideo.Destroy();
+            rewardBasedVideo = null;
+            rewardADs_Status = AdsLoadingStatus.NotLoaded;
+        }
+        if (rewardedInterstitialAd is { IsExpired: true, WasShown: false })
+        {
+            rewardedInterstitialAd.Destroy();
+            rewardedInterstitialAd = null;
+            rewardedInterstitialHighECPMLoaded = false;
+            rewardInterstitial_Status = AdsLoadingStatus.NotLoaded;
+        }
+    }
+
     public override void loadRewardVideoAD()
     {
+        DropExpiredRewarded();
         if (!isAdmobInitialized || checkRewardAD() || rewardADs_Status == AdsLoadingStatus.Loading || !NetworkGuard) return;
         if (RewardVideo_High_Ecpm)
         {
@@ -113,6 +135,12 @@ public partial class Zelkorn_Admob
         {
             NotifyReward = _delegate;
             Report(Zelkorn_AdmobEvents.ZK_ShowRewardedVideo_High_Ecpm);
+            if (rewardBasedVideo is { IsExpired: true, WasShown: false })
+            {
+                // Expired before anyone asked for it: a new one loads for the next request.
+                loadRewardVideoAD();
+                return;
+            }
             if (rewardBasedVideo == null || !rewardBasedVideo.CanShowAd()) return;
             Report(Zelkorn_AdmobEvents.ZK_RewardedVideo_WillDisplay_High_Ecpm);
             rewardBasedVideo.Show(reward =>
@@ -137,6 +165,7 @@ public partial class Zelkorn_Admob
 
     public override void loadRewardInt()
     {
+        DropExpiredRewarded();
         if (!isAdmobInitialized || checkRewardIntAD() || rewardInterstitial_Status == AdsLoadingStatus.Loading || !NetworkGuard) return;
         Report(Zelkorn_AdmobEvents.ZK_LoadRewardedInterstitialAd_H_ECPM);
         rewardInterstitial_Status = AdsLoadingStatus.Loading;
@@ -199,6 +228,11 @@ public partial class Zelkorn_Admob
         if (!MemoryGuard) return;
         NotifyReward = _delegate;
         Report(Zelkorn_AdmobEvents.ZK_ShowRewardedInterstitialAd_H_ECPM);
+        if (rewardedInterstitialAd is { IsExpired: true, WasShown: false })
+        {
+            loadRewardInt();
+            return;
+        }
         if (rewardedInterstitialAd == null || !rewardedInterstitialHighECPMLoaded) return;
         ProgressionAnalytics.AdEvent(AnalyticsAdAction.Show, AnalyticsAdType.RewardedVideo, AdNetwork.Name, "Admob_Rewarded_inter");
         rewardedInterstitialAd.Show(userEarnedRewardCallback);
