@@ -135,13 +135,13 @@ public partial class Zelkorn_Admob
         {
             NotifyReward = _delegate;
             Report(Zelkorn_AdmobEvents.ZK_ShowRewardedVideo_High_Ecpm);
-            if (rewardBasedVideo is { IsExpired: true, WasShown: false })
+            if (rewardBasedVideo == null || !rewardBasedVideo.CanShowAd())
             {
-                // Expired before anyone asked for it: a new one loads for the next request.
+                // Nothing to show (it expired unasked, or none came since the last one): one is asked for, so
+                // that a later request finds it; nothing else would ask while no video closes.
                 loadRewardVideoAD();
                 return;
             }
-            if (rewardBasedVideo == null || !rewardBasedVideo.CanShowAd()) return;
             Report(Zelkorn_AdmobEvents.ZK_RewardedVideo_WillDisplay_High_Ecpm);
             rewardBasedVideo.Show(reward =>
             {
@@ -173,6 +173,8 @@ public partial class Zelkorn_Admob
         {
             if (error != null)
             {
+                // No fill: the next request asks again (left at "loading", nothing would ever load one again).
+                rewardInterstitial_Status = AdsLoadingStatus.NoInventory;
                 Zelkorn_Logging.Log("Rewarded interstitial ad failed to load an ad with error : " + error);
                 return;
             }
@@ -228,12 +230,11 @@ public partial class Zelkorn_Admob
         if (!MemoryGuard) return;
         NotifyReward = _delegate;
         Report(Zelkorn_AdmobEvents.ZK_ShowRewardedInterstitialAd_H_ECPM);
-        if (rewardedInterstitialAd is { IsExpired: true, WasShown: false })
+        if (rewardedInterstitialAd == null || !rewardedInterstitialHighECPMLoaded || rewardedInterstitialAd.IsExpired)
         {
             loadRewardInt();
             return;
         }
-        if (rewardedInterstitialAd == null || !rewardedInterstitialHighECPMLoaded) return;
         ProgressionAnalytics.AdEvent(AnalyticsAdAction.Show, AnalyticsAdType.RewardedVideo, AdNetwork.Name, "Admob_Rewarded_inter");
         rewardedInterstitialAd.Show(userEarnedRewardCallback);
     }

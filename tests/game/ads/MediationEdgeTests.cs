@@ -129,4 +129,20 @@ public sealed class MediationEdgeTests : IDisposable
         _rig.WatchAndClose();
         Assert.Equal(1, paid);
     }
+    [Fact]
+    public void Over_hours_of_play_with_missed_fills_and_the_second_network_rewarded_videos_keep_coming()
+    {
+        _rig = new AdsRig(primaryFill: 0.9, secondFill: 0.9, autoClose: true, step: 0.1);
+        var ads = _rig.Ads;
+        _rig.UntilStarted();
+        // A video asked for every minute for three hours (each plays to its end and closes by itself).
+        var paidInHour = new int[3];
+        for (int minute = 0; minute < 180; minute++)
+        {
+            int hour = minute / 60;
+            ads.showRewardADsBoth(() => paidInHour[hour]++);
+            _rig.Seconds(60);
+        }
+        Assert.True(paidInHour.All(p => p >= 40), "paid per hour: " + string.Join(", ", paidInHour));
+    }
 }
