@@ -166,6 +166,34 @@ public class OpenWorldTests
         Assert.Equal(0, OpenWorldManager.MissionsWasted);
     }
 
+    [Fact]
+    public void A_car_driven_into_the_canal_is_back_on_the_road_and_the_open_world_goes_on()
+    {
+        using var w = new TestWorld(GameScenes.CreateBuildList());
+        PrefsManager.SetGameQuality(0);
+        PrefsManager.Setcutseen(1);
+        PrefsManager.SetCoinsValue(100);
+        GameLaunch.ApplyGameMode(PrefsManager.GameModeOpenWorld);
+        GameLaunch.Start(w.Engine, 2, autopilot: true);
+        w.Seconds(8);
+        var car = GameManager.Instance.CurrentCar;
+        Assert.True(car.IsAlive(), "the autopilot is in its car");
+        // Down into the canal between two bridges, as off a quay.
+        var canal = SirenCity.Platform.Scenes.FindAll<SirenCity.Platform.Physics.BoxCollider>(true).First(c => c.SceneObject.Name == "Canal").Transform;
+        var layout = OpenWorldCityTable.Layout;
+        var into = new Vector3(layout.Spacing * 1.5f, canal.Position.Y, canal.Position.Z);
+        car.GetComponent<SirenCity.Platform.Packages.Vehicle.VehicleController>().ResetCarNow(into, 90f);
+        car.GetComponent<SirenCity.Platform.Physics.RigidBody>().Position = into;
+        w.Seconds(3);
+        Assert.Equal("running", GameLaunch.LevelState());
+        Assert.False(UiManagerObject_ZK.instance.Fail.ActiveSelf);
+        Assert.True(car.ActiveSelf);
+        Assert.True(layout.IsOnRoad(car.Transform.Position), $"the car is at {car.Transform.Position}");
+        Assert.True(car.Transform.Position.Y > -0.5f, $"the car is at {car.Transform.Position}");
+        Assert.Equal(100, PrefsManager.GetCoinsValue());
+        Assert.Contains(Log.Lines, l => l.Text.Contains("went into the water and is back on the road"));
+    }
+
     public static TheoryData<int> ChaseMissions()
     {
         var d = new TheoryData<int>();
