@@ -13,6 +13,7 @@ public static class Program
         {
             if (args.Length > 0 && args[0] == "traffic") return TrafficSpeedBench.Run(args[1..]);
             if (args.Length > 0 && args[0] == "street") return StreetLifeSpeedBench.Run(args[1..]);
+            if (args.Length > 0 && args[0] == "allocations") return HeadlessAllocations.Run(args[1..]);
         }
         catch (Exception e) when (e is FormatException or IndexOutOfRangeException)
         {

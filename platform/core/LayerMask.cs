@@ -8,8 +8,9 @@ public readonly record struct LayerMask(int Bits)
 
     public bool Contains(int layer) => layer >= 0 && layer < 32 && (Bits & (1 << layer)) != 0;
 
-    public static LayerMask Of(params int[] layers)
+    public static LayerMask Of(params ReadOnlySpan<int> layers)
     {
+        // A span of parameters: the layers a caller lists go on its stack, so a mask made every frame costs no allocation.
         int bits = 0;
         foreach (var l in layers)
         {
