@@ -44,6 +44,12 @@ internal sealed class SceneRenderer : IDisposable
     public readonly HashSet<PCamera> DrawnToScreen = new();
     public IReadOnlyList<StaticBatch> Batches => _batches.Batches;
 
+    /// <summary>
+    /// Told of every camera as it is drawn, with its view, what it is about to draw (culled and sorted) and where: a
+    /// measurement keeps it to draw the same again (the benchmark's floor). The queue is reused; copy what is kept.
+    /// </summary>
+    public Action<CameraDrawn> CameraDrawn;
+
     public SceneRenderer(GpuResources gpu)
     {
         _gpu = gpu;
@@ -134,6 +140,7 @@ internal sealed class SceneRenderer : IDisposable
         CamerasDrawn++;
         var view = ViewFor(CamerasDrawn - 1, cam, w / (float)h);
         _queue.Build(view, _scene, _batches.Batches);
+        CameraDrawn?.Invoke(new CameraDrawn(cam, view, _queue, x, y, w, h, surfaceWidth, surfaceHeight));
         var light = _scene.Light;
         var fogColor = light != null ? light.FogColor : new PColor(0.62f, 0.72f, 0.85f);
         bool fog = light == null || light.Fog;
@@ -258,22 +265,26 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    static void Begin3D(CameraView view, int x, int y, int w, int h, int surfaceHeight)
+    static void Begin3D(CameraView view, int x, int y, int w, int h, int surfaceHeight) =>
+        Begin3D(Lens.Of(view.Camera), view.Aspect, view.Position, view.Forward, view.Up, x, y, w, h, surfaceHeight);
+
+    /// <summary>Sets the viewport and the camera's matrices for drawing meshes (the benchmark's floor draws through it too).</summary>
+    internal static void Begin3D(Lens lens, float aspect, Vector3 position, Vector3 forward, Vector3 up, int x, int y, int w, int h, int surfaceHeight)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(x, surfaceHeight - (y + h), w, h);
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
-        Rlgl.SetMatrixProjection(Projection(view.Camera, view.Aspect));
+        Rlgl.SetMatrixProjection(Projection(lens, aspect));
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
-        var pos = RaylibConvert.ToRl(view.Position);
-        var look = Matrix4x4.CreateLookAt(pos, pos + RaylibConvert.ToRl(view.Forward), RaylibConvert.ToRl(view.Up));
+        var pos = RaylibConvert.ToRl(position);
+        var look = Matrix4x4.CreateLookAt(pos, pos + RaylibConvert.ToRl(forward), RaylibConvert.ToRl(up));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(look));
         Rlgl.EnableDepthTest();
     }
 
-    static void End3D(int surfaceWidth, int surfaceHeight)
+    internal static void End3D(int surfaceWidth, int surfaceHeight)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
@@ -285,7 +296,7 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>A GL projection (depth -1 to 1, looking down -Z) in raylib's matrix layout.</summary>
-    static Matrix4x4 Projection(PCamera cam, float aspect)
+    static Matrix4x4 Projection(Lens cam, float aspect)
     {
         float n = MathF.Max(0.001f, cam.NearClip);
         float f = MathF.Max(n + 0.01f, cam.FarClip);

@@ -265,7 +265,7 @@ internal static class WindowBench
         $"p50 {r.P50Ms:0.00} ms, p99 {r.P99Ms:0.00} ms, 1% low {r.Low1Ms:0.00} ms, mean {r.MeanMs:0.00} ms, draws {r.DrawCalls:0.0} ({r.MeshDrawCalls:0.0} of meshes), triangles {r.Triangles:0}, " +
         $"simulation p50 {r.SimP50Ms:0.00} / p99 {r.SimP99Ms:0.00} ms ({r.SimPer60HzMs:0.00} ms per 60th of a second of game time){(r.TrafficCars > 0 ? $", {r.TrafficCars} traffic cars, {r.Walkers} walkers, {r.ParkedCars} parked cars, the car drove {r.DrivenMetres:0} m" : "")}, " +
         $"{r.BytesPerFrame:0} B/frame ({string.Join(" / ", r.BytesBySplit.Select(b => b.ToString("0", CultureInfo.InvariantCulture)))}); split game {r.GameMs:0.00} / scene {r.SceneMs:0.00} / interface {r.InterfaceMs:0.00} / present {r.PresentMs:0.00} ms; " +
-        $"floor p50 {r.FloorP50Ms:0.00} ms, p99 {r.FloorP99Ms:0.00} ms, mean {r.FloorMeanMs:0.00} ms in {r.FloorDrawCalls} draws; frame/floor {r.Ratio:0.00} (p99 {r.RatioP99:0.00})") + PostPart(r);
+        $"floor p50 {r.FloorP50Ms:0.00} ms, p99 {r.FloorP99Ms:0.00} ms, mean {r.FloorMeanMs:0.00} ms in {r.FloorDrawCalls:0.0} draws ({r.FloorTriangles:0} triangles); frame/floor {r.Ratio:0.00} (p99 {r.RatioP99:0.00})") + PostPart(r);
 
     static string PostPart(WindowBenchResult r) => r.PostOnP50Ms <= 0 ? "" : string.Create(CultureInfo.InvariantCulture,
         $"; post on p50 {r.PostOnP50Ms:0.00} p99 {r.PostOnP99Ms:0.00} ms, off p50 {r.PostOffP50Ms:0.00} p99 {r.PostOffP99Ms:0.00} ms");

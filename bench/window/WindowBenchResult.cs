@@ -42,7 +42,7 @@ internal sealed class WindowBenchResult
     public double FloorP50Ms { get; set; }
     public double FloorP99Ms { get; set; }
     public double FloorMeanMs { get; set; }
-    public int FloorDrawCalls { get; set; }
+    public double FloorDrawCalls { get; set; }
     public double FloorTriangles { get; set; }
     /// <summary>With --post alternate: p50 and p99 of the frames drawn with the post-processing pass and of those without, interleaved.</summary>
     public double PostOnP50Ms { get; set; }
