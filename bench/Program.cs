@@ -9,6 +9,7 @@ public static class Program
     public static int Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "window") return WindowBench.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "startup") return StartupBench.Run(args[1..]);
         try
         {
             if (args.Length > 0 && args[0] == "traffic") return TrafficSpeedBench.Run(args[1..]);
