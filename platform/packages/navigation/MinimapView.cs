@@ -109,10 +109,10 @@ public sealed class MinimapView : Widget
         if (color.A <= 0f) return;
         float half = RouteWidth * 0.5f / MetresPerUnit(a, b);
         var list = ctx.List;
-        if (b.X - a.X <= 2 * half || b.Y - a.Y <= 2 * half) return;
-        // Only what lies on the map: each segment cut to the map's box, less half the strip's width.
-        var lo = a + new Vector2(half);
-        var hi = b - new Vector2(half);
+        if (b.X - a.X <= 3 * half || b.Y - a.Y <= 3 * half) return;
+        // Only what lies on the map: each segment cut to the map's box, less what a strip's corner reaches past its end.
+        var lo = a + new Vector2(half * 1.42f);
+        var hi = b - new Vector2(half * 1.42f);
         var prevPoint = PlaceOf(line.WorldPosition(0), a, b);
         for (int i = 1; i < line.PositionCount; i++)
         {
