@@ -40,6 +40,10 @@ internal sealed class SceneRenderer : IDisposable
         set => _scene.MergeStatic = value;
     }
     public RenderScene Scene => _scene;
+    /// <summary>The window was opened with multisampling (a post-processed camera then draws on the screen and the pass resolves it).</summary>
+    public bool Multisampled { get; set; }
+    /// <summary>The final pass smooths edges, standing in for multisampling (a software renderer at high quality).</summary>
+    public bool EdgeSmoothing { get; set; }
     /// <summary>The cameras drawn into the window in the last frame.</summary>
     public readonly HashSet<PCamera> DrawnToScreen = new();
     public IReadOnlyList<StaticBatch> Batches => _batches.Batches;
@@ -130,6 +134,14 @@ internal sealed class SceneRenderer : IDisposable
         if (first && !full) Raylib.ClearBackground(Raylib_cs.Color.Black);
         // A full-window camera with post-processing gets the image-effect pass over what it drew.
         var post = full && _post.Ok ? Platform.Packages.ImageEffect.PostProcessing.Of(cam) : null;
+        if (post != null && post.GradesColours && !Multisampled)
+        {
+            // Drawn straight into the pass's picture, which the final pass puts on the screen: no copy.
+            _post.BeginOffscreen(width, height);
+            DrawCamera(cam, x, y, w, h, width, height, full);
+            _post.EndOffscreen(post.Profile, width, height, EdgeSmoothing);
+            return;
+        }
         DrawCamera(cam, x, y, w, h, width, height, full);
         if (post == null) return;
         if (!post.GradesColours || !_post.Grade(post.Profile, width, height)) _post.Overlay(post.Profile, width, height);

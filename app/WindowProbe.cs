@@ -11,6 +11,8 @@ internal abstract class WindowProbe
 {
     /// <summary>Ask for 4× multisampling when the window opens.</summary>
     public virtual bool MultiSample => true;
+    /// <summary>Smooth edges in the final post-processing pass instead (null: as the game decides).</summary>
+    public virtual bool? EdgeSmoothing => null;
     /// <summary>Play the sound sources.</summary>
     public virtual bool Sound => true;
     /// <summary>Hold frames to the game's target frame rate (off: as fast as they come).</summary>

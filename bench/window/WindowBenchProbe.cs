@@ -62,6 +62,9 @@ internal sealed class WindowBenchProbe : WindowProbe
     readonly FloorRecord _floor;
 
     public override bool MultiSample => _msaa;
+    /// <summary>Edge smoothing in the final pass in place of multisampling.</summary>
+    public bool Smooth { get; init; }
+    public override bool? EdgeSmoothing => Smooth;
     public override bool Sound => false;
     public override bool Paced => false;
     public override int? FrameLimit => Ready == null ? _frames + _warmup : _frames + _warmup + MaxWaitFrames;
@@ -147,6 +150,7 @@ internal sealed class WindowBenchProbe : WindowProbe
         }
         if (Census) Console.WriteLine(DrawCensus.Of(renderer.Scene, renderer.Batches, Raylib_cs.Raylib.GetScreenWidth() / (float)Math.Max(1, Raylib_cs.Raylib.GetScreenHeight())));
         r.Msaa = _msaa;
+        r.Smooth = Smooth;
         r.Finish = _finish;
         r.Width = Raylib_cs.Raylib.GetScreenWidth();
         r.Height = Raylib_cs.Raylib.GetScreenHeight();

@@ -6,6 +6,8 @@ internal sealed class WindowBenchResult
     public string Scene { get; set; }
     public string Quality { get; set; }
     public bool Msaa { get; set; }
+    /// <summary>Edge smoothing in the final pass instead of multisampling.</summary>
+    public bool Smooth { get; set; }
     public bool Finish { get; set; }
     public int Width { get; set; }
     public int Height { get; set; }
