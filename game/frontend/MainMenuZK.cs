@@ -33,6 +33,8 @@ public class MainMenuZK : Component
     public SceneObject settingPannel;
     public SceneObject rewarded;
     public Slider volume_value;
+    /// <summary>The music's and the effects' own volume sliders (under the master volume).</summary>
+    public Slider music_value, effects_value;
     public Text CoinText;
     public Text CoinOnSpin;
     public static MainMenuZK instance;
@@ -60,6 +62,10 @@ public class MainMenuZK : Component
         float volume = PrefsManager.GetSound();
         Listener.Volume = volume;
         volume_value?.SetValueWithoutNotify(volume);
+        Listener.MusicVolume = PrefsManager.GetMusicVolume();
+        Listener.EffectsVolume = PrefsManager.GetEffectsVolume();
+        music_value?.SetValueWithoutNotify(Listener.MusicVolume);
+        effects_value?.SetValueWithoutNotify(Listener.EffectsVolume);
         bool muted = volume <= 0f;
         soundOn?.SetActive(muted);
         soundOff?.SetActive(!muted);
@@ -230,6 +236,22 @@ public class MainMenuZK : Component
         if (!volume_value.IsAlive()) return;
         Listener.Volume = volume_value.Value;
         PrefsManager.SetSound(volume_value.Value);
+    }
+
+    /// <summary>The music's own volume from its slider, heard at once and stored.</summary>
+    public void SettingMusic()
+    {
+        if (!music_value.IsAlive()) return;
+        Listener.MusicVolume = music_value.Value;
+        PrefsManager.SetMusicVolume(music_value.Value);
+    }
+
+    /// <summary>The effects' own volume from its slider, heard at once (a click to try it) and stored.</summary>
+    public void SettingEffects()
+    {
+        if (!effects_value.IsAlive()) return;
+        Listener.EffectsVolume = effects_value.Value;
+        PrefsManager.SetEffectsVolume(effects_value.Value);
     }
 
     /// <summary>One step of <paramref name="number"/> with wrap-around over 0 … 2.</summary>

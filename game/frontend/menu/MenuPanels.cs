@@ -72,8 +72,12 @@ public static class MenuPanels
         hint.Color = UiTheme.FaintText;
 
         var controls = BuildControlsPage(root);
-        UiKit.Button(box, "Controls Page", "Keys...", UiKit.TopLeft, new Vector2(250, 380), new Vector2(200, 52), UiTheme.PlainColor, UiTheme.SmallSize,
+        UiKit.Button(box, "Controls Page", "Keys...", UiKit.TopLeft, new Vector2(570, 24), new Vector2(160, 48), UiTheme.PlainColor, UiTheme.SmallSize,
             () => { MenuSound.Click(); controls.SetActive(true); controls.Transform.SetAsLastSibling(); });
+        var display = DisplayPanel.Build(root);
+        UiKit.Button(box, "Display Page", "Display...", UiKit.TopLeft, new Vector2(30, 24), new Vector2(160, 48), UiTheme.PlainColor, UiTheme.SmallSize,
+            () => { MenuSound.Click(); display.SetActive(true); display.Transform.SetAsLastSibling(); });
+        SoundSettingsRows.Build(box, menu, 372);
         DialogClose(d, "Back", menu.BackfromSettingPannel);
         d.Panel.SetActive(false);
         return d.Panel;
