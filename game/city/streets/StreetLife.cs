@@ -188,6 +188,8 @@ public class StreetLife : Component
         if (system != _lightsOf)
         {
             _lights.Clear();
+            // Room for every zebra, so that a walker reaching a zebra for the first time allocates nothing.
+            if (map != null) _lights.EnsureCapacity(map.Zebras.Count);
             _lightsOf = system;
         }
         if (system?.Graph == null) return null;

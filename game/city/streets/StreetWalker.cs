@@ -51,7 +51,7 @@ public class StreetWalker : Component
 
     Random _random;
     RigidBody _body;
-    readonly List<Vector3> _targets = new();
+    readonly List<Vector3> _targets = new(8);
     int _corner = -1, _previous = -1;
     PavementMap.Zebra _zebra;
     float _waited, _look;
@@ -236,7 +236,7 @@ public class StreetWalker : Component
     }
 
     /// <summary>The zebras a walker may take on at a corner, kept so that choosing allocates nothing.</summary>
-    readonly List<PavementMap.Zebra> _choices = new();
+    readonly List<PavementMap.Zebra> _choices = new(8);
 
     void ChooseWayOn(bool roadsToo = true)
     {

@@ -179,6 +179,8 @@ public sealed partial class TrafficAI : Component
     {
         System?.ReleaseAll(this);
         _held.Clear();
+        // A fresh start there: nothing it waited for or stood stuck behind here counts.
+        StuckFor = StandstillFor = _overturnedFor = _intruderFor = _blockedFor = 0;
         SetLane(lane, s);
         var p = lane.PointAt(s);
         var d = lane.DirectionAt(s);

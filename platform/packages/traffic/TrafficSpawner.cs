@@ -124,10 +124,20 @@ public sealed class TrafficSpawner : Component
     Vector3 _placeCentre;
     SceneObject _placing;
 
+    /// <summary>
+    /// A car too far away goes to another place in the ring, out of view, as it is (its body, its parts and its
+    /// driver stay as they are, so the move costs no allocation); only when there is no place for it now is it put
+    /// away until the next look.
+    /// </summary>
     void Recycle(SceneObject car)
     {
-        car.SetActive(false);
         Recycled++;
+        if (car.ActiveSelf && _placeGraph != null && TryPlace(car, _placeGraph, _placeCentre))
+        {
+            Spawned++;
+            return;
+        }
+        car.SetActive(false);
     }
 
     /// <summary>Pool car number n with the traffic components, off the road.</summary>
