@@ -19,7 +19,12 @@ internal sealed class SceneRenderer : IDisposable
     readonly BillboardRenderer _billboards;
     readonly RenderScene _scene = new();
     readonly RenderQueue _queue = new();
-    readonly StaticBatchSet _batches = new();
+    readonly StaticBatchSet _batches = new(BatchCellSize);
+    /// <summary>
+    /// The square of ground whose static meshes of one material and layer are merged into one draw, m. Wider than
+    /// the engine's default: on a software renderer a draw call costs more than the triangles a coarser cull lets by.
+    /// </summary>
+    public const float BatchCellSize = 128f;
     readonly SmallMeshBatcher _small = new();
     readonly PostProcessPass _post;
     Raylib_cs.Material _material;
