@@ -46,10 +46,11 @@ public static class StartupBench
             game.Add(g);
         }
         double bareFirst = bare.Min();
-        double first = game.Min(g => g[0]), menu = game.Min(g => g[1]), load = game.Min(g => g[2] - g[1]), drive = game.Min(g => g[3] - g[1]);
+        double window = game.Min(g => g[4]), first = game.Min(g => g[0]), menu = game.Min(g => g[1]), load = game.Min(g => g[2] - g[1]), drive = game.Min(g => g[3] - g[1]);
         Console.WriteLine($"start-up, best of {runs} runs, ms from the process's start ({(level == "open" ? "the open world" : "checkpoint level " + level)}):");
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  bare raylib window, first frame      {bareFirst,8:0}"));
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  game, first frame                    {first,8:0}   {first / bareFirst,5:0.00} x the bare window's"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  game, window open (before a frame)   {window,8:0}   {window / bareFirst,5:0.00} x the bare window's"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  game, first frame                    {first,8:0}   {first / bareFirst,5:0.00} x"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  game, main menu answers input        {menu,8:0}   {menu / bareFirst,5:0.00} x"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  menu to level playable               {load,8:0}   {load / bareFirst,5:0.00} x"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  menu to driving (got in at the door) {drive,8:0}   {drive / bareFirst,5:0.00} x"));
@@ -109,7 +110,7 @@ public static class StartupBench
             Console.Error.WriteLine($"startup bench: the game did not reach driving in {StartupProbe.MaxFrames} frames (menu {probe.MenuReadyMs:0}, level {probe.LevelPlayableMs:0})");
             return 1;
         }
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"startup-figures {probe.FirstFrameMs:0.0} {probe.MenuReadyMs:0.0} {probe.LevelPlayableMs:0.0} {probe.DrivingMs:0.0}"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"startup-figures {probe.FirstFrameMs:0.0} {probe.MenuReadyMs:0.0} {probe.LevelPlayableMs:0.0} {probe.DrivingMs:0.0} {probe.WindowReadyMs:0.0}"));
         return 0;
     }
 }

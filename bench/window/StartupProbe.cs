@@ -19,7 +19,7 @@ internal sealed class StartupProbe : WindowProbe
     float _getInCooldown;
     int _frames;
 
-    public double FirstFrameMs = -1, MenuReadyMs = -1, LevelPlayableMs = -1, DrivingMs = -1;
+    public double WindowReadyMs = -1, FirstFrameMs = -1, MenuReadyMs = -1, LevelPlayableMs = -1, DrivingMs = -1;
     public bool GaveUp;
 
     /// <summary>Frames the whole start may take before the run gives up.</summary>
@@ -29,6 +29,9 @@ internal sealed class StartupProbe : WindowProbe
     public override bool Sound => false;
     public override int? FrameLimit => MaxFrames;
     public override bool LastFrame => DrivingMs >= 0;
+
+    /// <summary>The window is open and the renderer made, before the first frame.</summary>
+    public override void Prepare(Engine engine, SceneRenderer renderer) => WindowReadyMs = SinceProcessStart();
 
     public static double SinceProcessStart() => (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
 
