@@ -85,6 +85,7 @@ public sealed class TrafficSystem : Component
                 foreach (var lane in value.Lanes)
                     if (lane.IsConnector) _holders[lane.Id] = new HashSet<TrafficAI>(4);
             _claims.EnsureCapacity(64);
+            if (value != null) _obstacles.EnsureCapacity(value.Plan.Nodes.Count);
             foreach (var d in _drivers)
                 if (d.Lane != null && d.Lane.Id < _onLane.Length) _onLane[d.Lane.Id].Add(d);
             _probed = false;
