@@ -122,6 +122,41 @@ public class CollisionTests
         Assert.Equal(1f, hit.Distance, 3);
     }
 
+    /// <summary>
+    /// A box pushed against a wall while it slides along it: with a low scenery friction it keeps its speed along the
+    /// wall, with the usual friction the rub stops it; on the floor both keep the floor's friction.
+    /// </summary>
+    [Theory]
+    [InlineData(-1f, 0f, 2.5f)]
+    [InlineData(0.05f, 4.5f, 6f)]
+    public void Scenery_friction_lets_a_body_slide_along_walls_but_not_on_floors(float sceneryFriction, float minAlong, float maxAlong)
+    {
+        using var s = new PhysicsScene();
+        PhysicsSettings.Gravity = Vector3.Zero;
+        s.StaticBox("Wall", new Vector3(0, 1, 1.0f), new Vector3(100, 2, 1));
+        var (_, rb) = s.DynamicBox("Box", new Vector3(0, 1, 0), Vector3.One, 10f);
+        rb.SceneryFriction = sceneryFriction;
+        rb.Velocity = new Vector3(5, 0, 0);
+        for (int i = 0; i < 25; i++)
+        {
+            // Held against the wall (+Z) by a push as strong as its weight.
+            rb.AddForce(new Vector3(0, 0, 98.1f));
+            s.Frames(1);
+        }
+        Assert.InRange(rb.Velocity.X, minAlong, maxAlong);
+        Assert.True(rb.Transform.Position.Z < 0.51f, "through the wall");
+
+        // On a floor the box stops as it would without the setting.
+        PhysicsSettings.Gravity = PhysicsSettings.DefaultGravity;
+        s.Ground();
+        rb.Position = new Vector3(0, 0.5f, -20);
+        rb.Rotation = Quaternion.Identity;
+        rb.AngularVelocity = Vector3.Zero;
+        rb.Velocity = new Vector3(5, 0, 0);
+        s.Run(0.2f);
+        Assert.InRange(rb.Velocity.X, 3.5f, 4.1f);
+    }
+
     sealed class CollisionProbe : Component
     {
         public Collision Last;
