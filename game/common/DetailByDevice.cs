@@ -22,8 +22,7 @@ public static class DetailByDevice
     public static void LimitTraffic(TrafficSpawner spawner)
     {
         if (!IsLowDetail()) return;
-        spawner.totalCars = LowDetailCars;
-        spawner.carsInPlay = LowDetailCars;
+        spawner.UseLowDetail(LowDetailCars);
     }
 
     /// <summary>Hooks the traffic rule into a spawner of the game (its own hook: nothing stays behind for other scenes).</summary>

@@ -116,99 +116,73 @@ public sealed partial class Engine
         }
     }
 
-    // One loop per kind of call, each a direct virtual call: the per-frame path of every component.
-    // The try block sits outside the loop; after an exception the loop goes on with the next component.
+    // One loop for the three kinds of call. The invoker is a struct, so the JIT compiles a copy of the loop for
+    // each kind with its direct virtual call in place: the per-frame path of every component costs no delegate
+    // and no interface call. The try block sits outside the loop; after an exception the loop goes on with the
+    // next component.
 
-    void RunFrameUpdates()
+    interface IComponentInvoker
     {
-        var items = _update.Items;
-        int n = _update.Count, i = 0;
-        var context = Context;
-        var outer = context.Running;
-        context.Running = null;
-        context.RunningList = items;
-        while (i < n)
-        {
-            try
-            {
-                for (; i < n; i++)
-                {
-                    var c = items[i];
-                    if (c != null && c.Started)
-                    {
-                        context.RunningIndex = i;
-                        c.FrameUpdate();
-                    }
-                }
-            }
-            catch (Exception ex)
-            {
-                Fault(ex, items[i], "FrameUpdate");
-                i++;
-            }
-        }
-        context.RunningList = null;
-        context.Running = outer;
+        static abstract string Name { get; }
+        void Invoke(Component c);
     }
 
-    void RunPhysicsUpdates()
+    readonly struct FrameUpdateInvoker : IComponentInvoker
     {
-        var items = _physics.Items;
-        int n = _physics.Count, i = 0;
-        var context = Context;
-        var outer = context.Running;
-        context.Running = null;
-        context.RunningList = items;
-        while (i < n)
-        {
-            try
-            {
-                for (; i < n; i++)
-                {
-                    var c = items[i];
-                    if (c != null && c.Started)
-                    {
-                        context.RunningIndex = i;
-                        c.PhysicsUpdate();
-                    }
-                }
-            }
-            catch (Exception ex)
-            {
-                Fault(ex, items[i], "PhysicsUpdate");
-                i++;
-            }
-        }
-        context.RunningList = null;
-        context.Running = outer;
+        public static string Name => "FrameUpdate";
+        public void Invoke(Component c) => c.FrameUpdate();
     }
 
-    void RunLateUpdates()
+    readonly struct PhysicsUpdateInvoker : IComponentInvoker
     {
-        var items = _late.Items;
-        int n = _late.Count, i = 0;
+        public static string Name => "PhysicsUpdate";
+        public void Invoke(Component c) => c.PhysicsUpdate();
+    }
+
+    readonly struct LateFrameUpdateInvoker : IComponentInvoker
+    {
+        public static string Name => "LateFrameUpdate";
+        public void Invoke(Component c) => c.LateFrameUpdate();
+    }
+
+    void RunFrameUpdates() => RunLoop<FrameUpdateInvoker>(_update);
+
+    void RunPhysicsUpdates() => RunLoop<PhysicsUpdateInvoker>(_physics);
+
+    void RunLateUpdates() => RunLoop<LateFrameUpdateInvoker>(_late);
+
+    void RunLoop<TInvoker>(UpdateList list) where TInvoker : struct, IComponentInvoker
+    {
+        var items = list.Items;
+        int n = list.Count, from = 0;
         var context = Context;
         var outer = context.Running;
         context.Running = null;
         context.RunningList = items;
-        while (i < n)
+        var invoker = default(TInvoker);
+        while (from < n)
         {
             try
             {
-                for (; i < n; i++)
+                // The index lives only inside the try block, so it stays in a register; the component that
+                // threw is found again by the index the loop leaves in the context for each call.
+                var span = new ReadOnlySpan<Component>(items, 0, n);
+                for (int i = from; i < span.Length; i++)
                 {
-                    var c = items[i];
+                    var c = span[i];
                     if (c != null && c.Started)
                     {
                         context.RunningIndex = i;
-                        c.LateFrameUpdate();
+                        invoker.Invoke(c);
                     }
                 }
+                from = n;
             }
             catch (Exception ex)
             {
-                Fault(ex, items[i], "LateFrameUpdate");
-                i++;
+                int at = context.RunningIndex;
+                Fault(ex, items[at], TInvoker.Name);
+                from = at + 1;
             }
         }
         context.RunningList = null;

@@ -21,6 +21,7 @@ internal sealed class MainThreadContext : SynchronizationContext
     /// <summary>
     /// The update pass under way: its list and the index of the component being called. Set instead of
     /// <see cref="Running"/> in the per-frame loops, where an index costs less than a reference for each call.
+    /// Only those loops write it, and they read it back to find the component that threw.
     /// </summary>
     internal Component[] RunningList;
     internal int RunningIndex;

@@ -9,6 +9,11 @@ internal sealed class UpdateList
     Component[] _items = new Component[64];
     int _count;
     int _holes;
+    /// <summary>
+    /// The arrays the list outgrew since the end of the last frame: a pass under way goes on over the array it
+    /// started with, so a removal clears the slot there too.
+    /// </summary>
+    List<Component[]> _outgrown;
 
     public int Count => _count;
     /// <summary>The backing array; valid up to <see cref="Count"/>. It may be replaced when the list grows.</summary>
@@ -17,7 +22,11 @@ internal sealed class UpdateList
 
     public int Add(Component c)
     {
-        if (_count == _items.Length) Array.Resize(ref _items, _items.Length * 2);
+        if (_count == _items.Length)
+        {
+            (_outgrown ??= new()).Add(_items);
+            Array.Resize(ref _items, _items.Length * 2);
+        }
         _items[_count] = c;
         return _count++;
     }
@@ -26,12 +35,16 @@ internal sealed class UpdateList
     {
         if (slot < 0 || slot >= _count) return;
         _items[slot] = null;
+        if (_outgrown != null)
+            foreach (var old in _outgrown)
+                if (slot < old.Length) old[slot] = null;
         _holes++;
     }
 
-    /// <summary>Closes the holes and tells each component its new slot.</summary>
+    /// <summary>Closes the holes and tells each component its new slot. Called at the end of a frame, when no pass is under way.</summary>
     public void Compact(Action<Component, int> setSlot)
     {
+        _outgrown = null;
         if (_holes == 0) return;
         int w = 0;
         for (int r = 0; r < _count; r++)

@@ -20,19 +20,19 @@ public class StreetLife : Component
     /// <summary>The point the walkers keep round (the player, or the camera in use).</summary>
     public Transform centre;
     /// <summary>The camera in use, whose view walkers are moved out of.</summary>
-    public Func<Transform> ViewSource;
+    public Func<Transform> ViewSource { get => _ring.ViewSource; set => _ring.ViewSource = value; }
     /// <summary>Half the angle of that view, degrees.</summary>
-    public float viewHalfAngle = 55f;
+    public float viewHalfAngle { get => _ring.ViewHalfAngle; set => _ring.ViewHalfAngle = value; }
     /// <summary>Walkers in the pool.</summary>
-    public int walkers = 32;
+    public int walkers { get => _ring.Count; set => _ring.Count = value; }
     /// <summary>Walkers are kept within this of the centre, m.</summary>
-    public float radius = 150f;
+    public float radius { get => _ring.SpawnMaxDistance; set => _ring.SpawnMaxDistance = value; }
     /// <summary>A walker is moved no nearer than this to the centre, m (out of view as well).</summary>
-    public float spawnMinDistance = 45f;
+    public float spawnMinDistance { get => _ring.SpawnMinDistance; set => _ring.SpawnMinDistance = value; }
     /// <summary>Beyond this a walker goes even if it is in view, m.</summary>
-    public float dropDistance = 230f;
+    public float dropDistance { get => _ring.RecycleDistance; set => _ring.RecycleDistance = value; }
     /// <summary>Seconds between two looks at the walkers.</summary>
-    public float checkInterval = 0.5f;
+    public float checkInterval { get => _ring.CheckInterval; set => _ring.CheckInterval = value; }
     /// <summary>Walkers this near the centre are in the physics (a car can hit them); farther ones walk as figures only, m.</summary>
     public float simulateDistance = 70f;
     /// <summary>Seconds before a walker thrown as a rag doll walks again (somewhere out of view).</summary>
@@ -47,22 +47,32 @@ public class StreetLife : Component
     /// <summary>Seconds of a walk phase beyond the slowest crossing (the walkers' margin and a step off the kerb).</summary>
     public float walkSpare = 3f;
 
-    readonly List<StreetWalker> _pool = new();
+    readonly SpawnRing<StreetWalker> _ring = new()
+    {
+        ViewHalfAngle = 55f,
+        Count = 32,
+        SpawnMinDistance = 45f,
+        SpawnMaxDistance = 150f,
+        RecycleDistance = 230f,
+        CheckInterval = 0.5f,
+        PositionOf = w => w.Transform.Position,
+    };
     readonly Dictionary<StreetWalker, float> _downSince = new();
     readonly Dictionary<PavementMap.Zebra, CrossingLights> _lights = new();
     readonly List<PavementMap.Side> _near = new();
     TrafficSystem _lightsOf;
     Random _random;
-    float _timer;
     bool _filled;
 
-    public IReadOnlyList<StreetWalker> Walkers => _pool;
+    public StreetLife() => _ring.Create = n => CreateWalker(n);
+
+    public IReadOnlyList<StreetWalker> Walkers => _ring.Items;
     /// <summary>Walkers moved (recycled) so far.</summary>
     public int Moved { get; private set; }
     /// <summary>Walkers thrown as rag dolls so far.</summary>
     public int Hits { get; private set; }
     /// <summary>Walkers on their feet in the street now.</summary>
-    public int Walking => _pool.Count(w => w.SceneObject.ActiveSelf);
+    public int Walking => _ring.Items.Count(w => w.SceneObject.ActiveSelf);
 
     Random Rng => _random ??= new Random(seed);
 
@@ -74,12 +84,11 @@ public class StreetLife : Component
         NearSides();
         for (int n = 0; n < walkers; n++)
         {
-            var w = CreateWalker(n);
+            var w = _ring.Make();
             if (w == null) break;
             w.map = map;
             w.LightsOf = LightsOf;
             if (traffic != null && w.GetComponent<TrafficPerson>() is { } person) person.system = traffic;
-            _pool.Add(w);
             if (Place(w, 12f, outOfView: false))
             {
                 w.Simulated = Flat(w.Transform.Position, centre.Position) < simulateDistance;
@@ -99,10 +108,7 @@ public class StreetLife : Component
             if (fillDelay <= 0) Fill();
             return;
         }
-        _timer -= GameTime.DeltaTime;
-        if (_timer > 0) return;
-        _timer = checkInterval;
-        Tick();
+        if (_ring.Due(GameTime.DeltaTime)) Tick();
     }
 
     /// <summary>One look at the walkers: the far, the stuck and the long-fallen ones are moved out of view.</summary>
@@ -112,7 +118,7 @@ public class StreetLife : Component
         NearSides();
         var c = centre.Position;
         var now = GameTime.Time;
-        foreach (var w in _pool)
+        foreach (var w in _ring.Items)
         {
             var o = w.SceneObject;
             if (!o.ActiveSelf)
@@ -132,14 +138,8 @@ public class StreetLife : Component
                 else o.SetActive(false);
                 continue;
             }
-            var d = Flat(w.Transform.Position, c);
-            bool away = d > dropDistance || ((d > radius || w.Stuck) && !InView(w.Transform.Position));
-            if (away && Place(w, spawnMinDistance, outOfView: true))
-            {
-                Moved++;
-                d = Flat(w.Transform.Position, c);
-            }
-            w.Simulated = d < simulateDistance;
+            if (_ring.Leaving(w.Transform.Position, c, w.Stuck) && Place(w, spawnMinDistance, outOfView: true)) Moved++;
+            w.Simulated = Flat(w.Transform.Position, c) < simulateDistance;
         }
     }
 
@@ -147,18 +147,14 @@ public class StreetLife : Component
     bool Place(StreetWalker w, float minDistance, bool outOfView)
     {
         if (_near.Count == 0 || centre == null) return false;
-        var c = centre.Position;
-        for (int attempt = 0; attempt < 40; attempt++)
-        {
-            var side = _near[Rng.Next(_near.Count)];
-            var t = (float)Rng.NextDouble();
-            var p = Vector3.Lerp(side.A, side.B, t);
-            var d = Flat(p, c);
-            if (d < minDistance || d > radius || (outOfView && InView(p))) continue;
-            w.PlaceOn(side, t);
-            return true;
-        }
-        return false;
+        return _ring.TryPlace(centre.Position, minDistance, outOfView,
+            (out (PavementMap.Side Side, float T) spot, out Vector3 at) =>
+            {
+                spot = (_near[Rng.Next(_near.Count)], (float)Rng.NextDouble());
+                at = Vector3.Lerp(spot.Side.A, spot.Side.B, spot.T);
+                return true;
+            },
+            null, spot => w.PlaceOn(spot.Side, spot.T));
     }
 
     /// <summary>The pavement sides that come within the radius of the centre.</summary>
@@ -199,8 +195,6 @@ public class StreetLife : Component
         _lights[z] = l;
         return l;
     }
-
-    bool InView(Vector3 p) => MathX.InFlatView(ViewSource?.Invoke(), p, viewHalfAngle);
 
     static float Flat(Vector3 a, Vector3 b) => MathX.FlatDistance(a, b);
 }

@@ -17,17 +17,19 @@ public class StreetParking : Component
     /// <summary>The point the parked cars keep round.</summary>
     public Transform centre;
     /// <summary>The camera in use, whose view cars are moved out of.</summary>
-    public Func<Transform> ViewSource;
-    public float viewHalfAngle = 55f;
+    public Func<Transform> ViewSource { get => _ring.ViewSource; set => _ring.ViewSource = value; }
+    /// <summary>Half the angle of that view, degrees.</summary>
+    public float viewHalfAngle { get => _ring.ViewHalfAngle; set => _ring.ViewHalfAngle = value; }
     /// <summary>Parked cars kept round the centre.</summary>
-    public int cars = 12;
+    public int cars { get => _ring.Count; set => _ring.Count = value; }
     /// <summary>Parked cars are kept within this of the centre, m.</summary>
-    public float radius = 170f;
+    public float radius { get => _ring.SpawnMaxDistance; set => _ring.SpawnMaxDistance = value; }
     /// <summary>A car is moved no nearer than this to the centre, m.</summary>
-    public float spawnMinDistance = 60f;
+    public float spawnMinDistance { get => _ring.SpawnMinDistance; set => _ring.SpawnMinDistance = value; }
     /// <summary>Beyond this a car goes even in view, m.</summary>
-    public float dropDistance = 260f;
-    public float checkInterval = 0.5f;
+    public float dropDistance { get => _ring.RecycleDistance; set => _ring.RecycleDistance = value; }
+    /// <summary>Seconds between two looks at the parked cars.</summary>
+    public float checkInterval { get => _ring.CheckInterval; set => _ring.CheckInterval = value; }
     /// <summary>Seconds a car is given to settle on its spot before it is put to sleep.</summary>
     public float settleTime = 1.5f;
     /// <summary>Radius of the room a spot needs free, checked at the car's middle and 1.8 m before and behind it, m.</summary>
@@ -52,24 +54,33 @@ public class StreetParking : Component
         public bool Asleep;
     }
 
-    readonly List<Parked> _pool = new();
+    readonly SpawnRing<Parked> _ring = new()
+    {
+        ViewHalfAngle = 55f,
+        Count = 12,
+        SpawnMinDistance = 60f,
+        SpawnMaxDistance = 170f,
+        RecycleDistance = 260f,
+        CheckInterval = 0.5f,
+        PositionOf = p => p.Car.Transform.Position,
+    };
     readonly List<VehicleProperties> _left = new();
     readonly HashSet<int> _used = new();
     readonly List<int> _near = new();
     readonly List<Collider> _found = new();
     Random _random;
-    float _timer;
     bool _filled;
-    int _made;
+
+    public StreetParking() => _ring.Create = MakeParked;
 
     /// <summary>The cars parked now (in the pool).</summary>
-    public IEnumerable<VehicleProperties> ParkedCars => _pool.Select(p => p.Car);
+    public IEnumerable<VehicleProperties> ParkedCars => _ring.Items.Select(p => p.Car);
     /// <summary>Cars the player has driven: out of the pool, where he left them.</summary>
     public IReadOnlyList<VehicleProperties> LeftByPlayer => _left;
     /// <summary>Cars moved to a new place so far.</summary>
     public int Moved { get; private set; }
     /// <summary>The spot a pool car stands on (−1: none).</summary>
-    public int SpotOf(VehicleProperties car) => _pool.FirstOrDefault(p => p.Car == car)?.Spot ?? -1;
+    public int SpotOf(VehicleProperties car) => _ring.Items.FirstOrDefault(p => p.Car == car)?.Spot ?? -1;
 
     Random Rng => _random ??= new Random(seed);
 
@@ -81,19 +92,16 @@ public class StreetParking : Component
         NearSpots();
         for (int n = 0; n < cars; n++)
         {
-            var p = Make();
+            var p = _ring.Make();
             if (p == null) break;
             Park(p, 10f, outOfView: false);
         }
     }
 
-    Parked Make()
+    Parked MakeParked(int n)
     {
-        var car = CreateCar(_made++);
-        if (car == null) return null;
-        var p = new Parked { Car = car };
-        _pool.Add(p);
-        return p;
+        var car = CreateCar(n);
+        return car == null ? null : new Parked { Car = car };
     }
 
     protected override void PhysicsUpdate()
@@ -104,10 +112,7 @@ public class StreetParking : Component
             if (fillDelay <= 0) Fill();
             return;
         }
-        _timer -= GameTime.DeltaTime;
-        if (_timer > 0) return;
-        _timer = checkInterval;
-        Tick();
+        if (_ring.Due(GameTime.DeltaTime)) Tick();
     }
 
     /// <summary>One look at the parked cars: taken ones leave the pool, settled ones sleep, far ones move.</summary>
@@ -117,30 +122,29 @@ public class StreetParking : Component
         NearSpots();
         var c = centre.Position;
         var now = GameTime.Time;
-        for (int i = _pool.Count - 1; i >= 0; i--)
+        for (int i = _ring.Items.Count - 1; i >= 0; i--)
         {
-            var p = _pool[i];
+            var p = _ring.Items[i];
             if (!p.Car.IsAlive())
             {
                 Free(p);
-                _pool.RemoveAt(i);
+                _ring.RemoveAt(i);
                 continue;
             }
             if (Driven(p.Car))
             {
                 // The player's now: it stays where he leaves it. Another car takes its place in the pool.
                 Free(p);
-                _pool.RemoveAt(i);
+                _ring.RemoveAt(i);
                 _left.Add(p.Car);
                 continue;
             }
             var o = p.Car.SceneObject;
             if (!o.ActiveInHierarchy) continue;
             var pos = p.Car.Transform.Position;
-            var d = Flat(pos, c);
             // Knocked off its place (into the lane, say): parked again, somewhere out of view.
             bool knocked = p.Spot >= 0 && Flat(pos, spots.All[p.Spot].Position) > knockedDistance;
-            if (p.Spot < 0 || d > dropDistance || ((d > radius || knocked) && !InView(pos)))
+            if (p.Spot < 0 || _ring.Leaving(pos, c, knocked))
             {
                 if (Park(p, spawnMinDistance, outOfView: true)) Moved++;
                 continue;
@@ -151,9 +155,9 @@ public class StreetParking : Component
                 p.Asleep = p.Car.Rb.IsSleeping;
             }
         }
-        while (_pool.Count < cars)
+        while (_ring.Items.Count < cars)
         {
-            var p = Make();
+            var p = _ring.Make();
             if (p == null) break;
             if (!Park(p, spawnMinDistance, outOfView: true)) break;
         }
@@ -176,33 +180,37 @@ public class StreetParking : Component
     bool Park(Parked p, float minDistance, bool outOfView)
     {
         if (_near.Count == 0) return false;
-        var c = centre.Position;
-        for (int attempt = 0; attempt < 40; attempt++)
-        {
-            var s = _near[Rng.Next(_near.Count)];
-            if (_used.Contains(s)) continue;
-            var spot = spots.All[s];
-            var d = Flat(spot.Position, c);
-            if (d < minDistance || d > radius || (outOfView && InView(spot.Position)) || Reserved(spot.Position) || !Clear(spot, p.Car)) continue;
-            Free(p);
-            _used.Add(s);
-            p.Spot = s;
-            p.PlacedAt = GameTime.Time;
-            p.Asleep = false;
-            var body = p.Car.Rb;
-            var at = spot.Position + new Vector3(0, 0.6f, 0);
-            var rot = MathX.Euler(0, spot.Heading, 0);
-            if (body.IsAlive())
+        return _ring.TryPlace(centre.Position, minDistance, outOfView,
+            (out int s, out Vector3 at) =>
             {
-                body.Position = at;
-                body.Rotation = rot;
-                body.Velocity = Vector3.Zero;
-                body.AngularVelocity = Vector3.Zero;
-            }
-            else p.Car.Transform.SetPositionAndRotation(at, rot);
-            return true;
+                s = _near[Rng.Next(_near.Count)];
+                at = spots.All[s].Position;
+                return !_used.Contains(s);
+            },
+            (s, at) => !Reserved(at) && Clear(spots.All[s], p.Car),
+            s => Put(p, s));
+    }
+
+    /// <summary>Stands a car on spot <paramref name="s"/>, awake till it settles.</summary>
+    void Put(Parked p, int s)
+    {
+        var spot = spots.All[s];
+        Free(p);
+        _used.Add(s);
+        p.Spot = s;
+        p.PlacedAt = GameTime.Time;
+        p.Asleep = false;
+        var body = p.Car.Rb;
+        var at = spot.Position + new Vector3(0, 0.6f, 0);
+        var rot = MathX.Euler(0, spot.Heading, 0);
+        if (body.IsAlive())
+        {
+            body.Position = at;
+            body.Rotation = rot;
+            body.Velocity = Vector3.Zero;
+            body.AngularVelocity = Vector3.Zero;
         }
-        return false;
+        else p.Car.Transform.SetPositionAndRotation(at, rot);
     }
 
     bool Reserved(Vector3 at)
@@ -237,8 +245,6 @@ public class StreetParking : Component
         for (int i = 0; i < all.Count; i++)
             if (Flat(all[i].Position, c) < radius) _near.Add(i);
     }
-
-    bool InView(Vector3 p) => MathX.InFlatView(ViewSource?.Invoke(), p, viewHalfAngle);
 
     static float Flat(Vector3 a, Vector3 b) => MathX.FlatDistance(a, b);
 }

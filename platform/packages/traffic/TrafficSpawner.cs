@@ -24,37 +24,52 @@ public sealed class TrafficSpawner : Component
     /// <summary>The centre the traffic follows.</summary>
     public Transform TrafficSpawn;
     /// <summary>The camera whose view new cars keep out of (none: only the distances count).</summary>
-    public Transform viewCamera;
+    public Transform viewCamera { get => _ring.ViewCamera; set => _ring.ViewCamera = value; }
     /// <summary>Where the view comes from when it changes (the camera in use); overrides <see cref="viewCamera"/>.</summary>
-    public Func<Transform> ViewSource;
+    public Func<Transform> ViewSource { get => _ring.ViewSource; set => _ring.ViewSource = value; }
     /// <summary>Half the angle of the view new cars keep out of, degrees.</summary>
-    public float viewHalfAngle = 70f;
+    public float viewHalfAngle { get => _ring.ViewHalfAngle; set => _ring.ViewHalfAngle = value; }
     /// <summary>Cars in the pool at most.</summary>
-    public int totalCars = 30;
+    public int totalCars { get => _ring.Capacity; set => _ring.Capacity = value; }
     /// <summary>Cars kept on the road.</summary>
-    public int carsInPlay = 20;
-    public float spawnMinDistance = 60f;
-    public float spawnMaxDistance = 170f;
-    public float recycleDistance = 220f;
+    public int carsInPlay { get => _ring.Count; set => _ring.Count = value; }
+    /// <summary>A new car appears no nearer than this to the centre, m.</summary>
+    public float spawnMinDistance { get => _ring.SpawnMinDistance; set => _ring.SpawnMinDistance = value; }
+    /// <summary>A new car appears no farther than this from the centre, m.</summary>
+    public float spawnMaxDistance { get => _ring.SpawnMaxDistance; set => _ring.SpawnMaxDistance = value; }
+    /// <summary>A car farther than this from the centre goes back to the pool, seen or not, m.</summary>
+    public float recycleDistance { get => _ring.RecycleDistance; set => _ring.RecycleDistance = value; }
     /// <summary>Seconds between two looks at the traffic.</summary>
-    public float checkInterval = 0.5f;
+    public float checkInterval { get => _ring.CheckInterval; set => _ring.CheckInterval = value; }
     /// <summary>Free room round a new car, m.</summary>
     public float clearance = 14f;
     /// <summary>Makes pool car number n (a vehicle with a controller); the spawner adds the traffic components.</summary>
     public Func<int, SceneObject> CreateCar;
     public TrafficSystem system;
 
-    readonly List<SceneObject> _pool = new();
+    readonly SpawnRing<SceneObject> _ring = new()
+    {
+        ViewHalfAngle = 70f,
+        Capacity = 30,
+        Count = 20,
+        SpawnMinDistance = 60f,
+        SpawnMaxDistance = 170f,
+        RecycleDistance = 220f,
+        CheckInterval = 0.5f,
+        PlaceAttempts = 120,
+        PositionOf = o => o.Transform.Position,
+    };
     Random _random = new(12345);
-    float _timer;
     bool _initialised;
 
-    public IReadOnlyList<SceneObject> Pool => _pool;
+    public TrafficSpawner() => _ring.Create = Make;
+
+    public IReadOnlyList<SceneObject> Pool => _ring.Items;
     public bool Initialised => _initialised;
     /// <summary>Cars made so far that are on the road with the traffic.</summary>
-    public int InPlay => _pool.Count(InTraffic);
+    public int InPlay => _ring.Items.Count(InTraffic);
     /// <summary>Cars of the pool the player has taken.</summary>
-    public int Taken => _pool.Count(o => o.ActiveSelf && o.GetComponent<TrafficCar>() is { Enabled: false });
+    public int Taken => _ring.Items.Count(o => o.ActiveSelf && o.GetComponent<TrafficCar>() is { Enabled: false });
     public int Spawned { get; private set; }
     public int Recycled { get; private set; }
 
@@ -63,6 +78,9 @@ public sealed class TrafficSpawner : Component
     static bool InTraffic(SceneObject o) => o.ActiveSelf && o.GetComponent<TrafficCar>() is { Enabled: true };
 
     public void Seed(int seed) => _random = new Random(seed);
+
+    /// <summary>On a low-detail device: <paramref name="cars"/> cars in the pool at most, and kept on the road.</summary>
+    public void UseLowDetail(int cars) => _ring.UseLowDetail(cars);
 
     protected internal override void Start() => Initialise();
 
@@ -78,10 +96,7 @@ public sealed class TrafficSpawner : Component
 
     protected internal override void PhysicsUpdate()
     {
-        if (!_initialised) return;
-        _timer -= GameTime.DeltaTime;
-        if (_timer > 0) return;
-        _timer = checkInterval;
+        if (!_initialised || !_ring.Due(GameTime.DeltaTime)) return;
         Tick();
     }
 
@@ -91,50 +106,19 @@ public sealed class TrafficSpawner : Component
         var graph = System?.Graph;
         if (TrafficSpawn == null || graph == null) return;
         var centre = TrafficSpawn.Position;
-        int inPlay = 0;
-        foreach (var car in _pool)
-        {
-            if (!InTraffic(car)) continue;
-            if (FlatDistance(car.Transform.Position, centre) > recycleDistance)
-            {
-                car.SetActive(false);
-                Recycled++;
-                continue;
-            }
-            inPlay++;
-        }
-        // Over the number (a car given back by the player): the farthest one out of view goes.
-        while (inPlay > carsInPlay)
-        {
-            SceneObject far = null;
-            float farthest = -1;
-            foreach (var car in _pool)
-            {
-                if (!InTraffic(car) || InView(car.Transform.Position)) continue;
-                var d = FlatDistance(car.Transform.Position, centre);
-                if (d > farthest) (far, farthest) = (car, d);
-            }
-            if (far == null) break;
-            far.SetActive(false);
-            Recycled++;
-            inPlay--;
-        }
-        for (int tries = 0; inPlay < carsInPlay && tries < carsInPlay * 2; tries++)
-        {
-            var car = FreeCar();
-            if (car == null) break;
-            if (!TryPlace(car, graph, centre)) break;
-            inPlay++;
-            Spawned++;
-        }
+        Spawned += _ring.Keep(centre, InTraffic, o => !o.ActiveSelf, Recycle, car => TryPlace(car, graph, centre));
     }
 
-    SceneObject FreeCar()
+    void Recycle(SceneObject car)
     {
-        foreach (var car in _pool)
-            if (!car.ActiveSelf) return car;
-        if (_pool.Count >= totalCars || CreateCar == null) return null;
-        var made = CreateCar(_pool.Count);
+        car.SetActive(false);
+        Recycled++;
+    }
+
+    /// <summary>Pool car number n with the traffic components, off the road.</summary>
+    SceneObject Make(int n)
+    {
+        var made = CreateCar?.Invoke(n);
         if (made == null) return null;
         var tc = made.GetComponent<TrafficCar>() ?? made.AddComponent<TrafficCar>();
         tc.spawner = this;
@@ -142,48 +126,50 @@ public sealed class TrafficSpawner : Component
         ai.system = System;
         if (made.GetComponent<AntiRollBar>() == null) made.AddComponent<AntiRollBar>();
         made.SetActive(false);
-        _pool.Add(made);
         return made;
     }
 
+    /// <summary>Puts a car on a random lane in the ring round the centre, out of view and clear of others.</summary>
     bool TryPlace(SceneObject car, LaneGraph graph, Vector3 centre)
     {
         var lanes = graph.Lanes;
-        for (int attempt = 0; attempt < 120; attempt++)
-        {
-            var lane = lanes[_random.Next(lanes.Count)];
-            if (lane.IsConnector || lane.Closed || lane.Length < 12f) continue;
-            var s = 5f + (float)_random.NextDouble() * (lane.Length - 10f);
-            var p = lane.PointAt(s);
-            var d = FlatDistance(p, centre);
-            if (d < spawnMinDistance || d > spawnMaxDistance || InView(p) || !Clear(p) || !System.SpotClear(lane, s)) continue;
-            car.SetActive(true);
-            var tc = car.GetComponent<TrafficCar>();
-            if (tc != null) tc.Enabled = true;
-            var ai = car.GetComponent<TrafficAI>();
-            if (ai != null)
+        return _ring.TryPlace(centre, spawnMinDistance, outOfView: true,
+            (out (TrafficLane Lane, float S) spot, out Vector3 at) =>
             {
-                ai.Enabled = true;
-                ai.PlaceOn(lane, s);
-            }
-            var bar = car.GetComponent<AntiRollBar>();
-            if (bar != null) bar.Enabled = true;
-            return true;
-        }
-        return false;
+                var lane = lanes[_random.Next(lanes.Count)];
+                spot = (lane, 0f);
+                at = default;
+                if (lane.IsConnector || lane.Closed || lane.Length < 12f) return false;
+                spot.S = 5f + (float)_random.NextDouble() * (lane.Length - 10f);
+                at = lane.PointAt(spot.S);
+                return true;
+            },
+            (spot, at) => Clear(at) && System.SpotClear(spot.Lane, spot.S),
+            spot => PutOn(car, spot.Lane, spot.S));
     }
 
-    bool InView(Vector3 p) => MathX.InFlatView(ViewSource?.Invoke() ?? viewCamera, p, viewHalfAngle);
+    static void PutOn(SceneObject car, TrafficLane lane, float s)
+    {
+        car.SetActive(true);
+        var tc = car.GetComponent<TrafficCar>();
+        if (tc != null) tc.Enabled = true;
+        var ai = car.GetComponent<TrafficAI>();
+        if (ai != null)
+        {
+            ai.Enabled = true;
+            ai.PlaceOn(lane, s);
+        }
+        var bar = car.GetComponent<AntiRollBar>();
+        if (bar != null) bar.Enabled = true;
+    }
 
     bool Clear(Vector3 p)
     {
-        foreach (var car in _pool)
-            if (car.ActiveSelf && FlatDistance(car.Transform.Position, p) < clearance) return false;
+        foreach (var car in _ring.Items)
+            if (car.ActiveSelf && MathX.FlatDistance(car.Transform.Position, p) < clearance) return false;
         // Nothing else that moves there either (the player's car, a parked car).
         foreach (var c in PhysicsQuery.OverlapSphere(p + Vector3.UnitY, 4f, LayerMask.Everything))
             if (c.AttachedBody is { IsKinematic: false }) return false;
         return true;
     }
-
-    static float FlatDistance(Vector3 a, Vector3 b) => MathX.FlatDistance(a, b);
 }

@@ -173,6 +173,79 @@ public class LifecycleTests : IDisposable
         Assert.Contains(Log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("Bomb/Thrower.FrameUpdate") && l.Text.Contains("boom"));
     }
 
+    /// <summary>Throws from the one kind of per-frame call its case names.</summary>
+    sealed class KindThrower : Component
+    {
+        public string Call;
+        public int Calls;
+        protected internal override void FrameUpdate() => Hit(nameof(FrameUpdate));
+        protected internal override void PhysicsUpdate() => Hit(nameof(PhysicsUpdate));
+        protected internal override void LateFrameUpdate() => Hit(nameof(LateFrameUpdate));
+
+        void Hit(string kind)
+        {
+            if (kind != Call) return;
+            Calls++;
+            throw new InvalidOperationException("boom");
+        }
+    }
+
+    [Theory]
+    [InlineData("FrameUpdate")]
+    [InlineData("PhysicsUpdate")]
+    [InlineData("LateFrameUpdate")]
+    public void Two_throws_in_one_pass_are_each_logged_under_their_call_and_the_rest_of_the_pass_runs(string kind)
+    {
+        var before = _w.Add<Probe>();
+        var first = _w.Add<KindThrower>("Bomb1");
+        first.Call = kind;
+        var middle = _w.Add<Probe>();
+        var second = _w.Add<KindThrower>("Bomb2");
+        second.Call = kind;
+        var after = _w.Add<Probe>();
+        _w.Seconds(1);
+        int Calls(Probe p) => kind switch { "FrameUpdate" => p.Updates, "PhysicsUpdate" => p.PhysicsUpdates, _ => p.LateUpdates };
+        Assert.True(first.Calls > 0);
+        Assert.Equal(first.Calls, second.Calls);
+        Assert.All(new[] { before, middle, after }, p => Assert.Equal(first.Calls, Calls(p)));
+        Assert.Equal(2 * first.Calls, _w.Engine.ErrorCount);
+        Assert.Contains(Log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains($"Bomb1/KindThrower.{kind}"));
+        Assert.Contains(Log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains($"Bomb2/KindThrower.{kind}"));
+    }
+
+    /// <summary>In its first update adds a number of components, then disables another.</summary>
+    sealed class Disabler : Component
+    {
+        public int Adds;
+        public Component Victim;
+        bool _done;
+
+        protected internal override void FrameUpdate()
+        {
+            if (_done) return;
+            _done = true;
+            for (int i = 0; i < Adds; i++) new SceneObject("added" + i).AddComponent<Probe>();
+            Victim.Enabled = false;
+        }
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(200)] // the update list grows while the pass runs
+    public void A_component_disabled_earlier_in_the_pass_gets_no_update_in_it(int adds)
+    {
+        var disabler = _w.Add<Disabler>();
+        disabler.Adds = adds;
+        var victim = _w.Add<Probe>();
+        disabler.Victim = victim;
+        _w.Frames(2);
+        Assert.Equal(0, victim.Updates);
+        Assert.Equal(0, victim.LateUpdates);
+        victim.Enabled = true;
+        _w.Frame();
+        Assert.Equal(1, victim.Updates);
+    }
+
     [Fact]
     public void Destroy_waits_for_the_end_of_the_frame_and_touching_the_dead_is_harmless()
     {
