@@ -73,6 +73,7 @@ public class KnockedProps : Component
         var v = car.Velocity;
         var along = Vector3.Dot(v, dir);
         var kept = MathF.Max(speed, before) * SpeedKept;
+        controller?.ForgetObstacle();
         if (along < kept) car.Velocity = v + dir * (kept - along);
         car.AngularVelocity = new Vector3(car.AngularVelocity.X, car.AngularVelocity.Y * 0.5f, car.AngularVelocity.Z);
         // The piece goes over the way it was hit, thrown a little ahead of the car.

@@ -129,16 +129,17 @@ public sealed class SandboxTryOutTests
         keys.controls.gasInput = 1;
         s.Run(3f);
         Assert.True(car.speed > 30f, $"{car.speed:0.0} km/h after 3 s of gas");
-        // Nothing left over from the wreck takes the car back: not held still, not made light again.
-        s.Run(6f);
-        Assert.False(car.Rigidbody.IsKinematic);
-        Assert.Equal(1400f, car.Rigidbody.Mass);
         Assert.Equal(4, car.groundedWheels);
         keys.controls.gasInput = 0;
         keys.controls.brakeInput = 1;
-        s.Run(4f);
-        Assert.True(car.speed < 1f, $"{car.speed:0.0} km/h after 4 s of brake");
+        s.Run(3f);
+        Assert.True(car.speed < 1f, $"{car.speed:0.0} km/h after 3 s of brake");
+        keys.controls.brakeInput = 0;
         Assert.True(Vector3.Distance(start, car.Transform.Position) > 20f);
+        // Nothing left over from the wreck takes the car back later: not held still, not made light again.
+        s.Run(6f);
+        Assert.False(car.Rigidbody.IsKinematic);
+        Assert.Equal(1400f, car.Rigidbody.Mass);
         Assert.False(UiManagerObject_ZK.instance.IsAlive() && UiManagerObject_ZK.instance.Damgeui?.repairepenel?.ActiveSelf == true);
         Assert.Equal(0, s.Engine.ErrorCount);
     }
