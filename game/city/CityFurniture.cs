@@ -1,5 +1,6 @@
 using System.Numerics;
 using SirenCity.Platform;
+using SirenCity.Platform.Packages.Vehicle;
 using SirenCity.Platform.Physics;
 using SirenCity.Platform.Rendering;
 using S = SirenCity.Game.CityPalette.Swatch;
@@ -127,6 +128,10 @@ public static class CityFurniture
         o.AddComponent<BoxCollider>().Size = new Vector3(0.5f, 3.2f, 0.5f);
         // A young tree (the smaller ones) goes over when a car at speed hits it; a grown one stands.
         if (scale < YoungTreeScale) KnockOverProp.Make(o, mesh, piece, YoungTreeMass);
+        // The cameras keep out of its crown.
+        var blockers = root.GetComponent<ViewBlockers>() ?? root.AddComponent<ViewBlockers>();
+        blockers.Add(foot + new Vector3(0, 3.6f * scale, 0), 1.7f * scale);
+        blockers.Add(foot + new Vector3(0.3f, 4.6f * scale, -0.2f), 1.1f * scale);
         return o;
     }
 

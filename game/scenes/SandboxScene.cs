@@ -85,6 +85,7 @@ public static class SandboxScene
         var camera = VehicleFollowCamera.Create("VehicleCamera", 60f, 400f);
         camera.Transform.Position = new Vector3(0, 3, -27);
         camera.obstacleMask = GamePlayScene.CameraObstacles;
+        camera.nearObstacleMask = GamePlayScene.CameraNearObstacles;
         camera.SetTarget(player.Transform);
 
         // The chase camera to try (C), with its fly-by (F).

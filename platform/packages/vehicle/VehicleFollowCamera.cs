@@ -24,11 +24,17 @@ public sealed class VehicleFollowCamera : Component
     public bool followReverse = false;
     /// <summary>
     /// Scenery the camera never passes through: where a sphere cast from the point looked at out to the camera hits
-    /// it, the camera pulls in to the hit at once, and drifts back out at <see cref="pullOutSpeed"/> once the way is
-    /// clear. Nothing: no test.
+    /// it (or a <see cref="ViewBlockers"/> sphere is in the way), the camera pulls in to the hit at once, and drifts
+    /// back out at <see cref="pullOutSpeed"/> once the way is clear. Nothing: no test.
     /// </summary>
     public LayerMask obstacleMask = LayerMask.Nothing;
-    public float obstacleRadius = 0.35f;
+    public float obstacleRadius = 0.6f;
+    /// <summary>
+    /// Thin things (posts, trunks) that the camera keeps out of only when they come within <see cref="nearObstacleReach"/>
+    /// of it, where they would fill the view: one further along the line to the car leaves it where it is.
+    /// </summary>
+    public LayerMask nearObstacleMask = LayerMask.Nothing;
+    public float nearObstacleReach = 2.5f;
     /// <summary>Units per second the camera moves back out after an obstacle.</summary>
     public float pullOutSpeed = 2.5f;
 
@@ -61,6 +67,12 @@ public sealed class VehicleFollowCamera : Component
     }
 
     public void SetTarget(SceneObject newTarget) => SetTarget(newTarget?.Transform);
+
+    /// <summary>Switched back on: it takes its place behind the target at once rather than showing where it last was.</summary>
+    protected internal override void OnEnable()
+    {
+        if (HasTarget) Snap();
+    }
 
     /// <summary>Stops following; the camera stays where it is.</summary>
     public void RemoveTarget()
@@ -112,7 +124,7 @@ public sealed class VehicleFollowCamera : Component
         var p = target.Position + back;
         var wanted = new Vector3(p.X, _height, p.Z);
         var look = target.Position + Vector3.UnitY * lookAtHeight;
-        Transform.Position = obstacleMask.Bits != 0 ? PullIn(look, wanted, dt) : wanted;
+        Transform.Position = obstacleMask.Bits != 0 || nearObstacleMask.Bits != 0 ? PullIn(look, wanted, dt) : wanted;
         Transform.LookAt(look);
     }
 
@@ -122,7 +134,13 @@ public sealed class VehicleFollowCamera : Component
         var full = ray.Length();
         if (full < 1e-4f) return wanted;
         var dir = ray / full;
+        // The cast is wider than the camera, so that it pulls in as something nears the line to the car, before it
+        // comes between; blockers without colliders (a tree's crown) count too.
         var allowed = Physics.PhysicsQuery.SphereCast(look, obstacleRadius, dir, full, obstacleMask, out var hit) ? hit.Distance : full;
+        allowed = ViewBlockers.Clip(look, dir, allowed, obstacleRadius);
+        if (nearObstacleMask.Bits != 0 && Physics.PhysicsQuery.SphereCast(look, obstacleRadius, dir, allowed, nearObstacleMask, out var near)
+            && near.Distance > allowed - nearObstacleReach)
+            allowed = near.Distance;
         if (_reach < 0 || allowed < _reach) _reach = allowed;
         else _reach = Math.Min(allowed, _reach + pullOutSpeed * dt);
         return look + dir * _reach;

@@ -58,4 +58,58 @@ public sealed class FollowCameraObstacleTests : IDisposable
         _s.Run(3f);
         Assert.InRange(Reach(cam, target), 7.9f, 8.2f);
     }
+
+    const int PostLayer = 14;
+
+    [Theory]
+    //          post at this part of the way out to the camera, pulled in
+    [InlineData(0.85f, true)]  // close by the camera: it would fill the view
+    [InlineData(0.45f, false)] // halfway to the car: a thin post the camera looks past
+    public void A_post_near_the_camera_pulls_it_in_one_further_along_leaves_it(float share, bool pulled)
+    {
+        var (cam, target) = Rig(true);
+        cam.nearObstacleMask = LayerMask.Of(PostLayer);
+        _s.Frames(2);
+        var camPos = cam.Transform.Position;
+        var look = target.Transform.Position + Vector3.UnitY;
+        var at = look + (camPos - look) * share;
+        _s.StaticBox("Post", new Vector3(at.X, 3f, at.Z), new Vector3(0.3f, 6f, 0.3f), layer: PostLayer);
+        _s.Frames(1);
+        var reach = Reach(cam, target);
+        if (pulled) Assert.InRange(reach, 0.5f, 8f * share - 0.2f);
+        else Assert.InRange(reach, 7.9f, 8.2f);
+    }
+
+    [Fact]
+    public void A_tree_crown_without_a_collider_keeps_the_camera_out_of_it()
+    {
+        var (cam, target) = Rig(true);
+        _s.Frames(2);
+        var camPos = cam.Transform.Position;
+        // A crown round the place the camera would stand.
+        var blockers = new SceneObject("Trees").AddComponent<ViewBlockers>();
+        blockers.Add(camPos, 1.5f);
+        _s.Frames(1);
+        var reach = Reach(cam, target);
+        Assert.True(Vector3.Distance(cam.Transform.Position, camPos) > 1.5f + cam.obstacleRadius - 0.05f, $"camera {Vector3.Distance(cam.Transform.Position, camPos):0.00} from the crown's middle");
+        Assert.InRange(reach, 3f, 6.5f);
+        blockers.SceneObject.SetActive(false);
+        _s.Run(3f);
+        Assert.InRange(Reach(cam, target), 7.9f, 8.2f);
+    }
+
+    [Fact]
+    public void Switched_on_again_the_camera_is_behind_its_target_from_the_first_frame()
+    {
+        var (cam, target) = Rig(false);
+        _s.Frames(2);
+        cam.SceneObject.SetActive(false);
+        // Meanwhile the car went somewhere else and the camera was left below the ground.
+        cam.Transform.Position = new Vector3(0, -20, 0);
+        target.Transform.Position = new Vector3(100, 0.5f, 50);
+        cam.SetTarget(target.Transform);
+        cam.SceneObject.SetActive(true);
+        Assert.InRange(Reach(cam, target), 7.9f, 8.2f);
+        Assert.True(cam.Transform.Position.Y > target.Transform.Position.Y);
+    }
 }
