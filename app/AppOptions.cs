@@ -10,7 +10,16 @@ public sealed class AppOptions
     public int? MemoryMb;
     public int WindowWidth = 1280;
     public int WindowHeight = 720;
+    /// <summary>--fullscreen: this run in full screen, whatever the settings say.</summary>
     public bool Fullscreen;
+    /// <summary>--window: this run in a window, whatever the settings say.</summary>
+    public bool Windowed;
+    /// <summary>--window WxH gave the size.</summary>
+    public bool WindowSizeGiven;
+    /// <summary>--version: print the name and version and exit.</summary>
+    public bool Version;
+    /// <summary>--write-icons DIR: write the icon PNGs there and exit.</summary>
+    public string WriteIconsDir;
     public int? Frames;
     public string Screenshot;
     public bool Autopilot;

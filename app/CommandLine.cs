@@ -18,8 +18,9 @@ public static class CommandLine
           --seconds S            stop after S seconds (virtual in headless runs)
           --autopilot            the player's vehicle drives itself along the level's objectives
           --report FILE          at exit, write a JSON summary of the run
-          --window WxH           window size in pixels (default 1280x720)
-          --fullscreen           start in full screen (F11 switches)
+          --window [WxH]         this run in a window (of this size; default: the size chosen in the
+                                 settings, else 1280x720)
+          --fullscreen           this run in full screen (F11 switches)
           --frames N             stop after N frames (with --screenshot: save it first)
           --screenshot PNG       save a screenshot of the window before stopping
           --memory-mb N          the device memory the game sees, in megabytes
@@ -31,6 +32,8 @@ public static class CommandLine
           --play FILE            play the timed input events of FILE (see the README), headless or
                                  in a window; a line that cannot be read stops the run (exit 2)
           --record FILE          in a window, write the player's input to FILE in the same format
+          --version              print the game's name and version
+          --write-icons DIR      write the game's icon as PNG files (32, 64, 128, 256 px) into DIR
           --help                 show this text
 
         Numbers are plain digits (seconds may have a decimal point: 2.5); no sign, no spaces.
@@ -68,6 +71,17 @@ public static class CommandLine
                     if (inlineValue != null) { error = $"option {name} takes no value"; return null; }
                     o.Help = true;
                     break;
+                case "--version":
+                    if (inlineValue != null) { error = $"option {name} takes no value"; return null; }
+                    o.Version = true;
+                    break;
+                case "--write-icons":
+                    {
+                        var v = Value();
+                        if (string.IsNullOrWhiteSpace(v)) { error = "option --write-icons needs a folder"; return null; }
+                        o.WriteIconsDir = v;
+                        break;
+                    }
                 case "--verbose":
                     if (inlineValue != null) { error = $"option {name} takes no value"; return null; }
                     o.Verbose = true;
@@ -167,6 +181,9 @@ public static class CommandLine
                     break;
                 case "--window":
                     {
+                        o.Windowed = true;
+                        // Without a size: a window of the size chosen in the settings.
+                        if (inlineValue == null && (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))) break;
                         var v = Value();
                         var parts = v?.ToLowerInvariant().Split('x');
                         if (parts is not { Length: 2 }
@@ -176,6 +193,7 @@ public static class CommandLine
                         { error = $"option --window needs a size like 1280x720 (at least 320x200), not '{v}'"; return null; }
                         o.WindowWidth = w;
                         o.WindowHeight = h;
+                        o.WindowSizeGiven = true;
                         break;
                     }
                 default:
@@ -185,6 +203,7 @@ public static class CommandLine
         }
         if (o.Level != null && o.Mode == null) { error = "option --level needs --mode too"; return null; }
         if (o.Mode != null && o.Level == null) { error = "option --mode needs --level too"; return null; }
+        if (o.Windowed && o.Fullscreen) { error = "options --window and --fullscreen cannot go together"; return null; }
         if (o.Screenshot != null && o.Headless) { error = "option --screenshot needs a window; it cannot go with --headless"; return null; }
         if (o.RecordPath != null && o.Headless) { error = "option --record needs a window; it cannot go with --headless"; return null; }
         return o;

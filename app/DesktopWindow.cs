@@ -34,20 +34,26 @@ public static class DesktopWindow
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (probe?.MultiSample ?? GraphicsQuality.Multisampling(GraphicsQuality.Level)) flags |= ConfigFlags.Msaa4xHint;
+        // A measurement opens the window it asks for; a player's run opens the one of the display choices.
+        if (probe == null) flags |= DisplayApplier.OpeningFlags();
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Siren City");
+        if (probe == null) Raylib.InitWindow(DisplaySettings.WindowWidth, DisplaySettings.WindowHeight, AppInfo.Name);
+        else Raylib.InitWindow(options.WindowWidth, options.WindowHeight, AppInfo.Name);
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("SirenCity: could not open a window (is there a display? try --headless)");
             return 1;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
+        WindowIcon.Apply();
         MouseTapHook.Install();
         if (probe == null) QualityAutoPick.OnFirstStart();
         Raylib.SetWindowMinSize(320, 200);
-        if (options.Fullscreen) ToggleFullScreen();
+        var display = probe == null ? new DisplayApplier() : null;
+        if (display != null) display.Opened();
+        else if (options.Fullscreen) ToggleFullScreen();
 
-        var session = new WindowSession(options, engine, probe, script);
+        var session = new WindowSession(options, engine, probe, script, display);
         try
         {
             return session.Loop();
@@ -93,6 +99,7 @@ public static class DesktopWindow
         readonly InputPump _input = new();
         readonly DrivingControlsFeeder _driving = new();
         readonly SoundOutput _sound;
+        readonly DisplayApplier _display;
         int _targetFps = int.MinValue;
         int _frames;
         bool _failed;
@@ -100,8 +107,9 @@ public static class DesktopWindow
         readonly InputScriptPlayer _script;
         readonly InputScriptRecorder _recorder;
 
-        public WindowSession(AppOptions options, Engine engine, WindowProbe probe, InputScript script)
+        public WindowSession(AppOptions options, Engine engine, WindowProbe probe, InputScript script, DisplayApplier display)
         {
+            _display = display;
             if (script != null) _script = new InputScriptPlayer(script);
             if (options.RecordPath != null) _recorder = new InputScriptRecorder();
             _options = options;
@@ -126,7 +134,8 @@ public static class DesktopWindow
                 if (Raylib.WindowShouldClose() || _engine.QuitRequested || _engine.IsDisposed) break;
                 if (_options.Seconds is { } s && clock.Elapsed.TotalSeconds >= s) break;
                 frameWatch.Restart();
-                PaceTo(paced ? Device.TargetFrameRate : -1);
+                _display?.Update();
+                PaceTo(!paced ? -1 : _display != null ? DisplayApplier.PaceFor() : Device.TargetFrameRate);
                 int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
                 Device.ScreenWidth = w;
                 Device.ScreenHeight = h;
@@ -139,11 +148,15 @@ public static class DesktopWindow
                     _script.Apply(Input.State, clock.Elapsed.TotalMilliseconds, w, h);
                     if (_script.QuitRequested) AppServices.Quit();
                 }
-                if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullScreen();
+                if (Raylib.IsKeyPressed(KeyboardKey.F11))
+                {
+                    if (_display != null) DisplayPrefs.SetFullScreen(!DisplaySettings.FullScreen);
+                    else ToggleFullScreen();
+                }
                 _ui.Process(Input.State, Raylib.IsWindowFocused() || _probe != null || _options.Frames != null);
                 _driving.Feed(_engine);
                 FeedJoystickAxes();
-                ApplicationFocus.Report(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
+                ApplicationFocus.Report(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized() || Raylib.IsWindowHidden());
                 _engine.RunFrame();
                 if (_engine.IsDisposed) break;
                 var listener = PCamera.Main;

@@ -18,7 +18,7 @@ internal sealed class FontSet : IDisposable
 
     public FontSet()
     {
-        var dir = Path.Combine(AppContext.BaseDirectory, "assets", "fonts");
+        var dir = AppInfo.Asset("fonts");
         var regular = Path.Combine(dir, "DejaVuSans.ttf");
         var bold = Path.Combine(dir, "DejaVuSans-Bold.ttf");
         if (!File.Exists(regular))

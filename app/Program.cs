@@ -21,6 +21,12 @@ public static class Program
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
+        if (options.Version)
+        {
+            Console.WriteLine(AppInfo.VersionLine);
+            return 0;
+        }
+        if (options.WriteIconsDir != null) return WindowIcon.WriteFiles(options.WriteIconsDir);
         try
         {
             return Run(options);
@@ -57,6 +63,10 @@ public static class Program
             Console.Error.WriteLine($"SirenCity: cannot use data folder '{DataFolder.Resolve(options.DataDir)}': {ex.Message}");
             return 2;
         }
+        Log.Info(AppInfo.StartLine);
+        AppServices.Version = AppInfo.Version;
+        if (AppInfo.MissingAssets() is { } missing) Log.Warning(missing);
+        else Log.Info($"Assets in {AppInfo.AssetsFolder}");
         using var folderLock = DataFolderLock.TryTake(DataFolder.Path, out var heldElsewhere, out var lockProblem);
         if (heldElsewhere)
         {
@@ -116,6 +126,8 @@ public static class Program
         var engine = Engine.Create(buildList, new RealClock());
         ApplyDevice(options);
         GameLaunch.Start(engine, startIndex, options.Autopilot);
+        DisplayApplier.ChooseForRun(options);
+        PutAwayPause.Watch(engine);
         var code = DesktopWindow.Run(options, engine, script);
         var seconds = engine.Clock.Now;
         if (options.ReportPath != null && !RunReport.Write(options.ReportPath, engine, seconds)) code = code == 0 ? 1 : code;

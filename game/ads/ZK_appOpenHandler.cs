@@ -4,10 +4,11 @@ using SirenCity.Platform.Packages.Ads;
 namespace Zelkorn_Mediation;
 
 /// <summary>
-/// Shows an app-open ad whenever the player returns to the game from the background (the window minimised or
-/// without focus), hiding the small banners of <see cref="handler"/> while it shows. An ad goes stale 4 hours
-/// after it arrived: a stale ad is never shown, a fresh one is loaded instead. The ad's events are handled on the
-/// main thread.
+/// Shows an app-open ad whenever the player returns to the game from the background, hiding the small banners of
+/// <see cref="handler"/> while it shows. On the desktop the background is the window minimised or hidden: the ad
+/// shows when it is restored, never on a change of focus alone (switching to another window and back). An ad goes
+/// stale 4 hours after it arrived: a stale ad is never shown, a fresh one is loaded instead. The ad's events are
+/// handled on the main thread.
 /// </summary>
 public class ZK_appOpenHandler : Component
 {
@@ -85,7 +86,7 @@ public class ZK_appOpenHandler : Component
         appOpenAd.Show();
     }
 
-    /// <summary>The game went to the background (true) or came back (false).</summary>
+    /// <summary>The game was minimised or hidden (true) or restored (false).</summary>
     public void OnApplicationPause(bool pause)
     {
         if (pause || !this.IsAlive()) return;

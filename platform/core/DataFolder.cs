@@ -2,7 +2,8 @@ namespace SirenCity.Platform;
 
 /// <summary>
 /// Where the save file, the logs and the analytics files live. Resolved once from
-/// --data-dir (set by the program), else SIRENCITY_DATA_DIR, else the user's XDG data folder.
+/// --data-dir (set by the program), else SIRENCITY_DATA_DIR, else the user's XDG data folder (on Windows the
+/// user's local application data).
 /// </summary>
 public static class DataFolder
 {
@@ -47,6 +48,9 @@ public static class DataFolder
         if (!string.IsNullOrWhiteSpace(explicitPath)) return System.IO.Path.GetFullPath(explicitPath);
         var env = Environment.GetEnvironmentVariable(EnvironmentVariable);
         if (!string.IsNullOrWhiteSpace(env)) return System.IO.Path.GetFullPath(env);
+        // Windows keeps a program's data under the user's local application data.
+        if (OperatingSystem.IsWindows() && Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData) is { Length: > 0 } local)
+            return System.IO.Path.Combine(local, "SirenCity");
         var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
         if (string.IsNullOrWhiteSpace(xdg) || !System.IO.Path.IsPathRooted(xdg))
         {

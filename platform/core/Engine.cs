@@ -95,6 +95,7 @@ public sealed partial class Engine : IDisposable
         var e = new Engine(buildList, clock);
         Current = e;
         Device.ResetForEngine();
+        DisplaySettings.ResetForEngine();
         if (buildList == null || buildList.Count == 0)
         {
             var s = new Scene("Untitled", -1) { IsLoaded = true };

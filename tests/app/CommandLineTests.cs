@@ -42,11 +42,47 @@ public class CommandLineTests
     [InlineData(new[] { "--ads", "fill=2" }, "--ads fill needs a number from 0 to 1")]
     [InlineData(new[] { "--ads=latency=3-1" }, "--ads latency needs a range of seconds")]
     [InlineData(new[] { "--ads", "sometimes" }, "not 'sometimes'")]
+    [InlineData(new[] { "--version=2" }, "--version takes no value")]
+    [InlineData(new[] { "--write-icons" }, "--write-icons needs a folder")]
+    [InlineData(new[] { "--window", "--fullscreen" }, "--window and --fullscreen cannot go together")]
+    [InlineData(new[] { "--window=big" }, "--window needs a size like 1280x720")]
     public void Bad_arguments_give_one_clear_message(string[] args, string message)
     {
         Assert.Null(CommandLine.Parse(args, out var error));
         Assert.Contains(message, error);
         Assert.DoesNotContain('\n', error);
+    }
+
+    [Theory]
+    // arguments, a window asked for, its size given, full screen asked for
+    [InlineData(new string[0], false, false, false)]
+    [InlineData(new[] { "--window" }, true, false, false)]
+    [InlineData(new[] { "--window", "--headless" }, true, false, false)]
+    [InlineData(new[] { "--window", "800x600" }, true, true, false)]
+    [InlineData(new[] { "--window=800x600" }, true, true, false)]
+    [InlineData(new[] { "--fullscreen" }, false, false, true)]
+    public void Window_and_fullscreen_override_the_display_settings_for_one_run(string[] args, bool windowed, bool sized, bool fullscreen)
+    {
+        var o = CommandLine.Parse(args, out var error);
+        Assert.Null(error);
+        Assert.Equal((windowed, sized, fullscreen), (o.Windowed, o.WindowSizeGiven, o.Fullscreen));
+        if (sized) Assert.Equal((800, 600), (o.WindowWidth, o.WindowHeight));
+    }
+
+    [Fact]
+    public void Version_prints_the_name_and_the_project_version_and_exits_0()
+    {
+        var o = CommandLine.Parse(new[] { "--version" }, out _);
+        Assert.True(o.Version);
+        var writer = new StringWriter();
+        var old = Console.Out;
+        Console.SetOut(writer);
+        int code;
+        try { code = Program.Main(new[] { "--version" }); }
+        finally { Console.SetOut(old); }
+        Assert.Equal(0, code);
+        Assert.Matches(@"^Siren City \d+\.\d+\.\d+\r?\n$", writer.ToString());
+        Assert.Equal(typeof(AppInfo).Assembly.GetName().Version!.ToString(3), AppInfo.Version);
     }
 
     [Theory]

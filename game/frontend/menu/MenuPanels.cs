@@ -74,6 +74,9 @@ public static class MenuPanels
         var controls = BuildControlsPage(root);
         UiKit.Button(box, "Controls Page", "Keys...", UiKit.TopLeft, new Vector2(250, 380), new Vector2(200, 52), UiTheme.PlainColor, UiTheme.SmallSize,
             () => { MenuSound.Click(); controls.SetActive(true); controls.Transform.SetAsLastSibling(); });
+        var display = DisplayPanel.Build(root);
+        UiKit.Button(box, "Display Page", "Display...", UiKit.TopLeft, new Vector2(470, 380), new Vector2(200, 52), UiTheme.PlainColor, UiTheme.SmallSize,
+            () => { MenuSound.Click(); display.SetActive(true); display.Transform.SetAsLastSibling(); });
         DialogClose(d, "Back", menu.BackfromSettingPannel);
         d.Panel.SetActive(false);
         return d.Panel;
