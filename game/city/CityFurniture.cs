@@ -115,11 +115,11 @@ public static class CityFurniture
         return o;
     }
 
-    /// <summary>A tree: a trunk (solid) and a faceted crown, a little different every time.</summary>
-    public static SceneObject Tree(SceneObject root, Vector3 foot, Random rng)
+    /// <summary>A tree: a trunk (solid) and a faceted crown, a little different every time (always a small one when <paramref name="young"/>).</summary>
+    public static SceneObject Tree(SceneObject root, Vector3 foot, Random rng, bool young = false)
     {
         var f = new FacetBuilder();
-        float scale = 0.85f + (float)rng.NextDouble() * 0.4f;
+        float scale = 0.85f + (float)rng.NextDouble() * (young ? YoungTreeScale - 0.86f : 0.4f);
         f.Prism(new Vector3(0, -1.6f, 0), 0.2f * scale, 3.0f * scale, 5, Uv(S.Trunk));
         f.Crown(new Vector3(0, -1.6f + 3.6f * scale, 0), 1.7f * scale, 3.0f * scale, Uv(rng.Next(2) == 0 ? S.Leaves : S.LeavesDark));
         f.Crown(new Vector3(0.3f, -1.6f + 4.6f * scale, -0.2f), 1.1f * scale, 2.0f * scale, Uv(S.Leaves));

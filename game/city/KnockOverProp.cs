@@ -7,9 +7,10 @@ using SirenCity.Platform.Rendering;
 namespace SirenCity.Game;
 
 /// <summary>
-/// A piece of street furniture (a lamp post, a young tree) that a car at speed knocks over: the car drives on with
-/// most of its speed, and a loose copy of the piece tumbles away (<see cref="KnockedProps"/>) while the standing
-/// piece and its collider are gone; out of everyone's sight it stands again. A slower car just bumps it.
+/// A piece of street furniture (a lamp post, a young tree) that a car at speed knocks over: its fixed collider gives
+/// way to the car (<see cref="Collider.GiveWaySpeed"/>), the car drives on with most of its speed, and a loose copy of
+/// the piece tumbles away (<see cref="KnockedProps"/>) while the standing piece and its collider are gone; out of
+/// everyone's sight it stands again. A slower car just bumps it.
 /// It sits on the piece's own object, beside its fixed collider.
 /// </summary>
 public class KnockOverProp : Component
@@ -40,15 +41,30 @@ public class KnockOverProp : Component
     /// <summary>The piece's fixed collider.</summary>
     public BoxCollider Solid => GetComponent<BoxCollider>();
 
-    protected override void OnCollisionEnter(Collision collision)
+    protected override void Wake()
     {
-        if (IsDown) return;
-        var body = collision.Body;
-        if (body == null || body.IsKinematic || body.GetComponent<VehicleController>() == null) return;
-        // How fast the car met the piece, before the contact stopped it.
-        var hit = collision.RelativeVelocity;
+        var solid = Solid;
+        if (solid == null) return;
+        // A car at speed goes through it (the solver never holds the car back): it is knocked over instead.
+        solid.GiveWaySpeed = KnockSpeedKmh / 3.6f;
+        solid.GiveWayMinMass = KnockerMinMass;
+        solid.GaveWay += OnGaveWay;
+    }
+
+    protected override void OnDestroy()
+    {
+        var solid = Solid;
+        if (solid != null) solid.GaveWay -= OnGaveWay;
+    }
+
+    /// <summary>The lightest body that knocks a piece over (a car; a knocked box or a walker does not).</summary>
+    public const float KnockerMinMass = 500f;
+
+    void OnGaveWay(Collider solid, RigidBody body, Vector3 velocity)
+    {
+        if (IsDown || body == null || body.GetComponent<VehicleController>() == null) return;
+        var hit = velocity;
         hit.Y = 0;
-        if (hit.Length() * 3.6f < KnockSpeedKmh) return;
         KnockedProps.Of(SceneObject).KnockOver(this, body, hit);
     }
 

@@ -7,7 +7,7 @@ namespace SirenCity.Game;
 
 /// <summary>
 /// The loose copies of knocked-over street furniture, a small pool per scene. A knock hides the standing piece,
-/// lets the car through with most of its speed and sends a copy tumbling; once neither the copy nor the piece's
+/// takes a little of the car's speed and sends a copy tumbling (among the debris, which the cars drive through); once neither the copy nor the piece's
 /// place is in view of any camera (and no car stands there), the piece stands again and the copy goes back to
 /// the pool. With every copy in use, the oldest is put back first.
 /// </summary>
@@ -18,7 +18,7 @@ public class KnockedProps : Component
     /// <summary>A knocked piece lies at least this long (seconds of game time) before it may stand again.</summary>
     public const float LieSeconds = 3f;
     /// <summary>Share of its speed the car keeps through a knock.</summary>
-    public const float SpeedKept = 0.85f;
+    public const float SpeedKept = 0.9f;
 
     sealed class Loose
     {
@@ -65,19 +65,11 @@ public class KnockedProps : Component
         loose.Body.Mass = prop.mass;
         loose.Object.SetActive(true);
         loose.Body.IsKinematic = false;
-
-        // The car ploughs on: the solver's stop is undone, less what the piece took. (The speed it met the piece with
-        // is partly spent already in the step of the contact: the speed the car had before it counts.)
-        var controller = car.GetComponent<SirenCity.Platform.Packages.Vehicle.VehicleController>();
-        var before = controller != null ? MathF.Abs(controller.speed) / 3.6f : 0f;
-        var v = car.Velocity;
-        var along = Vector3.Dot(v, dir);
-        var kept = MathF.Max(speed, before) * SpeedKept;
-        controller?.ForgetObstacle();
-        if (along < kept) car.Velocity = v + dir * (kept - along);
-        car.AngularVelocity = new Vector3(car.AngularVelocity.X, car.AngularVelocity.Y * 0.5f, car.AngularVelocity.Z);
-        // The piece goes over the way it was hit, thrown a little ahead of the car.
-        loose.Body.Velocity = dir * speed * 1.3f + Vector3.UnitY * 1.5f;
+        // The car drives on, less the share of its speed the piece took.
+        var along = Vector3.Dot(car.Velocity, dir);
+        if (along > 0) car.Velocity -= dir * along * (1f - SpeedKept);
+        // The piece goes over the way it was hit, thrown a little ahead of the car (which drives through it).
+        loose.Body.Velocity = dir * speed * 1.1f + Vector3.UnitY * 1.5f;
         loose.Body.AngularVelocity = Vector3.Cross(Vector3.UnitY, dir) * MathF.Min(speed * 0.6f, 8f);
     }
 
@@ -96,7 +88,7 @@ public class KnockedProps : Component
 
     Loose Make()
     {
-        var o = new SceneObject("Knocked Prop " + (_pool.Count + 1), Transform) { Layer = GameLayers.Props };
+        var o = new SceneObject("Knocked Prop " + (_pool.Count + 1), Transform) { Layer = GameLayers.Debris };
         var r = o.AddComponent<MeshRenderer>();
         r.Material = CityPalette.Material;
         r.CastShadows = false;

@@ -102,7 +102,7 @@ public partial class VehicleController : Component
     /// turns the way it is steered while the gas is held, degrees per second: it pivots off instead of pinning, until
     /// it meets the obstacle side-on and slides along it.
     /// </summary>
-    public float wallPivotRate = 100f;
+    public float wallPivotRate = 80f;
     /// <summary>Contacts whose normal leans more than this from the horizontal (degrees) are floors or kerb tops, not walls.</summary>
     public float wallMaxNormalTilt = 40f;
 

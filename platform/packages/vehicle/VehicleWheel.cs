@@ -157,8 +157,11 @@ public sealed class VehicleWheel : Component
         var up = f.Up;
         var origin = f.Origin + Vector3.Transform(Mount(f), f.Rotation);
         var rayLength = suspensionDistance + radius;
-        if (!PhysicsQuery.RaycastBelow(world, origin, -up, rayLength, groundLayers.Bits, rb, out var hitCollider, out var normal, out var hitDistance))
+        if (!PhysicsQuery.RaycastBelow(world, origin, -up, rayLength, groundLayers.Bits, rb, out var hitCollider, out var normal, out var hitDistance)
+            || (hitDistance <= 1e-4f && !(_hadGround && _lastCompression > suspensionDistance * 0.8f)))
         {
+            // No ground; or the mount is suddenly inside something (a post or a wall's edge the body has just met):
+            // that is no ground to stand on, the body's own contact deals with it.
             Airborne(dt);
             return;
         }

@@ -26,6 +26,8 @@ public sealed class SandboxTryOutTests
         Assert.Single(Scenes.FindAll<Forwater>());
         Assert.Single(Scenes.FindAll<RestPosion>());
         Assert.NotNull(SceneObject.Find("Flip Ramp"));
+        // The street corner: three lamp posts and three young trees to knock over.
+        Assert.Equal(6, Scenes.FindAll<KnockOverProp>().Count);
         var car = SceneObject.Find("PlayerCar");
         Assert.NotNull(car.GetComponent<Respanaeer>());
         Assert.True(car.GetComponent<Playerhitcar>().Enabled);

@@ -157,6 +157,39 @@ public class CollisionTests
         Assert.InRange(rb.Velocity.X, 3.5f, 4.1f);
     }
 
+    [Theory]
+    //          speed, mass, goes through
+    [InlineData(8f, 1000f, true)]
+    [InlineData(2f, 1000f, false)] // too slow: an ordinary contact stops it
+    [InlineData(8f, 100f, false)]  // too light
+    public void A_collider_that_gives_way_lets_a_fast_heavy_body_through_untouched_and_says_so(float speed, float mass, bool through)
+    {
+        using var s = new PhysicsScene();
+        PhysicsSettings.Gravity = Vector3.Zero;
+        var post = s.StaticBox("Post", new Vector3(0, 1, 5), new Vector3(0.3f, 4, 0.3f)).GetComponent<BoxCollider>();
+        post.GiveWaySpeed = 5f;
+        post.GiveWayMinMass = 500f;
+        var told = new List<(RigidBody Body, Vector3 Velocity)>();
+        post.GaveWay += (_, body, v) => told.Add((body, v));
+        var (box, rb) = s.DynamicBox("Car", new Vector3(0, 1, 0), new Vector3(1.8f, 1, 4), mass);
+        rb.Velocity = new Vector3(0, 0, speed);
+        s.Run(1.5f);
+        if (through)
+        {
+            Assert.True(box.Transform.Position.Z > 6f, $"at {box.Transform.Position.Z}");
+            Assert.Equal(speed, rb.Velocity.Z, 2);
+            // Told once per step it went through, with the velocity it met the post at.
+            Assert.NotEmpty(told);
+            Assert.Same(rb, told[0].Body);
+            Assert.Equal(speed, told[0].Velocity.Z, 1);
+        }
+        else
+        {
+            Assert.True(box.Transform.Position.Z < 3.2f, $"at {box.Transform.Position.Z}");
+            Assert.Empty(told);
+        }
+    }
+
     sealed class CollisionProbe : Component
     {
         public Collision Last;
