@@ -84,9 +84,8 @@ public class ZK_PlayerCamera : Component
     /// <summary>How far the camera can stand behind <paramref name="target"/> along <paramref name="direction"/>.</summary>
     public float AdjustLineOfSight(Vector3 target, Vector3 direction)
     {
-        var reach = PhysicsQuery.Raycast(target, direction, distance, lineOfSightMask, out var hit) ? hit.Distance : distance;
-        // Nor into a tree's crown.
-        return SirenCity.Platform.Packages.Vehicle.ViewBlockers.Clip(target, direction, reach, 0.3f);
+        if (PhysicsQuery.Raycast(target, direction, distance, lineOfSightMask, out var hit)) return hit.Distance;
+        return distance;
     }
 
     /// <summary>
@@ -181,6 +180,8 @@ public class ZK_PlayerCamera : Component
         var d = AdjustLineOfSight(lookAt, back);
         if (clearanceMask.Bits != 0 && PhysicsQuery.SphereCast(lookAt, clearanceRadius, back, d, clearanceMask, out var bulk)) d = bulk.Distance;
         Transform.Rotation = rotation;
-        Transform.Position = lookAt + Transform.TransformDirection(new Vector3(targetOffset.X, 0, 0.1f)) + back * d;
+        // Clear of tree crowns: stepped aside, still looking the same way.
+        Transform.Position = SirenCity.Platform.Packages.Vehicle.ViewBlockers.PushOut(
+            lookAt + Transform.TransformDirection(new Vector3(targetOffset.X, 0, 0.1f)) + back * d, 0.3f);
     }
 }

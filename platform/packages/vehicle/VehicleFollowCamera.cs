@@ -24,8 +24,8 @@ public sealed class VehicleFollowCamera : Component
     public bool followReverse = false;
     /// <summary>
     /// Scenery the camera never passes through: where a sphere cast from the point looked at out to the camera hits
-    /// it (or a <see cref="ViewBlockers"/> sphere is in the way), the camera pulls in to the hit at once, and drifts
-    /// back out at <see cref="pullOutSpeed"/> once the way is clear. Nothing: no test.
+    /// it, the camera pulls in to the hit at once, and drifts back out at <see cref="pullOutSpeed"/> once the way is
+    /// clear. Nothing: no test. (Tree crowns, <see cref="ViewBlockers"/>, it steps aside from.)
     /// </summary>
     public LayerMask obstacleMask = LayerMask.Nothing;
     public float obstacleRadius = 0.6f;
@@ -35,11 +35,16 @@ public sealed class VehicleFollowCamera : Component
     /// </summary>
     public LayerMask nearObstacleMask = LayerMask.Nothing;
     public float nearObstacleReach = 2.5f;
+    /// <summary>How far the camera keeps from a tree's crown (<see cref="ViewBlockers"/>), units.</summary>
+    public float crownClearance = 1.2f;
+    /// <summary>A near post pulls the camera no closer than this to the point looked at (it stays behind the car).</summary>
+    public float nearMinimumReach = 4f;
     /// <summary>Units per second the camera moves back out after an obstacle.</summary>
     public float pullOutSpeed = 2.5f;
 
     float _yaw, _height;
     float _reach = -1f;
+    bool _afterPost;
     bool _placed;
     Camera _camera;
 
@@ -124,6 +129,8 @@ public sealed class VehicleFollowCamera : Component
         var p = target.Position + back;
         var wanted = new Vector3(p.X, _height, p.Z);
         var look = target.Position + Vector3.UnitY * lookAtHeight;
+        // Beside a tree the camera stands clear of its crown, then keeps in front of what stands between.
+        wanted = ViewBlockers.PushOut(wanted, crownClearance);
         Transform.Position = obstacleMask.Bits != 0 || nearObstacleMask.Bits != 0 ? PullIn(look, wanted, dt) : wanted;
         Transform.LookAt(look);
     }
@@ -137,12 +144,19 @@ public sealed class VehicleFollowCamera : Component
         // The cast is wider than the camera, so that it pulls in as something nears the line to the car, before it
         // comes between; blockers without colliders (a tree's crown) count too.
         var allowed = Physics.PhysicsQuery.SphereCast(look, obstacleRadius, dir, full, obstacleMask, out var hit) ? hit.Distance : full;
-        allowed = ViewBlockers.Clip(look, dir, allowed, obstacleRadius);
+        // A thin post near the camera: it pulls in in front of it, but not into the car; once past, it goes back out
+        // quicker than after a wall.
+        bool post = false;
         if (nearObstacleMask.Bits != 0 && Physics.PhysicsQuery.SphereCast(look, obstacleRadius, dir, allowed, nearObstacleMask, out var near)
             && near.Distance > allowed - nearObstacleReach)
-            allowed = near.Distance;
+        {
+            var n = Math.Max(near.Distance, Math.Min(nearMinimumReach, allowed));
+            post = n < allowed;
+            allowed = n;
+        }
         if (_reach < 0 || allowed < _reach) _reach = allowed;
-        else _reach = Math.Min(allowed, _reach + pullOutSpeed * dt);
+        else _reach = Math.Min(allowed, _reach + (post || _afterPost ? pullOutSpeed * 3f : pullOutSpeed) * dt);
+        _afterPost = post || (_afterPost && _reach < allowed);
         return look + dir * _reach;
     }
 

@@ -3,9 +3,8 @@ using System.Numerics;
 namespace SirenCity.Platform.Packages.Vehicle;
 
 /// <summary>
-/// Things a camera must not look through or stand in that have no collider (a tree's crown): spheres kept in a grid
-/// on this component's object, asked by the cameras along with their obstacle casts. Every set of an active object
-/// of a loaded scene counts.
+/// Things a camera must not stand in that have no collider (a tree's crown): spheres kept in a grid on this
+/// component's object; the cameras step aside out of them. Every set of an active object of a loaded scene counts.
 /// </summary>
 public sealed class ViewBlockers : Component
 {
@@ -46,54 +45,43 @@ public sealed class ViewBlockers : Component
     protected internal override void OnDisable() => Active.Remove(this);
 
     /// <summary>
-    /// How far from <paramref name="from"/> along <paramref name="direction"/> (a unit vector) a ball of
-    /// <paramref name="pad"/> radius goes before it meets a blocker; <paramref name="length"/> when it meets none.
-    /// A start inside a blocker answers 0.
+    /// <paramref name="point"/> moved out sideways (on the level) of every blocker it is within <paramref name="pad"/>
+    /// of: a camera beside a tree stands clear of its crown rather than in it.
     /// </summary>
-    public static float Clip(Vector3 from, Vector3 direction, float length, float pad)
+    public static Vector3 PushOut(Vector3 point, float pad)
     {
-        float best = length;
-        for (int i = 0; i < Active.Count; i++)
+        // Sets of scenes the running engine no longer has (an unloaded scene, an engine gone) are let go.
+        var engine = Engine.Current;
+        for (int i = Active.Count - 1; i >= 0; i--)
         {
             var set = Active[i];
-            if (set == null || set.IsDestroyed || set._spheres.Count == 0) continue;
-            best = Math.Min(best, set.ClipOwn(from, direction, best, pad));
+            if (set == null || set.IsDestroyed || engine == null || !engine.LoadedScenes.Contains(set.SceneObject.Scene)) Active.RemoveAt(i);
         }
-        return best;
-    }
-
-    float ClipOwn(Vector3 from, Vector3 direction, float length, float pad)
-    {
-        var to = from + direction * length;
-        int x0 = Cell(MathF.Min(from.X, to.X) - pad), x1 = Cell(MathF.Max(from.X, to.X) + pad);
-        int z0 = Cell(MathF.Min(from.Z, to.Z) - pad), z1 = Cell(MathF.Max(from.Z, to.Z) + pad);
-        // A long look across the whole map is not a camera's: cap the squares walked.
-        if ((x1 - x0 + 1) * (z1 - z0 + 1) > 64) return length;
-        float best = length;
-        for (int x = x0; x <= x1; x++)
-            for (int z = z0; z <= z1; z++)
+        for (int pass = 0; pass < 3; pass++)
+        {
+            bool moved = false;
+            for (int i = 0; i < Active.Count; i++)
             {
-                if (!_cells.TryGetValue((x, z), out var list)) continue;
+                var set = Active[i];
+                if (set == null || set.IsDestroyed || set._spheres.Count == 0) continue;
+                if (!set._cells.TryGetValue((Cell(point.X), Cell(point.Z)), out var list)) continue;
                 foreach (var k in list)
                 {
-                    var (c, r) = _spheres[k];
-                    var hit = Enter(from, direction, c, r + pad);
-                    if (hit < best) best = hit;
+                    var (c, r) = set._spheres[k];
+                    var reach = r + pad;
+                    var dy = point.Y - c.Y;
+                    if (MathF.Abs(dy) >= reach) continue;
+                    var flat = new Vector2(point.X - c.X, point.Z - c.Z);
+                    var need = MathF.Sqrt(reach * reach - dy * dy);
+                    var len = flat.Length();
+                    if (len >= need) continue;
+                    var d = len > 1e-4f ? flat / len : Vector2.UnitX;
+                    point = new Vector3(c.X + d.X * need, point.Y, c.Z + d.Y * need);
+                    moved = true;
                 }
             }
-        return best;
-    }
-
-    /// <summary>Distance along the ray at which it enters the sphere (0 from inside it); infinity when it misses.</summary>
-    static float Enter(Vector3 from, Vector3 d, Vector3 c, float r)
-    {
-        var m = from - c;
-        var b = Vector3.Dot(m, d);
-        var cc = Vector3.Dot(m, m) - r * r;
-        if (cc <= 0) return 0f;
-        if (b > 0) return float.PositiveInfinity;
-        var disc = b * b - cc;
-        if (disc < 0) return float.PositiveInfinity;
-        return Math.Max(0f, -b - MathF.Sqrt(disc));
+            if (!moved) break;
+        }
+        return point;
     }
 }

@@ -76,26 +76,30 @@ public sealed class FollowCameraObstacleTests : IDisposable
         _s.StaticBox("Post", new Vector3(at.X, 3f, at.Z), new Vector3(0.3f, 6f, 0.3f), layer: PostLayer);
         _s.Frames(1);
         var reach = Reach(cam, target);
-        if (pulled) Assert.InRange(reach, 0.5f, 8f * share - 0.2f);
+        // In front of the post, but never nearer the car than its least reach.
+        if (pulled) Assert.InRange(reach, cam.nearMinimumReach - 0.1f, 8f * share - 0.2f);
         else Assert.InRange(reach, 7.9f, 8.2f);
     }
 
     [Fact]
-    public void A_tree_crown_without_a_collider_keeps_the_camera_out_of_it()
+    public void Beside_a_tree_the_camera_steps_out_of_its_crown_and_keeps_its_distance()
     {
         var (cam, target) = Rig(true);
         _s.Frames(2);
         var camPos = cam.Transform.Position;
-        // A crown round the place the camera would stand.
+        // A crown just to one side of where the camera would stand.
         var blockers = new SceneObject("Trees").AddComponent<ViewBlockers>();
-        blockers.Add(camPos, 1.5f);
+        var crown = camPos + new Vector3(0.5f, 0, 0);
+        blockers.Add(crown, 1.5f);
         _s.Frames(1);
-        var reach = Reach(cam, target);
-        Assert.True(Vector3.Distance(cam.Transform.Position, camPos) > 1.5f + cam.obstacleRadius - 0.05f, $"camera {Vector3.Distance(cam.Transform.Position, camPos):0.00} from the crown's middle");
-        Assert.InRange(reach, 3f, 6.5f);
+        var p = cam.Transform.Position;
+        var flat = new Vector2(p.X - crown.X, p.Z - crown.Z).Length();
+        Assert.True(flat >= 1.5f + cam.crownClearance * 0.8f, $"camera {flat:0.00} from the crown's middle");
+        Assert.True(p.X < crown.X, "stepped away from the crown's side");
+        Assert.InRange(Reach(cam, target), 7.5f, 8.6f);
         blockers.SceneObject.SetActive(false);
-        _s.Run(3f);
-        Assert.InRange(Reach(cam, target), 7.9f, 8.2f);
+        _s.Frames(1);
+        Assert.InRange(Vector3.Distance(cam.Transform.Position, camPos), 0f, 0.05f);
     }
 
     [Fact]
