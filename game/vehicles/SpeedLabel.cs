@@ -30,7 +30,9 @@ public class SpeedLabel : Component
         bool show = _controller.IsAlive();
         if (panel.IsAlive() && panel.ActiveSelf != show) panel.SetActive(show);
         if (!show || !speedText.IsAlive()) return;
-        int kmh = (int)MathF.Round(MathF.Abs(_controller.speed));
+        // The controller's read-out stops with it (a wreck): then the body's own speed.
+        var kmhNow = _controller.IsActiveAndEnabled ? _controller.speed : (_controller.Rigidbody?.Velocity.Length() ?? 0f) * 3.6f;
+        int kmh = (int)MathF.Round(MathF.Abs(kmhNow));
         if (kmh == _shown) return;
         _shown = kmh;
         speedText.Content = kmh.ToString(System.Globalization.CultureInfo.InvariantCulture) + " km/h";
