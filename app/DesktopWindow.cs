@@ -119,7 +119,8 @@ public static class DesktopWindow
             _gui = new ImmediateGuiPainter(_fonts);
             _ui = new UiRenderer(_gpu, _fonts);
             _drawCameraLayers = _ui.DrawCameraLayers;
-            _sound = new SoundOutput(probe?.Sound ?? true);
+            _sound = new SoundOutput(probe?.Sound ?? true, probe?.MixWithoutDevice ?? false);
+            probe?.SoundReady(_sound.Enabled || (probe.Sound && probe.MixWithoutDevice) ? _sound.Mix : null);
             probe?.Prepare(engine, _renderer);
         }
 

@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using SirenCity.Platform;
 using SirenCity.Platform.Audio;
@@ -6,35 +8,29 @@ using SirenCity.Platform.Audio;
 namespace SirenCity.App;
 
 /// <summary>
-/// Plays the engine's sound sources through raylib's audio device: one voice per playing source, restarted on
-/// every new play, stopped when the source stops or goes, at the source's volume times the listener's (lower
-/// with distance for placed sounds), paused with the listener. One-shot clips play as sounds; looping clips are
-/// streamed round and round so that the loop has no gap. Without a sound device it warns once and stays silent.
+/// Plays the game's sound through raylib's audio device: one stereo stream that the device's own thread fills from
+/// our <see cref="SoundMix"/>, so that the sound runs on smoothly even through a slow frame. Each frame
+/// <see cref="Update"/> tells the mix which sources play, where the listener is and how it moves. Without a sound
+/// device it warns once and stays silent; with <c>measureWithoutDevice</c> it then still mixes each frame's worth of
+/// sound into nowhere, so that the mix's cost can be measured on a machine without one.
 /// </summary>
 internal sealed class SoundOutput : IDisposable
 {
-    const int StreamChunk = 2048;
+    static SoundMix s_mix;
 
-    sealed class Voice
-    {
-        public AudioClip Clip;
-        public bool Looping;
-        public int PlayCount;
-        public Sound Sound;
-        public AudioStream Stream;
-        public int Cursor;
-        public bool Paused;
-        public bool Seen;
-    }
+    readonly SoundMix _mix = new();
+    readonly bool _offline;
+    float[] _scratch = Array.Empty<float>();
+    double _owed;
+    AudioStream _stream;
+    long _lastTicks;
 
-    readonly Dictionary<SoundSource, Voice> _voices = new();
-    readonly Dictionary<AudioClip, Sound> _clips = new();
-    readonly List<SoundSource> _gone = new();
-    readonly float[] _chunk = new float[StreamChunk];
     public bool Enabled { get; }
-    public int PlayingVoices { get; private set; }
+    /// <summary>The mix heard (for measurements).</summary>
+    public SoundMix Mix => _mix;
+    public int PlayingVoices => _mix.VoicesHeard;
 
-    public SoundOutput(bool wanted = true)
+    public SoundOutput(bool wanted = true, bool measureWithoutDevice = false)
     {
         if (!wanted) return;
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
@@ -51,165 +47,69 @@ internal sealed class SoundOutput : IDisposable
         if (!Enabled)
         {
             Log.Warning("No sound device could be opened; the game runs silent");
+            _offline = measureWithoutDevice;
             return;
         }
-        Raylib.SetAudioStreamBufferSizeDefault(StreamChunk);
         Raylib.SetMasterVolume(1f);
+        Start();
+    }
+
+    unsafe void Start()
+    {
+        s_mix = _mix;
+        _stream = Raylib.LoadAudioStream(SoundMix.SampleRate, 32, 2);
+        Raylib.SetAudioStreamCallback(_stream, &Fill);
+        Raylib.PlayAudioStream(_stream);
+    }
+
+    /// <summary>Called by the sound device's thread for the next frames.</summary>
+    [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
+    static unsafe void Fill(void* buffer, uint frames)
+    {
+        var out_ = new Span<float>(buffer, (int)frames * 2);
+        try
+        {
+            var mix = s_mix;
+            if (mix == null) out_.Clear();
+            else mix.Render(out_);
+        }
+        catch (Exception)
+        {
+            out_.Clear();
+        }
     }
 
     public void Update(Engine engine, Vector3 listenerPosition, Vector3 listenerRight)
     {
-        if (!Enabled || engine == null) return;
-        foreach (var v in _voices.Values) v.Seen = false;
-        PlayingVoices = 0;
-        // Only enabled sources on active objects can play; the others lose their voices below.
-        foreach (var c in engine.ActiveOfExactType<SoundSource>())
-            Drive((SoundSource)c, listenerPosition, listenerRight);
-        _gone.Clear();
-        foreach (var (s, v) in _voices)
-            if (!v.Seen) _gone.Add(s);
-        foreach (var s in _gone)
-        {
-            Free(_voices[s]);
-            _voices.Remove(s);
-        }
+        if ((!Enabled && !_offline) || engine == null) return;
+        long now = System.Diagnostics.Stopwatch.GetTimestamp();
+        float dt = _lastTicks == 0 ? 0f : (float)((now - _lastTicks) / (double)System.Diagnostics.Stopwatch.Frequency);
+        _lastTicks = now;
+        _mix.Update(engine.ActiveOfExactType<SoundSource>(), listenerPosition, listenerRight, dt);
+        if (_offline) RenderOwed(dt);
     }
 
-    void Drive(SoundSource s, Vector3 listener, Vector3 right)
+    /// <summary>Without a device: mixes the frames that this much time would have played, into nowhere.</summary>
+    void RenderOwed(float dt)
     {
-        _voices.TryGetValue(s, out var v);
-        if (v != null) v.Seen = true;
-        if (!s.IsPlaying || s.Clip == null || s.Clip.Samples.Length == 0)
-        {
-            if (v != null) Stop(v);
-            return;
-        }
-        bool loop = s.Loop;
-        if (v != null && (v.Clip != s.Clip || v.Looping != loop))
-        {
-            Free(v);
-            _voices.Remove(s);
-            v = null;
-        }
-        if (v == null)
-        {
-            v = Create(s.Clip, loop);
-            v.Seen = true;
-            v.PlayCount = s.PlayCount - 1;
-            _voices[s] = v;
-        }
-        if (v.PlayCount != s.PlayCount)
-        {
-            v.PlayCount = s.PlayCount;
-            Restart(v, s);
-        }
-        bool paused = Listener.Paused;
-        if (paused != v.Paused)
-        {
-            v.Paused = paused;
-            if (v.Looping) { if (paused) Raylib.PauseAudioStream(v.Stream); else Raylib.ResumeAudioStream(v.Stream); }
-            else { if (paused) Raylib.PauseSound(v.Sound); else Raylib.ResumeSound(v.Sound); }
-        }
-        float volume = SoundMix.VolumeOf(s, listener);
-        float pan = 0.5f + 0.5f * SoundMix.PanOf(s, listener, right);
-        float pitch = Math.Clamp(s.Pitch, 0.05f, 4f);
-        if (v.Looping)
-        {
-            Raylib.SetAudioStreamVolume(v.Stream, volume);
-            Raylib.SetAudioStreamPan(v.Stream, pan);
-            Raylib.SetAudioStreamPitch(v.Stream, pitch);
-            if (!paused) Feed(v);
-        }
-        else
-        {
-            Raylib.SetSoundVolume(v.Sound, volume);
-            Raylib.SetSoundPan(v.Sound, pan);
-            Raylib.SetSoundPitch(v.Sound, pitch);
-        }
-        PlayingVoices++;
-    }
-
-    Voice Create(AudioClip clip, bool loop)
-    {
-        var v = new Voice { Clip = clip, Looping = loop };
-        if (loop) v.Stream = Raylib.LoadAudioStream((uint)clip.SampleRate, 32, 1);
-        else v.Sound = Raylib.LoadSoundAlias(BaseSound(clip));
-        return v;
-    }
-
-    unsafe Sound BaseSound(AudioClip clip)
-    {
-        if (_clips.TryGetValue(clip, out var sound)) return sound;
-        fixed (float* data = clip.Samples)
-        {
-            var wave = new Wave { SampleCount = (uint)clip.Samples.Length, SampleRate = (uint)clip.SampleRate, SampleSize = 32, Channels = 1, Data = data };
-            sound = Raylib.LoadSoundFromWave(wave);
-        }
-        _clips[clip] = sound;
-        return sound;
-    }
-
-    void Restart(Voice v, SoundSource s)
-    {
-        if (v.Looping)
-        {
-            Raylib.StopAudioStream(v.Stream);
-            v.Cursor = Math.Clamp((int)(s.Position * v.Clip.SampleRate), 0, Math.Max(0, v.Clip.Samples.Length - 1));
-            Feed(v);
-            Raylib.PlayAudioStream(v.Stream);
-        }
-        else
-        {
-            Raylib.StopSound(v.Sound);
-            Raylib.PlaySound(v.Sound);
-        }
-        v.Paused = false;
-    }
-
-    unsafe void Feed(Voice v)
-    {
-        var samples = v.Clip.Samples;
-        int guard = 0;
-        while (Raylib.IsAudioStreamProcessed(v.Stream) && guard++ < 4)
-        {
-            for (int i = 0; i < StreamChunk; i++)
-            {
-                _chunk[i] = samples[v.Cursor];
-                if (++v.Cursor >= samples.Length) v.Cursor = 0;
-            }
-            fixed (float* p = _chunk) Raylib.UpdateAudioStream(v.Stream, p, StreamChunk);
-        }
-    }
-
-    static void Stop(Voice v)
-    {
-        if (v.Looping) Raylib.StopAudioStream(v.Stream);
-        else Raylib.StopSound(v.Sound);
-        v.Paused = false;
-        v.PlayCount = -1;
-    }
-
-    void Free(Voice v)
-    {
-        if (v.Looping)
-        {
-            Raylib.StopAudioStream(v.Stream);
-            Raylib.UnloadAudioStream(v.Stream);
-        }
-        else
-        {
-            Raylib.StopSound(v.Sound);
-            Raylib.UnloadSoundAlias(v.Sound);
-        }
+        _owed += dt * SoundMix.SampleRate;
+        int frames = (int)Math.Min(_owed, SoundMix.SampleRate / 4);
+        if (frames <= 0) return;
+        _owed -= frames;
+        if (_scratch.Length < frames * 2) _scratch = new float[frames * 2];
+        _mix.Render(_scratch.AsSpan(0, frames * 2));
     }
 
     public void Dispose()
     {
         if (!Enabled) return;
-        foreach (var v in _voices.Values) Free(v);
-        _voices.Clear();
-        foreach (var s in _clips.Values) Raylib.UnloadSound(s);
-        _clips.Clear();
+        Log.Info($"Sound: {_mix.FramesRendered / (double)SoundMix.SampleRate:0.0} s mixed, peak {_mix.PeakOut:0.000}, {_mix.RenderSeconds * 1000:0.0} ms mixing and {_mix.UpdateSeconds * 1000:0.0} ms placing voices");
+        // Fade out rather than stop mid-wave (a click as the game closes).
+        _mix.FadeOut();
+        Thread.Sleep(80);
+        Raylib.StopAudioStream(_stream);
+        Raylib.UnloadAudioStream(_stream);
+        s_mix = null;
         Raylib.CloseAudioDevice();
     }
 }

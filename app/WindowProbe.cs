@@ -13,6 +13,10 @@ internal abstract class WindowProbe
     public virtual bool MultiSample => true;
     /// <summary>Play the sound sources.</summary>
     public virtual bool Sound => true;
+    /// <summary>With <see cref="Sound"/> but no sound device: mix all the same, into nowhere (to measure the mix).</summary>
+    public virtual bool MixWithoutDevice => false;
+    /// <summary>The sound mix of the run, once the sound output exists (null when the run is silent).</summary>
+    public virtual void SoundReady(SirenCity.Platform.Audio.SoundMix mix) { }
     /// <summary>Hold frames to the game's target frame rate (off: as fast as they come).</summary>
     public virtual bool Paced => true;
     /// <summary>Stop after this many frames (null: the command line decides).</summary>

@@ -24,6 +24,8 @@ namespace SirenCity.Bench.Window;
 /// off by default; alternate switches it every 10 frames and reports the frames with and without it side by side).
 /// <c>--traffic N</c> (30): traffic cars in play in the open world. <c>--signals on|off|both</c> (on): the open world's traffic signals, or a run without them and one with; <c>--at-lights</c>: the car starts 60 m before a crossing with lights. <c>--census</c>: what each camera drew in the last frame, by kind.
 /// <c>--allocations</c>: the types allocated in the measured frames, sampled.
+/// <c>--sound on|off|both</c> (off): the game's sound mixed as it plays (through the sound device, or into nowhere
+/// without one), with the mix's cost per frame: the mixing on the sound thread and the placing of voices each frame.
 /// "open" is the game's own open world ("GamePlay" in free mode, whatever city, traffic and pedestrians it builds),
 /// with its interface and minimap, the camera following the player's car driven through the streets by a traffic
 /// driver; counting starts once the car drives and the traffic is full (see <see cref="OpenWorldTour"/>).
@@ -46,6 +48,7 @@ internal static class WindowBench
         public int Traffic = 30;
         public bool[] Signals = { true };
         public bool AtLights;
+        public bool[] Sound = { false };
     }
 
     public static int Run(string[] args)
@@ -112,6 +115,11 @@ internal static class WindowBench
                     if (s.Signals == null) { error = $"--signals takes on, off or both, not '{sig}'"; return null; }
                     break;
                 case "--at-lights": s.AtLights = true; break;
+                case "--sound":
+                    var snd = Next();
+                    s.Sound = snd switch { "on" => new[] { true }, "off" => new[] { false }, "both" => new[] { false, true }, _ => null };
+                    if (s.Sound == null) { error = $"--sound takes on, off or both, not '{snd}'"; return null; }
+                    break;
                 case "--out": s.Out = Next(); break;
                 case "--shot": s.Shot = Next(); break;
                 case "--child": s.Child = Next(); break;
@@ -133,40 +141,42 @@ internal static class WindowBench
         foreach (var scene in s.Scenes)
             foreach (var (quality, msaa) in runs)
                 foreach (var signals in s.Signals)
-                {
-                    var resultFile = Path.Combine(Path.GetTempPath(), $"sirencity-window-bench-{Environment.ProcessId}-{scene}-{quality}-{msaa}-{signals}.json");
-                    var childArgs = new List<string> { "window", "--child", resultFile, "--scene", scene, "--msaa", msaa ? "on" : "off",
+                    foreach (var sound in s.Sound)
+                    {
+                        var resultFile = Path.Combine(Path.GetTempPath(), $"sirencity-window-bench-{Environment.ProcessId}-{scene}-{quality}-{msaa}-{signals}-{sound}.json");
+                        var childArgs = new List<string> { "window", "--child", resultFile, "--scene", scene, "--msaa", msaa ? "on" : "off",
                     "--frames", s.Frames.ToString(CultureInfo.InvariantCulture), "--warmup", s.Warmup.ToString(CultureInfo.InvariantCulture),
                     "--size", $"{s.Width}x{s.Height}" };
-                    if (s.Finish) childArgs.Add("--finish");
-                    if (s.Census) childArgs.Add("--census");
-                    if (s.Allocations) childArgs.Add("--allocations");
-                    childArgs.AddRange(new[] { "--traffic", s.Traffic.ToString(CultureInfo.InvariantCulture) });
-                    childArgs.AddRange(new[] { "--post", s.Post });
-                    childArgs.AddRange(new[] { "--signals", signals ? "on" : "off" });
-                    if (s.AtLights) childArgs.Add("--at-lights");
-                    if (quality >= 0)
-                    {
-                        childArgs.Add("--quality");
-                        childArgs.Add(GraphicsQuality.NameOf(quality));
+                        if (s.Finish) childArgs.Add("--finish");
+                        if (s.Census) childArgs.Add("--census");
+                        if (s.Allocations) childArgs.Add("--allocations");
+                        childArgs.AddRange(new[] { "--traffic", s.Traffic.ToString(CultureInfo.InvariantCulture) });
+                        childArgs.AddRange(new[] { "--post", s.Post });
+                        childArgs.AddRange(new[] { "--signals", signals ? "on" : "off" });
+                        if (s.AtLights) childArgs.Add("--at-lights");
+                        childArgs.AddRange(new[] { "--sound", sound ? "on" : "off" });
+                        if (quality >= 0)
+                        {
+                            childArgs.Add("--quality");
+                            childArgs.Add(GraphicsQuality.NameOf(quality));
+                        }
+                        if (s.Shot != null)
+                        {
+                            childArgs.Add("--shot");
+                            childArgs.Add(ShotName(s.Shot, scene, quality >= 0 ? GraphicsQuality.NameOf(quality) : msaa ? "msaa" : "nomsaa", s.Scenes.Length * runs.Length > 1));
+                        }
+                        var start = SelfStart(childArgs);
+                        using var p = Process.Start(start);
+                        p.WaitForExit();
+                        if (p.ExitCode != 0 || !File.Exists(resultFile))
+                        {
+                            Console.Error.WriteLine($"window bench: the run of {scene} with multisampling {(msaa ? "on" : "off")} failed (exit code {p.ExitCode})");
+                            code = 1;
+                            continue;
+                        }
+                        results.Add(JsonSerializer.Deserialize<WindowBenchResult>(File.ReadAllText(resultFile)));
+                        File.Delete(resultFile);
                     }
-                    if (s.Shot != null)
-                    {
-                        childArgs.Add("--shot");
-                        childArgs.Add(ShotName(s.Shot, scene, quality >= 0 ? GraphicsQuality.NameOf(quality) : msaa ? "msaa" : "nomsaa", s.Scenes.Length * runs.Length > 1));
-                    }
-                    var start = SelfStart(childArgs);
-                    using var p = Process.Start(start);
-                    p.WaitForExit();
-                    if (p.ExitCode != 0 || !File.Exists(resultFile))
-                    {
-                        Console.Error.WriteLine($"window bench: the run of {scene} with multisampling {(msaa ? "on" : "off")} failed (exit code {p.ExitCode})");
-                        code = 1;
-                        continue;
-                    }
-                    results.Add(JsonSerializer.Deserialize<WindowBenchResult>(File.ReadAllText(resultFile)));
-                    File.Delete(resultFile);
-                }
         PrintTable(results, s.Finish);
         if (s.Out != null) File.WriteAllText(s.Out, JsonSerializer.Serialize(results, Json));
         return code;
@@ -219,7 +229,7 @@ internal static class WindowBench
         }
         var engine = Engine.Create(buildList, new RealClock());
         Device.InternetReachable = false;
-        var probe = new WindowBenchProbe(open ? GameScenes.GamePlay : SceneName, s.Frames, s.Warmup, s.Msaa[0], s.Finish, s.Post == "alternate")
+        var probe = new WindowBenchProbe(open ? GameScenes.GamePlay : SceneName, s.Frames, s.Warmup, s.Msaa[0], s.Finish, s.Post == "alternate", s.Sound[0])
         {
             Ready = open ? () => tour.Ready : null,
             Census = s.Census,
@@ -265,7 +275,10 @@ internal static class WindowBench
         $"p50 {r.P50Ms:0.00} ms, p99 {r.P99Ms:0.00} ms, 1% low {r.Low1Ms:0.00} ms, mean {r.MeanMs:0.00} ms, draws {r.DrawCalls:0.0} ({r.MeshDrawCalls:0.0} of meshes), triangles {r.Triangles:0}, " +
         $"simulation p50 {r.SimP50Ms:0.00} / p99 {r.SimP99Ms:0.00} ms ({r.SimPer60HzMs:0.00} ms per 60th of a second of game time){(r.TrafficCars > 0 ? $", {r.TrafficCars} traffic cars, {r.Walkers} walkers, {r.ParkedCars} parked cars, the car drove {r.DrivenMetres:0} m" : "")}, " +
         $"{r.BytesPerFrame:0} B/frame ({string.Join(" / ", r.BytesBySplit.Select(b => b.ToString("0", CultureInfo.InvariantCulture)))}); split game {r.GameMs:0.00} / scene {r.SceneMs:0.00} / interface {r.InterfaceMs:0.00} / present {r.PresentMs:0.00} ms; " +
-        $"floor p50 {r.FloorP50Ms:0.00} ms, p99 {r.FloorP99Ms:0.00} ms, mean {r.FloorMeanMs:0.00} ms in {r.FloorDrawCalls} draws; frame/floor {r.Ratio:0.00} (p99 {r.RatioP99:0.00})") + PostPart(r);
+        $"floor p50 {r.FloorP50Ms:0.00} ms, p99 {r.FloorP99Ms:0.00} ms, mean {r.FloorMeanMs:0.00} ms in {r.FloorDrawCalls} draws; frame/floor {r.Ratio:0.00} (p99 {r.RatioP99:0.00})") + PostPart(r) + SoundPart(r);
+
+    static string SoundPart(WindowBenchResult r) => r.Sound == "off" ? "; sound off" : string.Create(CultureInfo.InvariantCulture,
+        $"; sound {r.Sound}: mix {r.SoundMixMs:0.000} ms + placing {r.SoundPlaceMs:0.000} ms per frame ({r.SoundSecondsMixed:0.0} s mixed, {r.SoundVoices:0.0} voices)");
 
     static string PostPart(WindowBenchResult r) => r.PostOnP50Ms <= 0 ? "" : string.Create(CultureInfo.InvariantCulture,
         $"; post on p50 {r.PostOnP50Ms:0.00} p99 {r.PostOnP99Ms:0.00} ms, off p50 {r.PostOffP50Ms:0.00} p99 {r.PostOffP99Ms:0.00} ms");
@@ -274,10 +287,10 @@ internal static class WindowBench
     {
         Console.WriteLine();
         Console.WriteLine($"Window frame against its floor (same window, same camera path){(finish ? ", GL finished at each split" : "")}:");
-        Console.WriteLine("| scene | quality | MSAA | p50 ms | p99 ms | 1% low ms | draws (meshes) | triangles | B/frame | simulation p50 / p99 ms | sim per 1/60 s | scene ms | interface ms | floor p50 | floor p99 | frame/floor | p99/floor p99 |");
-        Console.WriteLine("|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|");
+        Console.WriteLine("| scene | quality | MSAA | sound | p50 ms | p99 ms | 1% low ms | draws (meshes) | triangles | B/frame | simulation p50 / p99 ms | sim per 1/60 s | scene ms | interface ms | floor p50 | floor p99 | frame/floor | p99/floor p99 |");
+        Console.WriteLine("|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|");
         foreach (var r in results)
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"| {r.Scene} | {r.Quality} | {(r.Msaa ? "4x" : "off")} | {r.P50Ms:0.00} | {r.P99Ms:0.00} | {r.Low1Ms:0.00} | {r.DrawCalls:0} ({r.MeshDrawCalls:0}) | {r.Triangles:0} | {r.BytesPerFrame:0} | {r.SimP50Ms:0.00} / {r.SimP99Ms:0.00} | {r.SimPer60HzMs:0.00} | {r.SceneMs:0.00} | {r.InterfaceMs:0.00} | {r.FloorP50Ms:0.00} | {r.FloorP99Ms:0.00} | {r.Ratio:0.00} | {r.RatioP99:0.00} |"));
+                $"| {r.Scene} | {r.Quality} | {(r.Msaa ? "4x" : "off")} | {r.Sound}{(r.Sound == "off" ? "" : $" ({r.SoundMixMs + r.SoundPlaceMs:0.000} ms)")} | {r.P50Ms:0.00} | {r.P99Ms:0.00} | {r.Low1Ms:0.00} | {r.DrawCalls:0} ({r.MeshDrawCalls:0}) | {r.Triangles:0} | {r.BytesPerFrame:0} | {r.SimP50Ms:0.00} / {r.SimP99Ms:0.00} | {r.SimPer60HzMs:0.00} | {r.SceneMs:0.00} | {r.InterfaceMs:0.00} | {r.FloorP50Ms:0.00} | {r.FloorP99Ms:0.00} | {r.Ratio:0.00} | {r.RatioP99:0.00} |"));
     }
 }

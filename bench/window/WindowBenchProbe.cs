@@ -7,7 +7,7 @@ using PCamera = SirenCity.Platform.Rendering.Camera;
 namespace SirenCity.Bench.Window;
 
 /// <summary>
-/// Runs the window unpaced and silent over a benchmark scene, times every frame and its four splits (optionally
+/// Runs the window unpaced (and silent unless asked for sound) over a benchmark scene, times every frame and its four splits (optionally
 /// waiting for the GL at each split boundary, so that queued drawing is booked where it was issued), counts draw
 /// calls, triangles and bytes allocated, records the camera, and finally draws the floor in the same window.
 /// </summary>
@@ -42,8 +42,9 @@ internal sealed class WindowBenchProbe : WindowProbe
 
     public WindowBenchResult Result { get; } = new();
 
-    public WindowBenchProbe(string sceneName, int frames, int warmup, bool msaa, bool finish, bool alternatePost = false)
+    public WindowBenchProbe(string sceneName, int frames, int warmup, bool msaa, bool finish, bool alternatePost = false, bool sound = false)
     {
+        _sound = sound;
         if (alternatePost)
         {
             _postOn = new FrameStats(frames / 2);
@@ -60,7 +61,16 @@ internal sealed class WindowBenchProbe : WindowProbe
     }
 
     public override bool MultiSample => _msaa;
-    public override bool Sound => false;
+    readonly bool _sound;
+    SirenCity.Platform.Audio.SoundMix _mix;
+    double _mixAtStart, _placeAtStart, _voices;
+    long _framesAtStart;
+    bool _mixCounting;
+
+    /// <summary>Sound on: the game's sound mixed as it plays (into nowhere when there is no device), its cost measured.</summary>
+    public override bool Sound => _sound;
+    public override bool MixWithoutDevice => _sound;
+    public override void SoundReady(SirenCity.Platform.Audio.SoundMix mix) => _mix = mix;
     public override bool Paced => false;
     public override int? FrameLimit => Ready == null ? _frames + _warmup : _frames + _warmup + MaxWaitFrames;
     public override bool LastFrame => _readyAt >= 0 && _frame + 1 - _readyAt >= _frames + _warmup;
@@ -107,6 +117,14 @@ internal sealed class WindowBenchProbe : WindowProbe
         _frame++;
         if (n < _warmup) return;
         if (Allocations != null) Allocations.Counting = true;
+        if (_mix != null && !_mixCounting)
+        {
+            _mixCounting = true;
+            _mixAtStart = _mix.RenderSeconds;
+            _placeAtStart = _mix.UpdateSeconds;
+            _framesAtStart = _mix.FramesRendered;
+        }
+        if (_mix != null) _voices += _mix.VoicesHeard;
         _stats.Add(frameMs, drawCalls, triangles);
         _meshDraws += _renderer?.MeshDraws ?? 0;
         _simulation.Add((_marks[1] - _marks[0]) * 1000.0 / Stopwatch.Frequency, 0);
@@ -142,6 +160,14 @@ internal sealed class WindowBenchProbe : WindowProbe
         if (Census) Console.WriteLine(DrawCensus.Of(renderer.Scene, renderer.Batches, Raylib_cs.Raylib.GetScreenWidth() / (float)Math.Max(1, Raylib_cs.Raylib.GetScreenHeight())));
         r.Msaa = _msaa;
         r.Finish = _finish;
+        r.Sound = _sound ? (_mix != null ? "on" : "on (no mix)") : "off";
+        if (_mix != null && _stats.Count > 0)
+        {
+            r.SoundMixMs = (_mix.RenderSeconds - _mixAtStart) * 1000.0 / _stats.Count;
+            r.SoundPlaceMs = (_mix.UpdateSeconds - _placeAtStart) * 1000.0 / _stats.Count;
+            r.SoundSecondsMixed = (_mix.FramesRendered - _framesAtStart) / (double)SirenCity.Platform.Audio.SoundMix.SampleRate;
+            r.SoundVoices = _voices / _stats.Count;
+        }
         r.Width = Raylib_cs.Raylib.GetScreenWidth();
         r.Height = Raylib_cs.Raylib.GetScreenHeight();
         r.Frames = _stats.Count;

@@ -39,6 +39,12 @@ internal sealed class WindowBenchResult
     /// <summary>Metres the followed car drove over the whole run (open world).</summary>
     public double DrivenMetres { get; set; }
     public string Commit { get; set; }
+    /// <summary>Sound on or off; with it on, the mix's cost per counted frame: mixing (on the sound thread) and placing the voices (main thread), ms; seconds of sound mixed; voices heard per frame.</summary>
+    public string Sound { get; set; } = "off";
+    public double SoundMixMs { get; set; }
+    public double SoundPlaceMs { get; set; }
+    public double SoundSecondsMixed { get; set; }
+    public double SoundVoices { get; set; }
     public double FloorP50Ms { get; set; }
     public double FloorP99Ms { get; set; }
     public double FloorMeanMs { get; set; }

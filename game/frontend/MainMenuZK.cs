@@ -33,6 +33,8 @@ public class MainMenuZK : Component
     public SceneObject settingPannel;
     public SceneObject rewarded;
     public Slider volume_value;
+    /// <summary>The music's and the effects' own volume sliders (under the master volume).</summary>
+    public Slider music_value, effects_value;
     public Text CoinText;
     public Text CoinOnSpin;
     public static MainMenuZK instance;
@@ -45,6 +47,8 @@ public class MainMenuZK : Component
     public int currentNumber;
     /// <summary>The daily-reward screen, opened once after the splash.</summary>
     public DailyRewardScreen dailyRewards;
+    /// <summary>PLAY, the menu's main action.</summary>
+    public Button playButton;
 
     protected override void Start()
     {
@@ -60,6 +64,10 @@ public class MainMenuZK : Component
         float volume = PrefsManager.GetSound();
         Listener.Volume = volume;
         volume_value?.SetValueWithoutNotify(volume);
+        Listener.MusicVolume = PrefsManager.GetMusicVolume();
+        Listener.EffectsVolume = PrefsManager.GetEffectsVolume();
+        music_value?.SetValueWithoutNotify(Listener.MusicVolume);
+        effects_value?.SetValueWithoutNotify(Listener.EffectsVolume);
         bool muted = volume <= 0f;
         soundOn?.SetActive(muted);
         soundOff?.SetActive(!muted);
@@ -122,11 +130,13 @@ public class MainMenuZK : Component
         return true;
     }
 
+    /// <summary>Both read-outs show the balance; the wheel's is left alone while it counts a prize up.</summary>
     void ShowCoins()
     {
-        string coins = PrefsManager.GetCoinsValue().ToString(CultureInfo.InvariantCulture);
+        string coins = UiFormat.Number(PrefsManager.GetCoinsValue());
         if (CoinText.IsAlive()) CoinText.Content = coins;
-        if (CoinOnSpin.IsAlive()) CoinOnSpin.Content = coins;
+        var wheel = FortuneWheel.Instance;
+        if (CoinOnSpin.IsAlive() && !(wheel.IsAlive() && wheel.IsCountingUp)) CoinOnSpin.Content = coins;
     }
 
     public void LoadInter() => MenuAds.LoadInter();
@@ -166,22 +176,18 @@ public class MainMenuZK : Component
     public static string GamePage => StoreHost + "/store/apps/details?id=" + Uri.EscapeDataString(AppServices.Identifier);
     public static string TermsPage => StoreHost + "/about/play-terms/emea/index.html";
 
-    public void MoreGamesEvent()
-    {
-        MenuSound.Click();
-        AppServices.OpenUrl(DeveloperPage);
-    }
+    public void MoreGamesEvent() => OpenPage(DeveloperPage, "the store page of our games");
 
-    public void RateUsButtonEvent()
-    {
-        MenuSound.Click();
-        AppServices.OpenUrl(GamePage);
-    }
+    public void RateUsButtonEvent() => OpenPage(GamePage, "the store page of this game");
 
-    public void PrivacyPolicy()
+    public void PrivacyPolicy() => OpenPage(TermsPage, "the terms page");
+
+    /// <summary>Click sound; opens a page in the web browser and says so, or says that no browser could open it.</summary>
+    static void OpenPage(string address, string what)
     {
         MenuSound.Click();
-        AppServices.OpenUrl(TermsPage);
+        if (AppServices.OpenUrl(address)) ScreenNotice.Post("Opening " + what + " in your web browser.");
+        else ScreenNotice.Post("No web browser could open " + what + " (" + address + ").");
     }
 
     public void MuteEvent()
@@ -230,6 +236,22 @@ public class MainMenuZK : Component
         if (!volume_value.IsAlive()) return;
         Listener.Volume = volume_value.Value;
         PrefsManager.SetSound(volume_value.Value);
+    }
+
+    /// <summary>The music's own volume from its slider, heard at once and stored.</summary>
+    public void SettingMusic()
+    {
+        if (!music_value.IsAlive()) return;
+        Listener.MusicVolume = music_value.Value;
+        PrefsManager.SetMusicVolume(music_value.Value);
+    }
+
+    /// <summary>The effects' own volume from its slider, heard at once (a click to try it) and stored.</summary>
+    public void SettingEffects()
+    {
+        if (!effects_value.IsAlive()) return;
+        Listener.EffectsVolume = effects_value.Value;
+        PrefsManager.SetEffectsVolume(effects_value.Value);
     }
 
     /// <summary>One step of <paramref name="number"/> with wrap-around over 0 … 2.</summary>
@@ -352,7 +374,13 @@ public class MainMenuZK : Component
         ps.menuCanvas?.SetActive(false);
         ps.SelectDogPlay();
         // Straight to the chosen mode's levels, past the mode panel that level selection opens on.
-        if (ps.levelSelectionCanvas.IsAlive() && ps.levelSelectionCanvas.GetComponent<LevelSelection_ZK>() is { } ls) ls.ModeSelected(modselect);
+        if (ps.levelSelectionCanvas.IsAlive() && ps.levelSelectionCanvas.GetComponent<LevelSelection_ZK>() is { } ls)
+        {
+            ls.ModeSelected(modselect);
+            ls.openedFromMenu = true;
+            // The levels cover the garage, which stays shut: back goes straight to the menu.
+            ps.dogSelectionCanvas?.SetActive(false);
+        }
     }
 
     public void ShowPrivacyDialog() { }

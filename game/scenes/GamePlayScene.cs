@@ -43,6 +43,10 @@ public static class GamePlayScene
         bool freeMode = PrefsManager.GetGameMode() == PrefsManager.GameModeOpenWorld;
         var city = freeMode ? CityBuilder.Build(OpenWorldCityTable.Layout, plan: OpenWorldCityTable.Plan) : CityBuilder.Build();
         PathDrawer.RouteSource = (from, to) => city.Layout.Route(from, to);
+        // The city's own sound round the listener, and which of its ground is grass under the tyres.
+        CityAmbience.Add(city.Layout, freeMode ? OpenWorldCityTable.Plan : CityPlan.MissionDistrict);
+        var layout = city.Layout;
+        CarSound.OffRoad = freeMode ? p => !layout.IsOnRoad(p) : p => !layout.IsOnRoad(p) && !DriftLevelTable.InYard(p);
 
         // The sound manager normally comes from the splash; a second one goes away by itself.
         SoundManagerPrefab.Create(GameClips.Sounds);
@@ -110,6 +114,7 @@ public static class GamePlayScene
         siren.Loop = true;
         siren.PlayOnEnable = true;
         siren.Enabled = false;
+        SirenPlacement.Place(siren);
         var levelsRoot = new SceneObject("Levels");
         var manager = managerObject.AddComponent<LevelManager_ZK>();
         manager.Levels = LevelBuilder.BuildAll(levelsRoot.Transform);

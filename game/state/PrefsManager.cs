@@ -35,6 +35,8 @@ public static class PrefsManager
     public const string ChaseModeLocked = "ChaseModeLocked";
     public const string CurrentMission = "CurrentMission";
     public const string sounds = "sounds";
+    /// <summary>The music's and the effects' own volumes (floats, 0 … 1, default 1), under the master volume "sounds".</summary>
+    public const string MusicVolume = "MusicVolume", EffectsVolume = "EffectsVolume";
     public const string Quality = "Quality";
     public const string Controls = "Controls";
     public const string policy = "policy";
@@ -147,6 +149,11 @@ public static class PrefsManager
 
     public static float GetSound() => PersistentStore.GetFloat(sounds, 1f);
     public static void SetSound(float AdValue) => PersistentStore.SetFloat(sounds, AdValue);
+
+    public static float GetMusicVolume() => Math.Clamp(PersistentStore.GetFloat(MusicVolume, 1f), 0f, 1f);
+    public static void SetMusicVolume(float value) => PersistentStore.SetFloat(MusicVolume, Math.Clamp(value, 0f, 1f));
+    public static float GetEffectsVolume() => Math.Clamp(PersistentStore.GetFloat(EffectsVolume, 1f), 0f, 1f);
+    public static void SetEffectsVolume(float value) => PersistentStore.SetFloat(EffectsVolume, Math.Clamp(value, 0f, 1f));
 
     public static int GetGameQuality() => PersistentStore.GetInt(Quality, 2);
     public static void SetGameQuality(int quality) => PersistentStore.SetInt(Quality, quality);

@@ -49,6 +49,9 @@ public class SoundManager : Component
         Instance = this;
         SceneObject.KeepAcrossScenes();
         if (isDeletePrefs) PersistentStore.DeleteAll();
+        // The music's and the effects' own volumes, as the settings left them.
+        Listener.MusicVolume = PrefsManager.GetMusicVolume();
+        Listener.EffectsVolume = PrefsManager.GetEffectsVolume();
     }
 
     /// <summary>

@@ -6,7 +6,10 @@ namespace SirenCity.Game;
 /// <summary>The clips the sound manager plays.</summary>
 public sealed record SoundSet(AudioClip Music, AudioClip MenuMusic, AudioClip Click, AudioClip LevelComplete, AudioClip LevelFail, AudioClip Timer, AudioClip Siren);
 
-/// <summary>Builds the sound manager's object: music source on itself, effects on its first child, siren on the second.</summary>
+/// <summary>
+/// Builds the sound manager's object: music source on itself (on the music's volume, lifted by <see cref="MusicMood"/>),
+/// effects on its first child, siren on the second (heard from the player's car).
+/// </summary>
 public static class SoundManagerPrefab
 {
     public static SoundManager Create(SoundSet clips, bool deletePrefs = false)
@@ -17,6 +20,7 @@ public static class SoundManagerPrefab
             var root = new SceneObject("SoundManager") { Tag = SoundManager.ObjectTag };
             var music = root.AddComponent<SoundSource>();
             music.Loop = true;
+            music.Bus = SoundBus.Music;
             var fxObject = new SceneObject("Effects", root.Transform);
             fxObject.AddComponent<SoundSource>();
             var sirenObject = new SceneObject("Siren", root.Transform);
@@ -25,7 +29,9 @@ public static class SoundManagerPrefab
             siren.Loop = true;
             siren.PlayOnEnable = true;
             siren.Enabled = false;
+            SirenPlacement.Place(siren);
             var sm = root.AddComponent<SoundManager>();
+            root.AddComponent<MusicMood>();
             sm.resource = fxObject;
             sm.BgSound = clips.Music;
             sm.menuSound = clips.MenuMusic;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using SirenCity.Platform;
+using SirenCity.Platform.Audio;
 using SirenCity.Platform.Physics;
 using SirenCity.Platform.Rendering;
 
@@ -7,7 +8,7 @@ namespace SirenCity.Game;
 
 /// <summary>
 /// A prop a car knocks over: touched by a car it becomes a loose 50 kg body for 5 s; once it is out of every
-/// camera's view it is put back where it stood.
+/// camera's view it is put back where it stood. It clatters as it goes over.
 /// </summary>
 public class AddRigidbody : Component
 {
@@ -39,6 +40,7 @@ public class AddRigidbody : Component
         if (hit.IsAlive()) rb.Velocity = hit.Velocity * 0.8f + Vector3.UnitY;
         Destroy(rb, LooseSeconds);
         trig = true;
+        OneShot.Play(GameClips.Clatter, Transform.Position, Math.Clamp(0.4f + (hit.IsAlive() ? hit.Velocity.Length() / 20f : 0f), 0.4f, 1f));
     }
 
     static bool IsCar(SceneObject o) => o != null && (o.CompareTag("Player") || o.CompareTag("Vehicle") || o.CompareTag("AiCar"));

@@ -11,6 +11,15 @@ public sealed class AudioClip
     /// <summary>Set by the sound output to its own handle for the clip.</summary>
     public object NativeHandle { get; set; }
 
+    /// <summary>
+    /// A second layer of the same length, played in step with <see cref="Samples"/> and mixed in by the source's
+    /// <see cref="SoundSource.Lift"/> (music that grows busier); null when the clip has none.
+    /// </summary>
+    public float[] LiftSamples { get; init; }
+
+    /// <summary>How far the music dips while this clip is heard (0 not at all, 1 to silence): jingles and sirens.</summary>
+    public float Ducking { get; init; }
+
     public AudioClip(string name, float[] samples, int sampleRate = 22050)
     {
         Name = name;

@@ -1,8 +1,8 @@
 namespace SirenCity.Platform.Audio;
 
 /// <summary>
-/// Stock sounds, made in code the first time each is asked for: engine hum (loops without a seam), click,
-/// countdown tick, crash, horn and coin. A game makes its own music and jingles with <see cref="ToneGenerator"/>.
+/// Stock sounds, made in code the first time each is asked for: engine hum (loops without a seam), a soft click,
+/// a countdown tick once a second, crash, horn and coin. A game makes its own music and jingles with <see cref="ToneGenerator"/>.
 /// </summary>
 public static class ClipLibrary
 {
@@ -46,10 +46,15 @@ public static class ClipLibrary
                 g.Tone(0, 1, 220, 220, Waveform.Triangle, 0.06f, 0, 0); // no noise: it would not loop
                 break;
             case Click:
-                g.Tone(0, 0.03f, 1800, 900, Waveform.Square, 0.5f, 0.001f, 0.02f);
+                // Soft and short: a falling sine blip over a breath of noise.
+                g.Tone(0, 0.035f, 1300, 850, Waveform.Sine, 0.45f, 0.001f, 0.02f, 60f);
+                g.Tone(0, 0.006f, 6000, 6000, Waveform.Noise, 0.08f, 0.0005f, 0.004f);
                 break;
             case CountdownTick:
-                g.Tone(0, 0.09f, 1000, 1000, Waveform.Sine, 0.7f, 0.002f, 0.06f, 25f);
+                // A wooden tick once a second (the countdown loops it).
+                g.Tone(0, 0.05f, 880, 860, Waveform.Sine, 0.6f, 0.001f, 0.03f, 45f);
+                g.Tone(0, 0.03f, 1760, 1720, Waveform.Sine, 0.15f, 0.001f, 0.02f, 70f);
+                g.PadTo(1f);
                 break;
             case Coin:
                 g.Note(0, 0.08f, 988, Waveform.Square, 0.4f, 0.02f);       // B5

@@ -85,6 +85,40 @@ public sealed class ToneGenerator
         return this;
     }
 
+    /// <summary>
+    /// The track as a loop of <paramref name="seconds"/>: whatever rings on past the end (a note's tail) is laid over
+    /// the start, so that the loop joins without a seam. Scaled down only if the sum would clip.
+    /// </summary>
+    public float[] ToLoopSamples(float seconds, bool scaleIfLoud = true)
+    {
+        int n = Math.Max(1, (int)MathF.Round(seconds * SampleRate));
+        var samples = new float[n];
+        for (int i = 0; i < _length; i++) samples[i % n] += _buffer[i];
+        if (scaleIfLoud) ScaleDown(samples);
+        return samples;
+    }
+
+    static void ScaleDown(float[] samples)
+    {
+        float peak = 0;
+        foreach (var s in samples) peak = MathF.Max(peak, MathF.Abs(s));
+        if (peak > 0.98f)
+            for (int i = 0; i < samples.Length; i++) samples[i] *= 0.98f / peak;
+    }
+
+    /// <summary>A bass drum: a sine that drops from <paramref name="fromHz"/> to <paramref name="toHz"/> and dies away.</summary>
+    public ToneGenerator Kick(float start, float volume, float fromHz = 140f, float toHz = 45f) =>
+        Tone(start, 0.3f, fromHz, toHz, Waveform.Sine, volume, 0.001f, 0.05f, 12f);
+
+    /// <summary>A snare: a short noise burst over a low knock.</summary>
+    public ToneGenerator Snare(float start, float volume) =>
+        Tone(start, 0.18f, 6000, 3000, Waveform.Noise, volume * 0.7f, 0.001f, 0.05f, 22f)
+            .Tone(start, 0.08f, 210, 160, Waveform.Sine, volume * 0.5f, 0.001f, 0.03f, 30f);
+
+    /// <summary>A closed hi-hat: a very short burst of bright noise.</summary>
+    public ToneGenerator Hat(float start, float volume, float seconds = 0.05f) =>
+        Tone(start, seconds, 11000, 11000, Waveform.Noise, volume, 0.0005f, 0.02f, 60f);
+
     public AudioClip ToClip(string name)
     {
         var samples = new float[_length];
@@ -101,9 +135,19 @@ public sealed class ToneGenerator
         switch (wave)
         {
             case Waveform.Sine: return MathF.Sin(phase * MathF.Tau);
-            case Waveform.Square: return phase < 0.5f ? 0.8f : -0.8f;
+            case Waveform.Square:
+                {
+                    // Band-limited edges (a polynomial step spread over two samples): no harsh aliasing.
+                    float dt = Math.Clamp(hz / SampleRate, 1e-6f, 0.5f);
+                    float sq = (phase < 0.5f ? 1f : -1f) + PolyBlep(phase, dt) - PolyBlep((phase + 0.5f) % 1f, dt);
+                    return sq * 0.8f;
+                }
             case Waveform.Triangle: return 4f * MathF.Abs(phase - 0.5f) - 1f;
-            case Waveform.Saw: return 2f * phase - 1f;
+            case Waveform.Saw:
+                {
+                    float dt = Math.Clamp(hz / SampleRate, 1e-6f, 0.5f);
+                    return 2f * phase - 1f - PolyBlep(phase, dt);
+                }
             default:
                 // White noise through a one-pole low-pass whose corner follows the frequency: rumble to hiss.
                 _noise ^= _noise << 13; _noise ^= _noise >> 17; _noise ^= _noise << 5;
@@ -112,6 +156,22 @@ public sealed class ToneGenerator
                 lowpass += (white - lowpass) * a;
                 return lowpass * MathF.Min(4f, 1f / MathF.Sqrt(a));
         }
+    }
+
+    /// <summary>The correction that smooths a unit step at phase 0 over the samples next to it.</summary>
+    static float PolyBlep(float t, float dt)
+    {
+        if (t < dt)
+        {
+            t /= dt;
+            return t + t - t * t - 1f;
+        }
+        if (t > 1f - dt)
+        {
+            t = (t - 1f) / dt;
+            return t * t + t + t + 1f;
+        }
+        return 0f;
     }
 
     static float Envelope(float t, float length, float attack, float release)

@@ -118,7 +118,7 @@ public sealed partial class GameplayUiBuilder
         counter.numOfiteration = MoneyCounterAdd.BalanceSteps;
         counter.rate = CoinStepSeconds;
         counter.coinsSource = ticks;
-        counter.coinsCountSound = ClipLibrary.Get(ClipLibrary.Coin);
+        counter.coinsCountSound = GameClips.CoinTick;
         counter.rewradMoneyText = labels;
     }
 }

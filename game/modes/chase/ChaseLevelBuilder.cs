@@ -60,6 +60,10 @@ public static class ChaseLevelBuilder
         if (car.IsAlive() && car.GetComponent<TriggerManager>() == null) car.AddComponent<TriggerManager>().AiCarTag = AiCarTag;
     }
 
+    /// <summary>The getaway car: a screaming, high-revving six.</summary>
+    public static readonly VehicleSound GetawaySound = new(new EngineTone(6, 900f, 9000f, Body: 180f, Rasp: 1200f, Roughness: 0.3f, Noise: 0.3f, Growl: 0.6f),
+        1.05f, "A screaming, high-revving six.");
+
     static DamagManager Target(SceneObject level, ChaseLevelSpec spec, Vector3 at, float heading, ChaseHud hud)
     {
         var b = new VehicleBlueprint
@@ -73,12 +77,12 @@ public static class ChaseLevelBuilder
             maxspeed = spec.TargetSpeed + 20f,
             grip = 1.15f,
             crashClips = new[] { ClipLibrary.Get(ClipLibrary.Crash) },
-            engineClip = ClipLibrary.Get(ClipLibrary.EngineHum),
         };
         var controller = b.Build("Getaway Car", at + new Vector3(0, 0.6f, 0), heading, level.Transform);
         controller.canControl = false;
         controller.maxEngineRPM = 9000f;
         controller.gearShiftUpRPM = 8200f;
+        CarSound.AddTo(controller, GetawaySound);
         var o = controller.SceneObject;
 
         var route = new SceneObject("Getaway Route", level.Transform);

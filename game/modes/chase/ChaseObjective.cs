@@ -36,6 +36,8 @@ public class ChaseObjective : Component
             _started = true;
             if (Driver.IsAlive()) Driver.Enabled = true;
         }
+        // The music lifts while the target is on the run.
+        if (_started && !Target.isDeath) MusicLift.Keep();
         if (_reported || !Target.isDeath) return;
         _stoppedFor += GameTime.DeltaTime;
         if (_stoppedFor < ReportDelay) return;

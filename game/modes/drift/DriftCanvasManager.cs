@@ -88,6 +88,7 @@ public class DriftCanvasManager : Component
 
     public void UpdateFactor(int factor)
     {
+        _factor = factor;
         if (textFactor.IsAlive()) textFactor.Content = factor == 0 ? "" : factor.ToString(CultureInfo.InvariantCulture) + "X";
         if (factor < 2 || !IsActiveAndEnabled) return;
         FactorAnimations++;
@@ -129,8 +130,12 @@ public class DriftCanvasManager : Component
         PrefsManager.SetCoinsValue(PrefsManager.CoinSum(stored, gain));
     }
 
+    /// <summary>The multiplier shown now: from 2 on, a combo, and the music lifts.</summary>
+    int _factor;
+
     protected override void FrameUpdate()
     {
+        if (_factor >= 2) MusicLift.Keep();
         var dt = GameTime.DeltaTime;
         if (textFactor.IsAlive() && textFactor.Transform.LocalScale.X > 1f)
         {

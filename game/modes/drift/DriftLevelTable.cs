@@ -32,6 +32,14 @@ public static class DriftLevelTable
     /// <summary>Radius of a drift yard's asphalt, metres.</summary>
     public const float YardRadius = 24f;
 
+    /// <summary>A point on the paved floor of one of the drift yards.</summary>
+    public static bool InYard(Vector3 p)
+    {
+        var q = new Vector3(p.X, 0, p.Z);
+        return Near(East) || Near(North) || Near(West);
+        bool Near(Vector3 y) => Vector3.DistanceSquared(q, new Vector3(y.X, 0, y.Z)) < YardRadius * YardRadius;
+    }
+
     /// <summary>The yards: east of the east road, north of the north road, west of the west road.</summary>
     public static readonly Vector3 East = new(City.Extent + 36f, 0, 180f), North = new(180f, 0, City.Extent + 36f), West = new(-34f, 0, 216f);
 

@@ -248,6 +248,7 @@ public static class OpenWorldBuilder
         var last = spec.Points[^1];
         var controller = b.Build("Getaway Car", city.Crossing(last.I, last.J) + new Vector3(0, 0.6f, 12f), 0f, mission.Transform);
         controller.canControl = false;
+        CarSound.AddTo(controller, ChaseLevelBuilder.GetawaySound);
         var o = controller.SceneObject;
         var driver = o.AddComponent<AIDriver>();
         driver.route = Route(mission, "Getaway Route", spec.Points, city);
@@ -275,6 +276,7 @@ public static class OpenWorldBuilder
         };
         var controller = b.Build("Route Car", city.Crossing(spec.Start.I, spec.Start.J) + new Vector3(0, 0.6f, 20f), 0f, mission.Transform);
         controller.canControl = false;
+        CarSound.AddTo(controller, VehicleSound.Default);
         var driver = controller.SceneObject.AddComponent<AIDriver>();
         driver.route = Route(mission, "Route", spec.Points, city);
         driver.loop = false;

@@ -85,7 +85,6 @@ public static class VehiclePrefabs
             layer = GameLayers.Vehicles,
             tag = "Player",
             crashClips = new[] { ClipLibrary.Get(ClipLibrary.Crash) },
-            engineClip = ClipLibrary.Get(ClipLibrary.EngineHum),
             runEngineAtAwake = false,
             bodyColor = look.Body,
             cabinColor = look.Cabin,
@@ -133,6 +132,7 @@ public static class VehiclePrefabs
         // Sounds live below "All Audio Sources", silent while parked.
         var audio = new SceneObject(VehicleProperties.AllAudioSourcesName, t);
         if (controller.engineSound != null) controller.engineSound.Transform.SetParent(audio.Transform, false);
+        CarSound.AddTo(controller, spec.Sound, audio.Transform);
         audio.SetActive(false);
 
         var props = root.AddComponent<VehicleProperties>();

@@ -25,7 +25,8 @@ public sealed record VehicleSuspension(Vector3 WheelMount, float WheelRadius, fl
 /// <see cref="MaxSpeed"/> km/h; <see cref="Gears"/> the forward ratios, lowest first; <see cref="Grip"/> the tyres'
 /// friction (forward and sideways alike); <see cref="NitroConsumption"/> nitro used per second of boost out of 100;
 /// <see cref="Price"/> coins to unlock it (0 for the vehicle every player has); <see cref="Showroom"/> the
-/// performance bars of the showroom, percent, in the order of <see cref="VehicleTable.ShowroomBars"/>.</para>
+/// performance bars of the showroom, percent, in the order of <see cref="VehicleTable.ShowroomBars"/>;
+/// <see cref="Sound"/> its engine and tyres (<see cref="VehicleSound.Default"/> when not given).</para>
 /// </summary>
 public sealed record VehicleSpec(
     string Name,
@@ -41,4 +42,5 @@ public sealed record VehicleSpec(
     VehicleSuspension Suspension,
     float NitroConsumption,
     int Price,
-    int[] Showroom);
+    int[] Showroom,
+    VehicleSound Sound = null);

@@ -140,4 +140,30 @@ public class SoundManagerTests : IDisposable
         Assert.Equal(at, Music(sm).Position);
         Assert.Equal(0f, Music(sm).EffectiveVolume);
     }
+
+    [Fact]
+    public void The_music_lifts_while_a_chase_or_combo_keeps_asking_and_settles_back_after_and_the_stored_volumes_apply_on_wake()
+    {
+        PrefsManager.SetMusicVolume(0.4f);
+        PrefsManager.SetEffectsVolume(0.7f);
+        SoundManager.Instance = null;
+        var sm = SoundManagerPrefab.Create(Clips);
+        Assert.Equal(0.4f, Listener.MusicVolume, 3);
+        Assert.Equal(0.7f, Listener.EffectsVolume, 3);
+        sm.PlayAudio(sm.BgSound);
+        var music = Music(sm);
+        Assert.Equal(SoundBus.Music, music.Bus);
+        for (int i = 0; i < 120; i++)
+        {
+            MusicLift.Keep();
+            _w.Frame();
+        }
+        Assert.Equal(1f, music.Lift);
+        // Held a moment after the last call, then fading out.
+        _w.Seconds(MusicLift.HoldSeconds * 0.5);
+        Assert.Equal(1f, music.Lift);
+        _w.Seconds(5);
+        Assert.Equal(0f, music.Lift);
+        MusicLift.Reset();
+    }
 }
