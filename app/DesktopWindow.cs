@@ -4,6 +4,7 @@ using Raylib_cs;
 using SirenCity.Game;
 using SirenCity.Platform;
 using SirenCity.Platform.Input;
+using SirenCity.Platform.Store;
 using SirenCity.Platform.Packages.Joystick;
 using PCamera = SirenCity.Platform.Rendering.Camera;
 
@@ -20,11 +21,14 @@ public static class DesktopWindow
     /// <summary>Runs until the window is closed, the game quits, or the frame or time limit is reached. Returns the exit code.</summary>
     public static int Run(AppOptions options, Engine engine) => Run(options, engine, (WindowProbe)null);
 
-    /// <summary>As <see cref="Run(AppOptions, Engine)"/>, with the input of <paramref name="script"/> played over the player's (none when null).</summary>
-    public static int Run(AppOptions options, Engine engine, InputScript script) => Run(options, engine, null, script);
+    /// <summary>
+    /// As <see cref="Run(AppOptions, Engine)"/>, with the input of <paramref name="script"/> played over the player's (none
+    /// when null), and the player's input written line by line to <paramref name="recording"/> (none when null).
+    /// </summary>
+    public static int Run(AppOptions options, Engine engine, InputScript script, TextWriter recording = null) => Run(options, engine, null, script, recording);
 
     /// <summary>As <see cref="Run(AppOptions, Engine)"/>, watched by a measurement's <paramref name="probe"/>.</summary>
-    internal static int Run(AppOptions options, Engine engine, WindowProbe probe, InputScript script = null)
+    internal static int Run(AppOptions options, Engine engine, WindowProbe probe, InputScript script = null, TextWriter recording = null)
     {
         if (NoDisplay() is { } problem)
         {
@@ -33,7 +37,12 @@ public static class DesktopWindow
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
-        if (probe?.MultiSample ?? GraphicsQuality.Multisampling(GraphicsQuality.Level)) flags |= ConfigFlags.Msaa4xHint;
+        // High quality multisamples on a graphics card; on a software renderer (as seen on the last start) the final
+        // pass smooths the edges instead, at a fraction of the cost.
+        bool softwareSeen = PersistentStore.GetInt(SoftwareRendererKey, 0) == 1;
+        bool high = GraphicsQuality.Multisampling(GraphicsQuality.Level);
+        bool msaa = probe?.MultiSample ?? (high && !softwareSeen);
+        if (msaa) flags |= ConfigFlags.Msaa4xHint;
         // A measurement opens the window it asks for; a player's run opens the one of the display choices.
         if (probe == null) flags |= DisplayApplier.OpeningFlags();
         Raylib.SetConfigFlags(flags);
@@ -46,6 +55,12 @@ public static class DesktopWindow
         }
         Raylib.SetExitKey(KeyboardKey.Null);
         WindowIcon.Apply();
+        bool software = GlNative.IsSoftware(GlNative.Renderer());
+        if (software != softwareSeen)
+        {
+            PersistentStore.SetInt(SoftwareRendererKey, software ? 1 : 0);
+            if (software && msaa && probe == null) Log.Info("Software renderer: from the next start, high quality smooths edges in its final pass instead of multisampling");
+        }
         MouseTapHook.Install();
         if (probe == null) QualityAutoPick.OnFirstStart();
         Raylib.SetWindowMinSize(320, 200);
@@ -53,7 +68,9 @@ public static class DesktopWindow
         if (display != null) display.Opened();
         else if (options.Fullscreen) ToggleFullScreen();
 
-        var session = new WindowSession(options, engine, probe, script, display);
+        var session = new WindowSession(options, engine, probe, script, display, recording);
+        session.Renderer.Multisampled = msaa;
+        session.Renderer.EdgeSmoothing = probe?.EdgeSmoothing ?? (high && !msaa && software);
         try
         {
             return session.Loop();
@@ -71,11 +88,20 @@ public static class DesktopWindow
     /// </summary>
     public static string NoDisplay()
     {
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
-            return "no display to open a window on (DISPLAY is not set); run it on a desktop, under xvfb-run, or with --headless";
-        return null;
+        if (!OperatingSystem.IsLinux()) return null;
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(display))
+        {
+            if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+                return "no display to open a window on (DISPLAY is not set); run it on a desktop, under xvfb-run, or with --headless";
+            return null;
+        }
+        // A display that is named but cannot be opened would crash the window library; try it first.
+        return DisplayProbe.Problem(display);
     }
+
+    /// <summary>The save's mark of a software renderer seen at the last start (1), read before the window opens.</summary>
+    public const string SoftwareRendererKey = "SoftwareRenderer";
 
     internal static void ToggleFullScreen()
     {
@@ -91,6 +117,7 @@ public static class DesktopWindow
         readonly WindowProbe _probe;
         readonly GpuResources _gpu = new();
         readonly SceneRenderer _renderer;
+        public SceneRenderer Renderer => _renderer;
         readonly FontSet _fonts = new();
         readonly ImmediateGuiPainter _gui;
         readonly UiRenderer _ui;
@@ -107,11 +134,11 @@ public static class DesktopWindow
         readonly InputScriptPlayer _script;
         readonly InputScriptRecorder _recorder;
 
-        public WindowSession(AppOptions options, Engine engine, WindowProbe probe, InputScript script, DisplayApplier display)
+        public WindowSession(AppOptions options, Engine engine, WindowProbe probe, InputScript script, DisplayApplier display, TextWriter recording)
         {
             _display = display;
             if (script != null) _script = new InputScriptPlayer(script);
-            if (options.RecordPath != null) _recorder = new InputScriptRecorder();
+            if (recording != null) _recorder = new InputScriptRecorder(recording);
             _options = options;
             _engine = engine;
             _probe = probe;
@@ -182,23 +209,20 @@ public static class DesktopWindow
                 if (last) break;
             }
             if (_probe != null) return _probe.Finish(_renderer);
-            if (_recorder != null && !SaveRecording(_options.RecordPath)) _failed = true;
+            if (_recorder != null && !RecordingKept(_options.RecordPath)) _failed = true;
             return _failed ? 1 : 0;
         }
 
-        bool SaveRecording(string path)
+        /// <summary>The recording was written line by line as it happened; says whether the file took every line.</summary>
+        bool RecordingKept(string path)
         {
-            try
+            if (_recorder.WriteFailure is { } ex)
             {
-                File.WriteAllText(path, "# Siren City input recording\n" + _recorder.Text);
-                Log.Info($"Input recorded to {path} ({_recorder.Events.Count} events)");
-                return true;
-            }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-            {
-                Console.Error.WriteLine($"SirenCity: could not write the recording {path}: {ex.Message}");
+                Console.Error.WriteLine($"SirenCity: the recording {InputQuote.Quote(path, 80)} stopped early: {InputQuote.Clean(ex.Message)}");
                 return false;
             }
+            Log.Info($"Input recorded to {path} ({_recorder.Count} events)");
+            return true;
         }
 
         /// <summary>Keys, mouse and gamepad drive the on-screen joystick's axes too (walking and the camera on foot).</summary>
@@ -230,12 +254,12 @@ public static class DesktopWindow
                 bool ok = Raylib.ExportImage(image, full);
                 Raylib.UnloadImage(image);
                 if (ok) Log.Info($"Screenshot saved to {full}");
-                else Log.Error($"Could not save the screenshot to {full}");
+                else Log.Error($"Could not save the screenshot to {InputQuote.Quote(full, 80)}");
                 return ok;
             }
             catch (Exception ex)
             {
-                Log.Error($"Could not save the screenshot to {path}: {ex.Message}");
+                Log.Error($"Could not save the screenshot to {InputQuote.Quote(path, 80)}: {InputQuote.Clean(ex.Message)}");
                 return false;
             }
         }

@@ -17,8 +17,14 @@ namespace SirenCity.Game;
 /// </summary>
 public static class GamePlayScene
 {
-    /// <summary>What the driving camera keeps in front of: buildings and walls (it passes lamp posts and trees, which would only jolt it).</summary>
+    /// <summary>What the driving camera keeps in front of: buildings and walls.</summary>
     public static LayerMask CameraObstacles => LayerMask.Of(GameLayers.Buildings, GameLayers.Obstacles);
+
+    /// <summary>
+    /// What the driving camera keeps out of only near itself: the street furniture (lamp posts, trunks), which would
+    /// fill the view from close by but only jolt the camera if it pulled in for every post it passes.
+    /// </summary>
+    public static LayerMask CameraNearObstacles => LayerMask.Of(GameLayers.Props);
 
     /// <summary>Metres from the middle to the edge of the minimap in the open world.</summary>
     public const float OpenWorldMinimapRange = 90f;
@@ -55,6 +61,7 @@ public static class GamePlayScene
         vehicleCamera.SceneObject.Tag = Camera.MainCameraTag;
         // It pulls in front of buildings and walls rather than pass through them.
         vehicleCamera.obstacleMask = CameraObstacles;
+        vehicleCamera.nearObstacleMask = CameraNearObstacles;
         var sense = vehicleCamera.Camera.SceneObject.AddComponent<SpeedSense>();
         sense.rig = vehicleCamera;
         // The officer starts where the chosen level starts, so that his camera begins behind him.
@@ -99,6 +106,10 @@ public static class GamePlayScene
             if (c != null) GraphicsQuality.AddCulling(c);
         }
         GraphicsQuality.ApplyToMinimap(minimap.MinimapCamera);
+        // The city is drawn once into the map's picture (kept for later visits of the same city); the map then shows
+        // the part of it round the player, with the route over it.
+        var extent = city.Layout.Extent;
+        minimap.Bake(freeMode ? "open world city" : "mission district", new Vector3(extent / 2f, 0f, extent / 2f), extent / 2f + extent * 0.15f + 40f, routeLine);
         // The streets' look on both player cameras, as the graphic-quality choice has it.
         if (GraphicsQuality.PostProfile(GraphicsQuality.Level) is { } look)
             foreach (var c in new[] { vehicleCamera.Camera, onFoot.Camera.GetComponent<Camera>() })

@@ -30,7 +30,17 @@ public class GameDrivingControls : OnScreenControlsManager
 
     static UiManagerObject_ZK Ui => UiManagerObject_ZK.instance.IsAlive() ? UiManagerObject_ZK.instance : null;
 
-    protected override void Wake() => VehicleNitro.Install();
+    /// <summary>How fast the keys' steering swings out, full locks per second (quick, so that a short tap turns the car).</summary>
+    public const float KeySteerRate = 5f;
+    /// <summary>Share of the keys' steering left at speed: the car's own steering evens its turn rate out, so little narrowing is added here.</summary>
+    public const float KeySteerAtSpeed = 0.8f;
+
+    protected override void Wake()
+    {
+        buttonSteerRate = KeySteerRate;
+        buttonSteerAtSpeed = KeySteerAtSpeed;
+        VehicleNitro.Install();
+    }
 
     protected override void OnDestroy() => VehicleNitro.Uninstall();
 
@@ -52,7 +62,7 @@ public class GameDrivingControls : OnScreenControlsManager
 
     /// <summary>
     /// Sets the package's steering for a scheme: 0 arrow buttons, 1 tilt, 2 the on-screen wheel. Any other value is
-    /// a save from elsewhere: it drives with the arrow buttons, and says so once.
+    /// a save from elsewhere: the steering stays as it was, and a log line says so.
     /// </summary>
     public static void ApplyScheme(int scheme)
     {
@@ -71,9 +81,7 @@ public class GameDrivingControls : OnScreenControlsManager
                 VehicleControlSettings.SteeringWheel = true;
                 break;
             default:
-                Log.Info($"Stored steering scheme {scheme} is not 0, 1 or 2: steering with the arrow buttons");
-                VehicleControlSettings.TiltSteering = false;
-                VehicleControlSettings.SteeringWheel = false;
+                Log.Info($"Stored steering scheme {scheme} is not 0, 1 or 2: the steering stays as it was");
                 break;
         }
     }

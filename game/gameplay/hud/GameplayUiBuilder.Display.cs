@@ -100,6 +100,15 @@ public sealed partial class GameplayUiBuilder
         // The minimap's place, top right under the pause button.
         var minimap = UiFactory.Node(d, "Minimap Slot").Place(TopRight, new Vector2(-20, 90), new Vector2(230, 230));
         MinimapSlot = minimap.Transform;
+
+        // The speed while driving, under the minimap.
+        var speed = Box(d, "Speed", TopRight, new Vector2(-20, 330), new Vector2(230, 50), HudBack);
+        var speedText = Label(speed.Transform, "Speed Value", "0 km/h", 30, UiRect.Centre, Vector2.Zero, new Vector2(220, 44), GuiAlign.MiddleCenter);
+        speedText.Bold = true;
+        speed.SceneObject.SetActive(false);
+        var speedLabel = display.SceneObject.AddComponent<SpeedLabel>();
+        speedLabel.panel = speed.SceneObject;
+        speedLabel.speedText = speedText;
     }
 
     void BuildPauseButton(Transform root)

@@ -58,8 +58,9 @@ public sealed partial class TrafficAI : Component
     /// <summary>The traffic it drives in; the scene's current traffic when not set.</summary>
     public TrafficSystem system;
 
-    readonly List<int> _path = new();
-    readonly List<int> _held = new();
+    // Room for the longest way planned and every way held, so that a car on the move allocates nothing.
+    readonly List<int> _path = new(16);
+    readonly List<int> _held = new(16);
     Random _random = new();
     VehicleController _controller;
     float _overturnedFor;
@@ -173,15 +174,26 @@ public sealed partial class TrafficAI : Component
         c.brakeInput = 0;
     }
 
-    /// <summary>Puts the car at rest on a lane at a distance along it, facing along it, and drives on from there.</summary>
+    /// <summary>
+    /// Puts the car at rest on a lane at a distance along it, facing along it, and drives on from there: its body
+    /// free to move again whatever held it (a car frozen where it stood would stand there for ever).
+    /// </summary>
     public void PlaceOn(TrafficLane lane, float s)
     {
         System?.ReleaseAll(this);
         _held.Clear();
+        // A fresh start there: nothing it waited for or stood stuck behind here counts.
+        StuckFor = StandstillFor = _overturnedFor = _intruderFor = _blockedFor = 0;
         SetLane(lane, s);
         var p = lane.PointAt(s);
         var d = lane.DirectionAt(s);
-        Controller?.ResetCarNow(p, MathF.Atan2(d.X, d.Z) * 180f / MathF.PI);
+        var c = Controller;
+        c?.ResetCarNow(p, MathF.Atan2(d.X, d.Z) * 180f / MathF.PI);
+        if (c?.Rigidbody is { } body)
+        {
+            body.IsKinematic = false;
+            body.UseGravity = true;
+        }
     }
 
     /// <summary>
