@@ -59,7 +59,7 @@ public static class Program
                 var mode = LevelFiles.UsePlayersFile(options.LevelFile);
                 if (levelMode is { } asked && asked != mode)
                 {
-                    Console.Error.WriteLine($"SirenCity: {LevelFileReader.Shown(Path.GetFileName(options.LevelFile))} holds levels of mode {mode}, not of mode {asked}");
+                    Console.Error.WriteLine($"SirenCity: {InputQuote.Clean(Path.GetFileName(options.LevelFile), 120)} holds levels of mode {mode}, not of mode {asked}");
                     return 2;
                 }
                 levelMode = mode;

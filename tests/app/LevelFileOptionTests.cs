@@ -35,7 +35,7 @@ public sealed class LevelFileOptionTests : IDisposable
 
     [Theory]
     [InlineData("{ \"mode\": 0, \"levels\": [ { \"statement\": \"Go\", \"time\": 60, \"reward\": 10, \"start\": { \"x\": 20, \"z\": 0, \"heading\": 90 }, \"checkpoints\": [ { \"x\": \"east\", \"z\": 0 } ] } ] }",
-        "SirenCity: mine.json: level 1: checkpoint 1: x is not a number (\"east\")")]
+        "SirenCity: mine.json: level 1: checkpoint 1: x is not a number ('east')")]
     [InlineData("{ \"mode\": 9, \"levels\": [] }", "SirenCity: mine.json: mode 9 is not a level mode")]
     [InlineData("not json", "SirenCity: mine.json: line 1: not valid JSON")]
     public void A_file_that_cannot_be_read_stops_the_program_before_it_starts_with_one_line_and_exit_code_2(string json, string line)

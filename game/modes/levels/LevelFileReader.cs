@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
-using System.Text;
 using System.Text.Json;
+using SirenCity.Platform;
 
 namespace SirenCity.Game;
 
@@ -21,7 +21,7 @@ public sealed partial class LevelFileReader
     /// <param name="fileName">How the messages name the file.</param>
     public LevelFileReader(string fileName, CityLayout city = null)
     {
-        _file = Shown(fileName);
+        _file = InputQuote.Clean(fileName, 120);
         _city = city ?? CityLayout.Default;
     }
 
@@ -32,7 +32,7 @@ public sealed partial class LevelFileReader
         try { text = File.ReadAllText(path); }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            throw new LevelFileException($"{Shown(shownName ?? path)}: cannot be read: {ex.Message}");
+            throw new LevelFileException($"{InputQuote.Clean(shownName ?? path, 120)}: cannot be read: {InputQuote.Clean(ex.Message)}");
         }
         return new LevelFileReader(shownName ?? path).Read(text, expectedMode);
     }
@@ -101,7 +101,7 @@ public sealed partial class LevelFileReader
     {
         foreach (var p in obj.EnumerateObject())
             if (Array.IndexOf(known, p.Name) < 0)
-                throw Fail(where, $"unknown field \"{Shown(p.Name)}\" (the fields here are {string.Join(", ", known)})");
+                throw Fail(where, $"unknown field {InputQuote.Quote(p.Name)} (the fields here are {string.Join(", ", known)})");
     }
 
     JsonElement Required(JsonElement obj, string where, string name)
@@ -243,29 +243,15 @@ public sealed partial class LevelFileReader
     {
         var cut = message.IndexOf(" Path:", StringComparison.Ordinal);
         var s = (cut > 0 ? message[..cut] : message).TrimEnd('.', ' ');
-        return Shown(s, 120);
+        return InputQuote.Clean(s, 120);
     }
 
     /// <summary>A value as the file has it, for a message.</summary>
     static string Quoted(JsonElement v) => v.ValueKind switch
     {
-        JsonValueKind.String => "\"" + Shown(v.GetString()) + "\"",
+        JsonValueKind.String => InputQuote.Quote(v.GetString()),
         JsonValueKind.Object => "an object",
         JsonValueKind.Array => "a list",
-        _ => Shown(v.GetRawText()),
+        _ => InputQuote.Clean(v.GetRawText(), InputQuote.DefaultLength),
     };
-
-    /// <summary>Control characters escaped and a long value cut, naming its size: safe to print on one line.</summary>
-    public static string Shown(string s, int max = 60)
-    {
-        if (s == null) return "";
-        var b = new StringBuilder();
-        foreach (var c in s.Length > max ? s[..max] : s)
-        {
-            if (char.IsControl(c)) b.Append(c switch { '\n' => "\\n", '\r' => "\\r", '\t' => "\\t", _ => $"\\u{(int)c:x4}" });
-            else b.Append(c);
-        }
-        if (s.Length > max) b.Append($"… ({s.Length} characters)");
-        return b.ToString();
-    }
 }

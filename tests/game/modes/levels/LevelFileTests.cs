@@ -117,11 +117,11 @@ public class LevelFileTests
         { File0(Level + ", \"checkpoints\": [ { \"x\": 100, \"z\": 0 }, { \"x\": 144 } ]"), "levels.json: level 2: checkpoint 2: z is missing" },
         { "{ \"levels\": [] }", "levels.json: mode is missing" },
         // A field of the wrong type.
-        { File0(Level + ", \"checkpoints\": [ { \"x\": 100, \"z\": 0 }, { \"x\": \"far\", \"z\": 0 } ]"), "levels.json: level 2: checkpoint 2: x is not a number (\"far\")" },
-        { File0(Level.Replace("\"time\": 60", "\"time\": \"60\"") + ", \"checkpoints\": [ { \"x\": 100, \"z\": 0 } ]"), "levels.json: level 2: time is not a number (\"60\")" },
+        { File0(Level + ", \"checkpoints\": [ { \"x\": 100, \"z\": 0 }, { \"x\": \"far\", \"z\": 0 } ]"), "levels.json: level 2: checkpoint 2: x is not a number ('far')" },
+        { File0(Level.Replace("\"time\": 60", "\"time\": \"60\"") + ", \"checkpoints\": [ { \"x\": 100, \"z\": 0 } ]"), "levels.json: level 2: time is not a number ('60')" },
         { File0(Level.Replace("\"reward\": 100", "\"reward\": 1.5") + ", \"checkpoints\": [ { \"x\": 100, \"z\": 0 } ]"), "levels.json: level 2: reward is not a whole number (1.5)" },
         { File0(Level + ", \"checkpoints\": { \"x\": 100, \"z\": 0 }"), "levels.json: level 2: checkpoints is not a list [ ... ] (an object)" },
-        { File0(Level + ", \"checkpoints\": [ { \"x\": 100, \"z\": 0 } ], \"intro\": \"yes\""), "levels.json: level 2: intro is not true or false (\"yes\")" },
+        { File0(Level + ", \"checkpoints\": [ { \"x\": 100, \"z\": 0 } ], \"intro\": \"yes\""), "levels.json: level 2: intro is not true or false ('yes')" },
         // Out of the world, or where no car gets.
         { File0(Level + ", \"checkpoints\": [ { \"x\": 5000, \"z\": 0 } ]"), "levels.json: level 2: checkpoint 1: x 5000 is outside the district (-60 to 420)" },
         { File0(Level + ", \"checkpoints\": [ { \"x\": 100, \"z\": -80 } ]"), "levels.json: level 2: checkpoint 1: z -80 is outside the district (-30 to 420; the water lies south)" },
@@ -132,7 +132,7 @@ public class LevelFileTests
         // An unknown mode, or a misspelt field.
         { "{ \"mode\": 7, \"levels\": [] }", "levels.json: mode 7 is not a level mode (0 checkpoints, 1 parking, 2 chase, 3 drift)" },
         { "{ \"mode\": \"drift\", \"levels\": [] }", "levels.json: mode is not a whole number" },
-        { File0(Level + ", \"chekpoints\": [ { \"x\": 100, \"z\": 0 } ]"), "levels.json: level 2: unknown field \"chekpoints\"" },
+        { File0(Level + ", \"chekpoints\": [ { \"x\": 100, \"z\": 0 } ]"), "levels.json: level 2: unknown field 'chekpoints'" },
         // Not a level file at all.
         { "{ \"mode\": 0, \"levels\": [ { \"statement\": \"Go\" ", "levels.json: line 1: not valid JSON" },
         { "{ \"mode\": 0, \"levels\": [] }", "levels.json: levels is empty" },
@@ -159,7 +159,7 @@ public class LevelFileTests
         var json = File0(Level + ", \"checkpoints\": [ { \"x\": \"a\\u001b[31m" + new string('b', 200) + "\", \"z\": 0 } ]");
         var ex = Assert.Throws<LevelFileException>(() => new LevelFileReader("levels.json").Read(json));
         Assert.DoesNotContain('\u001b', ex.Message);
-        Assert.Contains("\\u001b", ex.Message);
+        Assert.Contains("\\x1b", ex.Message);
         Assert.Contains("(206 characters)", ex.Message);
     }
 
