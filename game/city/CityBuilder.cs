@@ -123,6 +123,7 @@ public static class CityBuilder
         foreach (var bj in plan.CanalRows(layout)) Canal(root, layout, bj, margin);
         var water = Waterfront(root, layout, plan);
         if (plan.Fence) Fence(root, layout, margin);
+        else DistrictEdge.Build(root, layout, margin);
 
         baker?.Finish(root, CityPalette.Material);
         return new City(root, layout, rampTop, water, plan, landmarks);
@@ -434,7 +435,7 @@ public static class CityBuilder
     /// because light and fog are worked out at the corners of what is drawn, and a top of four far corners looks
     /// fogged (sky-coloured) from near the edge of the city.
     /// </summary>
-    static void GroundTiles(SceneObject root, float x0, float x1, float z0, float z1)
+    internal static void GroundTiles(SceneObject root, float x0, float x1, float z0, float z1)
     {
         var o = new SceneObject("Ground", root.Transform) { Layer = GameLayers.Ground };
         o.Transform.Position = new Vector3((x0 + x1) / 2, -0.5f, (z0 + z1) / 2);
