@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using SirenCity.Platform;
 
 namespace SirenCity.Bench;
 
@@ -53,6 +54,8 @@ public static class ProfileLoop
                     var b = new RagDollBenchmarks();
                     b.SetupSettled();
                     step = b.SettledRagDolls;
+                    describe = b.Describe;
+                    Console.WriteLine(b.Describe());
                     cleanup = b.Cleanup;
                     break;
                 }
@@ -61,11 +64,23 @@ public static class ProfileLoop
                     var b = new RagDollBenchmarks();
                     b.SetupSettledBoxes();
                     step = b.SettledSingleBoxes;
+                    describe = b.Describe;
+                    Console.WriteLine(b.Describe());
                     cleanup = b.Cleanup;
                     break;
                 }
+            case "open-world":
+                {
+                    // The open world headless with this many traffic cars, settled for 5 s of game time first.
+                    Log.EchoToConsole = false;
+                    var world = new OpenWorldHeadless("loop", sp => sp.totalCars = sp.carsInPlay = cars);
+                    world.Run(5);
+                    step = world.Engine.RunFrame;
+                    cleanup = world.Dispose;
+                    break;
+                }
             default:
-                Console.Error.WriteLine("usage: loop physics-ours|physics-bare|dolls-falling|dolls-unjointed|dolls-lying|boxes-lying [seconds] [cars]");
+                Console.Error.WriteLine("usage: loop physics-ours|physics-bare|dolls-falling|dolls-unjointed|dolls-lying|boxes-lying|open-world [seconds] [cars]");
                 return 2;
         }
         var sw = Stopwatch.StartNew();
