@@ -34,7 +34,7 @@ public static class Program
         catch (Exception ex)
         {
             // Nothing a component does ends the program; this is for failures of the program itself.
-            Console.Error.WriteLine($"SirenCity: could not run: {ex.Message}");
+            Console.Error.WriteLine($"SirenCity: could not run: {InputQuote.Clean(ex.Message)}");
             Log.Exception(ex, "program");
             return 1;
         }
@@ -54,13 +54,21 @@ public static class Program
             Console.Error.WriteLine("SirenCity: " + displayProblem);
             return 1;
         }
+        // The recording is written as it happens; a path that cannot take it is refused now, not after the run.
+        StreamWriter recording = null;
+        if (options.RecordPath != null && (recording = InputRecordingFile.Open(options.RecordPath, out var recordProblem)) == null)
+        {
+            Console.Error.WriteLine("SirenCity: " + recordProblem);
+            return 2;
+        }
+        using var recordingFile = recording;
         try
         {
             DataFolder.Set(DataFolder.Resolve(options.DataDir));
         }
         catch (Exception ex)
         {
-            Console.Error.WriteLine($"SirenCity: cannot use data folder '{DataFolder.Resolve(options.DataDir)}': {ex.Message}");
+            Console.Error.WriteLine($"SirenCity: cannot use data folder {InputQuote.Quote(DataFolder.Resolve(options.DataDir), 80)}: {InputQuote.Clean(ex.Message)}");
             return 2;
         }
         Log.Info(AppInfo.StartLine);
@@ -82,7 +90,7 @@ public static class Program
             startIndex = buildList.Resolve(options.Scene);
             if (startIndex < 0)
             {
-                Console.Error.WriteLine($"SirenCity: unknown scene '{options.Scene}'; the scenes are: {string.Join(", ", buildList.Names.Select((n, i) => $"{i} {n}"))}");
+                Console.Error.WriteLine($"SirenCity: unknown scene {InputQuote.Quote(options.Scene)}; the scenes are: {string.Join(", ", buildList.Names.Select((n, i) => $"{i} {n}"))}");
                 return 2;
             }
         }
@@ -107,28 +115,28 @@ public static class Program
             try { script = InputScript.Load(options.PlayPath); }
             catch (InputScriptException ex)
             {
-                Console.Error.WriteLine($"SirenCity: {options.PlayPath}: {ex.Message}");
+                Console.Error.WriteLine($"SirenCity: {InputQuote.Quote(options.PlayPath, 60)}: {ex.Message}");
                 return 2;
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
-                Console.Error.WriteLine($"SirenCity: cannot read the input script {options.PlayPath}: {ex.Message}");
+                Console.Error.WriteLine($"SirenCity: cannot read the input script {InputQuote.Quote(options.PlayPath, 80)}: {InputQuote.Clean(ex.Message)}");
                 return 2;
             }
         }
 
         if (options.Headless) return RunHeadless(options, buildList, startIndex, script);
-        return RunWindow(options, buildList, startIndex, script);
+        return RunWindow(options, buildList, startIndex, script, recording);
     }
 
-    static int RunWindow(AppOptions options, BuildList buildList, int startIndex, InputScript script)
+    static int RunWindow(AppOptions options, BuildList buildList, int startIndex, InputScript script, TextWriter recording)
     {
         var engine = Engine.Create(buildList, new RealClock());
         ApplyDevice(options);
         GameLaunch.Start(engine, startIndex, options.Autopilot);
         DisplayApplier.ChooseForRun(options);
         PutAwayPause.Watch(engine);
-        var code = DesktopWindow.Run(options, engine, script);
+        var code = DesktopWindow.Run(options, engine, script, recording);
         var seconds = engine.Clock.Now;
         if (options.ReportPath != null && !RunReport.Write(options.ReportPath, engine, seconds)) code = code == 0 ? 1 : code;
         if (!GameLaunch.Shutdown(engine)) code = SaveLost(code);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using SirenCity.Platform;
 using SirenCity.Platform.Packages.Vehicle;
+using SirenCity.Platform.UI;
 
 namespace SirenCity.Game;
 
@@ -83,6 +84,8 @@ public class Autopilot : Component
         if (ui.IsAlive() && (Shown(ui.MissionCompleteForOpenWorld) || Shown(ui.Wasted)))
         {
             StopDriving();
+            if (Phase != "mission over")
+                Log.Info($"Autopilot: {world.CurrentMissionProperties?.Name ?? "the mission"} {(Shown(ui.Wasted) ? "wasted" : "completed")} at {GameTime.Time:0} s of game time");
             SetPhase("mission over");
             return;
         }
@@ -103,6 +106,7 @@ public class Autopilot : Component
             ui.HideObjectivePannel();
             return;
         }
+        if (ui.IsAlive() && KeepTheCarFit(ui, between: !world.missionon)) return;
         if (world.Timeline.IsAlive() && world.Timeline.ActiveSelf)
         {
             SetPhase("watching the intro");
@@ -132,6 +136,45 @@ public class Autopilot : Component
         }
         Drive(shown);
     }
+
+    /// <summary>Seconds between two asks for the repair video while the car still needs it (no video to show, say).</summary>
+    public float RepairRetrySeconds = 10f;
+    float _repairIn;
+
+    /// <summary>
+    /// Keeps the car fit as a player does over a long time in the streets: a wreck is repaired through the repair
+    /// offer's video at once (it cannot drive: the autopilot waits for the repair), and a car worn down to the smoke
+    /// of low health is repaired between missions, before the next chase finishes it off.
+    /// </summary>
+    bool KeepTheCarFit(UiManagerObject_ZK ui, bool between)
+    {
+        var health = Playerhitcar.OfCurrentCar();
+        if (health == null || !health.HealthStarted || GameManager.Instance.TpsStatus != PlayerStatus.CarDriving) return false;
+        bool wreck = health.cardestroy;
+        if (!wreck && !(between && health.currentHealth <= Playerhitcar.LowHealth))
+        {
+            _repairIn = 0;
+            return false;
+        }
+        _repairIn -= GameTime.UnscaledDeltaTime;
+        if (_repairIn <= 0)
+        {
+            _repairIn = RepairRetrySeconds;
+            Log.Info($"Autopilot: repairing the car ({health.currentHealth:0.#} health{(wreck ? ", a wreck" : "")})");
+            // The repair offer, and its video button, as the player presses them.
+            var panel = ui.Damgeui?.repairepenel;
+            panel?.SetActive(true);
+            var video = panel.IsAlive() ? panel.GetComponentsInChildren<Button>(true).FirstOrDefault(b => b.SceneObject.Name == RepairVideoButton) : null;
+            if (video == null || !video.Press()) RewardVideo.Request(RewardNumber.Repair, Data_ZK.RewardedAdWatched);
+        }
+        if (!wreck) return false;
+        StopDriving();
+        SetPhase("waiting for the repair");
+        return true;
+    }
+
+    /// <summary>Name of the repair offer's video button.</summary>
+    public const string RepairVideoButton = "Repair Video";
 
     void WalkToTheCar(LevelManager_ZK lm, GameManager gm)
     {
@@ -314,19 +357,22 @@ public class Autopilot : Component
             return;
         }
         // Cut him off: the first crossing on his way that the autopilot reaches before he does.
-        var aim = Intercept(from, target);
+        var aim = Intercept(from, target, body);
         RouteTo(from, aim);
         _driver.targetSpeed = PursuitSpeed;
         _routedTarget = null;
         SetPhase("cutting off the target");
     }
 
-    Vector3 Intercept(Vector3 from, DamagManager target)
+    Vector3 Intercept(Vector3 from, DamagManager target, SirenCity.Platform.Physics.RigidBody body)
     {
         var theirs = target.GetComponent<AIDriver>();
         var at = target.Transform.Position;
         if (theirs == null || theirs.Count == 0) return at;
-        float theirSpeed = Math.Max(5f, theirs.targetSpeed / 3.6f), ourSpeed = PursuitSpeed / 3.6f * 0.6f;
+        // His pace as he drives now: a target far behind slows down for the player to catch up, and one knocked
+        // about drives slower than its route's speed.
+        float now = body != null ? Flat(body.Velocity) : float.PositiveInfinity;
+        float theirSpeed = Math.Max(5f, Math.Min(theirs.targetSpeed / 3.6f, now)), ourSpeed = PursuitSpeed / 3.6f * 0.6f;
         float theirWay = 0;
         var prev = at;
         for (int k = 0; k < theirs.Count; k++)

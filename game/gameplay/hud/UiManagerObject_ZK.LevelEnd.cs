@@ -112,7 +112,7 @@ public partial class UiManagerObject_ZK
     public void Next()
     {
         Loading?.SetActive(true);
-        int next = PrefsManager.GetCurrentLevel() + 1;
+        int next = PrefsManager.CountSum(PrefsManager.GetCurrentLevel(), 1);
         PrefsManager.SetCurrentLevel(next);
         Stars?.SetActive(false);
         LoadThroughLoader(next < TotalLevels ? GameScenes.GamePlay : GameScenes.Menu);

@@ -26,6 +26,19 @@ public class ChaseObjective : Component
 
     protected override void Start() => Hud?.SetActive(true);
 
+    /// <summary>
+    /// Shown again (an open-world chase called a second time): a new chase, the target waiting at the start of its
+    /// route until the player drives, and its standstill reported once more.
+    /// </summary>
+    protected override void OnEnable()
+    {
+        _started = _reported = false;
+        _stoppedFor = 0;
+        if (!Driver.IsAlive()) return;
+        Driver.Enabled = false;
+        Driver.currentWaypoint = 0;
+    }
+
     protected override void FrameUpdate()
     {
         if (!Target.IsAlive()) return;
