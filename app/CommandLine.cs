@@ -13,6 +13,8 @@ public static class CommandLine
                                  else $XDG_DATA_HOME/sirencity, else ~/.local/share/sirencity)
           --scene NAME|INDEX     start in this scene instead of the splash
           --mode M --level N     store level mode M and level N (a level of that mode) before starting
+          --level-file FILE      play the levels of FILE (the format of assets/levels) in place of its
+                                 mode's levels for this run; stores its level 1, or --level N
           --game-mode free       store the open world as the game mode (with --scene GamePlay it starts
                                  the open world with its traffic and mission calls); "challange" stores levels
           --headless             no window: virtual clock, 60 frames per second of game time
@@ -129,6 +131,13 @@ public static class CommandLine
                         else o.RecordPath = v;
                         break;
                     }
+                case "--level-file":
+                    {
+                        var v = Value();
+                        if (string.IsNullOrWhiteSpace(v)) { error = "option --level-file needs a level file name"; return null; }
+                        o.LevelFile = v;
+                        break;
+                    }
                 case "--screenshot":
                     {
                         var v = Value();
@@ -203,7 +212,7 @@ public static class CommandLine
                     return null;
             }
         }
-        if (o.Level != null && o.Mode == null) { error = "option --level needs --mode too"; return null; }
+        if (o.Level != null && o.Mode == null && o.LevelFile == null) { error = "option --level needs --mode too"; return null; }
         if (o.Mode != null && o.Level == null) { error = "option --mode needs --level too"; return null; }
         if (o.Windowed && o.Fullscreen) { error = "options --window and --fullscreen cannot go together"; return null; }
         if (o.Screenshot != null && o.Headless) { error = "option --screenshot needs a window; it cannot go with --headless"; return null; }

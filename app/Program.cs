@@ -48,6 +48,29 @@ public static class Program
             Console.Error.WriteLine($"SirenCity: option --report {reportProblem}");
             return 2;
         }
+        // The levels are read before anything starts: a file that cannot be read is named with its entry and field.
+        int? levelMode = options.Mode, levelNumber = options.Level;
+        try
+        {
+            LevelFiles.Reset();
+            LevelFiles.ReadAll();
+            if (options.LevelFile != null)
+            {
+                var mode = LevelFiles.UsePlayersFile(options.LevelFile);
+                if (levelMode is { } asked && asked != mode)
+                {
+                    Console.Error.WriteLine($"SirenCity: {InputQuote.Clean(Path.GetFileName(options.LevelFile), 120)} holds levels of mode {mode}, not of mode {asked}");
+                    return 2;
+                }
+                levelMode = mode;
+                levelNumber ??= 1;
+            }
+        }
+        catch (LevelFileException ex)
+        {
+            Console.Error.WriteLine($"SirenCity: {ex.Message}");
+            return 2;
+        }
         // Nothing is written before it is clear that the run can go ahead.
         if (!options.Headless && DesktopWindow.NoDisplay() is { } displayProblem)
         {
@@ -102,7 +125,7 @@ public static class Program
         }
         // Full-screen ads close themselves where no player is there to close them.
         AdSimulation.Settings = ads with { AutoClose = options.Headless || options.Autopilot };
-        if (!GameLaunch.ApplyLevelChoice(options.Mode, options.Level, out var levelError))
+        if (!GameLaunch.ApplyLevelChoice(levelMode, levelNumber, out var levelError))
         {
             Console.Error.WriteLine($"SirenCity: {levelError}");
             return 2;

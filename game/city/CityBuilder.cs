@@ -57,9 +57,7 @@ public static class CityBuilder
         float from = groundStart;
         foreach (var (south, north) in canals.Append((groundEnd, groundEnd)))
         {
-            if (south > from)
-                Box(root, "Ground", new Vector3(extent / 2, -0.5f, (from + south) / 2),
-                    new Vector3(extent + margin * 2, 1f, south - from), CityPalette.Swatch.Grass, GameLayers.Ground);
+            if (south > from) GroundTiles(root, -margin, extent + margin, from, south);
             from = north;
         }
 
@@ -431,6 +429,29 @@ public static class CityBuilder
     }
 
     /// <summary>A static box with a collider.</summary>
+    /// <summary>
+    /// The grass ground from x0 to x1 and z0 to z1: one box whose top is drawn as a grid of faces about 30 m across,
+    /// because light and fog are worked out at the corners of what is drawn, and a top of four far corners looks
+    /// fogged (sky-coloured) from near the edge of the city.
+    /// </summary>
+    static void GroundTiles(SceneObject root, float x0, float x1, float z0, float z1)
+    {
+        var o = new SceneObject("Ground", root.Transform) { Layer = GameLayers.Ground };
+        o.Transform.Position = new Vector3((x0 + x1) / 2, -0.5f, (z0 + z1) / 2);
+        o.Transform.LocalScale = new Vector3(x1 - x0, 1f, z1 - z0);
+        o.AddComponent<BoxCollider>();
+        int n = Math.Clamp((int)MathF.Ceiling(MathF.Max(x1 - x0, z1 - z0) / 30f), 1, 64);
+        var mesh = CityPalette.GridTopCube(CityPalette.Swatch.Grass, n);
+        if (CityMeshBaker.Active is { } baker) baker.Add(o.Transform, mesh, GameLayers.Ground);
+        else
+        {
+            var r = o.AddComponent<MeshRenderer>();
+            r.Mesh = mesh;
+            r.Material = CityPalette.Material;
+            r.IsStatic = true;
+        }
+    }
+
     internal static SceneObject Box(SceneObject root, string name, Vector3 centre, Vector3 size, CityPalette.Swatch swatch, int layer)
     {
         var o = new SceneObject(name, root.Transform) { Layer = layer };

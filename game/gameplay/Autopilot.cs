@@ -135,6 +135,24 @@ public class Autopilot : Component
             return;
         }
         Drive(shown);
+        if (mission.GetComponent<EscortStart>() is { Started: true } escort && escort.Gauge.IsAlive()) Pace(escort.Gauge.Transform);
+    }
+
+    /// <summary>Metres behind an escorted car that the autopilot keeps.</summary>
+    public float EscortGap = 18f;
+
+    /// <summary>Keeps behind an escorted car: faster when it draws away, slower as it comes near, waiting when it is behind.</summary>
+    void Pace(Transform escorted)
+    {
+        var car = GameManager.Instance.CurrentCar;
+        if (!car.IsAlive() || !_driver.IsAlive() || !_driver.Enabled) return;
+        var to = escorted.Position - car.Transform.Position;
+        to.Y = 0;
+        float gap = to.Length();
+        var theirs = escorted.SceneObject.GetComponent<SirenCity.Platform.Physics.RigidBody>();
+        float theirSpeed = theirs != null ? new Vector3(theirs.Velocity.X, 0, theirs.Velocity.Z).Length() * 3.6f : 0f;
+        bool ahead = Vector3.Dot(to, car.Transform.Forward) > 0;
+        _driver.targetSpeed = !ahead && gap < PresidentCArManager.WastedDistance * 0.6f ? 0f : Math.Clamp(theirSpeed + (gap - EscortGap) * 1.5f, 0f, PursuitSpeed);
     }
 
     /// <summary>Seconds between two asks for the repair video while the car still needs it (no video to show, say).</summary>
@@ -234,8 +252,10 @@ public class Autopilot : Component
         }
         if (target != _routedTarget || !_driver.Enabled || _driver.IsFinished)
         {
-            RouteTo(car.Transform.Position, target.Position);
+            RouteTo(car.Transform.Position, target.Position, leaveKerb: true);
             _routedTarget = target;
+            // A speed target: down the straight a good deal faster than the target.
+            if (objective.GetComponent<Speedlimiter>() is { } limiter) _driver.targetSpeed = Math.Max(CruiseSpeed, limiter.speedlimiter + 20f);
         }
         SetPhase("driving to " + objective.Name);
     }
@@ -411,12 +431,21 @@ public class Autopilot : Component
         return true;
     }
 
-    void RouteTo(Vector3 from, Vector3 to, bool direct = false)
+    void RouteTo(Vector3 from, Vector3 to, bool direct = false, bool leaveKerb = false)
     {
         if (_routeRoot.IsAlive()) Destroy(_routeRoot);
         _routeRoot = new SceneObject("Autopilot Route");
         var points = direct ? new List<Vector3> { from } : City.Route(from, to);
         points.Add(to);
+        // Parked at the kerb: first out into the road, a little ahead, rather than along the kerb into the next parked car.
+        var moving = GameManager.Instance.IsAlive() && GameManager.Instance.CurrentCar.IsAlive()
+            && MathF.Abs(GameManager.Instance.CurrentCar.GetComponent<VehicleController>()?.speed ?? 0f) > 10f;
+        if (leaveKerb && !direct && !moving && points.Count >= 2 && Flat(from - points[0]) > 2.5f)
+        {
+            var along = points[1] - points[0];
+            along.Y = 0;
+            if (along.LengthSquared() > 1f) points.Insert(1, points[0] + Vector3.Normalize(along) * MathF.Min(12f, along.Length() * 0.5f));
+        }
         // Aim a little past the target, so the car drives through its trigger rather than stopping short of it.
         var last = points.Count >= 2 ? points[^2] : from;
         var approach = to - last;

@@ -87,6 +87,8 @@ public partial class UiManagerObject_ZK
         FailReason.Water => "Your car went into the water.",
         FailReason.Wrecked => "Your car is wrecked.",
         FailReason.FailZone => "You drove into a no-go zone.",
+        FailReason.Cone => "You hit a cone.",
+        FailReason.Barrier => "You hit a barrier.",
         _ => "Better luck next time.",
     };
 

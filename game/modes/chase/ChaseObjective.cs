@@ -17,6 +17,8 @@ public class ChaseObjective : Component
     public AIDriver Driver;
     /// <summary>The chase HUD, shown when the chase begins (after the target has named its driver).</summary>
     public SceneObject Hud;
+    /// <summary>The HUD's line of how far away the target is.</summary>
+    public SirenCity.Platform.UI.Text DistanceText;
 
     bool _started, _reported;
     float _stoppedFor;
@@ -44,6 +46,7 @@ public class ChaseObjective : Component
         if (!Target.IsAlive()) return;
         if (Transform.ChildCount > 0) Transform.GetChild(0).Position = Target.Transform.Position;
         var gm = GameManager.Instance;
+        ShowDistance(gm);
         if (!_started && gm.IsAlive() && gm.TpsStatus == PlayerStatus.CarDriving)
         {
             _started = true;
@@ -60,5 +63,18 @@ public class ChaseObjective : Component
         // In the open world the chase is a mission's objective.
         if (PrefsManager.GetGameMode() == PrefsManager.GameModeOpenWorld) lm.GotonextTask();
         else lm.TaskCompleted();
+    }
+
+    void ShowDistance(GameManager gm)
+    {
+        if (!DistanceText.IsAlive()) return;
+        var lm = LevelManager_ZK.instace;
+        var car = gm.IsAlive() && gm.CurrentCar.IsAlive() ? gm.CurrentCar : lm.IsAlive() ? lm.SelectedPlayer : null;
+        if (!car.IsAlive()) return;
+        var gap = Target.Transform.Position - car.Transform.Position;
+        gap.Y = 0;
+        int metres = (int)MathF.Round(gap.Length());
+        var text = Target.isDeath ? "STOPPED" : metres.ToString(System.Globalization.CultureInfo.InvariantCulture) + " m AWAY";
+        if (DistanceText.Content != text) DistanceText.Content = text;
     }
 }
