@@ -183,6 +183,8 @@ public static class Program
     static int RunHeadless(AppOptions options, BuildList buildList, int startIndex, InputScript script)
     {
         var engine = Engine.Create(buildList, new VirtualClock(1.0 / 60.0));
+        // No window and no sound: what would only be seen or heard is not worked out.
+        engine.DrawsNothing = true;
         ApplyDevice(options);
         Log.Info($"Running headless from scene '{buildList[startIndex].Name}'" + (options.Seconds is { } s ? $" for {s} s" : ""));
         GameLaunch.Start(engine, startIndex, options.Autopilot);
