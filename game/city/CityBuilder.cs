@@ -209,7 +209,10 @@ public static class CityBuilder
             float d = q.Y * (0.75f + 0.2f * (float)rng.NextDouble());
             float h = low + (float)rng.NextDouble() * (high - low);
             var foot = centre + new Vector3(sx * q.X / 2, kerbTop, sz * q.Y / 2);
-            CityFurniture.Building(root, $"Building {block},{k}", foot, new Vector3(w, h, d), facades[rng.Next(facades.Length)], rng);
+            var style = harbour ? BuildingStyle.Warehouse : downtown ? BuildingStyle.Tower : BuildingStyle.Townhouse;
+            // Each quarter's building has two sides on the streets round the block.
+            var streets = new[] { new Vector3(sx, 0, 0), new Vector3(0, 0, sz) };
+            CityFurniture.Building(root, $"Building {block},{k}", foot, new Vector3(w, h, d), facades[rng.Next(facades.Length)], rng, style, streets);
         }
     }
 
@@ -222,7 +225,8 @@ public static class CityBuilder
             float sz = k == 0 ? -1 : 1;
             var size = new Vector3(inner.X * (0.8f + 0.15f * (float)rng.NextDouble()), 8 + (float)rng.NextDouble() * 5, inner.Y * 0.34f);
             var foot = centre + new Vector3(0, kerbTop, sz * inner.Y * 0.28f);
-            CityFurniture.Building(root, $"Shed {block},{k}", foot, size, rng.Next(2) == 0 ? CityPalette.Swatch.Concrete : CityPalette.Swatch.BlueGrey, rng);
+            CityFurniture.Building(root, $"Shed {block},{k}", foot, size, rng.Next(2) == 0 ? CityPalette.Swatch.Concrete : CityPalette.Swatch.BlueGrey, rng,
+                BuildingStyle.Shed, new[] { new Vector3(0, 0, sz), Vector3.UnitX, -Vector3.UnitX }, CityPalette.Swatch.Asphalt);
         }
         if (rng.Next(2) == 0) CityLandmarks.Chimney(root, centre + new Vector3(inner.X * 0.35f, kerbTop, 0), 26f, 1.4f);
     }
@@ -238,7 +242,8 @@ public static class CityBuilder
             // The houses stand towards the street, the gardens behind.
             var foot = centre + new Vector3(-inner.X / 2 + cell.X * (cx + 0.5f), kerbTop, (cz == 0 ? -1 : 1) * cell.Y * 0.62f);
             var size = new Vector3(cell.X * (0.55f + 0.15f * (float)rng.NextDouble()), 5 + (float)rng.NextDouble() * 4, cell.Y * 0.5f);
-            CityFurniture.Building(root, $"House {block},{k}", foot, size, CityPalette.OldTown[rng.Next(CityPalette.OldTown.Length)], rng);
+            CityFurniture.Building(root, $"House {block},{k}", foot, size, CityPalette.OldTown[rng.Next(CityPalette.OldTown.Length)], rng,
+                BuildingStyle.House, new[] { new Vector3(0, 0, cz == 0 ? -1 : 1) }, CityPalette.Swatch.Grass);
         }
         for (int t = 0; t < 2; t++)
             CityFurniture.Tree(root, centre + new Vector3((t == 0 ? -1 : 1) * inner.X * 0.25f, kerbTop, 0), rng);
