@@ -44,6 +44,8 @@ public static class CityBuilder
         plan ??= CityPlan.MissionDistrict;
         using var baker = plan.MergeScenery ? CityMeshBaker.Begin() : null;
         var rng = new Random(seed);
+        // The street furniture and the parks draw their own numbers, so that dressing the streets leaves the buildings where they were.
+        var decor = new Random(seed * 53 + 3);
         // The landmarks draw their own numbers, so that adding one leaves the rest of the city as it was.
         var landmarkRng = new Random(seed * 31 + 1);
         var root = new SceneObject("City");
@@ -79,8 +81,10 @@ public static class CityBuilder
             CityFurniture.Kerb(root, centre, size, CityLayout.PavementHeight);
             var inner = size - new Vector2(CityLayout.PavementWidth * 2);
             float kerbTop = CityLayout.PavementHeight;
-            StreetSide(root, centre, size / 2 - new Vector2(CityLayout.PavementWidth / 2), kerbTop, rng);
+            var district = plan.DistrictOf(bi, bj);
+            StreetSide(root, centre, size / 2 - new Vector2(CityLayout.PavementWidth / 2), kerbTop, rng, district, decor);
             var landmark = plan.LandmarkAt(bi, bj);
+            if (landmark == null) DistrictFurniture.Pavement(root, district, centre, size, kerbTop, decor);
             if (landmark != null)
             {
                 landmarks.Add(CityLandmarks.Build(root, landmark, centre + new Vector3(0, kerbTop, 0), inner, layout, plan, landmarkRng));
@@ -89,13 +93,13 @@ public static class CityBuilder
             switch (plan.DistrictOf(bi, bj))
             {
                 case DistrictKind.Park:
-                    Park(root, centre, inner, kerbTop, rng);
+                    Park(root, centre, inner, kerbTop, rng, decor);
                     break;
                 case DistrictKind.Industrial:
-                    Industrial(root, $"{bi},{bj}", centre, inner, kerbTop, rng);
+                    Industrial(root, $"{bi},{bj}", centre, inner, kerbTop, rng, decor);
                     break;
                 case DistrictKind.Residential:
-                    Houses(root, $"{bi},{bj}", centre, inner, kerbTop, rng);
+                    Houses(root, $"{bi},{bj}", centre, inner, kerbTop, rng, decor);
                     break;
                 case var kind:
                     Buildings(root, $"{bi},{bj}", kind, centre, inner, kerbTop, rng);
@@ -152,14 +156,14 @@ public static class CityBuilder
             {
                 // A wide road: a double line down the middle.
                 foreach (float side in new[] { -0.3f, 0.3f })
-                    Visual(root, "Mark", mid + across * side + new Vector3(0, 0.05f, 0), alongX ? new Vector3(len - 6, 0.02f, 0.18f) : new Vector3(0.18f, 0.02f, len - 6), CityPalette.Swatch.Stripe);
+                    Flat(root, "Mark", mid + across * side + new Vector3(0, 0.05f, 0), alongX ? new Vector3(len - 6, 0.02f, 0.18f) : new Vector3(0.18f, 0.02f, len - 6), CityPalette.Swatch.Stripe);
             }
             else
             {
                 for (float d = -len / 2 + 3; d < len / 2 - 3; d += 8)
                 {
                     var p = mid + (alongX ? new Vector3(d, 0.05f, 0) : new Vector3(0, 0.05f, d));
-                    Visual(root, "Mark", p, alongX ? new Vector3(3.5f, 0.02f, 0.25f) : new Vector3(0.25f, 0.02f, 3.5f), CityPalette.Swatch.Stripe);
+                    Flat(root, "Mark", p, alongX ? new Vector3(3.5f, 0.02f, 0.25f) : new Vector3(0.25f, 0.02f, 3.5f), CityPalette.Swatch.Stripe);
                 }
             }
             if (width > 12f)
@@ -169,7 +173,7 @@ public static class CityBuilder
                     for (float d = -len / 2 + 4; d < len / 2 - 4; d += 6)
                     {
                         var p = mid + dir * d + across * side * (width / 2 - ParkingLane) + new Vector3(0, 0.05f, 0);
-                        Visual(root, "Mark", p, alongX ? new Vector3(2.0f, 0.02f, 0.15f) : new Vector3(0.15f, 0.02f, 2.0f), CityPalette.Swatch.Stripe);
+                        Flat(root, "Mark", p, alongX ? new Vector3(2.0f, 0.02f, 0.15f) : new Vector3(0.15f, 0.02f, 2.0f), CityPalette.Swatch.Stripe);
                     }
             }
         }
@@ -183,16 +187,13 @@ public static class CityBuilder
     /// <summary>Metres from the kerb to the line of the parking lane on roads wider than the mission district's.</summary>
     public const float ParkingLane = 2.6f;
 
-    static void Park(SceneObject root, Vector3 centre, Vector2 inner, float kerbTop, Random rng)
+    static void Park(SceneObject root, Vector3 centre, Vector2 inner, float kerbTop, Random rng, Random decor)
     {
-        Visual(root, "Park", centre + new Vector3(0, CityLayout.PavementHeight + 0.01f, 0), new Vector3(inner.X, 0.02f, inner.Y), CityPalette.Swatch.Grass);
-        for (int t = 0; t < 6; t++)
-        {
-            var tp = centre + new Vector3((float)(rng.NextDouble() - 0.5) * inner.X * 0.8f, kerbTop, (float)(rng.NextDouble() - 0.5) * inner.Y * 0.8f);
-            CityFurniture.Tree(root, tp, rng);
-        }
-        CityFurniture.Bench(root, centre + new Vector3(0, kerbTop, inner.Y * 0.15f), -Vector3.UnitZ);
-        CityFurniture.Bench(root, centre + new Vector3(0, kerbTop, -inner.Y * 0.15f), Vector3.UnitZ);
+        // The park is laid out from numbers of its own; the city's numbers a park has always taken (six trees'
+        // places and looks) are passed over, so that the blocks after it stay as they were.
+        for (int k = 0; k < 24; k++) rng.NextDouble();
+        Flat(root, "Park", centre + new Vector3(0, CityLayout.PavementHeight + 0.01f, 0), new Vector3(inner.X, 0.02f, inner.Y), CityPalette.Swatch.Grass);
+        DistrictFurniture.Park(root, centre, inner, kerbTop, decor);
     }
 
     /// <summary>Four buildings per block, one per quarter, of random height and colour for the district.</summary>
@@ -217,9 +218,9 @@ public static class CityBuilder
     }
 
     /// <summary>Two long sheds with a yard between them, and now and then a chimney.</summary>
-    static void Industrial(SceneObject root, string block, Vector3 centre, Vector2 inner, float kerbTop, Random rng)
+    static void Industrial(SceneObject root, string block, Vector3 centre, Vector2 inner, float kerbTop, Random rng, Random decor)
     {
-        Visual(root, "Yard", centre + new Vector3(0, kerbTop + 0.01f, 0), new Vector3(inner.X, 0.02f, inner.Y), CityPalette.Swatch.Asphalt);
+        Flat(root, "Yard", centre + new Vector3(0, kerbTop + 0.01f, 0), new Vector3(inner.X, 0.02f, inner.Y), CityPalette.Swatch.Asphalt);
         for (int k = 0; k < 2; k++)
         {
             float sz = k == 0 ? -1 : 1;
@@ -229,12 +230,13 @@ public static class CityBuilder
                 BuildingStyle.Shed, new[] { new Vector3(0, 0, sz), Vector3.UnitX, -Vector3.UnitX }, CityPalette.Swatch.Asphalt);
         }
         if (rng.Next(2) == 0) CityLandmarks.Chimney(root, centre + new Vector3(inner.X * 0.35f, kerbTop, 0), 26f, 1.4f);
+        DistrictFurniture.Yard(root, centre, inner, kerbTop, decor);
     }
 
     /// <summary>Six small houses in gardens, with a tree or two.</summary>
-    static void Houses(SceneObject root, string block, Vector3 centre, Vector2 inner, float kerbTop, Random rng)
+    static void Houses(SceneObject root, string block, Vector3 centre, Vector2 inner, float kerbTop, Random rng, Random decor)
     {
-        Visual(root, "Gardens", centre + new Vector3(0, kerbTop + 0.01f, 0), new Vector3(inner.X, 0.02f, inner.Y), CityPalette.Swatch.Grass);
+        Flat(root, "Gardens", centre + new Vector3(0, kerbTop + 0.01f, 0), new Vector3(inner.X, 0.02f, inner.Y), CityPalette.Swatch.Grass);
         var cell = new Vector2(inner.X / 3, inner.Y / 2);
         for (int k = 0; k < 6; k++)
         {
@@ -246,7 +248,7 @@ public static class CityBuilder
                 BuildingStyle.House, new[] { new Vector3(0, 0, cz == 0 ? -1 : 1) }, CityPalette.Swatch.Grass);
         }
         for (int t = 0; t < 2; t++)
-            CityFurniture.Tree(root, centre + new Vector3((t == 0 ? -1 : 1) * inner.X * 0.25f, kerbTop, 0), rng);
+            CityTrees.Tree(root, centre + new Vector3((t == 0 ? -1 : 1) * inner.X * 0.25f, kerbTop, 0), CityTrees.KindFor(DistrictKind.Residential, decor), rng);
     }
 
     /// <summary>A ramp on the east-west road between crossings (1,2) and (2,2), rising towards +x; returns its top.</summary>
@@ -289,6 +291,13 @@ public static class CityBuilder
             CityFurniture.Railing(root, new Vector3(x, 0.7f, quayZ + 0.4f), new Vector3(x1, 0.7f, quayZ + 0.4f));
         }
         foreach (var (px, length) in gaps) Pier(root, new Vector3(px, 0, quayZ), length);
+        // Where there are no piers the quay has cranes of its own, their jibs out over the water.
+        if (gaps.Count == 0)
+        {
+            var craneRng = new Random(23);
+            foreach (float t in new[] { 0.55f, 0.8f })
+                DistrictFurniture.QuayCrane(root, new Vector3(extent * t, 0.02f, quayZ + 3.2f), craneRng);
+        }
         float reach = 80f + (gaps.Count > 0 ? gaps.Max(p => p.Length) : 0f);
         var water = new SceneObject("Water", root.Transform) { Tag = "Water", Layer = GameLayers.Triggers };
         water.Transform.Position = new Vector3(extent / 2, -3f, quayZ - reach / 2);
@@ -422,7 +431,7 @@ public static class CityBuilder
     }
 
     /// <summary>Along each side of a block's pavement: lamp posts facing the road and trees between them.</summary>
-    static void StreetSide(SceneObject root, Vector3 centre, Vector2 offset, float ground, Random rng)
+    static void StreetSide(SceneObject root, Vector3 centre, Vector2 offset, float ground, Random rng, DistrictKind district, Random decor)
     {
         foreach (var (dx, dz) in new[] { (1f, 0f), (-1f, 0f), (0f, 1f), (0f, -1f) })
         {
@@ -430,8 +439,8 @@ public static class CityBuilder
             var along = new Vector3(dz, 0, -dx);
             var line = centre + outward * (dx != 0 ? offset.X : offset.Y) + new Vector3(0, ground, 0);
             CityFurniture.LampPost(root, line + along * 12f, outward);
-            CityFurniture.Tree(root, line - along * 14f, rng);
-            CityFurniture.Tree(root, line + along * 24f, rng);
+            CityTrees.Tree(root, line - along * 14f, CityTrees.KindFor(district, decor), rng);
+            CityTrees.Tree(root, line + along * 24f, CityTrees.KindFor(district, decor), rng);
         }
     }
 
@@ -459,6 +468,28 @@ public static class CityBuilder
         o.Transform.Position = centre;
         o.Transform.LocalScale = size;
         AddRenderer(o, swatch);
+        return o;
+    }
+
+    /// <summary>
+    /// As <see cref="Visual"/>, but only the box's top is drawn: for marks, paths and lawns a few centimetres thick,
+    /// whose sides nobody sees.
+    /// </summary>
+    internal static SceneObject Flat(SceneObject root, string name, Vector3 centre, Vector3 size, CityPalette.Swatch swatch, int layer = GameLayers.Default)
+    {
+        var mesh = CityPalette.Top(swatch);
+        if (CityMeshBaker.Active is { } baker)
+        {
+            baker.Add(Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(centre), mesh, layer);
+            return null;
+        }
+        var o = new SceneObject(name, root.Transform) { Layer = layer };
+        o.Transform.Position = centre;
+        o.Transform.LocalScale = size;
+        var r = o.AddComponent<MeshRenderer>();
+        r.Mesh = mesh;
+        r.Material = CityPalette.Material;
+        r.IsStatic = true;
         return o;
     }
 

@@ -42,21 +42,54 @@ public static class CityFurniture
     public static SceneObject Building(SceneObject root, string name, Vector3 groundCentre, Vector3 size, S facade, Random rng,
         BuildingStyle? style = null, IReadOnlyList<Vector3> streets = null, S ground = S.Pavement)
     {
-        var f = new FacetBuilder();
+        var shell = new FacetBuilder();
+        var dress = new FacetBuilder();
         var h = size / 2;
-        BuildingFacade.Build(f, size, facade, style ?? StyleOf(facade), streets, ground, rng);
-        var mesh = f.ToMesh(name);
-        // Into the unit cube; the normals go the other way, so that scaling the cube back gives them as they were.
+        BuildingFacade.Build(shell, dress, size, facade, style ?? StyleOf(facade), streets, ground, new Random(DressSeed(size, rng)));
+        var at = groundCentre + new Vector3(0, h.Y, 0);
+        var o2 = Place(root, name, at, InUnitCube(shell.ToMesh(name), size), GameLayers.Buildings);
+        o2.Transform.LocalScale = size;
+        o2.AddComponent<BoxCollider>();
+        // The frames, shops, ledges and roof clutter are drawn over the distance of the street furniture.
+        if (dress.VertexCount > 0)
+            Place(root, name + " Dress", at, InUnitCube(dress.ToMesh(name + " Dress"), size), GameLayers.Props).Transform.LocalScale = size;
+        return o2;
+    }
+
+    /// <summary>
+    /// The seed of a building's dress, from the city's numbers: one for each row of windows on each side and two for a
+    /// big roof, as many as a building has always taken, so that the blocks after it (their sizes, and so the streets
+    /// the levels are driven through) stay as they were however the buildings are dressed.
+    /// </summary>
+    static int DressSeed(Vector3 size, Random rng)
+    {
+        int seed = 17;
+        float top = size.Y / 2 - 0.8f;
+        int storeys = Math.Max(1, (int)((size.Y - 1.5f) / BuildingFacade.Storey));
+        for (int s = 0; s < storeys; s++)
+        {
+            float y1 = -size.Y / 2 + s * BuildingFacade.Storey + (s == 0 ? 2.6f : 2.35f);
+            if (y1 > top) break;
+            for (int side = 0; side < 4; side++) seed = unchecked(seed * 31 + (int)(rng.NextDouble() * 1e6));
+        }
+        if (size.X > 10 && size.Z > 10)
+            for (int k = 0; k < 2; k++) seed = unchecked(seed * 31 + (int)(rng.NextDouble() * 1e6));
+        return seed;
+    }
+
+    /// <summary>
+    /// A mesh made in metres moved into the unit cube of a building's <paramref name="size"/>; the normals go the other
+    /// way, so that scaling the cube back gives them as they were.
+    /// </summary>
+    static Mesh InUnitCube(Mesh mesh, Vector3 size)
+    {
         for (int i = 0; i < mesh.Vertices.Length; i++)
         {
             mesh.Vertices[i] /= size;
             mesh.Normals[i] = Vector3.Normalize(mesh.Normals[i] * size);
         }
         mesh.Changed();
-        var o2 = Place(root, name, groundCentre + new Vector3(0, h.Y, 0), mesh, GameLayers.Buildings);
-        o2.Transform.LocalScale = size;
-        o2.AddComponent<BoxCollider>();
-        return o2;
+        return mesh;
     }
 
     /// <summary>The look a facade's colour belongs to: glass and stone downtown, brick by the harbour, plaster elsewhere.</summary>

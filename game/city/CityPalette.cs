@@ -131,6 +131,23 @@ public static class CityPalette
         }
     }
 
+    static readonly Dictionary<Swatch, Mesh> Tops = new();
+
+    /// <summary>
+    /// Only the top face of the unit cube in one swatch (shared): a road mark, a path or a lawn, flat on what it lies on,
+    /// drawn with two triangles instead of twelve.
+    /// </summary>
+    public static Mesh Top(Swatch s)
+    {
+        lock (Tops)
+        {
+            if (Tops.TryGetValue(s, out var m)) return m;
+            var f = new FacetBuilder();
+            f.Face(new Vector3(-0.5f, 0.5f, -0.5f), new Vector3(0.5f, 0.5f, -0.5f), new Vector3(0.5f, 0.5f, 0.5f), new Vector3(-0.5f, 0.5f, 0.5f), Vector3.UnitY, UvOf(s));
+            return Tops[s] = f.ToMesh("Top " + s);
+        }
+    }
+
     /// <summary>The one material of the city's buildings and furniture (white, tinted by the texture).</summary>
     public static Material Material => _material ??= new Material("City", Color.White) { Texture = MakeTexture() };
 

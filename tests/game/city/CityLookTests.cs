@@ -31,27 +31,41 @@ public sealed class CityLookTests : IDisposable
     [InlineData(8f, 2)]
     [InlineData(20f, 5)]
     [InlineData(40f, 12)]
-    public void A_building_has_a_row_of_framed_windows_per_storey_on_each_side_and_its_collider_is_its_size(float height, int storeysWithWindows)
+    public void A_building_has_a_row_of_windows_per_storey_on_each_side_framed_on_the_street_and_its_collider_is_its_size(float height, int storeysWithWindows)
     {
         GameLayers.Define();
         var root = new SceneObject("City");
         var size = new Vector3(14, height, 12);
         var b = CityFurniture.Building(root, "B", new Vector3(10, 0.15f, 10), size, CityPalette.Swatch.Plaster, new Random(3), BuildingStyle.Townhouse, new[] { Vector3.UnitZ });
         var mesh = b.GetComponent<MeshRenderer>().Mesh;
+        var dress = root.Transform.Children.Select(c => c.SceneObject).Single(o => o.Name == "B Dress");
+        var dressMesh = dress.GetComponent<MeshRenderer>().Mesh;
+        // The frames, shops and ledges are drawn with the street furniture, over a shorter distance.
+        Assert.Equal(GameLayers.Props, dress.Layer);
+        Assert.Equal(size, dress.Transform.LocalScale);
         var glass = Quads(mesh, Glass);
-        foreach (var side in Sides)
+        foreach (var side in Sides.Where(n => n != Vector3.UnitZ))
         {
-            // One row of glass per storey on every side (shop windows on the street at the ground floor).
+            // Away from the street: a band of glass a storey.
             var rows = glass.Where(q => Vector3.Dot(q.Normal, side) > 0.99f).Select(q => MathF.Round(q.Bottom * size.Y, 1)).Distinct().Count();
             Assert.Equal(storeysWithWindows, rows);
         }
-        // Every window of the floors above sits in a frame.
-        var frames = Quads(mesh, new[] { CityPalette.UvOf(CityPalette.Swatch.Frame) });
-        Assert.True(frames.Count >= glass.Count(q => q.Bottom * size.Y > 3.2f - size.Y / 2), $"{frames.Count} frames for {glass.Count} panes");
-        // The walls fill the unit cube that the object scales to the building's size; ledges, awnings, the shade on
-        // the ground round it and the roof's parts stand out of it.
+        // On the street: the shop windows of the ground floor, then columns of glass crossed by a band of wall
+        // between one storey and the next, and a frame behind each column.
         var wall = CityPalette.UvOf(CityPalette.Swatch.Plaster);
-        var walls = Enumerable.Range(0, mesh.Vertices.Length).Where(i => mesh.UVs[i] == wall && MathF.Abs(mesh.Normals[i].Y) < 0.01f).Select(i => mesh.Vertices[i]).ToArray();
+        int bands = 0;
+        for (int i = 0; i + 3 < mesh.Vertices.Length; i += 4)
+            if (mesh.UVs[i] == wall && mesh.Normals[i].Z > 0.99f && Enumerable.Range(i, 4).All(k => mesh.Vertices[k].Z > 0.505f)) bands++;
+        var columns = glass.Count(q => q.Normal.Z > 0.99f && q.Bottom * size.Y > 3.2f - size.Y / 2 && q.Bottom * size.Y < 4.5f - size.Y / 2);
+        var shops = Quads(dressMesh, Glass).Count(q => q.Normal.Z > 0.99f && q.Bottom * size.Y < 1f - size.Y / 2);
+        Assert.True(shops > 0, "no shop windows on the street");
+        Assert.True(columns > 0, "no windows over the shops");
+        Assert.Equal(storeysWithWindows, 1 + bands + 1);
+        var frames = Quads(dressMesh, new[] { CityPalette.UvOf(CityPalette.Swatch.Frame) }).Count(q => q.Normal.Z > 0.99f);
+        Assert.True(frames >= columns, $"{frames} frames for {columns} columns of windows");
+        // The walls fill the unit cube that the object scales to the building's size; the glass and the bands between
+        // the storeys, the shade on the ground round it and the roof's parts stand out of it.
+        var walls = Enumerable.Range(0, mesh.Vertices.Length).Where(i => mesh.UVs[i] == wall && MathF.Abs(mesh.Normals[i].Y) < 0.01f && MathF.Abs(mesh.Vertices[i].Z) <= 0.5001f).Select(i => mesh.Vertices[i]).ToArray();
         Assert.Equal(-0.5f, walls.Min(v => v.Y), 3);
         Assert.Equal(0.5f, walls.Max(v => v.Y), 3);
         Assert.Equal(0.5f, walls.Max(v => v.X), 3);
@@ -121,5 +135,22 @@ public sealed class CityLookTests : IDisposable
         // Street furniture along the blocks, zebra crossings and the quay railing are there.
         foreach (var name in new[] { "Lamp post", "Tree", "Bench", "Railing", "Zebra", "Kerb" })
             Assert.Contains(renderers, r => r.SceneObject.Name == name);
+    }
+
+    [Fact]
+    public void Each_district_has_furniture_of_its_own_and_trees_of_several_kinds()
+    {
+        GameLayers.Define();
+        var kinds = new[] { DistrictKind.Downtown, DistrictKind.OldTown, DistrictKind.Harbour, DistrictKind.Park, DistrictKind.Industrial, DistrictKind.Residential };
+        var plan = new CityPlan((bi, bj) => kinds[(bi + bj * 3) % kinds.Length]);
+        var city = CityBuilder.Build(new CityLayout(lines: 4), plan: plan);
+        var names = city.Root.GetComponentsInChildren<MeshRenderer>(true).Select(r => r.SceneObject.Name).ToHashSet();
+        foreach (var name in new[] { "Planter", "Bollards", "Crates", "Park Lamp", "Park Beds", "Bench", "Container", "Hedge", "Quay Crane" })
+            Assert.Contains(name, names);
+        var trees = city.Root.GetComponentsInChildren<MeshRenderer>(true).Where(r => r.SceneObject.Name == "Tree").Select(r => r.Mesh.Name).Distinct().Count();
+        Assert.True(trees >= 3, $"{trees} kinds of tree");
+        // The containers and the crane's legs are solid; the small pieces are not in the way of walkers.
+        Assert.All(city.Root.GetComponentsInChildren<MeshRenderer>(true).Where(r => r.SceneObject.Name == "Container"), r => Assert.NotNull(r.SceneObject.GetComponent<BoxCollider>()));
+        Assert.All(city.Root.GetComponentsInChildren<MeshRenderer>(true).Where(r => r.SceneObject.Name is "Planter" or "Bollards" or "Cafe Tables"), r => Assert.Null(r.SceneObject.GetComponent<BoxCollider>()));
     }
 }
