@@ -108,9 +108,10 @@ public static class GameLaunch
     /// <summary>The player's vehicle drives itself (set by --autopilot).</summary>
     public static bool Autopilot { get; private set; }
 
-    /// <summary>Ends the run: nothing written is lost. False when the last changes could not be saved.</summary>
+    /// <summary>Ends the run: nothing written is lost, a fortune-wheel prize not yet collected included. False when the last changes could not be saved.</summary>
     public static bool Shutdown(Engine engine)
     {
+        if (Engine.Current == engine && !engine.IsDisposed) FortuneWheel.CollectAllPending();
         PersistentStore.Flush();
         engine.Dispose();
         return !PersistentStore.IsDirty;

@@ -17,6 +17,12 @@ public class ZK_PlayerCamera : Component
 
     public Transform target;
     public LayerMask lineOfSightMask = LayerMask.Nothing;
+    /// <summary>
+    /// Bulky things (the cars) that the camera keeps a ball of <see cref="clearanceRadius"/> clear of, so that it does
+    /// not look down through a car's roof when the line of sight only just passes over it.
+    /// </summary>
+    public LayerMask clearanceMask = LayerMask.Nothing;
+    public float clearanceRadius = 0.45f;
     public ControlMode controlMode = ControlMode.simple;
     public float smoothTime = 0.15f;
     public float smoothRotate = 0.1f;
@@ -82,6 +88,33 @@ public class ZK_PlayerCamera : Component
         return distance;
     }
 
+    /// <summary>
+    /// Switched on again (the player got out of a car): the next frame the camera stands straight behind him, level,
+    /// rather than swinging from where it was when he got in (which may be over the car now).
+    /// </summary>
+    protected override void OnEnable()
+    {
+        if (_enabledBefore) _snapBehind = true;
+        _enabledBefore = true;
+    }
+
+    bool _enabledBefore, _snapBehind;
+
+    /// <summary>Turns the camera straight behind the character at once, a little above him.</summary>
+    public void SnapBehind()
+    {
+        if (target == null || target.SceneObject.IsDestroyed) return;
+        x = xSmooth = MathX.ToEuler(target.Rotation).Y;
+        y = ySmooth = SnapPitch;
+        zSmooth = 0;
+        xVelocity = yVelocity = zVelocity = distanceVelocity = 0;
+        distance = cameraDistance;
+        _seenTarget = false;
+    }
+
+    /// <summary>Pitch of the camera after <see cref="SnapBehind"/>, degrees.</summary>
+    public const float SnapPitch = 12f;
+
     public float CameraMotion(float speed, float angle) => 0f;
 
     /// <summary>Swings the requested yaw round behind the character while he walks or turns (see <see cref="followHeading"/>).</summary>
@@ -107,6 +140,11 @@ public class ZK_PlayerCamera : Component
     protected override void LateFrameUpdate()
     {
         if (target == null || target.SceneObject.IsDestroyed) return;
+        if (_snapBehind)
+        {
+            _snapBehind = false;
+            SnapBehind();
+        }
         var dt = GameTime.DeltaTime;
         var gc = GameControl.manager;
         bool stick = false;
@@ -140,7 +178,10 @@ public class ZK_PlayerCamera : Component
         var back = Vector3.Transform(MathX.Back, rotation);
         var lookAt = targetPos + target.Position;
         var d = AdjustLineOfSight(lookAt, back);
+        if (clearanceMask.Bits != 0 && PhysicsQuery.SphereCast(lookAt, clearanceRadius, back, d, clearanceMask, out var bulk)) d = bulk.Distance;
         Transform.Rotation = rotation;
-        Transform.Position = lookAt + Transform.TransformDirection(new Vector3(targetOffset.X, 0, 0.1f)) + back * d;
+        // Clear of tree crowns: stepped aside, still looking the same way.
+        Transform.Position = SirenCity.Platform.Packages.Vehicle.ViewBlockers.PushOut(
+            lookAt + Transform.TransformDirection(new Vector3(targetOffset.X, 0, 0.1f)) + back * d, 0.3f);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using SirenCity.Platform;
+using SirenCity.Platform.Packages.Vehicle;
 using SirenCity.Platform.Physics;
 using SirenCity.Platform.Rendering;
 using S = SirenCity.Game.CityPalette.Swatch;
@@ -9,20 +10,29 @@ namespace SirenCity.Game;
 /// <summary>
 /// The city's buildings and street furniture as small generated meshes in the city palette: buildings with rows
 /// of windows, a roof and its parapet and rooftop housings; lamp posts with arms, trees, benches, the quay's
-/// railing, kerbs and zebra crossings. Every piece is static, so the window merges them by place.
+/// railing, kerbs and zebra crossings. Every piece is static, so the window merges them by place; lamp posts and young
+/// trees can be knocked over by a car (<see cref="KnockOverProp"/>).
 /// </summary>
 public static class CityFurniture
 {
+    /// <summary>Trees smaller than this (of 0.85 … 1.25) are young: a car knocks them over.</summary>
+    public const float YoungTreeScale = 1.05f;
+    public const float LampPostMass = 150f, YoungTreeMass = 250f;
+
     static Vector2 Uv(S s) => CityPalette.UvOf(s);
 
     /// <summary>A static piece of the city in the palette material (merged by the open baker, if any).</summary>
-    internal static SceneObject Place(SceneObject root, string name, Vector3 at, Mesh mesh, int layer)
+    internal static SceneObject Place(SceneObject root, string name, Vector3 at, Mesh mesh, int layer) => Place(root, name, at, mesh, layer, out _);
+
+    /// <summary>As <see cref="Place(SceneObject, string, Vector3, Mesh, int)"/>; <paramref name="piece"/> says where a merged piece went.</summary>
+    internal static SceneObject Place(SceneObject root, string name, Vector3 at, Mesh mesh, int layer, out BakedPiece piece)
     {
+        piece = null;
         var o = new SceneObject(name, root.Transform) { Layer = layer };
         o.Transform.Position = at;
         if (CityMeshBaker.Active is { } baker)
         {
-            baker.Add(o.Transform, mesh, layer);
+            piece = baker.Add(o.Transform, mesh, layer);
             return o;
         }
         var r = o.AddComponent<MeshRenderer>();
@@ -109,21 +119,31 @@ public static class CityFurniture
         f.Box((new Vector3(0, 3.05f, 0) + armEnd) / 2, new Vector3(MathF.Abs(d.X) * 1.6f + 0.1f, 0.1f, MathF.Abs(d.Z) * 1.6f + 0.1f), Uv(S.Metal));
         f.Box(armEnd + new Vector3(0, -0.08f, 0), new Vector3(0.55f, 0.16f, 0.55f), Uv(S.Metal));
         f.Box(armEnd + new Vector3(0, -0.19f, 0), new Vector3(0.45f, 0.06f, 0.45f), Uv(S.LampGlow));
-        var o = Place(root, "Lamp post", foot + new Vector3(0, 3, 0), f.ToMesh("Lamp post"), GameLayers.Props);
+        var mesh = f.ToMesh("Lamp post");
+        var o = Place(root, "Lamp post", foot + new Vector3(0, 3, 0), mesh, GameLayers.Props, out var piece);
         o.AddComponent<BoxCollider>().Size = new Vector3(0.3f, 6, 0.3f);
+        // A car at speed knocks it over.
+        KnockOverProp.Make(o, mesh, piece, LampPostMass);
         return o;
     }
 
-    /// <summary>A tree: a trunk (solid) and a faceted crown, a little different every time.</summary>
-    public static SceneObject Tree(SceneObject root, Vector3 foot, Random rng)
+    /// <summary>A tree: a trunk (solid) and a faceted crown, a little different every time (always a small one when <paramref name="young"/>).</summary>
+    public static SceneObject Tree(SceneObject root, Vector3 foot, Random rng, bool young = false)
     {
         var f = new FacetBuilder();
-        float scale = 0.85f + (float)rng.NextDouble() * 0.4f;
+        float scale = 0.85f + (float)rng.NextDouble() * (young ? YoungTreeScale - 0.86f : 0.4f);
         f.Prism(new Vector3(0, -1.6f, 0), 0.2f * scale, 3.0f * scale, 5, Uv(S.Trunk));
         f.Crown(new Vector3(0, -1.6f + 3.6f * scale, 0), 1.7f * scale, 3.0f * scale, Uv(rng.Next(2) == 0 ? S.Leaves : S.LeavesDark));
         f.Crown(new Vector3(0.3f, -1.6f + 4.6f * scale, -0.2f), 1.1f * scale, 2.0f * scale, Uv(S.Leaves));
-        var o = Place(root, "Tree", foot + new Vector3(0, 1.6f, 0), f.ToMesh("Tree"), GameLayers.Props);
+        var mesh = f.ToMesh("Tree");
+        var o = Place(root, "Tree", foot + new Vector3(0, 1.6f, 0), mesh, GameLayers.Props, out var piece);
         o.AddComponent<BoxCollider>().Size = new Vector3(0.5f, 3.2f, 0.5f);
+        // A young tree (the smaller ones) goes over when a car at speed hits it; a grown one stands.
+        if (scale < YoungTreeScale) KnockOverProp.Make(o, mesh, piece, YoungTreeMass);
+        // The cameras keep out of its crown.
+        var blockers = root.GetComponent<ViewBlockers>() ?? root.AddComponent<ViewBlockers>();
+        blockers.Add(foot + new Vector3(0, 3.6f * scale, 0), 1.7f * scale);
+        blockers.Add(foot + new Vector3(0.3f, 4.6f * scale, -0.2f), 1.1f * scale);
         return o;
     }
 

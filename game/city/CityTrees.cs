@@ -1,5 +1,6 @@
 using System.Numerics;
 using SirenCity.Platform;
+using SirenCity.Platform.Packages.Vehicle;
 using SirenCity.Platform.Physics;
 using S = SirenCity.Game.CityPalette.Swatch;
 
@@ -54,8 +55,15 @@ public static class CityTrees
                 f.Crown(new Vector3(-0.4f * scale, -below + 3.2f * scale, -0.4f * scale), 0.8f * scale, 1.4f * scale, Uv(S.LeavesLight));
                 break;
         }
-        var o = CityFurniture.Place(root, "Tree", foot + new Vector3(0, below, 0), f.ToMesh("Tree " + kind), GameLayers.Props);
+        var mesh = f.ToMesh("Tree " + kind);
+        var o = CityFurniture.Place(root, "Tree", foot + new Vector3(0, below, 0), mesh, GameLayers.Props, out var piece);
         o.AddComponent<BoxCollider>().Size = new Vector3(0.5f, 3.2f, 0.5f);
+        // A young one goes over when a car hits it at speed, as the street's broadleaves do.
+        if (scale < CityFurniture.YoungTreeScale) KnockOverProp.Make(o, mesh, piece, CityFurniture.YoungTreeMass);
+        // The cameras keep out of its crown.
+        var blockers = root.GetComponent<ViewBlockers>() ?? root.AddComponent<ViewBlockers>();
+        float crown = kind == TreeKind.Conifer ? 2.6f : kind == TreeKind.Poplar ? 5.2f : 3.9f;
+        blockers.Add(foot + new Vector3(0, crown * scale, 0), (kind == TreeKind.Poplar ? 1.1f : 1.5f) * scale);
         return o;
     }
 

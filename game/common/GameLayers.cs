@@ -26,6 +26,10 @@ public static class GameLayers
     /// it as a rag doll), and pass by each other and the street furniture rather than get stuck on a lamp post.</summary>
     public const int Pedestrians = 19;
 
+    /// <summary>Knocked-over street furniture tumbling away: it meets the ground and the fixed scenery only, so that a car
+    /// drives on through what it knocked over instead of catching on it.</summary>
+    public const int Debris = 20;
+
     /// <summary>What stands solid in a scene: ground, buildings, props and obstacles. Ground probes, the camera's
     /// line of sight and the walking character's feet test against it.</summary>
     public static LayerMask SolidScenery => LayerMask.Of(Ground, Buildings, Props, Obstacles);
@@ -54,10 +58,13 @@ public static class GameLayers
         Layers.Define(Handles, "Handles");
         Layers.Define(SmallDetail, "Small Detail");
         Layers.Define(Pedestrians, "Pedestrians");
+        Layers.Define(Debris, "Debris");
         for (int l = 0; l < Layers.Count; l++)
             PhysicsSettings.IgnoreLayerCollision(Handles, l, l != Player);
         PhysicsSettings.IgnoreLayerCollision(Player, Vehicles);
         foreach (var l in new[] { Pedestrians, Props, Triggers, Player })
             PhysicsSettings.IgnoreLayerCollision(Pedestrians, l);
+        for (int l = 0; l < Layers.Count; l++)
+            PhysicsSettings.IgnoreLayerCollision(Debris, l, l is not (Default or Ground or Buildings or Props or Obstacles or Debris));
     }
 }

@@ -51,7 +51,7 @@ public class Achivements : Component
 
     void ShowAmounts()
     {
-        if (TotalAmounts.IsAlive()) TotalAmounts.Content = Amounts.ToString(CultureInfo.InvariantCulture);
+        if (TotalAmounts.IsAlive()) TotalAmounts.Content = UiFormat.Number(Amounts);
     }
 
     SceneObject ClaimButton(int i) => i < Claim.Length ? Claim[i] : null;

@@ -19,10 +19,24 @@ public class DailyRewardScreen : Component
     public Button doubleButton;
     public Text statusText;
 
-    /// <summary>What day <paramref name="day"/> (1 … 7) pays, in words.</summary>
+    /// <summary>What day <paramref name="day"/> (1 … 7) pays besides its two spins, in words: coins, or day 7's vehicle (nothing more once it is owned).</summary>
     public static string PrizeText(int day) => day is >= 1 and <= 6
-        ? MainMenuZK.DailyCoins[day - 1].ToString("N0", CultureInfo.InvariantCulture) + " coins"
-        : VehicleTable.At(MainMenuZK.DailyVehicle).Name;
+        ? UiFormat.Number(MainMenuZK.DailyCoins[day - 1]) + " coins"
+        : VehicleOwned ? "no car: you own the " + VehicleTable.At(MainMenuZK.DailyVehicle).Name : VehicleTable.At(MainMenuZK.DailyVehicle).Name;
+
+    /// <summary>Day 7's vehicle is already the player's.</summary>
+    static bool VehicleOwned => PrefsManager.GetPlayerState(MainMenuZK.DailyVehicle) != 0;
+
+    /// <summary>What claiming day <paramref name="day"/> <paramref name="times"/> times pays, in words ("5,000 coins and 2 spins").</summary>
+    public static string Payout(int day, int times = 1)
+    {
+        string spins = (2 * times) + " spins";
+        if (day is >= 1 and <= 6) return UiFormat.Number((long)MainMenuZK.DailyCoins[day - 1] * times) + " coins and " + spins;
+        return VehicleOwned ? spins + " (you own the " + VehicleTable.At(MainMenuZK.DailyVehicle).Name + " already)" : "the " + VehicleTable.At(MainMenuZK.DailyVehicle).Name + " and " + spins;
+    }
+
+    /// <summary>The prize label of a day's box (the box's child named "Prize").</summary>
+    static string CellText(int day) => day == 7 && VehicleOwned ? "owned:\nspins only" : PrizeText(day).Replace(" coins", "\ncoins");
 
     /// <summary>Opens the screen once after the splash ("ComeFromSplash" = 1, written back as 0) when a prize is due.</summary>
     public void ShowAfterSplash()
@@ -45,19 +59,27 @@ public class DailyRewardScreen : Component
             if (!box.IsAlive() || box.Transform.Children.Count < 2) continue;
             box.Transform.GetChild(0).SceneObject.SetActive(i < claimedUpTo);
             box.Transform.GetChild(1).SceneObject.SetActive(can && i == next - 1);
+            if (box.Transform.Find("Prize")?.SceneObject.GetComponent<Text>() is { } prize) prize.Content = CellText(i + 1);
         }
         if (claimButton.IsAlive()) claimButton.Interactable = can;
         if (doubleButton.IsAlive()) doubleButton.Interactable = can;
         if (statusText.IsAlive())
-            statusText.Content = can ? "Day " + next.ToString(CultureInfo.InvariantCulture) + ": " + PrizeText(next) : "Come back tomorrow for the next prize";
+            statusText.Content = can ? "Day " + next.ToString(CultureInfo.InvariantCulture) + ": " + Payout(next) : "Come back tomorrow for the next prize";
     }
 
     /// <summary>Claims today's prize once and closes.</summary>
     public void ClaimToday()
     {
         MenuSound.Click();
-        if (calendar.Claim() > 0) Close();
-        else Refresh();
+        if (!calendar.CanClaim)
+        {
+            Refresh();
+            return;
+        }
+        string paid = Payout(calendar.NextDay);
+        int day = calendar.Claim();
+        ScreenNotice.Post("Day " + day.ToString(CultureInfo.InvariantCulture) + ": " + paid + " collected.");
+        Close();
     }
 
     /// <summary>Asks for the video that doubles today's prize.</summary>
@@ -66,7 +88,12 @@ public class DailyRewardScreen : Component
     /// <summary>The video has been watched: today's prize twice, and the screen closes.</summary>
     public void CloseDoubled()
     {
-        calendar.Claim(times: 2);
+        if (calendar.CanClaim)
+        {
+            string paid = Payout(calendar.NextDay, times: 2);
+            int day = calendar.Claim(times: 2);
+            ScreenNotice.Post("Day " + day.ToString(CultureInfo.InvariantCulture) + ", doubled: " + paid + " collected.");
+        }
         Close();
     }
 

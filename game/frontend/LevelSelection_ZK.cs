@@ -1,5 +1,6 @@
 using SirenCity.Platform;
 using SirenCity.Platform.UI;
+using Zelkorn_Mediation;
 
 namespace SirenCity.Game;
 
@@ -26,6 +27,10 @@ public class LevelSelection_ZK : Component
     /// <summary>Not read by the canvas.</summary>
     public Text alertobject;
     public SceneObject AdBrakepanel;
+    /// <summary>The mode cards in their order on screen (the open world first).</summary>
+    public SceneObject[] ModeButtons = Array.Empty<SceneObject>();
+    /// <summary>The level panel was opened straight from the main menu (QUICK PARKING): going back returns there.</summary>
+    public bool openedFromMenu;
 
     /// <summary>The video-locked mode buttons with their stored flags.</summary>
     (SceneObject Button, Func<int> Flag)[] VideoLocks => new (SceneObject, Func<int>)[]
@@ -37,6 +42,7 @@ public class LevelSelection_ZK : Component
 
     protected override void OnEnable()
     {
+        openedFromMenu = false;
         Modes?.SetActive(true);
         if (Levels.Length > 0) Levels[0]?.SetActive(false);
         unlockMode();
@@ -84,6 +90,41 @@ public class LevelSelection_ZK : Component
         Modes?.SetActive(true);
     }
 
+    /// <summary>
+    /// The back button and Esc: from a level panel to the modes, or to the main menu when the panel was opened from
+    /// there; from the modes to the garage.
+    /// </summary>
+    public void Back()
+    {
+        var ps = PlayerSelectionZK.instance;
+        if (LevelPanelOpen && openedFromMenu && ps.IsAlive())
+        {
+            MenuSound.Click();
+            foreach (var p in Levels) p?.SetActive(false);
+            SceneObject.SetActive(false);
+            ps.BackToMainCanvas();
+            return;
+        }
+        if (LevelPanelOpen) BackToModes();
+        else ps?.BackFromLevelScreen();
+    }
+
+    /// <summary>
+    /// Where the keyboard's focus starts: on a level panel the level to play next (else the last one open); on the
+    /// modes the first card that is open.
+    /// </summary>
+    public UiControl FirstFocus()
+    {
+        var panel = Levels.FirstOrDefault(p => p.IsAlive() && p.ActiveSelf);
+        if (panel != null)
+        {
+            var open = panel.GetComponentsInChildren<LevelLockingChecker>().Where(c => c.GetComponent<Button>() is { IsInteractable: true }).ToList();
+            var next = open.FirstOrDefault(c => c.ID == c.LockingValue) ?? open.LastOrDefault();
+            return next?.GetComponent<Button>();
+        }
+        return ModeButtons.Where(IsOpen).Select(b => b.GetComponent<Button>()).FirstOrDefault();
+    }
+
     /// <summary>True while a level panel shows instead of the mode panel.</summary>
     public bool LevelPanelOpen => Levels.Any(p => p.IsAlive() && p.ActiveSelf);
 
@@ -114,8 +155,10 @@ public class LevelSelection_ZK : Component
     /// <summary>True when a mode button can be pressed (its lock is gone).</summary>
     public static bool IsOpen(SceneObject modeButton) => modeButton.IsAlive() && modeButton.GetComponent<Button>() is { Enabled: true };
 
+    /// <summary>The ad break: its screen ("Ad in 1 s") for 1000 ms, then an interstitial; a game without ads shows no ad break.</summary>
     public async void showInterAd()
     {
+        if (ZK_AdsCall.Find() == null) return;
         AdBrakepanel?.SetActive(true);
         await Delay(1000);
         MenuAds.ShowInterAd();

@@ -54,8 +54,10 @@ public abstract class LoadingOverlay : Component
         }
     }
 
+    /// <summary>The ad break: its screen ("Ad in 1 s") for 1000 ms, then an interstitial; a game without ads shows no ad break.</summary>
     async void AdBreak()
     {
+        if (ZK_AdsCall.Find() == null) return;
         LoadingAdAcsreen?.SetActive(true);
         await Delay(AdBreakMs);
         var ads = ZK_AdsCall.Find();

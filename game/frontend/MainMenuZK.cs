@@ -47,6 +47,8 @@ public class MainMenuZK : Component
     public int currentNumber;
     /// <summary>The daily-reward screen, opened once after the splash.</summary>
     public DailyRewardScreen dailyRewards;
+    /// <summary>PLAY, the menu's main action.</summary>
+    public Button playButton;
 
     protected override void Start()
     {
@@ -128,11 +130,13 @@ public class MainMenuZK : Component
         return true;
     }
 
+    /// <summary>Both read-outs show the balance; the wheel's is left alone while it counts a prize up.</summary>
     void ShowCoins()
     {
-        string coins = PrefsManager.GetCoinsValue().ToString(CultureInfo.InvariantCulture);
+        string coins = UiFormat.Number(PrefsManager.GetCoinsValue());
         if (CoinText.IsAlive()) CoinText.Content = coins;
-        if (CoinOnSpin.IsAlive()) CoinOnSpin.Content = coins;
+        var wheel = FortuneWheel.Instance;
+        if (CoinOnSpin.IsAlive() && !(wheel.IsAlive() && wheel.IsCountingUp)) CoinOnSpin.Content = coins;
     }
 
     public void LoadInter() => MenuAds.LoadInter();
@@ -172,22 +176,18 @@ public class MainMenuZK : Component
     public static string GamePage => StoreHost + "/store/apps/details?id=" + Uri.EscapeDataString(AppServices.Identifier);
     public static string TermsPage => StoreHost + "/about/play-terms/emea/index.html";
 
-    public void MoreGamesEvent()
-    {
-        MenuSound.Click();
-        AppServices.OpenUrl(DeveloperPage);
-    }
+    public void MoreGamesEvent() => OpenPage(DeveloperPage, "the store page of our games");
 
-    public void RateUsButtonEvent()
-    {
-        MenuSound.Click();
-        AppServices.OpenUrl(GamePage);
-    }
+    public void RateUsButtonEvent() => OpenPage(GamePage, "the store page of this game");
 
-    public void PrivacyPolicy()
+    public void PrivacyPolicy() => OpenPage(TermsPage, "the terms page");
+
+    /// <summary>Click sound; opens a page in the web browser and says so, or says that no browser could open it.</summary>
+    static void OpenPage(string address, string what)
     {
         MenuSound.Click();
-        AppServices.OpenUrl(TermsPage);
+        if (AppServices.OpenUrl(address)) ScreenNotice.Post("Opening " + what + " in your web browser.");
+        else ScreenNotice.Post("No web browser could open " + what + " (" + address + ").");
     }
 
     public void MuteEvent()
@@ -374,7 +374,13 @@ public class MainMenuZK : Component
         ps.menuCanvas?.SetActive(false);
         ps.SelectDogPlay();
         // Straight to the chosen mode's levels, past the mode panel that level selection opens on.
-        if (ps.levelSelectionCanvas.IsAlive() && ps.levelSelectionCanvas.GetComponent<LevelSelection_ZK>() is { } ls) ls.ModeSelected(modselect);
+        if (ps.levelSelectionCanvas.IsAlive() && ps.levelSelectionCanvas.GetComponent<LevelSelection_ZK>() is { } ls)
+        {
+            ls.ModeSelected(modselect);
+            ls.openedFromMenu = true;
+            // The levels cover the garage, which stays shut: back goes straight to the menu.
+            ps.dogSelectionCanvas?.SetActive(false);
+        }
     }
 
     public void ShowPrivacyDialog() { }

@@ -11,6 +11,8 @@ namespace SirenCity.Game;
 public class MenuBackKey : Component
 {
     public Button closeButton;
+    /// <summary>The screen's main action, where the keyboard's focus lands first; null for its first control in reading order.</summary>
+    public Func<UiControl> MainAction;
 
     static int _handledFrame = -1;
     static long _openings;

@@ -47,6 +47,12 @@ public class PlayerSelectionZK : Component
     public CameraRotation_FL turntable;
     /// <summary>The shown vehicle's name.</summary>
     public Text NameText;
+    /// <summary>Frames the shown vehicle and turns it to its three-quarter front view.</summary>
+    public ShowroomCamera framing;
+    /// <summary>The bars' captions: each bar's name and the vehicle's figure.</summary>
+    public Text[] barCaptions = Array.Empty<Text>();
+    /// <summary>The question before a purchase: the price and the balance after it.</summary>
+    public ConfirmDialog buyConfirm;
 
     bool _loading;
 
@@ -76,7 +82,7 @@ public class PlayerSelectionZK : Component
         if (ls_cointext.IsAlive()) ls_cointext.Content = Coins;
     }
 
-    static string Coins => PrefsManager.GetCoinsValue().ToString(CultureInfo.InvariantCulture);
+    static string Coins => UiFormat.Number(PrefsManager.GetCoinsValue());
 
     void ShowCoins()
     {
@@ -100,7 +106,7 @@ public class PlayerSelectionZK : Component
     {
         if (val < 0 || val > LastIndex) return;
         ActiveDog = val;
-        if (PriceText.IsAlive()) PriceText.Content = (val < Prices.Length ? Prices[val] : 0).ToString(CultureInfo.InvariantCulture);
+        if (PriceText.IsAlive()) PriceText.Content = UiFormat.Number(val < Prices.Length ? Prices[val] : 0);
         var priceTag = PriceText.IsAlive() ? PriceText.Transform.Parent?.SceneObject : null;
         bool locked = !IsDrivable(val);
         priceTag?.SetActive(locked);
@@ -113,6 +119,10 @@ public class PlayerSelectionZK : Component
         CurrentPlayer = selectedDogArray[val];
         CurrentPlayer?.SetActive(true);
         if (NameText.IsAlive()) NameText.Content = val < VehicleTable.Count ? VehicleTable.At(val).Name : "";
+        var captions = ShowroomStats.Captions(val);
+        for (int i = 0; i < barCaptions.Length; i++)
+            if (barCaptions[i].IsAlive() && i < captions.Length) barCaptions[i].Content = captions[i];
+        if (framing.IsAlive()) framing.Frame(val);
         var values = val < SpecificationValue.Length ? SpecificationValue[val]?.Values ?? Array.Empty<int>() : Array.Empty<int>();
         for (int i = 0; i < sp_bar.Length; i++)
             sp_bar[i]?.GetComponent<filled>()?.SetEndpoint(i < values.Length ? values[i] : 0);
@@ -208,6 +218,29 @@ public class PlayerSelectionZK : Component
     }
 
     public void UnlockSelectedDog() => UnlockDog(ActiveDog < Prices.Length ? Prices[ActiveDog] : 0);
+
+    /// <summary>
+    /// The BUY button: asks first, with the price and the balance after it, and buys on yes; with too few coins it says
+    /// so at once (the not-enough-coins panel).
+    /// </summary>
+    public void AskBuy()
+    {
+        int price = ActiveDog < Prices.Length ? Prices[ActiveDog] : 0;
+        int coins = PrefsManager.GetCoinsValue();
+        if (coins < price || !buyConfirm.IsAlive())
+        {
+            UnlockSelectedDog();
+            return;
+        }
+        MenuSound.Click();
+        int vehicle = ActiveDog;
+        buyConfirm.Ask("BUY THE " + VehicleTable.At(vehicle).Name.ToUpperInvariant() + "?",
+            "Price: " + UiFormat.Number(price) + " coins\nYour coins after: " + UiFormat.Number(coins - price), "Buy",
+            () =>
+            {
+                if (ActiveDog == vehicle) UnlockSelectedDog();
+            }, focusYes: true);
+    }
 
     /// <summary>Buys vehicle <see cref="ActiveDog"/> for <paramref name="dogVal"/> coins; a balance equal to the price is enough.</summary>
     public void UnlockDog(int dogVal)

@@ -178,6 +178,9 @@ public class GameManager : Component
         TPSPlayer?.SetActive(false);
         if (mapPath.IsAlive()) mapPath.line = Line;
         TpsCamera?.SceneObject.SetActive(false);
+        // The driving camera follows the car from its first frame (never showing where it last stood).
+        var rig = LevelManager_ZK.instace.IsAlive() ? LevelManager_ZK.instace.carmera : null;
+        if (rig.IsAlive()) rig.SetTarget(car.Transform);
         VehicleCamera?.SceneObject.SetActive(true);
         await Delay(SwitchSettleMs);
         TpsStatus = PlayerStatus.CarDriving;

@@ -59,7 +59,9 @@ public sealed class OnFootPrefab
         orbit.targetOffset = new Vector3(0.35f, 1.55f, 0);
         orbit.cameraDistance = 3.2f;
         orbit.distance = 3.2f;
-        orbit.lineOfSightMask = GameLayers.SolidScenery;
+        // The cars too, with room to spare: after getting out, the camera never looks through the car's roof.
+        orbit.lineOfSightMask = GameLayers.WalkerSolid;
+        orbit.clearanceMask = LayerMask.Of(GameLayers.Vehicles);
         orbit.controlMode = ControlMode.touch;
         // Start behind him, a little above.
         camObject.Transform.Rotation = MathX.Euler(12, heading, 0);

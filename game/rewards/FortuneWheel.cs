@@ -15,7 +15,7 @@ namespace SirenCity.Game;
 /// stop while the rim lights chase and the pointer ticks over the pegs; the prize is the slice the pointer touched
 /// last (<see cref="WheelPart"/>), announced on the win panel, collected or doubled by a video.
 /// </summary>
-public class FortuneWheel : Component
+public partial class FortuneWheel : Component
 {
     public const string SpinsKey = "Spins";
     public const string PanKey = "pan";
@@ -24,6 +24,8 @@ public class FortuneWheel : Component
     public const string SpinAndWin = "Spin And Win";
     public const string GetSpins = "Get Spins";
     public const string SpinLeft = "Spin Left: ";
+    /// <summary>The win panel's collect button ("OK" when nothing was won).</summary>
+    public const string CollectLabel = "Collect";
     /// <summary>Stop positions a spin draws from (0 … 11); with 8 slices, 8 … 11 rest where 0 … 3 do.</summary>
     public const int StopCount = 12;
     /// <summary>Seconds the coin label counts up.</summary>
@@ -56,6 +58,10 @@ public class FortuneWheel : Component
     /// <summary>Turned fraction over elapsed fraction of a spin.</summary>
     public AnimationCurve animationCurve = AnimationCurve.EaseOut();
     public Button spinButton;
+    /// <summary>A button that asks for the two-spin video, shown while the free spin is still waiting.</summary>
+    public SceneObject VideoOffer;
+    /// <summary>The win panel's collect button.</summary>
+    public Button CollectButton;
     public SceneObject Arrow;
     /// <summary>Video mark on the spin button; while it shows, the button asks for a video.</summary>
     public SceneObject VideoIcon;
@@ -133,7 +139,7 @@ public class FortuneWheel : Component
             {
                 Arrow?.SetActive(false);
                 status?.SceneObject.SetActive(false);
-                if (selectedText.IsAlive()) selectedText.Content = prizes.Length == 0 ? "" : prizes[_selectReward];
+                if (selectedText.IsAlive()) selectedText.Content = prizes.Length == 0 ? "" : WheelPrize.Label(prizes[_selectReward]);
                 if (selectedImage.IsAlive())
                 {
                     selectedImage.SceneObject.SetActive(true);
@@ -190,27 +196,18 @@ public class FortuneWheel : Component
     public bool IsTurning => _turning;
 
     bool _turning;
-    bool _resultPending;
-
     protected override void OnEnable()
     {
         Coins = PrefsManager.GetCoinsValue();
-        // Routines end when the screen closes: the lights start again, and a spin cut short shows its result.
+        // Routines end when the screen closes: the lights start again.
         AnimateWheel(!spinning);
-        if (_resultPending)
-        {
-            _resultPending = false;
-            StartRoutine(ParticleRoutine());
-        }
     }
 
+    /// <summary>Closing the screen with a prize not collected collects it (<see cref="CollectPending"/>).</summary>
     protected override void OnDisable()
     {
-        if (!_turning) return;
-        // Closed mid-spin: the wheel comes to rest at once and the prize is shown when the screen opens again.
-        SetWheelAngle(LastTarget);
-        _turning = false;
-        _resultPending = true;
+        IsCountingUp = false;
+        CollectPending();
     }
 
     static Sprite At(Sprite[] s, int i) => s != null && i < s.Length ? s[i] : null;
@@ -397,183 +394,28 @@ public class FortuneWheel : Component
             }
         }
         if (winPanalImage.IsAlive()) winPanalImage.Sprite = selectedSprite;
+        PlaceCollect(prize?.Name == WheelPrize.Lost ? "OK" : CollectLabel);
         winPanel?.SetActive(true);
     }
 
-    // ---------------------------------------------------------------- paying the prize
-
-    /// <summary>The win panel's collect button.</summary>
-    public void GiveReward() => Pay(doubled: false);
-
-    /// <summary>The prize doubled (the double button's video).</summary>
-    public void GiveDoubleReward() => Pay(doubled: true);
-
-    void Pay(bool doubled)
+    /// <summary>The collect button says what it does, and stands in the middle when it is the panel's only button.</summary>
+    void PlaceCollect(string label)
     {
-        AnimateWheel(true);
-        spinning = false;
-        var prize = WheelPrize.Find(SelectedPrize);
-        if (prize != null)
-        {
-            var pay = doubled ? prize.Double : prize.Collect;
-            for (int i = 0; i < pay.Spins; i++) AddSpin();
-            if (pay.Pans != 0) PersistentStore.SetInt(PanKey, PersistentStore.GetInt(PanKey, 0) + pay.Pans);
-            if (pay.Skateboards != 0) PersistentStore.SetInt(SkateboardKey, PersistentStore.GetInt(SkateboardKey, 0) + pay.Skateboards);
-            if (pay.Coins != 0) AddCoinsCounted(pay.Coins);
-        }
-        winPanel?.SetActive(false);
-        SelectedReward = 0;
-        CheckSpinAvailable();
-        foreach (var p in winParticles) p?.SetActive(false);
+        if (!CollectButton.IsAlive()) return;
+        var r = CollectButton.Rect;
+        _collectX ??= r.AnchoredPosition.X;
+        bool alone = !(DoubleRewardButton.IsAlive() && DoubleRewardButton.ActiveSelf) && !(TryAgainButton.IsAlive() && TryAgainButton.ActiveSelf);
+        r.AnchoredPosition = new Vector2(alone ? 0 : _collectX.Value, r.AnchoredPosition.Y);
+        if (CollectButton.GetComponentInChildren<Text>(true) is { } t) t.Content = label;
     }
 
-    void AddCoinsCounted(int amount)
+    float? _collectX;
+
+    /// <summary>The video offer for two spins shows while the free spin is still waiting and the spin button cannot spin.</summary>
+    protected override void FrameUpdate()
     {
-        int old = Coins;
-        // The balance is stored at once; the label's count-up is only the show.
-        _coins = old + amount;
-        PrefsManager.SetCoinsValue(_coins);
-        StartRoutine(CountUp(old, _coins));
+        if (!VideoOffer.IsAlive()) return;
+        bool waiting = !spinning && spinType == 1 && !(VideoIcon.IsAlive() && VideoIcon.ActiveSelf) && spinButton.IsAlive() && !spinButton.Interactable;
+        if (VideoOffer.ActiveSelf != waiting) VideoOffer.SetActive(waiting);
     }
-
-    IEnumerator CountUp(int from, int to)
-    {
-        var label = coinsText;
-        SoundSource source = label.IsAlive() ? label.GetComponent<SoundSource>() : null;
-        if (label.IsAlive()) label.Content = from.ToString(CultureInfo.InvariantCulture);
-        CoinsAnim?.SetActive(true);
-        if (source != null && CounterSound != null) source.Play(CounterSound);
-        float t = 0f;
-        while (t < CountUpSeconds)
-        {
-            t += GameTime.DeltaTime;
-            float f = Math.Min(t / CountUpSeconds, 1f);
-            if (label.IsAlive()) label.Content = GetValueFormated((int)(from + (to - from) * f));
-            yield return null;
-        }
-        source?.Stop();
-        if (label.IsAlive()) label.Content = GetValueFormated(to);
-    }
-
-    // ---------------------------------------------------------------- videos and spins
-
-    /// <summary>A video whose reward is two stored spins.</summary>
-    public void WatchVideoToSpin() => RewardVideo.Request(RewardNumber.WheelSpins, GiverewaredNow);
-
-    /// <summary>The double button: a video whose reward is the doubled prize.</summary>
-    public void WatchVideoSpinReward() => RewardVideo.Request(RewardNumber.WheelDoublePrize, GiverewaredNow);
-
-    /// <summary>The reward callback of both videos.</summary>
-    public void GiverewaredNow() => Data_ZK.RewardedAdWatched();
-
-    public void AddSpin() => AddStoredSpins(1);
-
-    public void AddSpins() => AddStoredSpins(2);
-
-    /// <summary>Two spins from a daily-reward prize.</summary>
-    public void AddSpinsfordaliy() => AddStoredSpins(2);
-
-    void AddStoredSpins(int n)
-    {
-        spinAvailable = PersistentStore.GetInt(SpinsKey, 0) + n;
-        PersistentStore.SetInt(SpinsKey, spinAvailable);
-        CheckSpinAvailable();
-    }
-
-    /// <summary>Raises the wheel's balance by the price of a spin.</summary>
-    public void AddCoins()
-    {
-        Coins = PrefsManager.CoinSum(Coins, cost);
-        PrefsManager.SetCoinsValue(Coins);
-        CheckSpinAvailable();
-    }
-
-    // ---------------------------------------------------------------- ticks and lights
-
-    /// <summary>A peg was knocked.</summary>
-    public void HitStart(Image peg) => PlayHitClip();
-
-    /// <summary>The tick on the first peg source not playing; all five busy, no tick.</summary>
-    public void PlayHitClip()
-    {
-        foreach (var s in audSource)
-        {
-            if (s == null || s.IsPlaying) continue;
-            if (tingSound != null) s.Play(tingSound);
-            return;
-        }
-    }
-
-    /// <summary>Stops every routine of the wheel and starts the idle show (true) or the spinning chasers (false).</summary>
-    public void AnimateWheel(bool playAnim)
-    {
-        StopAllRoutines();
-        SetAll(dots[0]);
-        if (!SceneObject.ActiveInHierarchy) return;
-        if (playAnim) StartRoutine(IdleShow());
-        else
-        {
-            StartRoutine(Chaser(0));
-            StartRoutine(Chaser(10));
-            StartRoutine(Chaser(20));
-        }
-    }
-
-    void SetAll(Sprite s)
-    {
-        foreach (var l in lightObjs) Light(l, s);
-    }
-
-    static void Light(DotLight l, Sprite s)
-    {
-        if (l.IsAlive() && l.spRend.IsAlive()) l.spRend.Sprite = s;
-    }
-
-    IEnumerator IdleShow()
-    {
-        var first = dots[0];
-        var second = dots[1];
-        while (true)
-        {
-            yield return new WaitSeconds(0.2f);
-            count++;
-            for (int i = 0; i < lightObjs.Length; i++) Light(lightObjs[i], i % 2 == 0 ? first : second);
-            if (count < Chooser.Next(10, 30))
-            {
-                (first, second) = (second, first);
-                continue;
-            }
-            for (int i = 0; i < lightObjs.Length; i++)
-            {
-                Light(lightObjs[i], dots[1]);
-                yield return new WaitSeconds(0.05f);
-                Light(lightObjs[i], dots[0]);
-                yield return null;
-            }
-            count = 0;
-            first = dots[0];
-            second = dots[1];
-        }
-    }
-
-    IEnumerator Chaser(int i)
-    {
-        while (true)
-        {
-            yield return new WaitSeconds(0.05f);
-            if (i < lightObjs.Length - 1)
-            {
-                Light(lightObjs[i], dots[1]);
-                Light(lightObjs[i + 1], dots[1]);
-                yield return new WaitSeconds(0.1f);
-                Light(lightObjs[i], dots[0]);
-                Light(lightObjs[i + 1], dots[0]);
-                i += 2;
-            }
-            else i = 0;
-        }
-    }
-
-    /// <summary>A number with group separators and no decimals, in the player's number format.</summary>
-    public static string GetValueFormated(int value) => string.Format(CultureInfo.CurrentCulture, "{0:n0}", value);
 }

@@ -67,6 +67,6 @@ public class MoneyCounterAuto : Component
     {
         if (rewradMoneyText == null || label >= rewradMoneyText.Length) return;
         var t = rewradMoneyText[label];
-        if (t.IsAlive()) t.Content = value.ToString(CultureInfo.InvariantCulture);
+        if (t.IsAlive()) t.Content = UiFormat.Number(value);
     }
 }

@@ -98,7 +98,7 @@ public class SpiningManager : Component
             CallLater(nameof(OffNow), NoticeSeconds);
             if (winimage.IsAlive() && j < spriteName.Length) winimage.Sprite = spriteName[j];
             int coins = j < PrizeName.Length ? PrizeName[j] : 0;
-            if (winText.IsAlive()) winText.Content = coins.ToString(CultureInfo.InvariantCulture) + " Coins";
+            if (winText.IsAlive()) winText.Content = UiFormat.Number(coins) + " Coins";
             PrefsManager.AddCoins(coins);
         }
     }

@@ -41,7 +41,7 @@ public class StoreScript : Component
         {
             ShowProgress(nextvideoNo);
             var label = At(rewardText, nextvideoNo);
-            if (label.IsAlive() && nextvideoNo < reward.Length) label.Content = reward[nextvideoNo].ToString(System.Globalization.CultureInfo.InvariantCulture);
+            if (label.IsAlive() && nextvideoNo < reward.Length) label.Content = UiFormat.Number(reward[nextvideoNo]);
         }
     }
 
@@ -98,7 +98,7 @@ public class StoreScript : Component
 
     static void ShowBalance(Text label)
     {
-        if (label.IsAlive()) label.Content = PrefsManager.GetCoinsValue().ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (label.IsAlive()) label.Content = UiFormat.Number(PrefsManager.GetCoinsValue());
     }
 
     static Text At(Text[] labels, int k) => labels != null && k >= 0 && k < labels.Length ? labels[k] : null;

@@ -23,7 +23,7 @@ public class WheelPart : Component, ITrigger2DHandler
     {
         myIndex = Transform.SiblingIndex;
         var wheel = FortuneWheel.Instance;
-        if (valueText.IsAlive() && wheel.IsAlive() && myIndex < wheel.prizes.Length) valueText.Content = wheel.prizes[myIndex];
+        if (valueText.IsAlive() && wheel.IsAlive() && myIndex < wheel.prizes.Length) valueText.Content = WheelPrize.Label(wheel.prizes[myIndex]);
     }
 
     public void OnTriggerEnter2D(Collider2D other)

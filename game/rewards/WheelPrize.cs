@@ -33,6 +33,15 @@ public sealed record WheelPrize(string Name, string Announcement, WheelPayout Co
 
     static readonly Dictionary<string, WheelPrize> ByName = All.ToDictionary(p => p.Name, StringComparer.Ordinal);
 
+    /// <summary>How a slice shows its prize: coins with group separators ("1,000"), other prizes in capitals ("SPIN").</summary>
+    public static string Label(string name)
+    {
+        if (string.IsNullOrEmpty(name)) return "";
+        return int.TryParse(name, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int coins)
+            ? UiFormat.Number(coins)
+            : name.ToUpperInvariant();
+    }
+
     /// <summary>The prize of a slice name, or null when the wheel does not know it.</summary>
     public static WheelPrize Find(string name) => name != null && ByName.TryGetValue(name, out var p) ? p : null;
 }

@@ -38,8 +38,8 @@ public class SandboxKeys : Component
             else if (car.IsAlive())
             {
                 UseChaseCamera(true);
-                var p = car.Transform.Position;
-                chaseCamera.DecrocheAndGo(p + car.Transform.Forward * 25f + new Vector3(6, 4, 0), p + car.Transform.Forward * 40f, -car.Transform.Forward * 4f);
+                var (pos, view, drift) = FlyBy(car.Transform);
+                chaseCamera.DecrocheAndGo(pos, view, drift);
             }
         }
         if (Input.WasKeyPressed(Key.H) && health.IsAlive()) health.ResetHealth();
@@ -48,6 +48,27 @@ public class SandboxKeys : Component
             health.carHit = true;
             health.TakeDamage(TestCrash);
         }
+    }
+
+    /// <summary>
+    /// Where the fly-by stands, what it looks at and how it drifts: low beside the road a little way ahead of the car,
+    /// looking back at the car's path just in front of it, so that the car drives through the picture; behind the car
+    /// when the way ahead leaves the square. The car's heading is taken on the level, whatever it leans.
+    /// </summary>
+    public static (Vector3 Position, Vector3 View, Vector3 Drift) FlyBy(Transform car)
+    {
+        var p = car.Position;
+        var f = car.Forward;
+        f.Y = 0;
+        f = f.LengthSquared() > 1e-4f ? Vector3.Normalize(f) : Vector3.UnitZ;
+        var right = new Vector3(f.Z, 0, -f.X);
+        var ground = new Vector3(p.X, 0, p.Z);
+        var ahead = ground + f * 22f + right * 5f + Vector3.UnitY * 2.5f;
+        var inside = SandboxScene.ArenaHalfSize - 6f;
+        if (MathF.Abs(ahead.X) < inside && MathF.Abs(ahead.Z) < inside)
+            return (ahead, ground + f * 8f + Vector3.UnitY * 0.8f, right * 3f);
+        var behind = ground - f * 12f + right * 5f + Vector3.UnitY * 2.5f;
+        return (behind, ground + f * 4f + Vector3.UnitY * 0.8f, right * 3f);
     }
 
     public void SetScheme(int scheme)

@@ -17,8 +17,14 @@ namespace SirenCity.Game;
 /// </summary>
 public static class GamePlayScene
 {
-    /// <summary>What the driving camera keeps in front of: buildings and walls (it passes lamp posts and trees, which would only jolt it).</summary>
+    /// <summary>What the driving camera keeps in front of: buildings and walls.</summary>
     public static LayerMask CameraObstacles => LayerMask.Of(GameLayers.Buildings, GameLayers.Obstacles);
+
+    /// <summary>
+    /// What the driving camera keeps out of only near itself: the street furniture (lamp posts, trunks), which would
+    /// fill the view from close by but only jolt the camera if it pulled in for every post it passes.
+    /// </summary>
+    public static LayerMask CameraNearObstacles => LayerMask.Of(GameLayers.Props);
 
     /// <summary>Metres from the middle to the edge of the minimap in the open world.</summary>
     public const float OpenWorldMinimapRange = 90f;
@@ -51,6 +57,7 @@ public static class GamePlayScene
         vehicleCamera.SceneObject.Tag = Camera.MainCameraTag;
         // It pulls in front of buildings and walls rather than pass through them.
         vehicleCamera.obstacleMask = CameraObstacles;
+        vehicleCamera.nearObstacleMask = CameraNearObstacles;
         var sense = vehicleCamera.Camera.SceneObject.AddComponent<SpeedSense>();
         sense.rig = vehicleCamera;
         // The officer starts where the chosen level starts, so that his camera begins behind him.

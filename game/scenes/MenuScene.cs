@@ -23,10 +23,10 @@ public static class MenuScene
         Data_ZK.Ensure();
         KeyBindings.Apply();
         new SceneObject("Menu Script").AddComponent<Main_Menu_Script_Only>();
-        var turntable = Studio();
+        var (turntable, framing) = Studio();
 
         var loading = MenuWidgets.LoadingCanvas();
-        var showroom = ShowroomScreen.Build(turntable, loading);
+        var showroom = ShowroomScreen.Build(turntable, loading, framing);
         var levels = LevelSelectScreen.Build(showroom, loading);
         var wheelCanvas = UiFactory.Canvas("Wheel Canvas", MenuWidgets.WheelOrder);
         var wheel = FortuneWheelScreen.Build(wheelCanvas.Transform);
@@ -34,8 +34,10 @@ public static class MenuScene
         showroom.levelSelectionCanvas = levels.SceneObject;
         wheel.Back.OnClick.AddListener(menu.offspin);
 
+        ScreenNotice.Build();
         var navigator = new SceneObject("Menu Navigator").AddComponent<MenuNavigator>();
         navigator.home = menu.SceneObject;
+        navigator.homeMain = () => menu.playButton;
         navigator.frame = MenuNavigator.MakeFrame(menu.Transform);
         navigator.blockers = new[] { loading, showroom.FakeLoading };
 
@@ -43,8 +45,8 @@ public static class MenuScene
         levels.SceneObject.SetActive(false);
     }
 
-    /// <summary>The lit studio with the turntable of display models; returns the turntable's camera component.</summary>
-    static CameraRotation_FL Studio()
+    /// <summary>The lit studio with the turntable of display models; returns the turntable's turning component and the camera's framing.</summary>
+    static (CameraRotation_FL Turntable, ShowroomCamera Framing) Studio()
     {
         var cam = new SceneObject("Menu Camera") { Tag = Camera.MainCameraTag };
         var camera = cam.AddComponent<Camera>();
@@ -69,12 +71,15 @@ public static class MenuScene
         disc.Transform.LocalScale = new Vector3(7f, 0.1f, 7f);
         MeshRenderer.AddTo(disc, PrimitiveShape.Cylinder, new Color(0.3f, 0.32f, 0.38f));
 
+        var framing = cam.AddComponent<ShowroomCamera>();
+        framing.turntable = table.Transform;
+
         var rig = new SceneObject("Turntable Rig");
         var turn = rig.AddComponent<CameraRotation_FL>();
         turn.target = table.Transform;
         turn.isMainMenu = true;
         turn.speed = 0f;
-        return turn;
+        return (turn, framing);
     }
 
 

@@ -12,7 +12,8 @@ namespace SirenCity.Game;
 /// The development scene "Sandbox": a walled square of flat ground with a ramp, loose boxes, the patrol sedan to
 /// drive (through the on-screen controls, in any steering scheme) with its health and nitro, a second car that the
 /// AI driver takes round the square, walkers that fall as rag dolls, cones to knock over, a water pool, a banked
-/// ramp to roll over on, a respawn checkpoint, the driving camera and a chase camera to switch to, and a sun.
+/// ramp to roll over on, a respawn checkpoint, a pavement with lamp posts and young trees to knock over and a
+/// building's corner, the driving camera and a chase camera to switch to, and a sun.
 /// </summary>
 public static class SandboxScene
 {
@@ -25,6 +26,8 @@ public static class SandboxScene
 
     public static void Build(Scene scene)
     {
+        // The game's layers and which of them meet (the cars, the street furniture and what is knocked over of it).
+        GameLayers.Define();
         var sun = new SceneObject("Sun");
         sun.Transform.Rotation = MathX.Euler(50, -30, 0);
         sun.AddComponent<Light>();
@@ -85,6 +88,7 @@ public static class SandboxScene
         var camera = VehicleFollowCamera.Create("VehicleCamera", 60f, 400f);
         camera.Transform.Position = new Vector3(0, 3, -27);
         camera.obstacleMask = GamePlayScene.CameraObstacles;
+        camera.nearObstacleMask = GamePlayScene.CameraNearObstacles;
         camera.SetTarget(player.Transform);
 
         // The chase camera to try (C), with its fly-by (F).
@@ -115,6 +119,7 @@ public static class SandboxScene
         Cones();
         WaterPool();
         FlipRamp(props.SceneObject);
+        StreetCorner();
         Checkpoint(new Vector3(0, 1, -8));
 
         SpeedReadout.Create(player);
@@ -212,6 +217,25 @@ public static class SandboxScene
         recover.Player = car;
         recover.spanpoint = point.Transform;
         recover.spanvalue = -0.7f;
+    }
+
+    /// <summary>
+    /// A stretch of pavement east of the ramp, its kerb 0.15 high, with lamp posts and young trees along it that a car
+    /// at speed knocks over (they stand again out of sight) and a building's corner to glance off.
+    /// </summary>
+    static void StreetCorner()
+    {
+        var root = new SceneObject("Street Corner");
+        var kerb = CityLayout.PavementHeight;
+        var pavement = Block("Pavement", new Vector3(41, kerb / 2, 35), new Vector3(10, kerb, 40), new Color(0.7f, 0.7f, 0.68f));
+        pavement.Layer = GameLayers.Ground;
+        var rng = new Random(3);
+        for (int i = 0; i < 3; i++)
+        {
+            CityFurniture.LampPost(root, new Vector3(37, kerb, 19 + i * 13), -Vector3.UnitX);
+            CityFurniture.Tree(root, new Vector3(37, kerb, 25 + i * 13), rng, young: true);
+        }
+        CityFurniture.Building(root, "Corner House", new Vector3(43.5f, kerb, 36), new Vector3(5, 8, 8), CityPalette.Swatch.Brick, rng);
     }
 
     /// <summary>A gate the car passes through: water puts it back here.</summary>

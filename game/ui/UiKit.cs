@@ -154,6 +154,64 @@ public static class UiKit
         return box.SceneObject;
     }
 
+    /// <summary>What the ad-break screen says for the second before an ad.</summary>
+    public const string AdBreakText = "Ad in 1 s";
+
+    /// <summary>The ad-break screen, hidden until activated: "Ad in 1 s" in big letters, and that the game goes on after it.</summary>
+    public static Image AdBreakScreen(Transform parent)
+    {
+        var screen = FullScreen(parent, "Ad Break", UiTheme.AdScreenColor);
+        var t = BoldLabel(screen.Transform, "Ad Break Text", AdBreakText, UiTheme.BannerSize, Centre, Vector2.Zero, Vector2.One, GuiAlign.MiddleCenter);
+        Across(t.Rect, 0.5f, -10, 100);
+        var note = Label(screen.Transform, "Ad Break Note", "A short ad, then the game goes on.", UiTheme.SmallSize, Centre, Vector2.Zero, Vector2.One,
+            GuiAlign.MiddleCenter);
+        Across(note.Rect, 0.5f, 70, 40);
+        note.Color = UiTheme.SoftText;
+        screen.SceneObject.SetActive(false);
+        return screen;
+    }
+
+    /// <summary>
+    /// A loading screen in the one look every loading bar of the game has (the scene loader's own included): a title
+    /// a little above the middle and a gold bar on a dark track below it, on the screen colour. The bar is a slider
+    /// (0 to 1) that the player cannot move. Returns the screen and its bar.
+    /// </summary>
+    public static (Image Screen, Slider Bar) LoadingScreen(Transform parent, string name, string title)
+    {
+        var screen = FullScreen(parent, name, UiTheme.ScreenColor);
+        var t = BoldLabel(screen.Transform, name + " Title", title, 48, Centre, Vector2.Zero, Vector2.One, GuiAlign.MiddleCenter);
+        Across(t.Rect, 0.42f, 0, 80);
+        var bar = LoadingBar(screen.Transform, name + " Bar", new Vector2(0.5f, 0.58f));
+        return (screen, bar);
+    }
+
+    /// <summary>Lays a line across its parent at height <paramref name="at"/> (0 top, 1 bottom), <paramref name="offset"/> lower, with a margin each side.</summary>
+    static void Across(UiRect r, float at, float offset, float height)
+    {
+        r.AnchorMin = new Vector2(0, at);
+        r.AnchorMax = new Vector2(1, at);
+        r.Pivot = new Vector2(0.5f, 0.5f);
+        r.AnchoredPosition = new Vector2(0, offset);
+        r.SizeDelta = new Vector2(-2 * UiTheme.Margin, height);
+    }
+
+    /// <summary>The game's loading bar (720 x 26, centred on <paramref name="anchor"/>): a gold fill on a dark track, not movable by the player.</summary>
+    public static Slider LoadingBar(Transform parent, string name, Vector2 anchor)
+    {
+        var bar = UiFactory.Slider(parent, name, value: 0f);
+        bar.Rect.Place(anchor, Vector2.Zero, new Vector2(720, 26), Centre);
+        bar.Interactable = false;
+        bar.Colors = bar.Colors with { Disabled = Color.White };
+        if (bar.HandleRect.IsAlive()) bar.HandleRect.SceneObject.SetActive(false);
+        if (bar.FillRect.IsAlive() && bar.FillRect.Transform.Parent?.SceneObject.GetComponent<UiRect>() is { } area) area.Stretch(3, 3, 3, 3);
+        foreach (var img in bar.GetComponentsInChildren<Image>(true))
+        {
+            img.RaycastTarget = false;
+            img.Color = img.SceneObject.Name.Contains("Fill") ? UiTheme.Accent : UiTheme.GaugeBack;
+        }
+        return bar;
+    }
+
     /// <summary>A full screen of <paramref name="color"/> with one line of text at its centre (loading, ad break).</summary>
     public static Image MessageScreen(Transform parent, string name, Color color, string textName, string text, float fontSize = UiTheme.NoticeSize)
     {

@@ -14,12 +14,14 @@ public static class UiTheme
 {
     // ---- surfaces ----
 
-    /// <summary>The box of a dialog.</summary>
-    public static readonly Color PanelColor = new(0.07f, 0.08f, 0.12f, 0.94f);
+    /// <summary>The box of a dialog: solid, so nothing of the screen behind shows through its text.</summary>
+    public static readonly Color PanelColor = new(0.07f, 0.08f, 0.12f, 1f);
+    /// <summary>The box of a short notice over a screen.</summary>
+    public static readonly Color NoticeColor = new(0.13f, 0.15f, 0.22f, 1f);
     /// <summary>The half-clear backing of a read-out of the gameplay display (coins, health, timer).</summary>
     public static readonly Color HudBack = new(0.05f, 0.06f, 0.09f, 0.7f);
     /// <summary>The dimming of the whole screen behind a dialog.</summary>
-    public static readonly Color ShadeColor = new(0, 0, 0, 0.55f);
+    public static readonly Color ShadeColor = new(0, 0, 0, 0.7f);
     /// <summary>A screen that covers everything while something loads.</summary>
     public static readonly Color ScreenColor = new(0.05f, 0.06f, 0.09f, 1f);
     /// <summary>The screen of an ad break.</summary>
@@ -60,6 +62,8 @@ public static class UiTheme
     public static readonly Color VideoColor = new(0.55f, 0.3f, 0.8f);
     /// <summary>The chosen one of a row of choices (the vehicle picked).</summary>
     public static readonly Color SelectedColor = new(0.95f, 0.65f, 0.1f);
+    /// <summary>The ring round the control the keyboard or gamepad is on: a colour no other state uses.</summary>
+    public static readonly Color FocusColor = new(0.35f, 0.95f, 1f);
     /// <summary>A choice that is not open yet (a locked level or vehicle).</summary>
     public static readonly Color LockedColor = new(0.3f, 0.3f, 0.33f);
     /// <summary>An on-screen driving or walking control, half clear over the road.</summary>

@@ -30,7 +30,17 @@ public class GameDrivingControls : OnScreenControlsManager
 
     static UiManagerObject_ZK Ui => UiManagerObject_ZK.instance.IsAlive() ? UiManagerObject_ZK.instance : null;
 
-    protected override void Wake() => VehicleNitro.Install();
+    /// <summary>How fast the keys' steering swings out, full locks per second (quick, so that a short tap turns the car).</summary>
+    public const float KeySteerRate = 5f;
+    /// <summary>Share of the keys' steering left at speed: the car's own steering evens its turn rate out, so little narrowing is added here.</summary>
+    public const float KeySteerAtSpeed = 0.8f;
+
+    protected override void Wake()
+    {
+        buttonSteerRate = KeySteerRate;
+        buttonSteerAtSpeed = KeySteerAtSpeed;
+        VehicleNitro.Install();
+    }
 
     protected override void OnDestroy() => VehicleNitro.Uninstall();
 

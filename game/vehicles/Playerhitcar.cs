@@ -9,7 +9,9 @@ namespace SirenCity.Game;
 /// <summary>
 /// Health of the vehicle the player drives: 100 points, 1.5 per crash the vehicle controller reports; a damage
 /// overlay on the body grows more opaque as health falls; smoke and a heavier drag at 20 or less; at 0 an
-/// explosion in slow motion for 1000 ms and the repair panel after it. <see cref="ResetHealth"/> repairs.
+/// explosion in slow motion for 1000 ms and the repair panel after it. The wreck is dead: its controller and wheels
+/// are switched off, so that it lies on its body and does not drive. <see cref="ResetHealth"/> repairs: health,
+/// weight, wheels and controls come back, and a wreck is set on its wheels where it lies, ready to drive off.
 /// </summary>
 public class Playerhitcar : Component
 {
@@ -27,6 +29,12 @@ public class Playerhitcar : Component
     public bool cardestroy;
 
     bool _started;
+    /// <summary>The car's own weight, noted before the explosion lightens it.</summary>
+    float _ownMass;
+    /// <summary>The wreck switched off the controller and wheels (a repair switches them on again).</summary>
+    bool _driveOff;
+    /// <summary>Counts repairs, so that a wreck's pending steps (weight back, panel, hold) do not outlive the repair.</summary>
+    int _repairs;
 
     RigidBody Body => GetComponent<RigidBody>();
 
@@ -47,6 +55,8 @@ public class Playerhitcar : Component
     protected override void Wake()
     {
         SetOverlayAlpha(0f);
+        var body = Body;
+        if (body != null && body.Mass > WreckMass) _ownMass = body.Mass;
         // Crashes reach the health through the vehicle controller's damage hook.
         var controller = GetComponent<VehicleController>();
         if (controller != null) controller.DamageHook = (_, _) => Givedamge();
@@ -133,7 +143,12 @@ public class Playerhitcar : Component
         var ui = UiManagerObject_ZK.instance;
         if (ui.IsAlive()) ui.OnAnyPannelAppear();
         Expoled?.SetActive(true);
-        if (body.IsAlive()) body.Mass = 50f;
+        StopDriving();
+        if (body.IsAlive())
+        {
+            if (body.Mass > WreckMass) _ownMass = body.Mass;
+            body.Mass = WreckMass;
+        }
         GameTime.TimeScale = 0.3f;
         CallLater(nameof(revermass), 2f);
         await Delay(1000);
@@ -141,20 +156,60 @@ public class Playerhitcar : Component
         UpdateHealthUI();
     }
 
+    /// <summary>Weight of the wreck while it burns.</summary>
+    public const float WreckMass = 50f;
+
+    /// <summary>The car's weight outside the explosion (its own, as built).</summary>
+    public float OwnMass => _ownMass > 0 ? _ownMass : Body.IsAlive() && Body.Mass > WreckMass ? Body.Mass : 1350f;
+
     /// <summary>After the explosion: the wreck gets its weight back and stands still; the repair panel opens.</summary>
     public async void revermass()
     {
+        var repairs = _repairs;
         var body = Body;
-        if (body.IsAlive()) body.Mass = 1350f;
+        if (body.IsAlive() && cardestroy) body.Mass = OwnMass;
         await Delay(3000);
+        // Repaired meanwhile: the car drives on, no panel, no hold.
+        if (repairs != _repairs || !cardestroy) return;
         DamageUi?.repairepenel?.SetActive(true);
         body = Body;
         if (body.IsAlive()) body.IsKinematic = true;
     }
 
+    /// <summary>The wreck's engine and wheels stop: it lies on its body, and gas and brake do nothing.</summary>
+    void StopDriving()
+    {
+        var c = GetComponent<VehicleController>();
+        if (c == null || !c.Enabled) return;
+        _driveOff = true;
+        c.Enabled = false;
+        foreach (var w in c.Wheels)
+            if (w.IsAlive()) w.Enabled = false;
+    }
+
+    /// <summary>
+    /// Undoes <see cref="StopDriving"/>: the controller and the wheels run again (the engine as it was), and the car
+    /// stands on its wheels where the wreck lay, keeping its heading, at rest.
+    /// </summary>
+    void DriveAgain()
+    {
+        if (!_driveOff) return;
+        _driveOff = false;
+        var c = GetComponent<VehicleController>();
+        if (c == null) return;
+        foreach (var w in c.Wheels)
+            if (w.IsAlive()) w.Enabled = true;
+        c.Enabled = true;
+        if (!c.engineRunning) c.StartEngine();
+        c.ResetCarNow();
+    }
+
     /// <summary>Full repair.</summary>
     public void ResetHealth()
     {
+        _repairs++;
+        CancelCall(nameof(revermass));
+        var wasWreck = cardestroy;
         GameTime.TimeScale = 1f;
         currentHealth = maxHealth;
         Expoled?.SetActive(false);
@@ -169,7 +224,9 @@ public class Playerhitcar : Component
             body.AngularDrag = 0f;
             body.Drag = 0.01f;
             body.IsKinematic = false;
+            if (wasWreck || body.Mass <= WreckMass) body.Mass = OwnMass;
         }
+        DriveAgain();
         UpdateHealthUI();
         OnResetButtonClicked();
     }

@@ -64,6 +64,24 @@ public abstract class Collider : Component
         }
     }
 
+    /// <summary>
+    /// A fixed collider (no rigid body) that gives way: a moving body of at least <see cref="GiveWayMinMass"/> that
+    /// meets it at this speed (units per second) or faster passes through it untouched, and <see cref="GaveWay"/> is
+    /// raised after the step (a lamp post a car knocks over). 0, the default: it never gives way.
+    /// </summary>
+    public float GiveWaySpeed { get; set; }
+
+    /// <summary>The lightest body (kg) that <see cref="GiveWaySpeed"/> lets through.</summary>
+    public float GiveWayMinMass { get; set; }
+
+    /// <summary>
+    /// Raised after the physics step in which a body went through this collider as it gave way: the body and its
+    /// velocity where they met (it still has it: the contact was never solved). Once per body and step.
+    /// </summary>
+    public event Action<Collider, RigidBody, Vector3> GaveWay;
+
+    internal void RaiseGaveWay(RigidBody body, Vector3 velocity) => GaveWay?.Invoke(this, body, velocity);
+
     /// <summary>How much of the speed into a contact comes back out, 0 to 1.</summary>
     public float Bounciness
     {

@@ -35,12 +35,23 @@ public sealed partial class PhysicsWorld
         return pair;
     }
 
+    /// <summary>A contact whose normal's upward part is below this (within about 45° of level) meets a wall, not a floor.</summary>
+    const float WallNormalY = 0.7f;
+
     /// <summary>A contact has begun: keep the velocity the two met with, before the solver separates them.</summary>
     void OnBeginCollide(Arbiter arbiter)
     {
         ref var cd = ref arbiter.Handle.Data;
         if (!_shapeOwners.TryGetValue(cd.Key.Key1, out var c1) || !_shapeOwners.TryGetValue(cd.Key.Key2, out var c2)) return;
         if (c1.IsTrigger || c2.IsTrigger || c1.Home == null || c2.Home == null) return;
+        // A body that glances off scenery: its contacts with fixed walls take its own friction (floors keep theirs).
+        if (c1.Home.IsStatic != c2.Home.IsStatic)
+        {
+            var moving = (c1.Home.IsStatic ? c2.Home : c1.Home).Component;
+            if (moving != null && moving.SceneryFriction >= 0
+                && ((cd.UsageMask & ContactData.MaskContact0) == 0 || MathF.Abs(cd.Contact0.Normal.Y) < WallNormalY))
+                cd.Friction = moving.SceneryFriction;
+        }
         var pair = GetOrCreatePair(c1, c2, false);
         var b1 = arbiter.Body1;
         var point = (cd.UsageMask & ContactData.MaskContact0) != 0

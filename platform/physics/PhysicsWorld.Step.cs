@@ -43,6 +43,7 @@ public sealed partial class PhysicsWorld
         DetectTriggers();
         StepCount++;
         Dispatch();
+        RaiseGaveWay();
     }
 
     void PrepareBodies(float seconds, float h)

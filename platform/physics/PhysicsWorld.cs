@@ -28,7 +28,7 @@ namespace SirenCity.Platform.Physics;
 /// <item>PhysicsWorld.Dispatch.cs: enter, stay and exit sent to components.</item>
 /// </list>
 /// </remarks>
-public sealed partial class PhysicsWorld : IPhysicsSystem, IBroadPhaseFilter, IDisposable
+public sealed partial class PhysicsWorld : IPhysicsSystem, IBroadPhaseFilter, INarrowPhaseFilter, IDisposable
 {
     static PhysicsWorld _last;
 
@@ -90,6 +90,8 @@ public sealed partial class PhysicsWorld : IPhysicsSystem, IBroadPhaseFilter, ID
             AllowDeactivation = PhysicsSettings.AllowSleeping,
             Gravity = PhysicsSettings.Gravity.ToJ(),
         };
+        _edgeFilter = J.NarrowPhaseFilter;
+        J.NarrowPhaseFilter = this;
         _onBeginCollide = OnBeginCollide;
         _onStaticMoved = OnStaticMoved;
     }

@@ -117,6 +117,14 @@ public sealed class RigidBody : Component
     }
 
     /// <summary>
+    /// Friction of this body's contacts with the walls of fixed scenery (colliders without a rigid body, met within
+    /// about 45° of level), whatever the friction of either side; floors keep the usual friction. Below 0 (the
+    /// default) the two sides' frictions combine as for any contact. A low value lets a car glance off a wall or a
+    /// post and slide along it instead of catching on it.
+    /// </summary>
+    public float SceneryFriction { get; set; } = -1f;
+
+    /// <summary>
     /// The centre of mass in the object's local space. Worked out from the colliders until set;
     /// setting it keeps it there (a car's is set low so that it does not roll over).
     /// </summary>

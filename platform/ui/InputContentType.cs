@@ -9,4 +9,6 @@ public enum InputContentType
     IntegerNumber,
     /// <summary>Digits and one decimal point, with a minus sign only in front.</summary>
     DecimalNumber,
+    /// <summary>Digits only (a day, a year, a code): no sign, no point.</summary>
+    Pin,
 }

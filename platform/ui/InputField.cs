@@ -86,6 +86,8 @@ public sealed class InputField : UiControl
             case InputContentType.IntegerNumber:
                 if (c is >= '0' and <= '9') return !(position == 0 && text.Length > 0 && text[0] == '-');
                 return c == '-' && position == 0 && (text.Length == 0 || text[0] != '-');
+            case InputContentType.Pin:
+                return c is >= '0' and <= '9';
             case InputContentType.DecimalNumber:
                 if (c is >= '0' and <= '9') return !(position == 0 && text.Length > 0 && text[0] == '-');
                 if (c == '-') return position == 0 && (text.Length == 0 || text[0] != '-');

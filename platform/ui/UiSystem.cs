@@ -173,7 +173,11 @@ public static class UiSystem
 
     // ---- hit testing ----
 
-    /// <summary>The front-most widget at a screen point that takes the pointer, or null.</summary>
+    /// <summary>
+    /// The front-most widget at a screen point that takes the pointer, or null. A widget of a control that does
+    /// not work now (disabled or not interactable) still blocks what lies behind it, but a working control inside
+    /// that control gets the pointer: the live button on a locked card is pressed, not the card.
+    /// </summary>
     public static Widget HitTest(float x, float y)
     {
         var canvases = CanvasesInDrawOrder();
@@ -181,13 +185,40 @@ public static class UiSystem
         for (int i = canvases.Count - 1; i >= 0; i--)
         {
             var c = canvases[i];
-            var hit = HitNode(c.Transform, RootLayoutOf(c), GroupsAbove(c), p);
-            if (hit != null) return hit;
+            var hit = HitNode(c.Transform, RootLayoutOf(c), GroupsAbove(c), p, null);
+            if (hit == null) continue;
+            var dead = DeadControlAt(hit);
+            if (dead == null) return hit;
+            var parent = dead.Transform.Parent;
+            var groups = parent == null ? GroupState.Open : CanvasGroup.Of(parent);
+            return HitNode(dead.Transform, UiRect.LayoutOf(dead.Transform), groups, p, dead.Transform) ?? hit;
         }
         return null;
     }
 
-    static Widget HitNode(Transform t, in RectLayout layout, GroupState groups, Vector2 p)
+    /// <summary>The nearest control at or above a widget, when it is one that does not work now; null otherwise.</summary>
+    static UiControl DeadControlAt(Widget w)
+    {
+        for (var t = w.Transform; t != null; t = t.Parent)
+        {
+            var o = t.SceneObject;
+            var comps = o.Components;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is UiControl c && !c.IsDestroyed)
+                {
+                    if (c.IsActiveAndEnabled && c.IsInteractable) return null;
+                    return c;
+                }
+            if (o.GetComponent<Canvas>() is { } canvas && canvas.IsSorted) break;
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// The front-most widget under <paramref name="p"/> in a branch; with <paramref name="liveInside"/>, only one whose
+    /// control works and lies inside that branch.
+    /// </summary>
+    static Widget HitNode(Transform t, in RectLayout layout, GroupState groups, Vector2 p, Transform liveInside)
     {
         var o = t.SceneObject;
         groups = groups.Enter(o);
@@ -195,7 +226,7 @@ public static class UiSystem
         {
             var child = t.GetChild(i).SceneObject;
             if (!WalkInto(child)) continue;
-            var hit = HitNode(child.Transform, ChildLayout(child, layout), groups, p);
+            var hit = HitNode(child.Transform, ChildLayout(child, layout), groups, p, liveInside);
             if (hit != null) return hit;
         }
         if (!groups.BlocksRaycasts) return null;
@@ -209,7 +240,8 @@ public static class UiSystem
                 inside = layout.Contains(p);
                 tested = true;
             }
-            if (inside) return w;
+            if (!inside) return null;
+            if (liveInside == null || ControlFor(w) is { IsInteractable: true } c && c.Transform.IsChildOf(liveInside)) return w;
         }
         return null;
     }

@@ -46,7 +46,7 @@ public sealed class PlayScriptTests : IDisposable
             "# the menu after the splash, with the daily prize",
             "wait 4000", "click 410 547", "wait 500",
             "# settings: high quality",
-            "click 150 672", "wait 300", "click 880 286", "wait 300", "click 640 592", "wait 300",
+            "click 110 110", "wait 300", "click 880 354", "wait 300", "click 640 600", "wait 300",
             "# the garage: three to the right, the pickup (3000); not enough coins: each video pays 500 and closes the notice",
             "click 640 181", "wait 7000",
             "click 1225 380", "wait 200", "click 1225 380", "wait 200", "click 1225 380", "wait 200",
@@ -55,8 +55,8 @@ public sealed class PlayScriptTests : IDisposable
             "click 1130 664", "wait 300", "click 520 472", "wait 300",
             "click 1130 664", "wait 300", "click 760 472", "wait 300",
             "click 1130 664", "wait 300", "click 520 472", "wait 300",
-            "# exactly enough now",
-            "click 1130 664", "wait 300",
+            "# exactly enough now: BUY asks first, Buy answers",
+            "click 1130 664", "wait 300", "click 515 475", "wait 300",
             "# select, the checkpoints, level 1",
             "click 1130 664", "wait 7000", "click 400 340", "wait 500", "click 200 216", "wait 6000");
         var report = Path.Combine(_dir, "run.json");
@@ -86,6 +86,42 @@ public sealed class PlayScriptTests : IDisposable
         Assert.Equal(0, save["Quality"].GetInt32());
         Assert.Equal(1, save["player3"].GetInt32());
         Assert.Equal(3, save["SELECTEDPlayer"].GetInt32());
+    }
+
+    /// <summary>A script of docs/flows, found from the test's folder up to the repository.</summary>
+    static string Flow(string name)
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            var path = Path.Combine(dir.FullName, "docs", "flows", name);
+            if (File.Exists(path)) return path;
+        }
+        throw new FileNotFoundException("docs/flows/" + name);
+    }
+
+    [Fact]
+    public void The_open_world_by_mouse_flow_opens_the_open_world_with_a_click_on_its_video_with_the_ads_on()
+    {
+        Assert.Equal(0, Program.Main(new[] { "--headless", "--data-dir", _dir, "--ads", "fill=1,latency=0.1-0.2", "--play", Flow("open-world-by-mouse.txt") }));
+        var save = Save();
+        Assert.Equal(1, save["FreeModeLocked"].GetInt32());
+        Assert.False(save.ContainsKey("ChaseModeLocked") && save["ChaseModeLocked"].GetInt32() == 1);
+        // The video ran to its end: its reward event went out.
+        Assert.Contains("Get_Mode", File.ReadAllText(Path.Combine(_dir, "analytics", "progression.jsonl")));
+    }
+
+    [Fact]
+    public void The_wheel_escape_flow_spends_one_spin_and_pays_the_prize_it_left_with_esc()
+    {
+        Assert.Equal(0, Program.Main(new[] { "--headless", "--data-dir", _dir, "--ads", "off", "--play", Flow("wheel-escape.txt") }));
+        var save = Save();
+        var line = File.ReadAllLines(Path.Combine(_dir, "log.txt")).Single(l => l.Contains("Fortune wheel prize: "));
+        var prize = SirenCity.Game.WheelPrize.Find(line[(line.IndexOf("Fortune wheel prize: ", StringComparison.Ordinal) + 21)..].Trim());
+        Assert.NotNull(prize);
+        // The daily prize of day 1 gave 2 spins and 1,000 coins; the spin took one.
+        Assert.Equal(2 - 1 + prize.Collect.Spins, save["Spins"].GetInt32());
+        int coins = save.TryGetValue("COINSEARNED", out var c) ? c.GetInt32() : 0;
+        Assert.Equal(1000 + prize.Collect.Coins, coins);
     }
 
     [Fact]

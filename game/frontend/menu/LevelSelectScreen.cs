@@ -22,9 +22,9 @@ public static class LevelSelectScreen
 
     static readonly Color LockedCard = new(0.12f, 0.14f, 0.2f);
 
-    /// <summary>The level buttons' grid.</summary>
-    const int LevelColumns = 6;
-    const float LevelWidth = 160, LevelHeight = 92, LevelGap = 16;
+    /// <summary>The level buttons' grid: up to 21 levels in three rows, above the bottom-left corner the ads' medium rectangle may take.</summary>
+    const int LevelColumns = 7;
+    const float LevelWidth = 150, LevelHeight = 84, LevelGap = 14;
 
     /// <summary>The level-selection canvas: the mode panel and one level panel per level mode.</summary>
     internal static LevelSelection_ZK Build(PlayerSelectionZK ps, SceneObject loading)
@@ -35,12 +35,8 @@ public static class LevelSelectScreen
         ls.loading = loading;
         UiKit.FullScreen(root, "Background", UiTheme.BackgroundColor);
         var back = UiKit.Button(root, "Levels Back", "Back", UiKit.TopLeft, new Vector2(UiTheme.Margin, UiTheme.Margin), new Vector2(160, 52),
-            UiTheme.GreyColor, UiTheme.ButtonSize - 2, () =>
-            {
-                if (ls.LevelPanelOpen) ls.BackToModes();
-                else ps.BackFromLevelScreen();
-            });
-        BackKey(canvas.SceneObject, back);
+            UiTheme.GreyColor, UiTheme.ButtonSize - 2, ls.Back);
+        BackKey(canvas.SceneObject, back, ls.FirstFocus);
         var modes = UiFactory.Node(root, "Modes").Stretch(0, 100, 0, 0);
         var title = UiKit.BoldLabel(modes.Transform, "Levels Title", "CHOOSE A MODE", UiTheme.HeadingSize + 4, UiKit.TopCentre, new Vector2(0, -48), new Vector2(600, 44),
             GuiAlign.MiddleCenter);
@@ -49,7 +45,8 @@ public static class LevelSelectScreen
 
         // The mode panel.
         ls.Modes = modes.SceneObject;
-        const float cardWidth = 220, cardHeight = 300, cardGap = 20;
+        // The cards end above the bottom-left corner, where the ads' medium rectangle may show.
+        const float cardWidth = 220, cardHeight = 270, cardGap = 20;
         float rowWidth = ModeCards.Length * cardWidth + (ModeCards.Length - 1) * cardGap;
         var video = canvas.SceneObject.AddComponent<IapPanel>();
         var cards = new SceneObject[ModeCards.Length];
@@ -78,6 +75,7 @@ public static class LevelSelectScreen
                 GuiAlign.MiddleCenter).Color = UiTheme.SoftText;
             lockMark.SceneObject.SetActive(false);
         }
+        ls.ModeButtons = cards;
         // The open world, chase and drift open for a video; chase and drift also open by the main mode's progress.
         ls.stuntmode = cards[0];
         ls.ChaseMode = cards[3];
@@ -118,10 +116,10 @@ public static class LevelSelectScreen
                 int level = i + 1;
                 int row = i / LevelColumns, col = i % LevelColumns;
                 var b = UiKit.Button(panel.Transform, "Level " + level, "", UiKit.TopLeft,
-                    new Vector2((1280 - gridWidth) / 2 + col * (LevelWidth + LevelGap), 70 + row * (LevelHeight + LevelGap)), new Vector2(LevelWidth, LevelHeight),
+                    new Vector2((1280 - gridWidth) / 2 + col * (LevelWidth + LevelGap), 66 + row * (LevelHeight + LevelGap)), new Vector2(LevelWidth, LevelHeight),
                     UiTheme.PlainColor, 10, () => ps.SetLevelValue(level));
                 var own = b.GetComponentInChildren<Text>();
-                LevelMarks(b.Transform);
+                LevelMarks(b.Transform, level);
                 own.Transform.SetAsLastSibling();
                 var number = UiKit.BoldLabel(b.Transform, "Number", level.ToString(CultureInfo.InvariantCulture), UiTheme.HeadingSize, UiKit.Centre, new Vector2(0, -8),
                     new Vector2(LevelWidth - 10, 44), GuiAlign.MiddleCenter);
@@ -134,14 +132,26 @@ public static class LevelSelectScreen
         }
         ls.LevelContent = content.ToArray();
 
-        var adBreak = UiKit.MessageScreen(root, "Ad Break", UiTheme.AdScreenColor, "Ad Break Text", "Ad break");
+        var adBreak = UiKit.AdBreakScreen(root);
         adBreak.SceneObject.SetActive(false);
         ls.AdBrakepanel = adBreak.SceneObject;
         return ls;
     }
 
+    /// <summary>The notice of a click on a locked level.</summary>
+    internal static void LockedLevelNotice(int level)
+    {
+        MenuSound.Click();
+        ScreenNotice.Post(LockedText(level));
+    }
+
+    /// <summary>What a locked level says when pressed.</summary>
+    public static string LockedText(int level) => level <= 1
+        ? "This level is locked."
+        : "Level " + level.ToString(CultureInfo.InvariantCulture) + " is locked: finish level " + (level - 1).ToString(CultureInfo.InvariantCulture) + " first.";
+
     /// <summary>A level button's three marks, in child order: played, next, locked (the last shows until the progress says otherwise).</summary>
-    static void LevelMarks(Transform button)
+    static void LevelMarks(Transform button, int level)
     {
         var played = UiKit.Label(button, "Played", "played", UiTheme.CaptionSize, UiKit.BottomCentre, new Vector2(0, -6), new Vector2(LevelWidth - 10, 24),
             GuiAlign.MiddleCenter);
@@ -153,9 +163,12 @@ public static class LevelSelectScreen
         UiKit.BoldLabel(next.Transform, "Next Text", "PLAY NEXT", UiTheme.CaptionSize, UiKit.BottomCentre, new Vector2(0, -6), new Vector2(LevelWidth - 10, 24),
             GuiAlign.MiddleCenter);
         next.SceneObject.SetActive(false);
+        // The lock mark answers a click (the level button under it is off): it says what opens the level.
         var locked = UiFactory.Image(button, "Locked", new Color(0.05f, 0.06f, 0.09f, 0.75f));
         locked.Rect.Stretch();
-        locked.RaycastTarget = false;
+        var lockButton = locked.SceneObject.AddComponent<Button>();
+        lockButton.TargetGraphic = locked;
+        lockButton.OnClick.AddListener(() => LockedLevelNotice(level));
         UiKit.Label(locked.Transform, "Locked Text", "locked", UiTheme.CaptionSize, UiKit.BottomCentre, new Vector2(0, -6), new Vector2(LevelWidth - 10, 24),
             GuiAlign.MiddleCenter).Color = UiTheme.FaintText;
     }

@@ -17,8 +17,9 @@ public static class MainMenuScreen
     /// <summary>The title starts below the small banner that the ads put at the top centre of the menu.</summary>
     const float TitleTop = 56;
 
-    /// <summary>The bottom row leaves the middle free for the small banner at the bottom centre: three buttons each side.</summary>
-    const float BannerGap = 344;
+    const float SmallWidth = 132, SmallHeight = 52, SmallGap = 12;
+    /// <summary>Where the bottom banner's strip ends on the right.</summary>
+    const float BannerRight = (1280 + UiLayout.BannerWidth) / 2;
 
     /// <summary>The menu canvas and its panels; returns the running menu component.</summary>
     internal static MainMenuZK Build(PlayerSelectionZK showroom, FortuneWheelScreen.Parts wheel)
@@ -37,7 +38,8 @@ public static class MainMenuScreen
         UiKit.Label(root, "Tagline", "Patrol the streets. Finish the job.", UiTheme.CaptionSize, UiKit.TopCentre, new Vector2(0, TitleTop + 64), new Vector2(600, 26),
             GuiAlign.MiddleCenter).Color = UiTheme.SoftText;
         menu.CoinText = CoinReadout(root, "Coins");
-        menu.CoinOnSpin = CoinReadout(wheel.Screen.Transform, "Wheel Coins");
+        // The wheel screen's one coin read-out is the wheel's own balance, which counts a prize up.
+        menu.CoinOnSpin = wheel.Wheel.coinsText;
 
         // Sound toggle, top left: the button shown is the one that changes the state.
         menu.soundOff = UiKit.Button(root, "Mute", "Sound: on", UiKit.TopLeft, new Vector2(UiTheme.Margin, UiTheme.Margin), new Vector2(180, 52),
@@ -49,10 +51,10 @@ public static class MainMenuScreen
         menu.Policeman = Policeman(root);
 
         // The middle column.
-        var rewardsScreen = RewardsScreen.Build(root);
+        var rewardsScreen = RewardsScreen.Build(root, menu.CoinText);
         var daily = MenuPanels.BuildDailyRewards(root);
         menu.dailyRewards = daily;
-        var achievements = MenuPanels.BuildAchievements(root);
+        var achievements = MenuPanels.BuildAchievements(root, menu.CoinText);
         Action[] actions =
         {
             () => menu.FreeMode(0),
@@ -64,32 +66,40 @@ public static class MainMenuScreen
         };
         Color[] colors = { UiTheme.GoColor, UiTheme.PlainColor, UiTheme.PlainColor, UiTheme.PlainColor, UiTheme.PlainColor, UiTheme.VideoColor };
         for (int i = 0; i < MainButtons.Length; i++)
-            UiKit.Button(root, "Menu " + MainButtons[i], MainButtons[i], UiKit.TopCentre,
+        {
+            var b = UiKit.Button(root, "Menu " + MainButtons[i], MainButtons[i], UiKit.TopCentre,
                 new Vector2(0, ColumnTop + i * (ColumnButtonHeight + ColumnGap)), new Vector2(ColumnWidth, ColumnButtonHeight), colors[i],
                 i == 0 ? UiTheme.TitleSize - 8 : UiTheme.ButtonSize, actions[i]);
+            if (i == 0) menu.playButton = b;
+        }
 
-        // The bottom row.
-        string[] small = { "Settings", "Profile", "More games", "Rate us", "Terms", "Quit" };
+        // The small buttons keep clear of the ads' areas (UiLayout): the settings and the profile under the sound
+        // toggle, the outside links and Quit along the bottom either side of the bottom banner's strip.
         var profile = MenuPanels.BuildProfile(root, menu);
-        var settings = MenuPanels.BuildSettings(root, menu);
+        var settings = MenuSettings.BuildSettings(root, menu);
         var exit = MenuPanels.BuildQuitDialog(root, menu);
-        Action[] smallActions =
+        (string Label, Action Act)[] topLeft =
         {
-            menu.ShowSettingsPanel,
-            () => { MenuSound.Click(); profile.SetActive(true); },
-            menu.MoreGamesEvent, menu.RateUsButtonEvent, menu.PrivacyPolicy, menu.QuitBtnEvent,
+            ("Settings", menu.ShowSettingsPanel),
+            ("Profile", () => { MenuSound.Click(); profile.SetActive(true); }),
         };
-        const float smallWidth = 132, smallGap = 12;
-        int half = small.Length / 2;
-        for (int i = 0; i < small.Length; i++)
+        for (int i = 0; i < topLeft.Length; i++)
+            UiKit.Button(root, "Menu " + topLeft[i].Label, topLeft[i].Label, UiKit.TopLeft, new Vector2(UiTheme.Margin, UiTheme.Margin + (i + 1) * (SmallHeight + SmallGap)),
+                new Vector2(180, SmallHeight), UiTheme.GreyColor, UiTheme.SmallSize, topLeft[i].Act);
+        (string Label, Action Act, float X)[] bottom =
         {
-            // Left group ends and right group starts half the banner gap from the middle.
-            float fromMiddle = i < half
-                ? -BannerGap / 2 - (half - 1 - i) * (smallWidth + smallGap) - smallWidth / 2
-                : BannerGap / 2 + (i - half) * (smallWidth + smallGap) + smallWidth / 2;
-            UiKit.Button(root, "Menu " + small[i], small[i], UiKit.BottomCentre,
-                new Vector2(fromMiddle, -UiTheme.Margin), new Vector2(smallWidth, 54),
-                i == small.Length - 1 ? UiTheme.StopColor : UiTheme.GreyColor, UiTheme.CaptionSize + 2, smallActions[i]);
+            ("More games", menu.MoreGamesEvent, UiLayout.MediumInset + UiLayout.MediumWidth + SmallGap + SmallWidth / 2),
+            ("Rate us", menu.RateUsButtonEvent, BannerRight + SmallGap + SmallWidth / 2),
+            ("Terms", menu.PrivacyPolicy, BannerRight + 2 * SmallGap + 1.5f * SmallWidth),
+            ("Quit", menu.QuitBtnEvent, BannerRight + 3 * SmallGap + 2.5f * SmallWidth),
+        };
+        foreach (var (label, act, x) in bottom)
+        {
+            // Left of the strip: held to the left edge, beside the medium rectangle; right of it: held to the middle, as the strip is.
+            bool left = x < 640;
+            UiKit.Button(root, "Menu " + label, label, left ? UiKit.BottomLeft : UiKit.BottomCentre,
+                new Vector2(left ? x - SmallWidth / 2 : x - 640, -UiTheme.Margin), new Vector2(SmallWidth, 54),
+                label == "Quit" ? UiTheme.StopColor : UiTheme.GreyColor, UiTheme.CaptionSize + 2, act);
         }
 
         menu.rewarded = UiKit.Notice(root, "Rewarded", "", UiTheme.GoColor, top: 560, width: 480);
@@ -101,15 +111,17 @@ public static class MainMenuScreen
         // Panels drawn over the column come last.
         foreach (var o in new[] { rewardsScreen.Screen, daily.SceneObject, achievements, profile, settings, exit })
             o.Transform.SetAsLastSibling();
-        BackKey(rewardsScreen.Screen, rewardsScreen.Back);
-        BackKey(wheel.Screen, wheel.Back);
+        // The one coin read-out of the menu and of every panel over it, drawn over them all and updated every frame.
+        menu.CoinText.Transform.Parent.SetAsLastSibling();
+        BackKey(rewardsScreen.Screen, rewardsScreen.Back, () => rewardsScreen.VideoSpin);
+        BackKey(wheel.Screen, wheel.Back, () => wheel.Spin.IsInteractable ? wheel.Spin : wheel.VideoOffer);
         return menu;
     }
 
     /// <summary>The officer on the menu: a drawn figure with a badge, left of the column.</summary>
     static SceneObject Policeman(Transform root)
     {
-        var figure = UiFactory.Node(root, "Policeman").Place(UiKit.MiddleLeft, new Vector2(110, 10), new Vector2(220, 360), UiKit.MiddleLeft);
+        var figure = UiFactory.Node(root, "Policeman").Place(UiKit.MiddleLeft, new Vector2(110, 50), new Vector2(220, 360), UiKit.MiddleLeft);
         var t = figure.Transform;
         Part(t, "Body", new Vector2(0, 110), new Vector2(150, 200), new Color(0.12f, 0.2f, 0.45f), null);
         Part(t, "Head", new Vector2(0, -40), new Vector2(96, 96), new Color(0.93f, 0.76f, 0.6f), Sprite.Circle(96));

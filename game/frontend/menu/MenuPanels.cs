@@ -8,13 +8,9 @@ using static SirenCity.Game.MenuWidgets;
 
 namespace SirenCity.Game;
 
-/// <summary>The menu's panels over the main menu: settings, the quit dialog, the profile, achievements, daily rewards and the keys page.</summary>
+/// <summary>The menu's panels over the main menu: the quit dialog, the profile, achievements and daily rewards (the settings and keys page are <see cref="MenuSettings"/>).</summary>
 public static class MenuPanels
 {
-    /// <summary>Names of the graphic-quality choices by stored value (0 high, 1 medium, 2 low), shown low to high.</summary>
-    public static readonly string[] QualityNames = { "High", "Medium", "Low" };
-    /// <summary>Names of the steering schemes by stored value.</summary>
-    public static readonly string[] SteeringNames = { "Arrow buttons", "Tilt", "Steering wheel" };
     /// <summary>The avatars of the profile panel: face and shirt colours.</summary>
     static readonly (Color Face, Color Shirt)[] Avatars =
     {
@@ -24,78 +20,20 @@ public static class MenuPanels
         (new Color(0.4f, 0.28f, 0.2f), new Color(0.45f, 0.3f, 0.65f)),
     };
 
-    /// <summary>A button that closes a dialog, at the bottom centre of its box; Esc and the gamepad's B press it too.</summary>
-    static Button DialogClose(UiDialog d, string label, Action onClick)
+    /// <summary>
+    /// A button that closes a dialog, at the bottom centre of its box; Esc and the gamepad's B press it too. The keyboard's
+    /// focus lands first on <paramref name="main"/> (the dialog's first control when null).
+    /// </summary>
+    internal static Button DialogClose(UiDialog d, string label, Action onClick, Func<UiControl> main = null)
     {
         var b = UiKit.Button(d.Box, d.Panel.Name + " Close", label, UiKit.BottomCentre, new Vector2(0, -UiTheme.DialogPadding), new Vector2(200, 56),
             UiTheme.GreyColor, UiTheme.ButtonSize, onClick);
-        BackKey(d.Panel, b);
+        BackKey(d.Panel, b, main);
         return b;
     }
 
-    internal static SceneObject BuildSettings(Transform root, MainMenuZK menu)
-    {
-        var d = UiKit.Dialog(root, "Settings", new Vector2(760, 560), "SETTINGS");
-        var box = d.Box;
-        RowLabel(box, "Volume Label", "Volume", 100);
-        var slider = UiFactory.Slider(box, "Volume", value: 1f);
-        slider.Rect.Place(UiKit.TopLeft, new Vector2(250, 112), new Vector2(440, 32));
-        slider.OnValueChanged.AddListener(_ => menu.SettingVolume());
-        menu.volume_value = slider;
-
-        RowLabel(box, "Quality Label", "Graphics", 190);
-        var qualityMarks = new SceneObject[3];
-        int[] lowToHigh = { 2, 1, 0 };
-        for (int i = 0; i < 3; i++)
-        {
-            int value = lowToHigh[i];
-            qualityMarks[value] = Choice(box, "Quality " + QualityNames[value], QualityNames[value], new Vector2(250 + i * 150, 178), 140,
-                () => menu.SetGraphicQuality(value));
-        }
-        menu.HMark = qualityMarks[0];
-        menu.MMark = qualityMarks[1];
-        menu.lMark = qualityMarks[2];
-
-        RowLabel(box, "Steering Label", "Steering", 280);
-        var steeringMarks = new SceneObject[3];
-        for (int i = 0; i < 3; i++)
-        {
-            int value = i;
-            steeringMarks[i] = Choice(box, "Steering " + SteeringNames[i], SteeringNames[i], new Vector2(250 + i * 160, 268), 150,
-                () => menu.SetControlls(value));
-        }
-        menu.arrow = steeringMarks[0];
-        menu.steering = steeringMarks[1];
-        menu.tild = steeringMarks[2];
-        var hint = UiKit.Label(box, "Steering Hint", "The keyboard and a gamepad steer in every scheme.", UiTheme.CaptionSize, UiKit.TopLeft,
-            new Vector2(250, 330), new Vector2(470, 26), GuiAlign.MiddleLeft);
-        hint.Color = UiTheme.FaintText;
-
-        var controls = BuildControlsPage(root);
-        UiKit.Button(box, "Controls Page", "Keys...", UiKit.TopLeft, new Vector2(570, 24), new Vector2(160, 48), UiTheme.PlainColor, UiTheme.SmallSize,
-            () => { MenuSound.Click(); controls.SetActive(true); controls.Transform.SetAsLastSibling(); });
-        var display = DisplayPanel.Build(root);
-        UiKit.Button(box, "Display Page", "Display...", UiKit.TopLeft, new Vector2(30, 24), new Vector2(160, 48), UiTheme.PlainColor, UiTheme.SmallSize,
-            () => { MenuSound.Click(); display.SetActive(true); display.Transform.SetAsLastSibling(); });
-        SoundSettingsRows.Build(box, menu, 372);
-        DialogClose(d, "Back", menu.BackfromSettingPannel);
-        d.Panel.SetActive(false);
-        return d.Panel;
-    }
-
-    static void RowLabel(Transform box, string name, string text, float y) =>
+    internal static void RowLabel(Transform box, string name, string text, float y) =>
         UiKit.BoldLabel(box, name, text, UiTheme.BodySize, UiKit.TopLeft, new Vector2(40, y), new Vector2(190, 44), GuiAlign.MiddleLeft);
-
-    /// <summary>A choice button whose returned mark (a gold frame under its label) shows while it is the chosen one.</summary>
-    static SceneObject Choice(Transform box, string name, string label, Vector2 at, float width, Action onClick)
-    {
-        var b = UiKit.Button(box, name, label, UiKit.TopLeft, at, new Vector2(width, 56), UiTheme.PlainColor, UiTheme.CaptionSize + 2, onClick);
-        var mark = UiFactory.Image(b.Transform, "Mark", UiTheme.SelectedColor);
-        mark.Rect.Stretch(0, 50, 0, 0);
-        mark.RaycastTarget = false;
-        mark.SceneObject.SetActive(false);
-        return mark.SceneObject;
-    }
 
     internal static SceneObject BuildQuitDialog(Transform root, MainMenuZK menu)
     {
@@ -106,39 +44,55 @@ public static class MenuPanels
             UiTheme.ButtonSize, menu.Yes);
         var no = UiKit.Button(d.Box, "No", "No", UiKit.BottomCentre, new Vector2(110, -UiTheme.DialogPadding), new Vector2(180, 60), UiTheme.GoColor,
             UiTheme.ButtonSize, menu.No);
-        BackKey(d.Panel, no);
+        // Quitting is one press away from the menu's Esc: the focus starts on the answer that keeps the game.
+        BackKey(d.Panel, no, () => no);
         d.Panel.SetActive(false);
         return d.Panel;
     }
 
     internal static SceneObject BuildProfile(Transform root, MainMenuZK menu)
     {
-        var d = UiKit.Dialog(root, "Profile", new Vector2(900, 540), "PROFILE");
+        var d = UiKit.Dialog(root, "Profile", new Vector2(900, 560), "PROFILE");
         var box = d.Box;
         var panel = d.Panel.AddComponent<Displaytext>();
 
-        RowLabel(box, "Name Label", "Name", 96);
+        RowLabel(box, "Name Label", "Name", 92);
         panel.Display = UiFactory.InputField(box, "Name Input", placeholder: "Your name");
-        panel.Display.Rect.Place(UiKit.TopLeft, new Vector2(170, 96), new Vector2(260, 46));
-        panel.Display.CharacterLimit = 16;
+        panel.Display.Rect.Place(UiKit.TopLeft, new Vector2(170, 92), new Vector2(300, 46));
+        panel.Display.CharacterLimit = Displaytext.NameLimit;
         panel.Display.OnEndEdit.AddListener(_ => panel.create());
-        RowLabel(box, "Age Label", "Age", 160);
-        panel.AGEDisplay = UiFactory.InputField(box, "Age Input", InputContentType.IntegerNumber, "Your age");
-        panel.AGEDisplay.Rect.Place(UiKit.TopLeft, new Vector2(170, 160), new Vector2(260, 46));
-        panel.AGEDisplay.CharacterLimit = 3;
-        panel.AGEDisplay.OnEndEdit.AddListener(_ => panel.createage());
-        UiKit.Button(box, "Save Name", "Save", UiKit.TopLeft, new Vector2(445, 96), new Vector2(100, 46), UiTheme.GoColor, UiTheme.SmallSize, panel.create);
-        UiKit.Button(box, "Save Age", "Save", UiKit.TopLeft, new Vector2(445, 160), new Vector2(100, 46), UiTheme.GoColor, UiTheme.SmallSize, panel.createage);
+        panel.Display.OnValueChanged.AddListener(_ => panel.ShowNameLength());
+        panel.nameLength = UiKit.Label(box, "Name Length", "", UiTheme.CaptionSize, UiKit.TopLeft, new Vector2(170, 140), new Vector2(420, 24), GuiAlign.MiddleLeft);
+        panel.nameLength.Color = UiTheme.FaintText;
+        UiKit.Button(box, "Save Name", "Save", UiKit.TopLeft, new Vector2(485, 92), new Vector2(100, 46), UiTheme.GoColor, UiTheme.SmallSize, panel.create);
+
+        // The birth date, worked out into an age by the age form.
+        RowLabel(box, "Age Label", "Born", 178);
+        var age = d.Panel.AddComponent<AgePanel>();
+        panel.agePanel = age;
+        (string Name, string Hint, float X, float Width, int Limit)[] date = { ("Day", "DD", 170, 70, 2), ("Month", "MM", 250, 70, 2), ("Year", "YYYY", 330, 100, 4) };
+        var fields = new InputField[date.Length];
+        for (int i = 0; i < date.Length; i++)
+        {
+            var (name, hint, x, width, limit) = date[i];
+            fields[i] = UiFactory.InputField(box, name + " Input", InputContentType.Pin, hint);
+            fields[i].Rect.Place(UiKit.TopLeft, new Vector2(x, 178), new Vector2(width, 46));
+            fields[i].CharacterLimit = limit;
+        }
+        (age.dayInputField, age.monthInputField, age.yearInputField) = (fields[0], fields[1], fields[2]);
+        UiKit.Button(box, "Save Age", "Save", UiKit.TopLeft, new Vector2(485, 178), new Vector2(100, 46), UiTheme.GoColor, UiTheme.SmallSize, panel.createage);
+        age.ageText = UiKit.Label(box, "Age Result", "", UiTheme.CaptionSize, UiKit.TopLeft, new Vector2(170, 226), new Vector2(520, 48), GuiAlign.MiddleLeft);
+        age.ageText.Color = UiTheme.SoftText;
 
         // What is stored, as the menu shows it.
-        UiKit.Label(box, "Shown Caption", "On your badge:", UiTheme.CaptionSize, UiKit.TopLeft, new Vector2(40, 232), new Vector2(300, 28),
+        UiKit.Label(box, "Shown Caption", "On your badge:", UiTheme.CaptionSize, UiKit.TopLeft, new Vector2(40, 290), new Vector2(300, 28),
             GuiAlign.MiddleLeft).Color = UiTheme.FaintText;
-        panel.Obj_Text = UiKit.BoldLabel(box, "Shown Name", "", UiTheme.BodySize, UiKit.TopLeft, new Vector2(40, 262), new Vector2(420, 40), GuiAlign.MiddleLeft);
-        panel.AGEText = UiKit.Label(box, "Shown Age", "", UiTheme.SmallSize, UiKit.TopLeft, new Vector2(40, 304), new Vector2(420, 34), GuiAlign.MiddleLeft);
+        panel.Obj_Text = UiKit.BoldLabel(box, "Shown Name", "", UiTheme.BodySize, UiKit.TopLeft, new Vector2(40, 320), new Vector2(440, 40), GuiAlign.MiddleLeft);
+        panel.AGEText = UiKit.Label(box, "Shown Age", "", UiTheme.SmallSize, UiKit.TopLeft, new Vector2(40, 362), new Vector2(440, 34), GuiAlign.MiddleLeft);
         panel.AGEText.Color = UiTheme.SoftText;
 
         // Avatars, right.
-        var area = UiFactory.Node(box, "Avatars").Place(UiKit.TopRight, new Vector2(-80, 90), new Vector2(170, 250));
+        var area = UiFactory.Node(box, "Avatars").Place(UiKit.TopRight, new Vector2(-80, 92), new Vector2(170, 250));
         panel.Avtar = new SceneObject[Avatars.Length];
         for (int i = 0; i < Avatars.Length; i++)
         {
@@ -155,7 +109,7 @@ public static class MenuPanels
             panel.OnBackPressed).SceneObject;
         panel.nextBtn = UiKit.Button(box, "Avatar Next", ">", UiKit.TopRight, new Vector2(-UiTheme.DialogPadding, 190), new Vector2(50, 56),
             UiTheme.PlainColor, 30, panel.OnNextPressed).SceneObject;
-        UiKit.Label(box, "Avatar Caption", "Pick your look", UiTheme.CaptionSize, UiKit.TopRight, new Vector2(-80, 350), new Vector2(170, 26),
+        UiKit.Label(box, "Avatar Caption", "Pick your look", UiTheme.CaptionSize, UiKit.TopRight, new Vector2(-80, 352), new Vector2(170, 26),
             GuiAlign.MiddleCenter).Color = UiTheme.FaintText;
 
         DialogClose(d, "Done", () => { MenuSound.Click(); menu.SaveProfile(); d.Panel.SetActive(false); });
@@ -163,15 +117,14 @@ public static class MenuPanels
         return d.Panel;
     }
 
-    internal static SceneObject BuildAchievements(Transform root)
+    /// <summary>The achievements dialog; its balance is the menu's coin read-out <paramref name="coins"/>, which stays in view over it.</summary>
+    internal static SceneObject BuildAchievements(Transform root, Text coins)
     {
-        var d = UiKit.Dialog(root, "Achievements", new Vector2(860, 640), "ACHIEVEMENTS");
+        var d = UiKit.Dialog(root, "Achievements", new Vector2(860, 576), "ACHIEVEMENTS");
         var box = d.Box;
         var panel = d.Panel.AddComponent<Achivements>();
-        panel.TotalAmounts = UiKit.BoldLabel(box, "Achievement Coins", "0", UiTheme.BodySize, UiKit.TopRight, new Vector2(-30, 28), new Vector2(200, 40),
-            GuiAlign.MiddleRight);
-        panel.TotalAmounts.Color = UiTheme.Accent;
-        const float rowTop = 92, rowHeight = 60, rowGap = 8;
+        panel.TotalAmounts = coins;
+        const float rowTop = 86, rowHeight = 52, rowGap = 8;
         for (int i = 0; i < Achivements.Table.Length; i++)
         {
             var m = Achivements.Table[i];
@@ -180,10 +133,10 @@ public static class MenuPanels
                 UiTheme.HudBack);
             row.RaycastTarget = false;
             UiKit.Label(row.Transform, "Text", m.Text, UiTheme.SmallSize, UiKit.MiddleLeft, new Vector2(20, 0), new Vector2(440, 44), GuiAlign.MiddleLeft);
-            var coins = UiKit.BoldLabel(row.Transform, "Coins", m.Coins.ToString("N0", CultureInfo.InvariantCulture) + " coins", UiTheme.SmallSize,
+            var pays = UiKit.BoldLabel(row.Transform, "Coins", UiFormat.Number(m.Coins) + " coins", UiTheme.SmallSize,
                 UiKit.MiddleLeft, new Vector2(470, 0), new Vector2(160, 44), GuiAlign.MiddleLeft);
-            coins.Color = UiTheme.Accent;
-            var claim = UiKit.Button(row.Transform, "Claim", "Claim", UiKit.MiddleRight, new Vector2(-12, 0), new Vector2(130, 46), UiTheme.GoColor,
+            pays.Color = UiTheme.Accent;
+            var claim = UiKit.Button(row.Transform, "Claim", "Claim", UiKit.MiddleRight, new Vector2(-12, 0), new Vector2(130, 42), UiTheme.GoColor,
                 UiTheme.SmallSize, () => panel.ClaimNumber(number));
             claim.SceneObject.SetActive(false);
             panel.Claim[i] = claim.SceneObject;
@@ -204,7 +157,9 @@ public static class MenuPanels
         congratulation.Panel.Transform.SetParent(d.Panel.Transform, keepWorldPose: false);
         congratulation.Panel.SetActive(false);
         panel.congurlationpanel = congratulation.Panel;
-        DialogClose(d, "Back", () => { MenuSound.Click(); d.Panel.SetActive(false); });
+        var achievementsBack = DialogClose(d, "Back", () => { MenuSound.Click(); d.Panel.SetActive(false); });
+        d.Panel.GetComponent<MenuBackKey>().MainAction = () =>
+            panel.Claim.Where(c => c.IsAlive() && c.ActiveSelf).Select(c => c.GetComponent<Button>()).FirstOrDefault() ?? achievementsBack;
         d.Panel.SetActive(false);
         return d.Panel;
     }
@@ -231,7 +186,7 @@ public static class MenuPanels
             today.RaycastTarget = false;
             today.SceneObject.SetActive(false);
             UiKit.BoldLabel(cell.Transform, "Day", "Day " + day, UiTheme.SmallSize, UiKit.TopCentre, new Vector2(0, 12), new Vector2(w - 8, 32), GuiAlign.MiddleCenter);
-            var prize = UiKit.Label(cell.Transform, "Prize", DailyRewardScreen.PrizeText(day).Replace(" coins", "\ncoins"), UiTheme.CaptionSize,
+            var prize = UiKit.Label(cell.Transform, "Prize", "", UiTheme.CaptionSize,
                 UiKit.Centre, new Vector2(0, 16), new Vector2(w - 8, 60), GuiAlign.MiddleCenter);
             prize.Color = UiTheme.Accent;
             UiKit.Label(cell.Transform, "Spins", "+2 spins", UiTheme.CaptionSize - 2, UiKit.BottomCentre, new Vector2(0, -10), new Vector2(w - 8, 24),
@@ -245,20 +200,8 @@ public static class MenuPanels
             UiTheme.VideoColor, UiTheme.ButtonSize, screen.AskDouble);
         var close = UiKit.Button(box, "Later", "Later", UiKit.BottomCentre, new Vector2(230, -UiTheme.DialogPadding), new Vector2(200, 56),
             UiTheme.GreyColor, UiTheme.ButtonSize, () => { MenuSound.Click(); screen.Close(); });
-        BackKey(d.Panel, close);
+        BackKey(d.Panel, close, () => screen.claimButton.IsInteractable ? screen.claimButton : close);
         d.Panel.SetActive(false);
         return screen;
-    }
-
-    /// <summary>The keys page of the settings: each driving command with its key and a button to change it.</summary>
-    internal static SceneObject BuildControlsPage(Transform root)
-    {
-        var d = UiKit.Dialog(root, "Controls", new Vector2(760, 680), "KEYS");
-        var box = d.Box;
-        var page = d.Panel.AddComponent<ControlsPage>();
-        page.Build(box);
-        DialogClose(d, "Back", () => { MenuSound.Click(); d.Panel.SetActive(false); });
-        d.Panel.SetActive(false);
-        return d.Panel;
     }
 }

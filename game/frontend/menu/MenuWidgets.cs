@@ -40,8 +40,17 @@ public static class MenuWidgets
         return t;
     }
 
-    /// <summary>A screen's back key: Esc or the gamepad's B presses <paramref name="back"/> while <paramref name="screen"/> is open.</summary>
-    internal static void BackKey(SceneObject screen, Button back) => screen.AddComponent<MenuBackKey>().closeButton = back;
+    /// <summary>
+    /// A screen's back key: Esc or the gamepad's B presses <paramref name="back"/> while <paramref name="screen"/> is open;
+    /// <paramref name="main"/> names the control the keyboard's focus lands on first (its first control when null).
+    /// </summary>
+    internal static MenuBackKey BackKey(SceneObject screen, Button back, Func<UiControl> main = null)
+    {
+        var key = screen.AddComponent<MenuBackKey>();
+        key.closeButton = back;
+        key.MainAction = main;
+        return key;
+    }
 
     /// <summary>A drawn part of a figure: an image of <paramref name="color"/> placed on <paramref name="parent"/>'s centre.</summary>
     internal static void Part(Transform parent, string name, Vector2 offset, Vector2 size, Color color, Sprite sprite)

@@ -11,13 +11,14 @@ namespace SirenCity.Game;
 public static class ShowroomScreen
 {
     /// <summary>The showroom canvas over the turntable; returns the showroom component.</summary>
-    internal static PlayerSelectionZK Build(CameraRotation_FL turntable, SceneObject loading)
+    internal static PlayerSelectionZK Build(CameraRotation_FL turntable, SceneObject loading, ShowroomCamera framing = null)
     {
         var canvas = UiFactory.Canvas("Showroom Canvas", ShowroomOrder);
         var root = canvas.Transform;
         var ps = new SceneObject("Player Selection").AddComponent<PlayerSelectionZK>();
         ps.dogSelectionCanvas = canvas.SceneObject;
         ps.turntable = turntable;
+        ps.framing = framing;
         ps.LOADING = loading;
 
         int n = VehicleTable.Count;
@@ -26,7 +27,7 @@ public static class ShowroomScreen
         for (int i = 0; i < n; i++)
         {
             ps.selectedDogArray[i] = DisplayModel(turntable.target, i);
-            ps.SpecificationValue[i] = new Specification { Values = (int[])VehicleTable.At(i).Showroom.Clone() };
+            ps.SpecificationValue[i] = new Specification { Values = ShowroomStats.Bars(i) };
         }
         ps.Prices = VehicleTable.Prices;
 
@@ -37,7 +38,8 @@ public static class ShowroomScreen
         bar.RaycastTarget = false;
         var back = UiKit.Button(root, "Showroom Back", "Back", UiKit.TopLeft, new Vector2(UiTheme.Margin, UiTheme.Margin), new Vector2(160, 52),
             UiTheme.GreyColor, UiTheme.ButtonSize - 2, ps.BackToMainCanvas);
-        BackKey(canvas.SceneObject, back);
+        // The keyboard's focus starts on SELECT (BUY for a locked vehicle).
+        BackKey(canvas.SceneObject, back, () => (ps.Play.IsAlive() && ps.Play.ActiveSelf ? ps.Play : ps.unlockPlayerButton)?.GetComponent<Button>());
         UiKit.BoldLabel(root, "Showroom Title", "GARAGE", UiTheme.HeadingSize, UiKit.TopCentre, new Vector2(0, 52), new Vector2(500, 40),
             GuiAlign.MiddleCenter).Color = UiTheme.Accent;
         ps.coinText = CoinReadout(root, "Showroom Coins");
@@ -49,11 +51,13 @@ public static class ShowroomScreen
             GuiAlign.MiddleLeft);
         var bars = VehicleTable.ShowroomBars;
         ps.sp_bar = new SceneObject[bars.Length];
+        ps.barCaptions = new Text[bars.Length];
         for (int i = 0; i < bars.Length; i++)
         {
             float y = 76 + i * 54;
-            UiKit.Label(info.Transform, "Bar Label " + bars[i], bars[i], UiTheme.CaptionSize, UiKit.TopLeft, new Vector2(20, y), new Vector2(320, 24),
-                GuiAlign.MiddleLeft).Color = UiTheme.SoftText;
+            ps.barCaptions[i] = UiKit.Label(info.Transform, "Bar Label " + bars[i], bars[i], UiTheme.CaptionSize, UiKit.TopLeft, new Vector2(20, y), new Vector2(320, 24),
+                GuiAlign.MiddleLeft);
+            ps.barCaptions[i].Color = UiTheme.SoftText;
             var back2 = UiFactory.Image(info.Transform, "Bar " + bars[i], UiTheme.GaugeBack);
             back2.Rect.Place(UiKit.TopLeft, new Vector2(20, y + 26), new Vector2(320, 16));
             back2.RaycastTarget = false;
@@ -66,7 +70,9 @@ public static class ShowroomScreen
             back2.SceneObject.AddComponent<filled>();
             ps.sp_bar[i] = back2.SceneObject;
         }
-        UiKit.Label(root, "Drag Hint", "Drag to turn the car", UiTheme.CaptionSize, UiKit.BottomCentre, new Vector2(0, -110), new Vector2(400, 28),
+        // The vehicle stands right of the stats (see ShowroomCamera): the hint, the lock and the price go with it.
+        float carX = (framing?.ScreenCentre.X ?? 820) - 640;
+        UiKit.Label(root, "Drag Hint", "Drag to turn the car", UiTheme.CaptionSize, UiKit.BottomCentre, new Vector2(carX, -96), new Vector2(400, 28),
             GuiAlign.MiddleCenter).Color = UiTheme.FaintText;
 
         // Paging arrows at the sides of the car.
@@ -78,10 +84,10 @@ public static class ShowroomScreen
             UiTheme.PlainColor, 44, ps.OnNextPressed).SceneObject;
 
         // The lock and the price tag above the car.
-        ps.lockSprite = UiKit.BoldLabel(root, "Locked", "LOCKED", UiTheme.HeadingSize, UiKit.TopCentre, new Vector2(80, 120), new Vector2(260, 44),
+        ps.lockSprite = UiKit.BoldLabel(root, "Locked", "LOCKED", UiTheme.HeadingSize, UiKit.TopCentre, new Vector2(carX, 112), new Vector2(260, 44),
             GuiAlign.MiddleCenter).SceneObject;
         ps.lockSprite.GetComponent<Text>().Color = UiTheme.DangerText;
-        var tag = UiKit.Box(root, "Price Tag", UiKit.TopCentre, new Vector2(80, 168), new Vector2(260, 56), UiTheme.HudBack);
+        var tag = UiKit.Box(root, "Price Tag", UiKit.TopCentre, new Vector2(carX, 160), new Vector2(260, 56), UiTheme.HudBack);
         tag.RaycastTarget = false;
         var coin = UiFactory.Image(tag.Transform, "Coin", UiTheme.Accent, Sprite.Circle(64));
         coin.Rect.Place(UiKit.MiddleLeft, new Vector2(16, 0), new Vector2(28, 28), UiKit.MiddleLeft);
@@ -93,9 +99,10 @@ public static class ShowroomScreen
         ps.Play = UiKit.Button(root, "Select Vehicle", "SELECT", UiKit.BottomRight, new Vector2(-UiTheme.Margin, -UiTheme.Margin), new Vector2(260, 72),
             UiTheme.GoColor, UiTheme.ButtonSize + 4, ps.Ps_PlayEvent).SceneObject;
         ps.unlockPlayerButton = UiKit.Button(root, "Buy Vehicle", "BUY", UiKit.BottomRight, new Vector2(-UiTheme.Margin, -UiTheme.Margin), new Vector2(260, 72),
-            UiTheme.SelectedColor, UiTheme.ButtonSize + 4, ps.UnlockSelectedDog).SceneObject;
-        ps.TestDriveButton = UiKit.Button(root, "Test Drive", "Test drive (video)", UiKit.BottomRight, new Vector2(-300, -UiTheme.Margin), new Vector2(260, 72),
-            UiTheme.VideoColor, UiTheme.SmallSize, ps.AskTestDrive).SceneObject;
+            UiTheme.SelectedColor, UiTheme.ButtonSize + 4, ps.AskBuy).SceneObject;
+        // Above BUY, clear of the bottom banner's strip.
+        ps.TestDriveButton = UiKit.Button(root, "Test Drive", "Test drive (video)", UiKit.BottomRight, new Vector2(-UiTheme.Margin, -UiTheme.Margin - 84),
+            new Vector2(260, 64), UiTheme.VideoColor, UiTheme.SmallSize, ps.AskTestDrive).SceneObject;
 
         // Not enough coins.
         var noCash = UiKit.Dialog(root, "Not Enough Coins", new Vector2(560, 320), "NOT ENOUGH COINS");
@@ -109,24 +116,32 @@ public static class ShowroomScreen
             UiTheme.VideoColor, UiTheme.SmallSize, ps.AskCoinsVideo);
         var ok = UiKit.Button(noCash.Box, "No Cash Close", "Close", UiKit.BottomCentre, new Vector2(120, -UiTheme.DialogPadding), new Vector2(210, 56),
             UiTheme.GreyColor, UiTheme.SmallSize, () => { MenuSound.Click(); ps.OffNoCash(); });
-        BackKey(noCash.Panel, ok);
+        BackKey(noCash.Panel, ok, () => noCash.Box.Find("No Cash Video")?.SceneObject.GetComponent<Button>());
         noCash.Panel.SetActive(false);
         ps.notCash = noCash.Panel;
 
-        ps.successPannel = UiKit.Notice(root, "Purchase Done", "Unlocked! Enjoy the ride.", UiTheme.GoColor, top: 250, width: 520);
-        ps.effect = UiKit.BoldLabel(root, "Celebration", "* * *", 60, UiKit.TopCentre, new Vector2(80, 330), new Vector2(300, 70), GuiAlign.MiddleCenter).SceneObject;
-        ps.effect.GetComponent<Text>().Color = UiTheme.Accent;
+        ps.successPannel = UiKit.Notice(root, "Purchase Done", "Unlocked! Enjoy the ride.", UiTheme.GoColor, top: 112, width: 520);
+        ps.successPannel.GetComponent<UiRect>().AnchoredPosition = new Vector2(carX, 112);
+        // Three gold stars over the new vehicle.
+        var stars = UiFactory.Node(root, "Celebration").Place(UiKit.TopCentre, new Vector2(carX, 200), new Vector2(300, 80));
+        var star = UiShapes.Star(64);
+        for (int i = 0; i < 3; i++)
+        {
+            float size = i == 1 ? 70 : 52;
+            var img = UiFactory.Image(stars.Transform, "Star " + (i + 1), UiTheme.Accent, star);
+            img.Rect.Place(UiKit.Centre, new Vector2((i - 1) * 90, i == 1 ? -8 : 6), new Vector2(size, size));
+            img.RaycastTarget = false;
+        }
+        ps.effect = stars.SceneObject;
         ps.effect.SetActive(false);
+
+        ps.buyConfirm = ConfirmDialog.Build(root, "Buy Confirm");
 
         var fake = new SceneObject("Fake Loading", loading.Transform.Parent);
         fake.AddComponent<UiRect>().Stretch();
-        var overlay = UiKit.FullScreen(fake.Transform, "Fake Loading Screen", UiTheme.ScreenColor);
+        var (overlay, slider) = UiKit.LoadingScreen(fake.Transform, "Fake Loading Screen", "Loading");
         overlay.RaycastTarget = true;
-        var slider = UiFactory.Slider(overlay.Transform, "Loading Bar", value: 0f);
-        slider.Rect.Place(UiKit.Centre, new Vector2(0, 60), new Vector2(600, 28));
-        slider.Interactable = false;
-        UiKit.Label(overlay.Transform, "Loading Text", "Loading...", UiTheme.NoticeSize, UiKit.Centre, new Vector2(0, -10), new Vector2(600, 60), GuiAlign.MiddleCenter);
-        var adBreak = UiKit.MessageScreen(fake.Transform, "Ad Break", UiTheme.AdScreenColor, "Ad Break Text", "Ad break");
+        var adBreak = UiKit.AdBreakScreen(fake.Transform);
         adBreak.SceneObject.SetActive(false);
         var screen = fake.AddComponent<LoadingScreen>();
         screen.loadingSlider = slider;

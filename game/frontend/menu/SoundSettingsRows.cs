@@ -4,25 +4,26 @@ using SirenCity.Platform.UI;
 
 namespace SirenCity.Game;
 
-/// <summary>The settings panel's two sound rows under the master volume: the music's volume and the effects' volume.</summary>
+/// <summary>
+/// The settings panel's two sound rows under the master volume (rows of <see cref="MenuSettings.Rows"/>): the
+/// music's volume and the effects' volume; moving the effects slider clicks so the level is heard.
+/// </summary>
 public static class SoundSettingsRows
 {
-    /// <summary>Rows of the settings box from <paramref name="top"/> down, 52 apart.</summary>
-    public static void Build(Transform box, MainMenuZK menu, float top)
+    /// <summary>The music row's slider, at <paramref name="y"/> of the settings box (the list draws the row's name).</summary>
+    public static void MusicRow(Transform box, float y, MainMenuZK menu, Transform root) => menu.music_value = Row(box, "Music", y, menu.SettingMusic);
+
+    /// <summary>The effects row's slider.</summary>
+    public static void EffectsRow(Transform box, float y, MainMenuZK menu, Transform root) => menu.effects_value = Row(box, "Effects", y, () =>
     {
-        menu.music_value = Row(box, "Music", top, menu.SettingMusic);
-        menu.effects_value = Row(box, "Effects", top + 52, () =>
-        {
-            menu.SettingEffects();
-            MenuSound.Click();
-        });
-    }
+        menu.SettingEffects();
+        MenuSound.Click();
+    });
 
     static Slider Row(Transform box, string name, float y, Action changed)
     {
-        UiKit.BoldLabel(box, name + " Label", name, UiTheme.BodySize, UiKit.TopLeft, new Vector2(40, y), new Vector2(190, 44), GuiAlign.MiddleLeft);
         var slider = UiFactory.Slider(box, name + " Volume", value: 1f);
-        slider.Rect.Place(UiKit.TopLeft, new Vector2(250, y + 12), new Vector2(440, 32));
+        slider.Rect.Place(UiKit.TopLeft, new Vector2(MenuSettings.ControlsLeft, y + 8), new Vector2(440, 32));
         slider.OnValueChanged.AddListener(_ => changed());
         return slider;
     }

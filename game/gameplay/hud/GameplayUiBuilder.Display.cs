@@ -69,11 +69,12 @@ public sealed partial class GameplayUiBuilder
         skip.SceneObject.SetActive(false);
         Ui.skiplevlbutton = skip.SceneObject;
 
-        // The level timer, top centre.
-        var timerPanel = Box(d, "Timer", TopCentre, new Vector2(0, 16), new Vector2(230, 84), HudBack);
-        var timeUp = Label(timerPanel.Transform, "Time Label", "TIME", 18, TopCentre, new Vector2(0, 6), new Vector2(200, 22), GuiAlign.MiddleCenter);
+        // The level timer, top centre below the top banner's strip.
+        // One row (caption and time side by side), so that the compass below keeps its place.
+        var timerPanel = Box(d, "Timer", TopCentre, new Vector2(0, UiLayout.TopBannerBottom + 4), new Vector2(230, 52), HudBack);
+        var timeUp = Label(timerPanel.Transform, "Time Label", "TIME", 18, new Vector2(0, 0.5f), new Vector2(12, 0), new Vector2(60, 22), GuiAlign.MiddleLeft);
         timeUp.Color = SoftText;
-        TimerText = Label(timerPanel.Transform, "Time Left", "00:00", 40, TopCentre, new Vector2(0, 28), new Vector2(200, 52), GuiAlign.MiddleCenter);
+        TimerText = Label(timerPanel.Transform, "Time Left", "00:00", 36, new Vector2(1, 0.5f), new Vector2(-12, 0), new Vector2(150, 48), GuiAlign.MiddleRight);
         TimerText.Bold = true;
         TimerText.SceneObject.AddComponent<TimerWarningBlink>();
         var contrast = timerPanel.SceneObject.AddComponent<TimerPanelContrast>();
@@ -82,7 +83,8 @@ public sealed partial class GameplayUiBuilder
         contrast.caption = timeUp;
         var timeComplete = Label(timerPanel.Transform, "Time On Complete", "", 18, BottomCentre, new Vector2(0, 24), new Vector2(200, 22), GuiAlign.MiddleCenter);
         timeComplete.SceneObject.SetActive(false);
-        var getTime = Button(d, "Extra Time", "+60 s", TopCentre, new Vector2(175, 34), new Vector2(100, 48), GoColor, 22,
+        var getTime = Button(d, "Extra Time", "+60 s", TopCentre, new Vector2(UiLayout.BannerWidth / 2 + 62, UiLayout.TopBannerBottom + 6), new Vector2(100, 48),
+            GoColor, 22,
             () => TimeController.Instance?.TimeReward60Sec());
 
         var timerObject = new SceneObject("Level Timer", root);
@@ -98,6 +100,15 @@ public sealed partial class GameplayUiBuilder
         // The minimap's place, top right under the pause button.
         var minimap = UiFactory.Node(d, "Minimap Slot").Place(TopRight, new Vector2(-20, 90), new Vector2(230, 230));
         MinimapSlot = minimap.Transform;
+
+        // The speed while driving, under the minimap.
+        var speed = Box(d, "Speed", TopRight, new Vector2(-20, 330), new Vector2(230, 50), HudBack);
+        var speedText = Label(speed.Transform, "Speed Value", "0 km/h", 30, UiRect.Centre, Vector2.Zero, new Vector2(220, 44), GuiAlign.MiddleCenter);
+        speedText.Bold = true;
+        speed.SceneObject.SetActive(false);
+        var speedLabel = display.SceneObject.AddComponent<SpeedLabel>();
+        speedLabel.panel = speed.SceneObject;
+        speedLabel.speedText = speedText;
     }
 
     void BuildPauseButton(Transform root)

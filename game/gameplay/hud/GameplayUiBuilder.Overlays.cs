@@ -92,12 +92,12 @@ public sealed partial class GameplayUiBuilder
         BonusPanel = Notice(root, "Bonus Panel", "BONUS +200", VideoColor, NoticeTop, 380);
     }
 
-    /// <summary>"No video available", over everything, for a moment after a video button found no video.</summary>
+    /// <summary>"No video available right now", over everything below the top banner, for a moment after a video button found no video.</summary>
     void BuildNoVideoNotice(Transform root)
     {
-        Ui.NoVideoNotice = Notice(root, "No Video Notice", "No video available", GreyColor, 24, 520);
+        Ui.NoVideoNotice = Notice(root, "No Video Notice", RewardVideo.NoVideoText, GreyColor, UiLayout.TopBannerBottom + 10, 760);
         var text = Ui.NoVideoNotice.Transform.Find("Text").SceneObject.GetComponent<Text>();
-        text.FontSize = BodySize;
+        text.FontSize = SmallSize;
     }
 
     void BuildAdCountdown(Transform root)

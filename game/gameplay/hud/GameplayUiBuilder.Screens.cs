@@ -14,15 +14,9 @@ public sealed partial class GameplayUiBuilder
 {
     void BuildMissionLoading(Transform root)
     {
-        var screen = FullScreen(root, "Mission Loading", ScreenColor);
-        var s = screen.Transform;
-        Label(s, "Mission Loading Title", "Starting mission...", NoticeSize, UiRect.Centre, new Vector2(0, -60), new Vector2(800, 60), GuiAlign.MiddleCenter);
-        var bar = UiFactory.Slider(s, "Mission Loading Bar");
-        bar.Rect.Place(UiRect.Centre, new Vector2(0, 20), new Vector2(640, 26));
-        bar.Interactable = false;
-        if (bar.HandleRect.IsAlive()) bar.HandleRect.SceneObject.SetActive(false);
-        var adScreen = MessageScreen(s, "Mission Ad Break", AdScreenColor, "Mission Ad Break Text", "Advertisement", 36);
-        adScreen.SceneObject.SetActive(false);
+        // The look of every loading bar of the game, and the one ad-break screen.
+        var (screen, bar) = LoadingScreen(root, "Mission Loading", "Starting mission...");
+        var adScreen = AdBreakScreen(screen.Transform);
         var overlay = screen.SceneObject.AddComponent<Loadingformission>();
         overlay.loadingSlider = bar;
         overlay.LoadingAdAcsreen = adScreen.SceneObject;
@@ -43,7 +37,7 @@ public sealed partial class GameplayUiBuilder
 
     void BuildAdBreak(Transform root)
     {
-        var screen = MessageScreen(root, "Ad Break", AdScreenColor, "Ad Break Text", "Advertisement");
+        var screen = AdBreakScreen(root);
         screen.SceneObject.AddComponent<ModalPanel>();
         screen.SceneObject.SetActive(false);
         Ui.AdBrakepanel = screen.SceneObject;

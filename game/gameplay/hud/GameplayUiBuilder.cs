@@ -153,17 +153,11 @@ public sealed partial class GameplayUiBuilder
 
     /// <summary>
     /// A video offer: stores its reward number and asks for a rewarded video, whose reward the dispatcher pays by
-    /// that number. When no video can come (no ads object, and rewards are not paid without one) the player is told
-    /// "No video available" instead of nothing happening.
+    /// that number. When no video can come (no ads object while rewards are not paid without one, no fill, offline,
+    /// a failed show) the player is told "No video available right now" instead of nothing happening.
     /// </summary>
     void RequestVideo(int rewardNumber)
     {
-        if (ZK_AdsCall.Find() == null && !RewardVideo.PayWithoutAdsObject)
-        {
-            Data_ZK.AdType = rewardNumber;
-            Ui.ShowNoVideo();
-            return;
-        }
-        RewardVideo.Request(rewardNumber, Data_ZK.RewardedAdWatched);
+        if (!RewardVideo.Request(rewardNumber, Data_ZK.RewardedAdWatched)) Ui.ShowNoVideo();
     }
 }

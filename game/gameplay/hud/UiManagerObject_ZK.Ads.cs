@@ -28,9 +28,10 @@ public partial class UiManagerObject_ZK
         LoadInter();
     }
 
-    /// <summary>The ad break: its screen for 1000 ms, then an interstitial.</summary>
+    /// <summary>The ad break: its screen ("Ad in 1 s") for 1000 ms, then an interstitial; a game without ads shows no ad break.</summary>
     public async void showInterAd()
     {
+        if (ZK_AdsCall.Find() == null) return;
         AdBrakepanel?.SetActive(true);
         await Delay(1000);
         ShowInterstitialNow();

@@ -18,7 +18,7 @@ public static class FortuneWheelScreen
     public const int PointerLayer = 20, SliceLayer = 21, PegLayer = 22;
 
     /// <summary>Prize per slice, in slice order.</summary>
-    public static readonly string[] Prizes = { "1000", "spin", "2000", "pan", "3000", "lost", "5000", "jackpot" };
+    public static readonly string[] Prizes = { "1000", "spin", "2000", "1000", "3000", "lost", "5000", "jackpot" };
     public const float WheelRadius = 230f;
     /// <summary>Distance of the pointer's tip and of the pegs from the centre.</summary>
     public const float PointerRadius = 204f;
@@ -38,7 +38,7 @@ public static class FortuneWheelScreen
     static readonly Color Gold = UiTheme.Accent;
 
     /// <summary>What the screen is made of, for the menu and for tests.</summary>
-    public sealed record Parts(SceneObject Screen, FortuneWheel Wheel, Button Spin, Button Back, Button Collect, Button Double, Button TryAgain);
+    public sealed record Parts(SceneObject Screen, FortuneWheel Wheel, Button Spin, Button Back, Button Collect, Button Double, Button TryAgain, Button VideoOffer);
 
     /// <summary>Builds the screen under <paramref name="root"/> (a canvas), closed.</summary>
     public static Parts Build(Transform root)
@@ -57,21 +57,20 @@ public static class FortuneWheelScreen
         screen.SetActive(false);
         var s = screen.Transform;
 
+        // The title below the top banner's strip; the wheel's coin balance is the screen's one coin read-out, top right.
         var title = UiFactory.Text(s, "Wheel Title", "FORTUNE WHEEL", 48);
-        title.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, 26), new Vector2(700, 60), new Vector2(0.5f, 0));
+        title.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, UiLayout.TopBannerBottom + 6), new Vector2(700, 60), new Vector2(0.5f, 0));
         title.Bold = true;
         title.Color = Gold;
 
-        var back = UiKit.Button(s, "Wheel Back", "Back", UiKit.TopLeft, new Vector2(30, 26), new Vector2(160, 56), UiTheme.GreyColor, 26, null);
+        var back = UiKit.Button(s, "Wheel Back", "Back", UiKit.TopLeft, new Vector2(UiTheme.Margin, UiTheme.Margin), new Vector2(160, 52), UiTheme.GreyColor,
+            UiTheme.ButtonSize - 2, null);
 
-        // The wheel's own balance, above the controls (the top right corner is the menu's coin read-out).
-        var coins = UiFactory.Text(s, "Wheel Balance", "0", 30, GuiAlign.MiddleLeft);
-        coins.Rect.Place(UiRect.Centre, new Vector2(370, -225), new Vector2(240, 48));
-        coins.Bold = true;
-        coins.Color = Gold;
+        var coins = MenuWidgets.CoinReadout(s, "Wheel Coins");
         coins.SceneObject.AddComponent<SoundSource>();
         var coinsAnim = UiFactory.Image(s, "Coins Anim", Gold, Sprite.Circle(32));
-        coinsAnim.Rect.Place(UiRect.Centre, new Vector2(225, -225), new Vector2(32, 32));
+        coinsAnim.Rect.Place(UiKit.TopRight, new Vector2(-UiTheme.Margin - 200, UiTheme.Margin + 60), new Vector2(28, 28));
+        coinsAnim.RaycastTarget = false;
         coinsAnim.SceneObject.AddComponent<DeactivateByTime>().DeactivateTime = FortuneWheel.CountUpSeconds;
         coinsAnim.SceneObject.SetActive(false);
 
@@ -119,6 +118,10 @@ public static class FortuneWheelScreen
         videoIcon.SceneObject.SetActive(false);
         var status = UiFactory.Text(side, "Spin Status", FortuneWheel.SpinAndWin, 26);
         status.Rect.Place(UiRect.Centre, new Vector2(0, 120), new Vector2(400, 40));
+        // While the free spin is still waiting and nothing else pays, a video gives two spins.
+        var videoOffer = UiKit.Button(side, "Video For Spins", "+2 spins (video)", UiKit.Centre, new Vector2(0, 186), new Vector2(300, 56), UiTheme.VideoColor,
+            UiTheme.SmallSize, null);
+        videoOffer.SceneObject.SetActive(false);
         var timerObject = new SceneObject("Free Spin Timer", side);
         var timer = timerObject.AddComponent<TimerForSpin>();
         timer.timerText = status;
@@ -162,7 +165,7 @@ public static class FortuneWheelScreen
         jackpotImage.SceneObject.SetActive(false);
         var winText = UiFactory.Text(b, "Win Text", "", 30);
         winText.Rect.Place(UiRect.Centre, new Vector2(0, 30), new Vector2(600, 100));
-        var collect = UiKit.Button(b, "Collect", "Collect", UiKit.BottomCentre, new Vector2(-160, -30), new Vector2(260, 66), UiTheme.GoColor, 28, null);
+        var collect = UiKit.Button(b, "Collect", FortuneWheel.CollectLabel, UiKit.BottomCentre, new Vector2(-160, -30), new Vector2(260, 66), UiTheme.GoColor, 28, null);
         var doubleButton = UiKit.Button(b, "Double", "x2 (video)", UiKit.BottomCentre, new Vector2(160, -30), new Vector2(260, 66), UiTheme.VideoColor, 28, null);
         var tryAgain = UiKit.Button(b, "Try Again", "Try again", UiKit.BottomCentre, new Vector2(160, -30), new Vector2(260, 66), UiTheme.PlainColor, 28, null);
         tryAgain.SceneObject.SetActive(false);
@@ -182,6 +185,8 @@ public static class FortuneWheelScreen
         wheel.illuminatiDots = new[] { off, on };
         wheel.animationCurve = Platform.Packages.SpinWheel.AnimationCurve.EaseOut(2.6f);
         wheel.spinButton = spin;
+        wheel.VideoOffer = videoOffer.SceneObject;
+        wheel.CollectButton = collect;
         wheel.Arrow = arrow.SceneObject;
         wheel.VideoIcon = videoIcon.SceneObject;
         wheel.CoinsAnim = coinsAnim.SceneObject;
@@ -200,6 +205,7 @@ public static class FortuneWheelScreen
         wheel.winPanalJackPotImage = jackpotImage;
 
         spin.OnClick.AddListener(wheel.onClickSpinNow);
+        videoOffer.OnClick.AddListener(wheel.WatchVideoToSpin);
         collect.OnClick.AddListener(wheel.GiveReward);
         doubleButton.OnClick.AddListener(wheel.WatchVideoSpinReward);
         tryAgain.OnClick.AddListener(() =>
@@ -208,7 +214,9 @@ public static class FortuneWheelScreen
             wheel.onClickSpinNow();
         });
         back.OnClick.AddListener(() => screen.SetActive(false));
-        return new Parts(screen, wheel, spin, back, collect, doubleButton, tryAgain);
+        // Esc on the result collects it, as the collect button does.
+        MenuWidgets.BackKey(winPanel, collect, () => collect);
+        return new Parts(screen, wheel, spin, back, collect, doubleButton, tryAgain, videoOffer);
     }
 
     /// <summary>Slice i: turned by the wheel to −45° × i; wedge, edge, shade, prize text and picture (child 4); its sensor lies along its middle.</summary>
@@ -240,6 +248,7 @@ public static class FortuneWheelScreen
         text.Bold = true;
         text.Color = Color.White;
         text.RaycastTarget = false;
+        text.SceneObject.AddComponent<UprightOnScreen>();
         var picture = UiFactory.Image(o.Transform, "Picture", Color.White, icon);
         picture.Rect.Place(UiRect.Centre, new Vector2(0, -WheelRadius * 0.38f), new Vector2(34, 34));
         picture.RaycastTarget = false;

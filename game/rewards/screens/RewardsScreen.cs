@@ -7,8 +7,8 @@ namespace SirenCity.Game;
 
 /// <summary>
 /// The rewards screen of the menu: the video spin wheel (a video spins it; it pays the coins of the section it
-/// stops on), the bonus offer that changes every few seconds, the coin store's watch-several-videos offers, and
-/// the stand-alone prize wheel with its own balance. Every video asks by its reward number.
+/// stops on), the bonus offer that changes every few seconds and the coin store's watch-several-videos offers. Every
+/// video asks by its reward number and pays coins, shown on the menu's one coin read-out.
 /// </summary>
 public static class RewardsScreen
 {
@@ -25,24 +25,25 @@ public static class RewardsScreen
 
     /// <summary>What the screen is made of, for the menu and for tests.</summary>
     public sealed record Parts(SceneObject Screen, SpiningManager VideoWheel, Button VideoSpin, SceneObject BonusGroup,
-        StoreScript Store, Button[] StoreButtons, WheelManager PrizeWheel, Button PrizeSpin, Button Back);
+        StoreScript Store, Button[] StoreButtons, Button Back);
 
-    public static Parts Build(Transform root)
+    /// <summary>Builds the screen under <paramref name="root"/>, closed; <paramref name="coins"/> is the coin read-out it shows the balance on (its own when null).</summary>
+    public static Parts Build(Transform root, Text coins = null)
     {
         var screenImage = UiKit.FullScreen(root, "Rewards", UiTheme.ScreenColor);
         var screen = screenImage.SceneObject;
         screen.SetActive(false);
         var s = screen.Transform;
-        UiKit.BoldLabel(s, "Rewards Title", "REWARDS", UiTheme.ScreenTitleSize, UiKit.TopCentre, new Vector2(0, 24), new Vector2(700, 64),
+        UiKit.BoldLabel(s, "Rewards Title", "REWARDS", UiTheme.ScreenTitleSize, UiKit.TopCentre, new Vector2(0, UiLayout.TopBannerBottom + 4), new Vector2(700, 64),
             GuiAlign.MiddleCenter).Color = UiTheme.Accent;
-        var back = UiKit.Button(s, "Rewards Back", "Back", UiKit.TopLeft, new Vector2(30, 26), new Vector2(160, 56), UiTheme.GreyColor, 26,
-            () => screen.SetActive(false));
-        var money = UiKit.BoldLabel(s, "Rewards Coins", "0", 30, UiKit.TopRight, new Vector2(-30, 30), new Vector2(300, 48), GuiAlign.MiddleRight);
-        money.Color = UiTheme.Accent;
+        var back = UiKit.Button(s, "Rewards Back", "Back", UiKit.TopLeft, new Vector2(UiTheme.Margin, UiTheme.Margin), new Vector2(160, 52), UiTheme.GreyColor,
+            UiTheme.ButtonSize - 2, () => screen.SetActive(false));
+        var money = coins ?? MenuWidgets.CoinReadout(s, "Rewards Coins");
 
         // Video spin wheel, left.
-        var left = Column(s, "Video Spin Column", -420, "VIDEO SPIN");
-        var (wheelObject, _) = Wheel(left, "Video Wheel", 150, VideoWheelCoins.Select(c => c.ToString(System.Globalization.CultureInfo.InvariantCulture)).ToArray(), new Vector2(0, -10));
+        // A little right of the middle: the video button stays clear of the ads' medium rectangle at the bottom left.
+        var left = Column(s, "Video Spin Column", -200, "VIDEO SPIN");
+        var (wheelObject, _) = Wheel(left, "Video Wheel", 150, VideoWheelCoins.Select(c => UiFormat.Number(c)).ToArray(), new Vector2(0, -10));
         var spinning = wheelObject.AddComponent<SpiningManager>();
         spinning.section = VideoWheelCoins.Length;
         spinning.PrizeName = (int[])VideoWheelCoins.Clone();
@@ -62,7 +63,7 @@ public static class RewardsScreen
         videoSpin.Rect.Place(UiKit.BottomCentre, new Vector2(0, -30), new Vector2(260, 60), UiKit.BottomCentre);
 
         // Bonus offer and the coin store, middle.
-        var middle = Column(s, "Store Column", 0, "COIN STORE");
+        var middle = Column(s, "Store Column", 240, "COIN STORE");
         var bonus = UiFactory.Node(middle, "Bonus Buttons").Place(UiKit.TopCentre, new Vector2(0, 70), new Vector2(320, 70), UiKit.TopCentre);
         UiKit.Button(bonus.Transform, "Bonus 500", "+500 coins (video)", UiKit.Centre, Vector2.Zero, new Vector2(320, 64), UiTheme.VideoColor, 24,
             () => videoPanel.ShowRewardedAd(RewardNumber.Coins500));
@@ -103,25 +104,14 @@ public static class RewardsScreen
         store.watchvideoCount = progress;
         store.rewardText = amounts;
         store.money = money;
-        store.cashtext = UiKit.Label(middle, "Store Balance", "", 22, UiKit.BottomCentre, new Vector2(0, -24), new Vector2(300, 30), GuiAlign.MiddleCenter);
-
-        // The prize wheel with its own balance, right.
-        var right = Column(s, "Prize Wheel Column", 420, "PRIZE WHEEL");
-        var (prizeObject, _) = Wheel(right, "Prize Wheel", 130, WheelManager.Prizes.Select(p => p.ToString(System.Globalization.CultureInfo.InvariantCulture)).ToArray(), new Vector2(0, -20));
-        var prize = prizeObject.AddComponent<WheelManager>();
-        prize.text = UiKit.BoldLabel(right, "Prize Money", "", 26, UiKit.TopCentre, new Vector2(0, 64), new Vector2(300, 34), GuiAlign.MiddleCenter);
-        prize.text.Color = UiTheme.Accent;
-        var prizeSpin = UiKit.Button(right, "Prize Spin", "Spin (300)", UiKit.BottomCentre, new Vector2(0, -30), new Vector2(220, 60), UiTheme.GoColor, 26, prize.Spin);
-        prizeSpin.Rect.Place(UiKit.BottomCentre, new Vector2(0, -30), new Vector2(220, 60), UiKit.BottomCentre);
-        (prize.go, _) = Notice(right, "Not Enough Money", "Not enough money", UiTheme.DangerText, prize.ok);
-        (prize.win, prize.winT) = Notice(right, "Prize Won", "", UiTheme.Accent, prize.OkWin);
-        return new Parts(screen, spinning, videoSpin, bonus.SceneObject, store, buttons, prize, prizeSpin, back);
+        return new Parts(screen, spinning, videoSpin, bonus.SceneObject, store, buttons, back);
     }
 
     static Transform Column(Transform parent, string name, float x, string title)
     {
-        var col = UiKit.Box(parent, name, UiKit.Centre, new Vector2(x, 40), new Vector2(380, 560), UiTheme.PanelColor);
-        col.Rect.Place(UiKit.Centre, new Vector2(x, 40), new Vector2(380, 560));
+        // Between the title and the bottom banner's strip.
+        var col = UiKit.Box(parent, name, UiKit.Centre, new Vector2(x, 30), new Vector2(380, 520), UiTheme.PanelColor);
+        col.Rect.Place(UiKit.Centre, new Vector2(x, 30), new Vector2(380, 520));
         UiKit.BoldLabel(col.Transform, name + " Title", title, 28, UiKit.TopCentre, new Vector2(0, 14), new Vector2(360, 40), GuiAlign.MiddleCenter);
         return col.Transform;
     }
@@ -150,6 +140,7 @@ public static class RewardsScreen
             var text = UiKit.BoldLabel(slice.Transform, "Value", labels[i], 20, UiKit.Centre, new Vector2(0, -radius * 0.66f), new Vector2(90, 28), GuiAlign.MiddleCenter);
             text.Rect.Place(UiKit.Centre, new Vector2(0, -radius * 0.66f), new Vector2(90, 28));
             text.RaycastTarget = false;
+            text.SceneObject.AddComponent<UprightOnScreen>();
         }
         var hub = UiFactory.Image(wheel.Transform, "Hub", UiTheme.Accent, Sprite.Circle(64));
         hub.Rect.Place(UiKit.Centre, Vector2.Zero, new Vector2(44, 44));
@@ -159,18 +150,6 @@ public static class RewardsScreen
         pointer.Transform.LocalRotation = ZTurn(45);
         pointer.RaycastTarget = false;
         return (wheel.SceneObject, area.Transform);
-    }
-
-    static (SceneObject Notice, Text Text) Notice(Transform parent, string name, string text, Color color, Action close)
-    {
-        var box = UiKit.Box(parent, name, UiKit.Centre, new Vector2(0, 0), new Vector2(320, 150), new Color(0.1f, 0.11f, 0.16f, 1f));
-        box.Rect.Place(UiKit.Centre, Vector2.Zero, new Vector2(320, 150));
-        var t = UiKit.BoldLabel(box.Transform, "Notice Text", text, 30, UiKit.TopCentre, new Vector2(0, 16), new Vector2(300, 60), GuiAlign.MiddleCenter);
-        t.Color = color;
-        var ok = UiKit.Button(box.Transform, "OK", "OK", UiKit.BottomCentre, new Vector2(0, -14), new Vector2(140, 50), UiTheme.PlainColor, 24, close);
-        ok.Rect.Place(UiKit.BottomCentre, new Vector2(0, -14), new Vector2(140, 50), UiKit.BottomCentre);
-        box.SceneObject.SetActive(false);
-        return (box.SceneObject, t);
     }
 
     static Sprite Disc(Color color, string name)

@@ -163,7 +163,12 @@ public static class VehiclePrefabs
         // Wheels are small: on their own layer, which cameras stop drawing a little way off at lower quality.
         var c = props.controller;
         foreach (var w in new[] { c.FrontLeftWheel, c.FrontRightWheel, c.RearLeftWheel, c.RearRightWheel })
-            if (w?.wheelModel != null) SetLayer(w.wheelModel.SceneObject, GameLayers.SmallDetail);
+        {
+            if (w == null) continue;
+            if (w.wheelModel != null) SetLayer(w.wheelModel.SceneObject, GameLayers.SmallDetail);
+            // The wheels stand on the ground, not on the street furniture (a post the car's corner meets) nor on what it knocked over.
+            w.groundLayers = w.groundLayers.Without(GameLayers.Props).Without(GameLayers.Debris);
+        }
         HandleTrigger(t, b);
         Park(props);
         return props;

@@ -26,6 +26,8 @@ public sealed class VehicleBlueprint
     public float spring = 35000f;
     public float damper = 4500f;
     public float grip = 1.1f;
+    /// <summary>Friction of the body against walls and posts (low: the car glances off and slides along them).</summary>
+    public float sceneryFriction = 0.05f;
     public VehicleDriveType driveType = VehicleDriveType.RearWheel;
     public float engineTorque = 3000f;
     public float maxspeed = 160f;
@@ -70,6 +72,7 @@ public sealed class VehicleBlueprint
         rb.Mass = mass;
         rb.Drag = 0.05f;
         rb.AngularDrag = 0.05f;
+        rb.SceneryFriction = sceneryFriction;
 
         var chassis = new SceneObject("Chassis", root.Transform) { Layer = layer };
         chassis.AddComponent<ChassisSway>();

@@ -4,7 +4,8 @@ using SirenCity.Platform.Physics;
 namespace SirenCity.Platform.Packages.Vehicle;
 
 /// <summary>
-/// Collisions: crash sounds and the damage hook, and sliding along fixed scenery met side-on.
+/// Collisions: crash sounds and the damage hook, sliding along fixed scenery met side-on, and pivoting off what the
+/// nose meets head-on.
 /// </summary>
 public partial class VehicleController
 {
@@ -42,7 +43,17 @@ public partial class VehicleController
         n = Vector3.Normalize(n);
         if (MathF.Asin(Math.Clamp(MathF.Abs(n.Y), 0f, 1f)) * MathX.Rad2Deg > wallMaxNormalTilt) return;
         n = Vector3.Normalize(new Vector3(n.X, 0, n.Z));
-        if (!(WallTurn(n, out _) is { } turn) || MathF.Abs(turn) * MathX.Rad2Deg > wallSlideMaxAngle) return;
+        if (!(WallTurn(n, out _) is { } turn)) return;
+        if (MathF.Abs(turn) * MathX.Rad2Deg > wallSlideMaxAngle)
+        {
+            // Met head-on, nose first: the steering turns the car off it (see PivotOffWall).
+            if (Vector3.Dot(Transform.Forward, n) < 0)
+            {
+                _noseNormal = n;
+                _noseFor = WallMemory;
+            }
+            return;
+        }
         _wallNormal = n;
         _wallFor = WallMemory;
         // The knock of the nose on the wall does not swing the car further into it.
@@ -94,6 +105,35 @@ public partial class VehicleController
         var vn = Vector3.Dot(v, n);
         if (vn < 0) v += n * (wallPushOffSpeed - vn);
         rb.Velocity = v;
+    }
+
+    /// <summary>
+    /// One step with the nose against something met head-on: while the car is steered and pushes on (gas forward),
+    /// it turns the way it is steered at <see cref="wallPivotRate"/>, its motion turning with it, and its speed into
+    /// the obstacle becomes a small push off it; once it meets the obstacle side-on the wall slide takes over.
+    /// </summary>
+    void PivotOffWall(RigidBody rb, float dt, float steer, float push)
+    {
+        _noseFor -= dt;
+        if (!wallSlide || _reversing || MathF.Abs(steer) < 0.2f || push < 0.1f) return;
+        var n = _noseNormal;
+        if (Vector3.Dot(Transform.Forward, n) > -0.2f) return;
+        var step = MathF.Sign(steer) * Math.Max(0f, wallPivotRate) * MathX.Deg2Rad * dt * Math.Min(1f, MathF.Abs(steer) * 1.25f);
+        var yaw = Quaternion.CreateFromAxisAngle(MathX.Up, step);
+        rb.Rotation = Quaternion.Normalize(yaw * rb.Rotation);
+        var v = Vector3.Transform(rb.Velocity, yaw);
+        var vn = Vector3.Dot(v, n);
+        if (vn < wallPushOffSpeed * 0.5f) v += n * (wallPushOffSpeed * 0.5f - vn);
+        rb.Velocity = v;
+        var av = rb.AngularVelocity;
+        rb.AngularVelocity = new Vector3(av.X, 0, av.Z);
+    }
+
+    /// <summary>The obstacle the car was last against gave way (a post knocked over): it no longer turns the car.</summary>
+    public void ForgetObstacle()
+    {
+        _wallFor = 0;
+        _noseFor = 0;
     }
 
     void PlayCrash(float impact)

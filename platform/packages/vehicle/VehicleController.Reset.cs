@@ -25,6 +25,7 @@ public partial class VehicleController
         var rotation = MathX.Euler(0, heading, 0);
         currentSteerAngle = 0;
         _wallFor = 0;
+        _noseFor = 0;
         if (rb != null)
         {
             rb.Velocity = Vector3.Zero;

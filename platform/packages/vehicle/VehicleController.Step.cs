@@ -51,6 +51,16 @@ public partial class VehicleController
         else if (_reversing && (!mayReverse || gas > 0.05f) && speed > -1f) _reversing = false;
         float throttle = _reversing ? brake : gas;
         float braking = _reversing ? gas : brake;
+        // Gas on a car still rolling backwards (in reverse, or pushed back off something) brakes it first; the
+        // aided car's wheels then point straight, so that the nose does not swing the wrong way meanwhile.
+        bool gasBrakes = _reversing && gas > 0.05f;
+        if (!_reversing && AidsOn && gas > 0.05f && speed < -1f)
+        {
+            braking = Math.Max(braking, gas);
+            throttle = 0f;
+            gasBrakes = true;
+        }
+        if (_noseFor > 0) PivotOffWall(rb, dt, steer, _reversing ? 0f : gas);
 
         // Boost (nitro): fires while the boost input is pressed hard with gas and nitro left.
         IsBoosting = useNOS && boostInput > 1.5f && gasInput >= 0.2f && NoS > 2f;
@@ -108,12 +118,21 @@ public partial class VehicleController
         if (engineRunning && !_reversing && throttle <= 0.01f && forwardSpeed > 0.5f && gears > 0)
             engineBrake = Math.Max(0f, engineBrakeShare * engineTorque) * ratio / gearRatios[0] * Math.Clamp(engineRPM / topRpm, 0f, 1f);
 
-        // Steering narrows with speed.
-        var lockAngle = MathX.Lerp(steerAngle, highspeedsteerAngle, highspeedsteerAngleAtspeed > 0 ? absKmh / highspeedsteerAngleAtspeed : 1f);
+        // Steering narrows with speed: for the aided car so that full steering asks for an even turn rate (the wheels
+        // turning at a rate in proportion to the lock, so that a tap takes the same share of it at any speed); while
+        // drifting the wider lock stays, to catch the slide.
+        bool handbrake = hand > 0.5f;
+        UpdateDriftHold(handbrake, gas, braking, absKmh);
+        var wideLock = MathX.Lerp(steerAngle, highspeedsteerAngle, highspeedsteerAngleAtspeed > 0 ? absKmh / highspeedsteerAngleAtspeed : 1f);
+        bool evenSteer = AidsOn && !handbrake && !_driftHold;
+        var lockAngle = evenSteer ? AidedLock(absKmh) : wideLock;
         currentSteerAngleLimit = lockAngle;
-        var wantAngle = steer * lockAngle;
+        var wantAngle = AidsOn && gasBrakes ? 0f : steer * lockAngle;
         bool returning = MathF.Abs(wantAngle) < MathF.Abs(currentSteerAngle) || MathF.Sign(wantAngle) != MathF.Sign(currentSteerAngle);
-        currentSteerAngle = MathX.MoveTowards(currentSteerAngle, wantAngle, (returning ? Math.Max(steeringSpeed, steeringReturnSpeed) : steeringSpeed) * dt);
+        var slew = evenSteer
+            ? lockAngle * steerLocksPerSecond * (returning ? 2f : 1f)
+            : returning ? Math.Max(steeringSpeed, steeringReturnSpeed) : steeringSpeed;
+        currentSteerAngle = MathX.MoveTowards(currentSteerAngle, wantAngle, slew * dt);
 
         // Hold the car at a standstill when nothing asks it to move.
         if (throttle <= 0.01f && braking <= 0.01f && absKmh < 1f) braking = 0.3f;
@@ -126,14 +145,18 @@ public partial class VehicleController
             case VehicleDriveType.Biased: rearShare = Math.Clamp(biasedRearShare, 0f, 1f); frontShare = 1f - rearShare; break;
             default: frontShare = 0f; rearShare = 1f; break;
         }
-        bool handbrake = hand > 0.5f;
-        _handbrakeOn = handbrake;
+        // The hand brake locks the rear wheels; with the gas on, the aided car's rear wheels instead keep driving on
+        // little sideways grip (a power slide), and the slide is held after the hand brake while the gas stays on.
+        bool powerSlide = _driftHold && handbrake;
+        bool rearLocked = handbrake && !powerSlide;
+        _handbrakeOn = handbrake || _driftHold;
         _aided = AIController ? tractionControlForAI : tractionControl;
         SetWheel(FrontLeftWheel, torque * frontShare * 0.5f, braking, engineBrake * frontShare * 0.5f, currentSteerAngle, false, 1f);
         SetWheel(FrontRightWheel, torque * frontShare * 0.5f, braking, engineBrake * frontShare * 0.5f, currentSteerAngle, false, 1f);
-        var rearGrip = MathX.Lerp(1f, handbrakeGripFactor, hand);
-        SetWheel(RearLeftWheel, handbrake ? 0 : torque * rearShare * 0.5f, braking, engineBrake * rearShare * 0.5f, 0, handbrake, rearGrip);
-        SetWheel(RearRightWheel, handbrake ? 0 : torque * rearShare * 0.5f, braking, engineBrake * rearShare * 0.5f, 0, handbrake, rearGrip);
+        var rearGrip = _driftHold && !handbrake ? driftGripFactor : MathX.Lerp(1f, handbrakeGripFactor, hand);
+        var rearTorque = rearLocked ? 0 : torque * rearShare * 0.5f;
+        SetWheel(RearLeftWheel, rearTorque, braking, engineBrake * rearShare * 0.5f, 0, rearLocked, rearGrip);
+        SetWheel(RearRightWheel, rearTorque, braking, engineBrake * rearShare * 0.5f, 0, rearLocked, rearGrip);
 
         AntiRoll(ref frame, FrontLeftWheel, FrontRightWheel, antiRollFrontHorizontal);
         AntiRoll(ref frame, RearLeftWheel, RearRightWheel, antiRollRearHorizontal);
@@ -141,6 +164,7 @@ public partial class VehicleController
         var world = PhysicsWorld.Current;
         for (int i = 0; i < _wheels.Length; i++) _wheels[i].Simulate(ref frame, world, dt);
         if (airDrag > 0) frame.Push(-velocity * velocity.Length() * airDrag, frame.CenterOfMass);
+        Assist(rb, ref frame, forwardSpeed, braking, handbrake, dt);
         frame.Apply();
 
         if (useNOS)

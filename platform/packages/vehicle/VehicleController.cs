@@ -10,7 +10,8 @@ namespace SirenCity.Platform.Packages.Vehicle;
 /// engine speed and gear, steers the front wheels (less at speed), sends torque to the driven wheels (traction
 /// control and anti-lock brakes let drive and brake give way to cornering grip), brakes, holds a coasting car back by engine braking and
 /// air drag, locks the rear wheels under the hand brake, steadies the body with anti-roll bars, slides the car
-/// along walls it meets side-on, and runs the nitro step.
+/// along walls it meets side-on and pivots it off what it meets head-on, gives the player's car its driving aids, and
+/// runs the nitro step.
 /// Speed read-outs are in km/h. Collisions play crash sounds and, when the vehicle takes damage, call the
 /// damage hook.
 /// </summary>
@@ -20,7 +21,8 @@ namespace SirenCity.Platform.Packages.Vehicle;
 /// <item>VehicleController.cs: the tuning, inputs and read-outs, waking, enabling, and starting and stopping the engine.</item>
 /// <item>VehicleController.Reset.cs: putting the car back on its wheels, and its ride height.</item>
 /// <item>VehicleController.Step.cs: the physics step, the nitro step, the wheels, read-outs and sounds.</item>
-/// <item>VehicleController.Collisions.cs: crashes and sliding along walls.</item>
+/// <item>VehicleController.Collisions.cs: crashes, sliding along walls and pivoting off what the nose meets.</item>
+/// <item>VehicleController.Assists.cs: the player's driving aids (even steering, the yaw damper, the brake assist, the drift hold).</item>
 /// </list>
 /// </remarks>
 public partial class VehicleController : Component
@@ -95,6 +97,12 @@ public partial class VehicleController : Component
     public float wallPushOffSpeed = 0.8f;
     /// <summary>A wall met more head-on than this (degrees between the car's heading and the wall) is a crash: the car is not slid along it.</summary>
     public float wallSlideMaxAngle = 70f;
+    /// <summary>
+    /// How fast a car whose nose is against something it met head-on (a wall, a post, a tree, a building's corner)
+    /// turns the way it is steered while the gas is held, degrees per second: it pivots off instead of pinning, until
+    /// it meets the obstacle side-on and slides along it.
+    /// </summary>
+    public float wallPivotRate = 80f;
     /// <summary>Contacts whose normal leans more than this from the horizontal (degrees) are floors or kerb tops, not walls.</summary>
     public float wallMaxNormalTilt = 40f;
 
@@ -191,6 +199,8 @@ public partial class VehicleController : Component
     bool _aided;
     Vector3 _wallNormal;
     float _wallFor;
+    Vector3 _noseNormal;
+    float _noseFor;
     AIDriver _ai;
     readonly Random _random = new();
 

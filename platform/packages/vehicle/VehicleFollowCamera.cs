@@ -25,15 +25,26 @@ public sealed class VehicleFollowCamera : Component
     /// <summary>
     /// Scenery the camera never passes through: where a sphere cast from the point looked at out to the camera hits
     /// it, the camera pulls in to the hit at once, and drifts back out at <see cref="pullOutSpeed"/> once the way is
-    /// clear. Nothing: no test.
+    /// clear. Nothing: no test. (Tree crowns, <see cref="ViewBlockers"/>, it steps aside from.)
     /// </summary>
     public LayerMask obstacleMask = LayerMask.Nothing;
-    public float obstacleRadius = 0.35f;
+    public float obstacleRadius = 0.6f;
+    /// <summary>
+    /// Thin things (posts, trunks) that the camera keeps out of only when they come within <see cref="nearObstacleReach"/>
+    /// of it, where they would fill the view: one further along the line to the car leaves it where it is.
+    /// </summary>
+    public LayerMask nearObstacleMask = LayerMask.Nothing;
+    public float nearObstacleReach = 2.5f;
+    /// <summary>How far the camera keeps from a tree's crown (<see cref="ViewBlockers"/>), units.</summary>
+    public float crownClearance = 1.2f;
+    /// <summary>A near post pulls the camera no closer than this to the point looked at (it stays behind the car).</summary>
+    public float nearMinimumReach = 4f;
     /// <summary>Units per second the camera moves back out after an obstacle.</summary>
     public float pullOutSpeed = 2.5f;
 
     float _yaw, _height;
     float _reach = -1f;
+    bool _afterPost;
     bool _placed;
     Camera _camera;
 
@@ -61,6 +72,12 @@ public sealed class VehicleFollowCamera : Component
     }
 
     public void SetTarget(SceneObject newTarget) => SetTarget(newTarget?.Transform);
+
+    /// <summary>Switched back on: it takes its place behind the target at once rather than showing where it last was.</summary>
+    protected internal override void OnEnable()
+    {
+        if (HasTarget) Snap();
+    }
 
     /// <summary>Stops following; the camera stays where it is.</summary>
     public void RemoveTarget()
@@ -112,7 +129,9 @@ public sealed class VehicleFollowCamera : Component
         var p = target.Position + back;
         var wanted = new Vector3(p.X, _height, p.Z);
         var look = target.Position + Vector3.UnitY * lookAtHeight;
-        Transform.Position = obstacleMask.Bits != 0 ? PullIn(look, wanted, dt) : wanted;
+        // Beside a tree the camera stands clear of its crown, then keeps in front of what stands between.
+        wanted = ViewBlockers.PushOut(wanted, crownClearance);
+        Transform.Position = obstacleMask.Bits != 0 || nearObstacleMask.Bits != 0 ? PullIn(look, wanted, dt) : wanted;
         Transform.LookAt(look);
     }
 
@@ -122,9 +141,22 @@ public sealed class VehicleFollowCamera : Component
         var full = ray.Length();
         if (full < 1e-4f) return wanted;
         var dir = ray / full;
+        // The cast is wider than the camera, so that it pulls in as something nears the line to the car, before it
+        // comes between; blockers without colliders (a tree's crown) count too.
         var allowed = Physics.PhysicsQuery.SphereCast(look, obstacleRadius, dir, full, obstacleMask, out var hit) ? hit.Distance : full;
+        // A thin post near the camera: it pulls in in front of it, but not into the car; once past, it goes back out
+        // quicker than after a wall.
+        bool post = false;
+        if (nearObstacleMask.Bits != 0 && Physics.PhysicsQuery.SphereCast(look, obstacleRadius, dir, allowed, nearObstacleMask, out var near)
+            && near.Distance > allowed - nearObstacleReach)
+        {
+            var n = Math.Max(near.Distance, Math.Min(nearMinimumReach, allowed));
+            post = n < allowed;
+            allowed = n;
+        }
         if (_reach < 0 || allowed < _reach) _reach = allowed;
-        else _reach = Math.Min(allowed, _reach + pullOutSpeed * dt);
+        else _reach = Math.Min(allowed, _reach + (post || _afterPost ? pullOutSpeed * 3f : pullOutSpeed) * dt);
+        _afterPost = post || (_afterPost && _reach < allowed);
         return look + dir * _reach;
     }
 

@@ -31,6 +31,13 @@ public sealed class VehicleWheel : Component
     public float peakSlipAngle = 8f;
     /// <summary>Rolling resistance per newton of load.</summary>
     public float rollingResistance = 0.012f;
+    /// <summary>
+    /// How fast the spring takes up a sudden rise under the wheel (a kerb), units per second: the tyre rolls up the step
+    /// instead of the spring flinging the body up off it. The wheel also loses a little speed at the step.
+    /// </summary>
+    public float stepClimbRate = 0.8f;
+    /// <summary>Speed (units per second) a wheel loses at a step of <see cref="StepReference"/> units (in proportion below it).</summary>
+    public float stepSpeedLoss = 0.5f;
     /// <summary>Tyre forces act this far above the contact point (lower rolls the body less).</summary>
     public float tyreForceHeight = 0.1f;
     /// <summary>Layers the wheel stands on.</summary>
@@ -82,7 +89,16 @@ public sealed class VehicleWheel : Component
     VehicleController _controller;
     float _spinAngle;
     float _lastCompression;
+    /// <summary>The compression the spring works with: the real one less what is left of a step's rise.</summary>
+    float _springCompression;
+    /// <summary>What is left to take up of a step's rise, units.</summary>
+    float _stepLeft;
     bool _hadGround;
+
+    /// <summary>The kerb height that costs a wheel <see cref="stepSpeedLoss"/>.</summary>
+    public const float StepReference = 0.15f;
+    /// <summary>A rise under the wheel of more than this in one step is a step (a kerb), not the road's own shape.</summary>
+    const float StepRise = 0.04f;
 
     public RigidBody Body => _body ??= RigidBody.Of(SceneObject);
 
@@ -101,6 +117,8 @@ public sealed class VehicleWheel : Component
         IsSliding = false;
         _hadGround = false;
         _lastCompression = 0;
+        _springCompression = 0;
+        _stepLeft = 0;
     }
 
     protected internal override void PhysicsUpdate()
@@ -139,8 +157,11 @@ public sealed class VehicleWheel : Component
         var up = f.Up;
         var origin = f.Origin + Vector3.Transform(Mount(f), f.Rotation);
         var rayLength = suspensionDistance + radius;
-        if (!PhysicsQuery.RaycastBelow(world, origin, -up, rayLength, groundLayers.Bits, rb, out var hitCollider, out var normal, out var hitDistance))
+        if (!PhysicsQuery.RaycastBelow(world, origin, -up, rayLength, groundLayers.Bits, rb, out var hitCollider, out var normal, out var hitDistance)
+            || (hitDistance <= 1e-4f && !(_hadGround && _lastCompression > suspensionDistance * 0.8f)))
         {
+            // No ground; or the mount is suddenly inside something (a post or a wall's edge the body has just met):
+            // that is no ground to stand on, the body's own contact deals with it.
             Airborne(dt);
             return;
         }
@@ -151,12 +172,25 @@ public sealed class VehicleWheel : Component
         HitNormal = normal;
         HitCollider = hitCollider;
 
-        // Suspension: spring on compression, damper on its rate; a hard stop past full travel.
+        // Suspension: spring on compression, damper on its rate; a hard stop past full travel. A sudden rise (a kerb)
+        // is taken up at the climb rate, and costs the wheel a little speed.
         var compression = rayLength - hitDistance;
-        var rate = _hadGround ? (compression - _lastCompression) / dt : 0f;
+        // The rise not explained by the body's own motion towards the ground is a step under the wheel.
+        float rise = 0f;
+        if (_hadGround)
+        {
+            var expected = _lastCompression - Vector3.Dot(f.PointVelocity(origin), up) * dt;
+            rise = compression - expected;
+            if (rise > StepRise && stepClimbRate > 0) _stepLeft += rise;
+            else rise = 0f;
+        }
+        _stepLeft = Math.Max(0f, _stepLeft - stepClimbRate * dt);
+        var sprung = Math.Max(0f, compression - _stepLeft);
+        var rate = _hadGround ? (sprung - _springCompression) / dt : 0f;
+        _springCompression = sprung;
         _lastCompression = compression;
         _hadGround = true;
-        var force = spring * compression + damper * rate;
+        var force = spring * sprung + damper * rate;
         if (compression > suspensionDistance) force += (compression - suspensionDistance) * spring * 4f;
         force = Math.Max(0f, force);
         CompressionDistance = Math.Min(compression, suspensionDistance);
@@ -183,6 +217,12 @@ public sealed class VehicleWheel : Component
         ForwardSpeed = vx;
         SidewaysSpeed = vy;
         SidewaysSlip = MathF.Atan2(vy, Math.Max(MathF.Abs(vx), 0.5f)) * MathX.Rad2Deg;
+
+        if (rise > StepRise && stepSpeedLoss > 0 && MathF.Abs(vx) > 0.5f)
+        {
+            var loss = Math.Min(MathF.Abs(vx), stepSpeedLoss * Math.Min(rise / StepReference, 1.5f));
+            f.Push(-fwd * Sign(vx) * loss * rb.Mass * 0.25f / dt, hitPoint + up * radius);
+        }
 
         // The mass this wheel carries decides how much force stops its contact within the step.
         var load = force;
@@ -270,6 +310,8 @@ public sealed class VehicleWheel : Component
         HitCollider = null;
         _hadGround = false;
         _lastCompression = 0;
+        _springCompression = 0;
+        _stepLeft = 0;
         // A free wheel slows down by itself; a driven one spins up.
         var omega = Rpm * 2f * MathF.PI / 60f;
         if (locked || brakeTorque > 0) omega = MathX.MoveTowards(omega, 0, 200f * dt);

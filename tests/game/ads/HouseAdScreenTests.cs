@@ -66,4 +66,23 @@ public sealed class HouseAdScreenTests : IDisposable
         Assert.False(Screen.FullScreenShown);
         Assert.Equal(expected, paid);
     }
+
+    [Fact]
+    public void The_ads_never_offer_the_free_starter_car_for_coins_or_a_test_drive()
+    {
+        string[] cars = { "Patrol Sedan", "Street Racer", "Patrol SUV", "City Pickup" };
+        var random = new Random(11);
+        var said = new HashSet<string>();
+        for (int i = 0; i < 400; i++)
+            foreach (var format in new[] { AdFormat.Banner, AdFormat.Interstitial })
+            {
+                var ad = HouseAdCreatives.Make(format, random, cars);
+                string text = ad.Headline + " " + ad.Body;
+                if (!text.Contains(cars[0])) continue;
+                said.Add(text);
+                Assert.DoesNotContain("unlock", text, StringComparison.OrdinalIgnoreCase);
+                Assert.DoesNotContain("test drive", text, StringComparison.OrdinalIgnoreCase);
+            }
+        Assert.True(said.Count >= 3, "the starter car is advertised too");
+    }
 }

@@ -180,4 +180,42 @@ public sealed class PlayerCameraTests : IDisposable
         Walk(cam, 90f, 2f);
         Assert.Equal(0f, cam.x, 2);
     }
+
+    /// <summary>
+    /// Got out of a car: the camera, switched on again, stands straight behind him at once (not where it was when he
+    /// got in, which is over the car now), and the car beside him never comes between.
+    /// </summary>
+    [Fact]
+    public void Switched_on_again_after_getting_out_it_stands_behind_him_clear_of_the_car()
+    {
+        var cam = Camera();
+        cam.lineOfSightMask = GameLayers.WalkerSolid;
+        cam.clearanceMask = LayerMask.Of(GameLayers.Vehicles);
+        cam.cameraDistance = 3.2f;
+        // He walked up to the car from its far side, facing it (heading 90), and got in.
+        cam.target.Rotation = MathX.Euler(0, 90, 0);
+        cam.Transform.Rotation = MathX.Euler(12, 90, 0);
+        W.Seconds(1);
+        Assert.Equal(90f, cam.x, 1);
+        cam.SceneObject.SetActive(false);
+        // He gets out on the driver's side, facing the way the car faces (heading 0): his old camera heading would
+        // put the camera right over the car, which stands at +X of him.
+        cam.target.Position = new Vector3(-1.5f, 0, 0);
+        cam.target.Rotation = Quaternion.Identity;
+        var car = SceneObject.Create("Car", new Vector3(0.6f, 0.8f, 0));
+        car.Layer = GameLayers.Vehicles;
+        car.AddComponent<BoxCollider>().Size = new Vector3(1.8f, 1.4f, 4.2f);
+        cam.SceneObject.SetActive(true);
+        W.Frame();
+        Assert.Equal(0f, cam.x, 1);
+        Assert.Equal(ZK_PlayerCamera.SnapPitch, cam.ySmooth, 1);
+        var p = cam.Transform.Position;
+        Assert.True(p.Z < cam.target.Position.Z - 2f, $"camera at {p}");
+        Assert.False(PhysicsQuery.CheckSphere(p, 0.2f, LayerMask.Of(GameLayers.Vehicles)), "inside the car");
+        // Turned towards the car by the stick, it stops short of the car's side.
+        cam.x = -90f;
+        W.Seconds(1.5);
+        p = cam.Transform.Position;
+        Assert.True(p.X < -0.3f, $"camera at {p}");
+    }
 }

@@ -198,7 +198,7 @@ public sealed class MenuTests : IDisposable
 
         // The bars fill at 60 points a second to the table's values.
         _w.Seconds(2);
-        var values = VehicleTable.At(VehicleTable.Count - 1).Showroom;
+        var values = ShowroomStats.Bars(VehicleTable.Count - 1);
         for (int i = 0; i < values.Length; i++)
             Assert.InRange(ps.sp_bar[i].Transform.GetChild(0).SceneObject.GetComponent<Image>().FillAmount, values[i] / 100f - 0.001f, values[i] / 100f + 0.011f);
 
@@ -433,13 +433,9 @@ public sealed class MenuTests : IDisposable
         // The level panel's focus goes to its buttons only; level 1 is open and takes Enter.
         Tap(Key.Right);
         Assert.True(nav.focused.Transform.IsChildOf(ls.Transform));
-        Tap(Key.Escape);
-        Assert.True(ls.Modes.ActiveSelf);
-        Assert.False(ls.LevelPanelOpen);
+        // Opened from the menu, the parking levels go straight back to it.
         Tap(Key.Escape);
         Assert.False(ls.SceneObject.ActiveSelf);
-        Assert.True(ps.dogSelectionCanvas.ActiveSelf);
-        Tap(Key.Escape);
         Assert.False(ps.dogSelectionCanvas.ActiveSelf);
         Assert.True(menu.SceneObject.ActiveSelf);
         Assert.False(menu.ExitDialog.ActiveSelf);
@@ -459,7 +455,7 @@ public sealed class MenuTests : IDisposable
         Assert.Equal(0.9f, PrefsManager.GetSound(), 3);
         Assert.Same(menu.volume_value, nav.focused);
         Tap(Key.Down);
-        Assert.IsType<Button>(nav.focused);
+        Assert.Same(menu.music_value, nav.focused);
         Tap(Key.Escape);
         Assert.False(menu.settingPannel.ActiveSelf);
     }

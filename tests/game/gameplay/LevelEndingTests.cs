@@ -162,11 +162,14 @@ public sealed class LevelEndingTests : IDisposable
         Assert.Equal(new[] { "500", "500", "30" }, Shown(_rig.Builder.CoinCounter));
     }
 
-    [Fact]
-    public void A_video_multiplier_without_any_video_says_so_for_a_moment_and_pays_nothing()
+    [Theory]
+    // No ads object while rewards are not handed out without one; or an ads object with no video ready.
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_video_multiplier_without_any_video_says_so_for_a_moment_and_pays_nothing(bool adsObject)
     {
-        // No ads object, and rewards are not handed out without one.
-        RewardVideo.PayWithoutAdsObject = false;
+        if (adsObject) _rig.AddAds();
+        else RewardVideo.PayWithoutAdsObject = false;
         var ui = Load(level: 1, coins: 0);
         _rig.World.Do(ui.ShowComplete);
         CountUp();
@@ -174,7 +177,7 @@ public sealed class LevelEndingTests : IDisposable
         int before = PrefsManager.GetCoinsValue();
         _rig.World.Do(() => offer.Press());
         Assert.True(ui.NoVideoNotice.ActiveInHierarchy);
-        Assert.Equal("No video available", ui.NoVideoNotice.GetComponentInChildren<Text>().Content);
+        Assert.Equal("No video available right now. Try again in a moment.", ui.NoVideoNotice.GetComponentInChildren<Text>().Content);
         _rig.RunMs(UiManagerObject_ZK.NoVideoNoticeMs + 100);
         Assert.False(ui.NoVideoNotice.ActiveInHierarchy);
         Assert.Equal(before, PrefsManager.GetCoinsValue());

@@ -3,6 +3,7 @@ using SirenCity.Game;
 using SirenCity.Platform;
 using SirenCity.Platform.Packages.Analytics;
 using SirenCity.Platform.Store;
+using SirenCity.Platform.UI;
 using Xunit;
 
 namespace SirenCity.Tests.Game.Rewards;
@@ -177,7 +178,7 @@ public sealed class FortuneWheelTests : IDisposable
                 if (wheel.lightObjs[i].spRend.Sprite == wheel.dots[1]) litDuringSpin.Add(i);
             names.Add(wheel.selectedText.Content);
         }
-        Assert.Contains("2000", names);
+        Assert.Contains(WheelPrize.Label("2000"), names);
         Assert.False(wheel.Arrow.ActiveSelf);
         Assert.True(wheel.audSource.Sum(s => s.PlayCount) >= 8, "the pointer passes at least a turn of pegs");
         Assert.True(litDuringSpin.Count > wheel.lightObjs.Length / 2);
@@ -194,21 +195,77 @@ public sealed class FortuneWheelTests : IDisposable
         Assert.Contains(seen, s => s != "2,100" && s != "100");
     }
 
-    [Fact]
-    public void Closing_the_screen_mid_spin_shows_the_prize_when_it_opens_again()
+    [Theory]
+    // When the screen closes: while the wheel turns, while it celebrates the stop, or with the win panel up.
+    [InlineData(1.0)]
+    [InlineData(6.0)]
+    [InlineData(9.5)]
+    public void Closing_the_screen_before_collecting_pays_the_prize_at_once_and_only_once(double after)
+    {
+        WheelRig.Store(1, 0);
+        var wheel = _rig.Open(coins: false, timed: false, seed: 5);
+        wheel.prizes[0] = wheel.prizes[4] = "1000";
+        wheel.prizes[1] = wheel.prizes[5] = "2000";
+        wheel.prizes[2] = wheel.prizes[6] = "3000";
+        wheel.prizes[3] = wheel.prizes[7] = "5000";
+        wheel.duration = 5;
+        wheel.onClickSpinNow();
+        _rig.World.Seconds(after);
+        Assert.Equal(after > 8, wheel.winPanel.ActiveSelf);
+        _rig.Parts.Back.Press();
+        int expected = int.Parse(wheel.prizes[wheel.LastStop % 8]);
+        Assert.Equal(expected, PrefsManager.GetCoinsValue());
+        Assert.Equal(0, PersistentStore.GetInt(FortuneWheel.SpinsKey));
+        Assert.False(wheel.spinning);
+        Assert.Equal(wheel.LastStop % 8, wheel.SliceAt(wheel.WheelAngle));
+
+        // Open again: no result waits, and nothing is paid twice.
+        _rig.Parts.Screen.SetActive(true);
+        Assert.False(_rig.UntilWinPanel(8));
+        _rig.Parts.Screen.SetActive(false);
+        Assert.Equal(expected, PrefsManager.GetCoinsValue());
+    }
+
+    [Theory]
+    // The collect button stands alone in the middle when there is nothing to double and nothing to try again.
+    [InlineData("jackpot", true, "Collect")]
+    [InlineData("1000", false, "Collect")]
+    [InlineData("lost", false, "OK")]
+    public void The_collect_button_is_centred_when_it_is_the_only_one_and_says_ok_for_nothing_won(string prize, bool centred, string label)
     {
         WheelRig.Store(1, 0);
         var wheel = _rig.Open(coins: false, timed: false);
-        for (int i = 0; i < wheel.prizes.Length; i++) wheel.prizes[i] = "1000";
-        wheel.duration = 5;
-        wheel.onClickSpinNow();
-        _rig.World.Seconds(1);
-        _rig.Parts.Back.Press();
-        _rig.World.Seconds(1);
-        _rig.Parts.Screen.SetActive(true);
-        Assert.True(_rig.UntilWinPanel(6));
-        wheel.GiveReward();
-        Assert.Equal(1000, PrefsManager.GetCoinsValue());
+        for (int i = 0; i < wheel.prizes.Length; i++) wheel.prizes[i] = prize;
+        _rig.Parts.Spin.Press();
+        Assert.True(_rig.UntilWinPanel());
+        var collect = _rig.Parts.Collect;
+        float middle = collect.Rect.ScreenBounds.Center.X - wheel.winPanel.Transform.Find("Box").SceneObject.GetComponent<UiRect>().ScreenBounds.Center.X;
+        Assert.Equal(centred, Math.Abs(middle) < 0.5f);
+        Assert.Equal(label, collect.GetComponentInChildren<Text>().Content);
+    }
+
+    [Fact]
+    public void The_slice_labels_read_upright_wherever_the_wheel_rests()
+    {
+        WheelRig.Store(0, 0);
+        var wheel = _rig.Open(coins: false, timed: false);
+        var labels = wheel.wheelParts.Select(p => p.valueText).ToList();
+        for (int stop = 0; stop < 8; stop++)
+        {
+            wheel.wheelToRotate.LocalRotation = System.Numerics.Quaternion.CreateFromAxisAngle(System.Numerics.Vector3.UnitZ, stop * 45f * MathF.PI / 180f);
+            _rig.World.Frame();
+            foreach (var t in labels)
+            {
+                // The label's own x axis, on screen, points rightwards or straight up or down: never leftwards (upside down).
+                var x = System.Numerics.Vector3.Transform(System.Numerics.Vector3.UnitX, t.Transform.Rotation);
+                Assert.True(x.X > -0.01f, $"stop {stop}: {t.Content} reads upside down");
+            }
+        }
+        // At rest on stop 0 the bottom slice (4) is the turned one.
+        wheel.wheelToRotate.LocalRotation = System.Numerics.Quaternion.Identity;
+        _rig.World.Frame();
+        Assert.True(labels[4].GetComponent<UprightOnScreen>().Flipped);
+        Assert.False(labels[0].GetComponent<UprightOnScreen>().Flipped);
     }
 
     // ---------------------------------------------------------------- the free-spin countdown
@@ -219,6 +276,8 @@ public sealed class FortuneWheelTests : IDisposable
         WheelRig.Store(0, 0);
         _rig.Open(waitHours: 1);
         Assert.Equal("Next Free Spin: 1:00:00", _rig.Status);
+        // The free spin's prize must not pay for the next spin: the countdown is what follows it.
+        for (int i = 0; i < _rig.Wheel.prizes.Length; i++) _rig.Wheel.prizes[i] = "pan";
         _rig.Now = _rig.Now.AddMinutes(30);
         _rig.World.Frame();
         Assert.Equal("Next Free Spin: 0:30:00", _rig.Status);
@@ -230,6 +289,7 @@ public sealed class FortuneWheelTests : IDisposable
         PersistentStore.Open(_rig.World.DataDir);
         _rig.Now = _rig.Now.AddMinutes(10);
         var wheel = _rig.Open(waitHours: 1);
+        for (int i = 0; i < wheel.prizes.Length; i++) wheel.prizes[i] = "pan";
         Assert.Equal("Next Free Spin: 0:20:00", _rig.Status);
         Assert.False(wheel.spinButton.Interactable);
 
@@ -289,7 +349,7 @@ public sealed class FortuneWheelTests : IDisposable
         {
             var part = wheel.wheelParts[i];
             Assert.Equal(i, part.myIndex);
-            Assert.Equal(wheel.prizes[i], part.valueText.Content);
+            Assert.Equal(WheelPrize.Label(wheel.prizes[i]), part.valueText.Content);
         }
         Assert.Equal(wheel.prizes[0], wheel.selectedText.Content == "" ? wheel.prizes[0] : wheel.selectedText.Content);
         wheel.onClickSpinNow();

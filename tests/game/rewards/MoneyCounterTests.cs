@@ -67,7 +67,7 @@ public sealed class MoneyCounterTests : IDisposable
         var (counter, panel, lm) = Build(new[] { 50, 100 }, level: 2, coins: 1134);
         var seen = OpenAndWatch(counter, panel);
         Assert.Equal(new[] { "33", "66", "99", "100" }, seen[0]);
-        var expected = Enumerable.Range(1, 30).Select(k => (k * 41).ToString()).Append("1234");
+        var expected = Enumerable.Range(1, 30).Select(k => UiFormat.Number(k * 41)).Append(UiFormat.Number(1234));
         Assert.Equal(expected, seen[1]);
         Assert.Equal(1234, PrefsManager.GetCoinsValue());
         Assert.True(counter.AllButton.ActiveSelf);
@@ -115,9 +115,9 @@ public sealed class MoneyCounterTests : IDisposable
         int before = PrefsManager.GetCoinsValue();
         Action pay = n switch { 2 => counter.DoubleReward, 3 => counter.threplReward, 5 => counter.fiveReward, _ => counter.eightReward };
         pay();
-        Assert.Equal(shown.ToString(), counter.rewradMoneyText[0].Content);
+        Assert.Equal(UiFormat.Number(shown), counter.rewradMoneyText[0].Content);
         Assert.Equal(before + added, PrefsManager.GetCoinsValue());
-        Assert.Equal((before + added).ToString(), counter.rewradMoneyText[1].Content);
+        Assert.Equal(UiFormat.Number(before + added), counter.rewradMoneyText[1].Content);
         Assert.Equal("7", counter.rewradMoneyText[2].Content);
     }
 
@@ -150,12 +150,12 @@ public sealed class MoneyCounterTests : IDisposable
             var t = counter.rewradMoneyText[0].Content;
             if (seen.Count == 0 || seen[^1] != t) seen.Add(t);
         }
-        Assert.Equal(new[] { "0", "250", "500", "750", "1000", "1002" }, seen);
+        Assert.Equal(new[] { 0, 250, 500, 750, 1000, 1002 }.Select(n => UiFormat.Number(n)), seen);
         Assert.Equal(10, PrefsManager.GetCoinsValue());
 
         counter.OnChecking();
         W.Seconds(0.95);
-        Assert.Equal("1002", counter.rewradMoneyText[0].Content);
+        Assert.Equal(UiFormat.Number(1002), counter.rewradMoneyText[0].Content);
         W.Seconds(0.1);
         Assert.Equal("250", counter.rewradMoneyText[0].Content);
     }

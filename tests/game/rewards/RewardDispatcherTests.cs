@@ -94,7 +94,7 @@ public sealed class RewardDispatcherTests : IDisposable
         PrefsManager.SetCoinsValue(1000);
         Pay(number);
         Assert.Equal(1000 + (times - 1) * 400, PrefsManager.GetCoinsValue());
-        Assert.Equal((times * 400).ToString(), counter.rewradMoneyText[0].Content);
+        Assert.Equal(UiFormat.Number(times * 400), counter.rewradMoneyText[0].Content);
     }
 
     static Text Label(string name) => new SceneObject(name).AddComponent<Text>();
@@ -181,7 +181,7 @@ public sealed class RewardDispatcherTests : IDisposable
         PersistentStore.SetInt(StoreScript.WatchKey(1), 1);
         _rig.World.Frame();
         Assert.Equal("1 / 3", store.watchvideoCount[1].Content);
-        Assert.Equal("1500", store.rewardText[1].Content);
+        Assert.Equal(UiFormat.Number(1500), store.rewardText[1].Content);
 
         var seen = new List<(string progress, int coins)>();
         for (int i = 0; i < 3; i++)
@@ -190,7 +190,7 @@ public sealed class RewardDispatcherTests : IDisposable
             seen.Add((store.watchvideoCount[1].Content, PrefsManager.GetCoinsValue()));
         }
         Assert.Equal(new[] { ("2 / 3", 100), ("0 / 3", 1600), ("1 / 3", 1600) }, seen);
-        Assert.Equal("1600", store.cashtext.Content);
+        Assert.Equal(UiFormat.Number(1600), store.cashtext.Content);
         Assert.Equal(RewardNumber.StoreVideoOffer, Data_ZK.AdType);
         Assert.Equal("0 / 2", store.watchvideoCount[0].Content);
     }

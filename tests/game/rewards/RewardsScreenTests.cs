@@ -17,7 +17,6 @@ public sealed class RewardsScreenTests : IDisposable
         Data_ZK.Ensure();
         _parts = RewardsScreen.Build(UiFactory.Canvas("Menu Canvas").Transform);
         _parts.VideoWheel.Chooser = new Random(6);
-        _parts.PrizeWheel.wheel.Random = new Random(6);
         _parts.Screen.SetActive(true);
         _w.Frame();
     }
@@ -35,8 +34,8 @@ public sealed class RewardsScreenTests : IDisposable
         Assert.Equal(coins, PrefsManager.GetCoinsValue());
         // The section drawn at the top is the one paid: its text sits under the pointer.
         var drawn = _parts.VideoWheel.Transform.GetChild(section).Find("Value").SceneObject.GetComponent<Text>();
-        Assert.Equal(coins.ToString(), drawn.Content);
-        Assert.Equal(coins.ToString(), _parts.Store.money.Content);
+        Assert.Equal(UiFormat.Number(coins), drawn.Content);
+        Assert.Equal(UiFormat.Number(coins), _parts.Store.money.Content);
     }
 
     [Fact]
@@ -50,17 +49,16 @@ public sealed class RewardsScreenTests : IDisposable
     }
 
     [Fact]
-    public void The_prize_wheel_spends_its_own_balance_and_shows_what_it_won()
+    public void The_screen_spends_no_balance_of_its_own_and_shows_the_coins_on_one_read_out()
     {
-        PrefsManager.SetCoinsValue(77);
-        Assert.True(_parts.PrizeSpin.Press());
-        _w.Seconds(_parts.PrizeWheel.wheel.Duration + 0.5);
-        Assert.True(_parts.PrizeWheel.win.ActiveSelf);
-        int won = int.Parse(_parts.PrizeWheel.winT.Content);
-        Assert.Contains(won, WheelManager.Prizes);
-        Assert.Equal(won, PersistentStore.GetInt(WheelManager.MoneyKey));
-        Assert.Equal(77, PrefsManager.GetCoinsValue());
-        _parts.PrizeSpin.Press();
-        if (won < WheelManager.SpinPrice) Assert.True(_parts.PrizeWheel.go.ActiveSelf);
+        // The stand-alone prize wheel with its hidden balance is not on the screen.
+        Assert.Null(_parts.Screen.GetComponentInChildren<WheelManager>(true));
+        var balances = _parts.Screen.GetComponentsInChildren<Text>(true).Where(t => t.SceneObject.Name.Contains("Coins") && !t.SceneObject.Name.StartsWith("Offer")).ToList();
+        Assert.Single(balances);
+        Assert.Same(_parts.Store.money, balances[0]);
+        Assert.Null(_parts.Store.cashtext);
+        PrefsManager.SetCoinsValue(2500);
+        _w.Frame();
+        Assert.Equal(UiFormat.Number(2500), _parts.Store.money.Content);
     }
 }

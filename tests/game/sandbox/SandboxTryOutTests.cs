@@ -26,6 +26,8 @@ public sealed class SandboxTryOutTests
         Assert.Single(Scenes.FindAll<Forwater>());
         Assert.Single(Scenes.FindAll<RestPosion>());
         Assert.NotNull(SceneObject.Find("Flip Ramp"));
+        // The street corner: three lamp posts and three young trees to knock over.
+        Assert.Equal(6, Scenes.FindAll<KnockOverProp>().Count);
         var car = SceneObject.Find("PlayerCar");
         Assert.NotNull(car.GetComponent<Respanaeer>());
         Assert.True(car.GetComponent<Playerhitcar>().Enabled);
@@ -78,5 +80,69 @@ public sealed class SandboxTryOutTests
         keys.SwitchCamera();
         Assert.True(keys.followCamera.Camera.Enabled);
         VehicleControlSettings.Reset();
+    }
+
+    /// <summary>
+    /// Crashes (J) until the wreck, the wreck's own bounces landing further blows while it burns, then a repair by the
+    /// Sandbox key or by the level's repair (panel, video): gas drives the car off, brake stops it.
+    /// </summary>
+    [Theory]
+    [InlineData(0.5f, false)] // repaired while it still burns, before its weight comes back
+    [InlineData(3f, false)]   // after the weight came back, before the panel
+    [InlineData(8f, false)]   // from the repair panel, the wreck held still
+    [InlineData(8f, true)]
+    public void A_repaired_wreck_drives(float repairAfter, bool byLevelManager)
+    {
+        using var s = Load();
+        s.Run(2f);
+        var keys = Scenes.FindFirst<SandboxKeys>();
+        var car = keys.car;
+        var start = car.Transform.Position;
+        void OnMainThread(Action a)
+        {
+            var previous = SynchronizationContext.Current;
+            SynchronizationContext.SetSynchronizationContext(s.Engine.MainThread);
+            try { a(); }
+            finally { SynchronizationContext.SetSynchronizationContext(previous); }
+        }
+        for (int i = 0; i < 12; i++)
+        {
+            OnMainThread(() => keys.health.TakeDamage(SandboxKeys.TestCrash));
+            s.Frames(5);
+        }
+        Assert.True(keys.health.cardestroy);
+        s.Run(repairAfter);
+        // The wreck lies where it burnt out: not thrown about by its springs while it is light.
+        Assert.InRange(car.Transform.Position.Y, -0.5f, 2f);
+        Assert.InRange(car.speed, -2f, 2f);
+        keys.controls.gasInput = 1;
+        s.Run(0.5f);
+        Assert.InRange(car.speed, -2f, 2f);
+        keys.controls.gasInput = 0;
+        OnMainThread(() =>
+        {
+            if (byLevelManager) LevelManager_ZK.instace.RepairNow();
+            else keys.health.ResetHealth();
+        });
+        Assert.Equal(100f, keys.health.currentHealth);
+        Assert.False(keys.health.cardestroy);
+        Assert.Equal(1400f, car.Rigidbody.Mass);
+        s.Run(0.5f);
+        keys.controls.gasInput = 1;
+        s.Run(3f);
+        Assert.True(car.speed > 30f, $"{car.speed:0.0} km/h after 3 s of gas");
+        Assert.Equal(4, car.groundedWheels);
+        keys.controls.gasInput = 0;
+        keys.controls.brakeInput = 1;
+        s.Run(3f);
+        Assert.True(car.speed < 1f, $"{car.speed:0.0} km/h after 3 s of brake");
+        keys.controls.brakeInput = 0;
+        Assert.True(Vector3.Distance(start, car.Transform.Position) > 20f);
+        // Nothing left over from the wreck takes the car back later: not held still, not made light again.
+        s.Run(6f);
+        Assert.False(car.Rigidbody.IsKinematic);
+        Assert.Equal(1400f, car.Rigidbody.Mass);
+        Assert.False(UiManagerObject_ZK.instance.IsAlive() && UiManagerObject_ZK.instance.Damgeui?.repairepenel?.ActiveSelf == true);
+        Assert.Equal(0, s.Engine.ErrorCount);
     }
 }

@@ -66,7 +66,8 @@ public sealed class HealthTests : IDisposable
         _rig.RunMs(1550);
         Assert.Equal(50f, health.GetComponent<RigidBody>().Mass);
         _rig.RunMs(250);
-        Assert.Equal(1350f, health.GetComponent<RigidBody>().Mass);
+        // Its own weight (the patrol sedan's 1400 kg).
+        Assert.Equal(VehicleTable.At(0).Mass, health.GetComponent<RigidBody>().Mass);
         Assert.False(d.repairepenel.ActiveSelf);
         _rig.RunMs(3100);
         Assert.True(d.repairepenel.ActiveSelf);

@@ -79,7 +79,7 @@ public sealed class HelperTests : IDisposable
         {
             case "back at once":
                 Assert.True(back, $"car at {car.Transform.Position}");
-                Assert.True(car.Rb.Velocity.Length() < 1.5f);
+                Assert.True(car.Rb.Velocity.Length() < 1.5f, $"{car.Rb.Velocity} heading {car.Transform.EulerAngles}");
                 Assert.False(ui.Fail.ActiveSelf);
                 break;
             case "fail, then back":

@@ -122,6 +122,74 @@ public class CollisionTests
         Assert.Equal(1f, hit.Distance, 3);
     }
 
+    /// <summary>
+    /// A box pushed against a wall while it slides along it: with a low scenery friction it keeps its speed along the
+    /// wall, with the usual friction the rub stops it; on the floor both keep the floor's friction.
+    /// </summary>
+    [Theory]
+    [InlineData(-1f, 0f, 2.5f)]
+    [InlineData(0.05f, 4.5f, 6f)]
+    public void Scenery_friction_lets_a_body_slide_along_walls_but_not_on_floors(float sceneryFriction, float minAlong, float maxAlong)
+    {
+        using var s = new PhysicsScene();
+        PhysicsSettings.Gravity = Vector3.Zero;
+        s.StaticBox("Wall", new Vector3(0, 1, 1.0f), new Vector3(100, 2, 1));
+        var (_, rb) = s.DynamicBox("Box", new Vector3(0, 1, 0), Vector3.One, 10f);
+        rb.SceneryFriction = sceneryFriction;
+        rb.Velocity = new Vector3(5, 0, 0);
+        for (int i = 0; i < 25; i++)
+        {
+            // Held against the wall (+Z) by a push as strong as its weight.
+            rb.AddForce(new Vector3(0, 0, 98.1f));
+            s.Frames(1);
+        }
+        Assert.InRange(rb.Velocity.X, minAlong, maxAlong);
+        Assert.True(rb.Transform.Position.Z < 0.51f, "through the wall");
+
+        // On a floor the box stops as it would without the setting.
+        PhysicsSettings.Gravity = PhysicsSettings.DefaultGravity;
+        s.Ground();
+        rb.Position = new Vector3(0, 0.5f, -20);
+        rb.Rotation = Quaternion.Identity;
+        rb.AngularVelocity = Vector3.Zero;
+        rb.Velocity = new Vector3(5, 0, 0);
+        s.Run(0.2f);
+        Assert.InRange(rb.Velocity.X, 3.5f, 4.1f);
+    }
+
+    [Theory]
+    //          speed, mass, goes through
+    [InlineData(8f, 1000f, true)]
+    [InlineData(2f, 1000f, false)] // too slow: an ordinary contact stops it
+    [InlineData(8f, 100f, false)]  // too light
+    public void A_collider_that_gives_way_lets_a_fast_heavy_body_through_untouched_and_says_so(float speed, float mass, bool through)
+    {
+        using var s = new PhysicsScene();
+        PhysicsSettings.Gravity = Vector3.Zero;
+        var post = s.StaticBox("Post", new Vector3(0, 1, 5), new Vector3(0.3f, 4, 0.3f)).GetComponent<BoxCollider>();
+        post.GiveWaySpeed = 5f;
+        post.GiveWayMinMass = 500f;
+        var told = new List<(RigidBody Body, Vector3 Velocity)>();
+        post.GaveWay += (_, body, v) => told.Add((body, v));
+        var (box, rb) = s.DynamicBox("Car", new Vector3(0, 1, 0), new Vector3(1.8f, 1, 4), mass);
+        rb.Velocity = new Vector3(0, 0, speed);
+        s.Run(1.5f);
+        if (through)
+        {
+            Assert.True(box.Transform.Position.Z > 6f, $"at {box.Transform.Position.Z}");
+            Assert.Equal(speed, rb.Velocity.Z, 2);
+            // Told once per step it went through, with the velocity it met the post at.
+            Assert.NotEmpty(told);
+            Assert.Same(rb, told[0].Body);
+            Assert.Equal(speed, told[0].Velocity.Z, 1);
+        }
+        else
+        {
+            Assert.True(box.Transform.Position.Z < 3.2f, $"at {box.Transform.Position.Z}");
+            Assert.Empty(told);
+        }
+    }
+
     sealed class CollisionProbe : Component
     {
         public Collision Last;

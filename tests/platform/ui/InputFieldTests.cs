@@ -11,6 +11,8 @@ public class InputFieldTests
     [InlineData(InputContentType.IntegerNumber, "-4-5", "-45")]
     [InlineData(InputContentType.IntegerNumber, "abc", "")]
     [InlineData(InputContentType.IntegerNumber, "1.5", "15")]
+    [InlineData(InputContentType.Pin, "-5", "5")]
+    [InlineData(InputContentType.Pin, "1.9 8x4", "1984")]
     [InlineData(InputContentType.DecimalNumber, "1.5.2x", "1.52")]
     [InlineData(InputContentType.DecimalNumber, "-.5", "-.5")]
     [InlineData(InputContentType.Standard, "Ana 7!", "Ana 7!")]

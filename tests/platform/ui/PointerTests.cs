@@ -337,6 +337,50 @@ public class PointerTests
         Assert.Equal(new[] { true, false }, seen);
     }
 
+    [Theory]
+    // How the card is dead: its button switched off, or on but not interactable.
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void A_live_button_inside_a_dead_one_gets_the_click_and_the_rest_of_the_dead_one_still_blocks(bool enabled, bool interactable)
+    {
+        using var world = new UiWorld();
+        var canvas = UiWorld.NewCanvas();
+        int behind = 0, card = 0, inner = 0;
+        var under = UiFactory.Button(canvas.Transform, "Behind", "Behind");
+        under.Rect.Place(Vector2.Zero, new Vector2(100, 100), new Vector2(400, 400));
+        under.OnClick.AddListener(() => behind++);
+        var locked = UiFactory.Button(canvas.Transform, "Card", "");
+        locked.Rect.Place(Vector2.Zero, new Vector2(100, 100), new Vector2(300, 300));
+        locked.OnClick.AddListener(() => card++);
+        // The live button sits on the card's lock mark, under the card's own label (a later sibling, drawn in front).
+        var mark = UiWorld.Box(locked.Transform, "Lock", 0, 0, 300, 300);
+        mark.Transform.SetSiblingIndex(0);
+        var open = UiFactory.Button(mark.Transform, "Open", "Open");
+        open.Rect.Place(Vector2.Zero, new Vector2(50, 200), new Vector2(200, 60));
+        open.OnClick.AddListener(() => inner++);
+        locked.Enabled = enabled;
+        locked.Interactable = interactable;
+
+        // Through the window's path: press and release in two frames.
+        world.Pointer(250, 330, true);
+        world.Pointer(250, 330, false);
+        Assert.Equal(1, inner);
+        Assert.Same(open, UiSystem.ControlAt(250, 330));
+        // Elsewhere on the dead card nothing is clicked, not even the button behind it.
+        Assert.Null(UiSystem.ClickAt(150, 150));
+        Assert.Equal((0, 0), (card, behind));
+        // Beside the card the button behind answers as before.
+        Assert.Same(under, UiSystem.ClickAt(450, 450));
+
+        // Once the card works it takes its own clicks again, and the inner button still takes its own.
+        locked.Enabled = true;
+        locked.Interactable = true;
+        Assert.Same(locked, UiSystem.ClickAt(150, 150));
+        mark.SceneObject.SetActive(false);
+        Assert.Same(locked, UiSystem.ClickAt(250, 330));
+        Assert.Equal((2, 1, 1), (card, behind, inner));
+    }
+
     static IEnumerable<Widget> Owners(DrawList list)
     {
         var result = new List<Widget>();

@@ -32,10 +32,14 @@ public class VehicleControllerTests
         Assert.InRange(high, maxspeed - 3f, maxspeed + 1.5f);
     }
 
-    [Fact]
-    public void Brakes_to_a_stop_from_100_kmh_in_a_straight_line()
+    [Theory]
+    //          aids (the brake assist), shortest and longest stop (m)
+    [InlineData(true, 18f, 32f)]
+    [InlineData(false, 30f, 55f)]
+    public void Brakes_to_a_stop_from_100_kmh_in_a_straight_line(bool aids, float shortest, float longest)
     {
         using var t = new CarTrack(b => b.maxspeed = 200);
+        t.Car.drivingAids = aids;
         Assert.True(t.SpeedUpTo(100f));
         t.Car.gasInput = 0;
         t.Car.brakeInput = 1;
@@ -48,8 +52,8 @@ public class VehicleControllerTests
             steps++;
         }
         var distance = Vector3.Distance(start, t.Car.Transform.Position);
-        _out.WriteLine($"stop from 100 km/h: {distance:0.0} m in {steps * 0.02f:0.00} s");
-        Assert.InRange(distance, 30f, 55f);
+        _out.WriteLine($"stop from 100 km/h, aids {aids}: {distance:0.0} m in {steps * 0.02f:0.00} s");
+        Assert.InRange(distance, shortest, longest);
         Assert.InRange(MathF.Abs(MathX.DeltaAngle(heading, t.Heading)), 0f, 3f);
         // Let go of the brake (held on, it would back the car up): it stands.
         t.Car.brakeInput = 0;
@@ -202,10 +206,13 @@ public class VehicleControllerTests
         Assert.InRange(MathF.Abs(MathX.DeltaAngle(0, t.Heading)), 0f, 2f);
     }
 
-    [Fact]
-    public void Steering_narrows_with_speed_and_gears_shift_up()
+    [Theory]
+    [InlineData(false)] // the AI's car: the lock narrows evenly from full to the high-speed lock
+    [InlineData(true)]  // the player's: the lock gives an even turn rate, so it narrows faster
+    public void Steering_narrows_with_speed_and_gears_shift_up(bool aids)
     {
         using var t = new CarTrack(b => b.maxspeed = 200);
+        t.Car.drivingAids = aids;
         t.Car.steerInput = 1;
         t.Frames(30);
         Assert.Equal(t.Car.steerAngle, t.Car.currentSteerAngleLimit, 1);
@@ -216,8 +223,16 @@ public class VehicleControllerTests
         var at60 = t.Car.currentSteerAngleLimit;
         Assert.True(t.SpeedUpTo(125f));
         t.Frames(1);
-        Assert.True(at60 < t.Car.steerAngle && at60 > t.Car.highspeedsteerAngle, $"lock at 60 km/h {at60}");
-        Assert.Equal(t.Car.highspeedsteerAngle, t.Car.currentSteerAngleLimit, 1);
+        if (aids)
+        {
+            Assert.True(at60 < t.Car.steerAngle * 0.5f, $"lock at 60 km/h {at60}");
+            Assert.True(t.Car.currentSteerAngleLimit < at60, $"lock at 125 km/h {t.Car.currentSteerAngleLimit}");
+        }
+        else
+        {
+            Assert.True(at60 < t.Car.steerAngle && at60 > t.Car.highspeedsteerAngle, $"lock at 60 km/h {at60}");
+            Assert.Equal(t.Car.highspeedsteerAngle, t.Car.currentSteerAngleLimit, 1);
+        }
         Assert.True(t.Car.currentGear >= 3, $"gear {t.Car.currentGear}");
         Assert.InRange(t.Car.engineRPM, t.Car.gearShiftDownRPM * 0.9f, t.Car.maxEngineRPM * 1.05f);
     }
@@ -312,6 +327,7 @@ public class VehicleControllerTests
         {
             using var t = new CarTrack();
             t.Car.tractionControl = assisted;
+            t.Car.drivingAids = assisted;
             Assert.True(t.SpeedUpTo(40f));
             var before = t.Heading;
             t.Car.gasInput = 0;
@@ -326,7 +342,7 @@ public class VehicleControllerTests
         }
         var with = Swing(true);
         var without = Swing(false);
-        _out.WriteLine($"0.2 s tap at 40 km/h, then a full stop: turned {with:0.0} degrees with anti-lock brakes, {without:0.0} without");
+        _out.WriteLine($"0.2 s tap at 40 km/h, then a full stop: turned {with:0.0} degrees with anti-lock brakes and the aids, {without:0.0} without");
         Assert.InRange(with, 2f, 15f);
         Assert.True(with < without * 0.8f, $"{with:0.0} against {without:0.0}");
     }
@@ -337,12 +353,13 @@ public class VehicleControllerTests
     [InlineData(35f, 3f, true, true)]
     [InlineData(50f, 3f, true, true)]
     [InlineData(50f, 0.7f, true, true)] // a quay edge
-    [InlineData(50f, 3f, false, false)] // without the slide it sticks nose first
+    [InlineData(50f, 3f, false, false)] // without the slide (and with the walls' usual friction) it sticks nose first
     [InlineData(88f, 3f, true, false)] // head on: a crash, not a slide
     public void A_car_driven_into_a_wall_at_an_angle_slides_along_it(float angle, float height, bool slide, bool slides)
     {
         using var t = new CarTrack();
         t.Car.wallSlide = slide;
+        if (!slide) t.Body.SceneryFriction = -1f;
         // A wall along +Z, 8 units to the right of the car's line.
         t.Scene.StaticBox("Wall", new Vector3(8, height / 2, 200), new Vector3(1, height, 600));
         Assert.True(t.SpeedUpTo(40f));
