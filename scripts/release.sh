@@ -73,6 +73,8 @@ section() {
     cat scripts/licenses/SirenCity.txt
     section "DejaVu fonts (assets/fonts)"
     cat app/assets/fonts/LICENSE-DejaVu.txt
+    section "Bebas Neue font (assets/fonts)"
+    cat app/assets/fonts/LICENSE-BebasNeue.txt
     section "raylib and Raylib-cs"
     cat scripts/licenses/raylib.txt
     section "Jitter2 $(basename "$jitter") (physics)"
