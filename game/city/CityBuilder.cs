@@ -64,6 +64,11 @@ public static class CityBuilder
                     new Vector3(extent + margin * 2, 1f, south - from), CityPalette.Swatch.Grass, GameLayers.Ground);
             from = north;
         }
+        // Beyond it, west, east and north, grass as far as any camera sees, so that the ground never ends before the
+        // fog does (the minimap shows ground there too); only seen, a hair below the ground's top.
+        float west = -margin, east = extent + margin, far = FarReach;
+        foreach (var (x0, x1, z0, z1) in new[] { (west - far, west, groundStart, groundEnd + far), (east, east + far, groundStart, groundEnd + far), (west, east, groundEnd, groundEnd + far) })
+            Flat(root, "Far Ground", new Vector3((x0 + x1) / 2, -0.03f, (z0 + z1) / 2), new Vector3(x1 - x0, 0.02f, z1 - z0), CityPalette.Swatch.Grass, GameLayers.Ground);
 
         Roads(root, layout);
 
@@ -184,6 +189,9 @@ public static class CityBuilder
         }
     }
 
+    /// <summary>How far the grass and the sea reach beyond the city's edge: past the far clip of every camera.</summary>
+    public const float FarReach = 420f;
+
     /// <summary>Metres from the kerb to the line of the parking lane on roads wider than the mission district's.</summary>
     public const float ParkingLane = 2.6f;
 
@@ -298,16 +306,17 @@ public static class CityBuilder
             foreach (float t in new[] { 0.55f, 0.8f })
                 DistrictFurniture.QuayCrane(root, new Vector3(extent * t, 0.02f, quayZ + 3.2f), craneRng);
         }
-        float reach = 80f + (gaps.Count > 0 ? gaps.Max(p => p.Length) : 0f);
+        // The sea reaches as far out as the grass does inland.
+        float reach = FarReach;
         var water = new SceneObject("Water", root.Transform) { Tag = "Water", Layer = GameLayers.Triggers };
         water.Transform.Position = new Vector3(extent / 2, -3f, quayZ - reach / 2);
-        water.Transform.LocalScale = new Vector3(extent + 200, 4, reach);
+        water.Transform.LocalScale = new Vector3(extent + FarReach * 2, 4, reach);
         var wr = MeshRenderer.AddTo(water, PrimitiveShape.Cube, WaterColor);
         wr.IsStatic = true;
         var trigger = water.AddComponent<BoxCollider>();
         trigger.IsTrigger = true;
         // The sea floor, so that a car in the water rests there rather than falling for ever.
-        Box(root, "Sea Floor", new Vector3(extent / 2, -6f, quayZ - reach / 2), new Vector3(extent + 200, 1, reach), CityPalette.Swatch.SeaFloor, GameLayers.Ground);
+        Box(root, "Sea Floor", new Vector3(extent / 2, -6f, quayZ - reach / 2), new Vector3(extent + FarReach * 2, 1, reach), CityPalette.Swatch.SeaFloor, GameLayers.Ground);
         return water;
     }
 
