@@ -13,6 +13,8 @@ internal sealed class BillboardRenderer
     readonly GpuResources _gpu;
     readonly List<(ParticleSystem System, float Distance)> _sorted = new();
 
+    static readonly Comparison<(ParticleSystem System, float Distance)> FarFirst = (a, b) => b.Distance.CompareTo(a.Distance);
+
     public BillboardRenderer(GpuResources gpu) => _gpu = gpu;
 
     /// <summary>Draws the lines and particles of one camera; returns the number of batches used.</summary>
@@ -28,7 +30,8 @@ internal sealed class BillboardRenderer
             // Begin first: a change of mode starts a new draw with the default texture.
             Rlgl.Begin(DrawMode.Quads);
             Rlgl.SetTexture(_gpu.White.Id);
-            foreach (var line in lines) DrawLine(view, line);
+            // Indexed: a foreach over the lists' interface would allocate an enumerator every frame.
+            for (int i = 0; i < lines.Count; i++) DrawLine(view, lines[i]);
             Rlgl.End();
             Rlgl.DrawRenderBatchActive();
             batches++;
@@ -36,8 +39,8 @@ internal sealed class BillboardRenderer
         if (particles.Count > 0)
         {
             _sorted.Clear();
-            foreach (var p in particles) _sorted.Add((p, Vector3.DistanceSquared(p.Transform.Position, view.Position)));
-            _sorted.Sort((a, b) => b.Distance.CompareTo(a.Distance));
+            for (int i = 0; i < particles.Count; i++) _sorted.Add((particles[i], Vector3.DistanceSquared(particles[i].Transform.Position, view.Position)));
+            _sorted.Sort(FarFirst);
             foreach (var (system, _) in _sorted)
             {
                 bool additive = system.Blend == ParticleBlend.Additive;

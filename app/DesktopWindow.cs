@@ -4,6 +4,7 @@ using Raylib_cs;
 using SirenCity.Game;
 using SirenCity.Platform;
 using SirenCity.Platform.Input;
+using SirenCity.Platform.Store;
 using SirenCity.Platform.Packages.Joystick;
 using PCamera = SirenCity.Platform.Rendering.Camera;
 
@@ -33,7 +34,12 @@ public static class DesktopWindow
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
-        if (probe?.MultiSample ?? GraphicsQuality.Multisampling(GraphicsQuality.Level)) flags |= ConfigFlags.Msaa4xHint;
+        // High quality multisamples on a graphics card; on a software renderer (as seen on the last start) the final
+        // pass smooths the edges instead, at a fraction of the cost.
+        bool softwareSeen = PersistentStore.GetInt(SoftwareRendererKey, 0) == 1;
+        bool high = GraphicsQuality.Multisampling(GraphicsQuality.Level);
+        bool msaa = probe?.MultiSample ?? (high && !softwareSeen);
+        if (msaa) flags |= ConfigFlags.Msaa4xHint;
         // A measurement opens the window it asks for; a player's run opens the one of the display choices.
         if (probe == null) flags |= DisplayApplier.OpeningFlags();
         Raylib.SetConfigFlags(flags);
@@ -46,6 +52,12 @@ public static class DesktopWindow
         }
         Raylib.SetExitKey(KeyboardKey.Null);
         WindowIcon.Apply();
+        bool software = GlNative.IsSoftware(GlNative.Renderer());
+        if (software != softwareSeen)
+        {
+            PersistentStore.SetInt(SoftwareRendererKey, software ? 1 : 0);
+            if (software && msaa && probe == null) Log.Info("Software renderer: from the next start, high quality smooths edges in its final pass instead of multisampling");
+        }
         MouseTapHook.Install();
         if (probe == null) QualityAutoPick.OnFirstStart();
         Raylib.SetWindowMinSize(320, 200);
@@ -54,6 +66,8 @@ public static class DesktopWindow
         else if (options.Fullscreen) ToggleFullScreen();
 
         var session = new WindowSession(options, engine, probe, script, display);
+        session.Renderer.Multisampled = msaa;
+        session.Renderer.EdgeSmoothing = probe?.EdgeSmoothing ?? (high && !msaa && software);
         try
         {
             return session.Loop();
@@ -77,6 +91,9 @@ public static class DesktopWindow
         return null;
     }
 
+    /// <summary>The save's mark of a software renderer seen at the last start (1), read before the window opens.</summary>
+    public const string SoftwareRendererKey = "SoftwareRenderer";
+
     internal static void ToggleFullScreen()
     {
         if (Raylib.IsWindowFullscreen()) { Raylib.ToggleFullscreen(); return; }
@@ -91,6 +108,7 @@ public static class DesktopWindow
         readonly WindowProbe _probe;
         readonly GpuResources _gpu = new();
         readonly SceneRenderer _renderer;
+        public SceneRenderer Renderer => _renderer;
         readonly FontSet _fonts = new();
         readonly ImmediateGuiPainter _gui;
         readonly UiRenderer _ui;

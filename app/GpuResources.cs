@@ -222,6 +222,8 @@ internal sealed class GpuResources : IDisposable
             }
             g = new GpuTarget { Source = rt, Width = rt.Width, Height = rt.Height, Target = Raylib.LoadRenderTexture(rt.Width, rt.Height) };
             Raylib.SetTextureFilter(g.Target.Texture, TextureFilter.Bilinear);
+            // A picture read beyond its edge (a baked map near the end of the city) repeats its edge, not the far side.
+            Raylib.SetTextureWrap(g.Target.Texture, TextureWrap.Clamp);
             rt.NativeHandle = g;
             _targets.Add(g);
         }

@@ -6,10 +6,12 @@ using SirenCity.Platform.Packages.ImageEffect;
 namespace SirenCity.App;
 
 /// <summary>
-/// The image-effect package's pass, after a camera with post-processing has drawn on the screen. With colour grading
-/// the picture is copied at full size, its bright parts taken into a quarter-size picture, and the copy goes back
-/// through one full-screen shader that adds the glow, grades the colours through the profile's lookup and darkens
-/// the corners. Without grading one blended draw over the picture adds the glow and the vignette. GLSL 330; if it
+/// The image-effect package's pass, after a camera with post-processing has drawn. With colour grading the camera
+/// draws into a full-size picture of the pass (in a multisampled window it draws on the screen and the picture is
+/// resolved into that full-size picture), its bright parts are taken into a quarter-size picture, and the picture
+/// goes onto the screen through one final full-screen shader that adds the glow, grades the colours through the
+/// profile's lookup, darkens the corners and, in place of multisampling, can smooth the edges. Later effects of the
+/// whole picture belong in that final pass. Without grading one blended draw over the picture adds the glow and the vignette. GLSL 330; if it
 /// does not compile, cameras are drawn as before.
 /// </summary>
 internal sealed class PostProcessPass : IDisposable
@@ -48,7 +50,33 @@ internal sealed class PostProcessPass : IDisposable
         uniform vec3 vignette;
         uniform vec3 vignetteColor;
         uniform vec2 grading;
+        uniform vec3 smoothing;
         out vec4 finalColor;
+
+        // Edge smoothing in the final pass, for a picture drawn without multisampling: along the edge that the
+        // brightness of the four diagonal neighbours shows, the picture is read twice more and blended, unless the
+        // blend leaves the range of the neighbours (a detail, not an edge).
+        vec3 smoothEdges(vec2 uv, vec2 px)
+        {
+            const vec3 toLuma = vec3(0.299, 0.587, 0.114);
+            vec3 m = texture(texture0, uv).rgb;
+            float lNW = dot(texture(texture0, uv + vec2(-1.0, -1.0) * px).rgb, toLuma);
+            float lNE = dot(texture(texture0, uv + vec2(1.0, -1.0) * px).rgb, toLuma);
+            float lSW = dot(texture(texture0, uv + vec2(-1.0, 1.0) * px).rgb, toLuma);
+            float lSE = dot(texture(texture0, uv + vec2(1.0, 1.0) * px).rgb, toLuma);
+            float lM = dot(m, toLuma);
+            float lMin = min(lM, min(min(lNW, lNE), min(lSW, lSE)));
+            float lMax = max(lM, max(max(lNW, lNE), max(lSW, lSE)));
+            if (lMax - lMin < max(0.05, lMax * 0.125)) return m;
+            vec2 dir = vec2(-((lNW + lNE) - (lSW + lSE)), (lNW + lSW) - (lNE + lSE));
+            float reduce = max((lNW + lNE + lSW + lSE) * 0.03125, 1.0 / 128.0);
+            float scale = 1.0 / (min(abs(dir.x), abs(dir.y)) + reduce);
+            dir = clamp(dir * scale, -8.0, 8.0) * px;
+            vec3 a = 0.5 * (texture(texture0, uv - dir / 6.0).rgb + texture(texture0, uv + dir / 6.0).rgb);
+            vec3 b = a * 0.5 + 0.25 * (texture(texture0, uv - dir * 0.5).rgb + texture(texture0, uv + dir * 0.5).rgb);
+            float lB = dot(b, toLuma);
+            return (lB < lMin || lB > lMax) ? a : b;
+        }
 
         vec3 lookUp(vec3 c)
         {
@@ -64,7 +92,7 @@ internal sealed class PostProcessPass : IDisposable
 
         void main()
         {
-            vec3 c = texture(texture0, fragTexCoord).rgb;
+            vec3 c = smoothing.x > 0.5 ? smoothEdges(fragTexCoord, smoothing.yz) : texture(texture0, fragTexCoord).rgb;
             if (enabled.x > 0.5)
             {
                 // The quarter-size glow, already spread by its box filter, read once between its pixels.
@@ -116,7 +144,7 @@ internal sealed class PostProcessPass : IDisposable
     readonly Shader _bright, _composite, _overlay;
     readonly int _oEnabled, _oBloom, _oVignette, _oVignetteColor;
     RenderTexture2D _half;
-    readonly int _texel, _threshold, _bloomTex, _lutTex, _enabled, _bloom, _vignette, _vignetteColor, _grading;
+    readonly int _texel, _threshold, _bloomTex, _lutTex, _enabled, _bloom, _vignette, _vignetteColor, _grading, _smoothing;
     RenderTexture2D _scene, _glow;
     int _width, _height;
     Texture2D _lut;
@@ -145,6 +173,7 @@ internal sealed class PostProcessPass : IDisposable
         _vignette = Raylib.GetShaderLocation(_composite, "vignette");
         _vignetteColor = Raylib.GetShaderLocation(_composite, "vignetteColor");
         _grading = Raylib.GetShaderLocation(_composite, "grading");
+        _smoothing = Raylib.GetShaderLocation(_composite, "smoothing");
         _oEnabled = Raylib.GetShaderLocation(_overlay, "enabled");
         _oBloom = Raylib.GetShaderLocation(_overlay, "bloom");
         _oVignette = Raylib.GetShaderLocation(_overlay, "vignette");
@@ -213,7 +242,35 @@ internal sealed class PostProcessPass : IDisposable
         Rlgl.BindFramebuffer(GlReadFramebuffer, 0);
         Rlgl.BindFramebuffer(GlDrawFramebuffer, 0);
         if (!copied) return false;
+        Composite(profile, width, height, smoothEdges: false);
+        return true;
+    }
 
+    /// <summary>
+    /// The camera is about to draw with colour grading into a window without multisampling: it draws into the
+    /// pass's full-size picture instead of the screen, so that <see cref="EndOffscreen"/> needs no copy of it.
+    /// </summary>
+    public void BeginOffscreen(int width, int height)
+    {
+        EnsureTargets(width, height);
+        Rlgl.DrawRenderBatchActive();
+        Raylib.BeginTextureMode(_scene);
+    }
+
+    /// <summary>
+    /// After <see cref="BeginOffscreen"/>: the picture goes onto the screen through the final pass, with the glow,
+    /// the grading, the vignette and, when <paramref name="smoothEdges"/>, the edge smoothing that stands in for
+    /// multisampling.
+    /// </summary>
+    public void EndOffscreen(PostProcessProfile profile, int width, int height, bool smoothEdges)
+    {
+        Raylib.EndTextureMode();
+        Composite(profile, width, height, smoothEdges);
+    }
+
+    /// <summary>The glow's bright pass at a quarter of the size, then the final full-screen pass from the full-size picture.</summary>
+    void Composite(PostProcessProfile profile, int width, int height, bool smoothEdges)
+    {
         var flipped = new Rectangle(0, 0, width, -height);
         bool bloom = profile.Bloom.Enabled;
         if (bloom)
@@ -238,11 +295,11 @@ internal sealed class PostProcessPass : IDisposable
         Raylib.SetShaderValue(_composite, _vignette, new Vector3(Math.Clamp(v.Intensity, 0, 1), Math.Clamp(v.Smoothness, 0.01f, 1f), 0), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(_composite, _vignetteColor, new Vector3(v.Color.R, v.Color.G, v.Color.B), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(_composite, _grading, new Vector2(grade ? grading.Lookup.Size : 2, Math.Clamp(grading.Strength, 0, 1)), ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(_composite, _smoothing, new Vector3(smoothEdges ? 1 : 0, 1f / width, 1f / height), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValueTexture(_composite, _bloomTex, _glow.Texture);
         if (grade) Raylib.SetShaderValueTexture(_composite, _lutTex, _lut);
         Raylib.DrawTextureRec(_scene.Texture, flipped, Vector2.Zero, Raylib_cs.Color.White);
         Raylib.EndShaderMode();
-        return true;
     }
 
     /// <summary>

@@ -19,7 +19,12 @@ internal sealed class SceneRenderer : IDisposable
     readonly BillboardRenderer _billboards;
     readonly RenderScene _scene = new();
     readonly RenderQueue _queue = new();
-    readonly StaticBatchSet _batches = new();
+    readonly StaticBatchSet _batches = new(BatchCellSize);
+    /// <summary>
+    /// The square of ground whose static meshes of one material and layer are merged into one draw, m. Wider than
+    /// the engine's default: on a software renderer a draw call costs more than the triangles a coarser cull lets by.
+    /// </summary>
+    public const float BatchCellSize = 128f;
     readonly SmallMeshBatcher _small = new();
     readonly PostProcessPass _post;
     Raylib_cs.Material _material;
@@ -40,9 +45,19 @@ internal sealed class SceneRenderer : IDisposable
         set => _scene.MergeStatic = value;
     }
     public RenderScene Scene => _scene;
+    /// <summary>The window was opened with multisampling (a post-processed camera then draws on the screen and the pass resolves it).</summary>
+    public bool Multisampled { get; set; }
+    /// <summary>The final pass smooths edges, standing in for multisampling (a software renderer at high quality).</summary>
+    public bool EdgeSmoothing { get; set; }
     /// <summary>The cameras drawn into the window in the last frame.</summary>
     public readonly HashSet<PCamera> DrawnToScreen = new();
     public IReadOnlyList<StaticBatch> Batches => _batches.Batches;
+
+    /// <summary>
+    /// Told of every camera as it is drawn, with its view, what it is about to draw (culled and sorted) and where: a
+    /// measurement keeps it to draw the same again (the benchmark's floor). The queue is reused; copy what is kept.
+    /// </summary>
+    public Action<CameraDrawn> CameraDrawn;
 
     public SceneRenderer(GpuResources gpu)
     {
@@ -124,6 +139,14 @@ internal sealed class SceneRenderer : IDisposable
         if (first && !full) Raylib.ClearBackground(Raylib_cs.Color.Black);
         // A full-window camera with post-processing gets the image-effect pass over what it drew.
         var post = full && _post.Ok ? Platform.Packages.ImageEffect.PostProcessing.Of(cam) : null;
+        if (post != null && post.GradesColours && !Multisampled)
+        {
+            // Drawn straight into the pass's picture, which the final pass puts on the screen: no copy.
+            _post.BeginOffscreen(width, height);
+            DrawCamera(cam, x, y, w, h, width, height, full);
+            _post.EndOffscreen(post.Profile, width, height, EdgeSmoothing);
+            return;
+        }
         DrawCamera(cam, x, y, w, h, width, height, full);
         if (post == null) return;
         if (!post.GradesColours || !_post.Grade(post.Profile, width, height)) _post.Overlay(post.Profile, width, height);
@@ -134,6 +157,7 @@ internal sealed class SceneRenderer : IDisposable
         CamerasDrawn++;
         var view = ViewFor(CamerasDrawn - 1, cam, w / (float)h);
         _queue.Build(view, _scene, _batches.Batches);
+        CameraDrawn?.Invoke(new CameraDrawn(cam, view, _queue, x, y, w, h, surfaceWidth, surfaceHeight));
         var light = _scene.Light;
         var fogColor = light != null ? light.FogColor : new PColor(0.62f, 0.72f, 0.85f);
         bool fog = light == null || light.Fog;
@@ -258,22 +282,26 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    static void Begin3D(CameraView view, int x, int y, int w, int h, int surfaceHeight)
+    static void Begin3D(CameraView view, int x, int y, int w, int h, int surfaceHeight) =>
+        Begin3D(Lens.Of(view.Camera), view.Aspect, view.Position, view.Forward, view.Up, x, y, w, h, surfaceHeight);
+
+    /// <summary>Sets the viewport and the camera's matrices for drawing meshes (the benchmark's floor draws through it too).</summary>
+    internal static void Begin3D(Lens lens, float aspect, Vector3 position, Vector3 forward, Vector3 up, int x, int y, int w, int h, int surfaceHeight)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(x, surfaceHeight - (y + h), w, h);
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
-        Rlgl.SetMatrixProjection(Projection(view.Camera, view.Aspect));
+        Rlgl.SetMatrixProjection(Projection(lens, aspect));
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
-        var pos = RaylibConvert.ToRl(view.Position);
-        var look = Matrix4x4.CreateLookAt(pos, pos + RaylibConvert.ToRl(view.Forward), RaylibConvert.ToRl(view.Up));
+        var pos = RaylibConvert.ToRl(position);
+        var look = Matrix4x4.CreateLookAt(pos, pos + RaylibConvert.ToRl(forward), RaylibConvert.ToRl(up));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(look));
         Rlgl.EnableDepthTest();
     }
 
-    static void End3D(int surfaceWidth, int surfaceHeight)
+    internal static void End3D(int surfaceWidth, int surfaceHeight)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
@@ -285,7 +313,7 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>A GL projection (depth -1 to 1, looking down -Z) in raylib's matrix layout.</summary>
-    static Matrix4x4 Projection(PCamera cam, float aspect)
+    static Matrix4x4 Projection(Lens cam, float aspect)
     {
         float n = MathF.Max(0.001f, cam.NearClip);
         float f = MathF.Max(n + 0.01f, cam.FarClip);

@@ -10,7 +10,8 @@ namespace SirenCity.App;
 /// <summary>
 /// Draws several copies of one small moving mesh that share a material (a car's four wheels) in one call: each
 /// frame their vertices are moved into world space on the CPU and written into one buffer on the card, which is
-/// drawn like a static batch. The card's buffers are kept per mesh and number of copies and refilled each time.
+/// drawn like a static batch. The card's buffer is kept per mesh, with room for the most copies one call draws, and
+/// refilled each time for the copies drawn (so a change in their number allocates nothing).
 /// </summary>
 internal sealed class SmallMeshBatcher : IDisposable
 {
@@ -26,7 +27,7 @@ internal sealed class SmallMeshBatcher : IDisposable
         public int Version;
     }
 
-    readonly Dictionary<(PMesh Mesh, int Copies), Buffer> _buffers = new();
+    readonly Dictionary<PMesh, Buffer> _buffers = new();
     readonly Dictionary<(PMesh Mesh, PMaterial Material), int> _count = new();
     readonly List<int> _members = new();
     readonly bool[] _none = Array.Empty<bool>();
@@ -89,7 +90,7 @@ internal sealed class SmallMeshBatcher : IDisposable
 
         var mesh = first.Mesh;
         int copies = _members.Count;
-        var buffer = BufferFor(mesh, copies);
+        var buffer = BufferFor(mesh);
         int n0 = mesh.Vertices.Length;
         for (int c = 0; c < copies; c++)
         {
@@ -109,8 +110,12 @@ internal sealed class SmallMeshBatcher : IDisposable
         int floats = copies * n0 * 3;
         fixed (float* pp = buffer.Positions) Raylib.UpdateMeshBuffer(buffer.Mesh, 0, pp, floats * sizeof(float), 0);
         fixed (float* np = buffer.Normals) Raylib.UpdateMeshBuffer(buffer.Mesh, 2, np, floats * sizeof(float), 0);
-        Raylib.DrawMesh(buffer.Mesh, material, RaylibConvert.ModelMatrix(Matrix4x4.Identity));
-        triangles = buffer.Mesh.TriangleCount;
+        // Only the copies filled in: the buffer's first triangles.
+        var drawn = buffer.Mesh;
+        drawn.VertexCount = n0 * copies;
+        drawn.TriangleCount = mesh.Triangles.Length / 3 * copies;
+        Raylib.DrawMesh(drawn, material, RaylibConvert.ModelMatrix(Matrix4x4.Identity));
+        triangles = drawn.TriangleCount;
         return copies;
     }
 
@@ -135,9 +140,10 @@ internal sealed class SmallMeshBatcher : IDisposable
         return _members;
     }
 
-    unsafe Buffer BufferFor(PMesh mesh, int copies)
+    unsafe Buffer BufferFor(PMesh mesh)
     {
-        var key = (mesh, copies);
+        const int copies = MaxCopies;
+        var key = mesh;
         if (_buffers.TryGetValue(key, out var b) && mesh.Version == b.Version) return b;
         if (b != null) Raylib.UnloadMesh(b.Mesh);
         int n = mesh.Vertices.Length, tris = mesh.Triangles.Length / 3;

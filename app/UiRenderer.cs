@@ -165,12 +165,17 @@ internal sealed class UiRenderer
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         var centre = vertices[c.FirstVertex];
         bool flipV = c.RenderTexture != null; // a camera's picture is stored bottom row first
+        int triangles = c.VertexCount - 2;
         for (int i = 1; i < c.VertexCount - 1; i++)
         {
             Vertex(centre, flipV);
             Vertex(vertices[c.FirstVertex + i], flipV);
             Vertex(vertices[c.FirstVertex + i + 1], flipV);
         }
+        // The batch counts vertices in fours for the quads of the images and texts that follow: a run of triangles
+        // is made up to a multiple of four with empty ones, or the next quads would take two of its corners.
+        for (; triangles % 4 != 0; triangles++)
+            for (int k = 0; k < 3; k++) Vertex(centre, flipV);
         Rlgl.End();
         Rlgl.SetTexture(0);
     }

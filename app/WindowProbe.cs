@@ -11,6 +11,8 @@ internal abstract class WindowProbe
 {
     /// <summary>Ask for 4× multisampling when the window opens.</summary>
     public virtual bool MultiSample => true;
+    /// <summary>Smooth edges in the final post-processing pass instead (null: as the game decides).</summary>
+    public virtual bool? EdgeSmoothing => null;
     /// <summary>Play the sound sources.</summary>
     public virtual bool Sound => true;
     /// <summary>With <see cref="Sound"/> but no sound device: mix all the same, into nowhere (to measure the mix).</summary>

@@ -37,13 +37,36 @@ sealed class OpenWorldHeadless : IDisposable
         while (Engine.Time.Time < end) Engine.RunFrame();
     }
 
-    /// <summary>Runs <paramref name="seconds"/> of game time; seconds of game time per second of real time.</summary>
+    /// <summary>
+    /// Runs <paramref name="seconds"/> of game time; seconds of game time per second of real time, counting only the
+    /// frames run at time scale 1 (a mission call slows time to a tenth, which would count ten frames' work as one
+    /// frame's game time). <see cref="SlowedFrames"/> tells how many frames were left out.
+    /// </summary>
     public double Measure(double seconds)
     {
-        var clock = Stopwatch.StartNew();
-        Run(seconds);
-        return seconds / clock.Elapsed.TotalSeconds;
+        var end = Engine.Time.Time + seconds;
+        long ticks = 0;
+        double game = 0;
+        SlowedFrames = 0;
+        while (Engine.Time.Time < end)
+        {
+            bool normal = Engine.Time.TimeScale == 1f;
+            double before = Engine.Time.ScaledTimeExact;
+            long t0 = Stopwatch.GetTimestamp();
+            Engine.RunFrame();
+            if (!normal)
+            {
+                SlowedFrames++;
+                continue;
+            }
+            ticks += Stopwatch.GetTimestamp() - t0;
+            game += Engine.Time.ScaledTimeExact - before;
+        }
+        return ticks > 0 ? game / (ticks / (double)Stopwatch.Frequency) : 0;
     }
+
+    /// <summary>Frames of the last <see cref="Measure"/> run at another time scale than 1, and so not counted.</summary>
+    public int SlowedFrames { get; private set; }
 
     public void Dispose()
     {

@@ -25,7 +25,10 @@ namespace SirenCity.Bench;
 [MedianColumn]
 public class PhysicsBenchmarks
 {
-    const int Cars = 40;
+    /// <summary>Cars in the step: 40, and 200 (five to a block, spaced round it).</summary>
+    [Params(40, 200)]
+    public int Cars = 40;
+    const int Blocks = 40;
     const int Columns = 45, Rows = 45, Boxes = 2000;
     const float Spacing = 10f;
     const float Step = 0.02f;
@@ -42,9 +45,22 @@ public class PhysicsBenchmarks
     /// <summary>The corners of car k's block: lanes run between the box columns and rows.</summary>
     static Vector3[] Loop(int k)
     {
+        k %= Blocks;
         int a = k % 8 * 5, b = k / 8 * 8;
         float L(int i) => i * Spacing + Spacing / 2f;
         return new[] { new Vector3(L(a), 0, L(b + 3)), new Vector3(L(a + 3), 0, L(b + 3)), new Vector3(L(a + 3), 0, L(b)), new Vector3(L(a), 0, L(b)) };
+    }
+
+    /// <summary>
+    /// Where car k starts on its block's loop and the corner it drives for first: the first car of a block at its
+    /// last corner (for the first), the others spread round it, one to each corner and one half way along the first side.
+    /// </summary>
+    static (Vector3 Start, int Next) Start(int k, Vector3[] loop)
+    {
+        int g = k / Blocks;
+        int c = (3 + g) % 4;
+        var at = g >= 4 ? Vector3.Lerp(loop[c], loop[(c + 1) % 4], 0.5f) : loop[c];
+        return (at, (c + 1) % 4);
     }
 
     static IEnumerable<Vector3> BoxPositions()
@@ -84,13 +100,16 @@ public class PhysicsBenchmarks
             for (int k = 0; k < Cars; k++)
             {
                 var loop = Loop(k);
-                var car = blueprint.Build("Car" + k, loop[3] + new Vector3(0, 0.6f, 0));
+                var (start, next) = Start(k, loop);
+                var car = blueprint.Build("Car" + k, start + new Vector3(0, 0.6f, 0));
+                car.Transform.Rotation = MathX.LookRotation(Vector3.Normalize(loop[next] - start));
                 car.canControl = false;
                 var route = new SceneObject("Route" + k);
                 foreach (var w in loop) SceneObject.Create("Waypoint", w, route.Transform);
                 var ai = car.SceneObject.AddComponent<AIDriver>();
                 ai.route = route.Transform;
                 ai.targetSpeed = 40f;
+                ai.currentWaypoint = next;
             }
         }
         _engine.RunFrames(1);
@@ -166,9 +185,11 @@ public class PhysicsBenchmarks
             body.AddShape(new TransformedShape(new BoxShape(bp.cabinSize.X, bp.cabinSize.Y, bp.cabinSize.Z), new JVector(bp.cabinOffset.X, bp.cabinOffset.Y, bp.cabinOffset.Z) - com), MassInertiaUpdateMode.Preserve);
             body.SetMassInertia(bp.mass);
             body.Damping = (1f - MathF.Exp(-0.05f * 0.01f), 1f - MathF.Exp(-0.05f * 0.01f));
-            var start = loop[3];
+            var (start, next) = Start(k, loop);
             body.Position = new JVector(start.X, 0.6f - 0.3f, start.Z);
-            var car = new RawCar { Body = body, Loop = loop };
+            var dir = Vector3.Normalize(loop[next] - start);
+            body.Orientation = JQuaternion.CreateFromAxisAngle(JVector.UnitY, MathF.Atan2(dir.X, dir.Z));
+            var car = new RawCar { Body = body, Loop = loop, Waypoint = next };
             var m = bp.wheelMount;
             car.Wheels[0] = new JVector(-m.X, m.Y, m.Z) - com;
             car.Wheels[1] = new JVector(m.X, m.Y, m.Z) - com;

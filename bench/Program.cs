@@ -10,11 +10,13 @@ public static class Program
     public static int Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "window") return WindowBench.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "startup") return StartupBench.Run(args[1..]);
         if (args.Length > 0 && args[0] == "gallery") return GalleryCommand.Run(args[1..]);
         try
         {
             if (args.Length > 0 && args[0] == "traffic") return TrafficSpeedBench.Run(args[1..]);
             if (args.Length > 0 && args[0] == "street") return StreetLifeSpeedBench.Run(args[1..]);
+            if (args.Length > 0 && args[0] == "allocations") return HeadlessAllocations.Run(args[1..]);
         }
         catch (Exception e) when (e is FormatException or IndexOutOfRangeException)
         {

@@ -8,13 +8,16 @@ using SirenCity.Platform.Physics;
 namespace SirenCity.Bench;
 
 /// <summary>
-/// One physics step (0.02 s) of 40 AI-driven cars and 20 rag dolls that keep falling (each one lifted 6 m again
-/// once it lies on the ground): the rag dolls as jointed bodies (eleven parts, ten joints each) against the
-/// baseline, the same scene with every rag doll as one box of the same weight; and the jointed dolls once they
-/// have come to rest, as they lie until removed. Each runs in its own process. The figures to read are the ratios.
+/// One physics step (0.02 s) of 40 AI-driven cars and 20 rag dolls, in three comparisons, each against its own
+/// baseline: falling (each doll lifted 6 m again once it lies on the ground), the jointed dolls (eleven parts, ten
+/// joints each) against the same 220 bodies without the joints, and against every doll as one box of the same
+/// weight; lying still, as they lie until removed, the jointed dolls against single boxes lying still. Each runs in
+/// its own process. The figures to read are the ratios.
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
+[GroupBenchmarksBy(BenchmarkDotNet.Configs.BenchmarkLogicalGroupRule.ByCategory)]
+[CategoriesColumn]
 public class RagDollBenchmarks
 {
     const int Cars = 40;
@@ -37,9 +40,18 @@ public class RagDollBenchmarks
     [GlobalSetup(Target = nameof(SettledRagDolls))]
     public void SetupSettled() => Setup(singleBody: false, falling: false);
 
+    [GlobalSetup(Target = nameof(SettledSingleBoxes))]
+    public void SetupSettledBoxes() => Setup(singleBody: true, falling: false);
+
+    [GlobalSetup(Target = nameof(UnjointedParts))]
+    public void SetupUnjointed() => Setup(singleBody: false, withoutJoints: true);
+
+    [GlobalSetup(Target = nameof(JointedRagDollsAgainstParts))]
+    public void SetupJointedAgainstParts() => Setup(singleBody: false);
+
     bool _falling = true;
 
-    void Setup(bool singleBody, bool falling = true)
+    void Setup(bool singleBody, bool falling = true, bool withoutJoints = false)
     {
         _falling = falling;
         Log.EchoToConsole = false;
@@ -71,6 +83,7 @@ public class RagDollBenchmarks
                 o.SetActive(false);
                 var doll = o.AddComponent<RagDoll>();
                 doll.singleBody = singleBody;
+                doll.withoutJoints = withoutJoints;
                 doll.lifetime = 0;
                 doll.launchVelocity = new Vector3(i % 3 - 1, 3, 2);
                 doll.launchSpin = new Vector3(2, 0, i % 2 == 0 ? 1 : -1);
@@ -121,12 +134,27 @@ public class RagDollBenchmarks
         }
     }
 
-    [Benchmark(Baseline = true, Description = "rag dolls as one box each, 40 cars: one physics step")]
+    [Benchmark(Baseline = true, Description = "falling: rag dolls as one box each, 40 cars: one physics step")]
+    [BenchmarkCategory("falling, against single boxes")]
     public void SingleBoxes() => StepOnce();
 
-    [Benchmark(Description = "jointed rag dolls (11 bodies, 10 joints), 40 cars: one physics step")]
+    [Benchmark(Description = "falling: jointed rag dolls (11 bodies, 10 joints), 40 cars: one physics step")]
+    [BenchmarkCategory("falling, against single boxes")]
     public void JointedRagDolls() => StepOnce();
 
-    [Benchmark(Description = "jointed rag dolls lying still, 40 cars: one physics step")]
+    [Benchmark(Baseline = true, Description = "falling: the same 220 bodies without joints, 40 cars: one physics step")]
+    [BenchmarkCategory("falling, against the same bodies")]
+    public void UnjointedParts() => StepOnce();
+
+    [Benchmark(Description = "falling: jointed rag dolls, 40 cars: one physics step")]
+    [BenchmarkCategory("falling, against the same bodies")]
+    public void JointedRagDollsAgainstParts() => StepOnce();
+
+    [Benchmark(Baseline = true, Description = "lying still: single boxes, 40 cars: one physics step")]
+    [BenchmarkCategory("lying still, against single boxes")]
+    public void SettledSingleBoxes() => StepOnce();
+
+    [Benchmark(Description = "lying still: jointed rag dolls, 40 cars: one physics step")]
+    [BenchmarkCategory("lying still, against single boxes")]
     public void SettledRagDolls() => StepOnce();
 }

@@ -23,22 +23,24 @@ public static class TrafficSpeedBench
         var counts = asked.Where(n => n > 0).Prepend(0).ToArray();
         Log.EchoToConsole = Log.EchoInfo = TrafficSystem.Diagnostics = Environment.GetEnvironmentVariable("SIRENCITY_BENCH_LOG") == "1";
         double baseline = 0;
-        // A first short run warms the code up, so that the baseline is not slowed by it.
+        // First short runs warm the code up, with traffic and without, so that the baseline is not slowed by it.
         Once(counts.Max(), 5, true);
+        Once(0, 5, true);
         Console.WriteLine($"open world, {seconds:0} s of game time per run, 60 frames a second");
-        Console.WriteLine("cars  people  in play  game/real  vs no traffic  car-car hits  longest stuck  longest standstill  put back  stops for people");
+        Console.WriteLine("(game time per real second counts only frames at time scale 1; 'slowed' is the frames left out, run slowed by a mission call)");
+        Console.WriteLine("cars  people  in play  game/real  vs no traffic  car-car hits  longest stuck  longest standstill  put back  stops for people  slowed");
         foreach (var n in counts)
             foreach (var people in n == 0 ? new[] { true } : new[] { true, false })
             {
                 var r = Once(n, seconds, people);
                 if (n == 0) baseline = r.Factor;
                 var rel = r.Factor / baseline;
-                Console.WriteLine($"{n,4}  {(people ? "brake" : "no"),6}  {r.InPlay,7}  {r.Factor,9:0.0}x  {rel,13:0.00}  {r.Hits,12}  {r.Stuck,11:0.0} s  {r.Standstill,16:0.0} s  {r.Recoveries,8}  {r.PeopleStops,16}");
+                Console.WriteLine($"{n,4}  {(people ? "brake" : "no"),6}  {r.InPlay,7}  {r.Factor,9:0.0}x  {rel,13:0.00}  {r.Hits,12}  {r.Stuck,11:0.0} s  {r.Standstill,16:0.0} s  {r.Recoveries,8}  {r.PeopleStops,16}  {r.Slowed,6}");
             }
         return 0;
     }
 
-    static (double Factor, int InPlay, int Hits, float Stuck, float Standstill, int Recoveries, int PeopleStops) Once(int cars, double seconds, bool people)
+    static (double Factor, int InPlay, int Hits, float Stuck, float Standstill, int Recoveries, int PeopleStops, int Slowed) Once(int cars, double seconds, bool people)
     {
         var seed = Environment.GetEnvironmentVariable("SIRENCITY_BENCH_SEED");
         // After the scene's own rule, before the spawner's first look.
@@ -57,6 +59,6 @@ public static class TrafficSpeedBench
                 Console.WriteLine($"  standing {d.StandstillFor:0} s: {d.Name} {d.Describe()}");
         if (TrafficSystem.Diagnostics && traffic != null) Console.WriteLine($"  longest standstill: {traffic.LongestStandstillSeen}");
         var spawner = OpenWorldManager.Instance?.SceneObject.GetComponentInChildren<TrafficSpawner>(true);
-        return (factor, spawner?.InPlay ?? 0, traffic?.CarCollisions ?? 0, traffic?.LongestStuck ?? 0, traffic?.LongestStandstill ?? 0, traffic?.Recoveries ?? 0, traffic?.StopsForPeople ?? 0);
+        return (factor, spawner?.InPlay ?? 0, traffic?.CarCollisions ?? 0, traffic?.LongestStuck ?? 0, traffic?.LongestStandstill ?? 0, traffic?.Recoveries ?? 0, traffic?.StopsForPeople ?? 0, world.SlowedFrames);
     }
 }

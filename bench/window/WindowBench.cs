@@ -40,6 +40,9 @@ internal static class WindowBench
         public int Frames = 600, Warmup = 30, Width = 1280, Height = 720;
         public string[] Scenes = { "blocks", "city", "street", "open" };
         public bool[] Msaa = { false, true };
+        /// <summary>At high quality: 4× multisampling ("msaa"), the final pass's edge smoothing ("fxaa", the game's choice on a software renderer), or both.</summary>
+        public string[] Aa = { "fxaa" };
+        public bool Smooth;
         /// <summary>Graphic-quality choices to run; empty: the stored default, with multisampling as <see cref="Msaa"/> says.</summary>
         public int[] Qualities = Array.Empty<int>();
         public bool Finish, Census, Allocations;
@@ -83,6 +86,12 @@ internal static class WindowBench
                     s.Msaa = m switch { "on" => new[] { true }, "off" => new[] { false }, "both" => new[] { false, true }, _ => null };
                     if (s.Msaa == null) { error = $"--msaa takes on, off or both, not '{m}'"; return null; }
                     break;
+                case "--aa":
+                    var aa = Next();
+                    s.Aa = aa switch { "msaa" => new[] { "msaa" }, "fxaa" => new[] { "fxaa" }, "both" => new[] { "msaa", "fxaa" }, _ => null };
+                    if (s.Aa == null) { error = $"--aa takes msaa, fxaa or both, not '{aa}'"; return null; }
+                    break;
+                case "--smooth": s.Smooth = Next() == "on"; break;
                 case "--finish": s.Finish = true; break;
                 case "--census": s.Census = true; break;
                 case "--allocations": s.Allocations = true; break;
@@ -136,10 +145,12 @@ internal static class WindowBench
         int code = 0;
         // With quality choices, each choice decides its own multisampling.
         var runs = s.Qualities.Length > 0
-            ? s.Qualities.Select(q => (Quality: q, Msaa: GraphicsQuality.Multisampling(q))).ToArray()
-            : s.Msaa.Select(m => (Quality: -1, Msaa: m)).ToArray();
+            ? s.Qualities.SelectMany(q => GraphicsQuality.Multisampling(q)
+                ? s.Aa.Select(a => (Quality: q, Msaa: a == "msaa", Smooth: a == "fxaa"))
+                : new[] { (Quality: q, Msaa: false, Smooth: false) }).ToArray()
+            : s.Msaa.Select(m => (Quality: -1, Msaa: m, Smooth: false)).ToArray();
         foreach (var scene in s.Scenes)
-            foreach (var (quality, msaa) in runs)
+            foreach (var (quality, msaa, smooth) in runs)
                 foreach (var signals in s.Signals)
                     foreach (var sound in s.Sound)
                     {
@@ -148,6 +159,7 @@ internal static class WindowBench
                     "--frames", s.Frames.ToString(CultureInfo.InvariantCulture), "--warmup", s.Warmup.ToString(CultureInfo.InvariantCulture),
                     "--size", $"{s.Width}x{s.Height}" };
                         if (s.Finish) childArgs.Add("--finish");
+                        childArgs.AddRange(new[] { "--smooth", smooth ? "on" : "off" });
                         if (s.Census) childArgs.Add("--census");
                         if (s.Allocations) childArgs.Add("--allocations");
                         childArgs.AddRange(new[] { "--traffic", s.Traffic.ToString(CultureInfo.InvariantCulture) });
@@ -163,7 +175,7 @@ internal static class WindowBench
                         if (s.Shot != null)
                         {
                             childArgs.Add("--shot");
-                            childArgs.Add(ShotName(s.Shot, scene, quality >= 0 ? GraphicsQuality.NameOf(quality) : msaa ? "msaa" : "nomsaa", s.Scenes.Length * runs.Length > 1));
+                            childArgs.Add(ShotName(s.Shot, scene, quality >= 0 ? GraphicsQuality.NameOf(quality) + (smooth ? "-fxaa" : msaa ? "-msaa" : "") : msaa ? "msaa" : "nomsaa", s.Scenes.Length * runs.Length > 1));
                         }
                         var start = SelfStart(childArgs);
                         using var p = Process.Start(start);
@@ -231,6 +243,7 @@ internal static class WindowBench
         Device.InternetReachable = false;
         var probe = new WindowBenchProbe(open ? GameScenes.GamePlay : SceneName, s.Frames, s.Warmup, s.Msaa[0], s.Finish, s.Post == "alternate", s.Sound[0])
         {
+            Smooth = s.Smooth,
             Ready = open ? () => tour.Ready : null,
             Census = s.Census,
             Allocations = s.Allocations ? new AllocationSampler() : null,
@@ -271,11 +284,11 @@ internal static class WindowBench
     }
 
     static string Line(WindowBenchResult r) => string.Create(CultureInfo.InvariantCulture,
-        $"window-bench {r.Scene} quality={r.Quality} msaa={(r.Msaa ? "on" : "off")} {r.Width}x{r.Height} frames={r.Frames} renderers={r.Renderers}: " +
+        $"window-bench {r.Scene} quality={r.Quality} msaa={(r.Msaa ? "on" : "off")}{(r.Smooth ? " fxaa" : "")} {r.Width}x{r.Height} frames={r.Frames} renderers={r.Renderers}: " +
         $"p50 {r.P50Ms:0.00} ms, p99 {r.P99Ms:0.00} ms, 1% low {r.Low1Ms:0.00} ms, mean {r.MeanMs:0.00} ms, draws {r.DrawCalls:0.0} ({r.MeshDrawCalls:0.0} of meshes), triangles {r.Triangles:0}, " +
         $"simulation p50 {r.SimP50Ms:0.00} / p99 {r.SimP99Ms:0.00} ms ({r.SimPer60HzMs:0.00} ms per 60th of a second of game time){(r.TrafficCars > 0 ? $", {r.TrafficCars} traffic cars, {r.Walkers} walkers, {r.ParkedCars} parked cars, the car drove {r.DrivenMetres:0} m" : "")}, " +
         $"{r.BytesPerFrame:0} B/frame ({string.Join(" / ", r.BytesBySplit.Select(b => b.ToString("0", CultureInfo.InvariantCulture)))}); split game {r.GameMs:0.00} / scene {r.SceneMs:0.00} / interface {r.InterfaceMs:0.00} / present {r.PresentMs:0.00} ms; " +
-        $"floor p50 {r.FloorP50Ms:0.00} ms, p99 {r.FloorP99Ms:0.00} ms, mean {r.FloorMeanMs:0.00} ms in {r.FloorDrawCalls} draws; frame/floor {r.Ratio:0.00} (p99 {r.RatioP99:0.00})") + PostPart(r) + SoundPart(r);
+        $"floor p50 {r.FloorP50Ms:0.00} ms, p99 {r.FloorP99Ms:0.00} ms, mean {r.FloorMeanMs:0.00} ms in {r.FloorDrawCalls:0.0} draws ({r.FloorTriangles:0} triangles); frame/floor {r.Ratio:0.00} (p99 {r.RatioP99:0.00})") + PostPart(r) + SoundPart(r);
 
     static string SoundPart(WindowBenchResult r) => r.Sound == "off" ? "; sound off" : string.Create(CultureInfo.InvariantCulture,
         $"; sound {r.Sound}: mix {r.SoundMixMs:0.000} ms + placing {r.SoundPlaceMs:0.000} ms per frame ({r.SoundSecondsMixed:0.0} s mixed, {r.SoundVoices:0.0} voices)");
@@ -291,6 +304,6 @@ internal static class WindowBench
         Console.WriteLine("|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|");
         foreach (var r in results)
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"| {r.Scene} | {r.Quality} | {(r.Msaa ? "4x" : "off")} | {r.Sound}{(r.Sound == "off" ? "" : $" ({r.SoundMixMs + r.SoundPlaceMs:0.000} ms)")} | {r.P50Ms:0.00} | {r.P99Ms:0.00} | {r.Low1Ms:0.00} | {r.DrawCalls:0} ({r.MeshDrawCalls:0}) | {r.Triangles:0} | {r.BytesPerFrame:0} | {r.SimP50Ms:0.00} / {r.SimP99Ms:0.00} | {r.SimPer60HzMs:0.00} | {r.SceneMs:0.00} | {r.InterfaceMs:0.00} | {r.FloorP50Ms:0.00} | {r.FloorP99Ms:0.00} | {r.Ratio:0.00} | {r.RatioP99:0.00} |"));
+                $"| {r.Scene} | {r.Quality} | {(r.Msaa ? "4x" : r.Smooth ? "fxaa" : "off")} | {r.Sound}{(r.Sound == "off" ? "" : $" ({r.SoundMixMs + r.SoundPlaceMs:0.000} ms)")} | {r.P50Ms:0.00} | {r.P99Ms:0.00} | {r.Low1Ms:0.00} | {r.DrawCalls:0} ({r.MeshDrawCalls:0}) | {r.Triangles:0} | {r.BytesPerFrame:0} | {r.SimP50Ms:0.00} / {r.SimP99Ms:0.00} | {r.SimPer60HzMs:0.00} | {r.SceneMs:0.00} | {r.InterfaceMs:0.00} | {r.FloorP50Ms:0.00} | {r.FloorP99Ms:0.00} | {r.Ratio:0.00} | {r.RatioP99:0.00} |"));
     }
 }

@@ -19,7 +19,6 @@ internal sealed class WindowBenchProbe : WindowProbe
     readonly bool _msaa;
     readonly bool _finish;
     readonly FrameStats _stats;
-    readonly CameraPose[] _poses;
     readonly long[] _marks = new long[5];
     readonly long[] _splitTicks = new long[4];
     readonly long[] _allocMarks = new long[5];
@@ -57,10 +56,16 @@ internal sealed class WindowBenchProbe : WindowProbe
         _finish = finish;
         _stats = new FrameStats(frames);
         _simulation = new FrameStats(frames);
-        _poses = new CameraPose[frames + warmup];
+        _floor = new FloorRecord(frames + warmup);
     }
 
+    /// <summary>What the cameras drew in each frame from the one the scene was ready on, for the floor.</summary>
+    readonly FloorRecord _floor;
+
     public override bool MultiSample => _msaa;
+    /// <summary>Edge smoothing in the final pass in place of multisampling.</summary>
+    public bool Smooth { get; init; }
+    public override bool? EdgeSmoothing => Smooth;
     readonly bool _sound;
     SirenCity.Platform.Audio.SoundMix _mix;
     double _mixAtStart, _placeAtStart, _voices;
@@ -86,6 +91,7 @@ internal sealed class WindowBenchProbe : WindowProbe
     public override void Prepare(Engine engine, SceneRenderer renderer)
     {
         _renderer = renderer;
+        renderer.CameraDrawn = _floor.Add;
         engine.LoadNow(_sceneName);
         AfterLoad?.Invoke();
     }
@@ -95,7 +101,11 @@ internal sealed class WindowBenchProbe : WindowProbe
         if (_finish && phase != WindowPhase.FrameStart) GlFinish.Wait();
         _marks[(int)phase] = Stopwatch.GetTimestamp();
         _allocMarks[(int)phase] = GC.GetAllocatedBytesForCurrentThread();
-        if (phase == WindowPhase.FrameStart) _allocAtStart = GC.GetAllocatedBytesForCurrentThread();
+        if (phase == WindowPhase.FrameStart)
+        {
+            _floor.BeginFrame();
+            _allocAtStart = GC.GetAllocatedBytesForCurrentThread();
+        }
     }
 
     public override void FrameDone(double frameMs, int drawCalls, long triangles)
@@ -105,15 +115,14 @@ internal sealed class WindowBenchProbe : WindowProbe
         {
             if (Ready != null && !Ready())
             {
+                _floor.EndFrame(keep: false);
                 _frame++;
                 return;
             }
             _readyAt = _frame;
         }
         int n = _frame - _readyAt;
-        var cam = PCamera.Main;
-        if (n < _poses.Length && cam != null)
-            _poses[n] = new CameraPose(cam.Transform.Position, cam.Transform.Forward, cam.Transform.Up, cam.FieldOfView);
+        _floor.EndFrame(keep: n < _frames + _warmup);
         _frame++;
         if (n < _warmup) return;
         if (Allocations != null) Allocations.Counting = true;
@@ -159,6 +168,7 @@ internal sealed class WindowBenchProbe : WindowProbe
         }
         if (Census) Console.WriteLine(DrawCensus.Of(renderer.Scene, renderer.Batches, Raylib_cs.Raylib.GetScreenWidth() / (float)Math.Max(1, Raylib_cs.Raylib.GetScreenHeight())));
         r.Msaa = _msaa;
+        r.Smooth = Smooth;
         r.Finish = _finish;
         r.Sound = _sound ? (_mix != null ? "on" : "on (no mix)") : "off";
         if (_mix != null && _stats.Count > 0)
@@ -196,9 +206,9 @@ internal sealed class WindowBenchProbe : WindowProbe
             r.PostOffP99Ms = _postOff.Percentile(0.99);
         }
 
-        var poses = _poses.Take(Math.Min(_readyAt < 0 ? 0 : _frame - _readyAt, _poses.Length)).ToArray();
-        using var floor = new FloorLoop(Engine.Current);
-        var f = floor.Run(poses, Math.Min(_warmup, poses.Length / 2), _finish);
+        _renderer.CameraDrawn = null;
+        using var floor = new FloorLoop(_floor);
+        var f = floor.Run(Math.Min(_warmup, _floor.Frames / 2), _finish);
         r.FloorP50Ms = f.Percentile(0.5);
         r.FloorP99Ms = f.Percentile(0.99);
         r.FloorMeanMs = f.MeanMs;

@@ -6,6 +6,8 @@ internal sealed class WindowBenchResult
     public string Scene { get; set; }
     public string Quality { get; set; }
     public bool Msaa { get; set; }
+    /// <summary>Edge smoothing in the final pass instead of multisampling.</summary>
+    public bool Smooth { get; set; }
     public bool Finish { get; set; }
     public int Width { get; set; }
     public int Height { get; set; }
@@ -48,7 +50,7 @@ internal sealed class WindowBenchResult
     public double FloorP50Ms { get; set; }
     public double FloorP99Ms { get; set; }
     public double FloorMeanMs { get; set; }
-    public int FloorDrawCalls { get; set; }
+    public double FloorDrawCalls { get; set; }
     public double FloorTriangles { get; set; }
     /// <summary>With --post alternate: p50 and p99 of the frames drawn with the post-processing pass and of those without, interleaved.</summary>
     public double PostOnP50Ms { get; set; }

@@ -60,6 +60,8 @@ public class HouseAdScreen : Component
 
         // Banners first: a full-screen ad is drawn over them.
         _banners.Clear();
+        Array.Clear(_slotBanner);
+        Array.Clear(_slotCreative);
         for (int i = 0; i < BannerSlots; i++)
         {
             var strip = UiKit.Box(root, "Banner " + i, UiKit.TopCentre, Vector2.Zero, new Vector2(320, 50), BannerColor);
@@ -151,29 +153,48 @@ public class HouseAdScreen : Component
         else if (confirm) s.Close();
     }
 
+    /// <summary>What each banner strip shows now, so that a strip is set up again only when its banner or ad changed (a frame allocates nothing).</summary>
+    readonly BannerView[] _slotBanner = new BannerView[BannerSlots];
+    readonly AdCreative[] _slotCreative = new AdCreative[BannerSlots];
+    readonly AdPosition[] _slotPosition = new AdPosition[BannerSlots];
+
     void ShowBanners()
     {
         int i = 0;
-        foreach (var banner in AdDisplay.VisibleBanners)
+        var all = AdDisplay.Banners;
+        for (int n = 0; n < all.Count; n++)
         {
+            var banner = all[n];
+            if (!banner.IsOnScreen) continue;
             if (i >= _banners.Count) break;
-            var (rect, label, button) = _banners[i++];
-            var anchor = Anchor(banner.Position);
-            bool big = banner.Size.Height > AdSize.Banner.Height;
-            // The network's own sizes, in canvas units: 320 x 50 for a small banner, 300 x 250 for the medium rectangle.
-            var size = new Vector2(banner.Size.Width, banner.Size.Height);
-            var inset = new Vector2(anchor.X == 0 ? 4 : anchor.X == 1 ? -4 : 0, anchor.Y == 0 ? 2 : anchor.Y == 1 ? -2 : 0);
-            rect.Place(anchor, inset, size);
-            var text = banner.Creative?.Headline ?? "";
-            label.FontSize = big ? 20 : 14;
-            label.Content = big ? $"{AdBadge} · {SimulatedLabel}\n\n{text}\n\n{banner.Creative?.Advertiser}" : $"{AdBadge} · {SimulatedLabel}\n{text}";
-            button.OnClick.RemoveAllListeners();
-            var clicked = banner;
-            button.OnClick.AddListener(() => clicked.Click());
+            int slot = i++;
+            var (rect, label, button) = _banners[slot];
+            if (_slotBanner[slot] != banner || _slotCreative[slot] != banner.Creative || _slotPosition[slot] != banner.Position)
+            {
+                _slotBanner[slot] = banner;
+                _slotCreative[slot] = banner.Creative;
+                _slotPosition[slot] = banner.Position;
+                var anchor = Anchor(banner.Position);
+                bool big = banner.Size.Height > AdSize.Banner.Height;
+                // The network's own sizes, in canvas units: 320 x 50 for a small banner, 300 x 250 for the medium rectangle.
+                var size = new Vector2(banner.Size.Width, banner.Size.Height);
+                var inset = new Vector2(anchor.X == 0 ? 4 : anchor.X == 1 ? -4 : 0, anchor.Y == 0 ? 2 : anchor.Y == 1 ? -2 : 0);
+                rect.Place(anchor, inset, size);
+                var text = banner.Creative?.Headline ?? "";
+                label.FontSize = big ? 20 : 14;
+                label.Content = big ? $"{AdBadge} · {SimulatedLabel}\n\n{text}\n\n{banner.Creative?.Advertiser}" : $"{AdBadge} · {SimulatedLabel}\n{text}";
+                button.OnClick.RemoveAllListeners();
+                var clicked = banner;
+                button.OnClick.AddListener(() => clicked.Click());
+            }
             if (!rect.SceneObject.ActiveSelf) rect.SceneObject.SetActive(true);
         }
         for (; i < _banners.Count; i++)
+        {
+            _slotBanner[i] = null;
+            _slotCreative[i] = null;
             if (_banners[i].Rect.SceneObject.ActiveSelf) _banners[i].Rect.SceneObject.SetActive(false);
+        }
     }
 
     /// <summary>The anchor of a banner position (x right, y down).</summary>

@@ -16,12 +16,26 @@ public class CounDownFormission : Component
     public float startingtime = 7f;
     public Text countdountext;
 
-    protected override void OnEnable() => currentime = startingtime;
+    int _shown = int.MinValue;
+    string _text;
+
+    protected override void OnEnable()
+    {
+        currentime = startingtime;
+        _shown = int.MinValue;
+    }
 
     protected override void FrameUpdate()
     {
         currentime -= GameTime.DeltaTime * 10f;
-        if (countdountext.IsAlive()) countdountext.Content = currentime.ToString(Pattern, CultureInfo.InvariantCulture);
+        // The pattern shows whole seconds: the text is made again only when the number shown changes.
+        int shown = (int)MathF.Round(currentime, MidpointRounding.ToEven);
+        if (countdountext.IsAlive() && (shown != _shown || !ReferenceEquals(countdountext.Content, _text)))
+        {
+            _shown = shown;
+            _text = currentime.ToString(Pattern, CultureInfo.InvariantCulture);
+            countdountext.Content = _text;
+        }
         if (currentime <= 0)
         {
             var ui = UiManagerObject_ZK.instance;

@@ -110,13 +110,19 @@ public class GameManager : Component
         button?.SetActive(true);
     }
 
+    /// <summary>The door handles of the last look, kept so that looking every tenth of a second allocates nothing.</summary>
+    [ThreadStatic] static List<SceneObject> s_handles;
+
     /// <summary>The car (the object with the vehicle controller) whose door handle is nearest, within reach of a point.</summary>
     public static SceneObject NearestCarInReach(Vector3 at)
     {
         SceneObject best = null;
         float bestDistance = GetInReach;
-        foreach (var handle in SceneObject.FindAllWithTag(TpsTriger.HandleTag))
+        var handles = s_handles ??= new List<SceneObject>();
+        SceneObject.FindAllWithTag(TpsTriger.HandleTag, handles);
+        for (int i = 0; i < handles.Count; i++)
         {
+            var handle = handles[i];
             var car = handle.GetComponentInParent<VehicleController>();
             if (car == null) continue;
             var d = car.Transform.Position - at;
@@ -125,6 +131,7 @@ public class GameManager : Component
             bestDistance = distance;
             best = car.SceneObject;
         }
+        handles.Clear();
         return best;
     }
 

@@ -113,8 +113,15 @@ public class TimeController : Component
             if (SoundManager.Instance.IsAlive()) SoundManager.Instance.OffPlayTimmerSound();
             isTimeOver = true;
         }
-        if (timecounterText.IsAlive()) timecounterText.Content = FormatTime(timeToCompleteLevel);
+        // Whole seconds are shown: the text is made again only when the second changes.
+        if (timecounterText.IsAlive() && ((int)timeToCompleteLevel != _shownSecond || timeText == null || !ReferenceEquals(timecounterText.Content, timeText)))
+        {
+            _shownSecond = (int)timeToCompleteLevel;
+            timecounterText.Content = FormatTime(timeToCompleteLevel);
+        }
     }
+
+    int _shownSecond = int.MinValue;
 
     /// <summary>Whole minutes and seconds, each at least two digits: 125.9 → "02:05".</summary>
     public string FormatTime(float time)

@@ -102,6 +102,10 @@ public static class GamePlayScene
             if (c != null) GraphicsQuality.AddCulling(c);
         }
         GraphicsQuality.ApplyToMinimap(minimap.MinimapCamera);
+        // The city is drawn once into the map's picture (kept for later visits of the same city); the map then shows
+        // the part of it round the player, with the route over it.
+        var extent = city.Layout.Extent;
+        minimap.Bake(freeMode ? "open world city" : "mission district", new Vector3(extent / 2f, 0f, extent / 2f), extent / 2f + extent * 0.15f + 40f, routeLine);
         // The streets' look on both player cameras, as the graphic-quality choice has it.
         if (GraphicsQuality.PostProfile(GraphicsQuality.Level) is { } look)
             foreach (var c in new[] { vehicleCamera.Camera, onFoot.Camera.GetComponent<Camera>() })

@@ -23,14 +23,22 @@ public static partial class GameClips
     static AudioClip _coinTick;
 
     /// <summary>The clips of the sound manager, made once.</summary>
-    public static SoundSet Sounds => _set ??= new SoundSet(
-        LevelTrack(),
-        MenuTrack(),
-        ClipLibrary.Get(ClipLibrary.Click),
-        CompleteJingle(),
-        FailJingle(),
-        ClipLibrary.Get(ClipLibrary.CountdownTick),
-        SirenWail());
+    public static SoundSet Sounds => _set ??= MakeSounds();
+
+    /// <summary>
+    /// The long clips (the two music loops, the siren) are made side by side on worker threads: each is a sum of
+    /// tones of its own generator, and the first scene waits for them before the game's first frame.
+    /// </summary>
+    static SoundSet MakeSounds()
+    {
+        var level = Task.Run(LevelTrack);
+        var menu = Task.Run(MenuTrack);
+        var siren = Task.Run(SirenWail);
+        var complete = CompleteJingle();
+        var fail = FailJingle();
+        return new SoundSet(level.Result, menu.Result, ClipLibrary.Get(ClipLibrary.Click), complete, fail,
+            ClipLibrary.Get(ClipLibrary.CountdownTick), siren.Result);
+    }
 
     /// <summary>The count-up's tick: a short, soft wooden note with a bright top.</summary>
     public static AudioClip CoinTick => _coinTick ??= new ToneGenerator(ClipLibrary.SampleRate)

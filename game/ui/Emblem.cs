@@ -40,21 +40,28 @@ public static class Emblem
         ArgumentOutOfRangeException.ThrowIfGreaterThan(size, 4096);
         var bytes = new byte[size * size * 4];
         float px = 1f / size;
-        for (int y = 0; y < size; y++)
-            for (int x = 0; x < size; x++)
-            {
-                var p = new Vector2((x + 0.5f) * px, (y + 0.5f) * px);
-                var c = Shade(p, px, size);
-                int i = (y * size + x) * 4;
-                if (c.W > 0)
-                {
-                    bytes[i] = ToByte(c.X / c.W);
-                    bytes[i + 1] = ToByte(c.Y / c.W);
-                    bytes[i + 2] = ToByte(c.Z / c.W);
-                }
-                bytes[i + 3] = ToByte(c.W);
-            }
+        // Rows side by side for the big sizes (the splash's picture is made before the first frame); each pixel is its own.
+        if (size >= 128) Parallel.For(0, size, y => Row(bytes, y, size, px));
+        else
+            for (int y = 0; y < size; y++) Row(bytes, y, size, px);
         return bytes;
+    }
+
+    static void Row(byte[] bytes, int y, int size, float px)
+    {
+        for (int x = 0; x < size; x++)
+        {
+            var p = new Vector2((x + 0.5f) * px, (y + 0.5f) * px);
+            var c = Shade(p, px, size);
+            int i = (y * size + x) * 4;
+            if (c.W > 0)
+            {
+                bytes[i] = ToByte(c.X / c.W);
+                bytes[i + 1] = ToByte(c.Y / c.W);
+                bytes[i + 2] = ToByte(c.Z / c.W);
+            }
+            bytes[i + 3] = ToByte(c.W);
+        }
     }
 
     /// <summary>The emblem as a texture made in code.</summary>

@@ -27,6 +27,8 @@ public class RagDoll : Component
     public int layer = GameLayers.Default;
     /// <summary>Every part as one box instead: the benchmark's baseline of the same weight.</summary>
     public bool singleBody;
+    /// <summary>The parts without the joints between them: the benchmark's baseline of the same bodies.</summary>
+    public bool withoutJoints;
 
     readonly List<RigidBody> _parts = new();
     readonly List<Joint> _joints = new();
@@ -75,7 +77,7 @@ public class RagDoll : Component
             if (s.Name == "Chest") rb.AngularVelocity = launchSpin;
             byName[s.Name] = rb;
             _parts.Add(rb);
-            if (s.Parent == null) continue;
+            if (s.Parent == null || withoutJoints) continue;
             var joint = MakeJoint(o, s);
             joint.connectedBody = byName[s.Parent];
             // The joint point in the part's own frame (the part stands unturned and unscaled below the rag doll).
@@ -137,6 +139,8 @@ public class RagDoll : Component
 
     protected override void PhysicsUpdate()
     {
+        // At rest, only whether something has woken a part is looked at (the solver leaves resting parts alone).
+        if (_asleep && !AnyAwake()) return;
         float fastest = 0;
         foreach (var p in _parts)
             if (p.IsAlive()) fastest = Math.Max(fastest, p.Velocity.Length());
@@ -149,6 +153,13 @@ public class RagDoll : Component
                 if (p.IsAlive()) p.Sleep();
             _asleep = true;
         }
+    }
+
+    bool AnyAwake()
+    {
+        for (int i = 0; i < _parts.Count; i++)
+            if (_parts[i].IsAlive() && !_parts[i].IsSleeping) return true;
+        return false;
     }
 
     /// <summary>Seconds of lying still before the parts are put to rest.</summary>

@@ -59,21 +59,56 @@ public sealed partial class Engine
         return null;
     }
 
+    /// <summary>The loaded scenes, then the survivors: the order every look-up searches in.</summary>
+    int SearchCount => _loaded.Count + 1;
+    Scene SearchAt(int i) => i < _loaded.Count ? _loaded[i] : _survivors;
+
+    // The look-ups below walk the hierarchy depth first, parents before children, without an enumerator or a stack
+    // of their own, so that a script may ask every frame without allocating.
+
     internal SceneObject FindWithTag(string tag)
     {
-        foreach (var s in SearchOrder())
-            foreach (var o in s.AllObjects())
-                if (o.ActiveInHierarchy && o.Tag == tag) return o;
+        for (int s = 0; s < SearchCount; s++)
+        {
+            var roots = SearchAt(s).RootObjects;
+            for (int i = 0; i < roots.Count; i++)
+                if (WithTag(roots[i].Transform, tag) is { } o) return o;
+        }
+        return null;
+    }
+
+    static SceneObject WithTag(Transform t, string tag)
+    {
+        var o = t.SceneObject;
+        if (o.ActiveInHierarchy && o.Tag == tag) return o;
+        for (int i = 0; i < t.ChildCount; i++)
+            if (WithTag(t.GetChild(i), tag) is { } found) return found;
         return null;
     }
 
     internal List<SceneObject> FindAllWithTag(string tag)
     {
         var list = new List<SceneObject>();
-        foreach (var s in SearchOrder())
-            foreach (var o in s.AllObjects())
-                if (o.ActiveInHierarchy && o.Tag == tag) list.Add(o);
+        FindAllWithTag(tag, list);
         return list;
+    }
+
+    /// <summary>Fills <paramref name="into"/> (cleared first) with the active objects of a tag, in hierarchy order.</summary>
+    internal void FindAllWithTag(string tag, List<SceneObject> into)
+    {
+        into.Clear();
+        for (int s = 0; s < SearchCount; s++)
+        {
+            var roots = SearchAt(s).RootObjects;
+            for (int i = 0; i < roots.Count; i++) AllWithTag(roots[i].Transform, tag, into);
+        }
+    }
+
+    static void AllWithTag(Transform t, string tag, List<SceneObject> into)
+    {
+        var o = t.SceneObject;
+        if (o.ActiveInHierarchy && o.Tag == tag) into.Add(o);
+        for (int i = 0; i < t.ChildCount; i++) AllWithTag(t.GetChild(i), tag, into);
     }
 
     /// <summary>
@@ -82,15 +117,25 @@ public sealed partial class Engine
     /// </summary>
     internal T FindFirst<T>(bool includeInactive) where T : class
     {
-        foreach (var s in SearchOrder())
-            foreach (var o in s.AllObjects())
-            {
-                if (!includeInactive && !o.ActiveInHierarchy) continue;
-                // Indexed: a foreach over the interface list would allocate an enumerator for every object walked.
-                var components = o.Components;
-                for (int i = 0; i < components.Count; i++)
-                    if (components[i] is T t && !components[i].IsDestroyed && (includeInactive || components[i].Enabled)) return t;
-            }
+        for (int s = 0; s < SearchCount; s++)
+        {
+            var roots = SearchAt(s).RootObjects;
+            for (int i = 0; i < roots.Count; i++)
+                if (First<T>(roots[i].Transform, includeInactive) is { } found) return found;
+        }
+        return null;
+    }
+
+    static T First<T>(Transform t, bool includeInactive) where T : class
+    {
+        var o = t.SceneObject;
+        if (!includeInactive && !o.ActiveInHierarchy) return null;
+        // Indexed: a foreach over the interface list would allocate an enumerator for every object walked.
+        var components = o.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is T found && !components[i].IsDestroyed && (includeInactive || components[i].Enabled)) return found;
+        for (int i = 0; i < t.ChildCount; i++)
+            if (First<T>(t.GetChild(i), includeInactive) is { } inChild) return inChild;
         return null;
     }
 

@@ -136,11 +136,12 @@ public sealed partial class Engine : IDisposable
     internal static void InvokeEach<T>(Action<T> handlers, T arg, string what)
     {
         if (handlers == null) return;
-        foreach (var d in handlers.GetInvocationList())
+        // Walked without copying the list of handlers: this runs at the end of every frame.
+        foreach (var d in Delegate.EnumerateInvocationList(handlers))
         {
             try
             {
-                ((Action<T>)d)(arg);
+                d(arg);
             }
             catch (Exception ex)
             {
@@ -152,11 +153,11 @@ public sealed partial class Engine : IDisposable
     internal static void InvokeEach(Action handlers, string what)
     {
         if (handlers == null) return;
-        foreach (var d in handlers.GetInvocationList())
+        foreach (var d in Delegate.EnumerateInvocationList(handlers))
         {
             try
             {
-                ((Action)d)();
+                d();
             }
             catch (Exception ex)
             {

@@ -8,15 +8,24 @@ public readonly record struct LayerMask(int Bits)
 
     public bool Contains(int layer) => layer >= 0 && layer < 32 && (Bits & (1 << layer)) != 0;
 
+    // One to five layers without an array, so that a mask made every frame costs no allocation.
+    public static LayerMask Of(int a) => new(Bit(a));
+    public static LayerMask Of(int a, int b) => new(Bit(a) | Bit(b));
+    public static LayerMask Of(int a, int b, int c) => new(Bit(a) | Bit(b) | Bit(c));
+    public static LayerMask Of(int a, int b, int c, int d) => new(Bit(a) | Bit(b) | Bit(c) | Bit(d));
+    public static LayerMask Of(int a, int b, int c, int d, int e) => new(Bit(a) | Bit(b) | Bit(c) | Bit(d) | Bit(e));
+
     public static LayerMask Of(params int[] layers)
     {
         int bits = 0;
-        foreach (var l in layers)
-        {
-            Layers.Check(l);
-            bits |= 1 << l;
-        }
+        foreach (var l in layers) bits |= Bit(l);
         return new LayerMask(bits);
+    }
+
+    static int Bit(int layer)
+    {
+        Layers.Check(layer);
+        return 1 << layer;
     }
 
     /// <summary>The mask of the named layers; unknown names add nothing.</summary>

@@ -206,6 +206,13 @@ public sealed class SceneObject
     /// <summary>Every active object carrying the tag.</summary>
     public static List<SceneObject> FindAllWithTag(string tag) => Engine.Current?.FindAllWithTag(tag) ?? new();
 
+    /// <summary>As <see cref="FindAllWithTag(string)"/>, into a list of the caller's (cleared first), so that asking often allocates nothing.</summary>
+    public static void FindAllWithTag(string tag, List<SceneObject> into)
+    {
+        if (Engine.Current is { } e) e.FindAllWithTag(tag, into);
+        else into.Clear();
+    }
+
     public static void Destroy(SceneObject obj, float delaySeconds = 0f) => Engine.Current?.Destroy(obj, delaySeconds);
 
     public override string ToString() => $"{Name} ({(IsDestroyed ? "destroyed" : ActiveInHierarchy ? "active" : "inactive")})";

@@ -128,7 +128,7 @@ public sealed class SpawnRing<T> where T : class
 
     /// <summary>
     /// One look at a pool whose things come and go: those out (<paramref name="isOut"/>) that are too far go back
-    /// (<paramref name="recycle"/>), and so do the farthest out of view while more than <see cref="Count"/> are out;
+    /// (<paramref name="recycle"/>, which may instead move one straight to another place, still out), and so do the farthest out of view while more than <see cref="Count"/> are out;
     /// then free ones (<paramref name="isFree"/>, else newly made up to <see cref="Capacity"/>) are placed
     /// (<paramref name="place"/>) till <see cref="Count"/> are out or a placing fails. Returns the number placed.
     /// </summary>
@@ -141,6 +141,8 @@ public sealed class SpawnRing<T> where T : class
             if (TooFar(PositionOf(item), centre))
             {
                 recycle(item);
+                // A recycle may put the thing straight back in play elsewhere (moved rather than put away).
+                if (isOut(item)) inPlay++;
                 continue;
             }
             inPlay++;

@@ -36,9 +36,11 @@ public sealed class Camera : Component
             Camera first = null;
             var engine = Engine.Current;
             if (engine == null) return null;
-            foreach (var component in engine.ActiveOfExactType<Camera>())
+            // Indexed: a foreach over the list's interface would allocate an enumerator at every call.
+            var cameras = engine.ActiveOfExactType<Camera>();
+            for (int i = 0; i < cameras.Count; i++)
             {
-                var c = (Camera)component;
+                var c = (Camera)cameras[i];
                 if (c.TargetTexture != null) continue;
                 if (c.SceneObject.Tag == MainCameraTag) return c;
                 first ??= c;

@@ -118,8 +118,10 @@ public class StreetLife : Component
         NearSides();
         var c = centre.Position;
         var now = GameTime.Time;
-        foreach (var w in _ring.Items)
+        var walkers = _ring.Items;
+        for (int i = 0; i < walkers.Count; i++)
         {
+            var w = walkers[i];
             var o = w.SceneObject;
             if (!o.ActiveSelf)
             {
@@ -147,14 +149,21 @@ public class StreetLife : Component
     bool Place(StreetWalker w, float minDistance, bool outOfView)
     {
         if (_near.Count == 0 || centre == null) return false;
-        return _ring.TryPlace(centre.Position, minDistance, outOfView,
-            (out (PavementMap.Side Side, float T) spot, out Vector3 at) =>
-            {
-                spot = (_near[Rng.Next(_near.Count)], (float)Rng.NextDouble());
-                at = Vector3.Lerp(spot.Side.A, spot.Side.B, spot.T);
-                return true;
-            },
-            null, spot => w.PlaceOn(spot.Side, spot.T));
+        _placing = w;
+        return _ring.TryPlace(centre.Position, minDistance, outOfView, _pick ??= PickSpot, null,
+            _put ??= spot => _placing.PlaceOn(spot.Side, spot.T));
+    }
+
+    // The ring's calls, made once so that placing a walker allocates nothing; the walker being placed is kept meanwhile.
+    SpawnRing<StreetWalker>.Candidate<(PavementMap.Side Side, float T)> _pick;
+    Action<(PavementMap.Side Side, float T)> _put;
+    StreetWalker _placing;
+
+    bool PickSpot(out (PavementMap.Side Side, float T) spot, out Vector3 at)
+    {
+        spot = (_near[Rng.Next(_near.Count)], (float)Rng.NextDouble());
+        at = Vector3.Lerp(spot.Side.A, spot.Side.B, spot.T);
+        return true;
     }
 
     /// <summary>The pavement sides that come within the radius of the centre.</summary>
@@ -163,8 +172,10 @@ public class StreetLife : Component
         _near.Clear();
         if (centre == null) return;
         var c = centre.Position;
-        foreach (var s in map.Sides)
+        var sides = map.Sides;
+        for (int i = 0; i < sides.Count; i++)
         {
+            var s = sides[i];
             var mid = (s.A + s.B) / 2;
             if (Flat(mid, c) < radius + s.Length / 2) _near.Add(s);
         }
@@ -177,6 +188,8 @@ public class StreetLife : Component
         if (system != _lightsOf)
         {
             _lights.Clear();
+            // Room for every zebra, so that a walker reaching a zebra for the first time allocates nothing.
+            if (map != null) _lights.EnsureCapacity(map.Zebras.Count);
             _lightsOf = system;
         }
         if (system?.Graph == null) return null;

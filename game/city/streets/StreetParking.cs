@@ -180,15 +180,23 @@ public class StreetParking : Component
     bool Park(Parked p, float minDistance, bool outOfView)
     {
         if (_near.Count == 0) return false;
-        return _ring.TryPlace(centre.Position, minDistance, outOfView,
-            (out int s, out Vector3 at) =>
-            {
-                s = _near[Rng.Next(_near.Count)];
-                at = spots.All[s].Position;
-                return !_used.Contains(s);
-            },
-            (s, at) => !Reserved(at) && Clear(spots.All[s], p.Car),
-            s => Put(p, s));
+        _parking = p;
+        return _ring.TryPlace(centre.Position, minDistance, outOfView, _pick ??= PickSpot,
+            _spotFree ??= (s, at) => !Reserved(at) && Clear(spots.All[s], _parking.Car),
+            _put ??= s => Put(_parking, s));
+    }
+
+    // The ring's calls, made once so that parking a car allocates nothing; the car being parked is kept meanwhile.
+    SpawnRing<Parked>.Candidate<int> _pick;
+    Func<int, Vector3, bool> _spotFree;
+    Action<int> _put;
+    Parked _parking;
+
+    bool PickSpot(out int s, out Vector3 at)
+    {
+        s = _near[Rng.Next(_near.Count)];
+        at = spots.All[s].Position;
+        return !_used.Contains(s);
     }
 
     /// <summary>Stands a car on spot <paramref name="s"/>, awake till it settles.</summary>

@@ -51,7 +51,7 @@ public class StreetWalker : Component
 
     Random _random;
     RigidBody _body;
-    readonly List<Vector3> _targets = new();
+    readonly List<Vector3> _targets = new(8);
     int _corner = -1, _previous = -1;
     PavementMap.Zebra _zebra;
     float _waited, _look;
@@ -235,13 +235,17 @@ public class StreetWalker : Component
         ChooseWayOn();
     }
 
+    /// <summary>The zebras a walker may take on at a corner, kept so that choosing allocates nothing.</summary>
+    readonly List<PavementMap.Zebra> _choices = new(8);
+
     void ChooseWayOn(bool roadsToo = true)
     {
         var zebras = map.ZebrasFrom(_corner);
-        var choices = new List<PavementMap.Zebra>();
+        var choices = _choices;
+        choices.Clear();
         if (roadsToo)
-            foreach (var z in zebras)
-                if (z.To != _previous) choices.Add(z);
+            for (int i = 0; i < zebras.Count; i++)
+                if (zebras[i].To != _previous) choices.Add(zebras[i]);
         if (choices.Count > 0 && Rng.NextDouble() < crossShare)
         {
             _zebra = choices[Rng.Next(choices.Count)];
@@ -251,8 +255,8 @@ public class StreetWalker : Component
         _zebra = null;
         var sides = map.SidesFrom(_corner);
         PavementMap.Side next = null;
-        foreach (var s in sides)
-            if (s.To != _previous && (next == null || Rng.Next(2) == 0)) next = s;
+        for (int i = 0; i < sides.Count; i++)
+            if (sides[i].To != _previous && (next == null || Rng.Next(2) == 0)) next = sides[i];
         next ??= sides[0];
         _previous = _corner;
         _corner = next.To;

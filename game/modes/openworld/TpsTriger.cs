@@ -12,7 +12,17 @@ public class TpsTriger : Component
 {
     public const string HandleTag = "HandleTrigger";
 
-    static OnScreenControlsManager Controls => Scenes.FindFirst<OnScreenControlsManager>();
+    OnScreenControlsManager _controls;
+
+    /// <summary>The on-screen controls, looked up again only when the one found last is gone or switched off (a handle's trigger asks every step).</summary>
+    OnScreenControlsManager Controls
+    {
+        get
+        {
+            if (_controls.IsAlive() && _controls.Enabled && _controls.SceneObject.ActiveInHierarchy) return _controls;
+            return _controls = Scenes.FindFirst<OnScreenControlsManager>();
+        }
+    }
 
     void Reach(Collider other)
     {

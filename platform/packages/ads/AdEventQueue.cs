@@ -54,5 +54,9 @@ internal sealed class AdEventQueue
     }
 
     /// <summary>Waits until every posted event has been delivered, at most <paramref name="timeoutMs"/>. False on time-out.</summary>
-    public bool WaitIdle(int timeoutMs) => SpinWait.SpinUntil(() => Volatile.Read(ref _pending) == 0, timeoutMs);
+    public bool WaitIdle(int timeoutMs) => Idle() || SpinWait.SpinUntil(_idle ??= Idle, timeoutMs);
+
+    // Asked every frame: when nothing is pending, no wait and no delegate is made.
+    Func<bool> _idle;
+    bool Idle() => Volatile.Read(ref _pending) == 0;
 }

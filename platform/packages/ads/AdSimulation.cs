@@ -136,7 +136,7 @@ public static class AdSimulation
         int n = s.NextUpdate.Count;
         while (n-- > 0 && s.NextUpdate.TryDequeue(out var action)) RunSafely(action, "ad event (next update)");
         // 3. Loads and initialisations whose time has come, in order of time, then of request.
-        if (s.Timers.Count > 0)
+        if (s.Timers.Count > 0 && AnyDue(s.Timers, Now))
         {
             var now = Now;
             var due = s.Timers.Where(t => t.Due <= now + 1e-9).OrderBy(t => t.Due).ThenBy(t => t.Seq).ToList();
@@ -148,6 +148,14 @@ public static class AdSimulation
         }
         // 4. The full-screen ad on screen moves on.
         AdDisplay.Tick(GameTime.UnscaledDeltaTime);
+    }
+
+    /// <summary>Whether a timer's time has come: looked at every frame without a query, which would allocate.</summary>
+    static bool AnyDue(List<(double Due, long Seq, Action Action)> timers, double now)
+    {
+        for (int i = 0; i < timers.Count; i++)
+            if (timers[i].Due <= now + 1e-9) return true;
+        return false;
     }
 
     static void RunSafely(Action action, string where)

@@ -6,7 +6,10 @@ namespace SirenCity.Platform.Packages.Navigation;
 
 /// <summary>
 /// The minimap: a camera high above <see cref="PlayerTransform"/> looking straight down draws the district into a
-/// render texture that an image of the HUD shows. The map stays centred on the player; with
+/// render texture that an image of the HUD shows. Once <see cref="Bake"/> is called the camera instead draws the
+/// whole city once, north up, into a picture kept for that city, and the map shows the part of it round the player
+/// (<see cref="MinimapView"/>) with the route over it, so that nothing is drawn in 3D for the map frame by frame.
+/// The map stays centred on the player; with
 /// <see cref="RotateWithPlayer"/> its top turns with the player's heading, or with the view of the HUD's camera
 /// when <see cref="Hud"/> is set (the player's arrow points up while he faces the way the map does), otherwise
 /// north stays up and the arrow turns. The HUD elements show as icons on the map, held at its edge
@@ -39,6 +42,45 @@ public class MinimapCanvasController : Component
     public float EdgeInset = 10f;
     public float IconSize = 18f;
 
+    /// <summary>The baked map's view (after <see cref="Bake"/>), or null while the camera draws the map live.</summary>
+    public MinimapView View { get; private set; }
+
+    /// <summary>Pixels across a baked map.</summary>
+    public const int BakedSize = 2048;
+
+    static readonly Dictionary<string, RenderTexture> Baked = new();
+
+    /// <summary>
+    /// Draws the square of half-size <paramref name="halfSize"/> round <paramref name="centre"/> once, north up, into
+    /// a picture kept under <paramref name="key"/> (a later scene with the same key, the same city, uses it without
+    /// drawing it again), and shows the map from it from now on, with <paramref name="route"/> (its points) over it.
+    /// The route line itself is switched off, as nothing draws it in 3D any more.
+    /// </summary>
+    public void Bake(string key, Vector3 centre, float halfSize, LineRenderer route)
+    {
+        if (!MinimapCamera.IsAlive() || !MapImage.IsAlive()) return;
+        if (!Baked.TryGetValue(key, out var texture)) Baked[key] = texture = new RenderTexture(BakedSize, BakedSize);
+        var cam = MinimapCamera;
+        cam.TargetTexture = texture;
+        cam.OrthographicSize = halfSize;
+        // Drawn once: the window keeps the picture of a texture camera until it is due again.
+        cam.RenderEvery = int.MaxValue;
+        cam.FarClip = Math.Max(cam.FarClip, Height + 400f);
+        cam.Transform.SetPositionAndRotation(new Vector3(centre.X, centre.Y + Height, centre.Z), MathX.Euler(90f, 0f, 0f));
+        MapImage.Enabled = false;
+        View = MapImage.SceneObject.GetComponent<MinimapView>() ?? MapImage.SceneObject.AddComponent<MinimapView>();
+        View.RaycastTarget = false;
+        View.Baked = Sprite.FromRenderTexture(texture, "baked minimap");
+        View.BakedCentre = centre;
+        View.BakedHalfSize = halfSize;
+        View.Route = route;
+        if (route.IsAlive())
+        {
+            View.RouteWidth = route.StartWidth;
+            route.Enabled = false;
+        }
+    }
+
     readonly List<Image> _icons = new();
     readonly List<HudNavigationElement> _shown = new();
     static Sprite _iconSprite;
@@ -62,7 +104,7 @@ public class MinimapCanvasController : Component
 
     float EffectiveRange()
     {
-        if (Range <= 0f) Range = MinimapCamera.IsAlive() && MinimapCamera.OrthographicSize > 0 ? MinimapCamera.OrthographicSize : DefaultRange;
+        if (Range <= 0f) Range = !View.IsAlive() && MinimapCamera.IsAlive() && MinimapCamera.OrthographicSize > 0 ? MinimapCamera.OrthographicSize : DefaultRange;
         return Range;
     }
 
@@ -81,7 +123,13 @@ public class MinimapCanvasController : Component
         MapHeading = RotateWithPlayer ? view : 0f;
 
         float range = EffectiveRange();
-        if (MinimapCamera.IsAlive())
+        if (View.IsAlive())
+        {
+            View.Centre = pos;
+            View.Heading = MapHeading;
+            View.Range = range;
+        }
+        else if (MinimapCamera.IsAlive())
         {
             MinimapCamera.OrthographicSize = range;
             MinimapCamera.Transform.SetPositionAndRotation(new Vector3(pos.X, pos.Y + Height, pos.Z), MathX.Euler(90f, MapHeading, 0f));

@@ -88,7 +88,7 @@ public sealed partial class TrafficAI
         {
             var why = holds ? "gave the way back" : "no room beyond";
             if (TrafficSystem.Diagnostics && StandstillFor > 0.5f && why != _refusal)
-                Log.Info($"Traffic: at {sys.Clock:0.0} s {Name} waits, {why}: room {ExitRoom(graph, sys, connector):0.0}, committed {sys.CommittedTo(connector.Next[0], this)}, on it: {string.Join(",", sys.Drivers.Where(d => d.Lane?.Id == connector.Next[0]).Select(d => $"{d.Name}@{d.S:0.0}/{d.Speed:0.0}"))}; me {Describe()}");
+                LogWaiting(graph, sys, connector, why);
             _refusal = why;
             if (holds && _held.Remove(connector.Id)) sys.Release(this, connector.Id);
             _noRoomFor = noRoom ? _noRoomFor + GameTime.DeltaTime : 0;
@@ -111,6 +111,16 @@ public sealed partial class TrafficAI
         }
         if (StandstillFor > 3f && sys.Obstructed(this, connector)) TurnElsewhere(graph, sys, connector);
         return line;
+    }
+
+    /// <summary>
+    /// The diagnostics line of a car waiting at a line for room beyond, in a method of its own: its query captures
+    /// the connector, and a capture in <see cref="StopLine"/> would cost an allocation at every call.
+    /// </summary>
+    void LogWaiting(LaneGraph graph, TrafficSystem sys, TrafficLane connector, string why)
+    {
+        int next = connector.Next[0];
+        Log.Info($"Traffic: at {sys.Clock:0.0} s {Name} waits, {why}: room {ExitRoom(graph, sys, connector):0.0}, committed {sys.CommittedTo(next, this)}, on it: {string.Join(",", sys.Drivers.Where(d => d.Lane?.Id == next).Select(d => $"{d.Name}@{d.S:0.0}/{d.Speed:0.0}"))}; me {Describe()}");
     }
 
     /// <summary>How far before the stop line a waiting car's bumper stands, m.</summary>

@@ -58,8 +58,9 @@ public sealed partial class TrafficAI : Component
     /// <summary>The traffic it drives in; the scene's current traffic when not set.</summary>
     public TrafficSystem system;
 
-    readonly List<int> _path = new();
-    readonly List<int> _held = new();
+    // Room for the longest way planned and every way held, so that a car on the move allocates nothing.
+    readonly List<int> _path = new(16);
+    readonly List<int> _held = new(16);
     Random _random = new();
     VehicleController _controller;
     float _overturnedFor;
@@ -178,6 +179,8 @@ public sealed partial class TrafficAI : Component
     {
         System?.ReleaseAll(this);
         _held.Clear();
+        // A fresh start there: nothing it waited for or stood stuck behind here counts.
+        StuckFor = StandstillFor = _overturnedFor = _intruderFor = _blockedFor = 0;
         SetLane(lane, s);
         var p = lane.PointAt(s);
         var d = lane.DirectionAt(s);

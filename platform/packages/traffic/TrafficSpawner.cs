@@ -106,13 +106,38 @@ public sealed class TrafficSpawner : Component
         var graph = System?.Graph;
         if (TrafficSpawn == null || graph == null) return;
         var centre = TrafficSpawn.Position;
-        Spawned += _ring.Keep(centre, InTraffic, o => !o.ActiveSelf, Recycle, car => TryPlace(car, graph, centre));
+        _placeGraph = graph;
+        _placeCentre = centre;
+        Spawned += _ring.Keep(centre, s_inTraffic, s_idle, _recycle ??= Recycle, _place ??= car => TryPlace(car, _placeGraph, _placeCentre));
     }
 
+    // The ring's calls, made once: a look every few steps then allocates nothing. What a placing needs is kept in
+    // fields for the time of the look.
+    static readonly Func<SceneObject, bool> s_inTraffic = InTraffic;
+    static readonly Func<SceneObject, bool> s_idle = o => !o.ActiveSelf;
+    Action<SceneObject> _recycle;
+    Func<SceneObject, bool> _place;
+    SpawnRing<SceneObject>.Candidate<(TrafficLane Lane, float S)> _pick;
+    Func<(TrafficLane Lane, float S), Vector3, bool> _spotFree;
+    Action<(TrafficLane Lane, float S)> _putPlacing;
+    LaneGraph _placeGraph;
+    Vector3 _placeCentre;
+    SceneObject _placing;
+
+    /// <summary>
+    /// A car too far away goes to another place in the ring, out of view, as it is (its body, its parts and its
+    /// driver stay as they are, so the move costs no allocation); only when there is no place for it now is it put
+    /// away until the next look.
+    /// </summary>
     void Recycle(SceneObject car)
     {
-        car.SetActive(false);
         Recycled++;
+        if (car.ActiveSelf && _placeGraph != null && TryPlace(car, _placeGraph, _placeCentre))
+        {
+            Spawned++;
+            return;
+        }
+        car.SetActive(false);
     }
 
     /// <summary>Pool car number n with the traffic components, off the road.</summary>
@@ -132,20 +157,24 @@ public sealed class TrafficSpawner : Component
     /// <summary>Puts a car on a random lane in the ring round the centre, out of view and clear of others.</summary>
     bool TryPlace(SceneObject car, LaneGraph graph, Vector3 centre)
     {
-        var lanes = graph.Lanes;
-        return _ring.TryPlace(centre, spawnMinDistance, outOfView: true,
-            (out (TrafficLane Lane, float S) spot, out Vector3 at) =>
-            {
-                var lane = lanes[_random.Next(lanes.Count)];
-                spot = (lane, 0f);
-                at = default;
-                if (lane.IsConnector || lane.Closed || lane.Length < 12f) return false;
-                spot.S = 5f + (float)_random.NextDouble() * (lane.Length - 10f);
-                at = lane.PointAt(spot.S);
-                return true;
-            },
-            (spot, at) => Clear(at) && System.SpotClear(spot.Lane, spot.S),
-            spot => PutOn(car, spot.Lane, spot.S));
+        _placeGraph = graph;
+        _placing = car;
+        return _ring.TryPlace(centre, spawnMinDistance, outOfView: true, _pick ??= PickSpot,
+            _spotFree ??= (spot, at) => Clear(at) && System.SpotClear(spot.Lane, spot.S),
+            _putPlacing ??= spot => PutOn(_placing, spot.Lane, spot.S));
+    }
+
+    /// <summary>A random place on a random street lane of the graph being placed on.</summary>
+    bool PickSpot(out (TrafficLane Lane, float S) spot, out Vector3 at)
+    {
+        var lanes = _placeGraph.Lanes;
+        var lane = lanes[_random.Next(lanes.Count)];
+        spot = (lane, 0f);
+        at = default;
+        if (lane.IsConnector || lane.Closed || lane.Length < 12f) return false;
+        spot.S = 5f + (float)_random.NextDouble() * (lane.Length - 10f);
+        at = lane.PointAt(spot.S);
+        return true;
     }
 
     static void PutOn(SceneObject car, TrafficLane lane, float s)
@@ -163,13 +192,17 @@ public sealed class TrafficSpawner : Component
         if (bar != null) bar.Enabled = true;
     }
 
+    readonly List<Collider> _found = new();
+
     bool Clear(Vector3 p)
     {
-        foreach (var car in _ring.Items)
-            if (car.ActiveSelf && MathX.FlatDistance(car.Transform.Position, p) < clearance) return false;
+        var cars = _ring.Items;
+        for (int i = 0; i < cars.Count; i++)
+            if (cars[i].ActiveSelf && MathX.FlatDistance(cars[i].Transform.Position, p) < clearance) return false;
         // Nothing else that moves there either (the player's car, a parked car).
-        foreach (var c in PhysicsQuery.OverlapSphere(p + Vector3.UnitY, 4f, LayerMask.Everything))
-            if (c.AttachedBody is { IsKinematic: false }) return false;
+        PhysicsQuery.OverlapSphere(p + Vector3.UnitY, 4f, _found, LayerMask.Everything);
+        for (int i = 0; i < _found.Count; i++)
+            if (_found[i].AttachedBody is { IsKinematic: false }) return false;
         return true;
     }
 }

@@ -79,7 +79,13 @@ public sealed class TrafficSystem : Component
             _claims.Clear();
             _obstacles.Clear();
             _onLane = new List<TrafficAI>[value?.Lanes.Count ?? 0];
-            for (int i = 0; i < _onLane.Length; i++) _onLane[i] = new List<TrafficAI>();
+            // Made with room for a few cars at once here, so that driving on allocates nothing.
+            for (int i = 0; i < _onLane.Length; i++) _onLane[i] = new List<TrafficAI>(8);
+            if (value != null)
+                foreach (var lane in value.Lanes)
+                    if (lane.IsConnector) _holders[lane.Id] = new HashSet<TrafficAI>(4);
+            _claims.EnsureCapacity(64);
+            if (value != null) _obstacles.EnsureCapacity(value.Plan.Nodes.Count);
             foreach (var d in _drivers)
                 if (d.Lane != null && d.Lane.Id < _onLane.Length) _onLane[d.Lane.Id].Add(d);
             _probed = false;

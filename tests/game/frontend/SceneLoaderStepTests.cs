@@ -11,10 +11,12 @@ public sealed class SceneLoaderStepTests : IDisposable
 
     public void Dispose() => _rig.Dispose();
 
-    GameSceneLoader Loader()
+    /// <summary>A loader in "GamePlay"; with a fill time, so that its bar passes every value on the way up.</summary>
+    GameSceneLoader Loader(float fillSeconds = 1.5f)
     {
         W.Engine.LoadNow(GameScenes.GamePlay);
         var loader = new SceneObject("Loader").AddComponent<GameSceneLoader>();
+        loader.FillSeconds = fillSeconds;
         W.Frame();
         return loader;
     }
@@ -57,6 +59,31 @@ public sealed class SceneLoaderStepTests : IDisposable
         W.Frame();
         Assert.Equal(new[] { "hideBigBanner" }, ads.Calls);
         Assert.Equal(1, HideLines());
+        Assert.Equal(1, PrefsManager.GetInterInt());
+    }
+
+    [Fact]
+    public void The_games_bar_shows_the_real_progress_and_the_scene_comes_in_as_soon_as_it_is_built()
+    {
+        PrefsManager.SetInterInt(UiManagerObject_ZK.InterstitialPendingFromSplash);
+        var ads = _rig.AddAds();
+        W.Engine.LoadNow(GameScenes.GamePlay);
+        var loader = new SceneObject("Loader").AddComponent<GameSceneLoader>();
+        Assert.Equal(0f, loader.FillSeconds);
+        W.Frame();
+        Assert.True(loader.Load(GameScenes.Menu));
+        int frames = 0;
+        while (Scenes.ActiveSceneName != GameScenes.Menu)
+        {
+            // Never ahead of the load: full only once the scene is built (the load's 0.9).
+            if (loader.IsLoading) Assert.True(loader.ShownProgress <= loader.LoadProgress / 0.9f + 1e-4f, $"bar {loader.ShownProgress} ahead of the load {loader.LoadProgress}");
+            W.Frame();
+            Assert.True(++frames < 600, "the menu never loaded");
+        }
+        // A menu built in a few steps is in within a few frames, not after a fill time (1.5 s would be 90 frames).
+        Assert.InRange(frames, 1, 30);
+        // The banner step still ran, once.
+        Assert.Equal(1, ads.Calls.Count(c => c == "hideBigBanner"));
         Assert.Equal(1, PrefsManager.GetInterInt());
     }
 

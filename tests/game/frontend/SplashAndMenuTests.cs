@@ -57,7 +57,9 @@ public sealed class SplashAndMenuTests : IDisposable
         _w.Seconds(0.35);
         Assert.Equal(0f, PrefsManager.GetComeFromSplash());
         Assert.Empty(ads.Calls);
-        _w.Seconds(0.1);
+        // The frame the splash's wait ends (the menu comes in a few frames later, so the mark is read here).
+        while (ads.Calls.Count == 0 && GameTime.Time < 1f) _w.Frame();
+        Assert.InRange(GameTime.Time, 0.4f, 0.45f);
         Assert.Equal(1f, PrefsManager.GetComeFromSplash());
         Assert.Equal(new[] { "loadInterstitialAD" }, ads.Calls);
         Assert.Equal(UiManagerObject_ZK.InterstitialPendingFromSplash, PrefsManager.GetInterInt());
