@@ -18,6 +18,8 @@ internal static class BuildingFacade
     public const float WallFootShade = 0.62f, GroundShade = 0.55f;
     /// <summary>How high the shade climbs a wall, and how far it reaches over the ground.</summary>
     public const float WallFootReach = 1.6f, GroundReach = 1.5f;
+    /// <summary>How much further the shade reaches on the side the building's shadow falls.</summary>
+    public const float ShadowReach = 2.2f;
 
     static Vector2 Uv(S s) => CityPalette.UvOf(s);
 
@@ -46,7 +48,7 @@ internal static class BuildingFacade
     public static void Build(FacetBuilder f, FacetBuilder d, Vector3 size, S facade, BuildingStyle style, IReadOnlyList<Vector3> streets, S ground, Random rng)
     {
         var h = size / 2;
-        float lift = 0.03f + rng.Next(4) * 0.004f;
+        float lift = 0.03f + rng.Next(6) * 0.005f;
         var sides = new[]
         {
             new Side(Vector3.UnitZ, Vector3.UnitX, h.X, h.Z), new Side(-Vector3.UnitZ, Vector3.UnitX, h.X, h.Z),
@@ -112,18 +114,40 @@ internal static class BuildingFacade
         f.Box(new Vector3(0, band / 2, 0), new Vector3(size.X, size.Y - band, size.Z), Uv(facade), bottom: false, top: false);
     }
 
-    /// <summary>A ring over the ground round the foot, dark at the wall and fading out (lifted a hair by <paramref name="lift"/>).</summary>
+    /// <summary>
+    /// A ring over the ground round the foot, dark at the wall and fading out (lifted a hair by <paramref name="lift"/>):
+    /// longer and darker on the sides away from the sun, where the building's shadow falls, shorter and paler towards it.
+    /// </summary>
     static void GroundShadeRing(FacetBuilder f, Vector3 size, S ground, float lift)
     {
         var h = size / 2;
-        float y = -h.Y + lift, r = GroundReach;
-        int from = f.VertexCount;
+        float y = -h.Y + lift;
+        var sun = CityBuilder.SunForward;
+        var away = new Vector2(sun.X, sun.Z);
+        away = away.LengthSquared() > 1e-6f ? Vector2.Normalize(away) : Vector2.Zero;
+        // The shadow's reach grows with the building, up to what its lot has room for.
+        float cast = MathF.Min(size.Y * 0.12f, ShadowReach);
+        float Facing(float nx, float nz) => MathF.Max(0, nx * away.X + nz * away.Y);
+        float Reach(float nx, float nz) => GroundReach + cast * Facing(nx, nz);
+        float Dark(float nx, float nz) => GroundShade + (1 - GroundShade) * 0.35f * (1 - Facing(nx, nz)) - 0.12f * Facing(nx, nz);
+        float east = Reach(1, 0), west = Reach(-1, 0), north = Reach(0, 1), south = Reach(0, -1);
         Vector3 P(float x, float z) => new(x, y, z);
-        f.Face(P(-h.X, h.Z), P(h.X, h.Z), P(h.X + r, h.Z + r), P(-h.X - r, h.Z + r), Vector3.UnitY, Uv(ground));
-        f.Face(P(h.X, -h.Z), P(-h.X, -h.Z), P(-h.X - r, -h.Z - r), P(h.X + r, -h.Z - r), Vector3.UnitY, Uv(ground));
-        f.Face(P(h.X, h.Z), P(h.X, -h.Z), P(h.X + r, -h.Z - r), P(h.X + r, h.Z + r), Vector3.UnitY, Uv(ground));
-        f.Face(P(-h.X, -h.Z), P(-h.X, h.Z), P(-h.X - r, h.Z + r), P(-h.X - r, -h.Z - r), Vector3.UnitY, Uv(ground));
-        f.Shade(from, p => MathF.Max(MathF.Abs(p.X) - h.X, MathF.Abs(p.Z) - h.Z) < 0.01f ? GroundShade : 1f);
+        // Each corner's outer point is shared by the two sides that meet there.
+        var ne = P(h.X + east, h.Z + north);
+        var nw = P(-h.X - west, h.Z + north);
+        var se = P(h.X + east, -h.Z - south);
+        var sw = P(-h.X - west, -h.Z - south);
+        void Side(Vector3 a, Vector3 b, Vector3 outerB, Vector3 outerA, float nx, float nz)
+        {
+            int from = f.VertexCount;
+            f.Face(a, b, outerB, outerA, Vector3.UnitY, Uv(ground));
+            float dark = Dark(nx, nz);
+            f.Shade(from, p => MathF.Abs(p.X) <= h.X + 0.01f && MathF.Abs(p.Z) <= h.Z + 0.01f ? dark : 1f);
+        }
+        Side(P(-h.X, h.Z), P(h.X, h.Z), ne, nw, 0, 1);
+        Side(P(h.X, -h.Z), P(-h.X, -h.Z), sw, se, 0, -1);
+        Side(P(h.X, h.Z), P(h.X, -h.Z), se, ne, 1, 0);
+        Side(P(-h.X, -h.Z), P(-h.X, h.Z), nw, sw, -1, 0);
     }
 
     static void Rect(FacetBuilder f, Side side, float u0, float u1, float y0, float y1, float proud, S swatch) =>

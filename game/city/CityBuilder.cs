@@ -27,9 +27,14 @@ public static class CityBuilder
         light.Intensity = 1.0f;
         light.Ambient = new Color(0.36f, 0.42f, 0.55f);
         light.FogColor = new Color(0.72f, 0.8f, 0.9f);
-        sun.Transform.Rotation = MathX.Euler(52, -35, 0);
+        sun.Transform.Rotation = SunRotation;
         return light;
     }
+
+    static readonly Quaternion SunRotation = MathX.Euler(52, -35, 0);
+
+    /// <summary>The way the sun's light travels (down, and across the ground the way the shadows fall).</summary>
+    public static Vector3 SunForward => Vector3.Transform(Vector3.UnitZ, SunRotation);
 
     /// <summary>The built city: its root object, the layout it follows and the plan it was built to.</summary>
     public sealed record City(SceneObject Root, CityLayout Layout, Transform RampTop, SceneObject Water, CityPlan Plan = null, IReadOnlyList<SceneObject> Landmarks = null);

@@ -103,6 +103,12 @@ public sealed class CityLookTests : IDisposable
         }
         // The shade reaches out over the ground round the building and fades there.
         Assert.Contains(Enumerable.Range(0, m.Vertices.Length), i => m.Normals[i].Y > 0.99f && MathF.Abs(m.Vertices[i].X * size.X) > size.X / 2 + 1f && m.Colors[i].R == 1f);
+        // Further, and darker at the wall, on the sides the sun's shadow falls towards.
+        var sun = CityBuilder.SunForward;
+        var ground = Enumerable.Range(0, m.Vertices.Length).Where(i => m.Normals[i].Y > 0.99f && m.Vertices[i].Y * size.Y < -size.Y / 2 + 0.1f).ToArray();
+        float ReachTowards(Vector3 n) => ground.Max(i => Vector3.Dot(m.Vertices[i] * size, n)) - Vector3.Dot(size / 2, Vector3.Abs(n));
+        var shadowSide = MathF.Abs(sun.X) > MathF.Abs(sun.Z) ? new Vector3(MathF.Sign(sun.X), 0, 0) : new Vector3(0, 0, MathF.Sign(sun.Z));
+        Assert.True(ReachTowards(shadowSide) > ReachTowards(-shadowSide) + 0.5f, $"{ReachTowards(shadowSide)} towards the shadow, {ReachTowards(-shadowSide)} towards the sun");
     }
 
     [Fact]
