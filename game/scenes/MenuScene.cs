@@ -6,7 +6,8 @@ using SirenCity.Platform.UI;
 namespace SirenCity.Game;
 
 /// <summary>
-/// "MenuScene" (build index 1): the vehicles on a turntable in a small lit studio, and three canvases over it: the
+/// "MenuScene" (build index 1): a few blocks of the city the main menu stands over (<see cref="MenuBackdrop"/>), the
+/// vehicles on a turntable in a small lit studio, and three canvases over them: the
 /// main menu (<see cref="MainMenuZK"/>), the showroom (<see cref="PlayerSelectionZK"/>) and level selection
 /// (<see cref="LevelSelection_ZK"/>), plus the fortune wheel on its own canvas and the loading overlays on top.
 /// Each canvas is built by its screen in game/frontend/menu.
@@ -23,7 +24,7 @@ public static class MenuScene
         Data_ZK.Ensure();
         KeyBindings.Apply();
         new SceneObject("Menu Script").AddComponent<Main_Menu_Script_Only>();
-        var (turntable, framing) = Studio();
+        var (turntable, framing, camera) = Studio();
 
         var loading = MenuWidgets.LoadingCanvas();
         var showroom = ShowroomScreen.Build(turntable, loading, framing);
@@ -43,10 +44,12 @@ public static class MenuScene
 
         showroom.dogSelectionCanvas.SetActive(false);
         levels.SceneObject.SetActive(false);
+        // The main menu stands over a few blocks of the city, the officer in front; the garage has the studio.
+        MenuBackdrop.Build(camera, menu.SceneObject, showroom.dogSelectionCanvas, levels.SceneObject);
     }
 
     /// <summary>The lit studio with the turntable of display models; returns the turntable's turning component and the camera's framing.</summary>
-    static (CameraRotation_FL Turntable, ShowroomCamera Framing) Studio()
+    static (CameraRotation_FL Turntable, ShowroomCamera Framing, Camera Camera) Studio()
     {
         var cam = new SceneObject("Menu Camera") { Tag = Camera.MainCameraTag };
         var camera = cam.AddComponent<Camera>();
@@ -79,7 +82,7 @@ public static class MenuScene
         turn.target = table.Transform;
         turn.isMainMenu = true;
         turn.speed = 0f;
-        return (turn, framing);
+        return (turn, framing, camera);
     }
 
 
