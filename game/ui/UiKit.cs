@@ -199,10 +199,32 @@ public static class UiKit
     public static (Image Screen, Slider Bar) LoadingScreen(Transform parent, string name, string title)
     {
         var screen = FullScreen(parent, name, UiTheme.ScreenColor);
-        var t = BoldLabel(screen.Transform, name + " Title", title, 48, Centre, Vector2.Zero, Vector2.One, GuiAlign.MiddleCenter);
-        Across(t.Rect, 0.42f, 0, 80);
+        Brand(screen.Transform, name);
+        var t = BoldLabel(screen.Transform, name + " Title", title, 30, Centre, Vector2.Zero, Vector2.One, GuiAlign.MiddleCenter);
+        Across(t.Rect, 0.48f, 0, 60);
         var bar = LoadingBar(screen.Transform, name + " Bar", new Vector2(0.5f, 0.58f));
         return (screen, bar);
+    }
+
+    static Sprite _loadingEmblem;
+
+    /// <summary>The emblem of the loading screens (made once).</summary>
+    public static Sprite LoadingEmblem => _loadingEmblem ??= Emblem.Sprite(160);
+
+    /// <summary>
+    /// The game's emblem and name over the middle of a loading screen, as every loading screen of the game has them
+    /// (the scene loader's, the garage's and the mission's).
+    /// </summary>
+    public static void Brand(Transform screen, string name)
+    {
+        var emblem = UiFactory.Image(screen, name + " Emblem", Color.White, LoadingEmblem);
+        emblem.Rect.Place(new Vector2(0.5f, 0.2f), Vector2.Zero, new Vector2(150, 150), Centre);
+        emblem.PreserveAspect = true;
+        emblem.RaycastTarget = false;
+        var title = BoldLabel(screen, name + " Name", SplashScene.Title, 72, Centre, Vector2.Zero, Vector2.One, GuiAlign.MiddleCenter);
+        Across(title.Rect, 0.36f, 0, 90);
+        title.Color = UiTheme.Accent;
+        title.Face = FontFace.Display;
     }
 
     /// <summary>Lays a line across its parent at height <paramref name="at"/> (0 top, 1 bottom), <paramref name="offset"/> lower, with a margin each side.</summary>
@@ -228,6 +250,8 @@ public static class UiKit
         {
             img.RaycastTarget = false;
             img.Color = img.SceneObject.Name.Contains("Fill") ? UiTheme.Accent : UiTheme.GaugeBack;
+            // The track is rounded like the panels; the fill stays square so that it grows without squeezing its ends.
+            if (!img.SceneObject.Name.Contains("Fill")) Rounded(img, edge: false);
         }
         return bar;
     }
