@@ -56,11 +56,13 @@ public sealed partial class GameplayUiBuilder
         Icon(fuel.Transform, "Fuel Icon", HudIcon.Fuel, new Vector2(8, 0), 30);
         Ui.fuelBar = Gauge(fuel.Transform, "Fuel Gauge", new Vector2(48, 0), new Vector2(238, 16), FuelColor);
 
-        var nitro = Box(d, "Nitro", TopLeft, new Vector2(20, 190), new Vector2(300, 40), HudBack);
+        // Nitro with the speed, bottom right (KeyHints moves both up out of the touch pedals' corner when those show).
+        var nitro = Box(d, "Nitro", BottomRight, new Vector2(-20, -80), new Vector2(260, 40), HudBack);
+        NitroPanel = nitro.Rect;
         Icon(nitro.Transform, "Nitro Icon", HudIcon.Nitro, new Vector2(8, 0), 30);
-        Ui.NosFiller = Gauge(nitro.Transform, "Nitro Gauge", new Vector2(48, 0), new Vector2(182, 16), NitroColor);
+        Ui.NosFiller = Gauge(nitro.Transform, "Nitro Gauge", new Vector2(48, 0), new Vector2(152, 16), NitroColor);
         Ui.NosCountText = Label(nitro.Transform, "Nitro Count", "x2", 22, new Vector2(1, 0.5f), new Vector2(-10, 0), new Vector2(50, 30), GuiAlign.MiddleRight);
-        var nosButton = Button(d, "Nitro Refill", "Refill nitro (video)", TopLeft, new Vector2(20, 238), new Vector2(300, 44), VideoColor, 20,
+        var nosButton = Button(d, "Nitro Refill", "Refill nitro (video)", TopLeft, new Vector2(20, 190), new Vector2(300, 44), VideoColor, 20,
             () => RequestVideo(RewardNumber.NitroRefill));
         nosButton.SceneObject.SetActive(false);
         Ui.NosButton = nosButton.SceneObject;
@@ -107,15 +109,50 @@ public sealed partial class GameplayUiBuilder
         var minimap = UiFactory.Node(d, "Minimap Slot").Place(TopRight, new Vector2(-20, 90), new Vector2(230, 230));
         MinimapSlot = minimap.Transform;
 
-        // The speed while driving, under the minimap.
-        var speed = Box(d, "Speed", TopRight, new Vector2(-20, 330), new Vector2(230, 50), HudBack);
-        var speedText = Label(speed.Transform, "Speed Value", "0 km/h", 30, UiRect.Centre, Vector2.Zero, new Vector2(220, 44), GuiAlign.MiddleCenter);
+        // The speed while driving, bottom right under the nitro.
+        var speed = Box(d, "Speed", BottomRight, new Vector2(-20, -20), new Vector2(260, 54), HudBack);
+        SpeedPanel = speed.Rect;
+        var speedText = Label(speed.Transform, "Speed Value", "0 km/h", 32, UiRect.Centre, Vector2.Zero, new Vector2(240, 48), GuiAlign.MiddleCenter);
         speedText.Bold = true;
         speedText.Face = FontFace.Display;
         speed.SceneObject.SetActive(false);
         var speedLabel = display.SceneObject.AddComponent<SpeedLabel>();
         speedLabel.panel = speed.SceneObject;
         speedLabel.speedText = speedText;
+    }
+
+    /// <summary>The speed and nitro read-outs of the bottom-right corner.</summary>
+    UiRect SpeedPanel, NitroPanel;
+
+    /// <summary>
+    /// The reset, siren and get-out buttons as key hints for the keyboard player (a line at the bottom left while
+    /// driving), and the bottom-right read-outs' places with and without the touch pedals.
+    /// </summary>
+    void BuildKeyHints(Transform root)
+    {
+        var hint = Box(Ui.VehicleControls.Transform, "Key Hints", BottomLeft, new Vector2(20, -20), new Vector2(430, 40), HudBack);
+        hint.RaycastTarget = false;
+        var text = Label(hint.Transform, "Key Hints Text", "", 18, UiRect.Centre, Vector2.Zero, new Vector2(410, 32), GuiAlign.MiddleCenter);
+        text.Color = SoftText;
+        var hints = Canvas.SceneObject.AddComponent<KeyHints>();
+        hints.hint = hint.SceneObject;
+        hints.hintText = text;
+        CanvasGroup Hinted(Button b)
+        {
+            var g = b.SceneObject.GetComponent<CanvasGroup>() ?? b.SceneObject.AddComponent<CanvasGroup>();
+            if (b.SceneObject.GetComponent<HintedButton>() == null) b.SceneObject.AddComponent<HintedButton>();
+            return g;
+        }
+        hints.buttons = new (CanvasGroup, Button, KeyBindings.Command?, string, string)[]
+        {
+            (Hinted(RespawnButton), RespawnButton, KeyBindings.Command.ResetCar, null, "reset"),
+            (Hinted(Ui.Damgeui.Lights), Ui.Damgeui.Lights, null, "H", "siren"),
+            (Hinted(GetOutButton), GetOutButton, KeyBindings.Command.GetInOut, null, "get out"),
+        };
+        hints.corner = new[] { SpeedPanel, NitroPanel };
+        hints.cornerAt = new[] { SpeedPanel.AnchoredPosition, NitroPanel.AnchoredPosition };
+        // Left of the pedals, which fill the corner from the bottom.
+        hints.cornerWithPedals = new[] { SpeedPanel.AnchoredPosition + new Vector2(-500, 0), NitroPanel.AnchoredPosition + new Vector2(-500, 0) };
     }
 
     /// <summary>An icon of the display at the left of a panel, <paramref name="at"/> from its left middle.</summary>

@@ -137,6 +137,13 @@ public sealed partial class GameplayUiBuilder
         Keys.pauseButton = PauseButton;
         Keys.resumeButton = ResumeButton;
         Keys.respawnButton = RespawnButton;
+        Keys.sirenButton = Ui.Damgeui.Lights;
+        BuildKeyHints(root);
+        // The level-end panels stand alone: what drives and reads out goes from behind them.
+        var cover = Canvas.SceneObject.AddComponent<LevelEndCover>();
+        cover.panels = new[] { Ui.Complete, Ui.Fail };
+        CanvasGroup Group(SceneObject o) => o.GetComponent<CanvasGroup>() ?? o.AddComponent<CanvasGroup>();
+        cover.behind = new[] { Ui.MapCanvasGroup, Group(Ui.VehicleControls), Group(Ui.PlayerControls), Group(PauseButton.SceneObject) };
         return Ui;
     }
 

@@ -23,6 +23,7 @@ public sealed class GameplayScreenTests : IDisposable
         // Singletons of earlier tests (a surviving sound manager among them) are forgotten.
         SirenCity.Tests.Game.Frontend.GameUiRig.ClearStatics();
         TouchButtons.UsedThisRun = false;
+        KeyHints.PointerUsed = false;
         Device.ScreenWidth = 1280;
         Device.ScreenHeight = 720;
     }
@@ -227,6 +228,82 @@ public sealed class GameplayScreenTests : IDisposable
         Assert.Equal(PlayerStatus.ThirdPerson, Gm.TpsStatus);
         Assert.False(siren.ActiveInHierarchy);
         Assert.False(repair.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void While_driving_the_reset_siren_and_get_out_buttons_are_a_line_of_key_hints_their_keys_work_and_the_pointer_brings_them_back()
+    {
+        var ui = Start();
+        Tap(Key.E);
+        _w.Seconds(3);
+        Assert.Equal(PlayerStatus.CarDriving, Gm.TpsStatus);
+        var hints = ui.GetComponent<KeyHints>();
+        Assert.True(hints.hint.ActiveInHierarchy);
+        Assert.Equal("R reset · H siren · E get out", hints.hintText.Content);
+        var siren = ui.Damgeui.Lights;
+        foreach (var (group, _, _, _, _) in hints.buttons) Assert.Equal(0f, group.Alpha);
+
+        // The siren's key switches it on and off though its button is only a hint.
+        var sm = SoundManager.Instance;
+        bool before = sm.iswikiSound;
+        Tap(Key.H);
+        _w.Seconds(0.2);
+        Assert.NotEqual(before, sm.iswikiSound);
+        Tap(Key.H);
+        _w.Seconds(0.2);
+        Assert.Equal(before, sm.iswikiSound);
+
+        // Damage brings the repair button; a press of the pointer anywhere brings the buttons back for the run.
+        PressPointer(640, 360);
+        Assert.True(KeyHints.PointerUsed);
+        Assert.False(hints.hint.ActiveInHierarchy);
+        foreach (var (group, _, _, _, _) in hints.buttons) Assert.Equal(1f, group.Alpha);
+
+        // E still gets out; on foot there is nothing to hint.
+        Tap(Key.E);
+        _w.Seconds(0.5);
+        Assert.Equal(PlayerStatus.ThirdPerson, Gm.TpsStatus);
+        Assert.False(hints.hint.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void With_the_touch_buttons_on_the_car_buttons_show_in_full_and_the_speed_and_nitro_step_out_of_the_pedals_corner()
+    {
+        PrefsManager.SetTouchButtons(TouchButtons.AlwaysShown);
+        var ui = Start();
+        Tap(Key.E);
+        _w.Seconds(3);
+        var hints = ui.GetComponent<KeyHints>();
+        Assert.False(hints.hint.ActiveInHierarchy);
+        var pedals = ui.VehicleControls.Transform.Find("Touch Buttons").SceneObject.GetComponentsInChildren<Button>(true)
+            .Select(b => b.SceneObject.GetComponent<UiRect>().ScreenBounds).ToArray();
+        foreach (var corner in hints.corner)
+            Assert.DoesNotContain(pedals, p => Overlap(p, corner.ScreenBounds));
+    }
+
+    [Fact]
+    public void A_level_end_panel_stands_alone_over_the_play_without_the_read_outs_the_car_buttons_or_the_frame_rate()
+    {
+        var ui = Start();
+        Tap(Key.E);
+        _w.Seconds(3);
+        Tap(Key.F3);
+        _w.Frame();
+        var cover = ui.GetComponent<LevelEndCover>();
+        Assert.All(cover.behind, g => Assert.Equal(1f, g.Alpha));
+        _w.Do(() => ui.Complete.SetActive(true));
+        _w.Frame();
+        Assert.True(LevelEndCover.Covering);
+        Assert.All(cover.behind, g => Assert.Equal(0f, g.Alpha));
+        // What is drawn under the panel: nothing of the driving display, the siren or the get-out button.
+        var list = UiSystem.BuildDrawList();
+        var drawn = Enumerable.Range(0, list.Count).Select(i => list[i].Owner).Where(o => o != null).ToHashSet();
+        Assert.DoesNotContain(ui.Damgeui.Lights.TargetGraphic, drawn);
+        Assert.DoesNotContain(ui.Damgeui.healthText, drawn);
+        _w.Do(() => ui.Complete.SetActive(false));
+        _w.Frame();
+        Assert.False(LevelEndCover.Covering);
+        Assert.All(cover.behind, g => Assert.Equal(1f, g.Alpha));
     }
 
     public static TheoryData<string> LeavingWays => new() { "restart", "next", "home" };
