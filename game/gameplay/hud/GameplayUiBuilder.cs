@@ -35,6 +35,13 @@ public sealed partial class GameplayUiBuilder
     public const int OpenWorldSeconds = 300;
     /// <summary>Seconds between two steps of the coin count-up.</summary>
     public const float CoinStepSeconds = 0.04f;
+    /// <summary>
+    /// Canvas units the navigation HUD's arrows keep from the left, top, right and bottom edges: past the coin,
+    /// health and fuel column (320 wide), the timer and compass (to 150 down), the minimap column (250 wide) and the
+    /// bottom row of hints, speed and nitro (110 high), with half an arrow to spare.
+    /// </summary>
+    public static readonly Vector4 ArrowInsets = new(350, 175, 280, 135);
+
     /// <summary>Scaled seconds the black screen of a level start stays after it shows.</summary>
     public const float BlackScreenSeconds = 1.5f;
 
