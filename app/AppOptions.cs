@@ -26,6 +26,8 @@ public sealed class AppOptions
     public string ReportPath;
     public int? Mode;
     public int? Level;
+    /// <summary>A player's level file (--level-file), or null.</summary>
+    public string LevelFile;
     /// <summary>"free" or "challange" from --game-mode, stored before the first scene.</summary>
     public string GameMode;
     public bool Help;

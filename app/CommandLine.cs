@@ -1,4 +1,5 @@
 using System.Globalization;
+using SirenCity.Platform;
 
 namespace SirenCity.App;
 
@@ -12,6 +13,8 @@ public static class CommandLine
                                  else $XDG_DATA_HOME/sirencity, else ~/.local/share/sirencity)
           --scene NAME|INDEX     start in this scene instead of the splash
           --mode M --level N     store level mode M and level N (a level of that mode) before starting
+          --level-file FILE      play the levels of FILE (the format of assets/levels) in place of its
+                                 mode's levels for this run; stores its level 1, or --level N
           --game-mode free       store the open world as the game mode (with --scene GamePlay it starts
                                  the open world with its traffic and mission calls); "challange" stores levels
           --headless             no window: virtual clock, 60 frames per second of game time
@@ -31,7 +34,8 @@ public static class CommandLine
                                  offline (no internet); also read from $SIRENCITY_ADS
           --play FILE            play the timed input events of FILE (see the README), headless or
                                  in a window; a line that cannot be read stops the run (exit 2)
-          --record FILE          in a window, write the player's input to FILE in the same format
+          --record FILE          in a window, write the player's input to FILE in the same format,
+                                 line by line as it happens (missing folders are made)
           --version              print the game's name and version
           --write-icons DIR      write the game's icon as PNG files (32, 64, 128, 256 px) into DIR
           --help                 show this text
@@ -127,6 +131,13 @@ public static class CommandLine
                         else o.RecordPath = v;
                         break;
                     }
+                case "--level-file":
+                    {
+                        var v = Value();
+                        if (string.IsNullOrWhiteSpace(v)) { error = "option --level-file needs a level file name"; return null; }
+                        o.LevelFile = v;
+                        break;
+                    }
                 case "--screenshot":
                     {
                         var v = Value();
@@ -139,7 +150,7 @@ public static class CommandLine
                         var v = Value();
                         if (!IsDecimal(v) || !double.TryParse(v, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var s)
                             || !double.IsFinite(s) || s <= 0)
-                        { error = $"option --seconds needs a positive number of seconds such as 5 or 2.5, not '{v ?? ""}'"; return null; }
+                        { error = $"option --seconds needs a positive number of seconds such as 5 or 2.5, not {InputQuote.Quote(v)}"; return null; }
                         o.Seconds = s;
                         break;
                     }
@@ -163,7 +174,7 @@ public static class CommandLine
                     {
                         var v = Value();
                         if (v is not ("free" or "challange"))
-                        { error = $"option --game-mode needs free (the open world) or challange (levels), not '{v ?? ""}'"; return null; }
+                        { error = $"option --game-mode needs free (the open world) or challange (levels), not {InputQuote.Quote(v)}"; return null; }
                         o.GameMode = v;
                         break;
                     }
@@ -171,7 +182,7 @@ public static class CommandLine
                     {
                         var v = Value();
                         if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var m) || m > 3)
-                        { error = $"option --mode needs a level mode from 0 to 3, not '{v ?? ""}'"; return null; }
+                        { error = $"option --mode needs a level mode from 0 to 3, not {InputQuote.Quote(v)}"; return null; }
                         o.Mode = m;
                         break;
                     }
@@ -190,18 +201,18 @@ public static class CommandLine
                             || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
                             || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
                             || w < 320 || h < 200 || w > 16384 || h > 16384)
-                        { error = $"option --window needs a size like 1280x720 (at least 320x200), not '{v}'"; return null; }
+                        { error = $"option --window needs a size like 1280x720 (at least 320x200), not {InputQuote.Quote(v)}"; return null; }
                         o.WindowWidth = w;
                         o.WindowHeight = h;
                         o.WindowSizeGiven = true;
                         break;
                     }
                 default:
-                    error = a.StartsWith('-') ? $"unknown option '{a}' (see --help)" : $"unexpected argument '{a}' (see --help)";
+                    error = a.StartsWith('-') ? $"unknown option {InputQuote.Quote(a)} (see --help)" : $"unexpected argument {InputQuote.Quote(a)} (see --help)";
                     return null;
             }
         }
-        if (o.Level != null && o.Mode == null) { error = "option --level needs --mode too"; return null; }
+        if (o.Level != null && o.Mode == null && o.LevelFile == null) { error = "option --level needs --mode too"; return null; }
         if (o.Mode != null && o.Level == null) { error = "option --mode needs --level too"; return null; }
         if (o.Windowed && o.Fullscreen) { error = "options --window and --fullscreen cannot go together"; return null; }
         if (o.Screenshot != null && o.Headless) { error = "option --screenshot needs a window; it cannot go with --headless"; return null; }
@@ -224,7 +235,7 @@ public static class CommandLine
     {
         error = null;
         if (int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value > 0) return true;
-        error = $"option {name} needs a whole number above 0, not '{v ?? ""}'";
+        error = $"option {name} needs a whole number above 0, not {InputQuote.Quote(v)}";
         return false;
     }
 }

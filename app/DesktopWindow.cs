@@ -21,11 +21,14 @@ public static class DesktopWindow
     /// <summary>Runs until the window is closed, the game quits, or the frame or time limit is reached. Returns the exit code.</summary>
     public static int Run(AppOptions options, Engine engine) => Run(options, engine, (WindowProbe)null);
 
-    /// <summary>As <see cref="Run(AppOptions, Engine)"/>, with the input of <paramref name="script"/> played over the player's (none when null).</summary>
-    public static int Run(AppOptions options, Engine engine, InputScript script) => Run(options, engine, null, script);
+    /// <summary>
+    /// As <see cref="Run(AppOptions, Engine)"/>, with the input of <paramref name="script"/> played over the player's (none
+    /// when null), and the player's input written line by line to <paramref name="recording"/> (none when null).
+    /// </summary>
+    public static int Run(AppOptions options, Engine engine, InputScript script, TextWriter recording = null) => Run(options, engine, null, script, recording);
 
     /// <summary>As <see cref="Run(AppOptions, Engine)"/>, watched by a measurement's <paramref name="probe"/>.</summary>
-    internal static int Run(AppOptions options, Engine engine, WindowProbe probe, InputScript script = null)
+    internal static int Run(AppOptions options, Engine engine, WindowProbe probe, InputScript script = null, TextWriter recording = null)
     {
         if (NoDisplay() is { } problem)
         {
@@ -65,7 +68,7 @@ public static class DesktopWindow
         if (display != null) display.Opened();
         else if (options.Fullscreen) ToggleFullScreen();
 
-        var session = new WindowSession(options, engine, probe, script, display);
+        var session = new WindowSession(options, engine, probe, script, display, recording);
         session.Renderer.Multisampled = msaa;
         session.Renderer.EdgeSmoothing = probe?.EdgeSmoothing ?? (high && !msaa && software);
         try
@@ -85,10 +88,16 @@ public static class DesktopWindow
     /// </summary>
     public static string NoDisplay()
     {
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
-            return "no display to open a window on (DISPLAY is not set); run it on a desktop, under xvfb-run, or with --headless";
-        return null;
+        if (!OperatingSystem.IsLinux()) return null;
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(display))
+        {
+            if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+                return "no display to open a window on (DISPLAY is not set); run it on a desktop, under xvfb-run, or with --headless";
+            return null;
+        }
+        // A display that is named but cannot be opened would crash the window library; try it first.
+        return DisplayProbe.Problem(display);
     }
 
     /// <summary>The save's mark of a software renderer seen at the last start (1), read before the window opens.</summary>
@@ -125,11 +134,11 @@ public static class DesktopWindow
         readonly InputScriptPlayer _script;
         readonly InputScriptRecorder _recorder;
 
-        public WindowSession(AppOptions options, Engine engine, WindowProbe probe, InputScript script, DisplayApplier display)
+        public WindowSession(AppOptions options, Engine engine, WindowProbe probe, InputScript script, DisplayApplier display, TextWriter recording)
         {
             _display = display;
             if (script != null) _script = new InputScriptPlayer(script);
-            if (options.RecordPath != null) _recorder = new InputScriptRecorder();
+            if (recording != null) _recorder = new InputScriptRecorder(recording);
             _options = options;
             _engine = engine;
             _probe = probe;
@@ -200,23 +209,20 @@ public static class DesktopWindow
                 if (last) break;
             }
             if (_probe != null) return _probe.Finish(_renderer);
-            if (_recorder != null && !SaveRecording(_options.RecordPath)) _failed = true;
+            if (_recorder != null && !RecordingKept(_options.RecordPath)) _failed = true;
             return _failed ? 1 : 0;
         }
 
-        bool SaveRecording(string path)
+        /// <summary>The recording was written line by line as it happened; says whether the file took every line.</summary>
+        bool RecordingKept(string path)
         {
-            try
+            if (_recorder.WriteFailure is { } ex)
             {
-                File.WriteAllText(path, "# Siren City input recording\n" + _recorder.Text);
-                Log.Info($"Input recorded to {path} ({_recorder.Events.Count} events)");
-                return true;
-            }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-            {
-                Console.Error.WriteLine($"SirenCity: could not write the recording {path}: {ex.Message}");
+                Console.Error.WriteLine($"SirenCity: the recording {InputQuote.Quote(path, 80)} stopped early: {InputQuote.Clean(ex.Message)}");
                 return false;
             }
+            Log.Info($"Input recorded to {path} ({_recorder.Count} events)");
+            return true;
         }
 
         /// <summary>Keys, mouse and gamepad drive the on-screen joystick's axes too (walking and the camera on foot).</summary>
@@ -248,12 +254,12 @@ public static class DesktopWindow
                 bool ok = Raylib.ExportImage(image, full);
                 Raylib.UnloadImage(image);
                 if (ok) Log.Info($"Screenshot saved to {full}");
-                else Log.Error($"Could not save the screenshot to {full}");
+                else Log.Error($"Could not save the screenshot to {InputQuote.Quote(full, 80)}");
                 return ok;
             }
             catch (Exception ex)
             {
-                Log.Error($"Could not save the screenshot to {path}: {ex.Message}");
+                Log.Error($"Could not save the screenshot to {InputQuote.Quote(path, 80)}: {InputQuote.Clean(ex.Message)}");
                 return false;
             }
         }

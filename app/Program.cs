@@ -34,7 +34,7 @@ public static class Program
         catch (Exception ex)
         {
             // Nothing a component does ends the program; this is for failures of the program itself.
-            Console.Error.WriteLine($"SirenCity: could not run: {ex.Message}");
+            Console.Error.WriteLine($"SirenCity: could not run: {InputQuote.Clean(ex.Message)}");
             Log.Exception(ex, "program");
             return 1;
         }
@@ -48,19 +48,50 @@ public static class Program
             Console.Error.WriteLine($"SirenCity: option --report {reportProblem}");
             return 2;
         }
+        // The levels are read before anything starts: a file that cannot be read is named with its entry and field.
+        int? levelMode = options.Mode, levelNumber = options.Level;
+        try
+        {
+            LevelFiles.Reset();
+            LevelFiles.ReadAll();
+            if (options.LevelFile != null)
+            {
+                var mode = LevelFiles.UsePlayersFile(options.LevelFile);
+                if (levelMode is { } asked && asked != mode)
+                {
+                    Console.Error.WriteLine($"SirenCity: {InputQuote.Clean(Path.GetFileName(options.LevelFile), 120)} holds levels of mode {mode}, not of mode {asked}");
+                    return 2;
+                }
+                levelMode = mode;
+                levelNumber ??= 1;
+            }
+        }
+        catch (LevelFileException ex)
+        {
+            Console.Error.WriteLine($"SirenCity: {ex.Message}");
+            return 2;
+        }
         // Nothing is written before it is clear that the run can go ahead.
         if (!options.Headless && DesktopWindow.NoDisplay() is { } displayProblem)
         {
             Console.Error.WriteLine("SirenCity: " + displayProblem);
             return 1;
         }
+        // The recording is written as it happens; a path that cannot take it is refused now, not after the run.
+        StreamWriter recording = null;
+        if (options.RecordPath != null && (recording = InputRecordingFile.Open(options.RecordPath, out var recordProblem)) == null)
+        {
+            Console.Error.WriteLine("SirenCity: " + recordProblem);
+            return 2;
+        }
+        using var recordingFile = recording;
         try
         {
             DataFolder.Set(DataFolder.Resolve(options.DataDir));
         }
         catch (Exception ex)
         {
-            Console.Error.WriteLine($"SirenCity: cannot use data folder '{DataFolder.Resolve(options.DataDir)}': {ex.Message}");
+            Console.Error.WriteLine($"SirenCity: cannot use data folder {InputQuote.Quote(DataFolder.Resolve(options.DataDir), 80)}: {InputQuote.Clean(ex.Message)}");
             return 2;
         }
         Log.Info(AppInfo.StartLine);
@@ -82,7 +113,7 @@ public static class Program
             startIndex = buildList.Resolve(options.Scene);
             if (startIndex < 0)
             {
-                Console.Error.WriteLine($"SirenCity: unknown scene '{options.Scene}'; the scenes are: {string.Join(", ", buildList.Names.Select((n, i) => $"{i} {n}"))}");
+                Console.Error.WriteLine($"SirenCity: unknown scene {InputQuote.Quote(options.Scene)}; the scenes are: {string.Join(", ", buildList.Names.Select((n, i) => $"{i} {n}"))}");
                 return 2;
             }
         }
@@ -94,7 +125,7 @@ public static class Program
         }
         // Full-screen ads close themselves where no player is there to close them.
         AdSimulation.Settings = ads with { AutoClose = options.Headless || options.Autopilot };
-        if (!GameLaunch.ApplyLevelChoice(options.Mode, options.Level, out var levelError))
+        if (!GameLaunch.ApplyLevelChoice(levelMode, levelNumber, out var levelError))
         {
             Console.Error.WriteLine($"SirenCity: {levelError}");
             return 2;
@@ -107,28 +138,28 @@ public static class Program
             try { script = InputScript.Load(options.PlayPath); }
             catch (InputScriptException ex)
             {
-                Console.Error.WriteLine($"SirenCity: {options.PlayPath}: {ex.Message}");
+                Console.Error.WriteLine($"SirenCity: {InputQuote.Quote(options.PlayPath, 60)}: {ex.Message}");
                 return 2;
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
-                Console.Error.WriteLine($"SirenCity: cannot read the input script {options.PlayPath}: {ex.Message}");
+                Console.Error.WriteLine($"SirenCity: cannot read the input script {InputQuote.Quote(options.PlayPath, 80)}: {InputQuote.Clean(ex.Message)}");
                 return 2;
             }
         }
 
         if (options.Headless) return RunHeadless(options, buildList, startIndex, script);
-        return RunWindow(options, buildList, startIndex, script);
+        return RunWindow(options, buildList, startIndex, script, recording);
     }
 
-    static int RunWindow(AppOptions options, BuildList buildList, int startIndex, InputScript script)
+    static int RunWindow(AppOptions options, BuildList buildList, int startIndex, InputScript script, TextWriter recording)
     {
         var engine = Engine.Create(buildList, new RealClock());
         ApplyDevice(options);
         GameLaunch.Start(engine, startIndex, options.Autopilot);
         DisplayApplier.ChooseForRun(options);
         PutAwayPause.Watch(engine);
-        var code = DesktopWindow.Run(options, engine, script);
+        var code = DesktopWindow.Run(options, engine, script, recording);
         var seconds = engine.Clock.Now;
         if (options.ReportPath != null && !RunReport.Write(options.ReportPath, engine, seconds)) code = code == 0 ? 1 : code;
         if (!GameLaunch.Shutdown(engine)) code = SaveLost(code);
@@ -152,6 +183,8 @@ public static class Program
     static int RunHeadless(AppOptions options, BuildList buildList, int startIndex, InputScript script)
     {
         var engine = Engine.Create(buildList, new VirtualClock(1.0 / 60.0));
+        // No window and no sound: what would only be seen or heard is not worked out.
+        engine.DrawsNothing = true;
         ApplyDevice(options);
         Log.Info($"Running headless from scene '{buildList[startIndex].Name}'" + (options.Seconds is { } s ? $" for {s} s" : ""));
         GameLaunch.Start(engine, startIndex, options.Autopilot);

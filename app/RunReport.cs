@@ -12,7 +12,7 @@ public static class RunReport
     {
         if (path == null) return null;
         if (Directory.Exists(path) || path.EndsWith('/') || path.EndsWith(Path.DirectorySeparatorChar))
-            return $"names a folder ('{path}'); give it a file name such as run.json";
+            return $"names a folder ({InputQuote.Quote(path, 80)}); give it a file name such as run.json";
         return null;
     }
 
@@ -52,7 +52,7 @@ public static class RunReport
         }
         catch (Exception ex)
         {
-            Console.Error.WriteLine($"SirenCity: could not write the report '{path}': {ex.Message}");
+            Console.Error.WriteLine($"SirenCity: could not write the report {InputQuote.Quote(path, 80)}: {InputQuote.Clean(ex.Message)}");
             return false;
         }
     }

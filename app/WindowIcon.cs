@@ -32,7 +32,7 @@ public static class WindowIcon
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine($"SirenCity: could not write the icons to {folder}: {ex.Message}");
+            Console.Error.WriteLine($"SirenCity: could not write the icons to {InputQuote.Quote(folder, 80)}: {InputQuote.Clean(ex.Message)}");
             return 1;
         }
     }

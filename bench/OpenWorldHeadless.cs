@@ -22,6 +22,8 @@ sealed class OpenWorldHeadless : IDisposable
         _dir = Path.Combine(Path.GetTempPath(), "sirencity-" + name + "-bench", Guid.NewGuid().ToString("N"));
         DataFolder.Set(_dir);
         Engine = Engine.Create(GameScenes.CreateBuildList(), new VirtualClock(1.0 / 60.0));
+        // No window: nothing drawn or heard is worked out.
+        Engine.DrawsNothing = true;
         PersistentStore.EnsureOpen();
         PrefsManager.SetGameMode(PrefsManager.GameModeOpenWorld);
         PrefsManager.SetGameQuality(0);

@@ -17,9 +17,12 @@ namespace SirenCity.Bench;
 /// boxes: our layer (the cars' physics updates — AI driver, controller, four ray-cast wheels — and the physics
 /// world's step: transform sync, Jitter2, contact tracking, triggers, notifications, body-to-transform sync)
 /// against the baseline: the same bodies and boxes in a bare Jitter2 world, each car held up and driven round
-/// the same blocks by the same wheel formulas (four ray casts, spring and damper, tyre slip and grip, anti-roll
-/// bars) and a plain waypoint driver written straight against Jitter2 — no components, transforms, queries,
-/// contact tracking or notifications — stepped the same way (two single-threaded steps of 0.01 s).
+/// the same blocks by the same rules written straight against Jitter2 — the AI driver's steering and speed, the
+/// controller's gearbox, engine torque, engine braking and air drag, the wheels' four ray casts, spring and damper,
+/// tyre slip and grip, anti-roll bars — with no components, transforms, queries, contact tracking or notifications,
+/// stepped the same way (two single-threaded steps of 0.01 s). Both sides so drive the same lines: as fast, with
+/// as many pairs in the broad phase and as many contacts with the boxes they brush at the corners
+/// (<c>SIRENCITY_LOOP_BOTH=1 bench -- loop physics-ours</c> prints the means), and the ratio is the layer's own cost.
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
@@ -119,6 +122,33 @@ public class PhysicsBenchmarks
         _physicsUpdaters = Scenes.FindAll<VehicleController>().Cast<Component>().ToArray();
     }
 
+    long _oursPairs, _barePairs, _oursContacts, _bareContacts, _counted;
+    double _oursSpeed, _bareSpeed;
+
+    /// <summary>Adds this step's broad-phase pairs, contacts and car speeds of both worlds to the means of <see cref="Describe"/>.</summary>
+    public void Count()
+    {
+        _oursPairs += _ours.J.DynamicTree.HashSetInfo.Count;
+        _barePairs += _raw.DynamicTree.HashSetInfo.Count;
+        _oursContacts += _ours.J.RawData.ActiveContacts.Length;
+        _bareContacts += _raw.RawData.ActiveContacts.Length;
+        foreach (var c in _physicsUpdaters) _oursSpeed += ((VehicleController)c).speed / 3.6f;
+        foreach (var c in _rawCars) _bareSpeed += c.LastSpeed;
+        _counted++;
+    }
+
+    /// <summary>
+    /// The means of <see cref="Count"/> in both worlds: that both do the same work (cars as fast, as many pairs in the
+    /// broad phase, as many contacts with the boxes they brush at the corners).
+    /// </summary>
+    public string Describe()
+    {
+        if (_counted == 0) return "";
+        double n = _counted;
+        return $"mean over {_counted} steps: broad-phase pairs ours {_oursPairs / n:0.0}, bare {_barePairs / n:0.0}; contacts ours {_oursContacts / n:0.0}, bare {_bareContacts / n:0.0}; "
+            + $"car speed ours {_oursSpeed / n / Cars:0.00} m/s, bare {_bareSpeed / n / Cars:0.00} m/s";
+    }
+
     [GlobalCleanup]
     public void Cleanup()
     {
@@ -152,7 +182,10 @@ public class PhysicsBenchmarks
         public readonly JVector[] Wheels = new JVector[4];
         public readonly JVector[] Contact = new JVector[4];
         public readonly float[] LastCompression = new float[4];
-        public float Steer;
+        public float Steer, Lock = 38f, LastSpeed;
+        public bool Skidding;
+        public int Gear;
+        public float ShiftTimer, EngineRpm;
         public JVector Force, Torque;
     }
 
@@ -201,7 +234,9 @@ public class PhysicsBenchmarks
 
     // The wheel and tyre formulas of our vehicle wheel, written straight against Jitter2.
     const float RayLength = 0.6f, Travel = 0.25f, Radius = 0.35f, Spring = 35000f, Damper = 4500f, Grip = 1.1f, SlideGrip = 0.8f,
-        PeakSlip = 8f, Rolling = 0.012f, TyreHeight = 0.1f, AntiRoll = 9000f, Torque = 3000f, TargetSpeed = 40f / 3.6f;
+        PeakSlip = 8f, Rolling = 0.012f, TyreHeight = 0.1f, AntiRollFront = 9000f, AntiRollRear = 7000f, Torque = 3000f, FinalDrive = 4.2f, TargetSpeed = 40f / 3.6f, AirDrag = 0.3f, Wheelbase = 2.7f;
+
+    static readonly float[] GearRatios = { 3.5f, 2.5f, 1.9f, 1.5f, 1.2f, 1.0f };
 
     void RawStep()
     {
@@ -216,19 +251,65 @@ public class PhysicsBenchmarks
             var vel = b.Velocity;
             var ang = b.AngularVelocity;
 
-            // Drive for the next corner of the block: steer for it, slow for the turn.
+            // Drive for the next corner of the block by the AI driver's rules: steer for it within the lock of this
+            // speed and what the tyres hold, slow down ahead of the bend and while pointing away from the way on.
+            var speed = JVector.Dot(vel, fwd);
+            var speedMs = Math.Max(0f, car.LastSpeed);
+            var reach = 6f + speedMs * 0.4f;
             var wp = car.Loop[car.Waypoint];
             var to = new JVector(wp.X - pos.X, 0, wp.Z - pos.Z);
-            var speed = JVector.Dot(vel, fwd);
-            if (to.Length() < 6f + Math.Max(0f, speed) * 0.4f) car.Waypoint = (car.Waypoint + 1) % car.Loop.Length;
+            var distance = to.Length();
+            if (distance < reach)
+            {
+                car.Waypoint = (car.Waypoint + 1) % car.Loop.Length;
+                wp = car.Loop[car.Waypoint];
+                to = new JVector(wp.X - pos.X, 0, wp.Z - pos.Z);
+                distance = to.Length();
+            }
             var localTo = JVector.ConjugatedTransform(to, ori);
             var angle = MathF.Atan2(localTo.X, localTo.Z) * 57.29578f;
-            var lockAngle = 38f + (10f - 38f) * Math.Clamp(speed * 3.6f / 120f, 0f, 1f);
-            var steerTarget = Math.Clamp(angle / lockAngle * 1.2f, -1f, 1f) * lockAngle;
-            car.Steer += Math.Clamp(steerTarget - car.Steer, -160f * Step, 160f * Step);
-            var desired = TargetSpeed * (1f - 0.55f * Math.Clamp((MathF.Abs(angle) - 10f) / 60f, 0f, 1f));
-            var gas = Math.Clamp((desired - speed) * 3.6f / 8f, 0f, 1f);
-            var brake = speed - desired > 4f / 3.6f ? 2600f * Math.Clamp((speed - desired) * 3.6f / 15f, 0f, 1f) : 0f;
+            var lockAngle = Math.Max(1f, car.Lock);
+            var steer = Math.Clamp(angle / lockAngle * 1.2f, -1f, 1f);
+            if (speedMs > 1f)
+            {
+                var holdable = MathF.Atan(0.8f * Grip * 9.81f * Wheelbase / (speedMs * speedMs)) * 57.29578f;
+                var cap = Math.Clamp(holdable / lockAngle, 0.15f, 1f);
+                steer = Math.Clamp(steer, -cap, cap);
+            }
+            // Every corner of a block is a right angle.
+            var cornerSpeed = TargetSpeed * 0.45f;
+            var lookAhead = Math.Max(reach + 12f, speedMs * 2.2f + reach);
+            var desired = distance < lookAhead ? cornerSpeed + (TargetSpeed - cornerSpeed) * Math.Clamp((distance - reach) / (lookAhead - reach), 0f, 1f) : TargetSpeed;
+            desired = Math.Min(desired, TargetSpeed * (1f - 0.55f * Math.Clamp((MathF.Abs(angle) - 10f) / 60f, 0f, 1f)));
+            var error = (desired - car.LastSpeed) * 3.6f;
+            var gas = Math.Clamp(error / 8f, 0f, 1f) * (1f - 0.5f * MathF.Abs(steer));
+            if (car.Skidding) gas *= 0.3f;
+            var brake = error < -4f ? 2600f * Math.Clamp(-error / 15f, 0f, 1f) : 0f;
+            // The steering lock narrows with speed; the wheels turn towards the asked angle, back faster.
+            car.Lock = 38f + (10f - 38f) * Math.Clamp(MathF.Abs(speed) * 3.6f / 120f, 0f, 1f);
+            var want = steer * car.Lock;
+            var slew = MathF.Abs(want) < MathF.Abs(car.Steer) || MathF.Sign(want) != MathF.Sign(car.Steer) ? 400f : 160f;
+            car.Steer += Math.Clamp(want - car.Steer, -slew * Step, slew * Step);
+            car.LastSpeed = speed;
+            bool skidding = false;
+
+            // The controller's automatic gearbox, the engine's torque curve and engine braking.
+            var wheelRpm = MathF.Abs(speed) / Radius * 60f / (2f * MathF.PI);
+            car.ShiftTimer -= Step;
+            if (car.ShiftTimer <= 0)
+            {
+                var rpmNow = wheelRpm * GearRatios[car.Gear] * FinalDrive;
+                if (rpmNow > 6200f && car.Gear < GearRatios.Length - 1) { car.Gear++; car.ShiftTimer = 0.35f; }
+                else if (rpmNow < 3000f && car.Gear > 0) { car.Gear--; car.ShiftTimer = 0.35f; }
+            }
+            var ratioNow = GearRatios[car.Gear];
+            var drivenRpm = wheelRpm * ratioNow * FinalDrive;
+            var engineTarget = drivenRpm < 1000f ? 1000f + gas * 0.3f * 6000f : Math.Min(drivenRpm, 7000f * 1.05f);
+            car.EngineRpm += (engineTarget - car.EngineRpm) * 0.5f;
+            var x = Math.Clamp(Math.Max(1000f, drivenRpm) / 7000f, 0f, 1f);
+            var curveNow = x <= 0.7f ? 0.55f + 0.45f * MathF.Sin(MathF.PI * 0.5f * x / 0.7f) : 1f - 0.2f * (x - 0.7f) / 0.3f;
+            var engineTorque = gas > 0 ? Torque * curveNow * ratioNow / GearRatios[0] * gas : 0f;
+            var engineBrake = gas <= 0.01f && speed > 0.5f ? 0.22f * Torque * ratioNow / GearRatios[0] * Math.Clamp(car.EngineRpm / 7000f, 0f, 1f) : 0f;
 
             var force = JVector.Zero;
             var torque = JVector.Zero;
@@ -259,8 +340,9 @@ public class PhysicsBenchmarks
                 var mass = Math.Max(load / 9.81f, b.Mass * 0.05f);
                 var stopX = MathF.Abs(vx) * mass / Step;
                 var stopY = MathF.Abs(vy) * mass / Step;
-                var drive = w >= 2 ? Torque * gas * 0.5f / Radius : 0f;
-                var fx = drive - MathF.Sign(vx) * Math.Min(brake / Radius + Rolling * load, stopX);
+                var drive = w >= 2 ? engineTorque * 0.5f / Radius : 0f;
+                var wheelBrake = brake + (w >= 2 ? engineBrake * 0.5f : 0f);
+                var fx = drive - MathF.Sign(vx) * Math.Min(wheelBrake / Radius + Rolling * load, stopX);
                 var maxLong = load * Grip;
                 var maxLat = load * Grip;
                 var ratio = MathF.Abs(slip) / PeakSlip;
@@ -273,6 +355,7 @@ public class PhysicsBenchmarks
                 {
                     fx *= SlideGrip / demand;
                     fy *= SlideGrip / demand;
+                    skidding = true;
                 }
                 var lift = up * load;
                 var tyre = wheelFwd * fx + side * fy;
@@ -286,10 +369,13 @@ public class PhysicsBenchmarks
                 var l = car.LastCompression[axle];
                 var r = car.LastCompression[axle + 1];
                 if (l == 0 && r == 0) continue;
-                var f = up * ((Math.Min(l, Travel) - Math.Min(r, Travel)) * AntiRoll);
+                var f = up * ((Math.Min(l, Travel) - Math.Min(r, Travel)) * (axle == 0 ? AntiRollFront : AntiRollRear));
                 if (l > 0) { force += f; torque += JVector.Cross(car.Contact[axle] - pos, f); }
                 if (r > 0) { force -= f; torque -= JVector.Cross(car.Contact[axle + 1] - pos, f); }
             }
+            // Air drag.
+            force -= vel * vel.Length() * AirDrag;
+            car.Skidding = skidding && MathF.Abs(speed) > 5f / 3.6f;
             // Applied as our layer applies pushes: velocity changes over the step, half before each part.
             car.Force = force;
             car.Torque = torque;

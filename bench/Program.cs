@@ -6,12 +6,13 @@ namespace SirenCity.Bench;
 
 public static class Program
 {
-    /// <summary>"window …" runs the window frame benchmark (<see cref="WindowBench"/>), "traffic …" the open world's headless speed (<see cref="TrafficSpeedBench"/>), "street …" that with its walkers and parked cars (<see cref="StreetLifeSpeedBench"/>), "gallery …" every screen to PNG (<see cref="GalleryCommand"/>); anything else goes to BenchmarkDotNet.</summary>
+    /// <summary>"window …" runs the window frame benchmark (<see cref="WindowBench"/>), "traffic …" the open world's headless speed (<see cref="TrafficSpeedBench"/>), "street …" that with its walkers and parked cars (<see cref="StreetLifeSpeedBench"/>), "gallery …" every screen to PNG (<see cref="GalleryCommand"/>), "loop …" one benchmark's step for a profiler (<see cref="ProfileLoop"/>); anything else goes to BenchmarkDotNet.</summary>
     public static int Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "window") return WindowBench.Run(args[1..]);
         if (args.Length > 0 && args[0] == "startup") return StartupBench.Run(args[1..]);
         if (args.Length > 0 && args[0] == "gallery") return GalleryCommand.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "loop") return ProfileLoop.Run(args[1..]);
         try
         {
             if (args.Length > 0 && args[0] == "traffic") return TrafficSpeedBench.Run(args[1..]);

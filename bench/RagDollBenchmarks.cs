@@ -105,6 +105,9 @@ public class RagDollBenchmarks
     [GlobalCleanup]
     public void Cleanup() => _engine.Dispose();
 
+    /// <summary>Bodies awake in the world now (the 40 cars stay awake), and the dolls resting.</summary>
+    public string Describe() => $"awake bodies {_world.J.RawData.ActiveRigidBodies.Length}, dolls resting {_dolls.Count(d => d.IsResting)} of {_dolls.Length}";
+
     void StepOnce()
     {
         var time = _engine.Time;

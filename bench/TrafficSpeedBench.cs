@@ -23,9 +23,11 @@ public static class TrafficSpeedBench
         var counts = asked.Where(n => n > 0).Prepend(0).ToArray();
         Log.EchoToConsole = Log.EchoInfo = TrafficSystem.Diagnostics = Environment.GetEnvironmentVariable("SIRENCITY_BENCH_LOG") == "1";
         double baseline = 0;
-        // First short runs warm the code up, with traffic and without, so that the baseline is not slowed by it.
-        Once(counts.Max(), 5, true);
-        Once(0, 5, true);
+        // First runs warm the code up, with traffic (both ways of braking) and without, long enough for the runtime to
+        // have compiled the busy code fully: the figures are the game's steady speed, not its first minute's.
+        Once(counts.Max(), 120, true);
+        Once(counts.Max(), 60, false);
+        Once(0, 120, true);
         Console.WriteLine($"open world, {seconds:0} s of game time per run, 60 frames a second");
         Console.WriteLine("(game time per real second counts only frames at time scale 1; 'slowed' is the frames left out, run slowed by a mission call)");
         Console.WriteLine("cars  people  in play  game/real  vs no traffic  car-car hits  longest stuck  longest standstill  put back  stops for people  slowed");

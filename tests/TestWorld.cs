@@ -21,6 +21,8 @@ public sealed class TestWorld : IDisposable
         Layers.Reset();
         // The steering scheme is game-wide too: a test that picked tilt or the wheel must not steer the next one's car.
         SirenCity.Platform.Packages.Vehicle.VehicleControlSettings.Reset();
+        // A player's level file stays with the run that asked for it.
+        SirenCity.Game.LevelFiles.Reset();
         // No ads object unless a test asks for the simulated networks (AdsRig).
         SirenCity.Platform.Packages.Ads.AdSimulation.Settings = SirenCity.Platform.Packages.Ads.AdSimulationSettings.Default with { Enabled = false };
         DataDir = Path.Combine(Path.GetTempPath(), "sirencity-tests", Guid.NewGuid().ToString("N"));

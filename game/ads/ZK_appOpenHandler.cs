@@ -60,7 +60,7 @@ public class ZK_appOpenHandler : Component
             _loading = false;
             if (loaded == null || error != null)
             {
-                Log.Error("app open ad failed to load an ad with error : " + (error?.ToString() ?? ""));
+                Log.Quiet(LogLevel.Error, "app open ad failed to load an ad with error : " + (error?.ToString() ?? ""));
                 return;
             }
             Log.Info("App open ad loaded with response : " + (loaded.GetResponseInfo()?.ToString() ?? ""));
@@ -74,7 +74,7 @@ public class ZK_appOpenHandler : Component
     {
         if (appOpenAd == null || !appOpenAd.CanShowAd())
         {
-            Log.Error("App open ad is not ready yet.");
+            Log.Quiet(LogLevel.Error, "App open ad is not ready yet.");
             return;
         }
         if (handler.IsAlive())
@@ -116,7 +116,7 @@ public class ZK_appOpenHandler : Component
         });
         loaded.FullScreenFailed += error =>
         {
-            Log.Error("App open ad failed to open full screen content with error : " + error);
+            Log.Quiet(LogLevel.Error, "App open ad failed to open full screen content with error : " + error);
             AdNetwork.RunOnNextUpdate(() =>
             {
                 if (this.IsAlive()) LoadAppOpenAd();

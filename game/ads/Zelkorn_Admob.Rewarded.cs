@@ -13,8 +13,30 @@ public partial class Zelkorn_Admob
 {
     public override bool checkRewardAD() => rewardBasedVideo != null && rewardBasedVideo.CanShowAd();
 
+    /// <summary>
+    /// A loaded rewarded ad never shown and now expired (an hour after its load) is let go, with its status, so that
+    /// another one loads: kept, it would hold the format at "loading" and no video would show again in the session.
+    /// </summary>
+    void DropExpiredRewarded()
+    {
+        if (rewardBasedVideo is { IsExpired: true, WasShown: false })
+        {
+            rewardBasedVideo.Destroy();
+            rewardBasedVideo = null;
+            rewardADs_Status = AdsLoadingStatus.NotLoaded;
+        }
+        if (rewardedInterstitialAd is { IsExpired: true, WasShown: false })
+        {
+            rewardedInterstitialAd.Destroy();
+            rewardedInterstitialAd = null;
+            rewardedInterstitialHighECPMLoaded = false;
+            rewardInterstitial_Status = AdsLoadingStatus.NotLoaded;
+        }
+    }
+
     public override void loadRewardVideoAD()
     {
+        DropExpiredRewarded();
         if (!isAdmobInitialized || checkRewardAD() || rewardADs_Status == AdsLoadingStatus.Loading || !NetworkGuard) return;
         if (RewardVideo_High_Ecpm)
         {
@@ -113,7 +135,13 @@ public partial class Zelkorn_Admob
         {
             NotifyReward = _delegate;
             Report(Zelkorn_AdmobEvents.ZK_ShowRewardedVideo_High_Ecpm);
-            if (rewardBasedVideo == null || !rewardBasedVideo.CanShowAd()) return;
+            if (rewardBasedVideo == null || !rewardBasedVideo.CanShowAd())
+            {
+                // Nothing to show (it expired unasked, or none came since the last one): one is asked for, so
+                // that a later request finds it; nothing else would ask while no video closes.
+                loadRewardVideoAD();
+                return;
+            }
             Report(Zelkorn_AdmobEvents.ZK_RewardedVideo_WillDisplay_High_Ecpm);
             rewardBasedVideo.Show(reward =>
             {
@@ -137,6 +165,7 @@ public partial class Zelkorn_Admob
 
     public override void loadRewardInt()
     {
+        DropExpiredRewarded();
         if (!isAdmobInitialized || checkRewardIntAD() || rewardInterstitial_Status == AdsLoadingStatus.Loading || !NetworkGuard) return;
         Report(Zelkorn_AdmobEvents.ZK_LoadRewardedInterstitialAd_H_ECPM);
         rewardInterstitial_Status = AdsLoadingStatus.Loading;
@@ -144,6 +173,8 @@ public partial class Zelkorn_Admob
         {
             if (error != null)
             {
+                // No fill: the next request asks again (left at "loading", nothing would ever load one again).
+                rewardInterstitial_Status = AdsLoadingStatus.NoInventory;
                 Zelkorn_Logging.Log("Rewarded interstitial ad failed to load an ad with error : " + error);
                 return;
             }
@@ -199,7 +230,11 @@ public partial class Zelkorn_Admob
         if (!MemoryGuard) return;
         NotifyReward = _delegate;
         Report(Zelkorn_AdmobEvents.ZK_ShowRewardedInterstitialAd_H_ECPM);
-        if (rewardedInterstitialAd == null || !rewardedInterstitialHighECPMLoaded) return;
+        if (rewardedInterstitialAd == null || !rewardedInterstitialHighECPMLoaded || rewardedInterstitialAd.IsExpired)
+        {
+            loadRewardInt();
+            return;
+        }
         ProgressionAnalytics.AdEvent(AnalyticsAdAction.Show, AnalyticsAdType.RewardedVideo, AdNetwork.Name, "Admob_Rewarded_inter");
         rewardedInterstitialAd.Show(userEarnedRewardCallback);
     }

@@ -64,16 +64,14 @@ public static class CityBuilder
         float from = groundStart;
         foreach (var (south, north) in canals.Append((groundEnd, groundEnd)))
         {
-            if (south > from)
-                Box(root, "Ground", new Vector3(extent / 2, -0.5f, (from + south) / 2),
-                    new Vector3(extent + margin * 2, 1f, south - from), CityPalette.Swatch.Grass, GameLayers.Ground);
+            if (south > from) GroundTiles(root, -margin, extent + margin, from, south);
             from = north;
         }
         // Beyond it, west, east and north, grass as far as any camera sees, so that the ground never ends before the
         // fog does (the minimap shows ground there too); only seen, a hair below the ground's top.
         float west = -margin, east = extent + margin, far = FarReach;
         foreach (var (x0, x1, z0, z1) in new[] { (west - far, west, groundStart, groundEnd + far), (east, east + far, groundStart, groundEnd + far), (west, east, groundEnd, groundEnd + far) })
-            Flat(root, "Far Ground", new Vector3((x0 + x1) / 2, -0.03f, (z0 + z1) / 2), new Vector3(x1 - x0, 0.02f, z1 - z0), CityPalette.Swatch.Grass, GameLayers.Ground);
+            FarGround(root, x0, x1, z0, z1);
 
         Roads(root, layout);
 
@@ -455,6 +453,53 @@ public static class CityBuilder
             CityFurniture.LampPost(root, line + along * 12f, outward);
             CityTrees.Tree(root, line - along * 14f, CityTrees.KindFor(district, decor), rng);
             CityTrees.Tree(root, line + along * 24f, CityTrees.KindFor(district, decor), rng);
+        }
+    }
+
+    /// <summary>
+    /// Grass beyond the ground, only seen, a hair below the ground's top: a thin slab whose top is a grid of faces about
+    /// 60 m across (lit and fogged at their corners, like the ground's).
+    /// </summary>
+    static void FarGround(SceneObject root, float x0, float x1, float z0, float z1)
+    {
+        int n = Math.Clamp((int)MathF.Ceiling(MathF.Max(x1 - x0, z1 - z0) / 60f), 1, 32);
+        var mesh = CityPalette.GridTopCube(CityPalette.Swatch.Grass, n);
+        var centre = new Vector3((x0 + x1) / 2, -0.04f, (z0 + z1) / 2);
+        var size = new Vector3(x1 - x0, 0.02f, z1 - z0);
+        if (CityMeshBaker.Active is { } baker)
+        {
+            baker.Add(Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(centre), mesh, GameLayers.Ground);
+            return;
+        }
+        var o = new SceneObject("Far Ground", root.Transform) { Layer = GameLayers.Ground };
+        o.Transform.Position = centre;
+        o.Transform.LocalScale = size;
+        var r = o.AddComponent<MeshRenderer>();
+        r.Mesh = mesh;
+        r.Material = CityPalette.Material;
+        r.IsStatic = true;
+    }
+
+    /// <summary>
+    /// The grass ground from x0 to x1 and z0 to z1: one box whose top is drawn as a grid of faces about 30 m across,
+    /// because light and fog are worked out at the corners of what is drawn, and a top of four far corners looks
+    /// fogged (sky-coloured) from near the edge of the city.
+    /// </summary>
+    static void GroundTiles(SceneObject root, float x0, float x1, float z0, float z1)
+    {
+        var o = new SceneObject("Ground", root.Transform) { Layer = GameLayers.Ground };
+        o.Transform.Position = new Vector3((x0 + x1) / 2, -0.5f, (z0 + z1) / 2);
+        o.Transform.LocalScale = new Vector3(x1 - x0, 1f, z1 - z0);
+        o.AddComponent<BoxCollider>();
+        int n = Math.Clamp((int)MathF.Ceiling(MathF.Max(x1 - x0, z1 - z0) / 30f), 1, 64);
+        var mesh = CityPalette.GridTopCube(CityPalette.Swatch.Grass, n);
+        if (CityMeshBaker.Active is { } baker) baker.Add(o.Transform, mesh, GameLayers.Ground);
+        else
+        {
+            var r = o.AddComponent<MeshRenderer>();
+            r.Mesh = mesh;
+            r.Material = CityPalette.Material;
+            r.IsStatic = true;
         }
     }
 

@@ -148,6 +148,28 @@ public static class CityPalette
         }
     }
 
+    static readonly Dictionary<(Swatch, int), Mesh> GridTops = new();
+
+    /// <summary>A unit cube in one swatch whose top is an n × n grid of faces (a wide ground, lit and fogged across its top).</summary>
+    public static Mesh GridTopCube(Swatch s, int n)
+    {
+        lock (GridTops)
+        {
+            if (GridTops.TryGetValue((s, n), out var m)) return m;
+            var f = new FacetBuilder();
+            var uv = UvOf(s);
+            f.Box(Vector3.Zero, Vector3.One, uv, top: false);
+            float step = 1f / n;
+            for (int i = 0; i < n; i++)
+                for (int j = 0; j < n; j++)
+                {
+                    float x0 = -0.5f + i * step, z0 = -0.5f + j * step;
+                    f.Face(new Vector3(x0, 0.5f, z0), new Vector3(x0, 0.5f, z0 + step), new Vector3(x0 + step, 0.5f, z0 + step), new Vector3(x0 + step, 0.5f, z0), Vector3.UnitY, uv);
+                }
+            return GridTops[(s, n)] = f.ToMesh($"Grid Top Cube {s} {n}");
+        }
+    }
+
     /// <summary>The one material of the city's buildings and furniture (white, tinted by the texture).</summary>
     public static Material Material => _material ??= new Material("City", Color.White) { Texture = MakeTexture() };
 

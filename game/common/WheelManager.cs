@@ -59,7 +59,7 @@ public class WheelManager : Component
         if (index >= 1 && index <= Prizes.Length)
         {
             int prize = Prizes[index - 1];
-            money += prize;
+            money = PrefsManager.CountSum(money, prize);
             PersistentStore.SetInt(MoneyKey, money);
             win?.SetActive(true);
             if (winT.IsAlive()) winT.Content = prize.ToString(System.Globalization.CultureInfo.InvariantCulture);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using SirenCity.Platform;
 using SirenCity.Platform.Packages.Vehicle;
+using SirenCity.Platform.UI;
 
 namespace SirenCity.Game;
 
@@ -83,6 +84,8 @@ public class Autopilot : Component
         if (ui.IsAlive() && (Shown(ui.MissionCompleteForOpenWorld) || Shown(ui.Wasted)))
         {
             StopDriving();
+            if (Phase != "mission over")
+                Log.Info($"Autopilot: {world.CurrentMissionProperties?.Name ?? "the mission"} {(Shown(ui.Wasted) ? "wasted" : "completed")} at {GameTime.Time:0} s of game time");
             SetPhase("mission over");
             return;
         }
@@ -103,6 +106,7 @@ public class Autopilot : Component
             ui.HideObjectivePannel();
             return;
         }
+        if (ui.IsAlive() && KeepTheCarFit(ui, between: !world.missionon)) return;
         if (world.Timeline.IsAlive() && world.Timeline.ActiveSelf)
         {
             SetPhase("watching the intro");
@@ -131,7 +135,64 @@ public class Autopilot : Component
             return;
         }
         Drive(shown);
+        if (mission.GetComponent<EscortStart>() is { Started: true } escort && escort.Gauge.IsAlive()) Pace(escort.Gauge.Transform);
     }
+
+    /// <summary>Metres behind an escorted car that the autopilot keeps.</summary>
+    public float EscortGap = 18f;
+
+    /// <summary>Keeps behind an escorted car: faster when it draws away, slower as it comes near, waiting when it is behind.</summary>
+    void Pace(Transform escorted)
+    {
+        var car = GameManager.Instance.CurrentCar;
+        if (!car.IsAlive() || !_driver.IsAlive() || !_driver.Enabled) return;
+        var to = escorted.Position - car.Transform.Position;
+        to.Y = 0;
+        float gap = to.Length();
+        var theirs = escorted.SceneObject.GetComponent<SirenCity.Platform.Physics.RigidBody>();
+        float theirSpeed = theirs != null ? new Vector3(theirs.Velocity.X, 0, theirs.Velocity.Z).Length() * 3.6f : 0f;
+        bool ahead = Vector3.Dot(to, car.Transform.Forward) > 0;
+        _driver.targetSpeed = !ahead && gap < PresidentCArManager.WastedDistance * 0.6f ? 0f : Math.Clamp(theirSpeed + (gap - EscortGap) * 1.5f, 0f, PursuitSpeed);
+    }
+
+    /// <summary>Seconds between two asks for the repair video while the car still needs it (no video to show, say).</summary>
+    public float RepairRetrySeconds = 10f;
+    float _repairIn;
+
+    /// <summary>
+    /// Keeps the car fit as a player does over a long time in the streets: a wreck is repaired through the repair
+    /// offer's video at once (it cannot drive: the autopilot waits for the repair), and a car worn down to the smoke
+    /// of low health is repaired between missions, before the next chase finishes it off.
+    /// </summary>
+    bool KeepTheCarFit(UiManagerObject_ZK ui, bool between)
+    {
+        var health = Playerhitcar.OfCurrentCar();
+        if (health == null || !health.HealthStarted || GameManager.Instance.TpsStatus != PlayerStatus.CarDriving) return false;
+        bool wreck = health.cardestroy;
+        if (!wreck && !(between && health.currentHealth <= Playerhitcar.LowHealth))
+        {
+            _repairIn = 0;
+            return false;
+        }
+        _repairIn -= GameTime.UnscaledDeltaTime;
+        if (_repairIn <= 0)
+        {
+            _repairIn = RepairRetrySeconds;
+            Log.Info($"Autopilot: repairing the car ({health.currentHealth:0.#} health{(wreck ? ", a wreck" : "")})");
+            // The repair offer, and its video button, as the player presses them.
+            var panel = ui.Damgeui?.repairepenel;
+            panel?.SetActive(true);
+            var video = panel.IsAlive() ? panel.GetComponentsInChildren<Button>(true).FirstOrDefault(b => b.SceneObject.Name == RepairVideoButton) : null;
+            if (video == null || !video.Press()) RewardVideo.Request(RewardNumber.Repair, Data_ZK.RewardedAdWatched);
+        }
+        if (!wreck) return false;
+        StopDriving();
+        SetPhase("waiting for the repair");
+        return true;
+    }
+
+    /// <summary>Name of the repair offer's video button.</summary>
+    public const string RepairVideoButton = "Repair Video";
 
     void WalkToTheCar(LevelManager_ZK lm, GameManager gm)
     {
@@ -191,8 +252,10 @@ public class Autopilot : Component
         }
         if (target != _routedTarget || !_driver.Enabled || _driver.IsFinished)
         {
-            RouteTo(car.Transform.Position, target.Position);
+            RouteTo(car.Transform.Position, target.Position, leaveKerb: true);
             _routedTarget = target;
+            // A speed target: down the straight a good deal faster than the target.
+            if (objective.GetComponent<Speedlimiter>() is { } limiter) _driver.targetSpeed = Math.Max(CruiseSpeed, limiter.speedlimiter + 20f);
         }
         SetPhase("driving to " + objective.Name);
     }
@@ -314,19 +377,22 @@ public class Autopilot : Component
             return;
         }
         // Cut him off: the first crossing on his way that the autopilot reaches before he does.
-        var aim = Intercept(from, target);
+        var aim = Intercept(from, target, body);
         RouteTo(from, aim);
         _driver.targetSpeed = PursuitSpeed;
         _routedTarget = null;
         SetPhase("cutting off the target");
     }
 
-    Vector3 Intercept(Vector3 from, DamagManager target)
+    Vector3 Intercept(Vector3 from, DamagManager target, SirenCity.Platform.Physics.RigidBody body)
     {
         var theirs = target.GetComponent<AIDriver>();
         var at = target.Transform.Position;
         if (theirs == null || theirs.Count == 0) return at;
-        float theirSpeed = Math.Max(5f, theirs.targetSpeed / 3.6f), ourSpeed = PursuitSpeed / 3.6f * 0.6f;
+        // His pace as he drives now: a target far behind slows down for the player to catch up, and one knocked
+        // about drives slower than its route's speed.
+        float now = body != null ? Flat(body.Velocity) : float.PositiveInfinity;
+        float theirSpeed = Math.Max(5f, Math.Min(theirs.targetSpeed / 3.6f, now)), ourSpeed = PursuitSpeed / 3.6f * 0.6f;
         float theirWay = 0;
         var prev = at;
         for (int k = 0; k < theirs.Count; k++)
@@ -365,12 +431,21 @@ public class Autopilot : Component
         return true;
     }
 
-    void RouteTo(Vector3 from, Vector3 to, bool direct = false)
+    void RouteTo(Vector3 from, Vector3 to, bool direct = false, bool leaveKerb = false)
     {
         if (_routeRoot.IsAlive()) Destroy(_routeRoot);
         _routeRoot = new SceneObject("Autopilot Route");
         var points = direct ? new List<Vector3> { from } : City.Route(from, to);
         points.Add(to);
+        // Parked at the kerb: first out into the road, a little ahead, rather than along the kerb into the next parked car.
+        var moving = GameManager.Instance.IsAlive() && GameManager.Instance.CurrentCar.IsAlive()
+            && MathF.Abs(GameManager.Instance.CurrentCar.GetComponent<VehicleController>()?.speed ?? 0f) > 10f;
+        if (leaveKerb && !direct && !moving && points.Count >= 2 && Flat(from - points[0]) > 2.5f)
+        {
+            var along = points[1] - points[0];
+            along.Y = 0;
+            if (along.LengthSquared() > 1f) points.Insert(1, points[0] + Vector3.Normalize(along) * MathF.Min(12f, along.Length() * 0.5f));
+        }
         // Aim a little past the target, so the car drives through its trigger rather than stopping short of it.
         var last = points.Count >= 2 ? points[^2] : from;
         var approach = to - last;

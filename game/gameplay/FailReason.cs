@@ -11,6 +11,10 @@ public enum FailReason
     Water,
     /// <summary>The car was wrecked and not repaired.</summary>
     Wrecked,
-    /// <summary>The player drove into a place of the level that fails it (a closed road, a cone, a barrier).</summary>
+    /// <summary>The player drove into a place of the level that fails it (a closed road, a pit).</summary>
     FailZone,
+    /// <summary>The car touched a traffic cone round a parking bay.</summary>
+    Cone,
+    /// <summary>The car ran into a barrier past a parking bay.</summary>
+    Barrier,
 }

@@ -53,7 +53,7 @@ public class LevelCompleteScript : Component
     {
         DestroyStars();
         LOADING?.SetActive(true);
-        int next = PrefsManager.GetCurrentLevel() + 1;
+        int next = PrefsManager.CountSum(PrefsManager.GetCurrentLevel(), 1);
         PrefsManager.SetCurrentLevel(next);
         SceneObject.SetActive(false);
         if (PrefsManager.GetLevelMode() == 1 && next == ModeOneEndLevel)

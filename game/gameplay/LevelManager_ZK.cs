@@ -95,14 +95,30 @@ public class LevelManager_ZK : Component
 
     bool TrySelectPlayer()
     {
-        var index = PrefsManager.GetSelectedPlayerValue();
-        if (Players == null || index < 0 || index >= Players.Length || Players[index] == null)
+        var index = SelectedVehicle(Players);
+        if (index < 0)
         {
-            Log.Warning($"No vehicle {index}: the scene has {Players?.Length ?? 0} vehicles; no level is built");
+            Log.Warning($"No vehicle {PrefsManager.GetSelectedPlayerValue()}: the scene has {Players?.Length ?? 0} vehicles; no level is built");
             return false;
         }
         SelectedPlayer = Players[index];
         return true;
+    }
+
+    /// <summary>
+    /// The stored vehicle as an index into <paramref name="players"/>. A stored number that is no vehicle of the
+    /// scene (a save edited by hand, a vehicle list that got shorter) is read as vehicle 0, as the garage reads it;
+    /// with <paramref name="log"/>, one log line names it (the level's start says it once). −1 only when the scene
+    /// has no vehicle 0 either.
+    /// </summary>
+    public static int SelectedVehicle(SceneObject[] players, bool log = true)
+    {
+        int stored = PrefsManager.GetSelectedPlayerValue();
+        int count = players?.Length ?? 0;
+        if (stored >= 0 && stored < count && players[stored] != null) return stored;
+        if (count == 0 || players[0] == null) return -1;
+        if (log) Log.Warning($"The stored vehicle {stored} is not one of the scene's {count} vehicles; vehicle 0 is driven");
+        return 0;
     }
 
     void ActivatePlayers()

@@ -93,6 +93,8 @@ public static class LevelStage
     public static void StartOpponent(SceneObject car, Transform start)
     {
         if (!car.IsAlive()) return;
+        // A chase called again starts with the car as new, not as the wreck the last chase left.
+        car.GetComponent<DamagManager>()?.Restore();
         PlaceAt(car, start);
         var controller = car.GetComponent<VehicleController>();
         if (controller != null) controller.Enabled = true;

@@ -64,6 +64,8 @@ public class TimeController : Component
         {
             StartTimer = false;
             getTimeButton?.SetActive(false);
+            // No mission, no clock: a mission shows it while it runs.
+            TimerObject?.SetActive(false);
         }
         else if (PrefsManager.GetLevelMode() == 1)
         {

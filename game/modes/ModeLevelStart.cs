@@ -47,10 +47,10 @@ public class ModeLevelStart : Component
     {
         var lm = LevelManager_ZK.instace;
         if (!lm.IsAlive()) return;
-        var index = PrefsManager.GetSelectedPlayerValue();
-        if (lm.Players == null || index < 0 || index >= lm.Players.Length || lm.Players[index] == null)
+        var index = LevelManager_ZK.SelectedVehicle(lm.Players);
+        if (index < 0)
         {
-            Log.Warning($"No vehicle {index}: the scene has {lm.Players?.Length ?? 0} vehicles; no level is built");
+            Log.Warning($"No vehicle {PrefsManager.GetSelectedPlayerValue()}: the scene has {lm.Players?.Length ?? 0} vehicles; no level is built");
             return;
         }
         lm.SelectedPlayer = lm.Players[index];

@@ -82,8 +82,8 @@ public static class ModeLevels
         ModeLevelStart.Forget();
         if (mode == Checkpoints || level < 1 || level > Count(mode)) return null;
         if (PrefsManager.GetGameMode() == PrefsManager.GameModeOpenWorld) return null;
-        int selected = PrefsManager.GetSelectedPlayerValue();
-        var car = selected >= 0 && selected < players.Length ? players[selected] : null;
+        int selected = LevelManager_ZK.SelectedVehicle(players, log: false);
+        var car = selected >= 0 ? players[selected] : null;
         var root = new SceneObject("Mode Level");
         var start = managerObject.AddComponent<ModeLevelStart>();
         switch (mode)

@@ -71,8 +71,8 @@ public partial class FortuneWheel
             var pay = doubled ? prize.Double : prize.Collect;
             Log.Info("Fortune wheel prize: " + prize.Name + (doubled ? " doubled" : ""));
             for (int i = 0; i < pay.Spins; i++) AddSpin();
-            if (pay.Pans != 0) PersistentStore.SetInt(PanKey, PrefsManager.CoinSum(PersistentStore.GetInt(PanKey, 0), pay.Pans));
-            if (pay.Skateboards != 0) PersistentStore.SetInt(SkateboardKey, PrefsManager.CoinSum(PersistentStore.GetInt(SkateboardKey, 0), pay.Skateboards));
+            if (pay.Pans != 0) PersistentStore.SetInt(PanKey, PrefsManager.CountSum(PersistentStore.GetInt(PanKey, 0), pay.Pans));
+            if (pay.Skateboards != 0) PersistentStore.SetInt(SkateboardKey, PrefsManager.CountSum(PersistentStore.GetInt(SkateboardKey, 0), pay.Skateboards));
             if (pay.Coins != 0) AddCoinsCounted(pay.Coins, animate);
         }
         winPanel?.SetActive(false);
@@ -135,7 +135,7 @@ public partial class FortuneWheel
 
     void AddStoredSpins(int n)
     {
-        spinAvailable = PrefsManager.CoinSum(PersistentStore.GetInt(SpinsKey, 0), n);
+        spinAvailable = PrefsManager.CountSum(PersistentStore.GetInt(SpinsKey, 0), n);
         PersistentStore.SetInt(SpinsKey, spinAvailable);
         CheckSpinAvailable();
     }

@@ -49,8 +49,14 @@ public class MoneyCounterAdd : Component
         var lm = LevelManager_ZK.instace;
         reward = LevelReward(lm);
         if (lm.IsAlive() && lm.SelectedPlayer.IsAlive()) lm.SelectedPlayer.SetActive(false);
-        if (isFail) reward -= FailPenalty;
         int extra = lm.IsAlive() ? lm.coinsCounter : 0;
+        if (isFail)
+        {
+            // The penalty takes at most what the player has: a balance never goes below 0.
+            reward -= FailPenalty;
+            long have = (long)PrefsManager.GetCoinsValue() + extra;
+            if (have + reward < 0) reward = (int)Math.Min(0, -Math.Max(0, have));
+        }
         int balance = PrefsManager.CoinSum(PrefsManager.CoinSum(PrefsManager.GetCoinsValue(), reward), extra);
         PrefsManager.SetCoinsValue(balance);
         addCointList = new List<int> { reward, balance };

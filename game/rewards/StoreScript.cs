@@ -69,7 +69,7 @@ public class StoreScript : Component
             Log.Warning($"Store: no video offer {k}");
             return;
         }
-        int count = WatchedCount(k) + 1;
+        int count = PrefsManager.CountSum(WatchedCount(k), 1);
         PersistentStore.SetInt(WatchKey(k), count);
         if (count == numberOfvideo[k])
         {

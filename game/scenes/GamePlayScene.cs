@@ -36,6 +36,8 @@ public static class GamePlayScene
     {
         GameLayers.Define();
         KeyBindings.Apply();
+        // The levels as their files have them now.
+        LevelFiles.Reload();
 
         CityBuilder.Sun();
 
@@ -43,6 +45,8 @@ public static class GamePlayScene
         bool freeMode = PrefsManager.GetGameMode() == PrefsManager.GameModeOpenWorld;
         var city = freeMode ? CityBuilder.Build(OpenWorldCityTable.Layout, plan: OpenWorldCityTable.Plan) : CityBuilder.Build();
         PathDrawer.RouteSource = (from, to) => city.Layout.Route(from, to);
+        // Far below it all, the floor that puts a car that left the world back on the road.
+        FallFloor.Place(city.Layout);
         // The city's own sound round the listener, and which of its ground is grass under the tyres.
         CityAmbience.Add(city.Layout, freeMode ? OpenWorldCityTable.Plan : CityPlan.MissionDistrict);
         var layout = city.Layout;

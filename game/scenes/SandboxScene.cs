@@ -64,6 +64,8 @@ public static class SandboxScene
         var crash = ClipLibrary.Get(ClipLibrary.Crash);
 
         // The player's car: the patrol sedan with everything the game puts on it (health, smoke and wreck, nitro).
+        // Far below, the floor that puts a car that left the square back at its start.
+        FallFloor.Place(null, new Vector3(0, 0.8f, -20));
         var props = VehiclePrefabs.Build(0, new Vector3(0, 0.8f, -20));
         DriveNow(props);
         var player = props.controller;

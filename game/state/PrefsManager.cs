@@ -78,7 +78,13 @@ public static class PrefsManager
     /// A coin sum that stays in the stored int's range: past the largest (or below the smallest) int it stops
     /// there instead of wrapping round to a large number of the other sign. Every sum of coins goes through it.
     /// </summary>
-    public static int CoinSum(long a, long b) => (int)Math.Clamp(a + b, int.MinValue, int.MaxValue);
+    public static int CoinSum(long a, long b) => CountSum(a, b);
+
+    /// <summary>
+    /// A sum of any stored count (spins, prizes won, videos watched, a level or mission number) that stays in the
+    /// stored int's range the same way as <see cref="CoinSum"/>.
+    /// </summary>
+    public static int CountSum(long a, long b) => (int)Math.Clamp(a + b, int.MinValue, int.MaxValue);
 
     /// <summary>Adds coins to the balance (a negative amount takes them), saturating as <see cref="CoinSum"/>.</summary>
     public static void AddCoins(long amount) => SetCoinsValue(CoinSum(GetCoinsValue(), amount));
@@ -184,15 +190,16 @@ public static class PrefsManager
     };
 
     /// <summary>
-    /// The progress of a level mode: the highest open level number (default 1).
+    /// The progress of a level mode: the highest open level number (default 1). Level 1 is always open, so a stored
+    /// progress below 1 (a save edited by hand or damaged) reads as 1, and raising it stores 2.
     /// A number that is no level mode has no progress: 0.
     /// </summary>
     public static int GetLevelProgress(int levelMode) => levelMode switch
     {
-        0 => GetLevelLocking(),
-        1 => GetSnowLevelLocking(),
-        2 => GetStuntLevelLocking(),
-        3 => GetDRIFTLevelLocking(),
+        0 => Math.Max(1, GetLevelLocking()),
+        1 => Math.Max(1, GetSnowLevelLocking()),
+        2 => Math.Max(1, GetStuntLevelLocking()),
+        3 => Math.Max(1, GetDRIFTLevelLocking()),
         _ => 0,
     };
 
@@ -217,7 +224,7 @@ public static class PrefsManager
         if (LevelProgressKey(levelMode) == null) return false;
         int progress = GetLevelProgress(levelMode);
         if (completedLevel < progress) return false;
-        SetLevelProgress(levelMode, progress + 1);
+        SetLevelProgress(levelMode, CountSum(progress, 1));
         return true;
     }
 }

@@ -181,6 +181,15 @@ public class CarShadow : Component
     static void Fail(FailReason reason)
     {
         Log.Info("aja");
+        if (PrefsManager.GetGameMode() == PrefsManager.GameModeOpenWorld)
+        {
+            // The city is no level to fail (its fail panel would end the open world for good): a car that went into
+            // the canal or the harbour is fished out onto the nearest road, as the reset key puts it back.
+            var lm = LevelManager_ZK.instace;
+            if (lm.IsAlive()) lm.Respawn();
+            Log.Info($"Open world: the car went into the {(reason == FailReason.Water ? "water" : "fail zone")} and is back on the road");
+            return;
+        }
         var ui = UiManagerObject_ZK.instance;
         if (ui.IsAlive()) ui.ShowFail(reason);
     }

@@ -78,7 +78,8 @@ public partial class CarSound : Component
     protected override void FrameUpdate()
     {
         var c = controller;
-        if (!c.IsAlive()) return;
+        // Unheard (headless), the sounds are not worked out.
+        if (!c.IsAlive() || !Engine.Shows) return;
         bool driven = Driven;
         bool running = c.Enabled && c.engineRunning;
         // While the game stands still (a pause, the objective panel) the engine ticks over and nothing rolls.

@@ -132,6 +132,26 @@ public class DamagManager : Component
         if (PrefsManager.GetLevelMode() == 0 && ui.IsAlive()) ui.ShowCompleteAfter(3000);
     }
 
+    /// <summary>
+    /// The same car as the target of a new chase (an open-world mission called again): alive at full hit points,
+    /// without fire or smoke, its health bar back. Re-enabling alone refills the hit points but leaves a dead target
+    /// dead, which no ramming could stop again.
+    /// </summary>
+    public void Restore()
+    {
+        isDeath = false;
+        currentHp = TotalHp;
+        ShowProgressBar(currentHp);
+        ShowDamage();
+        foreach (var effect in new[] { FireEffect, smoke })
+        {
+            if (!effect.IsAlive()) continue;
+            foreach (var p in effect.GetComponentsInChildren<ParticleSystem>(true)) p.Stop();
+            effect.SceneObject.SetActive(false);
+        }
+        if (healthBar.IsAlive()) healthBar.Transform.Parent?.SceneObject.SetActive(true);
+    }
+
     protected override void FrameUpdate()
     {
         if (!isDeath || !rb.IsAlive() || rb.IsKinematic) return;

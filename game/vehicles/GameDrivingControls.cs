@@ -62,7 +62,7 @@ public class GameDrivingControls : OnScreenControlsManager
 
     /// <summary>
     /// Sets the package's steering for a scheme: 0 arrow buttons, 1 tilt, 2 the on-screen wheel. Any other value is
-    /// a save from elsewhere: it drives with the arrow buttons, and says so once.
+    /// a save from elsewhere: the steering stays as it was, and a log line says so.
     /// </summary>
     public static void ApplyScheme(int scheme)
     {
@@ -81,9 +81,7 @@ public class GameDrivingControls : OnScreenControlsManager
                 VehicleControlSettings.SteeringWheel = true;
                 break;
             default:
-                Log.Info($"Stored steering scheme {scheme} is not 0, 1 or 2: steering with the arrow buttons");
-                VehicleControlSettings.TiltSteering = false;
-                VehicleControlSettings.SteeringWheel = false;
+                Log.Info($"Stored steering scheme {scheme} is not 0, 1 or 2: the steering stays as it was");
                 break;
         }
     }

@@ -57,9 +57,14 @@ public class Playerhitcar : Component
         SetOverlayAlpha(0f);
         var body = Body;
         if (body != null && body.Mass > WreckMass) _ownMass = body.Mass;
-        // Crashes reach the health through the vehicle controller's damage hook.
+        // Crashes reach the health through the vehicle controller's damage hook, while this is the car the player
+        // drives (the component is on then). A traffic or parked car knocked about meanwhile wears no health down:
+        // it would blow up in the end, slow the whole game down and stand frozen where it was.
         var controller = GetComponent<VehicleController>();
-        if (controller != null) controller.DamageHook = (_, _) => Givedamge();
+        if (controller != null) controller.DamageHook = (_, _) =>
+        {
+            if (Enabled) Givedamge();
+        };
     }
 
     protected override void Start()

@@ -146,9 +146,10 @@ public class RagDoll : Component
             if (p.IsAlive()) fastest = Math.Max(fastest, p.Velocity.Length());
         _still = fastest < settleSpeed ? _still + GameTime.DeltaTime : 0f;
         if (_still <= 0f) _asleep = false;
-        else if (!_asleep && _still >= SleepAfter)
+        else if (_still >= SleepAfter)
         {
-            // Lying still: the parts rest until something hits them again.
+            // Lying still: the parts rest until something hits them again (woken without being moved, they rest
+            // again at once).
             foreach (var p in _parts)
                 if (p.IsAlive()) p.Sleep();
             _asleep = true;

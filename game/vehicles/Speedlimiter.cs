@@ -33,10 +33,15 @@ public class Speedlimiter : Component
 
     protected override void FrameUpdate()
     {
-        if (IsLevelComplete || !vehicleController.IsAlive() || speedlimiter == 0) return;
-        var speed = vehicleController.speed;
-        if (Sliderr.IsAlive()) Sliderr.Value = speed / speedlimiter;
-        if (speed < speedlimiter) return;
+        if (IsLevelComplete) return;
+        // A target of 0 is reached at once, with or without a car.
+        if (speedlimiter > 0)
+        {
+            if (!vehicleController.IsAlive()) return;
+            var speed = vehicleController.speed;
+            if (Sliderr.IsAlive()) Sliderr.Value = speed / speedlimiter;
+            if (speed < speedlimiter) return;
+        }
         issinglecall = true;
         IsLevelComplete = true;
         Panel?.SetActive(false);
@@ -44,6 +49,8 @@ public class Speedlimiter : Component
         if (PrefsManager.GetGameMode() != PrefsManager.GameModeOpenWorld)
         {
             if (PrefsManager.GetLevelMode() != 0) return;
+            // Reached: the clock stops, so that the wait before the complete panel cannot run the level out of time.
+            if (TimeController.Instance.IsAlive()) TimeController.Instance.StopTimer();
             if (ui.IsAlive()) ui.ShowCompleteAfter(3000);
             var level = LevelManager_ZK.instace.IsAlive() ? LevelManager_ZK.instace.CurrentLevelProperties : null;
             var own = level.IsAlive() ? level.GetComponent<Speedlimiter>() : null;

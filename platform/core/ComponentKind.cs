@@ -9,6 +9,8 @@ internal sealed class ComponentKind
     static readonly ConcurrentDictionary<Type, ComponentKind> Cache = new();
 
     public bool HasFrameUpdate, HasPhysicsUpdate, HasLateUpdate, HasGui;
+    /// <summary>The type handles trigger contacts (enter, stay or exit), or collisions.</summary>
+    public bool HearsTriggers, HearsCollisions;
 
     public static ComponentKind Of(Type type) => Cache.GetOrAdd(type, t => new ComponentKind
     {
@@ -16,6 +18,8 @@ internal sealed class ComponentKind
         HasPhysicsUpdate = Overrides(t, "PhysicsUpdate"),
         HasLateUpdate = Overrides(t, "LateFrameUpdate"),
         HasGui = Overrides(t, "OnImmediateGui"),
+        HearsTriggers = Overrides(t, "OnTriggerEnter") || Overrides(t, "OnTriggerStay") || Overrides(t, "OnTriggerExit"),
+        HearsCollisions = Overrides(t, "OnCollisionEnter") || Overrides(t, "OnCollisionStay") || Overrides(t, "OnCollisionExit"),
     });
 
     static bool Overrides(Type t, string name)

@@ -38,6 +38,16 @@ public sealed partial class Engine : IDisposable
     public bool QuitRequested { get; internal set; }
     public bool IsDisposed { get; private set; }
 
+    /// <summary>
+    /// No window shows this engine's scenes and nothing plays their sounds (a headless run): work that only changes
+    /// what is seen or heard — wheel models turning, bodies swaying, animated poses, particles, engine and tyre
+    /// sounds — is skipped. Game state (animation states and parameters, what the cars and people do) goes on alike.
+    /// </summary>
+    public bool DrawsNothing { get; set; }
+
+    /// <summary>The running engine's scenes are shown (see <see cref="DrawsNothing"/>); true without an engine.</summary>
+    public static bool Shows => Current is not { DrawsNothing: true };
+
     /// <summary>Raised at the very end of every frame, after the scene switch.</summary>
     public event Action FrameEnded;
     /// <summary>Raised when a scene has been built and its objects woken.</summary>

@@ -7,7 +7,8 @@ public readonly record struct LogLine(LogLevel Level, string Text);
 /// <summary>
 /// The debug log: every line goes to log.txt in the data folder and the most recent lines are kept in
 /// memory so that tests can read them. Warnings and errors also go to standard error; the plain debug
-/// lines only when <see cref="EchoInfo"/> is set (the program's --verbose).
+/// lines, and the <see cref="Quiet"/> ones of any level, only when <see cref="EchoInfo"/> is set (the program's
+/// --verbose). Past 1 MB log.txt becomes log.txt.1 and a new one starts (<see cref="FileRotation"/>).
 /// </summary>
 public static class Log
 {
@@ -16,6 +17,7 @@ public static class Log
     static readonly List<LogLine> Recent = new();
     static StreamWriter _file;
     static string _filePath;
+    static long _fileLength;
 
     /// <summary>Echo warnings and errors to standard error (on in the program, off in tests).</summary>
     public static bool EchoToConsole = true;
@@ -38,7 +40,15 @@ public static class Log
         Write(LogLevel.Error, $"Exception in {where}: {inner.GetType().Name}: {inner.Message}\n{inner.StackTrace}");
     }
 
-    public static void Write(LogLevel level, string text)
+    /// <summary>
+    /// A line of <paramref name="level"/> that is no news to the player (an ad network with nothing to show, say):
+    /// in log.txt and in memory at its level, but on standard error only with <see cref="EchoInfo"/>.
+    /// </summary>
+    public static void Quiet(LogLevel level, object message) => Write(level, message?.ToString() ?? "Null", echo: EchoInfo);
+
+    public static void Write(LogLevel level, string text) => Write(level, text, echo: level != LogLevel.Info || EchoInfo);
+
+    static void Write(LogLevel level, string text, bool echo)
     {
         var line = new LogLine(level, text);
         lock (Gate)
@@ -46,7 +56,7 @@ public static class Log
             if (level == LogLevel.Error) ErrorCount++;
             Recent.Add(line);
             if (Recent.Count > Kept) Recent.RemoveRange(0, Recent.Count - Kept);
-            if (EchoToConsole && (level != LogLevel.Info || EchoInfo))
+            if (EchoToConsole && echo)
             {
                 var prefix = level switch { LogLevel.Warning => "warning: ", LogLevel.Error => "error: ", _ => "" };
                 Console.Error.WriteLine(prefix + text);
@@ -61,13 +71,32 @@ public static class Log
         try
         {
             var path = DataFolder.File("log.txt");
+            var entry = $"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {level.ToString().ToUpperInvariant()} {text}\n";
+            long bytes = System.Text.Encoding.UTF8.GetByteCount(entry);
+            if (_file != null && _filePath == path && FileRotation.IsDue(_fileLength, bytes))
+            {
+                // Full: this file becomes log.txt.1 and the line starts a new log.txt.
+                _file.Dispose();
+                _file = null;
+                FileRotation.Rotate(path);
+            }
             if (_file == null || _filePath != path)
             {
                 _file?.Dispose();
-                _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+                var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+                _fileLength = stream.Length;
+                if (FileRotation.IsDue(_fileLength, bytes))
+                {
+                    stream.Dispose();
+                    FileRotation.Rotate(path);
+                    stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+                    _fileLength = 0;
+                }
+                _file = new StreamWriter(stream, new System.Text.UTF8Encoding(false)) { AutoFlush = true };
                 _filePath = path;
             }
-            _file.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {level.ToString().ToUpperInvariant()} {text}");
+            _file.Write(entry);
+            _fileLength += bytes;
         }
         catch (Exception)
         {

@@ -79,11 +79,18 @@ public sealed class SceneObject
         if (IsDestroyed) return null;
         c.Attach(this);
         _components.Add(c);
+        if (c.Kind.HearsTriggers || c.Kind.HearsCollisions) ContactListeners++;
         Engine.Current.OnComponentAdded(c);
         return c;
     }
 
-    internal void RemoveComponent(Component c) => _components.Remove(c);
+    internal void RemoveComponent(Component c)
+    {
+        if (_components.Remove(c) && (c.Kind.HearsTriggers || c.Kind.HearsCollisions)) ContactListeners--;
+    }
+
+    /// <summary>How many of the components handle contacts (the physics world tells the others nothing).</summary>
+    internal int ContactListeners;
 
     public T GetComponent<T>() where T : class
     {

@@ -16,6 +16,9 @@ public sealed class InputScript
 {
     public const float ReferenceWidth = 1280f, ReferenceHeight = 720f;
 
+    /// <summary>The most characters of a single word of a bad line quoted in its message (the line itself is quoted too).</summary>
+    const int WordLength = 20;
+
     public IReadOnlyList<InputScriptEvent> Events { get; }
 
     InputScript(List<InputScriptEvent> events) => Events = events;
@@ -72,7 +75,7 @@ public sealed class InputScript
                     events.Add(new InputScriptEvent(InputScriptEventKind.Quit, at, Key.None, default, null, number));
                     break;
                 default:
-                    throw Bad(number, line, $"unknown command '{word}' (wait, down, up, tap, click, press, release, move, type, quit)");
+                    throw Bad(number, line, $"unknown command {InputQuote.Quote(space < 0 ? line : line[..space], WordLength)} (wait, down, up, tap, click, press, release, move, type, quit)");
             }
         }
         return new InputScript(events);
@@ -86,43 +89,51 @@ public sealed class InputScript
     static Key KeyNamed(string name, int number, string line)
     {
         if (Enum.TryParse<Key>(name, ignoreCase: true, out var k) && k != Key.None && Enum.IsDefined(k) && !int.TryParse(name, out _)) return k;
-        throw Bad(number, line, $"'{name}' is not a key name");
+        throw Bad(number, line, $"{InputQuote.Quote(name, WordLength)} is not a key name");
     }
 
     static float Coordinate(string v, float max, int number, string line)
     {
         if (float.TryParse(v, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var f) && f >= 0 && f <= max) return f;
-        throw Bad(number, line, $"'{v}' is not a position from 0 to {max.ToString(CultureInfo.InvariantCulture)}");
+        throw Bad(number, line, $"{InputQuote.Quote(v, WordLength)} is not a position from 0 to {max.ToString(CultureInfo.InvariantCulture)}");
     }
 
-    static InputScriptException Bad(int number, string line, string why) => new($"line {number} ('{line}'): {why}", number);
+    static InputScriptException Bad(int number, string line, string why) => new($"line {number} ({InputQuote.Quote(line)}): {why}", number);
 
     /// <summary>The text of a script: the lines that <see cref="Parse"/> reads back into the same events.</summary>
     public static string Write(IEnumerable<InputScriptEvent> events)
     {
         var sb = new StringBuilder();
         double at = 0;
-        foreach (var e in events)
+        foreach (var e in events) sb.Append(Lines(e, ref at));
+        return sb.ToString();
+    }
+
+    /// <summary>
+    /// The lines of one event after those of the events before it: a wait from <paramref name="at"/> (the time the
+    /// lines so far have reached, moved on) when it comes later, then the event itself.
+    /// </summary>
+    public static string Lines(InputScriptEvent e, ref double at)
+    {
+        var sb = new StringBuilder();
+        if (e.AtMs > at + 0.5)
         {
-            if (e.AtMs > at + 0.5)
-            {
-                sb.Append("wait ").Append(Math.Round(e.AtMs - at).ToString(CultureInfo.InvariantCulture)).Append('\n');
-                at = Math.Round(e.AtMs - at) + at;
-            }
-            string P(Vector2 p) => Math.Round(p.X).ToString(CultureInfo.InvariantCulture) + " " + Math.Round(p.Y).ToString(CultureInfo.InvariantCulture);
-            sb.Append(e.Kind switch
-            {
-                InputScriptEventKind.KeyDown => "down " + e.Key,
-                InputScriptEventKind.KeyUp => "up " + e.Key,
-                InputScriptEventKind.KeyTap => "tap " + e.Key,
-                InputScriptEventKind.Click => "click " + P(e.Point),
-                InputScriptEventKind.Press => "press " + P(e.Point),
-                InputScriptEventKind.Release => "release " + P(e.Point),
-                InputScriptEventKind.Move => "move " + P(e.Point),
-                InputScriptEventKind.Type => "type " + e.Text,
-                _ => "quit",
-            }).Append('\n');
+            sb.Append("wait ").Append(Math.Round(e.AtMs - at).ToString(CultureInfo.InvariantCulture)).Append('\n');
+            at = Math.Round(e.AtMs - at) + at;
         }
+        string P(Vector2 p) => Math.Round(p.X).ToString(CultureInfo.InvariantCulture) + " " + Math.Round(p.Y).ToString(CultureInfo.InvariantCulture);
+        sb.Append(e.Kind switch
+        {
+            InputScriptEventKind.KeyDown => "down " + e.Key,
+            InputScriptEventKind.KeyUp => "up " + e.Key,
+            InputScriptEventKind.KeyTap => "tap " + e.Key,
+            InputScriptEventKind.Click => "click " + P(e.Point),
+            InputScriptEventKind.Press => "press " + P(e.Point),
+            InputScriptEventKind.Release => "release " + P(e.Point),
+            InputScriptEventKind.Move => "move " + P(e.Point),
+            InputScriptEventKind.Type => "type " + e.Text,
+            _ => "quit",
+        }).Append('\n');
         return sb.ToString();
     }
 }

@@ -18,6 +18,8 @@ public abstract class Collider : Component
     internal BodyRecord Home;
     internal bool InWorld;
     internal readonly List<RigidBodyShape> Shapes = new(1);
+    /// <summary>The overlap query that last listed this collider (so that it is listed once).</summary>
+    internal int QueryStamp;
     /// <summary>For a collider below its body's object: the transforms between, with their local poses when built.</summary>
     internal Transform[] Chain;
     internal Vector3[] ChainPositions;

@@ -23,6 +23,7 @@ public static class PhysicsQuery
     static readonly Jitter2.Collision.DynamicTree.SweepCastFilterPre SweepPre = Accept;
     static readonly Jitter2.Collision.DynamicTree.SweepCastFilterPost SweepPost = r => r.Lambda > 0f;
     static readonly List<Collider> OverlapResults = new();
+    static int _queryStamp;
 
     static bool Accept(IDynamicTreeProxy proxy)
     {
@@ -219,14 +220,23 @@ public static class PhysicsQuery
         buffer.Clear();
         w.Tree.Query(buffer, box);
         var sphere = SupportPrimitives.CreateSphere(r);
+        int stamp = ++_queryStamp;
+        float r2 = r * r;
         for (int i = 0; i < buffer.Count; i++)
         {
             if (buffer[i] is not RigidBodyShape shape || !Accept(buffer[i])) continue;
             var owner = ((IColliderShape)shape).Owner;
-            if (results.Contains(owner)) continue;
+            if (owner.QueryStamp == stamp) continue;
             var body = shape.RigidBody;
             if (body == null) continue;
-            if (NarrowPhase.Overlap(sphere, shape, JQuaternion.Identity, body.Orientation, c, body.Position)) results.Add(owner);
+            // The shape's box first: wholly outside the ball, or wholly inside it, settles it without the exact test.
+            var sb = shape.WorldBoundingBox;
+            var near = Vector3.Clamp(center, sb.Min.ToV(), sb.Max.ToV()) - center;
+            if (near.LengthSquared() > r2) continue;
+            var far = Vector3.Max(Vector3.Abs(sb.Min.ToV() - center), Vector3.Abs(sb.Max.ToV() - center));
+            if (far.LengthSquared() > r2 && !NarrowPhase.Overlap(sphere, shape, JQuaternion.Identity, body.Orientation, c, body.Position)) continue;
+            owner.QueryStamp = stamp;
+            results.Add(owner);
         }
         buffer.Clear();
         return results.Count;

@@ -72,7 +72,10 @@ public sealed partial class PhysicsWorld
         return b.Velocity.ToV() + Vector3.Cross(b.AngularVelocity.ToV(), point - b.Position.ToV());
     }
 
-    /// <summary>Marks every pair of colliders that the solver holds in contact after a sub-step.</summary>
+    /// <summary>
+    /// Marks every pair of colliders that the solver holds in contact after a sub-step. Sleeping bodies are passed
+    /// over: the solver leaves their contacts as they were, and their pairs rest (see <see cref="Resting"/>).
+    /// </summary>
     void ScanContacts()
     {
         for (int i = 0; i < _moving.Count; i++)
@@ -80,12 +83,19 @@ public sealed partial class PhysicsWorld
             var rec = _moving[i];
             var j = rec.J;
             if (j.MotionType != MotionType.Dynamic || j.Contacts.Count == 0) continue;
+            bool asleep = !j.IsActive;
             foreach (var arbiter in j.Contacts)
             {
                 var b1 = arbiter.Body1;
                 var b2 = arbiter.Body2;
                 // Each arbiter once: from its first body, unless that one is not dynamic.
                 if (b1 != j && b1.MotionType == MotionType.Dynamic) continue;
+                // A sleeping body's contact with another sleeping or fixed one rests as it was.
+                if (asleep)
+                {
+                    var other = b1 == j ? b2 : b1;
+                    if (other.MotionType == MotionType.Static || !other.IsActive) continue;
+                }
                 ref var cd = ref arbiter.Handle.Data;
                 if ((cd.UsageMask & ContactData.MaskContactAll) == 0) continue;
                 if (!_shapeOwners.TryGetValue(cd.Key.Key1, out var c1) || !_shapeOwners.TryGetValue(cd.Key.Key2, out var c2)) continue;
@@ -106,6 +116,15 @@ public sealed partial class PhysicsWorld
             }
         }
     }
+
+    /// <summary>
+    /// A collision pair whose sides are all asleep or fixed: it touched when its bodies went to sleep and goes on
+    /// touching as it did then (the solver leaves sleeping contacts alone), until one of them wakes.
+    /// </summary>
+    static bool Resting(ContactPair pair) =>
+        !pair.IsTrigger && (pair.EnteredA || pair.EnteredB) && Asleep(pair.A.Home) && Asleep(pair.B.Home);
+
+    static bool Asleep(BodyRecord home) => home != null && !home.Removed && (home.IsStatic || !home.J.IsActive);
 
     static void AddContact(ContactPair pair, ref ContactData.Contact c, uint usage, uint mask, JBody b1, JBody b2, bool aIsFirst)
     {

@@ -4,7 +4,8 @@ namespace SirenCity.Platform.Physics;
 
 /// <summary>
 /// Dispatch: trigger and collision enter, stay and exit sent to the components of both sides, each pair once per
-/// step and in the order the pairs first touched. A rigid body's object hears its colliders' contacts with another
+/// step and in the order the pairs first touched; a collision between sleeping (or fixed) bodies goes on as it was
+/// when they went to sleep, without the solver's contacts being read again. A rigid body's object hears its colliders' contacts with another
 /// collider as one (the gates count them). Inactive objects and objects on their way out hear nothing; a fault in
 /// a handler is logged and counted, and the others are still told.
 /// </summary>
@@ -29,6 +30,11 @@ public sealed partial class PhysicsWorld
                 {
                     bool enter = !pair.EnteredA && !pair.EnteredB;
                     Notify(pair, enter ? Phase.Enter : Phase.Stay);
+                }
+                else if (Resting(pair))
+                {
+                    // Asleep on what it lies on: it still touches, where it touched when it went to sleep.
+                    Notify(pair, Phase.Stay);
                 }
                 else
                 {
@@ -86,7 +92,8 @@ public sealed partial class PhysicsWorld
         if (gate != null)
         {
             bodyObject = gate.Component?.SceneObject;
-            toBody = PassGate(gateKey, phase);
+            // A stay only tells whether the body's object hears it now: nobody there to hear it, nothing to count.
+            if (phase != Phase.Stay || (bodyObject != null && bodyObject.ContactListeners > 0)) toBody = PassGate(gateKey, phase);
         }
         bool ownApart = own != bodyObject;
         bool ownHears = ownApart && HasListener(own, kind);
@@ -149,15 +156,18 @@ public sealed partial class PhysicsWorld
 
     static bool HasListener(SceneObject o, ContactHooks.Kind kind)
     {
-        if (Deaf(o)) return false;
+        if (o == null || o.ContactListeners == 0 || Deaf(o)) return false;
         var comps = o.Components;
         for (int i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
-            if (c.IsActiveAndEnabled && (ContactHooks.Of(c.GetType()) & kind) != 0) return true;
+            if (c.IsActiveAndEnabled && Hears(c, kind)) return true;
         }
         return false;
     }
+
+    static bool Hears(Component c, ContactHooks.Kind kind) =>
+        kind == ContactHooks.Kind.Trigger ? c.Kind.HearsTriggers : c.Kind.HearsCollisions;
 
     Collision FillCollision(ContactPair pair, Collider self, Collider other, bool sideA, Phase phase)
     {
@@ -190,7 +200,7 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
-            if (!c.IsActiveAndEnabled || (ContactHooks.Of(c.GetType()) & kind) == 0) continue;
+            if (!c.IsActiveAndEnabled || !Hears(c, kind)) continue;
             var outer = _engine.Context.Running;
             _engine.Context.Running = c;
             try

@@ -123,7 +123,7 @@ public sealed class Animator : Component
 
     protected internal override void FrameUpdate() => Advance(UnscaledTime ? GameTime.UnscaledDeltaTime : GameTime.DeltaTime);
 
-    /// <summary>Moves the animator on by some seconds: time, transitions, pose.</summary>
+    /// <summary>Moves the animator on by some seconds: time, transitions, pose (not while nothing is shown, see <see cref="Engine.DrawsNothing"/>).</summary>
     public void Advance(float dt)
     {
         if (EnsureState() == null || !(dt >= 0) || !float.IsFinite(dt)) return;
@@ -135,7 +135,8 @@ public sealed class Animator : Component
             if (_fade >= _fadeDuration) _previous = null;
         }
         if (_previous == null) TryTransitions();
-        Pose();
+        // Unseen (headless), the states and their times go on, the parts are not posed.
+        if (Engine.Shows) Pose();
     }
 
     float StateSpeed(AnimatorState s)

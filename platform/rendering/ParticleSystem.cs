@@ -157,7 +157,11 @@ public sealed class ParticleSystem : Component
         Clear();
     }
 
-    protected internal override void FrameUpdate() => Simulate(GameTime.DeltaTime);
+    /// <summary>Unseen (headless), a system neither moves nor emits particles.</summary>
+    protected internal override void FrameUpdate()
+    {
+        if (Engine.Shows) Simulate(GameTime.DeltaTime);
+    }
 
     /// <summary>Moves the system on by some seconds: ages and moves particles, removes dead ones, emits new ones.</summary>
     public void Simulate(float dt)
@@ -196,7 +200,7 @@ public sealed class ParticleSystem : Component
     /// <summary>Emits particles at once (up to <see cref="MaxParticles"/> alive).</summary>
     public void Emit(int count)
     {
-        if (count <= 0 || IsDestroyed || SceneObject == null) return;
+        if (count <= 0 || IsDestroyed || SceneObject == null || !Engine.Shows) return;
         int room = Math.Max(0, MaxParticles - _alive);
         count = Math.Min(count, room);
         if (count == 0) return;

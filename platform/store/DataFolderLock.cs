@@ -43,12 +43,12 @@ public sealed class DataFolderLock : IDisposable
         catch (IOException ex) when (HeldByAnother(ex))
         {
             heldElsewhere = true;
-            problem = $"another copy of the game is already using the data folder {System.IO.Path.GetDirectoryName(path)}";
+            problem = $"another copy of the game is already using the data folder {InputQuote.Quote(System.IO.Path.GetDirectoryName(path), 80)}";
             return null;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            problem = $"cannot lock the data folder {System.IO.Path.GetDirectoryName(path)}: {ex.Message}";
+            problem = $"cannot lock the data folder {InputQuote.Quote(System.IO.Path.GetDirectoryName(path), 80)}: {InputQuote.Clean(ex.Message)}";
             return null;
         }
     }

@@ -278,7 +278,7 @@ public class ProgramTests : IDisposable
     [Theory]
     [InlineData(new[] { "--help" }, 0)]
     [InlineData(new[] { "--scene", "Nowhere" }, 2)]
-    [InlineData(new[] { "--mode", "0", "--level", "13" }, 2)]
+    [InlineData(new[] { "--mode", "0", "--level", "21" }, 2)]
     [InlineData(new[] { "--mode", "0", "--level", "0" }, 2)]
     [InlineData(new[] { "--mode", "1", "--level", "13" }, 2)]
     [InlineData(new[] { "--mode", "1", "--level", "0" }, 2)]
@@ -287,7 +287,7 @@ public class ProgramTests : IDisposable
     [InlineData(new[] { "--mode", "2", "--level", "13" }, 2)]
     [InlineData(new[] { "--mode", "2", "--level", "12", "--seconds", "0.1" }, 0)]
     [InlineData(new[] { "--mode", "3", "--level", "1", "--seconds", "0.1" }, 0)]
-    [InlineData(new[] { "--mode", "0", "--level", "12", "--seconds", "0.1" }, 0)]
+    [InlineData(new[] { "--mode", "0", "--level", "20", "--seconds", "0.1" }, 0)]
     public void Exit_codes_of_the_program(string[] args, int code)
     {
         var all = args.Concat(new[] { "--headless", "--data-dir", _dir }).ToArray();

@@ -141,6 +141,8 @@ public class StreetParking : Component
             }
             var o = p.Car.SceneObject;
             if (!o.ActiveInHierarchy) continue;
+            // The car offered at its door (the player beside it, or getting in) stays where he sees it.
+            if (GameManager.Instance.IsAlive() && GameManager.Instance.CurrentCar == o) continue;
             var pos = p.Car.Transform.Position;
             // Knocked off its place (into the lane, say): parked again, somewhere out of view.
             bool knocked = p.Spot >= 0 && Flat(pos, spots.All[p.Spot].Position) > knockedDistance;

@@ -46,8 +46,10 @@ public class StreetWalker : Component
     public Animator animator;
     public int seed;
 
-    readonly List<Collider> _found = new();
-    readonly HashSet<RigidBody> _seen = new();
+    // Shared by every walker (the look-outs run one at a time on the main thread), made with room for the cars
+    // near a crossing, so that looking out allocates nothing.
+    static readonly List<Collider> _found = new(64);
+    static readonly HashSet<RigidBody> _seen = new(64);
 
     Random _random;
     RigidBody _body;
@@ -131,7 +133,12 @@ public class StreetWalker : Component
 
     Vector3 Shift(int corner) => map.Corners[corner].Diagonal * -lineShift;
 
-    protected override void Start() => animator ??= GetComponentInChildren<Animator>();
+    protected override void Start()
+    {
+        animator ??= GetComponentInChildren<Animator>();
+        // Made now, with the scene, rather than at the first corner.
+        _random ??= new Random(seed);
+    }
 
     protected override void PhysicsUpdate()
     {

@@ -57,7 +57,8 @@ public sealed partial class GameplayUiBuilder
         Ui.BLankImage = blank.SceneObject;
 
         var getIn = MessageScreen(root, "Getting In", new Color(0, 0, 0, 0.9f), "Getting In Text", "Getting in...");
-        getIn.SceneObject.AddComponent<ModalPanel>();
+        // Esc while getting in pauses, as everywhere else in play (the get-in goes on under the pause panel).
+        getIn.SceneObject.AddComponent<ModalPanel>().closeButton = PauseButton;
         getIn.SceneObject.SetActive(false);
         Ui.Getinimage = getIn.SceneObject;
     }

@@ -14,8 +14,13 @@ public class LevelEndCover : Component
     /// <summary>The groups of what goes behind the panels.</summary>
     public CanvasGroup[] behind = Array.Empty<CanvasGroup>();
 
-    /// <summary>A level-end panel covers the play now (the frame-rate read-out keeps out of its way).</summary>
-    public static bool Covering { get; private set; }
+    static LevelEndCover _current;
+    bool _covering;
+
+    /// <summary>A level-end panel of the running scene covers the play now (the frame-rate read-out keeps out of its way).</summary>
+    public static bool Covering => _current.IsAlive() && _current._covering;
+
+    protected override void Wake() => _current = this;
 
     float[] _kept = Array.Empty<float>();
 
@@ -26,13 +31,13 @@ public class LevelEndCover : Component
             if (p.IsAlive() && p.ActiveInHierarchy) cover = true;
         if (cover)
         {
-            if (!Covering) _kept = behind.Select(g => g.IsAlive() ? g.Alpha : 1f).ToArray();
-            Covering = true;
+            if (!_covering) _kept = behind.Select(g => g.IsAlive() ? g.Alpha : 1f).ToArray();
+            _covering = true;
             Hide();
         }
-        else if (Covering)
+        else if (_covering)
         {
-            Covering = false;
+            _covering = false;
             for (int i = 0; i < behind.Length && i < _kept.Length; i++)
                 if (behind[i].IsAlive()) behind[i].Alpha = _kept[i];
         }
@@ -44,5 +49,8 @@ public class LevelEndCover : Component
             if (g.IsAlive()) g.Alpha = 0f;
     }
 
-    protected override void OnDestroy() => Covering = false;
+    protected override void OnDestroy()
+    {
+        if (_current == this) _current = null;
+    }
 }

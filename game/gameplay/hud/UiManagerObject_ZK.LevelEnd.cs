@@ -87,6 +87,8 @@ public partial class UiManagerObject_ZK
         FailReason.Water => "Your car went into the water.",
         FailReason.Wrecked => "Your car is wrecked.",
         FailReason.FailZone => "You drove into a no-go zone.",
+        FailReason.Cone => "You hit a cone.",
+        FailReason.Barrier => "You hit a barrier.",
         _ => "Better luck next time.",
     };
 
@@ -112,7 +114,7 @@ public partial class UiManagerObject_ZK
     public void Next()
     {
         Loading?.SetActive(true);
-        int next = PrefsManager.GetCurrentLevel() + 1;
+        int next = PrefsManager.CountSum(PrefsManager.GetCurrentLevel(), 1);
         PrefsManager.SetCurrentLevel(next);
         Stars?.SetActive(false);
         LoadThroughLoader(next < TotalLevels ? GameScenes.GamePlay : GameScenes.Menu);

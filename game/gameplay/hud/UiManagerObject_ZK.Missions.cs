@@ -61,7 +61,7 @@ public partial class UiManagerObject_ZK
         if (!isMissionStart) return;
         isMissionStart = false;
         OpenWorldManager.MissionsCompleted++;
-        PrefsManager.SetCurrentMission(PrefsManager.GetCurrentMission() + 1);
+        PrefsManager.SetCurrentMission(PrefsManager.CountSum(PrefsManager.GetCurrentMission(), 1));
         MissionCompleteForOpenWorld?.SetActive(true);
         isPanelOn = false;
         HideGamePlay();

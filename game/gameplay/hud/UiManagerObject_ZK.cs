@@ -293,6 +293,12 @@ public partial class UiManagerObject_ZK : Component
     {
         if (levelMode < 0 || levelMode >= labels.Length) return;
         int level = PrefsManager.GetCurrentLevel();
+        // A player's own levels are played for fun: the progress through the game's levels stays as it is.
+        if (LevelFiles.IsPlayersFile(levelMode))
+        {
+            Log.Info($"A level of the player's own file: the progress of mode {levelMode} stays at {PrefsManager.GetLevelProgress(levelMode)}");
+            return;
+        }
         Log.Info(ProgressLine(labels[levelMode], level, PrefsManager.GetLevelProgress(levelMode)));
         PrefsManager.RaiseLevelProgress(levelMode, level);
         Log.Info(ProgressLine(labels[levelMode], level, PrefsManager.GetLevelProgress(levelMode)));

@@ -23,6 +23,8 @@ public class PresidentCArManager : Component
 
     protected override void OnEnable()
     {
+        // A mission lost by distance is offered again: its next run starts with the escort in hand.
+        iswasted = false;
         if (Sliderr.IsAlive())
         {
             Sliderr.Direction = SliderDirection.RightToLeft;

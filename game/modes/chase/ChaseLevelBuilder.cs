@@ -54,6 +54,7 @@ public static class ChaseLevelBuilder
         chase.Target = target;
         chase.Driver = target.GetComponent<AIDriver>();
         chase.Hud = hud.SceneObject;
+        chase.DistanceText = hud.Distance;
         props.LevelObjective = new[] { objective };
 
         if (spec.ToHideout) Hideout(level, spec, target.SceneObject);
@@ -105,14 +106,13 @@ public static class ChaseLevelBuilder
         damage.Healthcanvas = hud.TargetPanel;
         damage.FireEffect = Effect(o.Transform, "Fire", ParticlePreset.Fire);
         damage.smoke = Effect(o.Transform, "Smoke", ParticlePreset.Smoke);
-        var wanted = new SceneObject("Wanted Light", o.Transform);
-        wanted.Transform.LocalPosition = new Vector3(0, b.cabinOffset.Y + b.cabinSize.Y * 0.5f + 0.15f, b.cabinOffset.Z);
-        wanted.Transform.LocalScale = new Vector3(0.3f, 0.2f, 0.3f);
-        var light = MeshRenderer.AddTo(wanted, PrimitiveShape.Sphere, new Color(1f, 0.2f, 0.1f));
-        light.Material.EmissionEnabled = true;
-        light.Material.EmissionColor = new Color(1f, 0.2f, 0.1f);
-        wanted.SetActive(false);
-        damage.hud = wanted;
+        damage.hud = WantedMarker(o.Transform, b);
+        // Every knock it takes flashes its icon on the chase panel.
+        o.AddComponent<CarController>().uiImage = hud.TargetIcon;
+        Telltales(o, b, driver);
+        var catchUp = o.AddComponent<ChaseCatchUp>();
+        catchUp.Driver = driver;
+        catchUp.BaseSpeed = spec.TargetSpeed;
         var overlay = new SceneObject("Damage", o.Transform);
         overlay.Transform.LocalScale = b.bodySize * 1.02f;
         damage.DamageMaterial = MeshRenderer.AddTo(overlay, PrimitiveShape.Cube, new Color(0.1f, 0.08f, 0.06f, 0f)).Material;
@@ -120,6 +120,73 @@ public static class ChaseLevelBuilder
         VehiclePrefabs.AddDamageLook(o, o.Transform, b);
         o.AddComponent<CustomAIManager>();
         return damage;
+    }
+
+    static readonly Color BrakeRed = new(1f, 0.12f, 0.08f), IndicatorAmber = new(1f, 0.6f, 0.05f);
+
+    /// <summary>
+    /// The wanted marker above the car: a red diamond over the roof, shown once the chase is on, that stays upright
+    /// whatever the car does (rolling over, spinning).
+    /// </summary>
+    internal static SceneObject WantedMarker(Transform car, VehicleBlueprint b)
+    {
+        var wanted = new SceneObject("Wanted Light", car);
+        wanted.Transform.LocalPosition = new Vector3(0, b.cabinOffset.Y + b.cabinSize.Y * 0.5f + 1.1f, b.cabinOffset.Z);
+        wanted.Transform.LocalScale = new Vector3(0.55f, 0.55f, 0.55f);
+        var light = MeshRenderer.AddTo(wanted, PrimitiveShape.Cube, new Color(1f, 0.2f, 0.1f));
+        light.Material.Unlit = true;
+        light.Material.EmissionEnabled = true;
+        light.Material.EmissionColor = new Color(1f, 0.2f, 0.1f);
+        light.CastShadows = false;
+        // On a corner: a diamond.
+        wanted.AddComponent<KeepUpright>().KeepRot = new Vector3(0, 0, 45);
+        wanted.SetActive(false);
+        return wanted;
+    }
+
+    /// <summary>
+    /// What a chasing player reads the getaway car's driving by: brake lamps that glow while it brakes (for a bend
+    /// ahead) and indicators that blink on the side it is about to turn to.
+    /// </summary>
+    internal static void Telltales(SceneObject car, VehicleBlueprint b, AIDriver driver)
+    {
+        var t = car.Transform;
+        var controller = car.GetComponent<VehicleController>();
+        float rear = -b.bodySize.Z * 0.5f - 0.03f, front = b.bodySize.Z * 0.5f + 0.03f, y = 0.08f;
+        var lamps = new Material("Brake Lamps", new Color(0.35f, 0.04f, 0.03f)) { EmissionColor = BrakeRed };
+        foreach (var side in new[] { -1f, 1f })
+        {
+            var lamp = new SceneObject("Brake Lamp", t) { Layer = car.Layer };
+            lamp.Transform.LocalPosition = new Vector3(side * (b.bodySize.X * 0.5f - 0.3f), y, rear);
+            lamp.Transform.LocalScale = new Vector3(0.42f, 0.16f, 0.06f);
+            MeshRenderer.AddTo(lamp, PrimitiveShape.Cube, Color.White).Material = lamps;
+        }
+        var glow = car.AddComponent<BrakeEmissionController>();
+        glow.carController = controller;
+        glow.emissionMaterial = lamps;
+
+        var signals = car.AddComponent<TurnSignals>();
+        signals.Driver = driver;
+        signals.Left = Indicators(t, car.Layer, -1f, b, front, rear, y);
+        signals.Right = Indicators(t, car.Layer, 1f, b, front, rear, y);
+    }
+
+    static SceneObject Indicators(Transform car, int layer, float side, VehicleBlueprint b, float front, float rear, float y)
+    {
+        var group = new SceneObject(side < 0 ? "Indicators Left" : "Indicators Right", car) { Layer = layer };
+        foreach (var z in new[] { front, rear })
+        {
+            var lamp = new SceneObject("Indicator", group.Transform) { Layer = layer };
+            lamp.Transform.LocalPosition = new Vector3(side * (b.bodySize.X * 0.5f - 0.02f), y + 0.02f, z);
+            lamp.Transform.LocalScale = new Vector3(0.16f, 0.14f, 0.16f);
+            var r = MeshRenderer.AddTo(lamp, PrimitiveShape.Cube, IndicatorAmber);
+            r.Material.Unlit = true;
+            r.Material.EmissionEnabled = true;
+            r.Material.EmissionColor = IndicatorAmber;
+            r.CastShadows = false;
+        }
+        group.SetActive(false);
+        return group;
     }
 
     /// <summary>A car's effect (fire, smoke) above its bonnet, off until its damage shows it.</summary>

@@ -17,6 +17,8 @@ public class ChaseObjective : Component
     public AIDriver Driver;
     /// <summary>The chase HUD, shown when the chase begins (after the target has named its driver).</summary>
     public SceneObject Hud;
+    /// <summary>The HUD's line of how far away the target is.</summary>
+    public SirenCity.Platform.UI.Text DistanceText;
 
     bool _started, _reported;
     float _stoppedFor;
@@ -26,11 +28,25 @@ public class ChaseObjective : Component
 
     protected override void Start() => Hud?.SetActive(true);
 
+    /// <summary>
+    /// Shown again (an open-world chase called a second time): a new chase, the target waiting at the start of its
+    /// route until the player drives, and its standstill reported once more.
+    /// </summary>
+    protected override void OnEnable()
+    {
+        _started = _reported = false;
+        _stoppedFor = 0;
+        if (!Driver.IsAlive()) return;
+        Driver.Enabled = false;
+        Driver.currentWaypoint = 0;
+    }
+
     protected override void FrameUpdate()
     {
         if (!Target.IsAlive()) return;
         if (Transform.ChildCount > 0) Transform.GetChild(0).Position = Target.Transform.Position;
         var gm = GameManager.Instance;
+        ShowDistance(gm);
         if (!_started && gm.IsAlive() && gm.TpsStatus == PlayerStatus.CarDriving)
         {
             _started = true;
@@ -47,5 +63,18 @@ public class ChaseObjective : Component
         // In the open world the chase is a mission's objective.
         if (PrefsManager.GetGameMode() == PrefsManager.GameModeOpenWorld) lm.GotonextTask();
         else lm.TaskCompleted();
+    }
+
+    void ShowDistance(GameManager gm)
+    {
+        if (!DistanceText.IsAlive()) return;
+        var lm = LevelManager_ZK.instace;
+        var car = gm.IsAlive() && gm.CurrentCar.IsAlive() ? gm.CurrentCar : lm.IsAlive() ? lm.SelectedPlayer : null;
+        if (!car.IsAlive()) return;
+        var gap = Target.Transform.Position - car.Transform.Position;
+        gap.Y = 0;
+        int metres = (int)MathF.Round(gap.Length());
+        var text = Target.isDeath ? "STOPPED" : metres.ToString(System.Globalization.CultureInfo.InvariantCulture) + " m AWAY";
+        if (DistanceText.Content != text) DistanceText.Content = text;
     }
 }

@@ -4,6 +4,7 @@ using SirenCity.Platform.Packages.Cutscene;
 using SirenCity.Platform.Packages.Navigation;
 using SirenCity.Platform.Physics;
 using SirenCity.Platform.Rendering;
+using SirenCity.Platform.UI;
 
 namespace SirenCity.Game;
 
@@ -45,7 +46,8 @@ public static class LevelBuilder
             objectives.Add(Objective(level, $"Objective {k + 1}", p, CheckpointColor));
             checkpoints.Add(CheckpointTrigger(level, k + 1, p));
         }
-        if (spec.Finish != LevelFinish.LastCheckpoint && spec.FinishAt is { } f)
+        if (spec.SpeedTarget is { } kmh) objectives.Add(SpeedObjective(level, spec.SpeedAt ?? spec.Checkpoints[^1], kmh));
+        else if (spec.Finish != LevelFinish.LastCheckpoint && spec.FinishAt is { } f)
         {
             var finish = Objective(level, "Objective Finish", f, FinishColor);
             var marker = Trigger(finish, "Finish Marker", f, new Vector3(CityLayout.Default.RoadWidth, 5, 4), spec.Finish == LevelFinish.WinMarker ? "Win" : "Winer");
@@ -67,6 +69,33 @@ public static class LevelBuilder
 
         if (spec.IntroCutscene) AddIntroCutscene(level, props, spec);
         return level;
+    }
+
+    static readonly Color SpeedColor = new(1f, 0.6f, 0.1f, 0.5f);
+
+    /// <summary>
+    /// The last objective of a speed level: reach <paramref name="kmh"/> on the way to <paramref name="towards"/>
+    /// (where the map and the beacon lead, down a straight); its panel shows the speed against the target.
+    /// </summary>
+    static SceneObject SpeedObjective(SceneObject level, Vector3 towards, int kmh)
+    {
+        var objective = Objective(level, "Objective Speed", towards, SpeedColor);
+        var limiter = objective.AddComponent<Speedlimiter>();
+        limiter.speedlimiter = kmh;
+        var canvas = UiFactory.Canvas("Speed Target", GameplayUiBuilder.CanvasSortOrder - 1);
+        canvas.Transform.SetParent(objective.Transform, false);
+        var panel = UiKit.Box(canvas.Transform, "Speed Panel", UiKit.TopCentre, new Vector2(0, 160), new Vector2(340, 64), new Color(0, 0, 0, 0.55f));
+        panel.RaycastTarget = false;
+        UiKit.BoldLabel(panel.Transform, "Speed Goal", $"REACH {kmh} KM/H", 20, UiKit.TopLeft, new Vector2(12, 4), new Vector2(316, 26), GuiAlign.MiddleLeft)
+            .Color = new Color(1f, 0.75f, 0.3f);
+        var slider = UiFactory.Slider(panel.Transform, "Speed Gauge");
+        slider.Rect.Place(UiKit.TopLeft, new Vector2(12, 34), new Vector2(316, 18));
+        slider.Interactable = false;
+        if (slider.HandleRect != null) slider.HandleRect.SceneObject.SetActive(false);
+        limiter.Sliderr = slider;
+        limiter.Panel = panel.SceneObject;
+        panel.SceneObject.SetActive(false);
+        return objective;
     }
 
     internal static Transform Point(SceneObject level, string name, Vector3 at, float heading)
@@ -96,15 +125,18 @@ public static class LevelBuilder
         return o;
     }
 
+    /// <summary>Metres across a checkpoint's trigger, each way: the road and both its pavements.</summary>
+    public static float CheckpointReach => CityLayout.Default.RoadWidth + 2 * CityLayout.PavementWidth + 1;
+
     /// <summary>
     /// A checkpoint of the chain, and inside it a "Checkpoint"-tagged trigger of the same size that the car's praise
     /// panel reacts to. That one is destroyed when reached, so it is kept apart from the checkpoint itself.
     /// </summary>
     static Checkpoint CheckpointTrigger(SceneObject level, int number, Vector3 at)
     {
-        // Square, the road's width each way: it counts in either lane, whichever way the car comes (a crossing
-        // is passed east-west as often as north-south).
-        var size = new Vector3(CityLayout.Default.RoadWidth + 2, 6, CityLayout.Default.RoadWidth + 2);
+        // Square, the road's width and its pavements each way: it counts in either lane and for a car that runs
+        // up onto the pavement as it passes, whichever way the car comes.
+        var size = new Vector3(CheckpointReach, 6, CheckpointReach);
         var o = Trigger(level, $"Checkpoint {number}", at, size, SceneObject.Untagged);
         Marker(o, CheckpointColor, new Vector3(CityLayout.Default.RoadWidth, 4, 0.6f));
         var praise = new SceneObject("Praise", o.Transform) { Tag = "Checkpoint", Layer = GameLayers.Triggers };

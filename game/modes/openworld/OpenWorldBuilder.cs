@@ -42,11 +42,42 @@ public static class OpenWorldBuilder
         world.AllMission = missions.ToArray();
         world.TotalMisson = missions.Count;
         Intro(root, world, city);
+        SpareCar(root, world);
         // The cars the player rams in a chase wear the target down.
         foreach (var p in players)
             if (p.GetComponent<TriggerManager>() == null) p.AddComponent<TriggerManager>();
         Traffic(root, city, spawnCentre, viewCamera);
         return world;
+    }
+
+    /// <summary>Metres behind the player's car at headquarters where the spare patrol car stands.</summary>
+    public const float SpareBehind = 8f;
+
+    /// <summary>
+    /// The respawn point at headquarters: a spare patrol car behind the player's own, to take at its door. Left
+    /// somewhere in the city (or wrecked), R brings a fresh one back here, unless the player is in it or beside it.
+    /// </summary>
+    static CarRespawner SpareCar(SceneObject root, OpenWorldManager world)
+    {
+        var start = world.CarPosion;
+        var heading = MathX.ToEuler(start.Rotation).Y;
+        var at = start.Position - Along(heading) * SpareBehind;
+        var point = LevelBuilder.Point(root, "Spare Car Point", at, heading);
+        var spawner = point.SceneObject.AddComponent<CarRespawner>();
+        spawner.Heading = heading;
+        spawner.Build = p =>
+        {
+            var props = VehiclePrefabs.Build(0, p, heading, null, root.Transform);
+            var o = props.SceneObject;
+            o.Name = "Spare Patrol Car";
+            props.ConEffect?.SetActive(false);
+            var agent = o.AddComponent<SirenCity.Platform.Packages.Navigation.PathDrawer>();
+            agent.Player = props.Transform;
+            props.Agent = agent;
+            if (o.GetComponent<TriggerManager>() == null) o.AddComponent<TriggerManager>();
+            return o;
+        };
+        return spawner;
     }
 
     /// <summary>The first visit opens with a flight over the district; the cars appear when it ends.</summary>
@@ -152,9 +183,33 @@ public static class OpenWorldBuilder
         props.ConEffect?.SetActive(false);
         props.ConEffect = null;
         VehiclePrefabs.Repaint(props, VehicleTable.At(n % VehiclePrefabs.Count), TrafficPaints[n % TrafficPaints.Length]);
+        // Its own driver at the wheel while it drives in the traffic; an officer there once the player has taken it.
+        var b = VehiclePrefabs.Blueprint(n % VehiclePrefabs.Count);
+        var swap = o.AddComponent<ChangeWheelTrafficToPlayer>();
+        swap.TrafficCarBody = Driver(o.Transform, b, "Traffic Driver", Civvies[n % Civvies.Length]);
+        swap.PlayerCarBody = Driver(o.Transform, b, "Officer At The Wheel", new Color(0.12f, 0.2f, 0.45f));
+        swap.ChangeToAI();
         // It drives with its lamps and engine sound on.
         props.AllAudioSource?.SetActive(true);
         return o;
+    }
+
+    static readonly Color[] Civvies = { new(0.55f, 0.25f, 0.2f), new(0.25f, 0.45f, 0.3f), new(0.6f, 0.55f, 0.4f), new(0.35f, 0.3f, 0.5f) };
+
+    /// <summary>A figure in the driver's seat (on the left, under the roof): a head and shoulders seen through the glass.</summary>
+    static SceneObject Driver(Transform car, VehicleBlueprint b, string name, Color coat)
+    {
+        var seat = new SceneObject(name, car) { Layer = car.SceneObject.Layer };
+        var roof = b.cabinOffset.Y + b.cabinSize.Y * 0.5f;
+        seat.Transform.LocalPosition = new Vector3(-b.cabinSize.X * 0.24f, roof - 0.32f, b.cabinOffset.Z + 0.05f);
+        var head = new SceneObject("Head", seat.Transform) { Layer = seat.Layer };
+        head.Transform.LocalScale = new Vector3(0.22f, 0.25f, 0.22f);
+        MeshRenderer.AddTo(head, PrimitiveShape.Sphere, new Color(0.85f, 0.68f, 0.52f)).CastShadows = false;
+        var body = new SceneObject("Shoulders", seat.Transform) { Layer = seat.Layer };
+        body.Transform.LocalPosition = new Vector3(0, -0.3f, 0);
+        body.Transform.LocalScale = new Vector3(0.46f, 0.32f, 0.26f);
+        MeshRenderer.AddTo(body, PrimitiveShape.Cube, coat).CastShadows = false;
+        return seat;
     }
 
     static ZK_OpenWorldLevelProperties Mission(SceneObject root, OpenWorldMissionSpec spec, CityLayout city)
@@ -191,15 +246,26 @@ public static class OpenWorldBuilder
                     var lemo = RouteCar(m, spec, city);
                     props.isLemoLevel = true;
                     props.LemoCar = lemo.SceneObject;
+                    // The car the destination stops when it arrives.
+                    props.AICar = lemo.SceneObject;
+                    Escort(m, lemo);
                     var first = spec.Points[0];
                     var h = Heading(city, spec.Start, first);
-                    props.AiCarPosition = LevelBuilder.Point(m, "AiCarPosition", city.Crossing(si, sj) + Along(h) * 24f + new Vector3(0, 0.6f, 0), h);
+                    // In the right-hand lane well ahead of the player's car at the kerb, so that he pulls out behind it.
+                    var lane = new Vector3(Along(h).Z, 0, -Along(h).X) * (RoadWidthAlong(city, spec.Start, h) * 0.25f);
+                    props.AiCarPosition = LevelBuilder.Point(m, "AiCarPosition", city.Crossing(si, sj) + Along(h) * EscortStartsAhead + lane + new Vector3(0, 0.6f, 0), h);
                     var behind = KerbSide(city, spec.Start, h);
                     props.PlayerPosition.Position = behind + new Vector3(0, 0.6f, 0);
                     props.PlayerPosition.Rotation = MathX.Euler(0, h, 0);
                     props.TpsPosition.Position = AtTheDoor(behind, h);
                     props.TpsPosition.Rotation = MathX.Euler(0, h, 0);
-                    foreach (var p in spec.Points) objectives.Add(PointObjective(m, objectives.Count, city.Crossing(p.I, p.J), CrossingWidth(city, p), checkpoints));
+                    // The way there: each point the car passes; the last one is its destination. Where the player
+                    // follows (the mayor's car) his own arrival there ends the mission; where he escorts (the truck)
+                    // the escorted car's arrival does.
+                    for (int k = 0; k < spec.Points.Length - 1; k++)
+                        objectives.Add(PointObjective(m, objectives.Count, city.Crossing(spec.Points[k].I, spec.Points[k].J), CrossingWidth(city, spec.Points[k]), checkpoints));
+                    var end = spec.Points[^1];
+                    objectives.Add(Destination(m, objectives.Count, city.Crossing(end.I, end.J), CrossingWidth(city, end), spec.EscortedArrival));
                     break;
                 }
             default:
@@ -231,6 +297,51 @@ public static class OpenWorldBuilder
         return objective;
     }
 
+    /// <summary>
+    /// The last point of a follow or escort mission: a finish zone that completes the mission when the player gets
+    /// there (<see cref="level8"/>), or, with <paramref name="escortedArrival"/>, when the escorted car does
+    /// (<see cref="prazidentreach"/>, which knows it by its "check" mark).
+    /// </summary>
+    static SceneObject Destination(SceneObject mission, int index, Vector3 at, float roadWidth, bool escortedArrival)
+    {
+        var objective = LevelBuilder.Objective(mission, $"Objective {index + 1} (destination)", at, MissionColor);
+        var size = new Vector3(roadWidth + 2, 6, roadWidth + 2);
+        var zone = LevelBuilder.Trigger(objective, "Destination", at, size, SceneObject.Untagged);
+        LevelBuilder.Marker(zone, new Color(0.3f, 1f, 0.35f, 0.45f), new Vector3(roadWidth, 4, 0.6f));
+        if (escortedArrival) zone.AddComponent<prazidentreach>();
+        else zone.AddComponent<level8>();
+        return objective;
+    }
+
+    /// <summary>
+    /// The escort's rule: the escorted car carries the distance gauge (the mission is lost 50 m away from it) and the
+    /// "check" mark its destination knows it by; it waits, and the gauge with it, until the player drives.
+    /// </summary>
+    static void Escort(SceneObject mission, VehicleController car)
+    {
+        var canvas = SirenCity.Platform.UI.UiFactory.Canvas("Escort Gauge", GameplayUiBuilder.CanvasSortOrder - 1);
+        canvas.Transform.SetParent(mission.Transform, false);
+        // Where the chase panel sits: the bottom-left corner, out of the road ahead where the escorted car drives.
+        var panel = UiKit.Box(canvas.Transform, "Escort Panel", UiKit.BottomLeft, ChaseHudBuilder.PanelAt, new Vector2(ChaseHudBuilder.PanelSize.X, 64), new Color(0, 0, 0, 0.6f));
+        panel.RaycastTarget = false;
+        UiKit.BoldLabel(panel.Transform, "Escort Rule", $"KEEP IT IN SIGHT: LOST AT {PresidentCArManager.WastedDistance:0} M", 18, UiKit.TopLeft,
+            new Vector2(12, 4), new Vector2(316, 26), GuiAlign.MiddleLeft).Color = new Color(1f, 0.8f, 0.4f);
+        var slider = SirenCity.Platform.UI.UiFactory.Slider(panel.Transform, "Escort Distance");
+        slider.Rect.Place(UiKit.TopLeft, new Vector2(12, 34), new Vector2(316, 18));
+        slider.Interactable = false;
+        if (slider.HandleRect != null) slider.HandleRect.SceneObject.SetActive(false);
+        if (slider.FillRect != null && slider.FillRect.SceneObject.GetComponent<SirenCity.Platform.UI.Image>() is { } fill) fill.Color = new Color(1f, 0.45f, 0.2f);
+        panel.SceneObject.SetActive(false);
+        var gauge = car.SceneObject.AddComponent<PresidentCArManager>();
+        gauge.Sliderr = slider;
+        gauge.panel = panel.SceneObject;
+        var start = mission.AddComponent<EscortStart>();
+        start.Driver = car.GetComponent<AIDriver>();
+        start.Gauge = gauge;
+        var mark = new SceneObject("Escort Mark", car.Transform) { Tag = LevelTriggers.CheckTag, Layer = car.SceneObject.Layer };
+        mark.AddComponent<SirenCity.Platform.Physics.BoxCollider>().Size = new Vector3(0.4f, 0.2f, 0.4f);
+    }
+
     static DamagManager ChaseTarget(SceneObject mission, OpenWorldMissionSpec spec, CityLayout city)
     {
         var b = new VehicleBlueprint
@@ -255,8 +366,10 @@ public static class OpenWorldBuilder
         driver.loop = true;
         driver.targetSpeed = spec.TargetSpeed;
         driver.Enabled = false;
+        ChaseLevelBuilder.Telltales(o, b, driver);
         var damage = o.AddComponent<DamagManager>();
         damage.TotalHp = 100f;
+        damage.hud = ChaseLevelBuilder.WantedMarker(o.Transform, b);
         damage.FireEffect = ChaseLevelBuilder.Effect(o.Transform, "Fire", ParticlePreset.Fire);
         damage.smoke = ChaseLevelBuilder.Effect(o.Transform, "Smoke", ParticlePreset.Smoke);
         o.AddComponent<CustomAIManager>();
@@ -279,8 +392,21 @@ public static class OpenWorldBuilder
         CarSound.AddTo(controller, VehicleSound.Default);
         var driver = controller.SceneObject.AddComponent<AIDriver>();
         driver.route = Route(mission, "Route", spec.Points, city);
+        // On through its destination to a stop past the crossing, where it waits without blocking it.
+        var last = city.Crossing(spec.Points[^1].I, spec.Points[^1].J);
+        var before = spec.Points.Length >= 2 ? city.Crossing(spec.Points[^2].I, spec.Points[^2].J) : city.Crossing(spec.Start.I, spec.Start.J);
+        if (Vector3.Distance(last, before) > 1f) SceneObject.Create("Stop", last + Vector3.Normalize(last - before) * 30f, driver.route);
         driver.loop = false;
         driver.targetSpeed = spec.TargetSpeed;
+        // Its brake lamps and indicators tell the player following it where it goes; it eases off while he falls
+        // behind (he still loses it at 50 m if he does not follow).
+        ChaseLevelBuilder.Telltales(controller.SceneObject, b, driver);
+        var wait = controller.SceneObject.AddComponent<ChaseCatchUp>();
+        wait.Driver = driver;
+        wait.BaseSpeed = spec.TargetSpeed;
+        wait.FullSpeedWithin = 25f;
+        wait.SlowestFrom = 45f;
+        wait.SlowestShare = 0.35f;
         return controller;
     }
 
@@ -295,6 +421,15 @@ public static class OpenWorldBuilder
     {
         var d = city.Crossing(to.I, to.J) - city.Crossing(from.I, from.J);
         return MathF.Atan2(d.X, d.Z) * 180f / MathF.PI;
+    }
+
+    /// <summary>Metres past the start's crossing where an escorted car waits for the player (his car at <see cref="MissionStartPast"/>).</summary>
+    public const float EscortStartsAhead = 45f;
+
+    static float RoadWidthAlong(CityLayout city, (int I, int J) crossing, float heading)
+    {
+        var along = Along(heading);
+        return MathF.Abs(along.Z) >= MathF.Abs(along.X) ? city.NorthSouthWidth(crossing.I) : city.EastWestWidth(crossing.J);
     }
 
     /// <summary>Metres past a crossing's centre where the player's car is put (the start, a mission's start): clear of the crossing and its zebras.</summary>

@@ -27,7 +27,7 @@ public static class OpenWorldMissionTable
         new(7, OpenWorldMissionKind.Reach, "A call from the foot of the TV Tower: answer it in under a minute!", 60f,
             (2, 4), 90f, new[] { At("TV Tower") }),
         new(8, OpenWorldMissionKind.Follow, "Escort the armoured truck from the Power Plant to the bank by Central Station.", 200f,
-            At("Power Plant"), 270f, new[] { (8, 2), (6, 2), (6, 3) }, 35f),
+            At("Power Plant"), 270f, new[] { (8, 2), (6, 2), (6, 3) }, 35f, EscortedArrival: true),
     };
 
     public static int Count => Rows.Length;

@@ -45,12 +45,39 @@ public class ZK_OpenWorldLevelProperties : Component
     {
         currentobjective = 0;
         if (LevelObjective is { Length: > 0 }) LevelObjective[0]?.SetActive(true);
-        if (TimeController.Instance.IsAlive()) TimeController.Instance.UpdateTimer(Times);
+        StartClock();
         LevelStage.PointMapAt(ShownObjective);
         if (isAiLevel) LevelStage.StartOpponent(AICar, AiCarPosition);
         if (isLemoLevel) LevelStage.StartEscort(LemoCar, AiCarPosition);
         Manager?.coinBar?.SetActive(false);
         CutseenStart();
+    }
+
+    bool _clockWaits;
+
+    /// <summary>
+    /// Hands the time limit to the level timer. On foot the clock shows the full time and waits: it runs from the
+    /// moment the player is in a car (walking to it costs nothing).
+    /// </summary>
+    void StartClock()
+    {
+        var timer = TimeController.Instance;
+        if (!timer.IsAlive()) return;
+        timer.UpdateTimer(Times);
+        _clockWaits = !Driving;
+        if (!_clockWaits) return;
+        timer.StartTimer = false;
+        if (timer.timecounterText.IsAlive()) timer.timecounterText.Content = timer.FormatTime(Times);
+    }
+
+    static bool Driving => GameManager.Instance.IsAlive() && GameManager.Instance.TpsStatus == PlayerStatus.CarDriving;
+
+    protected override void FrameUpdate()
+    {
+        if (!_clockWaits || !Driving) return;
+        _clockWaits = false;
+        var timer = TimeController.Instance;
+        if (timer.IsAlive() && !TimeController.isTimeOver) timer.StartTimer = true;
     }
 
     void SetAiHealthCanvas(bool on)

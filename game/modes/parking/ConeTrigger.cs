@@ -8,6 +8,9 @@ public class ConeTrigger : Component
 {
     public const string PlayerTag = "Player";
 
+    /// <summary>What the fail panel says it was: a cone, or (on a barrier) a barrier.</summary>
+    public FailReason Reason = FailReason.Cone;
+
     // A vehicle is several colliders: one touch of the vehicle fails the level once.
     readonly TriggerOccupancy _touching = new();
 
@@ -16,7 +19,7 @@ public class ConeTrigger : Component
     protected override void OnTriggerEnter(Collider other)
     {
         if (other == null || !other.SceneObject.CompareTag(PlayerTag) || !_touching.Enter(Toucher(other))) return;
-        UiManagerObject_ZK.instance?.ShowFail(FailReason.FailZone);
+        UiManagerObject_ZK.instance?.ShowFail(Reason);
         Log.Info("Called From here 1");
     }
 
@@ -29,7 +32,7 @@ public class ConeTrigger : Component
     {
         var other = collision.Collider;
         if (other == null || !other.SceneObject.CompareTag(PlayerTag) || !_touching.Enter(Toucher(other))) return;
-        UiManagerObject_ZK.instance?.ShowFail(FailReason.FailZone);
+        UiManagerObject_ZK.instance?.ShowFail(Reason);
     }
 
     protected override void OnCollisionExit(Collision collision)

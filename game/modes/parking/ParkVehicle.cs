@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Collections;
 using SirenCity.Platform;
 using SirenCity.Platform.Physics;
@@ -62,13 +63,14 @@ public class ParkVehicle : Component
         if (VehiclePosition.IsAlive())
         {
             var pose = VehiclePosition.Transform;
+            var rotation = SnapRotation(pose.Rotation, vehicle.Transform.Forward);
             var body = vehicle.GetComponent<RigidBody>();
             if (body != null)
             {
                 body.Position = pose.Position;
-                body.Rotation = pose.Rotation;
+                body.Rotation = rotation;
             }
-            vehicle.Transform.SetPositionAndRotation(pose.Position, pose.Rotation);
+            vehicle.Transform.SetPositionAndRotation(pose.Position, rotation);
         }
         Player = other.SceneObject;
         rb = other.SceneObject.GetComponentInParent<RigidBody>();
@@ -78,6 +80,18 @@ public class ParkVehicle : Component
         ObjectToHide?.SetActive(false);
         vehicleProperties = other.SceneObject.GetComponentInParent<VehicleProperties>();
         StartRoutine(DoorAnimatorHandler());
+    }
+
+    /// <summary>
+    /// The bay's pose, or the bay's pose turned about, whichever is nearer to the way the car faces: a bay is the same
+    /// from both ends, and a car that drove in nose first from the far end is not turned round.
+    /// </summary>
+    public static Quaternion SnapRotation(Quaternion bay, Vector3 carForward)
+    {
+        var along = Vector3.Transform(Vector3.UnitZ, bay);
+        var flat = new Vector3(carForward.X, 0, carForward.Z);
+        if (Vector3.Dot(new Vector3(along.X, 0, along.Z), flat) >= 0) return bay;
+        return Quaternion.Normalize(MathX.Euler(0, 180f, 0) * bay);
     }
 
     public IEnumerator DoorAnimatorHandler()

@@ -15,6 +15,8 @@ public static class ParkingLevelBuilder
 {
     /// <summary>Length of a bay along the road, metres.</summary>
     public const float BayLength = 7f;
+    /// <summary>Metres the two cones at a bay's way in stand wider than its sides.</summary>
+    public const float EntryFlare = 0.8f;
     static readonly Color BayColor = new(1f, 0.85f, 0.15f, 0.5f);
     static readonly Color FinishColor = new(0.3f, 1f, 0.35f, 0.5f);
     static readonly Color ClosedColor = new(1f, 0.15f, 0.1f, 0.45f);
@@ -114,9 +116,13 @@ public static class ParkingLevelBuilder
 
         var f = Forward(heading);
         var l = Left(heading);
+        // A cone at each corner of the bay, the two at the way in set a little wider (a funnel), so that none stands
+        // where a car lining up for the bay, or backing up to straighten, swings its tail.
         foreach (var side in new[] { -1f, 1f })
-            foreach (var along in new[] { -BayLength / 2, 0f, BayLength / 2 })
-                Cone(objective, at + l * (side * halfWidth) + f * along);
+        {
+            Cone(objective, at + l * (side * (halfWidth + EntryFlare)) - f * (BayLength / 2));
+            Cone(objective, at + l * (side * halfWidth) + f * (BayLength / 2));
+        }
         if (barrier) Barrier(objective, at + f * (BayLength / 2 + 3.5f), heading, halfWidth * 2 + 1f);
         return bay;
     }
@@ -158,7 +164,7 @@ public static class ParkingLevelBuilder
         o.Transform.LocalScale = new Vector3(width, 1f, 0.4f);
         MeshRenderer.AddTo(o, PrimitiveShape.Cube, new Color(0.95f, 0.2f, 0.15f));
         o.AddComponent<BoxCollider>();
-        o.AddComponent<ConeTrigger>();
+        o.AddComponent<ConeTrigger>().Reason = FailReason.Barrier;
     }
 
     static readonly Color[] Coats =

@@ -356,7 +356,9 @@ public static class VehiclePrefabs
     static void HandleTrigger(Transform t, VehicleBlueprint b)
     {
         // Reached by the walking character at the driver's door; on its own layer so that only the character meets it.
-        var o = new SceneObject("Door Handle", t) { Tag = HandleTriggerTag, Layer = GameLayers.Handles };
+        // Tagged as a door handle when it comes on.
+        var o = new SceneObject("Door Handle", t) { Layer = GameLayers.Handles };
+        o.AddComponent<ChangeTag>().Tag = HandleTriggerTag;
         o.Transform.LocalPosition = new Vector3(-(b.bodySize.X * 0.5f + 0.6f), 0, 0.3f);
         var box = o.AddComponent<BoxCollider>();
         box.Size = new Vector3(1.4f, 2f, 2.2f);

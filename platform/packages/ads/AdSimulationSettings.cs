@@ -72,32 +72,32 @@ public sealed record AdSimulationSettings
                     s = s with { Offline = true };
                     break;
                 case "fill":
-                    if (!Fraction(value, out var fill)) { error = $"--ads fill needs a number from 0 to 1, not '{value}'"; return null; }
+                    if (!Fraction(value, out var fill)) { error = $"--ads fill needs a number from 0 to 1, not {InputQuote.Quote(value)}"; return null; }
                     s = s with { PrimaryFill = fill, SecondFill = fill };
                     break;
                 case "fill2":
-                    if (!Fraction(value, out var fill2)) { error = $"--ads fill2 needs a number from 0 to 1, not '{value}'"; return null; }
+                    if (!Fraction(value, out var fill2)) { error = $"--ads fill2 needs a number from 0 to 1, not {InputQuote.Quote(value)}"; return null; }
                     s = s with { SecondFill = fill2 };
                     break;
                 case "showfail":
-                    if (!Fraction(value, out var fail)) { error = $"--ads showfail needs a number from 0 to 1, not '{value}'"; return null; }
+                    if (!Fraction(value, out var fail)) { error = $"--ads showfail needs a number from 0 to 1, not {InputQuote.Quote(value)}"; return null; }
                     s = s with { ShowFailRate = fail };
                     break;
                 case "latency":
                     {
                         var ends = value?.Split('-');
                         if (ends is not { Length: 2 } || !Seconds(ends[0], out var a) || !Seconds(ends[1], out var b) || a > b)
-                        { error = $"--ads latency needs a range of seconds like 0.2-1.5, not '{value}'"; return null; }
+                        { error = $"--ads latency needs a range of seconds like 0.2-1.5, not {InputQuote.Quote(value)}"; return null; }
                         s = s with { LatencyMin = a, LatencyMax = b };
                         break;
                     }
                 case "seed":
                     if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var seed))
-                    { error = $"--ads seed needs a whole number, not '{value}'"; return null; }
+                    { error = $"--ads seed needs a whole number, not {InputQuote.Quote(value)}"; return null; }
                     s = s with { Seed = seed };
                     break;
                 default:
-                    error = $"--ads takes on, off or a list of fill=F, fill2=F, latency=A-B, seed=S, showfail=F, offline; not '{part}'";
+                    error = $"--ads takes on, off or a list of fill=F, fill2=F, latency=A-B, seed=S, showfail=F, offline; not {InputQuote.Quote(part)}";
                     return null;
             }
         }

@@ -7,9 +7,10 @@ namespace SirenCity.Platform.Packages.Analytics;
 
 /// <summary>
 /// An append-only file of one JSON record per line under analytics/ in the data folder, plus the
-/// most recent records this run sent (at most <see cref="KeptInMemory"/>: the file holds them all). Each line is handed to the operating system before the call returns
-/// (open, append, flush, close), so a killed game loses nothing. Safe to call from any thread;
-/// a file that cannot be written is logged once and never reaches the caller.
+/// most recent records this run sent (at most <see cref="KeptInMemory"/>; the files keep far more). Each line is handed to the operating system before the call returns
+/// (open, append, flush, close), so a killed game loses nothing. Past 1 MB the file is renamed to NAME.1 and a new
+/// one starts (<see cref="FileRotation"/>). Safe to call from any thread; a file that cannot be written is logged once
+/// and never reaches the caller.
 /// </summary>
 internal sealed class AnalyticsLog<T>
 {
@@ -46,9 +47,19 @@ internal sealed class AnalyticsLog<T>
             try
             {
                 Directory.CreateDirectory(System.IO.Path.GetDirectoryName(path));
-                using var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
-                stream.Write(line);
-                stream.Flush();
+                var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+                if (FileRotation.IsDue(stream.Length, line.Length))
+                {
+                    // Full: the file becomes NAME.1 and this line starts a new one.
+                    stream.Dispose();
+                    FileRotation.Rotate(path);
+                    stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+                }
+                using (stream)
+                {
+                    stream.Write(line);
+                    stream.Flush();
+                }
                 _failing = false;
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
@@ -70,22 +81,27 @@ internal sealed class AnalyticsLog<T>
         lock (_gate) _sent.Clear();
     }
 
-    /// <summary>Every record in the file of the current data folder, oldest first; unreadable lines are skipped.</summary>
+    /// <summary>
+    /// Every record kept in the current data folder (the older file NAME.1, then the file), oldest first;
+    /// unreadable lines are skipped.
+    /// </summary>
     public IReadOnlyList<T> ReadAll()
     {
         var records = new List<T>();
-        string[] lines;
+        var lines = new List<string>();
         lock (_gate)
         {
-            try
+            var path = FilePath;
+            foreach (var file in new[] { FileRotation.OlderPath(path), path })
             {
-                var path = FilePath;
-                if (!File.Exists(path)) return records;
-                lines = File.ReadAllLines(path, Encoding.UTF8);
-            }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-            {
-                return records;
+                try
+                {
+                    if (File.Exists(file)) lines.AddRange(File.ReadAllLines(file, Encoding.UTF8));
+                }
+                catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+                {
+                    // What cannot be read is left out; the rest still counts.
+                }
             }
         }
         foreach (var line in lines)

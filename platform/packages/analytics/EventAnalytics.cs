@@ -22,14 +22,14 @@ public static class EventAnalytics
     public static void LogEvent(string name) =>
         Records.Append(new EventAnalyticsRecord(DateTimeOffset.UtcNow, AnalyticsRecordKind.Event, name ?? ""));
 
-    /// <summary>The most recent records this run sent (the newest 512), oldest first; the file holds them all.</summary>
+    /// <summary>The most recent records this run sent (the newest 512), oldest first; the files keep far more.</summary>
     public static IReadOnlyList<EventAnalyticsRecord> Sent => Records.Sent;
 
     /// <summary>Names of the events this run sent, oldest first (initialisations left out).</summary>
     public static IReadOnlyList<string> SentNames =>
         Records.Sent.Where(r => r.Kind == AnalyticsRecordKind.Event).Select(r => r.Name).ToArray();
 
-    /// <summary>Every record in the current data folder's file, oldest first.</summary>
+    /// <summary>Every record kept in the current data folder's files (NAME.1, then NAME), oldest first.</summary>
     public static IReadOnlyList<EventAnalyticsRecord> ReadAll() => Records.ReadAll();
 
     public static string FilePath => Records.FilePath;

@@ -32,7 +32,7 @@ public static class ProgressionAnalytics
     /// <summary>The records this run sent, oldest first.</summary>
     public static IReadOnlyList<ProgressionAnalyticsRecord> Sent => Records.Sent;
 
-    /// <summary>Every record in the current data folder's file, oldest first.</summary>
+    /// <summary>Every record kept in the current data folder's files (NAME.1, then NAME), oldest first.</summary>
     public static IReadOnlyList<ProgressionAnalyticsRecord> ReadAll() => Records.ReadAll();
 
     public static string FilePath => Records.FilePath;

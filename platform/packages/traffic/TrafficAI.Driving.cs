@@ -158,7 +158,8 @@ public sealed partial class TrafficAI
         // Something that is not traffic standing in the way (a parked car) is waited for only so long.
         // In a crossing, where it keeps others waiting, not for long at all.
         var patience = Lane.IsConnector ? Math.Min(2f, blockedPatience) : blockedPatience;
-        bool waiting = (WaitingAtCrossing || gap < minimumGap + 6f) && _offLane < 2.5f && !yielding && _blockedFor < patience;
+        // Held on the brake on purpose (stopped) is no more stuck than waiting is.
+        bool waiting = stopped || ((WaitingAtCrossing || gap < minimumGap + 6f) && _offLane < 2.5f && !yielding && _blockedFor < patience);
         if (v < 0.5f)
         {
             StandstillFor += dt;
@@ -199,10 +200,18 @@ public sealed partial class TrafficAI
         return v0;
     }
 
+    /// <summary>Where the car was last put back, and whether it has driven away from there since.</summary>
+    Vector3 _putBackAt = new(float.NaN);
+
+    /// <summary>A car stuck again where it was put back is put somewhere else: at least this far away, m.</summary>
+    const float PutBackElsewhere = 30f;
+
     void Recover(LaneGraph graph, TrafficSystem sys)
     {
         var pos = Transform.Position;
         var heading = Flat(Transform.Forward);
+        // Stuck again on the spot it was put on: that spot does not work for it, whatever holds it there.
+        bool again = Vector3.DistanceSquared(pos, _putBackAt) < 5f * 5f;
         // The nearest street lanes first (those running the way the car faces before the others), and along each
         // from the car's place outwards: the first spot clear of every other car.
         var lanes = new List<(float Score, TrafficLane Lane, float S)>();
@@ -221,8 +230,10 @@ public sealed partial class TrafficAI
                 foreach (var tryS in new[] { s + k, s - k })
                 {
                     if (tryS < 0 || tryS > lane.Length || !sys.SpotClear(lane, tryS, this)) continue;
-                    Log.Info($"Traffic: {Name} put back on {lane} at {tryS:0} m ({(_overturnedFor > 2f ? "overturned" : $"stuck {StuckFor:0} s")}): {Describe()}");
+                    if (again && Vector3.DistanceSquared(lane.PointAt(tryS), pos) < PutBackElsewhere * PutBackElsewhere) continue;
+                    Log.Info($"Traffic: at {sys.Clock:0.0} s {Name} put back on {lane} at {tryS:0} m ({(_overturnedFor > 2f ? "overturned" : $"stuck {StuckFor:0} s")}{(again ? ", again" : "")}): {Describe()}");
                     PlaceOn(lane, tryS);
+                    _putBackAt = lane.PointAt(tryS);
                     StuckFor = _overturnedFor = _intruderFor = _blockedFor = 0;
                     sys.Recoveries++;
                     return;

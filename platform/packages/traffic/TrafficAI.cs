@@ -174,7 +174,10 @@ public sealed partial class TrafficAI : Component
         c.brakeInput = 0;
     }
 
-    /// <summary>Puts the car at rest on a lane at a distance along it, facing along it, and drives on from there.</summary>
+    /// <summary>
+    /// Puts the car at rest on a lane at a distance along it, facing along it, and drives on from there: its body
+    /// free to move again whatever held it (a car frozen where it stood would stand there for ever).
+    /// </summary>
     public void PlaceOn(TrafficLane lane, float s)
     {
         System?.ReleaseAll(this);
@@ -184,7 +187,13 @@ public sealed partial class TrafficAI : Component
         SetLane(lane, s);
         var p = lane.PointAt(s);
         var d = lane.DirectionAt(s);
-        Controller?.ResetCarNow(p, MathF.Atan2(d.X, d.Z) * 180f / MathF.PI);
+        var c = Controller;
+        c?.ResetCarNow(p, MathF.Atan2(d.X, d.Z) * 180f / MathF.PI);
+        if (c?.Rigidbody is { } body)
+        {
+            body.IsKinematic = false;
+            body.UseGravity = true;
+        }
     }
 
     /// <summary>

@@ -43,7 +43,7 @@ public sealed class ChassisSway : Component
     protected internal override void LateFrameUpdate()
     {
         var dt = GameTime.DeltaTime;
-        if (_body == null || _body.IsDestroyed || !(dt > 0)) return;
+        if (_body == null || _body.IsDestroyed || !(dt > 0) || !Engine.Shows) return;
         var v = _body.Velocity;
         if (!_hasLast)
         {

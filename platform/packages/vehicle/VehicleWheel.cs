@@ -334,7 +334,7 @@ public sealed class VehicleWheel : Component
 
     protected internal override void LateFrameUpdate()
     {
-        if (wheelModel == null || wheelModel.SceneObject.IsDestroyed) return;
+        if (wheelModel == null || wheelModel.SceneObject.IsDestroyed || !Engine.Shows) return;
         var rb = Body;
         var bodyRot = rb != null ? rb.Transform.Rotation : Transform.Rotation;
         wheelModel.Position = WheelCenter;

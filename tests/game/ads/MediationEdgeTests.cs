@@ -104,4 +104,45 @@ public sealed class MediationEdgeTests : IDisposable
         _rig.WatchAndClose();
         Assert.Equal(1, paid);
     }
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void A_rewarded_ad_that_expired_unshown_makes_way_for_a_new_one_and_a_later_request_pays(int format)
+    {
+        _rig = new AdsRig();
+        var ads = _rig.Ads;
+        _rig.UntilStarted();
+        _rig.Until(() => ads.checkRewardAD() && ads.checkRewardIntAD(), 2, "the rewarded ads");
+        // An hour and more of play without a video: both loaded ads have expired.
+        AdSimulation.SkipCalendarTime(TimeSpan.FromMinutes(61));
+        int paid = 0;
+        ads.a = format;
+        ads.showRewardADsBoth(() => paid++);
+        _rig.Seconds(0.2);
+        Assert.Null(AdDisplay.Current);
+        // The request let the expired ad go and loaded another: the next one of that format shows and pays.
+        _rig.Until(() => format == 0 ? ads.checkRewardAD() : ads.checkRewardIntAD(), 3, "a new ad");
+        ads.a = format;
+        ads.showRewardADsBoth(() => paid++);
+        _rig.Seconds(0.2);
+        Assert.Equal(format == 0 ? AdFormat.Rewarded : AdFormat.RewardedInterstitial, AdDisplay.Current?.Format);
+        _rig.WatchAndClose();
+        Assert.Equal(1, paid);
+    }
+    [Fact]
+    public void Over_hours_of_play_with_missed_fills_and_the_second_network_rewarded_videos_keep_coming()
+    {
+        _rig = new AdsRig(primaryFill: 0.9, secondFill: 0.9, autoClose: true, step: 0.1);
+        var ads = _rig.Ads;
+        _rig.UntilStarted();
+        // A video asked for every minute for three hours (each plays to its end and closes by itself).
+        var paidInHour = new int[3];
+        for (int minute = 0; minute < 180; minute++)
+        {
+            int hour = minute / 60;
+            ads.showRewardADsBoth(() => paidInHour[hour]++);
+            _rig.Seconds(60);
+        }
+        Assert.True(paidInHour.All(p => p >= 40), "paid per hour: " + string.Join(", ", paidInHour));
+    }
 }

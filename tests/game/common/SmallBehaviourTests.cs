@@ -253,15 +253,18 @@ public sealed class SmallBehaviourTests : IDisposable
     [InlineData(8, 300)]
     [InlineData(0, 0)]
     [InlineData(9, 0)]
-    public void Each_prize_wheel_reward_adds_its_prize(int index, int prize)
+    [InlineData(8, 300, int.MaxValue - 100, int.MaxValue)]
+    public void Each_prize_wheel_reward_adds_its_prize(int index, int prize, int start = 10, int? after = null)
     {
-        PersistentStore.SetInt(WheelManager.MoneyKey, 10);
+        // A balance near the largest count stops there instead of wrapping round to a negative one.
+        int expected = after ?? start + prize;
+        PersistentStore.SetInt(WheelManager.MoneyKey, start);
         var (wheel, _) = PrizeWheel();
         _w.Frame();
         wheel.Prize(index);
-        Assert.Equal(10 + prize, PersistentStore.GetInt(WheelManager.MoneyKey));
+        Assert.Equal(expected, PersistentStore.GetInt(WheelManager.MoneyKey));
         Assert.Equal(prize > 0, wheel.win.ActiveSelf);
-        Assert.Equal((10 + prize).ToString(), wheel.text.Content);
+        Assert.Equal(expected.ToString(), wheel.text.Content);
     }
 
     [Theory]

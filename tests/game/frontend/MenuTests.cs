@@ -258,6 +258,9 @@ public sealed class MenuTests : IDisposable
     [InlineData(0, 5, 5)]
     [InlineData(2, 3, 2)]
     [InlineData(3, 12, 12)]
+    // A stored progress below 1 still opens level 1, as the next to play.
+    [InlineData(1, -5, 1)]
+    [InlineData(2, 0, 1)]
     public void Level_buttons_show_played_next_or_locked_from_the_modes_progress(int mode, int progress, int level)
     {
         PrefsManager.SetLevelProgress(mode, progress);
@@ -271,7 +274,8 @@ public sealed class MenuTests : IDisposable
         bool next = button.Transform.GetChild(1).SceneObject.ActiveSelf;
         bool locked = button.Transform.GetChild(2).SceneObject.ActiveSelf;
         bool open = button.GetComponent<Button>().IsInteractable;
-        var expected = progress > level ? (true, false, false, true) : progress == level ? (false, true, false, true) : (false, false, true, false);
+        int open1 = Math.Max(1, progress);
+        var expected = open1 > level ? (true, false, false, true) : open1 == level ? (false, true, false, true) : (false, false, true, false);
         Assert.Equal(expected, (played, next, locked, open));
     }
 

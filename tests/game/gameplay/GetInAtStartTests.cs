@@ -66,6 +66,19 @@ public sealed class GetInAtStartTests : IDisposable
         Assert.InRange(ground, 1f, GameManager.GetInReach);
     }
 
+    [Theory]
+    [InlineData(ModeLevels.Checkpoints, 99)]
+    [InlineData(ModeLevels.Parking, -1)]
+    [InlineData(ModeLevels.Chase, 99)]
+    public void A_stored_vehicle_that_is_no_vehicle_starts_the_level_in_vehicle_0_with_one_log_line(int mode, int stored)
+    {
+        Log.Clear();
+        var (ground, offered, prompt) = StartAndLook(mode, 1, stored);
+        Assert.Same(LevelManager_ZK.instace.Players[0], LevelManager_ZK.instace.SelectedPlayer);
+        Assert.True(offered && prompt, $"vehicle 0 is not offered {ground:F2} m from it");
+        Assert.Single(Log.Lines, l => l.Text.Contains($"stored vehicle {stored} is not one of", StringComparison.Ordinal));
+    }
+
     public static TheoryData<int> EveryVehicle()
     {
         var data = new TheoryData<int>();

@@ -98,20 +98,36 @@ public sealed class LevelManagerTests : IDisposable
     }
 
     [Theory]
-    [InlineData(0, 0)]
-    [InlineData(4, 0)]
-    [InlineData(1, 2)]
-    [InlineData(1, -1)]
-    public void A_stored_level_or_vehicle_out_of_range_builds_no_level_and_says_so_once(int level, int vehicle)
+    [InlineData(0, 0, 2)]
+    [InlineData(4, 0, 2)]
+    // No vehicle 0 to fall back on either.
+    [InlineData(1, 2, 0)]
+    public void A_stored_level_out_of_range_or_no_vehicle_at_all_builds_no_level_and_says_so_once(int level, int vehicle, int carCount)
     {
         GameplayRig.Store(level: level, vehicle: vehicle);
-        var (m, levels, cars) = Scene(levelCount: 3, carCount: 2);
+        var (m, levels, cars) = Scene(levelCount: 3, carCount: carCount);
         _rig.RunMs(1500);
         Assert.False(m.islevelon);
         Assert.All(levels, l => Assert.False(l.SceneObject.ActiveSelf));
         Assert.Single(Log.Lines, l => l.Text.Contains("no level is built"));
         // The interface still works: the pause panel's home button has a scene to leave.
         Assert.Same(m, LevelManager_ZK.instace);
+    }
+
+    [Theory]
+    [InlineData(2)]
+    [InlineData(-1)]
+    [InlineData(int.MaxValue)]
+    public void A_stored_vehicle_that_is_no_vehicle_of_the_scene_is_read_as_vehicle_0_with_one_log_line(int vehicle)
+    {
+        GameplayRig.Store(level: 1, vehicle: vehicle);
+        var (m, levels, cars) = Scene(levelCount: 3, carCount: 2);
+        _rig.RunMs(1500);
+        Assert.True(m.islevelon);
+        Assert.Same(cars[0], m.SelectedPlayer);
+        Assert.Equal(levels[0].PlayerPosition.Position, cars[0].Transform.Position);
+        Assert.Single(Log.Lines, l => l.Text.Contains($"stored vehicle {vehicle} is not one of the scene's 2 vehicles"));
+        Assert.Equal(vehicle, PrefsManager.GetSelectedPlayerValue());
     }
 
     [Theory]

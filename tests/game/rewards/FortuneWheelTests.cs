@@ -161,6 +161,39 @@ public sealed class FortuneWheelTests : IDisposable
         Assert.Contains(ProgressionAnalytics.Sent, r => r.Placement == "Get_2X_Coins");
     }
 
+    [Theory]
+    [InlineData("5000", false)]
+    [InlineData("jackpot", false)]
+    [InlineData("jackpot", true)]
+    [InlineData("spin", true)]
+    [InlineData("pan", false)]
+    [InlineData("skateboard", true)]
+    public void A_prize_on_a_full_balance_stops_at_the_largest_count_instead_of_wrapping(string prize, bool doubled)
+    {
+        const int Max = int.MaxValue;
+        WheelRig.Store(Max, 2147483000);
+        PersistentStore.SetInt(FortuneWheel.PanKey, Max - 1);
+        PersistentStore.SetInt(FortuneWheel.SkateboardKey, Max);
+        var wheel = _rig.Open(coins: false, timed: false);
+        for (int i = 0; i < wheel.prizes.Length; i++) wheel.prizes[i] = prize;
+        _rig.Parts.Spin.Press();
+        Assert.True(_rig.UntilWinPanel());
+        if (doubled) wheel.GiveDoubleReward();
+        else wheel.GiveReward();
+        _rig.World.Seconds(2);
+
+        var pay = doubled ? WheelPrize.Find(prize).Double : WheelPrize.Find(prize).Collect;
+        Assert.Equal(pay.Coins > 0 ? Max : 2147483000, PrefsManager.GetCoinsValue());
+        Assert.Equal(pay.Spins > 0 ? Max : Max - 1, PersistentStore.GetInt(FortuneWheel.SpinsKey));
+        Assert.Equal(pay.Pans > 0 ? Max : Max - 1, PersistentStore.GetInt(FortuneWheel.PanKey));
+        Assert.Equal(Max, PersistentStore.GetInt(FortuneWheel.SkateboardKey));
+        Assert.Equal(FortuneWheel.GetValueFormated(PrefsManager.GetCoinsValue()), wheel.coinsText.Content);
+
+        // The daily prize's two spins on a full count stay at the largest count too.
+        wheel.AddSpinsfordaliy();
+        Assert.Equal(Max, PersistentStore.GetInt(FortuneWheel.SpinsKey));
+    }
+
     [Fact]
     public void A_spin_from_a_stored_spin_ticks_over_pegs_chases_the_lights_and_counts_the_coins_up()
     {

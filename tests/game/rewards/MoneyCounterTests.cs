@@ -104,6 +104,20 @@ public sealed class MoneyCounterTests : IDisposable
     }
 
     [Theory]
+    [InlineData(100, 0, -100, 0)]
+    [InlineData(0, 0, 0, 0)]
+    [InlineData(250, 50, -300, 0)]
+    [InlineData(5000, 0, -300, 4700)]
+    public void The_fail_penalty_takes_at_most_the_balance(int coins, int extra, int taken, int left)
+    {
+        var (counter, panel, _) = Build(new[] { 500 }, level: 1, coins: coins, isFail: true, extra: extra);
+        OpenAndWatch(counter, panel);
+        Assert.Equal(taken, counter.reward);
+        Assert.Equal(left, PrefsManager.GetCoinsValue());
+        Assert.Equal(UiFormat.Number(left), counter.rewradMoneyText[1].Content);
+    }
+
+    [Theory]
     [InlineData(2, 400, 800, 400)]
     [InlineData(3, 400, 1200, 800)]
     [InlineData(5, 400, 2000, 1600)]

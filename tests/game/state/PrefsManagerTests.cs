@@ -185,6 +185,22 @@ public sealed class PrefsManagerTests : IDisposable
     }
 
     [Theory]
+    // mode, stored progress, read as, stored after completing level 1
+    [InlineData(0, -5, 1, 2)]
+    [InlineData(1, 0, 1, 2)]
+    [InlineData(2, int.MinValue, 1, 2)]
+    [InlineData(3, 1, 1, 2)]
+    [InlineData(0, int.MaxValue, int.MaxValue, int.MaxValue)]
+    public void A_stored_progress_below_1_reads_as_level_1_open_and_completing_it_stores_2(int mode, int stored, int read, int after)
+    {
+        PrefsManager.SetLevelProgress(mode, stored);
+        Assert.Equal(read, PrefsManager.GetLevelProgress(mode));
+        PrefsManager.RaiseLevelProgress(mode, 1);
+        Assert.Equal(after, PersistentStore.GetInt(PrefsManager.LevelProgressKey(mode), 0));
+        Assert.Equal(after, PrefsManager.GetLevelProgress(mode));
+    }
+
+    [Theory]
     [InlineData(-1)]
     [InlineData(4)]
     public void A_number_that_is_no_level_mode_has_no_progress_and_stores_nothing(int mode)

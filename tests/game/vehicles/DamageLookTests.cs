@@ -88,6 +88,33 @@ public sealed class DamageLookTests : IDisposable
     }
 
     [Fact]
+    public void Crashes_wear_down_only_the_car_the_player_drives_and_a_car_of_the_streets_is_never_wrecked_or_frozen()
+    {
+        var (health, _) = PlayerCar(gameMode: "free");
+        // A car of the streets (traffic, parked): its health is off while nobody drives it.
+        var street = VehiclePrefabs.Build(1, new Vector3(10, 0.7f, 0));
+        var streetHealth = street.GetComponent<Playerhitcar>();
+        Assert.False(streetHealth.Enabled);
+        var streetBody = street.GetComponent<SirenCity.Platform.Physics.RigidBody>();
+        streetBody.IsKinematic = false;
+        float mass = streetBody.Mass;
+        // The crashes each controller reports while the player drives, far more than a wreck takes.
+        var own = health.GetComponent<SirenCity.Platform.Packages.Vehicle.VehicleController>();
+        for (int i = 0; i < 80; i++)
+            W.Do(() =>
+            {
+                own.DamageHook(own, null);
+                street.controller.DamageHook(street.controller, null);
+            });
+        W.Seconds(6);
+        Assert.True(health.cardestroy);
+        Assert.False(streetHealth.cardestroy);
+        Assert.Equal(1f, streetHealth.HealthFraction);
+        Assert.False(streetBody.IsKinematic, "a car of the streets frozen where it stands");
+        Assert.Equal(mass, streetBody.Mass);
+    }
+
+    [Fact]
     public void A_parked_car_that_was_never_driven_looks_new()
     {
         GameplayRig.Store();

@@ -109,15 +109,19 @@ public sealed class SteeringSchemeTests : IDisposable
     }
 
     [Theory]
-    [InlineData(0, false, false, true, false, false)]
-    [InlineData(1, true, false, false, false, true)]
-    [InlineData(2, false, true, false, true, false)]
-    [InlineData(-1, false, false, true, false, false)]
-    [InlineData(3, false, false, true, false, false)]
-    public void A_stored_scheme_sets_the_steering_and_shows_its_widgets_and_anything_else_drives_with_arrows(
-        int scheme, bool tilt, bool wheel, bool arrowsShown, bool wheelShown, bool tiltShown)
+    // the steering before: tilt, wheel; the stored scheme; the steering after and the widgets shown
+    [InlineData(true, false, 0, false, false, true, false, false)]
+    [InlineData(false, true, 1, true, false, false, false, true)]
+    [InlineData(true, false, 2, false, true, false, true, false)]
+    [InlineData(false, false, -1, false, false, true, false, false)]
+    [InlineData(true, false, 3, true, false, false, false, true)]
+    [InlineData(false, true, 99, false, true, false, true, false)]
+    public void A_stored_scheme_sets_the_steering_and_shows_its_widgets_and_anything_else_keeps_the_steering_as_it_was(
+        bool tiltBefore, bool wheelBefore, int scheme, bool tilt, bool wheel, bool arrowsShown, bool wheelShown, bool tiltShown)
     {
         GameplayRig.Store();
+        VehicleControlSettings.TiltSteering = tiltBefore;
+        VehicleControlSettings.SteeringWheel = wheelBefore;
         PrefsManager.SetControlls(scheme);
         _rig.BuildUi();
         var canvas = UiFactory.Canvas("Canvas");

@@ -122,4 +122,46 @@ public class InputScriptTests
         r.Capture(s, 300, 1920, 1080);
         Assert.Equal("wait 120\ndown Space\nclick 640 360\nwait 180\nup Space\n", r.Text);
     }
+    /// <summary>A writer that takes <see cref="room"/> writes, then fails as a full disk does.</summary>
+    sealed class FillingWriter(int room) : StringWriter
+    {
+        int _room = room;
+        public override void Write(string value)
+        {
+            if (_room-- <= 0) throw new IOException("No space left on device");
+            base.Write(value);
+        }
+    }
+
+    [Fact]
+    public void A_recording_to_a_writer_has_each_line_there_as_it_happens_and_a_full_disk_keeps_the_lines_before()
+    {
+        var s = new InputState();
+        void Frame(InputScriptRecorder r, double ms, bool space)
+        {
+            s.BeginFrame();
+            s.SetKey(Key.Space, space);
+            r.Capture(s, ms, 1280, 720);
+        }
+
+        var sink = new StringWriter();
+        var live = new InputScriptRecorder(sink);
+        Frame(live, 0, false);
+        Frame(live, 120, true);
+        // Written before the recording ends: a run killed now keeps it.
+        Assert.Equal("wait 120\ndown Space\n", sink.ToString());
+        Frame(live, 300, false);
+        Assert.Equal("wait 120\ndown Space\nwait 180\nup Space\n", sink.ToString());
+        Assert.Empty(live.Events);
+        Assert.Equal(2, live.Count);
+        Assert.Null(live.WriteFailure);
+
+        var full = new FillingWriter(1);
+        var cut = new InputScriptRecorder(full);
+        Frame(cut, 120, true);
+        Frame(cut, 300, false);
+        Frame(cut, 400, true);
+        Assert.Equal("wait 120\ndown Space\n", full.ToString());
+        Assert.IsType<IOException>(cut.WriteFailure);
+    }
 }

@@ -31,6 +31,30 @@ public class CollisionTests
     }
 
     [Fact]
+    public void A_body_asleep_on_the_ground_still_touches_it_and_parts_with_an_exit_when_it_is_lifted_off()
+    {
+        using var s = new PhysicsScene();
+        s.Ground();
+        var (crate, body) = s.DynamicBox("Crate", new Vector3(0, 0.6f, 0), new Vector3(1, 1, 1));
+        var log = crate.AddComponent<ContactLog>();
+        s.Run(3f);
+        Assert.True(body.IsSleeping);
+        // Asleep, its contact is not read from the solver again, yet it goes on: stays, and no exit.
+        int stays = log.Count("CollisionStay Ground");
+        s.Run(1f);
+        Assert.True(log.Count("CollisionStay Ground") >= stays + 40, $"{log.Count("CollisionStay Ground") - stays} stays asleep");
+        Assert.Equal(0, log.Count("CollisionExit"));
+        Assert.True(body.IsSleeping);
+        // Woken and lifted well clear: the pair ends once.
+        body.Position = new Vector3(0, 5f, 0);
+        s.Run(0.2f);
+        Assert.Equal(1, log.Count("CollisionExit Ground"));
+        Assert.Equal(1, log.Count("CollisionEnter Ground"));
+        s.Run(2f);
+        Assert.Equal(2, log.Count("CollisionEnter Ground"));
+    }
+
+    [Fact]
     public void Contacts_name_both_colliders_and_sit_where_they_touch()
     {
         using var s = new PhysicsScene();

@@ -45,8 +45,8 @@ public class AutopilotLevelTests
 
     [Theory]
     [InlineData(99, 0)]
-    [InlineData(1, 9)]
-    public void A_stored_level_or_vehicle_out_of_range_builds_no_level_and_the_pause_panel_still_leads_home(int level, int vehicle)
+    [InlineData(0, 1)]
+    public void A_stored_level_out_of_range_builds_no_level_and_the_pause_panel_still_leads_home(int level, int vehicle)
     {
         using var w = new TestWorld(GameScenes.CreateBuildList());
         PrefsManager.SetLevelMode(0);

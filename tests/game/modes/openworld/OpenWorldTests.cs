@@ -135,4 +135,110 @@ public class OpenWorldTests
         Assert.Equal(1 + stats.Value.Completed, PrefsManager.GetCurrentMission() + 1);
         Assert.Equal(0, w.Engine.ErrorCount);
     }
+
+    [Theory]
+    // the car's health when the autopilot finds it between missions: a wreck, worn to smoke, still fine
+    [InlineData(-3f, true)]
+    [InlineData(12f, true)]
+    [InlineData(60f, false)]
+    public void Between_missions_the_autopilot_repairs_a_wrecked_or_worn_car_and_goes_on_completing_missions(float health, bool repaired)
+    {
+        using var w = new TestWorld(GameScenes.CreateBuildList());
+        PrefsManager.SetGameQuality(0);
+        PrefsManager.Setcutseen(1);
+        GameLaunch.ApplyGameMode(PrefsManager.GameModeOpenWorld);
+        GameLaunch.Start(w.Engine, 2, autopilot: true);
+        w.Seconds(8);
+        var car = Playerhitcar.OfCurrentCar();
+        Assert.True(car != null && car.HealthStarted, "the autopilot is in its car");
+        // Worn down by the crashes of earlier missions (a wreck: its explosion, then the repair offer).
+        w.Do(() => car.TakeDamage(car.currentHealth - health));
+        w.Seconds(8);
+        _out.WriteLine($"health {car.currentHealth}, wreck {car.cardestroy}");
+        // Repaired to full (a knock or two since is fine), or left alone while it is still fit.
+        if (repaired) Assert.InRange(car.currentHealth, car.maxHealth - 5f, car.maxHealth);
+        else Assert.Equal(health, car.currentHealth);
+        Assert.False(car.cardestroy);
+        Assert.False(car.GetComponent<SirenCity.Platform.Physics.RigidBody>().IsKinematic);
+        Assert.False(UiManagerObject_ZK.instance.Damgeui.repairepenel.ActiveSelf);
+        for (double t = 0; t < 300 && OpenWorldManager.MissionsCompleted < 1; t += 1) w.Seconds(1);
+        Assert.Equal(1, OpenWorldManager.MissionsCompleted);
+        Assert.Equal(0, OpenWorldManager.MissionsWasted);
+    }
+
+    [Fact]
+    public void A_car_driven_into_the_canal_is_back_on_the_road_and_the_open_world_goes_on()
+    {
+        using var w = new TestWorld(GameScenes.CreateBuildList());
+        PrefsManager.SetGameQuality(0);
+        PrefsManager.Setcutseen(1);
+        PrefsManager.SetCoinsValue(100);
+        GameLaunch.ApplyGameMode(PrefsManager.GameModeOpenWorld);
+        GameLaunch.Start(w.Engine, 2, autopilot: true);
+        w.Seconds(8);
+        var car = GameManager.Instance.CurrentCar;
+        Assert.True(car.IsAlive(), "the autopilot is in its car");
+        // Down into the canal between two bridges, as off a quay.
+        var canal = SirenCity.Platform.Scenes.FindAll<SirenCity.Platform.Physics.BoxCollider>(true).First(c => c.SceneObject.Name == "Canal").Transform;
+        var layout = OpenWorldCityTable.Layout;
+        var into = new Vector3(layout.Spacing * 1.5f, canal.Position.Y, canal.Position.Z);
+        car.GetComponent<SirenCity.Platform.Packages.Vehicle.VehicleController>().ResetCarNow(into, 90f);
+        car.GetComponent<SirenCity.Platform.Physics.RigidBody>().Position = into;
+        w.Seconds(3);
+        Assert.Equal("running", GameLaunch.LevelState());
+        Assert.False(UiManagerObject_ZK.instance.Fail.ActiveSelf);
+        Assert.True(car.ActiveSelf);
+        Assert.True(layout.IsOnRoad(car.Transform.Position), $"the car is at {car.Transform.Position}");
+        Assert.True(car.Transform.Position.Y > -0.5f, $"the car is at {car.Transform.Position}");
+        Assert.Equal(100, PrefsManager.GetCoinsValue());
+        Assert.Contains(Log.Lines, l => l.Text.Contains("went into the water and is back on the road"));
+    }
+
+    public static TheoryData<int> ChaseMissions()
+    {
+        var d = new TheoryData<int>();
+        for (int i = 0; i < OpenWorldMissionTable.Count; i++)
+            if (OpenWorldMissionTable.Rows[i].Kind == OpenWorldMissionKind.Chase) d.Add(i);
+        return d;
+    }
+
+    /// <summary>Calls of one chase within which the autopilot wins it.</summary>
+    const int CallsToWin = 3;
+
+    [Theory]
+    [MemberData(nameof(ChaseMissions))]
+    public void A_chase_mission_called_again_starts_with_a_new_target_and_the_autopilot_completes_it_again(int chase)
+    {
+        using var w = new TestWorld(GameScenes.CreateBuildList());
+        PrefsManager.SetGameQuality(0);
+        PrefsManager.Setcutseen(1);
+        PrefsManager.SetCurrentMission(chase);
+        GameLaunch.ApplyGameMode(PrefsManager.GameModeOpenWorld);
+        GameLaunch.Start(w.Engine, 2, autopilot: true);
+        var mission = () => OpenWorldManager.Instance.AllMission[chase];
+        var target = mission().AICar.GetComponent<DamagManager>();
+        for (int round = 1; round <= 2; round++)
+        {
+            // The chase called until it is won (a chase can be lost now and then), then once more, as it is after
+            // the missions come round again: each call gives the target a new start, so it can be won again.
+            int calls = 0;
+            while (OpenWorldManager.MissionsCompleted < round && calls < CallsToWin)
+            {
+                PrefsManager.SetCurrentMission(chase);
+                int before = OpenWorldManager.MissionsCompleted + OpenWorldManager.MissionsWasted;
+                // The last call's banner goes, then the next call is accepted.
+                for (double t = 0; t < 30 && OpenWorldManager.Instance.missionon; t += 0.5) w.Seconds(0.5);
+                for (double t = 0; t < 150 && !OpenWorldManager.Instance.missionon; t += 0.5) w.Seconds(0.5);
+                calls++;
+                w.Seconds(1);
+                Assert.False(target.isDeath, $"round {round}, call {calls}: the target starts dead");
+                Assert.Equal(target.TotalHp, target.currentHp);
+                for (double t = 0; t < 400 && OpenWorldManager.MissionsCompleted + OpenWorldManager.MissionsWasted == before; t += 1) w.Seconds(1);
+            }
+            _out.WriteLine($"round {round}: {calls} calls, completed {OpenWorldManager.MissionsCompleted}, wasted {OpenWorldManager.MissionsWasted}");
+            Assert.Equal(round, OpenWorldManager.MissionsCompleted);
+            Assert.True(target.isDeath);
+        }
+        Assert.Equal(0, w.Engine.ErrorCount);
+    }
 }

@@ -136,6 +136,36 @@ public class TrafficDrivingTests
     }
 
     [Fact]
+    public void A_car_frozen_where_it_stands_is_put_back_able_to_drive_and_one_stuck_again_is_put_back_elsewhere()
+    {
+        using var rig = new TrafficRig(LongStreet());
+        var lane = rig.Graph.Lanes.First(l => !l.IsConnector && l.DirectionAt(0).Z > 0);
+        // Frozen by something outside the traffic (a body made kinematic): one put-back sets it driving again.
+        var frozen = rig.Car(lane, 100f);
+        frozen.Controller.Rigidbody.IsKinematic = true;
+        rig.Run(frozen.recoverAfter + 4f);
+        Assert.Equal(1, rig.System.Recoveries);
+        Assert.False(frozen.Controller.Rigidbody.IsKinematic);
+        Assert.True(frozen.Speed > 3f, $"it stands at {frozen.S:0.0} m of {frozen.Lane}");
+
+        // Held on the spot whatever happens (pinned where it stands): each put-back after the first takes it well
+        // away from where it stood.
+        var held = rig.Car(lane, 500f);
+        held.Controller.Rigidbody.FrozenAxes = SirenCity.Platform.Physics.FrozenAxes.PositionX | SirenCity.Platform.Physics.FrozenAxes.PositionZ;
+        var spots = new List<Vector3>();
+        for (int i = 0; i < 3; i++)
+        {
+            int before = rig.System.Recoveries;
+            for (int k = 0; k < 50 * 20 && rig.System.Recoveries == before; k++) rig.Scene.Frames(1);
+            Assert.Equal(before + 1, rig.System.Recoveries);
+            rig.Scene.Frames(2);
+            spots.Add(held.Transform.Position);
+        }
+        for (int i = 1; i < spots.Count; i++)
+            Assert.True(Vector3.Distance(spots[i], spots[i - 1]) >= 29f, $"put back {Vector3.Distance(spots[i], spots[i - 1]):0.0} m from where it stood");
+    }
+
+    [Fact]
     public void A_street_with_something_fixed_across_it_is_closed_and_cars_go_other_ways()
     {
         using var rig = new TrafficRig(StreetPlan.Grid(3, 80f));

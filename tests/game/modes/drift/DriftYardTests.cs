@@ -1,0 +1,59 @@
+using System.Numerics;
+using SirenCity.Game;
+using SirenCity.Platform;
+using SirenCity.Platform.Packages.Vehicle;
+using Xunit;
+
+namespace SirenCity.Tests.Game.Modes;
+
+/// <summary>The drift yards: ground round them, a barrier, and no way out of the world.</summary>
+public class DriftYardTests
+{
+    public static TheoryData<int> Levels()
+    {
+        var d = new TheoryData<int>();
+        for (int n = 1; n <= ModeLevels.Count(ModeLevels.Drift); n++) d.Add(n);
+        return d;
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void A_car_driven_flat_out_in_a_straight_line_in_any_direction_from_the_yard_never_falls_below_the_ground(int level)
+    {
+        using var w = new TestWorld(GameScenes.CreateBuildList());
+        Assert.True(GameLaunch.ApplyLevelChoice(ModeLevels.Drift, level, out _));
+        GameLaunch.Start(w.Engine, 2, autopilot: false);
+        w.Seconds(2);
+        var gm = GameManager.Instance;
+        gm.CurrentCar = LevelManager_ZK.instace.SelectedPlayer;
+        w.Do(gm.GetInVehicle);
+        w.Seconds(3);
+        Assert.Equal(PlayerStatus.CarDriving, gm.TpsStatus);
+        var car = gm.CurrentCar.GetComponent<VehicleController>();
+        var yard = DriftLevelTable.Levels[level - 1].Yard;
+        var floor = Scenes.FindFirst<FallFloor>();
+        for (int k = 0; k < 12; k++)
+        {
+            float heading = k * 30f;
+            car.ResetCarNow(yard, heading);
+            w.Frames(2);
+            float lowest = float.MaxValue, farthest = 0;
+            for (int step = 0; step < 40; step++)
+            {
+                car.AIController = true;
+                car.gasInput = 1f;
+                car.brakeInput = 0f;
+                car.handbrakeInput = 0f;
+                car.steerInput = 0f;
+                w.Seconds(0.2);
+                var p = car.Transform.Position;
+                lowest = MathF.Min(lowest, p.Y);
+                farthest = MathF.Max(farthest, Vector3.Distance(new Vector3(p.X, 0, p.Z), yard));
+            }
+            Assert.True(lowest > -0.5f, $"level {level}, heading {heading}: the car fell to {lowest:0.0} m");
+            Assert.True(farthest > DriftLevelTable.YardRadius - 4, $"level {level}, heading {heading}: the car only got {farthest:0} m out");
+        }
+        Assert.Equal(0, floor.Caught);
+        Assert.Equal(0, w.Engine.ErrorCount);
+    }
+}
