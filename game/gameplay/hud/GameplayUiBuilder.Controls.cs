@@ -87,7 +87,7 @@ public sealed partial class GameplayUiBuilder
         hint.Color = SoftText;
         JoystickSlot = pad.Transform;
 
-        GetInButton = Button(c, "Get In", KeyBindings.Caption("Get in", KeyBindings.Command.GetInOut), BottomRight, new Vector2(-40, -60), new Vector2(240, 72), GoColor, 26,
+        GetInButton = Button(c, "Get In", KeyBindings.Caption("Get in", KeyBindings.Command.GetInOut), BottomRight, new Vector2(-20, -140), new Vector2(260, 72), GoColor, 26,
             () => GameManager.Instance?.GetInVehicle());
         GetInButton.SceneObject.SetActive(false);
         Controls.getInVehicleButton = GetInButton.SceneObject;

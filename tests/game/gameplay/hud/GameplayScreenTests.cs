@@ -306,6 +306,39 @@ public sealed class GameplayScreenTests : IDisposable
         Assert.All(cover.behind, g => Assert.Equal(1f, g.Alpha));
     }
 
+    [Theory]
+    [InlineData(ModeLevels.Chase)]
+    [InlineData(ModeLevels.Drift)]
+    public void The_read_outs_and_the_modes_gauge_each_keep_their_own_place_round_the_road(int mode)
+    {
+        PrefsManager.SetLevelProgress(mode, 1);
+        Assert.True(GameLaunch.ApplyLevelChoice(mode, 1, out _));
+        GameLaunch.Start(_w.Engine, 2, autopilot: false);
+        _w.Seconds(3);
+        Tap(Key.E);
+        _w.Seconds(3);
+        Assert.Equal(PlayerStatus.CarDriving, Gm.TpsStatus);
+        var names = new[] { "Coin Bar", "Health", "Fuel", "Timer", "Minimap Slot", "Speed", "Nitro", "Key Hints", "Target", "Drift Panel" };
+        var found = UiSystem.CanvasesInDrawOrder().SelectMany(c => c.GetComponentsInChildren<UiRect>(false))
+            .Where(r => names.Contains(r.SceneObject.Name) && r.SceneObject.ActiveInHierarchy).ToList();
+        // A piece inside another of the list (the chase panel's "Health" bar) is part of it.
+        bool Inside(UiRect r)
+        {
+            for (var p = r.Transform.Parent; p != null; p = p.Parent)
+                if (found.Any(f => f.Transform == p)) return true;
+            return false;
+        }
+        var boxes = found.Where(r => !Inside(r)).Select(r => (r.SceneObject.Name, r.ScreenBounds)).ToList();
+        boxes.Add(("Compass", LevelManager_ZK.instace.canvashud.GetComponent<SirenCity.Platform.Packages.Navigation.HudNavigationCanvas>().Compass.ScreenBounds));
+        Assert.Contains(boxes, b => b.Name == (mode == ModeLevels.Chase ? "Target" : "Drift Panel"));
+        for (int i = 0; i < boxes.Count; i++)
+            for (int j = i + 1; j < boxes.Count; j++)
+                Assert.False(Overlap(boxes[i].ScreenBounds, boxes[j].ScreenBounds), $"{boxes[i].Name} {boxes[i].ScreenBounds} overlaps {boxes[j].Name} {boxes[j].ScreenBounds}");
+        // The middle third of the screen, where the road is, is left to short notices.
+        var middle = new PixelRect(1280 / 3f, 720 / 3f, 1280 / 3f, 720 / 3f);
+        Assert.DoesNotContain(boxes, b => Overlap(b.ScreenBounds, middle));
+    }
+
     public static TheoryData<string> LeavingWays => new() { "restart", "next", "home" };
 
     [Theory]
