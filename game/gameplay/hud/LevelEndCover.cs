@@ -14,13 +14,13 @@ public class LevelEndCover : Component
     /// <summary>The groups of what goes behind the panels.</summary>
     public CanvasGroup[] behind = Array.Empty<CanvasGroup>();
 
-    static LevelEndCover _current;
     bool _covering;
 
-    /// <summary>A level-end panel of the running scene covers the play now (the frame-rate read-out keeps out of its way).</summary>
-    public static bool Covering => _current.IsAlive() && _current._covering;
+    /// <summary>A level-end panel covers the play now.</summary>
+    public bool IsCovering => _covering;
 
-    protected override void Wake() => _current = this;
+    /// <summary>A level-end panel of the loaded scenes covers the play now (the frame-rate read-out keeps out of its way).</summary>
+    public static bool Covering => Scenes.FindFirst<LevelEndCover>() is { } cover && cover._covering;
 
     float[] _kept = Array.Empty<float>();
 
@@ -49,8 +49,5 @@ public class LevelEndCover : Component
             if (g.IsAlive()) g.Alpha = 0f;
     }
 
-    protected override void OnDestroy()
-    {
-        if (_current == this) _current = null;
-    }
+
 }
