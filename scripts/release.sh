@@ -50,7 +50,7 @@ case "$rid" in
     linux-x64) program="SirenCity" native="libraylib.so" ;;
     win-x64) program="SirenCity.exe" native="raylib.dll" ;;
 esac
-for f in "$program" "$native" assets/fonts/DejaVuSans.ttf assets/fonts/DejaVuSans-Bold.ttf; do
+for f in "$program" "$native" assets/fonts/DejaVuSans.ttf assets/fonts/DejaVuSans-Bold.ttf assets/fonts/BebasNeue-Regular.otf assets/fonts/BebasNeue-Bold.otf; do
     [ -e "$out/$f" ] || { echo "release: $f is missing from $out" >&2; exit 1; }
 done
 
