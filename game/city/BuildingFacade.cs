@@ -373,29 +373,30 @@ internal static class BuildingFacade
     static void Ledges(FacetBuilder f, Vector3 size, BuildingStyle style, int storeys, S facade, Random rng)
     {
         var h = size / 2;
-        void Ring(float y, float height, float proud, S swatch) => LedgeRing(f, size, y, height, proud, swatch);
+        void Ring(float y, float height, float proud, S swatch, bool top = false) => LedgeRing(f, size, y, height, proud, swatch, top);
         switch (style)
         {
             case BuildingStyle.Townhouse:
                 if (storeys > 1) Ring(-h.Y + Storey + 0.1f, 0.22f, 0.12f, S.Cornice);
-                Ring(h.Y - 0.25f, 0.5f, 0.28f, S.Cornice);
+                Ring(h.Y - 0.25f, 0.5f, 0.28f, S.Cornice, top: true);
                 break;
             case BuildingStyle.Tower:
                 for (int s = 5; s < storeys - 1; s += 5) Ring(-h.Y + s * Storey + 0.15f, 0.35f, 0.18f, facade == S.Stone ? S.Cornice : S.Concrete);
-                Ring(h.Y - 0.3f, 0.6f, 0.12f, S.FrameDark);
+                Ring(h.Y - 0.3f, 0.6f, 0.12f, S.FrameDark, top: true);
                 break;
             case BuildingStyle.Warehouse:
-                Ring(h.Y - 0.3f, 0.6f, 0.22f, facade == S.Brick ? S.DarkBrick : S.Cornice);
+                Ring(h.Y - 0.3f, 0.6f, 0.22f, facade == S.Brick ? S.DarkBrick : S.Cornice, top: true);
                 if (storeys > 1) Ring(-h.Y + Storey + 0.1f, 0.18f, 0.1f, S.Cornice);
                 break;
         }
     }
 
     /// <summary>
-    /// A ledge round the building at <paramref name="y"/>: its four outer faces and, above and below, only the strip that
-    /// stands out of the wall (a whole lid would lie inside the building, too close to the roof deck at the top).
+    /// A ledge round the building at <paramref name="y"/>: its four outer faces and, below (and above when
+    /// <paramref name="top"/>), only the strip that stands out of the wall (a whole lid would lie inside the building,
+    /// too close to the roof deck at the top).
     /// </summary>
-    static void LedgeRing(FacetBuilder f, Vector3 size, float y, float height, float proud, S swatch)
+    static void LedgeRing(FacetBuilder f, Vector3 size, float y, float height, float proud, S swatch, bool top)
     {
         var h = size / 2;
         float ox = h.X + proud, oz = h.Z + proud, y0 = y - height / 2, y1 = y + height / 2;
@@ -407,6 +408,8 @@ internal static class BuildingFacade
         f.Face(P(-ox, y0, -oz), P(-ox, y0, oz), P(-ox, y1, oz), P(-ox, y1, -oz), -Vector3.UnitX, uv);
         foreach (var (yy, n) in new[] { (y1, Vector3.UnitY), (y0, -Vector3.UnitY) })
         {
+            // The top of a ledge along the walls is seen only from above: the cornice at the roof keeps its.
+            if (n.Y > 0 && !top) continue;
             f.Face(P(-ox, yy, oz), P(ox, yy, oz), P(h.X, yy, h.Z), P(-h.X, yy, h.Z), n, uv);
             f.Face(P(-ox, yy, -oz), P(ox, yy, -oz), P(h.X, yy, -h.Z), P(-h.X, yy, -h.Z), n, uv);
             f.Face(P(ox, yy, -oz), P(ox, yy, oz), P(h.X, yy, h.Z), P(h.X, yy, -h.Z), n, uv);

@@ -458,11 +458,11 @@ public static class CityBuilder
 
     /// <summary>
     /// Grass beyond the ground, only seen, a hair below the ground's top: a thin slab whose top is a grid of faces about
-    /// 60 m across (lit and fogged at their corners, like the ground's).
+    /// 120 m across (lit and fogged at their corners, like the ground's; it lies mostly in the fog).
     /// </summary>
     static void FarGround(SceneObject root, float x0, float x1, float z0, float z1)
     {
-        int n = Math.Clamp((int)MathF.Ceiling(MathF.Max(x1 - x0, z1 - z0) / 60f), 1, 32);
+        int n = Math.Clamp((int)MathF.Ceiling(MathF.Max(x1 - x0, z1 - z0) / 120f), 1, 16);
         var mesh = CityPalette.GridTopCube(CityPalette.Swatch.Grass, n);
         var centre = new Vector3((x0 + x1) / 2, -0.04f, (z0 + z1) / 2);
         var size = new Vector3(x1 - x0, 0.02f, z1 - z0);

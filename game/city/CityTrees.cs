@@ -40,7 +40,8 @@ public static class CityTrees
                 for (int k = 0; k < 3; k++)
                 {
                     float r = (1.9f - k * 0.5f) * scale, y = -below + (1.0f + k * 1.5f) * scale;
-                    Cone(f, new Vector3(0, y, 0), r, 2.6f * scale, 7, Uv(dark && k == 0 ? S.LeavesDark : S.Conifer));
+                    // Only the lowest cone's underside shows.
+                    Cone(f, new Vector3(0, y, 0), r, 2.6f * scale, 7, Uv(dark && k == 0 ? S.LeavesDark : S.Conifer), closed: k == 0);
                 }
                 break;
             case TreeKind.Poplar:
@@ -67,8 +68,8 @@ public static class CityTrees
         return o;
     }
 
-    /// <summary>An upright cone of <paramref name="sides"/> sides on its base, with the base closed.</summary>
-    internal static void Cone(FacetBuilder f, Vector3 baseCentre, float radius, float height, int sides, Vector2 uv)
+    /// <summary>An upright cone of <paramref name="sides"/> sides on its base, with the base closed unless <paramref name="closed"/> is off.</summary>
+    internal static void Cone(FacetBuilder f, Vector3 baseCentre, float radius, float height, int sides, Vector2 uv, bool closed = true)
     {
         var apex = baseCentre + new Vector3(0, height, 0);
         for (int i = 0; i < sides; i++)
@@ -78,7 +79,7 @@ public static class CityTrees
             var p1 = baseCentre + new Vector3(MathF.Cos(a1), 0, MathF.Sin(a1)) * radius;
             var mid = (p0 + p1) / 2 - baseCentre;
             f.Tri(apex, p0, p1, mid + new Vector3(0, radius * radius / height, 0), uv);
-            f.Tri(baseCentre, p0, p1, -Vector3.UnitY, uv);
+            if (closed) f.Tri(baseCentre, p0, p1, -Vector3.UnitY, uv);
         }
     }
 }

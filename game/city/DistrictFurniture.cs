@@ -76,8 +76,7 @@ public static class DistrictFurniture
         for (int i = 0; i < count; i++)
         {
             var p = along * (i * 1.6f);
-            f.Box(p + new Vector3(0, 0.3f, 0), new Vector3(0.2f, 0.6f, 0.2f), Uv(S.Bollard), bottom: false, top: false);
-            f.Box(p + new Vector3(0, 0.7f, 0), new Vector3(0.2f, 0.2f, 0.2f), Uv(S.Stripe), bottom: false);
+            f.Box(p + new Vector3(0, 0.4f, 0), new Vector3(0.2f, 0.8f, 0.2f), Uv(S.Bollard), bottom: false);
         }
         CityFurniture.Place(root, "Bollards", first, f.ToMesh("Bollards"), GameLayers.Props);
     }
@@ -109,12 +108,12 @@ public static class DistrictFurniture
         for (int i = 0; i < n; i++)
         {
             var p = along * (i * 2.6f);
-            f.Prism(p, 0.05f, 0.75f, 4, Uv(S.Metal));
+            // Table and its parasol's pole in one post, the top, two chairs, the parasol.
+            f.Box(p + new Vector3(0, 1.05f, 0), new Vector3(0.08f, 2.1f, 0.08f), Uv(S.Metal), bottom: false, top: false);
             f.Box(p + new Vector3(0, 0.76f, 0), new Vector3(0.8f, 0.05f, 0.8f), Uv(S.White));
             foreach (float s in new[] { -0.7f, 0.7f })
                 f.Box(p + along * s + new Vector3(0, 0.23f, 0), new Vector3(0.4f, 0.46f, 0.4f), Uv(S.Wood), bottom: false);
-            f.Prism(p + new Vector3(0, 0.8f, 0), 0.03f, 1.5f, 4, Uv(S.Metal));
-            CityTrees.Cone(f, p + new Vector3(0, 2.0f, 0), 1.2f, 0.5f, 8, Uv(cloth));
+            CityTrees.Cone(f, p + new Vector3(0, 2.0f, 0), 1.2f, 0.5f, 6, Uv(cloth));
         }
         CityFurniture.Place(root, "Cafe Tables", first, f.ToMesh("Cafe Tables"), GameLayers.Props);
     }

@@ -130,6 +130,8 @@ public static class UiKit
         var t = UiFactory.Text(box.Transform, "Title", title, UiTheme.TitleSize, GuiAlign.MiddleCenter);
         t.Rect.Place(TopCentre, new Vector2(0, UiTheme.DialogPadding), new Vector2(size.X - 2 * UiTheme.DialogPadding, UiTheme.TitleHeight));
         t.Bold = true;
+        // Every title of the game in the display face.
+        t.Face = FontFace.Display;
         t.Color = UiTheme.TextColor;
         t.RaycastTarget = false;
         shade.SceneObject.AddComponent<ModalPanel>();
@@ -150,6 +152,7 @@ public static class UiKit
         var t = UiFactory.Text(band.Transform, "Text", text, UiTheme.BannerSize, GuiAlign.MiddleCenter);
         t.Rect.Stretch();
         t.Bold = true;
+        t.Face = FontFace.Display;
         t.Color = color;
         t.RaycastTarget = false;
         band.SceneObject.SetActive(false);
