@@ -303,7 +303,7 @@ public class Autopilot : Component
     public float PursuitSpeed = 80f, RamSpeed = 110f;
     /// <summary>Closer than this (metres) the autopilot heads straight for the target.</summary>
     public float RamDistance = 40f;
-    /// <summary>Closer than this (metres) to a target slower than the pursuit, the autopilot follows him instead of cutting him off.</summary>
+    /// <summary>Closer than this (metres) to an open-world target whose route speed is at most 3/4 of the pursuit's, the autopilot follows him instead of cutting him off.</summary>
     public float TailDistance = 150f;
 
     float _rerouteIn;
@@ -378,12 +378,14 @@ public class Autopilot : Component
             SetPhase("ramming the target");
             return;
         }
-        // In the open world, close behind a target slower than the pursuit: follow him along the roads and catch up
-        // (he keeps his own pace there; the levels' targets wait for the player and are cut off instead). Otherwise cut
-        // him off: the first crossing on his way that the autopilot reaches before he does.
-        float theirPace = body != null ? Flat(body.Velocity) * 3.6f : float.PositiveInfinity;
+        // In the open world, close behind a target whose route is driven well below the pursuit's speed: follow him
+        // along the roads and catch up (he keeps his own pace there; a faster one round a long ring, and the levels'
+        // targets, which wait for the player, are cut off instead). Otherwise cut him off: the first crossing on his
+        // way that the autopilot reaches before he does.
+        var theirDriver = target.GetComponent<AIDriver>();
+        float theirPace = theirDriver != null ? theirDriver.targetSpeed : float.PositiveInfinity;
         bool openWorld = PrefsManager.GetGameMode() == PrefsManager.GameModeOpenWorld;
-        if (openWorld && Flat(lead - from) < TailDistance && theirPace < PursuitSpeed * 0.8f)
+        if (openWorld && Flat(lead - from) < TailDistance && theirPace <= PursuitSpeed * 0.75f)
         {
             RouteTo(from, lead);
             _driver.targetSpeed = PursuitSpeed;
