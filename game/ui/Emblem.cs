@@ -1,6 +1,7 @@
 using System.Numerics;
 using SirenCity.Platform.UI;
 using PlatformTexture = SirenCity.Platform.Rendering.Texture;
+using static SirenCity.Game.SdfPaint;
 
 namespace SirenCity.Game;
 
@@ -80,7 +81,7 @@ public static class Emblem
     static Vector4 Shade(Vector2 p, float px, int size)
     {
         var c = Vector4.Zero;
-        float shield = PolygonDistance(p, ShieldOutline);
+        float shield = Polygon(p, ShieldOutline);
         float bar = RoundedBox(p, new Vector2(0.5f, 0.262f), new Vector2(0.165f, 0.042f), 0.02f);
         float dome = MathF.Max(Vector2.Distance(p, new Vector2(DomeX, DomeY)) - DomeRadius, p.Y - DomeY);
         float light = MathF.Min(bar, dome);
@@ -97,7 +98,7 @@ public static class Emblem
                     var dir = new Vector2(side * MathF.Sin(a), -MathF.Cos(a));
                     var from = new Vector2(DomeX, DomeY) + dir * 0.19f;
                     var to = new Vector2(DomeX, DomeY) + dir * 0.262f;
-                    float ray = SegmentDistance(p, from, to) - 0.017f;
+                    float ray = Segment(p, from, to) - 0.017f;
                     Over(ref c, side < 0 ? SirenRed : SirenBlue, Cover(ray, px) * 0.9f);
                 }
 
@@ -106,7 +107,7 @@ public static class Emblem
         float rim = MathF.Max(0.055f, 1.6f * px);
         float t = Math.Clamp((p.Y - 0.27f) / 0.69f, 0f, 1f);
         Over(ref c, Vector3.Lerp(NavyTop, NavyBottom, t), Cover(shield + rim, px));
-        Over(ref c, StarGold, Cover(PolygonDistance(p, StarOutline), px));
+        Over(ref c, StarGold, Cover(Polygon(p, StarOutline), px));
 
         // The siren on the top edge: a steel base and a glass dome, red on the left and blue on the right.
         Over(ref c, Steel, Cover(bar, px));
@@ -128,46 +129,6 @@ public static class Emblem
     }
 
     static readonly float[] RayAngles = { 42f, 66f, 90f };
-
-    /// <summary>Puts a colour with the given coverage over the premultiplied colour so far.</summary>
-    static void Over(ref Vector4 dst, Vector3 rgb, float a)
-    {
-        if (a <= 0) return;
-        dst = new Vector4(rgb * a, a) + dst * (1f - a);
-    }
-
-    /// <summary>How much of a pixel lies inside a shape whose signed distance (negative inside) is <paramref name="d"/>.</summary>
-    static float Cover(float d, float px) => Math.Clamp(0.5f - d / px, 0f, 1f);
-
-    static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
-
-    static float RoundedBox(Vector2 p, Vector2 centre, Vector2 half, float radius)
-    {
-        var q = Vector2.Abs(p - centre) - half + new Vector2(radius);
-        return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - radius;
-    }
-
-    static float SegmentDistance(Vector2 p, Vector2 a, Vector2 b)
-    {
-        var ab = b - a;
-        float h = Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
-        return Vector2.Distance(p, a + ab * h);
-    }
-
-    /// <summary>Signed distance to a closed polygon: negative inside (even-odd rule).</summary>
-    static float PolygonDistance(Vector2 p, Vector2[] poly)
-    {
-        float best = float.MaxValue;
-        bool inside = false;
-        for (int i = 0, j = poly.Length - 1; i < poly.Length; j = i++)
-        {
-            Vector2 a = poly[j], b = poly[i];
-            best = MathF.Min(best, SegmentDistance(p, a, b));
-            if ((a.Y > p.Y) != (b.Y > p.Y) && p.X < (b.X - a.X) * (p.Y - a.Y) / (b.Y - a.Y) + a.X)
-                inside = !inside;
-        }
-        return inside ? -best : best;
-    }
 
     /// <summary>A badge shield: a flat top with cut corners, straight sides, and curves that meet in a point.</summary>
     static Vector2[] BuildShield()

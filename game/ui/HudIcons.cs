@@ -1,6 +1,7 @@
 using System.Numerics;
 using SirenCity.Platform.UI;
 using PlatformTexture = SirenCity.Platform.Rendering.Texture;
+using static SirenCity.Game.SdfPaint;
 
 namespace SirenCity.Game;
 
@@ -201,43 +202,5 @@ public static class HudIcons
             pts[k] = new Vector2(centre.X + r * MathF.Sin(a), centre.Y - r * MathF.Cos(a));
         }
         return pts;
-    }
-
-    static void Over(ref Vector4 dst, Vector3 rgb, float a)
-    {
-        if (a <= 0) return;
-        dst = new Vector4(rgb * a, a) + dst * (1f - a);
-    }
-
-    static float Cover(float d, float px) => Math.Clamp(0.5f - d / px, 0f, 1f);
-
-    static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
-
-    static float RoundedBox(Vector2 p, Vector2 centre, Vector2 half, float radius)
-    {
-        var q = Vector2.Abs(p - centre) - half + new Vector2(radius);
-        return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - radius;
-    }
-
-    static float Segment(Vector2 p, Vector2 a, Vector2 b)
-    {
-        var ab = b - a;
-        float h = Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
-        return Vector2.Distance(p, a + ab * h);
-    }
-
-    /// <summary>Signed distance to a closed polygon: negative inside (even-odd rule).</summary>
-    static float Polygon(Vector2 p, Vector2[] poly)
-    {
-        float best = float.MaxValue;
-        bool inside = false;
-        for (int i = 0, j = poly.Length - 1; i < poly.Length; j = i++)
-        {
-            Vector2 a = poly[j], b = poly[i];
-            best = MathF.Min(best, Segment(p, a, b));
-            if ((a.Y > p.Y) != (b.Y > p.Y) && p.X < (b.X - a.X) * (p.Y - a.Y) / (b.Y - a.Y) + a.X)
-                inside = !inside;
-        }
-        return inside ? -best : best;
     }
 }
