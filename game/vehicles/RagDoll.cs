@@ -62,6 +62,9 @@ public class RagDoll : Component
     void Build()
     {
         var byName = new Dictionary<string, RigidBody>();
+        // The parts of one doll pass through each other rather than colliding: the joints' limits keep the limbs
+        // where a person's go, and the solver is spared the contacts of a doll folded on itself.
+        int group = RigidBody.NewCollisionGroup();
         foreach (var s in HumanFigure.Segments)
         {
             var o = new SceneObject(s.Name, Transform) { Layer = layer };
@@ -73,6 +76,7 @@ public class RagDoll : Component
             rb.Mass = s.Mass;
             rb.Drag = 0.05f;
             rb.AngularDrag = 0.6f;
+            rb.CollisionGroup = group;
             rb.Velocity = launchVelocity;
             if (s.Name == "Chest") rb.AngularVelocity = launchSpin;
             byName[s.Name] = rb;

@@ -26,6 +26,7 @@ public abstract class Joint : Component
     BodyRecord _a, _b;
     JBody _ja, _jb;
     Vector3 _anchorA, _anchorB;
+    Quaternion _restTurn = Quaternion.Identity;
     bool _listed;
 
     /// <summary>The joint holds its bodies now.</summary>
@@ -62,7 +63,40 @@ public abstract class Joint : Component
     protected internal override void PhysicsUpdate()
     {
         if (!IsConnected) TryConnect();
+        else if (GatesLimits) GateLimits();
     }
+
+    /// <summary>The kind of joint has limits that the solver need only hold while the turn can reach them.</summary>
+    internal virtual bool GatesLimits => false;
+
+    /// <summary>
+    /// Switches the limits on while the bodies' turn from the pose they joined in, <paramref name="reach"/> radians
+    /// (what it is now and what it may grow by in this step), could meet them, and off while it cannot: a limit
+    /// that is not met pushes nothing, so the solver spends no time on it.
+    /// </summary>
+    internal virtual void Gate(float reach) { }
+
+    void GateLimits()
+    {
+        var own = _ja;
+        var other = _jb;
+        if (!own.IsActive && !other.IsActive) return;
+        // The turn of this body against the connected one, from where it stood when the joint formed.
+        var rel = Quaternion.Inverse(other.Orientation.ToQ()) * own.Orientation.ToQ();
+        var delta = rel * Quaternion.Inverse(_restTurn);
+        float angle = 2f * MathF.Acos(Math.Min(1f, MathF.Abs(delta.W)));
+        float spin = (own.AngularVelocity.ToV() - other.AngularVelocity.ToV()).Length();
+        // Twice this step's turn at the present spin, and 3 degrees, to spare.
+        Gate(angle + spin * GameTime.DeltaTime * 2f + 0.05f);
+    }
+
+    static void Enable(Constraint c, bool on)
+    {
+        if (c != null && c.IsEnabled != on) c.IsEnabled = on;
+    }
+
+    /// <summary>Solves the constraint only while <paramref name="reach"/> meets <paramref name="limit"/> (radians).</summary>
+    internal static void Gate(Constraint c, float reach, float limit) => Enable(c, reach >= limit);
 
     /// <summary>Forms the joint now if both bodies are in the world (the physics step does it by itself).</summary>
     public bool TryConnect()
@@ -86,6 +120,7 @@ public abstract class Joint : Component
         _ja = a.J;
         _jb = b.J;
         _anchorA = anchor;
+        _restTurn = Quaternion.Inverse(b.J.Orientation.ToQ()) * a.J.Orientation.ToQ();
         Matrix4x4.Invert(connectedBody.Transform.LocalToWorld, out var inv);
         _anchorB = Vector3.Transform(worldAnchor, inv);
         if (!enableCollision)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
@@ -20,8 +21,24 @@ public sealed partial class PhysicsWorld
         var a = sa.Owner;
         var b = sb.Owner;
         if (a.IsTrigger || b.IsTrigger) return false;
-        if (Joint.KeepsApart(a.Home, b.Home)) return false;
+        if (SameGroup(a.Home, b.Home) || Joint.KeepsApart(a.Home, b.Home)) return false;
         return PhysicsSettings.LayersCollide(a.SceneObject.Layer, b.SceneObject.Layer);
+    }
+
+    /// <summary>
+    /// The solver's tree filter: pairs of one body's shapes, and pairs of bodies of one collision group, are never
+    /// followed (they are left out when the shapes enter the tree, not looked at again every step).
+    /// </summary>
+    static bool TreeFilter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        if (!World.DefaultDynamicTreeFilter(proxyA, proxyB)) return false;
+        return proxyA is not IColliderShape sa || proxyB is not IColliderShape sb || !SameGroup(sa.Home, sb.Home);
+    }
+
+    static bool SameGroup(BodyRecord a, BodyRecord b)
+    {
+        var ga = a?.Component?.CollisionGroup ?? 0;
+        return ga != 0 && a != b && ga == (b?.Component?.CollisionGroup ?? 0);
     }
 
     ContactPair GetOrCreatePair(Collider x, Collider y, bool trigger)

@@ -90,6 +90,7 @@ public sealed partial class PhysicsWorld : IPhysicsSystem, IBroadPhaseFilter, IN
             AllowDeactivation = PhysicsSettings.AllowSleeping,
             Gravity = PhysicsSettings.Gravity.ToJ(),
         };
+        J.DynamicTree.Filter = TreeFilter;
         _edgeFilter = J.NarrowPhaseFilter;
         J.NarrowPhaseFilter = this;
         _onBeginCollide = OnBeginCollide;

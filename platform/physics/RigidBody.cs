@@ -116,6 +116,28 @@ public sealed class RigidBody : Component
         }
     }
 
+    int _collisionGroup;
+    static int _lastGroup;
+
+    /// <summary>
+    /// Bodies that share a group other than 0 never collide with each other (the parts of one rag doll); they
+    /// collide with everything else as usual. 0, the default: no group.
+    /// </summary>
+    public int CollisionGroup
+    {
+        get => _collisionGroup;
+        set
+        {
+            if (_collisionGroup == value) return;
+            _collisionGroup = value;
+            // Pairs the solver already follows, or left out, are looked at again with the shapes rebuilt.
+            Record?.MarkShapesDirty();
+        }
+    }
+
+    /// <summary>A group no other caller of this has been given, for <see cref="CollisionGroup"/>.</summary>
+    public static int NewCollisionGroup() => Interlocked.Increment(ref _lastGroup);
+
     /// <summary>
     /// Friction of this body's contacts with the walls of fixed scenery (colliders without a rigid body, met within
     /// about 45° of level), whatever the friction of either side; floors keep the usual friction. Below 0 (the

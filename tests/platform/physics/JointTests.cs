@@ -105,6 +105,34 @@ public sealed class JointTests : IDisposable
     }
 
     [Theory]
+    [InlineData(20f, 3f)]
+    [InlineData(30f, 12f)]
+    public void A_twist_limit_holds_a_spun_body_whether_it_spins_slowly_or_fast(float twist, float spin)
+    {
+        // The limits are solved only while the turn can reach them: a slow spin meets the limit after a while, a
+        // fast one within a step or two; both are stopped there.
+        var top = Post(new Vector3(0, 6, 0));
+        var (o, body) = _s.DynamicBox("Bob", new Vector3(0, 5.4f, 0), new Vector3(0.6f, 1f, 0.2f));
+        body.UseGravity = false;
+        var j = o.AddComponent<BallSocketJoint>();
+        j.connectedBody = top;
+        j.anchor = new Vector3(0, 0.5f, 0);
+        j.axis = Vector3.UnitY;
+        j.swingLimit = 60f;
+        j.twistLimit = twist;
+        _s.Run(0.1f);
+        body.AngularVelocity = new Vector3(0, spin, 0);
+        float worst = 0;
+        for (int k = 0; k < 100; k++)
+        {
+            _s.Frames(1);
+            var side = Vector3.TransformNormal(Vector3.UnitX, o.Transform.LocalToWorld);
+            worst = Math.Max(worst, MathX.Angle(Vector3.UnitX, new Vector3(side.X, 0, side.Z)));
+        }
+        Assert.InRange(worst, twist * 0.8f, twist + 6f);
+    }
+
+    [Theory]
     [InlineData(false, 0)]
     [InlineData(true, 1)]
     public void Joined_bodies_do_not_collide_with_each_other_unless_told_to(bool collide, int pairs)
