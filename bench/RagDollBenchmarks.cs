@@ -96,7 +96,6 @@ public class RagDollBenchmarks
         var list = new List<Component>();
         list.AddRange(Scenes.FindAll<VehicleController>());
         list.AddRange(Scenes.FindAll<RagDoll>());
-        list.AddRange(Scenes.FindAll<Joint>());
         _updaters = list.ToArray();
         // Under way; the settled case long enough for every doll to come to rest.
         for (int i = 0; i < (falling ? 200 : 800); i++) StepOnce();

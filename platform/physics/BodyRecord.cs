@@ -80,6 +80,21 @@ internal sealed class BodyRecord
     public void Wake()
     {
         if (Component == null || Removed) return;
-        if (!J.IsActive) J.SetActivationState(true);
+        if (J.IsActive) return;
+        J.SetActivationState(true);
+        // The solver wakes it at the start of its next step: the world's passes look at it in this one.
+        Attend();
+    }
+
+    /// <summary>The step in which the world's passes last listed this body, and whether it waits to be looked at asleep.</summary>
+    public int ListedStamp = -1;
+    public bool Attending;
+
+    /// <summary>The next step's passes look at this body although the solver may have it asleep (a push, a target, a wake).</summary>
+    public void Attend()
+    {
+        if (Attending || Removed || Component == null) return;
+        Attending = true;
+        World.Attend(this);
     }
 }

@@ -7,7 +7,7 @@ namespace SirenCity.Platform.Physics;
 /// <summary>
 /// Holds the rigid body on this object to <see cref="connectedBody"/> at <see cref="anchor"/> (a point in this
 /// object's frame), with the freedom a kind of joint allows. The joint forms as soon as both bodies are in the world
-/// (when it is enabled, or in a later physics step), from the pose they have then; it forms again if either body leaves the world and
+/// (when it is enabled, or in a later physics step: the world looks after its enabled joints), from the pose they have then; it forms again if either body leaves the world and
 /// comes back, and goes when the joint is disabled or destroyed. Joined bodies do not collide with each other
 /// unless <see cref="enableCollision"/> is set.
 /// </summary>
@@ -56,14 +56,35 @@ public abstract class Joint : Component
     /// </summary>
     internal abstract void Build(Jitter2.World world, JBody connected, JBody own, Vector3 worldAnchor, Vector3 worldAxis, List<Constraint> into);
 
-    protected internal override void OnEnable() => TryConnect();
+    /// <summary>The world that looks after this joint every step (forms it when it can, switches its limits), and where in its list.</summary>
+    PhysicsWorld _tender;
+    internal int TendIndex = -1;
+
+    protected internal override void OnEnable()
+    {
+        var world = PhysicsWorld.Ensure();
+        if (world != null && _tender != world)
+        {
+            _tender?.Untend(this);
+            world.Tend(this);
+            _tender = world;
+        }
+        TryConnect();
+    }
 
     protected internal override void Start() => TryConnect();
 
-    protected internal override void PhysicsUpdate()
+    /// <summary>Each physics step, before the solver: the joint forms if it can, and its limits are switched.</summary>
+    internal void Tend(float seconds)
     {
         if (!IsConnected) TryConnect();
-        else if (GatesLimits) GateLimits();
+        else if (GatesLimits) GateLimits(seconds);
+    }
+
+    void StopTending()
+    {
+        _tender?.Untend(this);
+        _tender = null;
     }
 
     /// <summary>The kind of joint has limits that the solver need only hold while the turn can reach them.</summary>
@@ -76,7 +97,7 @@ public abstract class Joint : Component
     /// </summary>
     internal virtual void Gate(float reach) { }
 
-    void GateLimits()
+    void GateLimits(float seconds)
     {
         var own = _ja;
         var other = _jb;
@@ -87,7 +108,7 @@ public abstract class Joint : Component
         float angle = 2f * MathF.Acos(Math.Min(1f, MathF.Abs(delta.W)));
         float spin = (own.AngularVelocity.ToV() - other.AngularVelocity.ToV()).Length();
         // Twice this step's turn at the present spin, and 3 degrees, to spare.
-        Gate(angle + spin * GameTime.DeltaTime * 2f + 0.05f);
+        Gate(angle + spin * seconds * 2f + 0.05f);
     }
 
     static void Enable(Constraint c, bool on)
@@ -177,7 +198,15 @@ public abstract class Joint : Component
     internal static bool KeepsApart(BodyRecord a, BodyRecord b) =>
         a != null && b != null && a != b && NoCollide.Count > 0 && NoCollide.ContainsKey(Key(a, b));
 
-    protected internal override void OnDisable() => Disconnect();
+    protected internal override void OnDisable()
+    {
+        StopTending();
+        Disconnect();
+    }
 
-    protected internal override void OnDestroy() => Disconnect();
+    protected internal override void OnDestroy()
+    {
+        StopTending();
+        Disconnect();
+    }
 }

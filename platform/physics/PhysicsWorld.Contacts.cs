@@ -91,28 +91,20 @@ public sealed partial class PhysicsWorld
 
     /// <summary>
     /// Marks every pair of colliders that the solver holds in contact after a sub-step. Sleeping bodies are passed
-    /// over: the solver leaves their contacts as they were, and their pairs rest (see <see cref="Resting"/>).
+    /// over without a look at their contacts: the solver leaves those as they were, and their pairs rest (see
+    /// <see cref="Resting"/>); a sleeping body's contact with an awake one is read from the awake side.
     /// </summary>
     void ScanContacts()
     {
-        for (int i = 0; i < _moving.Count; i++)
+        foreach (var j in J.RigidBodies.Active)
         {
-            var rec = _moving[i];
-            var j = rec.J;
-            if (j.MotionType != MotionType.Dynamic || j.Contacts.Count == 0) continue;
-            bool asleep = !j.IsActive;
+            if (j.MotionType != MotionType.Dynamic || j.Contacts.Count == 0 || j.Tag is not BodyRecord { Removed: false }) continue;
             foreach (var arbiter in j.Contacts)
             {
                 var b1 = arbiter.Body1;
                 var b2 = arbiter.Body2;
-                // Each arbiter once: from its first body, unless that one is not dynamic.
-                if (b1 != j && b1.MotionType == MotionType.Dynamic) continue;
-                // A sleeping body's contact with another sleeping or fixed one rests as it was.
-                if (asleep)
-                {
-                    var other = b1 == j ? b2 : b1;
-                    if (other.MotionType == MotionType.Static || !other.IsActive) continue;
-                }
+                // Each arbiter once: from its first body, unless that one is not an awake dynamic body.
+                if (b1 != j && b1.MotionType == MotionType.Dynamic && b1.IsActive) continue;
                 ref var cd = ref arbiter.Handle.Data;
                 if ((cd.UsageMask & ContactData.MaskContactAll) == 0) continue;
                 if (!_shapeOwners.TryGetValue(cd.Key.Key1, out var c1) || !_shapeOwners.TryGetValue(cd.Key.Key2, out var c2)) continue;

@@ -20,6 +20,7 @@ public sealed partial class PhysicsWorld
     {
         if (IsDisposed || !(seconds > 0)) return;
         SyncTransforms();
+        TendJoints(seconds);
 
         var gravity = PhysicsSettings.Gravity.ToJ();
         if (J.Gravity != gravity) J.Gravity = gravity;
@@ -30,6 +31,7 @@ public sealed partial class PhysicsWorld
         int parts = Math.Max(1, (int)MathF.Ceiling(seconds / maxPart - 1e-4f));
         float h = seconds / parts;
 
+        ListAwake(clearAttention: false);
         PrepareBodies(seconds, h);
         _stamp++;
         for (int i = 0; i < parts; i++)
@@ -39,6 +41,7 @@ public sealed partial class PhysicsWorld
             _subStamp++;
             ScanContacts();
         }
+        ListAwake(clearAttention: true);
         FinishBodies();
         DetectTriggers();
         StepCount++;
@@ -46,11 +49,38 @@ public sealed partial class PhysicsWorld
         RaiseGaveWay();
     }
 
+    /// <summary>
+    /// The bodies the passes of a step look at: those the solver has awake, and those waiting to be looked at
+    /// (pushed, sent or woken since); sleeping bodies are passed over, whatever their number.
+    /// </summary>
+    void ListAwake(bool clearAttention)
+    {
+        _listStamp++;
+        _awake.Clear();
+        foreach (var b in J.RigidBodies.Active) List(b.Tag as BodyRecord);
+        for (int i = 0; i < _attention.Count; i++)
+        {
+            var rec = _attention[i];
+            List(rec);
+            if (clearAttention) rec.Attending = false;
+        }
+        if (clearAttention) _attention.Clear();
+    }
+
+    void List(BodyRecord rec)
+    {
+        if (rec == null || rec.Removed || rec.IsStatic || rec.World != this || rec.ListedStamp == _listStamp) return;
+        rec.ListedStamp = _listStamp;
+        _awake.Add(rec);
+    }
+
+    internal void Attend(BodyRecord rec) => _attention.Add(rec);
+
     void PrepareBodies(float seconds, float h)
     {
-        for (int i = 0; i < _moving.Count; i++)
+        for (int i = 0; i < _awake.Count; i++)
         {
-            var rec = _moving[i];
+            var rec = _awake[i];
             var rb = rec.Component;
             if (rb.DampingStep != h)
             {
@@ -89,11 +119,11 @@ public sealed partial class PhysicsWorld
 
     void ApplyPushes(float h)
     {
-        for (int i = 0; i < _moving.Count; i++)
+        for (int i = 0; i < _awake.Count; i++)
         {
-            var rb = _moving[i].Component;
+            var rb = _awake[i].Component;
             if (!rb.HasPushes || rb.IsKinematic) continue;
-            var j = _moving[i].J;
+            var j = _awake[i].J;
             var dv = (rb.ForceSum / rb.Mass + rb.AccelerationSum) * h;
             var dw = (rb.ApplyInverseInertia(rb.TorqueSum) + rb.AngularAccelerationSum) * h;
             if (rb.FrozenAxes != FrozenAxes.None)
@@ -108,9 +138,9 @@ public sealed partial class PhysicsWorld
 
     void FinishBodies()
     {
-        for (int i = 0; i < _moving.Count; i++)
+        for (int i = 0; i < _awake.Count; i++)
         {
-            var rec = _moving[i];
+            var rec = _awake[i];
             var rb = rec.Component;
             rb.ClearPushes();
             var j = rec.J;

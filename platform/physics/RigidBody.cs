@@ -277,11 +277,11 @@ public sealed class RigidBody : Component
         {
             case ForceMode.Force:
                 ForceSum += force;
-                HasPushes = true;
+                NotePush();
                 break;
             case ForceMode.Acceleration:
                 AccelerationSum += force;
-                HasPushes = true;
+                NotePush();
                 break;
             case ForceMode.Impulse:
                 ChangeVelocity(force / _mass);
@@ -302,7 +302,7 @@ public sealed class RigidBody : Component
         if (_isKinematic || IsDestroyed || !IsFinite(force) || !IsFinite(torque)) return;
         ForceSum += force;
         TorqueSum += torque;
-        HasPushes = true;
+        NotePush();
         Record?.Wake();
     }
 
@@ -316,11 +316,11 @@ public sealed class RigidBody : Component
         {
             case ForceMode.Force:
                 TorqueSum += torque;
-                HasPushes = true;
+                NotePush();
                 break;
             case ForceMode.Acceleration:
                 AngularAccelerationSum += torque;
-                HasPushes = true;
+                NotePush();
                 break;
             case ForceMode.Impulse:
                 ChangeAngularVelocity(ApplyInverseInertia(torque));
@@ -368,6 +368,7 @@ public sealed class RigidBody : Component
         }
         MoveTarget = position;
         HasMoveTarget = true;
+        Record?.Attend();
     }
 
     /// <summary>Turns a kinematic body to a rotation during the next physics step; a dynamic body is turned at once.</summary>
@@ -381,6 +382,7 @@ public sealed class RigidBody : Component
         }
         RotateTarget = rotation;
         HasRotateTarget = true;
+        Record?.Attend();
     }
 
     void ChangeVelocity(Vector3 delta)
@@ -410,6 +412,13 @@ public sealed class RigidBody : Component
         if (Record == null) return torque / _mass;
         ref var data = ref Record.J.Data;
         return JVector.Transform(torque.ToJ(), data.InverseInertiaWorld).ToV();
+    }
+
+    /// <summary>A push waits for the next step: the world looks at this body then, asleep or not.</summary>
+    void NotePush()
+    {
+        HasPushes = true;
+        Record?.Attend();
     }
 
     internal void ClearPushes()
