@@ -38,6 +38,11 @@ internal sealed class BodyRecord
     public Vector3 KinematicTarget;
     public Quaternion KinematicTargetRotation = Quaternion.Identity;
     public bool Removed;
+    /// <summary>Out of the world but kept, solver body and all, to come back without being made again.</summary>
+    public bool Parked;
+    public int ParkIndex = -1;
+    /// <summary>Counts the body's leavings and returns: what held on to it before (a joint) knows it is not the same stay.</summary>
+    public int Life;
 
     public bool IsStatic => Component == null;
 

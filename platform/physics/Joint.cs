@@ -24,13 +24,15 @@ public abstract class Joint : Component
 
     readonly List<Constraint> _constraints = new();
     BodyRecord _a, _b;
+    int _lifeA, _lifeB;
     JBody _ja, _jb;
     Vector3 _anchorA, _anchorB;
     Quaternion _restTurn = Quaternion.Identity;
     bool _listed;
 
     /// <summary>The joint holds its bodies now.</summary>
-    public bool IsConnected => _constraints.Count > 0 && _a is { Removed: false } && _b is { Removed: false } && _a.J == _ja && _b.J == _jb;
+    public bool IsConnected => _constraints.Count > 0 && _a is { Removed: false } && _b is { Removed: false } && _a.J == _ja && _b.J == _jb
+        && _a.Life == _lifeA && _b.Life == _lifeB;
 
     /// <summary>
     /// How far apart the joint's point is as seen from each of its two objects now (0 when it holds perfectly; the
@@ -138,6 +140,8 @@ public abstract class Joint : Component
         Build(world.J, b.J, a.J, worldAnchor, worldAxis, _constraints);
         _a = a;
         _b = b;
+        _lifeA = a.Life;
+        _lifeB = b.Life;
         _ja = a.J;
         _jb = b.J;
         _anchorA = anchor;

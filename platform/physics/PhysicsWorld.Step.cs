@@ -19,7 +19,9 @@ public sealed partial class PhysicsWorld
     public void Step(float seconds)
     {
         if (IsDisposed || !(seconds > 0)) return;
+        _engine.ProbeStage("before physics step");
         SyncTransforms();
+        _engine.ProbeStage("physics: sync and builds");
         TendJoints(seconds);
 
         var gravity = PhysicsSettings.Gravity.ToJ();
@@ -42,10 +44,13 @@ public sealed partial class PhysicsWorld
             ScanContacts();
         }
         ListAwake(clearAttention: true);
+        _engine.ProbeStage("physics: solver");
         FinishBodies();
         DetectTriggers();
         StepCount++;
+        _engine.ProbeStage("physics: write-back and triggers");
         Dispatch();
+        _engine.ProbeStage("physics: contact handlers");
         RaiseGaveWay();
     }
 

@@ -39,6 +39,7 @@ public sealed partial class PhysicsWorld : IPhysicsSystem, IBroadPhaseFilter, IN
     readonly List<BodyRecord> _moving = new();
     readonly List<BodyRecord> _statics = new();
     readonly List<BodyRecord> _awake = new();
+    readonly List<Collider> _collidersBelow = new();
     readonly List<BodyRecord> _attention = new();
     int _listStamp;
     readonly List<Collider> _dirtyColliders = new();
@@ -157,6 +158,7 @@ public sealed partial class PhysicsWorld : IPhysicsSystem, IBroadPhaseFilter, IN
             if (!p.Removed && (p.A.IsDestroyed || p.B.IsDestroyed)) EndPair(p, silent: true);
         }
         _triggers.RemoveAll(c => c.IsDestroyed || !c.InWorld);
+        DiscardParkedOfDestroyed();
         CompactPairs();
     }
 

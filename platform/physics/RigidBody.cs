@@ -25,6 +25,8 @@ public sealed class RigidBody : Component
 
     internal PhysicsWorld World;
     internal BodyRecord Record;
+    /// <summary>The body's solver body while the component is disabled, kept for its return.</summary>
+    internal BodyRecord ParkedRecord;
     internal float DampingStep = -1f;
 
     // Pushes gathered until the next physics step.
@@ -477,6 +479,8 @@ public sealed class RigidBody : Component
         Detached = true;
         World?.RemoveBody(this);
     }
+
+    protected internal override void OnDestroy() => World?.ForgetParked(this);
 
     // ---------------------------------------------------------------- look-up
 
