@@ -32,6 +32,8 @@ public class DriftYardTests
         var car = gm.CurrentCar.GetComponent<VehicleController>();
         var yard = DriftLevelTable.Levels[level - 1].Yard;
         var floor = Scenes.FindFirst<FallFloor>();
+        // Closed roads fail the level (and put the car away); what is checked here is the ground and the barrier.
+        foreach (var zone in Scenes.FindAll<triggertofail>(true)) zone.Enabled = false;
         for (int k = 0; k < 12; k++)
         {
             float heading = k * 30f;
@@ -50,6 +52,7 @@ public class DriftYardTests
                 lowest = MathF.Min(lowest, p.Y);
                 farthest = MathF.Max(farthest, Vector3.Distance(new Vector3(p.X, 0, p.Z), yard));
             }
+            Assert.True(car.SceneObject.ActiveInHierarchy, $"level {level}, heading {heading}: the level ended under the car");
             Assert.True(lowest > -0.5f, $"level {level}, heading {heading}: the car fell to {lowest:0.0} m");
             Assert.True(farthest > DriftLevelTable.YardRadius - 4, $"level {level}, heading {heading}: the car only got {farthest:0} m out");
         }
