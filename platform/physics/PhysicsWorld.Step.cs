@@ -36,15 +36,18 @@ public sealed partial class PhysicsWorld
         ListAwake(clearAttention: false);
         PrepareBodies(seconds, h);
         _stamp++;
+        _engine.ProbeStage("physics: awake bodies listed");
         for (int i = 0; i < parts; i++)
         {
             ApplyPushes(h);
             J.Step(h, false);
+            _engine.ProbeStage("physics: solver");
             _subStamp++;
             ScanContacts();
+            _engine.ProbeStage("physics: contacts read");
         }
         ListAwake(clearAttention: true);
-        _engine.ProbeStage("physics: solver");
+        _engine.ProbeStage("physics: awake bodies listed");
         FinishBodies();
         DetectTriggers();
         StepCount++;
