@@ -20,10 +20,10 @@ public sealed class BallSocketJoint : Joint
 
     internal override bool GatesLimits => _cone != null || _twist != null;
 
-    internal override void Gate(float reach)
+    internal override void Gate(float swingReach, float twistReach)
     {
-        Gate(_cone, reach, _coneLimit);
-        Gate(_twist, reach, _twistLimit);
+        Gate(_cone, swingReach, _coneLimit);
+        Gate(_twist, twistReach, _twistLimit);
     }
 
     internal override void Build(Jitter2.World world, JBody connected, JBody own, Vector3 worldAnchor, Vector3 worldAxis, List<Constraint> into)

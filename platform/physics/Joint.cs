@@ -27,7 +27,6 @@ public abstract class Joint : Component
     int _lifeA, _lifeB;
     JBody _ja, _jb;
     Vector3 _anchorA, _anchorB;
-    Quaternion _restTurn = Quaternion.Identity;
     bool _listed;
 
     /// <summary>The joint holds its bodies now.</summary>
@@ -93,25 +92,35 @@ public abstract class Joint : Component
     internal virtual bool GatesLimits => false;
 
     /// <summary>
-    /// Switches the limits on while the bodies' turn from the pose they joined in, <paramref name="reach"/> radians
-    /// (what it is now and what it may grow by in this step), could meet them, and off while it cannot: a limit
-    /// that is not met pushes nothing, so the solver spends no time on it.
+    /// Switches the limits on while the bodies' turn from the pose they joined in (what it is now and what it may
+    /// grow by in this step, radians: <paramref name="swingReach"/> of the joint's axis away from where it was,
+    /// <paramref name="twistReach"/> about it) could meet them, and off while it cannot: a limit that is not met
+    /// pushes nothing, so the solver spends no time on it.
     /// </summary>
-    internal virtual void Gate(float reach) { }
+    internal virtual void Gate(float swingReach, float twistReach) { }
 
     void GateLimits(float seconds)
     {
         var own = _ja;
         var other = _jb;
         if (!own.IsActive && !other.IsActive) return;
-        // The turn of this body against the connected one, from where it stood when the joint formed.
-        var rel = Quaternion.Inverse(other.Orientation.ToQ()) * own.Orientation.ToQ();
-        var delta = rel * Quaternion.Inverse(_restTurn);
-        float angle = 2f * MathF.Acos(Math.Min(1f, MathF.Abs(delta.W)));
+        // The turn of this body against the connected one since the joint formed, in the world as it was then
+        // (where the joint's axis is _formedAxis): its swing moves the axis, its twist turns about it.
+        var turnOwn = own.Orientation.ToQ() * _formedOwnInverse;
+        var turnOther = other.Orientation.ToQ() * _formedOtherInverse;
+        var delta = Quaternion.Inverse(turnOther) * turnOwn;
+        var swung = Vector3.Transform(_formedAxis, delta);
+        float swing = MathF.Acos(Math.Clamp(Vector3.Dot(swung, _formedAxis), -1f, 1f));
+        float along = Vector3.Dot(new Vector3(delta.X, delta.Y, delta.Z), _formedAxis);
+        float twist = 2f * MathF.Atan2(MathF.Abs(along), MathF.Abs(delta.W));
         float spin = (own.AngularVelocity.ToV() - other.AngularVelocity.ToV()).Length();
         // Twice this step's turn at the present spin, and 3 degrees, to spare.
-        Gate(angle + spin * seconds * 2f + 0.05f);
+        float grow = spin * seconds * 2f + 0.05f;
+        Gate(swing + grow, twist + grow);
     }
+
+    Quaternion _formedOwnInverse = Quaternion.Identity, _formedOtherInverse = Quaternion.Identity;
+    Vector3 _formedAxis = Vector3.UnitY;
 
     static void Enable(Constraint c, bool on)
     {
@@ -145,7 +154,9 @@ public abstract class Joint : Component
         _ja = a.J;
         _jb = b.J;
         _anchorA = anchor;
-        _restTurn = Quaternion.Inverse(b.J.Orientation.ToQ()) * a.J.Orientation.ToQ();
+        _formedOwnInverse = Quaternion.Inverse(a.J.Orientation.ToQ());
+        _formedOtherInverse = Quaternion.Inverse(b.J.Orientation.ToQ());
+        _formedAxis = worldAxis;
         Matrix4x4.Invert(connectedBody.Transform.LocalToWorld, out var inv);
         _anchorB = Vector3.Transform(worldAnchor, inv);
         if (!enableCollision)
