@@ -24,13 +24,8 @@ public sealed class GetInAtStartTests : IDisposable
         _w.Dispose();
     }
 
-    public static TheoryData<int, int> EveryLevel()
-    {
-        var data = new TheoryData<int, int>();
-        foreach (int mode in new[] { ModeLevels.Checkpoints, ModeLevels.Parking, ModeLevels.Chase, ModeLevels.Drift })
-            for (int level = 1; level <= ModeLevels.Count(mode); level++) data.Add(mode, level);
-        return data;
-    }
+    public static TheoryData<int, int> EveryLevel() =>
+        SirenCity.Tests.Game.Modes.LevelCases.Of(ModeLevels.Checkpoints, ModeLevels.Parking, ModeLevels.Chase, ModeLevels.Drift);
 
     void Tap(Key key) => _w.Tap(key);
 

@@ -12,13 +12,7 @@ public class ModeLevelAutopilotTests
 
     public ModeLevelAutopilotTests(ITestOutputHelper output) => _out = output;
 
-    public static TheoryData<int, int> Levels()
-    {
-        var d = new TheoryData<int, int>();
-        foreach (var mode in new[] { ModeLevels.Parking, ModeLevels.Chase, ModeLevels.Drift })
-            for (int n = 1; n <= ModeLevels.Count(mode); n++) d.Add(mode, n);
-        return d;
-    }
+    public static TheoryData<int, int> Levels() => LevelCases.Of(ModeLevels.Parking, ModeLevels.Chase, ModeLevels.Drift);
 
     [Theory]
     [MemberData(nameof(Levels))]

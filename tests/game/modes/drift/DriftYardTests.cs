@@ -9,21 +9,13 @@ namespace SirenCity.Tests.Game.Modes;
 /// <summary>The drift yards: ground round them, a barrier, and no way out of the world.</summary>
 public class DriftYardTests
 {
-    public static TheoryData<int> Levels()
-    {
-        var d = new TheoryData<int>();
-        for (int n = 1; n <= ModeLevels.Count(ModeLevels.Drift); n++) d.Add(n);
-        return d;
-    }
+    public static TheoryData<int> Levels() => LevelCases.Of(ModeLevels.Drift);
 
     [Theory]
     [MemberData(nameof(Levels))]
     public void A_car_driven_flat_out_in_a_straight_line_in_any_direction_from_the_yard_never_falls_below_the_ground(int level)
     {
-        using var w = new TestWorld(GameScenes.CreateBuildList());
-        Assert.True(GameLaunch.ApplyLevelChoice(ModeLevels.Drift, level, out _));
-        GameLaunch.Start(w.Engine, 2, autopilot: false);
-        w.Seconds(2);
+        using var w = LevelCases.Started(ModeLevels.Drift, level);
         var gm = GameManager.Instance;
         gm.CurrentCar = LevelManager_ZK.instace.SelectedPlayer;
         w.Do(gm.GetInVehicle);

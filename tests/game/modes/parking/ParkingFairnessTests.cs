@@ -13,11 +13,8 @@ public class ParkingFairnessTests
     [InlineData(FailReason.Barrier, "You hit a barrier.")]
     public void Touching_a_cone_or_a_barrier_fails_the_level_saying_what_was_hit(FailReason reason, string text)
     {
-        using var w = new TestWorld(GameScenes.CreateBuildList());
         // Level 6 has barriers past its bays.
-        Assert.True(GameLaunch.ApplyLevelChoice(ModeLevels.Parking, 6, out _));
-        GameLaunch.Start(w.Engine, 2, autopilot: false);
-        w.Seconds(2);
+        using var w = LevelCases.Started(ModeLevels.Parking, 6);
         var gm = GameManager.Instance;
         gm.CurrentCar = LevelManager_ZK.instace.SelectedPlayer;
         w.Do(gm.GetInVehicle);
@@ -49,21 +46,13 @@ public class ParkingFairnessTests
         Assert.True(Vector3.Dot(got, want) > 0.999f, $"bay {bay}, car {car}: facing {got}");
     }
 
-    public static TheoryData<int> Levels()
-    {
-        var d = new TheoryData<int>();
-        for (int n = 1; n <= ModeLevels.Count(ModeLevels.Parking); n++) d.Add(n);
-        return d;
-    }
+    public static TheoryData<int> Levels() => LevelCases.Of(ModeLevels.Parking);
 
     [Theory]
     [MemberData(nameof(Levels))]
     public void No_cone_stands_in_the_way_of_a_car_lining_up_for_its_bay(int level)
     {
-        using var w = new TestWorld(GameScenes.CreateBuildList());
-        Assert.True(GameLaunch.ApplyLevelChoice(ModeLevels.Parking, level, out _));
-        GameLaunch.Start(w.Engine, 2, autopilot: false);
-        w.Seconds(2);
+        using var w = LevelCases.Started(ModeLevels.Parking, level);
         foreach (var bay in Scenes.FindAll<ParkVehicle>(true))
         {
             var t = bay.VehiclePosition.Transform;
