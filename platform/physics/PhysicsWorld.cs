@@ -192,5 +192,6 @@ public sealed partial class PhysicsWorld : IPhysicsSystem, IBroadPhaseFilter, IN
     // Queries (PhysicsQuery) read the solver's tree through these.
 
     internal DynamicTree Tree => J.DynamicTree;
-    internal List<IDynamicTreeProxy> QueryBuffer { get; } = new();
+    // Room for a query over a busy crossing of the city from the start, so that no query grows it mid-game.
+    internal List<IDynamicTreeProxy> QueryBuffer { get; } = new(2048);
 }
