@@ -123,6 +123,9 @@ internal sealed class GpuResources : IDisposable
         m.AllocNormals();
         m.AllocTexCoords();
         m.AllocIndices();
+        // Vertex colours only for meshes that have them; the others get white from the shader's default.
+        bool coloured = mesh.Colors.Length == n;
+        if (coloured) m.AllocColors();
         var pos = m.VerticesAs<float>();
         var nor = m.NormalsAs<float>();
         var uv = m.TexCoordsAs<float>();
@@ -135,6 +138,15 @@ internal sealed class GpuResources : IDisposable
             nor[i * 3] = nn.X; nor[i * 3 + 1] = nn.Y; nor[i * 3 + 2] = nn.Z;
             var t = i < mesh.UVs.Length ? mesh.UVs[i] : System.Numerics.Vector2.Zero;
             uv[i * 2] = t.X; uv[i * 2 + 1] = t.Y;
+        }
+        if (coloured)
+        {
+            var col = m.ColorsAs<byte>();
+            for (int i = 0; i < n; i++)
+            {
+                var c = mesh.Colors[i];
+                col[i * 4] = Byte(c.R); col[i * 4 + 1] = Byte(c.G); col[i * 4 + 2] = Byte(c.B); col[i * 4 + 3] = Byte(c.A);
+            }
         }
         // The engine's fronts are clockwise seen from outside (left-handed); the Z mirror keeps them clockwise on
         // screen, which GL takes for a back face, so each triangle is turned over.
@@ -150,6 +162,8 @@ internal sealed class GpuResources : IDisposable
         g.Ok = true;
         MeshUploads++;
     }
+
+    static byte Byte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 
     static void Free(GpuMesh g)
     {

@@ -7,7 +7,8 @@ namespace SirenCity.App;
 /// The surface shader: a texture times the material colour (with its transparency), lit by one directional light
 /// with a sky-and-ground ambient term, plus emission, and faded into the fog colour towards the far clip so that
 /// what the far clip cuts off has already vanished; light and fog are worked out per vertex, so a pixel costs a
-/// texture read and two mixes. Vertices whose texture u is shifted by 1024 glow (are drawn unlit) in any material.
+/// texture read and two mixes. Vertices whose texture u is shifted by 1024 glow (are drawn unlit) in any material;
+/// a vertex colour (white where a mesh has none) multiplies the light, for the shade baked in at the foot of walls.
 /// GLSL 330, with a GLSL 100 version for drivers that refuse it.
 /// </summary>
 internal sealed class LitShader : IDisposable
@@ -17,6 +18,7 @@ internal sealed class LitShader : IDisposable
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
+        in vec4 vertexColor;
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
@@ -40,7 +42,8 @@ internal sealed class LitShader : IDisposable
             vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             float diffuse = max(dot(n, -lightDir), 0.0);
             vec3 ambient = ambientColor * (0.75 + 0.4 * n.y);
-            fragLight = mix(ambient + lightColor * diffuse, vec3(1.0), max(unlit, glow));
+            // The vertex colour is shade baked into the mesh (darker where walls meet the ground); white elsewhere.
+            fragLight = mix((ambient + lightColor * diffuse) * vertexColor.rgb, vec3(1.0), max(unlit, glow));
             // Fog per vertex, from its start to all but the far clip, so what the far clip cuts off has already faded.
             float fog = clamp((length(viewPos - worldPos) - fogRange.x) / max(fogRange.y - fogRange.x, 0.0001), 0.0, 1.0);
             fragFog = fog * fog * (3.0 - 2.0 * fog) * step(fogRange.x, fogRange.y - 0.0001);
@@ -71,6 +74,7 @@ internal sealed class LitShader : IDisposable
         attribute vec3 vertexPosition;
         attribute vec2 vertexTexCoord;
         attribute vec3 vertexNormal;
+        attribute vec4 vertexColor;
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
@@ -93,7 +97,8 @@ internal sealed class LitShader : IDisposable
             vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             float diffuse = max(dot(n, -lightDir), 0.0);
             vec3 ambient = ambientColor * (0.75 + 0.4 * n.y);
-            fragLight = mix(ambient + lightColor * diffuse, vec3(1.0), max(unlit, glow));
+            // The vertex colour is shade baked into the mesh (darker where walls meet the ground); white elsewhere.
+            fragLight = mix((ambient + lightColor * diffuse) * vertexColor.rgb, vec3(1.0), max(unlit, glow));
             float fog = clamp((length(viewPos - worldPos) - fogRange.x) / max(fogRange.y - fogRange.x, 0.0001), 0.0, 1.0);
             fragFog = fog * fog * (3.0 - 2.0 * fog) * step(fogRange.x, fogRange.y - 0.0001);
             gl_Position = mvp * vec4(vertexPosition, 1.0);

@@ -13,5 +13,8 @@ internal sealed class RaylibTextMeasurer : ITextMeasurer
     public float MeasureWidth(ReadOnlySpan<char> text, float fontSize, bool bold) =>
         text.IsEmpty ? 0 : _fonts.Measure(text.ToString(), fontSize, bold).X;
 
+    public float MeasureWidth(ReadOnlySpan<char> text, float fontSize, bool bold, FontFace face) =>
+        text.IsEmpty ? 0 : _fonts.Measure(text.ToString(), fontSize, bold, face).X;
+
     public float LineHeight(float fontSize) => fontSize * LineHeightFactor;
 }

@@ -278,7 +278,71 @@ internal sealed class SceneRenderer : IDisposable
         {
             int top = Math.Min(0, hy - h);
             Raylib.DrawRectangleGradientV(x, y + top, w, hy - top, RaylibConvert.ToRl(zenith), RaylibConvert.ToRl(horizon));
+            DrawSunAndClouds(view, cam, horizon, x, y, w, h);
             Rlgl.DrawRenderBatchActive();
+        }
+    }
+
+    /// <summary>A cloud of the sky: where it stands (degrees round from +z, and up from the horizon), how wide, and its puffs.</summary>
+    readonly record struct Cloud(float Azimuth, float Elevation, float Width, int Puffs, int Seed);
+
+    static readonly Cloud[] Clouds =
+    {
+        new(12, 9, 16, 5, 1), new(58, 15, 11, 4, 2), new(104, 7, 20, 6, 3), new(150, 12, 13, 4, 4),
+        new(197, 10, 18, 5, 5), new(243, 17, 10, 3, 6), new(288, 8, 15, 5, 7), new(333, 13, 12, 4, 8),
+    };
+
+    /// <summary>
+    /// The sun's glow where the light comes from and a ring of soft white clouds low over the horizon, fixed in the
+    /// world's directions so that they stay put as the camera turns: a few dozen soft sprites in one batch, behind
+    /// everything (the sky is drawn before the scene, without depth).
+    /// </summary>
+    void DrawSunAndClouds(CameraView view, PCamera cam, PColor horizon, int x, int y, int w, int h)
+    {
+        float fov = Math.Clamp(Lens.Of(cam).FieldOfView, 1f, 179f) * MathX.Deg2Rad;
+        float pxPerRadian = h / fov;
+        var light = _scene.Light;
+        var tex = _gpu.SoftDot;
+        var src = new Rectangle(0, 0, tex.Width, tex.Height);
+        void Puff(Vector3 direction, float radius, Raylib_cs.Color colour)
+        {
+            var p = view.WorldToScreen(view.Position + direction * 1000f, w, h);
+            if (p is not { } s || s.Z <= 0) return;
+            float r = radius * pxPerRadian;
+            if (s.X < -r || s.X > w + r || s.Y < -r || s.Y > h + r) return;
+            Raylib.DrawTexturePro(tex, src, new Rectangle(x + s.X - r, y + s.Y - r * 0.62f, r * 2, r * 1.24f), Vector2.Zero, 0, colour);
+        }
+        static Vector3 Direction(float azimuthDeg, float elevationDeg)
+        {
+            float a = azimuthDeg * MathX.Deg2Rad, e = elevationDeg * MathX.Deg2Rad;
+            return new Vector3(MathF.Sin(a) * MathF.Cos(e), MathF.Sin(e), MathF.Cos(a) * MathF.Cos(e));
+        }
+        if (light != null)
+        {
+            var sun = -Vector3.Normalize(light.Transform.Forward);
+            if (sun.Y > 0.02f)
+            {
+                var warm = RaylibConvert.ToRl(PColor.Lerp(light.Color, PColor.White, 0.5f).WithAlpha(0.35f));
+                Puff(sun, 0.22f, warm);
+                Puff(sun, 0.07f, RaylibConvert.ToRl(new PColor(1f, 0.98f, 0.9f, 0.95f)));
+            }
+        }
+        // Lit from above, a shade of the horizon underneath.
+        var top = RaylibConvert.ToRl(new PColor(1f, 1f, 1f, 0.95f));
+        var under = RaylibConvert.ToRl(PColor.Lerp(horizon, new PColor(0.78f, 0.8f, 0.86f), 0.6f).WithAlpha(0.75f));
+        foreach (var c in Clouds)
+        {
+            float width = c.Width * MathX.Deg2Rad;
+            for (int k = 0; k < c.Puffs; k++)
+            {
+                // Each puff a little along and up from the last, the middle ones the biggest.
+                float t = c.Puffs == 1 ? 0.5f : k / (float)(c.Puffs - 1);
+                float along = (t - 0.5f) * c.Width * 0.8f;
+                float lift = MathF.Sin(t * MathF.PI) * c.Width * 0.12f + ((c.Seed * 7 + k * 3) % 5) * 0.25f;
+                float size = width * (0.3f + 0.2f * MathF.Sin(t * MathF.PI)) * (0.85f + ((c.Seed + k) % 3) * 0.1f);
+                Puff(Direction(c.Azimuth + along, c.Elevation + lift - size * MathX.Rad2Deg * 0.25f), size * 1.05f, under);
+                Puff(Direction(c.Azimuth + along, c.Elevation + lift), size, top);
+            }
         }
     }
 

@@ -193,12 +193,14 @@ internal sealed class UiRenderer
         if (color.A == 0) return;
         // Runs are laid out a line height tall; the glyphs fill the font size, centred in it.
         float top = c.Y + (c.Height - c.FontSize) * 0.5f;
-        var font = _fonts.Pick(c.FontSize, c.Bold);
+        var font = _fonts.Pick(c.FontSize, c.Bold, c.Face);
         if (c.Rotation == 0)
         {
-            _fonts.Draw(c.Text, new Vector2(c.X, top), c.FontSize, c.Bold, color);
+            _fonts.Draw(c.Text, new Vector2(c.X, top), c.FontSize, c.Bold, color, c.Face);
             return;
         }
-        Raylib.DrawTextPro(font, c.Text, new Vector2(c.PivotX, c.PivotY), new Vector2(c.PivotX - c.X, c.PivotY - top), c.Rotation, c.FontSize, FontSet.Spacing, color);
+        float drawn = FontSet.DrawSize(c.FontSize, c.Face);
+        top -= (drawn - c.FontSize) * 0.5f;
+        Raylib.DrawTextPro(font, c.Text, new Vector2(c.PivotX, c.PivotY), new Vector2(c.PivotX - c.X, c.PivotY - top), c.Rotation, drawn, FontSet.Spacing, color);
     }
 }

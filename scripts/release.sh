@@ -50,7 +50,7 @@ case "$rid" in
     linux-x64) program="SirenCity" native="libraylib.so" ;;
     win-x64) program="SirenCity.exe" native="raylib.dll" ;;
 esac
-for f in "$program" "$native" assets/fonts/DejaVuSans.ttf assets/fonts/DejaVuSans-Bold.ttf; do
+for f in "$program" "$native" assets/fonts/DejaVuSans.ttf assets/fonts/DejaVuSans-Bold.ttf assets/fonts/BebasNeue-Regular.otf assets/fonts/BebasNeue-Bold.otf; do
     [ -e "$out/$f" ] || { echo "release: $f is missing from $out" >&2; exit 1; }
 done
 
@@ -73,6 +73,8 @@ section() {
     cat scripts/licenses/SirenCity.txt
     section "DejaVu fonts (assets/fonts)"
     cat app/assets/fonts/LICENSE-DejaVu.txt
+    section "Bebas Neue font (assets/fonts)"
+    cat app/assets/fonts/LICENSE-BebasNeue.txt
     section "raylib and Raylib-cs"
     cat scripts/licenses/raylib.txt
     section "Jitter2 $(basename "$jitter") (physics)"

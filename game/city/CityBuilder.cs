@@ -27,9 +27,14 @@ public static class CityBuilder
         light.Intensity = 1.0f;
         light.Ambient = new Color(0.36f, 0.42f, 0.55f);
         light.FogColor = new Color(0.72f, 0.8f, 0.9f);
-        sun.Transform.Rotation = MathX.Euler(52, -35, 0);
+        sun.Transform.Rotation = SunRotation;
         return light;
     }
+
+    static readonly Quaternion SunRotation = MathX.Euler(52, -35, 0);
+
+    /// <summary>The way the sun's light travels (down, and across the ground the way the shadows fall).</summary>
+    public static Vector3 SunForward => Vector3.Transform(Vector3.UnitZ, SunRotation);
 
     /// <summary>The built city: its root object, the layout it follows and the plan it was built to.</summary>
     public sealed record City(SceneObject Root, CityLayout Layout, Transform RampTop, SceneObject Water, CityPlan Plan = null, IReadOnlyList<SceneObject> Landmarks = null);
@@ -44,6 +49,8 @@ public static class CityBuilder
         plan ??= CityPlan.MissionDistrict;
         using var baker = plan.MergeScenery ? CityMeshBaker.Begin() : null;
         var rng = new Random(seed);
+        // The street furniture and the parks draw their own numbers, so that dressing the streets leaves the buildings where they were.
+        var decor = new Random(seed * 53 + 3);
         // The landmarks draw their own numbers, so that adding one leaves the rest of the city as it was.
         var landmarkRng = new Random(seed * 31 + 1);
         var root = new SceneObject("City");
@@ -60,6 +67,11 @@ public static class CityBuilder
             if (south > from) GroundTiles(root, -margin, extent + margin, from, south);
             from = north;
         }
+        // Beyond it, west, east and north, grass as far as any camera sees, so that the ground never ends before the
+        // fog does (the minimap shows ground there too); only seen, a hair below the ground's top.
+        float west = -margin, east = extent + margin, far = FarReach;
+        foreach (var (x0, x1, z0, z1) in new[] { (west - far, west, groundStart, groundEnd + far), (east, east + far, groundStart, groundEnd + far), (west, east, groundEnd, groundEnd + far) })
+            FarGround(root, x0, x1, z0, z1);
 
         Roads(root, layout);
 
@@ -77,8 +89,10 @@ public static class CityBuilder
             CityFurniture.Kerb(root, centre, size, CityLayout.PavementHeight);
             var inner = size - new Vector2(CityLayout.PavementWidth * 2);
             float kerbTop = CityLayout.PavementHeight;
-            StreetSide(root, centre, size / 2 - new Vector2(CityLayout.PavementWidth / 2), kerbTop, rng);
+            var district = plan.DistrictOf(bi, bj);
+            StreetSide(root, centre, size / 2 - new Vector2(CityLayout.PavementWidth / 2), kerbTop, rng, district, decor);
             var landmark = plan.LandmarkAt(bi, bj);
+            if (landmark == null) DistrictFurniture.Pavement(root, district, centre, size, kerbTop, decor);
             if (landmark != null)
             {
                 landmarks.Add(CityLandmarks.Build(root, landmark, centre + new Vector3(0, kerbTop, 0), inner, layout, plan, landmarkRng));
@@ -87,13 +101,13 @@ public static class CityBuilder
             switch (plan.DistrictOf(bi, bj))
             {
                 case DistrictKind.Park:
-                    Park(root, centre, inner, kerbTop, rng);
+                    Park(root, centre, inner, kerbTop, rng, decor);
                     break;
                 case DistrictKind.Industrial:
-                    Industrial(root, $"{bi},{bj}", centre, inner, kerbTop, rng);
+                    Industrial(root, $"{bi},{bj}", centre, inner, kerbTop, rng, decor);
                     break;
                 case DistrictKind.Residential:
-                    Houses(root, $"{bi},{bj}", centre, inner, kerbTop, rng);
+                    Houses(root, $"{bi},{bj}", centre, inner, kerbTop, rng, decor);
                     break;
                 case var kind:
                     Buildings(root, $"{bi},{bj}", kind, centre, inner, kerbTop, rng);
@@ -123,6 +137,7 @@ public static class CityBuilder
         foreach (var bj in plan.CanalRows(layout)) Canal(root, layout, bj, margin);
         var water = Waterfront(root, layout, plan);
         if (plan.Fence) Fence(root, layout, margin);
+        else DistrictEdge.Build(root, layout, margin);
 
         baker?.Finish(root, CityPalette.Material);
         return new City(root, layout, rampTop, water, plan, landmarks);
@@ -150,14 +165,14 @@ public static class CityBuilder
             {
                 // A wide road: a double line down the middle.
                 foreach (float side in new[] { -0.3f, 0.3f })
-                    Visual(root, "Mark", mid + across * side + new Vector3(0, 0.05f, 0), alongX ? new Vector3(len - 6, 0.02f, 0.18f) : new Vector3(0.18f, 0.02f, len - 6), CityPalette.Swatch.Stripe);
+                    Flat(root, "Mark", mid + across * side + new Vector3(0, 0.05f, 0), alongX ? new Vector3(len - 6, 0.02f, 0.18f) : new Vector3(0.18f, 0.02f, len - 6), CityPalette.Swatch.Stripe);
             }
             else
             {
                 for (float d = -len / 2 + 3; d < len / 2 - 3; d += 8)
                 {
                     var p = mid + (alongX ? new Vector3(d, 0.05f, 0) : new Vector3(0, 0.05f, d));
-                    Visual(root, "Mark", p, alongX ? new Vector3(3.5f, 0.02f, 0.25f) : new Vector3(0.25f, 0.02f, 3.5f), CityPalette.Swatch.Stripe);
+                    Flat(root, "Mark", p, alongX ? new Vector3(3.5f, 0.02f, 0.25f) : new Vector3(0.25f, 0.02f, 3.5f), CityPalette.Swatch.Stripe);
                 }
             }
             if (width > 12f)
@@ -167,7 +182,7 @@ public static class CityBuilder
                     for (float d = -len / 2 + 4; d < len / 2 - 4; d += 6)
                     {
                         var p = mid + dir * d + across * side * (width / 2 - ParkingLane) + new Vector3(0, 0.05f, 0);
-                        Visual(root, "Mark", p, alongX ? new Vector3(2.0f, 0.02f, 0.15f) : new Vector3(0.15f, 0.02f, 2.0f), CityPalette.Swatch.Stripe);
+                        Flat(root, "Mark", p, alongX ? new Vector3(2.0f, 0.02f, 0.15f) : new Vector3(0.15f, 0.02f, 2.0f), CityPalette.Swatch.Stripe);
                     }
             }
         }
@@ -178,19 +193,19 @@ public static class CityBuilder
         }
     }
 
+    /// <summary>How far the grass and the sea reach beyond the city's edge: past the far clip of every camera.</summary>
+    public const float FarReach = 420f;
+
     /// <summary>Metres from the kerb to the line of the parking lane on roads wider than the mission district's.</summary>
     public const float ParkingLane = 2.6f;
 
-    static void Park(SceneObject root, Vector3 centre, Vector2 inner, float kerbTop, Random rng)
+    static void Park(SceneObject root, Vector3 centre, Vector2 inner, float kerbTop, Random rng, Random decor)
     {
-        Visual(root, "Park", centre + new Vector3(0, CityLayout.PavementHeight + 0.01f, 0), new Vector3(inner.X, 0.02f, inner.Y), CityPalette.Swatch.Grass);
-        for (int t = 0; t < 6; t++)
-        {
-            var tp = centre + new Vector3((float)(rng.NextDouble() - 0.5) * inner.X * 0.8f, kerbTop, (float)(rng.NextDouble() - 0.5) * inner.Y * 0.8f);
-            CityFurniture.Tree(root, tp, rng);
-        }
-        CityFurniture.Bench(root, centre + new Vector3(0, kerbTop, inner.Y * 0.15f), -Vector3.UnitZ);
-        CityFurniture.Bench(root, centre + new Vector3(0, kerbTop, -inner.Y * 0.15f), Vector3.UnitZ);
+        // The park is laid out from numbers of its own; the city's numbers a park has always taken (six trees'
+        // places and looks) are passed over, so that the blocks after it stay as they were.
+        for (int k = 0; k < 24; k++) rng.NextDouble();
+        Flat(root, "Park", centre + new Vector3(0, CityLayout.PavementHeight + 0.01f, 0), new Vector3(inner.X, 0.02f, inner.Y), CityPalette.Swatch.Grass);
+        DistrictFurniture.Park(root, centre, inner, kerbTop, decor);
     }
 
     /// <summary>Four buildings per block, one per quarter, of random height and colour for the district.</summary>
@@ -207,28 +222,33 @@ public static class CityBuilder
             float d = q.Y * (0.75f + 0.2f * (float)rng.NextDouble());
             float h = low + (float)rng.NextDouble() * (high - low);
             var foot = centre + new Vector3(sx * q.X / 2, kerbTop, sz * q.Y / 2);
-            CityFurniture.Building(root, $"Building {block},{k}", foot, new Vector3(w, h, d), facades[rng.Next(facades.Length)], rng);
+            var style = harbour ? BuildingStyle.Warehouse : downtown ? BuildingStyle.Tower : BuildingStyle.Townhouse;
+            // Each quarter's building has two sides on the streets round the block.
+            var streets = new[] { new Vector3(sx, 0, 0), new Vector3(0, 0, sz) };
+            CityFurniture.Building(root, $"Building {block},{k}", foot, new Vector3(w, h, d), facades[rng.Next(facades.Length)], rng, style, streets);
         }
     }
 
     /// <summary>Two long sheds with a yard between them, and now and then a chimney.</summary>
-    static void Industrial(SceneObject root, string block, Vector3 centre, Vector2 inner, float kerbTop, Random rng)
+    static void Industrial(SceneObject root, string block, Vector3 centre, Vector2 inner, float kerbTop, Random rng, Random decor)
     {
-        Visual(root, "Yard", centre + new Vector3(0, kerbTop + 0.01f, 0), new Vector3(inner.X, 0.02f, inner.Y), CityPalette.Swatch.Asphalt);
+        Flat(root, "Yard", centre + new Vector3(0, kerbTop + 0.01f, 0), new Vector3(inner.X, 0.02f, inner.Y), CityPalette.Swatch.Asphalt);
         for (int k = 0; k < 2; k++)
         {
             float sz = k == 0 ? -1 : 1;
             var size = new Vector3(inner.X * (0.8f + 0.15f * (float)rng.NextDouble()), 8 + (float)rng.NextDouble() * 5, inner.Y * 0.34f);
             var foot = centre + new Vector3(0, kerbTop, sz * inner.Y * 0.28f);
-            CityFurniture.Building(root, $"Shed {block},{k}", foot, size, rng.Next(2) == 0 ? CityPalette.Swatch.Concrete : CityPalette.Swatch.BlueGrey, rng);
+            CityFurniture.Building(root, $"Shed {block},{k}", foot, size, rng.Next(2) == 0 ? CityPalette.Swatch.Concrete : CityPalette.Swatch.BlueGrey, rng,
+                BuildingStyle.Shed, new[] { new Vector3(0, 0, sz), Vector3.UnitX, -Vector3.UnitX }, CityPalette.Swatch.Asphalt);
         }
         if (rng.Next(2) == 0) CityLandmarks.Chimney(root, centre + new Vector3(inner.X * 0.35f, kerbTop, 0), 26f, 1.4f);
+        DistrictFurniture.Yard(root, centre, inner, kerbTop, decor);
     }
 
     /// <summary>Six small houses in gardens, with a tree or two.</summary>
-    static void Houses(SceneObject root, string block, Vector3 centre, Vector2 inner, float kerbTop, Random rng)
+    static void Houses(SceneObject root, string block, Vector3 centre, Vector2 inner, float kerbTop, Random rng, Random decor)
     {
-        Visual(root, "Gardens", centre + new Vector3(0, kerbTop + 0.01f, 0), new Vector3(inner.X, 0.02f, inner.Y), CityPalette.Swatch.Grass);
+        Flat(root, "Gardens", centre + new Vector3(0, kerbTop + 0.01f, 0), new Vector3(inner.X, 0.02f, inner.Y), CityPalette.Swatch.Grass);
         var cell = new Vector2(inner.X / 3, inner.Y / 2);
         for (int k = 0; k < 6; k++)
         {
@@ -236,10 +256,11 @@ public static class CityBuilder
             // The houses stand towards the street, the gardens behind.
             var foot = centre + new Vector3(-inner.X / 2 + cell.X * (cx + 0.5f), kerbTop, (cz == 0 ? -1 : 1) * cell.Y * 0.62f);
             var size = new Vector3(cell.X * (0.55f + 0.15f * (float)rng.NextDouble()), 5 + (float)rng.NextDouble() * 4, cell.Y * 0.5f);
-            CityFurniture.Building(root, $"House {block},{k}", foot, size, CityPalette.OldTown[rng.Next(CityPalette.OldTown.Length)], rng);
+            CityFurniture.Building(root, $"House {block},{k}", foot, size, CityPalette.OldTown[rng.Next(CityPalette.OldTown.Length)], rng,
+                BuildingStyle.House, new[] { new Vector3(0, 0, cz == 0 ? -1 : 1) }, CityPalette.Swatch.Grass);
         }
         for (int t = 0; t < 2; t++)
-            CityFurniture.Tree(root, centre + new Vector3((t == 0 ? -1 : 1) * inner.X * 0.25f, kerbTop, 0), rng);
+            CityTrees.Tree(root, centre + new Vector3((t == 0 ? -1 : 1) * inner.X * 0.25f, kerbTop, 0), CityTrees.KindFor(DistrictKind.Residential, decor), rng);
     }
 
     /// <summary>A ramp on the east-west road between crossings (1,2) and (2,2), rising towards +x; returns its top.</summary>
@@ -282,16 +303,24 @@ public static class CityBuilder
             CityFurniture.Railing(root, new Vector3(x, 0.7f, quayZ + 0.4f), new Vector3(x1, 0.7f, quayZ + 0.4f));
         }
         foreach (var (px, length) in gaps) Pier(root, new Vector3(px, 0, quayZ), length);
-        float reach = 80f + (gaps.Count > 0 ? gaps.Max(p => p.Length) : 0f);
+        // Where there are no piers the quay has cranes of its own, their jibs out over the water.
+        if (gaps.Count == 0)
+        {
+            var craneRng = new Random(23);
+            foreach (float t in new[] { 0.55f, 0.8f })
+                DistrictFurniture.QuayCrane(root, new Vector3(extent * t, 0.02f, quayZ + 3.2f), craneRng);
+        }
+        // The sea reaches as far out as the grass does inland.
+        float reach = FarReach;
         var water = new SceneObject("Water", root.Transform) { Tag = "Water", Layer = GameLayers.Triggers };
         water.Transform.Position = new Vector3(extent / 2, -3f, quayZ - reach / 2);
-        water.Transform.LocalScale = new Vector3(extent + 200, 4, reach);
+        water.Transform.LocalScale = new Vector3(extent + FarReach * 2, 4, reach);
         var wr = MeshRenderer.AddTo(water, PrimitiveShape.Cube, WaterColor);
         wr.IsStatic = true;
         var trigger = water.AddComponent<BoxCollider>();
         trigger.IsTrigger = true;
         // The sea floor, so that a car in the water rests there rather than falling for ever.
-        Box(root, "Sea Floor", new Vector3(extent / 2, -6f, quayZ - reach / 2), new Vector3(extent + 200, 1, reach), CityPalette.Swatch.SeaFloor, GameLayers.Ground);
+        Box(root, "Sea Floor", new Vector3(extent / 2, -6f, quayZ - reach / 2), new Vector3(extent + FarReach * 2, 1, reach), CityPalette.Swatch.SeaFloor, GameLayers.Ground);
         return water;
     }
 
@@ -415,7 +444,7 @@ public static class CityBuilder
     }
 
     /// <summary>Along each side of a block's pavement: lamp posts facing the road and trees between them.</summary>
-    static void StreetSide(SceneObject root, Vector3 centre, Vector2 offset, float ground, Random rng)
+    static void StreetSide(SceneObject root, Vector3 centre, Vector2 offset, float ground, Random rng, DistrictKind district, Random decor)
     {
         foreach (var (dx, dz) in new[] { (1f, 0f), (-1f, 0f), (0f, 1f), (0f, -1f) })
         {
@@ -423,18 +452,41 @@ public static class CityBuilder
             var along = new Vector3(dz, 0, -dx);
             var line = centre + outward * (dx != 0 ? offset.X : offset.Y) + new Vector3(0, ground, 0);
             CityFurniture.LampPost(root, line + along * 12f, outward);
-            CityFurniture.Tree(root, line - along * 14f, rng);
-            CityFurniture.Tree(root, line + along * 24f, rng);
+            CityTrees.Tree(root, line - along * 14f, CityTrees.KindFor(district, decor), rng);
+            CityTrees.Tree(root, line + along * 24f, CityTrees.KindFor(district, decor), rng);
         }
     }
 
-    /// <summary>A static box with a collider.</summary>
+    /// <summary>
+    /// Grass beyond the ground, only seen, a hair below the ground's top: a thin slab whose top is a grid of faces about
+    /// 120 m across (lit and fogged at their corners, like the ground's; it lies mostly in the fog).
+    /// </summary>
+    static void FarGround(SceneObject root, float x0, float x1, float z0, float z1)
+    {
+        int n = Math.Clamp((int)MathF.Ceiling(MathF.Max(x1 - x0, z1 - z0) / 120f), 1, 16);
+        var mesh = CityPalette.GridTopCube(CityPalette.Swatch.Grass, n);
+        var centre = new Vector3((x0 + x1) / 2, -0.04f, (z0 + z1) / 2);
+        var size = new Vector3(x1 - x0, 0.02f, z1 - z0);
+        if (CityMeshBaker.Active is { } baker)
+        {
+            baker.Add(Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(centre), mesh, GameLayers.Ground);
+            return;
+        }
+        var o = new SceneObject("Far Ground", root.Transform) { Layer = GameLayers.Ground };
+        o.Transform.Position = centre;
+        o.Transform.LocalScale = size;
+        var r = o.AddComponent<MeshRenderer>();
+        r.Mesh = mesh;
+        r.Material = CityPalette.Material;
+        r.IsStatic = true;
+    }
+
     /// <summary>
     /// The grass ground from x0 to x1 and z0 to z1: one box whose top is drawn as a grid of faces about 30 m across,
     /// because light and fog are worked out at the corners of what is drawn, and a top of four far corners looks
     /// fogged (sky-coloured) from near the edge of the city.
     /// </summary>
-    static void GroundTiles(SceneObject root, float x0, float x1, float z0, float z1)
+    internal static void GroundTiles(SceneObject root, float x0, float x1, float z0, float z1)
     {
         var o = new SceneObject("Ground", root.Transform) { Layer = GameLayers.Ground };
         o.Transform.Position = new Vector3((x0 + x1) / 2, -0.5f, (z0 + z1) / 2);
@@ -452,6 +504,7 @@ public static class CityBuilder
         }
     }
 
+    /// <summary>A static box with a collider.</summary>
     internal static SceneObject Box(SceneObject root, string name, Vector3 centre, Vector3 size, CityPalette.Swatch swatch, int layer)
     {
         var o = new SceneObject(name, root.Transform) { Layer = layer };
@@ -475,6 +528,28 @@ public static class CityBuilder
         o.Transform.Position = centre;
         o.Transform.LocalScale = size;
         AddRenderer(o, swatch);
+        return o;
+    }
+
+    /// <summary>
+    /// As <see cref="Visual"/>, but only the box's top is drawn: for marks, paths and lawns a few centimetres thick,
+    /// whose sides nobody sees.
+    /// </summary>
+    internal static SceneObject Flat(SceneObject root, string name, Vector3 centre, Vector3 size, CityPalette.Swatch swatch, int layer = GameLayers.Default)
+    {
+        var mesh = CityPalette.Top(swatch);
+        if (CityMeshBaker.Active is { } baker)
+        {
+            baker.Add(Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(centre), mesh, layer);
+            return null;
+        }
+        var o = new SceneObject(name, root.Transform) { Layer = layer };
+        o.Transform.Position = centre;
+        o.Transform.LocalScale = size;
+        var r = o.AddComponent<MeshRenderer>();
+        r.Mesh = mesh;
+        r.Material = CityPalette.Material;
+        r.IsStatic = true;
         return o;
     }
 

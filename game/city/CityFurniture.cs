@@ -15,7 +15,6 @@ namespace SirenCity.Game;
 /// </summary>
 public static class CityFurniture
 {
-    const float Storey = 3.2f;
     /// <summary>Trees smaller than this (of 0.85 … 1.25) are young: a car knocks them over.</summary>
     public const float YoungTreeScale = 1.05f;
     public const float LampPostMass = 150f, YoungTreeMass = 250f;
@@ -46,55 +45,68 @@ public static class CityFurniture
     /// <summary>
     /// A building standing on <paramref name="groundCentre"/> (the middle of its footprint at pavement height), with a
     /// box collider of its size. Its mesh is made in the unit cube and scaled by the object, as the collider is.
+    /// <paramref name="style"/> dresses it (by its facade's district when not given), <paramref name="streets"/> are
+    /// the outward directions of its sides on a street (for its entrance and shops), <paramref name="ground"/> what it
+    /// stands on.
     /// </summary>
-    public static SceneObject Building(SceneObject root, string name, Vector3 groundCentre, Vector3 size, S facade, Random rng)
+    public static SceneObject Building(SceneObject root, string name, Vector3 groundCentre, Vector3 size, S facade, Random rng,
+        BuildingStyle? style = null, IReadOnlyList<Vector3> streets = null, S ground = S.Pavement)
     {
-        var f = new FacetBuilder();
+        var shell = new FacetBuilder();
+        var dress = new FacetBuilder();
         var h = size / 2;
-        // The walls, without a floor, nor a top: the roof deck and the parapet cover it, and two faces so close
-        // together would flicker through each other from far away.
-        f.Box(Vector3.Zero, size, Uv(facade), bottom: false, top: false);
-        // Window rows: one band of glass per storey on every face, set a little proud of the wall; a few are lit.
-        int storeys = Math.Max(1, (int)((size.Y - 1.5f) / Storey));
-        for (int s = 0; s < storeys; s++)
-        {
-            float y0 = -h.Y + s * Storey + (s == 0 ? 0.6f : 1.0f), y1 = y0 + (s == 0 ? 2.0f : 1.35f);
-            if (y1 > h.Y - 0.8f) break;
-            foreach (var (normal, across, half, depth) in new[]
-            {
-                (Vector3.UnitZ, Vector3.UnitX, h.X, h.Z), (-Vector3.UnitZ, Vector3.UnitX, h.X, h.Z),
-                (Vector3.UnitX, Vector3.UnitZ, h.Z, h.X), (-Vector3.UnitX, Vector3.UnitZ, h.Z, h.X),
-            })
-            {
-                float inset = MathF.Min(1.2f, half * 0.2f);
-                var o = normal * (depth + 0.03f);
-                var swatch = rng.NextDouble() < 0.12 ? S.GlassLit : S.Glass;
-                f.Face(o + across * (-half + inset) + new Vector3(0, y0, 0), o + across * (half - inset) + new Vector3(0, y0, 0),
-                    o + across * (half - inset) + new Vector3(0, y1, 0), o + across * (-half + inset) + new Vector3(0, y1, 0), normal, Uv(swatch));
-            }
-        }
-        // Roof: a dark deck inside a parapet, and on bigger roofs a housing for the stairs and machines.
-        f.Box(new Vector3(0, h.Y + 0.01f, 0), new Vector3(size.X - 0.8f, 0.02f, size.Z - 0.8f), Uv(S.Roof), bottom: false);
-        foreach (var (c, sz) in new[]
-        {
-            (new Vector3(0, h.Y + 0.3f, h.Z - 0.2f), new Vector3(size.X, 0.6f, 0.4f)), (new Vector3(0, h.Y + 0.3f, -h.Z + 0.2f), new Vector3(size.X, 0.6f, 0.4f)),
-            (new Vector3(h.X - 0.2f, h.Y + 0.3f, 0), new Vector3(0.4f, 0.6f, size.Z - 0.8f)), (new Vector3(-h.X + 0.2f, h.Y + 0.3f, 0), new Vector3(0.4f, 0.6f, size.Z - 0.8f)),
-        })
-            f.Box(c, sz, Uv(S.Parapet), bottom: false);
-        if (size.X > 10 && size.Z > 10)
-        {
-            var at = new Vector3((float)(rng.NextDouble() - 0.5) * size.X * 0.4f, h.Y + 1.2f, (float)(rng.NextDouble() - 0.5) * size.Z * 0.4f);
-            f.Box(at, new Vector3(size.X * 0.25f, 2.4f, size.Z * 0.22f), Uv(S.Concrete), bottom: false);
-        }
-        var mesh = f.ToMesh(name);
-        // Into the unit cube: the faces are all square to the axes, so their normals stand.
-        for (int i = 0; i < mesh.Vertices.Length; i++) mesh.Vertices[i] /= size;
-        mesh.Changed();
-        var o2 = Place(root, name, groundCentre + new Vector3(0, h.Y, 0), mesh, GameLayers.Buildings);
+        BuildingFacade.Build(shell, dress, size, facade, style ?? StyleOf(facade), streets, ground, new Random(DressSeed(size, rng)));
+        var at = groundCentre + new Vector3(0, h.Y, 0);
+        var o2 = Place(root, name, at, InUnitCube(shell.ToMesh(name), size), GameLayers.Buildings);
         o2.Transform.LocalScale = size;
         o2.AddComponent<BoxCollider>();
+        // The frames, shops, ledges and roof clutter are drawn over the distance of the street furniture.
+        if (dress.VertexCount > 0)
+            Place(root, name + " Dress", at, InUnitCube(dress.ToMesh(name + " Dress"), size), GameLayers.Props).Transform.LocalScale = size;
         return o2;
     }
+
+    /// <summary>
+    /// The seed of a building's dress, from the city's numbers: one for each row of windows on each side and two for a
+    /// big roof, as many as a building has always taken, so that the blocks after it (their sizes, and so the streets
+    /// the levels are driven through) stay as they were however the buildings are dressed.
+    /// </summary>
+    static int DressSeed(Vector3 size, Random rng)
+    {
+        int seed = 17;
+        float top = size.Y / 2 - 0.8f;
+        int storeys = Math.Max(1, (int)((size.Y - 1.5f) / BuildingFacade.Storey));
+        for (int s = 0; s < storeys; s++)
+        {
+            float y1 = -size.Y / 2 + s * BuildingFacade.Storey + (s == 0 ? 2.6f : 2.35f);
+            if (y1 > top) break;
+            for (int side = 0; side < 4; side++) seed = unchecked(seed * 31 + (int)(rng.NextDouble() * 1e6));
+        }
+        if (size.X > 10 && size.Z > 10)
+            for (int k = 0; k < 2; k++) seed = unchecked(seed * 31 + (int)(rng.NextDouble() * 1e6));
+        return seed;
+    }
+
+    /// <summary>
+    /// A mesh made in metres moved into the unit cube of a building's <paramref name="size"/>; the normals go the other
+    /// way, so that scaling the cube back gives them as they were.
+    /// </summary>
+    static Mesh InUnitCube(Mesh mesh, Vector3 size)
+    {
+        for (int i = 0; i < mesh.Vertices.Length; i++)
+        {
+            mesh.Vertices[i] /= size;
+            mesh.Normals[i] = Vector3.Normalize(mesh.Normals[i] * size);
+        }
+        mesh.Changed();
+        return mesh;
+    }
+
+    /// <summary>The look a facade's colour belongs to: glass and stone downtown, brick by the harbour, plaster elsewhere.</summary>
+    public static BuildingStyle StyleOf(S facade) =>
+        Array.IndexOf(CityPalette.Downtown, facade) >= 0 ? BuildingStyle.Tower
+        : facade is S.Brick or S.DarkBrick ? BuildingStyle.Warehouse
+        : BuildingStyle.Townhouse;
 
     /// <summary>A street lamp on the pavement, its arm reaching over the road the way of <paramref name="towardsRoad"/>.</summary>
     public static SceneObject LampPost(SceneObject root, Vector3 foot, Vector3 towardsRoad)

@@ -21,6 +21,11 @@ public static class CityPalette
         CraneYellow, ContainerRed, ContainerBlue, ContainerGreen, Copper, White, SignalRed, PoliceBlue, PondWater, Track, Turf,
         // The traffic signals: their housings and the dark glass of the lamps that are not lit.
         SignalHousing, LensRed, LensAmber, LensGreen,
+        // Facade details: window frames light and dark, glass that mirrors the sky, warm lamp-lit glass, doors,
+        // shop awnings, the tiles and slates of pitched roofs, and the stone of ledges and cornices.
+        Frame, FrameDark, GlassSky, GlassWarm, Door, AwningRed, AwningGreen, AwningBlue, AwningYellow, RoofTile, RoofSlate, Cornice,
+        // Trees of a few kinds, and the street furniture of the districts.
+        Conifer, LeavesAutumn, LeavesLight, Birch, Planter, Bollard, Crate, Tarp, Hedge, Flowers, Awning, Canvas,
     }
 
     const int Columns = 8, CellPixels = 4;
@@ -84,6 +89,30 @@ public static class CityPalette
         Swatch.LensRed => new Color(0.26f, 0.07f, 0.06f),
         Swatch.LensAmber => new Color(0.27f, 0.19f, 0.05f),
         Swatch.LensGreen => new Color(0.05f, 0.2f, 0.12f),
+        Swatch.Frame => new Color(0.9f, 0.89f, 0.85f),
+        Swatch.FrameDark => new Color(0.16f, 0.17f, 0.19f),
+        Swatch.GlassSky => new Color(0.42f, 0.55f, 0.68f),
+        Swatch.GlassWarm => new Color(0.95f, 0.8f, 0.5f),
+        Swatch.Door => new Color(0.32f, 0.2f, 0.14f),
+        Swatch.AwningRed => new Color(0.72f, 0.2f, 0.18f),
+        Swatch.AwningGreen => new Color(0.18f, 0.46f, 0.3f),
+        Swatch.AwningBlue => new Color(0.2f, 0.34f, 0.6f),
+        Swatch.AwningYellow => new Color(0.88f, 0.68f, 0.22f),
+        Swatch.RoofTile => new Color(0.62f, 0.3f, 0.22f),
+        Swatch.RoofSlate => new Color(0.32f, 0.34f, 0.38f),
+        Swatch.Cornice => new Color(0.84f, 0.82f, 0.77f),
+        Swatch.Conifer => new Color(0.14f, 0.33f, 0.22f),
+        Swatch.LeavesAutumn => new Color(0.78f, 0.45f, 0.16f),
+        Swatch.LeavesLight => new Color(0.48f, 0.64f, 0.26f),
+        Swatch.Birch => new Color(0.88f, 0.87f, 0.82f),
+        Swatch.Planter => new Color(0.5f, 0.47f, 0.43f),
+        Swatch.Bollard => new Color(0.28f, 0.29f, 0.31f),
+        Swatch.Crate => new Color(0.66f, 0.5f, 0.3f),
+        Swatch.Tarp => new Color(0.22f, 0.42f, 0.58f),
+        Swatch.Hedge => new Color(0.22f, 0.42f, 0.2f),
+        Swatch.Flowers => new Color(0.86f, 0.32f, 0.45f),
+        Swatch.Awning => new Color(0.85f, 0.85f, 0.8f),
+        Swatch.Canvas => new Color(0.78f, 0.74f, 0.62f),
         _ => Color.White,
     };
 
@@ -99,6 +128,23 @@ public static class CityPalette
             var f = new FacetBuilder();
             f.Box(Vector3.Zero, Vector3.One, UvOf(s));
             return Cubes[s] = f.ToMesh("Cube " + s);
+        }
+    }
+
+    static readonly Dictionary<Swatch, Mesh> Tops = new();
+
+    /// <summary>
+    /// Only the top face of the unit cube in one swatch (shared): a road mark, a path or a lawn, flat on what it lies on,
+    /// drawn with two triangles instead of twelve.
+    /// </summary>
+    public static Mesh Top(Swatch s)
+    {
+        lock (Tops)
+        {
+            if (Tops.TryGetValue(s, out var m)) return m;
+            var f = new FacetBuilder();
+            f.Face(new Vector3(-0.5f, 0.5f, -0.5f), new Vector3(0.5f, 0.5f, -0.5f), new Vector3(0.5f, 0.5f, 0.5f), new Vector3(-0.5f, 0.5f, 0.5f), Vector3.UnitY, UvOf(s));
+            return Tops[s] = f.ToMesh("Top " + s);
         }
     }
 

@@ -19,12 +19,12 @@ public class SpeedReadout : Component
     public static SpeedReadout Create(VehicleController car)
     {
         var canvas = UiFactory.Canvas("Speed Read-out", sortOrder: 10);
-        var panel = UiFactory.Panel(canvas.Transform, "Dial", new Color(0.05f, 0.06f, 0.09f, 0.7f));
+        var panel = UiKit.Rounded(UiFactory.Panel(canvas.Transform, "Dial", UiTheme.HudBack));
         panel.Rect.Place(new Vector2(1, 1), new Vector2(-24, -24), new Vector2(260, 120));
         panel.RaycastTarget = false;
         var speed = UiFactory.Text(panel.Transform, "Speed", "0 km/h", 44, GuiAlign.MiddleCenter);
         speed.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, 12), new Vector2(250, 56), new Vector2(0.5f, 0));
-        speed.Bold = true;
+        speed.Face = FontFace.Display;
         speed.Color = Color.White;
         var detail = UiFactory.Text(panel.Transform, "Detail", "", 20, GuiAlign.MiddleCenter);
         detail.Rect.Place(new Vector2(0.5f, 1), new Vector2(0, -12), new Vector2(250, 30), new Vector2(0.5f, 1));

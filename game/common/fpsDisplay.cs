@@ -33,7 +33,8 @@ public class fpsDisplay : Component
 
     protected override void OnImmediateGui(IImmediateGui gui)
     {
-        if (!Visible) return;
+        // A level-end panel stands alone over the play.
+        if (!Visible || LevelEndCover.Covering) return;
         int w = gui.ScreenWidth, h = gui.ScreenHeight;
         gui.Label(0, 250, w, h * 2 / 100, Readout(), h * 2 / 50, Color.White, GuiAlign.UpperLeft);
     }

@@ -15,6 +15,10 @@ public class GameSceneLoader : SceneLoader
     public GameSceneLoader()
     {
         FillSeconds = 0f;
+        // The game's one loading look: its emblem and name over the title, the rounded track of its bars.
+        Logo = UiKit.LoadingEmblem;
+        Heading = SplashScene.Title;
+        BarSprite = UiKit.PanelSprite;
         LoadStarted += _ => BannerStep.Reset();
     }
 

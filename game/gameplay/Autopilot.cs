@@ -303,6 +303,8 @@ public class Autopilot : Component
     public float PursuitSpeed = 80f, RamSpeed = 110f;
     /// <summary>Closer than this (metres) the autopilot heads straight for the target.</summary>
     public float RamDistance = 40f;
+    /// <summary>Closer than this (metres) to a target slower than the pursuit, the autopilot follows him instead of cutting him off.</summary>
+    public float TailDistance = 150f;
 
     float _rerouteIn;
     float _stuckFor, _backUpFor, _backUpSteer;
@@ -376,7 +378,19 @@ public class Autopilot : Component
             SetPhase("ramming the target");
             return;
         }
-        // Cut him off: the first crossing on his way that the autopilot reaches before he does.
+        // In the open world, close behind a target slower than the pursuit: follow him along the roads and catch up
+        // (he keeps his own pace there; the levels' targets wait for the player and are cut off instead). Otherwise cut
+        // him off: the first crossing on his way that the autopilot reaches before he does.
+        float theirPace = body != null ? Flat(body.Velocity) * 3.6f : float.PositiveInfinity;
+        bool openWorld = PrefsManager.GetGameMode() == PrefsManager.GameModeOpenWorld;
+        if (openWorld && Flat(lead - from) < TailDistance && theirPace < PursuitSpeed * 0.8f)
+        {
+            RouteTo(from, lead);
+            _driver.targetSpeed = PursuitSpeed;
+            _routedTarget = null;
+            SetPhase("following the target");
+            return;
+        }
         var aim = Intercept(from, target, body);
         RouteTo(from, aim);
         _driver.targetSpeed = PursuitSpeed;

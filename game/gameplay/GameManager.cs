@@ -183,6 +183,7 @@ public class GameManager : Component
         if (controls != null && props.controller != null && Array.IndexOf(controls.carControllers, props.controller) < 0) controls.RefreshControllers();
         props.VehicleReadyForDrive();
         TPSPlayer?.SetActive(false);
+        if (!mapPath.IsAlive() && props.Agent != null) mapPath = props.Agent;
         if (mapPath.IsAlive()) mapPath.line = Line;
         TpsCamera?.SceneObject.SetActive(false);
         // The driving camera follows the car from its first frame (never showing where it last stood).
@@ -242,7 +243,7 @@ public class GameManager : Component
 
     public void offimage() => Ui?.BLankImage?.SetActive(false);
 
-    /// <summary>Points the minimap route at the running objective (level mode 0 while driving, or an open-world mission).</summary>
+    /// <summary>Points the minimap route at the running objective (a level's while driving, or an open-world mission's).</summary>
     public void formapwork()
     {
         SceneObject objective = null;
@@ -253,6 +254,11 @@ public class GameManager : Component
             if (PrefsManager.GetLevelMode() == 0 && TpsStatus == PlayerStatus.CarDriving && lm.IsAlive() && lm.islevelon
                 && level.IsAlive() && !level.ismapused)
                 objective = level.ShownObjective;
+            // The parking, chase and drift levels point the route once, at their start; leaving the reach of a car's
+            // door on the way to the car clears it, so getting in points it again.
+            else if (PrefsManager.GetLevelMode() != 0 && TpsStatus == PlayerStatus.CarDriving && ModeLevelStart.Current is { Started: true } start
+                && start.IsAlive())
+                objective = start.ShownObjective;
         }
         else
         {

@@ -24,6 +24,10 @@ public class GameplayKeys : Component
     public Button pauseButton;
     public Button resumeButton;
     public Button respawnButton;
+    /// <summary>The siren button, pressed by <see cref="SirenKey"/>.</summary>
+    public Button sirenButton;
+    /// <summary>The key of the siren and lights.</summary>
+    public const Key SirenKey = Key.H;
 
     protected override void FrameUpdate()
     {
@@ -45,6 +49,7 @@ public class GameplayKeys : Component
         if (Input.WasActionPressed(InputAction.GetInOut)) PressGetInOut();
         if (Input.WasActionPressed(InputAction.Pause)) PressPause();
         if (Input.WasActionPressed(InputAction.Respawn)) PressVisible(respawnButton);
+        if (Input.WasKeyPressed(SirenKey)) PressVisible(sirenButton);
         if (Input.WasKeyPressed(Key.Enter) && ui.ObjectivePannel.IsAlive() && ui.ObjectivePannel.ActiveInHierarchy)
             PressVisible(closeObjectiveButton);
     }
@@ -93,7 +98,8 @@ public class GameplayKeys : Component
         for (var p = t; p != null; p = p.Parent)
         {
             var g = p.SceneObject.GetComponent<CanvasGroup>();
-            if (g != null && g.IsActiveAndEnabled && g.Alpha <= 0f) return false;
+            // A button shrunk to its key hint is on screen as that hint.
+            if (g != null && g.IsActiveAndEnabled && g.Alpha <= 0f && p.SceneObject.GetComponent<HintedButton>() == null) return false;
         }
         return true;
     }

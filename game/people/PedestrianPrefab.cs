@@ -50,10 +50,10 @@ public static class PedestrianPrefab
     /// A pedestrian without a way of walking: the figure and its animator on its upright body, and the rag doll it
     /// turns into when a car hits it. The caller adds what moves it.
     /// </summary>
-    public static SceneObject Person(string name, Vector3 position, float heading, int look = 0, Transform parent = null)
+    public static SceneObject Person(string name, Vector3 position, float heading, int look = 0, Transform parent = null, int? trousersLook = null)
     {
         var shirt = HumanFigure.Shirts[Math.Abs(look) % HumanFigure.Shirts.Length];
-        var trousers = HumanFigure.Trousers[Math.Abs(look) % HumanFigure.Trousers.Length];
+        var trousers = HumanFigure.Trousers[Math.Abs(trousersLook ?? look) % HumanFigure.Trousers.Length];
         var root = new SceneObject(name, parent) { Tag = Tag, Layer = GameLayers.Default };
         root.Transform.SetPositionAndRotation(position, MathX.Euler(0, heading, 0));
         var capsule = root.AddComponent<CapsuleCollider>();

@@ -3,6 +3,7 @@ using SirenCity.Platform;
 using SirenCity.Platform.Input;
 using SirenCity.Platform.Packages.Vehicle;
 using SirenCity.Platform.Rendering;
+using SirenCity.Platform.UI;
 
 namespace SirenCity.Game;
 
@@ -95,13 +96,28 @@ public class SandboxKeys : Component
         }
     }
 
-    protected override void OnImmediateGui(IImmediateGui gui)
+    Text _line, _help;
+    string _shown;
+
+    /// <summary>The read-out at the top: a panel of the driving display's look with the car's state and the keys.</summary>
+    public void BuildReadout(Transform canvas)
     {
+        var panel = UiKit.Box(canvas, "Sandbox Read-out", UiKit.TopLeft, new Vector2(16, 12), new Vector2(900, 62), UiTheme.HudBack);
+        panel.RaycastTarget = false;
+        _line = UiKit.Label(panel.Transform, "State", "", 20, UiKit.TopLeft, new Vector2(12, 6), new Vector2(876, 26), GuiAlign.MiddleLeft);
+        _help = UiKit.Label(panel.Transform, "Keys", Help, 16, UiKit.TopLeft, new Vector2(12, 33), new Vector2(876, 22), GuiAlign.MiddleLeft);
+        _help.Color = new Color(0.85f, 0.87f, 0.9f);
+    }
+
+    protected override void LateFrameUpdate()
+    {
+        if (_line == null) return;
         var hp = health.IsAlive() ? (health.HealthStarted ? health.currentHealth : health.maxHealth) : 0f;
         var nitro = car.IsAlive() ? car.NoS : 0f;
         var line = $"Health {Math.Max(0, hp):0}   Nitro {nitro:0}   Steering: {Schemes[_scheme]}   Camera: {(chaseCamera.IsAlive() && ChaseCam().Enabled ? "chase" : "driving")}";
-        gui.Box(16, 12, 900, 58, new Color(0.05f, 0.06f, 0.09f, 0.7f));
-        gui.Label(28, 16, 880, 26, line, 20, hp <= Playerhitcar.LowHealth ? new Color(1f, 0.4f, 0.35f) : Color.White);
-        gui.Label(28, 42, 880, 22, Help, 16, new Color(0.85f, 0.87f, 0.9f));
+        if (line == _shown) return;
+        _shown = line;
+        _line.Content = line;
+        _line.Color = hp <= Playerhitcar.LowHealth ? new Color(1f, 0.4f, 0.35f) : Color.White;
     }
 }

@@ -178,6 +178,9 @@ public static class GamePlayScene
         var hudCanvas = HudNavigationCanvas.Create("Navigation HUD", GameplayUiBuilder.CanvasSortOrder + 1);
         minimap = hudCanvas.Minimap;
         minimap.Height = 150;
+        // The arrows to what is off screen stay inside the read-outs: the coin and health column on the left, the
+        // timer and compass along the top, the minimap on the right, the hints, speed and nitro along the bottom.
+        hudCanvas.ArrowInsets = GameplayUiBuilder.ArrowInsets;
         // The compass keeps clear of the read-outs and the minimap on narrow windows.
         var fit = hudCanvas.SceneObject.AddComponent<CompassFit>();
         fit.hud = hudCanvas;

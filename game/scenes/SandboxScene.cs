@@ -131,6 +131,7 @@ public static class SandboxScene
         keys.controls = controls;
         keys.followCamera = camera;
         keys.chaseCamera = chase;
+        keys.BuildReadout(canvas.Transform);
     }
 
     /// <summary>The parked prefab switched to driven at once: controller, wheels, health and sounds on.</summary>

@@ -33,6 +33,8 @@ public static class SplashScene
         var title = UiFactory.Text(canvas.Transform, "Title", Title, 84);
         title.Rect.Place(new Vector2(0.5f, 0.58f), Vector2.Zero, new Vector2(1000, 110), UiRect.Centre);
         title.Bold = true;
+        // The display face of the menu's title and the loading screens' name.
+        title.Face = FontFace.Display;
         title.Color = new Color(0.98f, 0.72f, 0.15f);
         var tagline = UiFactory.Text(canvas.Transform, "Tagline", "Patrol the streets. Finish the job.", 30);
         tagline.Rect.Place(new Vector2(0.5f, 0.68f), Vector2.Zero, new Vector2(1000, 50), UiRect.Centre);

@@ -23,12 +23,30 @@ public static class UiKit
     /// <summary>The parent's centre.</summary>
     public static readonly Vector2 Centre = UiRect.Centre;
 
-    /// <summary>A plain coloured rectangle placed at an anchor; it takes the pointer (so clicks do not fall through it).</summary>
+    /// <summary>The shape of every panel and button: a rounded box, and the light line round its edge.</summary>
+    public static readonly Sprite PanelSprite = Sprite.RoundedPanel(UiTheme.CornerRadius, "panel");
+    /// <summary>The line round a panel's edge (see <see cref="PanelSprite"/>).</summary>
+    public static readonly Sprite EdgeSprite = Sprite.RoundedOutline(UiTheme.CornerRadius, 2, "panel edge");
+
+    /// <summary>
+    /// Gives an image the panels' shape: rounded corners and (unless <paramref name="edge"/> is off) a thin light line
+    /// round its edge, drawn with it.
+    /// </summary>
+    public static T Rounded<T>(T image, bool edge = true) where T : Image
+    {
+        image.Sprite = PanelSprite;
+        if (!edge) return image;
+        image.Edge = EdgeSprite;
+        image.EdgeColor = UiTheme.EdgeColor;
+        return image;
+    }
+
+    /// <summary>A panel of <paramref name="color"/> placed at an anchor, rounded and edged; it takes the pointer (so clicks do not fall through it).</summary>
     public static Image Box(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color color)
     {
         var img = UiFactory.Image(parent, name, color);
         img.Rect.Place(anchor, position, size);
-        return img;
+        return Rounded(img);
     }
 
     /// <summary>A rectangle that fills its parent (a fade, a loading screen); it takes the pointer unless told otherwise.</summary>
@@ -80,6 +98,7 @@ public static class UiKit
     {
         var b = UiFactory.Button(parent, name, label, color, fontSize);
         b.Rect.Place(anchor, position, size);
+        if (b.TargetGraphic is Image face) Rounded(face);
         if (onClick != null) b.OnClick.AddListener(onClick);
         return b;
     }
@@ -89,6 +108,7 @@ public static class UiKit
     {
         var b = UiFactory.Button(parent, name, label, UiTheme.ControlColor, 26);
         b.Rect.Place(anchor, position, size);
+        if (b.TargetGraphic is Image face) Rounded(face);
         b.OnPressed.AddListener(() => input(1f));
         b.OnReleased.AddListener(() => input(0f));
         return b;
@@ -105,11 +125,13 @@ public static class UiKit
     {
         var shade = UiFactory.Image(parent, name, UiTheme.ShadeColor);
         shade.Rect.Stretch();
-        var box = UiFactory.Image(shade.Transform, "Box", UiTheme.PanelColor);
+        var box = Rounded(UiFactory.Image(shade.Transform, "Box", UiTheme.PanelColor));
         box.Rect.Place(Centre, Vector2.Zero, size);
         var t = UiFactory.Text(box.Transform, "Title", title, UiTheme.TitleSize, GuiAlign.MiddleCenter);
         t.Rect.Place(TopCentre, new Vector2(0, UiTheme.DialogPadding), new Vector2(size.X - 2 * UiTheme.DialogPadding, UiTheme.TitleHeight));
         t.Bold = true;
+        // Every title of the game in the display face.
+        t.Face = FontFace.Display;
         t.Color = UiTheme.TextColor;
         t.RaycastTarget = false;
         shade.SceneObject.AddComponent<ModalPanel>();
@@ -130,6 +152,7 @@ public static class UiKit
         var t = UiFactory.Text(band.Transform, "Text", text, UiTheme.BannerSize, GuiAlign.MiddleCenter);
         t.Rect.Stretch();
         t.Bold = true;
+        t.Face = FontFace.Display;
         t.Color = color;
         t.RaycastTarget = false;
         band.SceneObject.SetActive(false);
@@ -142,7 +165,7 @@ public static class UiKit
     /// </summary>
     public static SceneObject Notice(Transform parent, string name, string text, Color color, float top = 120, float width = 420)
     {
-        var box = UiFactory.Image(parent, name, color with { A = 0.9f });
+        var box = Rounded(UiFactory.Image(parent, name, color with { A = 0.9f }));
         box.Rect.Place(TopCentre, new Vector2(0, top), new Vector2(width, 76));
         box.RaycastTarget = false;
         var t = UiFactory.Text(box.Transform, "Text", text, UiTheme.NoticeSize, GuiAlign.MiddleCenter);
@@ -179,10 +202,32 @@ public static class UiKit
     public static (Image Screen, Slider Bar) LoadingScreen(Transform parent, string name, string title)
     {
         var screen = FullScreen(parent, name, UiTheme.ScreenColor);
-        var t = BoldLabel(screen.Transform, name + " Title", title, 48, Centre, Vector2.Zero, Vector2.One, GuiAlign.MiddleCenter);
-        Across(t.Rect, 0.42f, 0, 80);
+        Brand(screen.Transform, name);
+        var t = BoldLabel(screen.Transform, name + " Title", title, 30, Centre, Vector2.Zero, Vector2.One, GuiAlign.MiddleCenter);
+        Across(t.Rect, 0.48f, 0, 60);
         var bar = LoadingBar(screen.Transform, name + " Bar", new Vector2(0.5f, 0.58f));
         return (screen, bar);
+    }
+
+    static Sprite _loadingEmblem;
+
+    /// <summary>The emblem of the loading screens (made once).</summary>
+    public static Sprite LoadingEmblem => _loadingEmblem ??= Emblem.Sprite(160);
+
+    /// <summary>
+    /// The game's emblem and name over the middle of a loading screen, as every loading screen of the game has them
+    /// (the scene loader's, the garage's and the mission's).
+    /// </summary>
+    public static void Brand(Transform screen, string name)
+    {
+        var emblem = UiFactory.Image(screen, name + " Emblem", Color.White, LoadingEmblem);
+        emblem.Rect.Place(new Vector2(0.5f, 0.2f), Vector2.Zero, new Vector2(150, 150), Centre);
+        emblem.PreserveAspect = true;
+        emblem.RaycastTarget = false;
+        var title = BoldLabel(screen, name + " Name", SplashScene.Title, 72, Centre, Vector2.Zero, Vector2.One, GuiAlign.MiddleCenter);
+        Across(title.Rect, 0.36f, 0, 90);
+        title.Color = UiTheme.Accent;
+        title.Face = FontFace.Display;
     }
 
     /// <summary>Lays a line across its parent at height <paramref name="at"/> (0 top, 1 bottom), <paramref name="offset"/> lower, with a margin each side.</summary>
@@ -208,6 +253,8 @@ public static class UiKit
         {
             img.RaycastTarget = false;
             img.Color = img.SceneObject.Name.Contains("Fill") ? UiTheme.Accent : UiTheme.GaugeBack;
+            // The track is rounded like the panels; the fill stays square so that it grows without squeezing its ends.
+            if (!img.SceneObject.Name.Contains("Fill")) Rounded(img, edge: false);
         }
         return bar;
     }

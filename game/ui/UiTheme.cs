@@ -33,6 +33,11 @@ public static class UiTheme
     /// <summary>The background of a full screen of the front end (the menu).</summary>
     public static readonly Color BackgroundColor = new(0.08f, 0.1f, 0.16f);
 
+    /// <summary>The light line round the edge of every panel and button.</summary>
+    public static readonly Color EdgeColor = new(1f, 1f, 1f, 0.18f);
+    /// <summary>Canvas units of the rounded corners of panels and buttons.</summary>
+    public const int CornerRadius = 10;
+
     // ---- text ----
 
     /// <summary>Ordinary text.</summary>

@@ -51,7 +51,8 @@ public class CarShadow : Component
         var found = PhysicsQuery.Raycast(pos + Vector3.UnitY, MathX.Down, 20f, layerMask, out hit);
         distance = found ? hit.Distance : 20f;
 
-        newPosition = new Vector3(pos.X, pos.Y + 1f - (distance - 0.06f), pos.Z);
+        // A little to the side the sun's shadows fall, so it reads as the car's shadow rather than a stain under it.
+        newPosition = new Vector3(pos.X, pos.Y + 1f - (distance - 0.06f), pos.Z) + SunLean;
         ombrePlane.Position = newPosition;
 
         // Without a hit the plane keeps its tilt.
@@ -70,6 +71,18 @@ public class CarShadow : Component
             var alpha = MathX.Lerp(0.7f, 0.3f, distance / 20f);
             newColor = newColor.WithAlpha(alpha);
             material.Color = newColor;
+        }
+    }
+
+    /// <summary>How far across the ground the blob lies from under the car, the way the city's sun casts shadows.</summary>
+    public static Vector3 SunLean
+    {
+        get
+        {
+            var sun = CityBuilder.SunForward;
+            var flat = new Vector3(sun.X, 0, sun.Z);
+            // The car's roof is about 1.5 m up; its shadow's middle lies half that height's throw away.
+            return flat.LengthSquared() > 1e-6f && sun.Y < -0.05f ? flat / -sun.Y * 0.6f : Vector3.Zero;
         }
     }
 

@@ -13,6 +13,11 @@ public sealed class Mesh
     public Vector3[] Vertices = Array.Empty<Vector3>();
     public Vector3[] Normals = Array.Empty<Vector3>();
     public Vector2[] UVs = Array.Empty<Vector2>();
+    /// <summary>
+    /// A colour per vertex that multiplies the light it gets (shade baked in where walls meet the ground); empty
+    /// when every vertex is white.
+    /// </summary>
+    public Color[] Colors = Array.Empty<Color>();
     public int[] Triangles = Array.Empty<int>();
     /// <summary>Bumped when the vertices change, so the window uploads them again.</summary>
     public int Version { get; private set; }

@@ -11,18 +11,40 @@ public sealed class MeshBuilder
     readonly List<Vector3> _positions = new();
     readonly List<Vector3> _normals = new();
     readonly List<Vector2> _uvs = new();
+    readonly List<Color> _colors = new();
     readonly List<int> _triangles = new();
+    bool _coloured;
 
     public int VertexCount => _positions.Count;
     public int IndexCount => _triangles.Count;
 
-    public int AddVertex(Vector3 position, Vector3 normal, Vector2 uv)
+    public int AddVertex(Vector3 position, Vector3 normal, Vector2 uv) => AddVertex(position, normal, uv, White);
+
+    /// <summary>A vertex whose light is multiplied by <paramref name="color"/> (white leaves it as lit).</summary>
+    public int AddVertex(Vector3 position, Vector3 normal, Vector2 uv, Color color)
     {
         _positions.Add(position);
         _normals.Add(normal);
         _uvs.Add(uv);
+        _colors.Add(color);
+        if (color != White) _coloured = true;
         return _positions.Count - 1;
     }
+
+    static readonly Color White = new(1, 1, 1, 1);
+
+    /// <summary>The colour of vertex <paramref name="index"/>, which multiplies its light.</summary>
+    public Color ColorOf(int index) => _colors[index];
+
+    /// <summary>Sets the colour of a vertex already added (its light is multiplied by it).</summary>
+    public void SetColor(int index, Color color)
+    {
+        _colors[index] = color;
+        if (color != White) _coloured = true;
+    }
+
+    /// <summary>The position of vertex <paramref name="index"/>.</summary>
+    public Vector3 PositionOf(int index) => _positions[index];
 
     /// <summary>A triangle exactly as given.</summary>
     public void AddTriangle(int a, int b, int c)
@@ -78,7 +100,9 @@ public sealed class MeshBuilder
             var len = n.Length();
             _normals.Add(len > 1e-12f ? n / len : Vector3.UnitY);
             _uvs.Add(uv ?? (i < mesh.UVs.Length ? mesh.UVs[i] : Vector2.Zero));
+            _colors.Add(i < mesh.Colors.Length ? mesh.Colors[i] : White);
         }
+        if (mesh.Colors.Length > 0) _coloured = true;
         var tris = mesh.Triangles;
         for (int i = 0; i + 2 < tris.Length; i += 3)
         {
@@ -93,7 +117,9 @@ public sealed class MeshBuilder
         _positions.Clear();
         _normals.Clear();
         _uvs.Clear();
+        _colors.Clear();
         _triangles.Clear();
+        _coloured = false;
     }
 
     public Mesh ToMesh(string name = "Mesh")
@@ -104,6 +130,8 @@ public sealed class MeshBuilder
             Vertices = _positions.ToArray(),
             Normals = _normals.ToArray(),
             UVs = _uvs.ToArray(),
+            // Colours only where some vertex is not white: most meshes are lit as they are.
+            Colors = _coloured ? _colors.ToArray() : Array.Empty<Color>(),
             Triangles = _triangles.ToArray(),
         };
         m.Changed();

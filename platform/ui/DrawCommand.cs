@@ -31,6 +31,8 @@ public struct DrawCommand
     /// <summary>Font size in pixels (the canvas scale applied).</summary>
     public float FontSize;
     public bool Bold;
+    /// <summary>The typeface of a text.</summary>
+    public FontFace Face;
 
     /// <summary>When set, draw only inside <see cref="ClipRect"/> (screen pixels).</summary>
     public bool Clip;

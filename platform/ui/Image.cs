@@ -9,6 +9,9 @@ namespace SirenCity.Platform.UI;
 public class Image : Widget
 {
     public Sprite Sprite;
+    /// <summary>A line drawn over the image's own shape, in <see cref="EdgeColor"/> (a panel's outline), or null.</summary>
+    public Sprite Edge;
+    public Color EdgeColor = Color.White;
     /// <summary>Fit the sprite inside the rectangle keeping its width-to-height ratio, centred.</summary>
     public bool PreserveAspect;
     public FillMethod FillMethod = FillMethod.None;
@@ -44,7 +47,15 @@ public class Image : Widget
 
         if (FillMethod == FillMethod.None || FillAmount >= 1f)
         {
-            ctx.List.AddRect(layout, a, b, color, sprite, src, this, raycast);
+            if (sprite != null && sprite.Border > 0 && !PreserveAspect) EmitSliced(ctx, layout, a, b, color, sprite, src, raycast);
+            else ctx.List.AddRect(layout, a, b, color, sprite, src, this, raycast);
+            if (Edge != null)
+            {
+                var edge = FinalColor(EdgeColor, ctx.Alpha);
+                if (edge.A <= 0f) return;
+                if (Edge.Border > 0) EmitSliced(ctx, layout, a, b, edge, Edge, Edge.Region, false);
+                else ctx.List.AddRect(layout, a, b, edge, Edge, Edge.Region, this, false);
+            }
             return;
         }
         var amount = FillAmount;
@@ -87,6 +98,31 @@ public class Image : Widget
                 EmitRadial(ctx, layout, a, b, color, sprite, src, amount, raycast);
                 break;
         }
+    }
+
+    /// <summary>
+    /// A sliced sprite in nine pieces: the corners at their size (a texel a canvas unit, less on a box too small for
+    /// them), the edges stretched along, the middle both ways.
+    /// </summary>
+    void EmitSliced(DrawContext ctx, in RectLayout layout, Vector2 a, Vector2 b, Color color, Sprite sprite, PixelRect src, bool raycast)
+    {
+        float border = sprite.Border;
+        float cx = MathF.Min(border, MathF.Abs(b.X - a.X) / 2), cy = MathF.Min(border, MathF.Abs(b.Y - a.Y) / 2);
+        float c = MathF.Min(cx, cy);
+        Span<float> xs = stackalloc float[] { a.X, a.X + c, b.X - c, b.X };
+        Span<float> ys = stackalloc float[] { a.Y, a.Y + c, b.Y - c, b.Y };
+        Span<float> us = stackalloc float[] { src.X, src.X + border, src.Right - border, src.Right };
+        Span<float> vs = stackalloc float[] { src.Y, src.Y + border, src.Bottom - border, src.Bottom };
+        bool first = true;
+        for (int row = 0; row < 3; row++)
+            for (int col = 0; col < 3; col++)
+            {
+                if (xs[col + 1] - xs[col] <= 1e-4f || ys[row + 1] - ys[row] <= 1e-4f) continue;
+                var piece = new PixelRect(us[col], vs[row], us[col + 1] - us[col], vs[row + 1] - vs[row]);
+                // One piece takes the pointer for the whole box (the widget's rectangle, corners included).
+                ctx.List.AddRect(layout, new Vector2(xs[col], ys[row]), new Vector2(xs[col + 1], ys[row + 1]), color, sprite, piece, this, raycast && first);
+                first = false;
+            }
     }
 
     static void Fit(float aspect, ref Vector2 a, ref Vector2 b)

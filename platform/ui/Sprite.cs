@@ -22,6 +22,12 @@ public sealed class Sprite
         Region = region;
     }
 
+    /// <summary>
+    /// Texture pixels at each edge of the region that keep their size when an image stretches the sprite (a nine-slice:
+    /// rounded corners stay round on a panel of any size); 0 stretches the whole picture.
+    /// </summary>
+    public int Border { get; private init; }
+
     public int TextureWidth => Texture?.Width ?? RenderTexture?.Width ?? 1;
     public int TextureHeight => Texture?.Height ?? RenderTexture?.Height ?? 1;
 
@@ -73,6 +79,37 @@ public sealed class Sprite
             float d = MathF.Sqrt(Sq(px - cx) + Sq(py - cy));
             return rad <= 0 ? 1f : Coverage(rad - d);
         });
+    }
+
+    /// <summary>
+    /// A white panel with rounded corners of <paramref name="radius"/> pixels, sliced so that an image of any size keeps
+    /// its corners round (one texel of the corner is drawn per canvas unit).
+    /// </summary>
+    public static Sprite RoundedPanel(int radius = 10, string name = "rounded panel")
+    {
+        radius = Math.Clamp(radius, 1, 64);
+        int size = radius * 2 + 2;
+        var s = RoundedRect(size, size, radius, name);
+        return new Sprite(name, s.Texture, null, s.Region) { Border = radius };
+    }
+
+    /// <summary>The edge of <see cref="RoundedPanel"/>: a white line of <paramref name="thickness"/> pixels round the same rounded shape, sliced alike.</summary>
+    public static Sprite RoundedOutline(int radius = 10, int thickness = 2, string name = "rounded outline")
+    {
+        radius = Math.Clamp(radius, 1, 64);
+        int size = radius * 2 + 2;
+        float rad = radius, inner = Math.Max(0, radius - thickness);
+        var s = Generate(name, size, size, (x, y) =>
+        {
+            float px = x + 0.5f, py = y + 0.5f;
+            float cx = Math.Clamp(px, rad, size - rad), cy = Math.Clamp(py, rad, size - rad);
+            float d = MathF.Sqrt(Sq(px - cx) + Sq(py - cy));
+            // Along the straight edges the distance to the edge decides; round the corners the distance to the centre.
+            float edge = MathF.Min(MathF.Min(px, size - px), MathF.Min(py, size - py));
+            float fromEdge = d > 0 ? rad - d : edge;
+            return Math.Min(Coverage(rad - d), Coverage(thickness - fromEdge));
+        });
+        return new Sprite(name, s.Texture, null, s.Region) { Border = radius };
     }
 
     /// <summary>A white picture whose alpha runs from top to bottom (from <paramref name="topAlpha"/> to <paramref name="bottomAlpha"/>).</summary>

@@ -24,6 +24,8 @@ public sealed class Text : Widget
     public bool Wrap = true;
     public TextOverflow Overflow = TextOverflow.Overflow;
     public bool Bold;
+    /// <summary>The typeface: words, or the display face of numbers and titles.</summary>
+    public FontFace Face;
     /// <summary>Read markup tags; when off they are shown as written.</summary>
     public bool RichText = true;
     /// <summary>Line height as a multiple of the font's.</summary>
@@ -35,6 +37,7 @@ public sealed class Text : Widget
     float _lastFontSize, _lastScale, _lastW, _lastH, _lastSpacing;
     GuiAlign _lastAlign;
     bool _lastWrap, _lastTruncate, _lastBold, _lastRich;
+    FontFace _lastFace;
     ITextMeasurer _lastMeasurer;
 
     /// <summary>Index in the content to keep in view and report a caret for (input fields); -1 for none.</summary>
@@ -66,9 +69,10 @@ public sealed class Text : Widget
         float w = layout.Size.X * sx, h = layout.Size.Y * sy;
         bool truncate = Overflow == TextOverflow.Truncate;
         if (_laidOut && ReferenceEquals(_lastContent, _content) && _lastFontSize == FontSize && _lastScale == sy && _lastW == w && _lastH == h
-            && _lastAlign == Alignment && _lastWrap == Wrap && _lastTruncate == truncate && _lastBold == Bold && _lastRich == RichText
+            && _lastAlign == Alignment && _lastWrap == Wrap && _lastTruncate == truncate && _lastBold == Bold && _lastFace == Face && _lastRich == RichText
             && _lastSpacing == LineSpacing && ReferenceEquals(_lastMeasurer, measurer))
             return;
+        _layout.Face = Face;
         _layout.Build(_content, RichText, FontSize, sy, Bold, w, h, Wrap, truncate, Alignment, LineSpacing, measurer);
         _laidOut = true;
         _lastContent = _content;
@@ -80,6 +84,7 @@ public sealed class Text : Widget
         _lastWrap = Wrap;
         _lastTruncate = truncate;
         _lastBold = Bold;
+        _lastFace = Face;
         _lastRich = RichText;
         _lastSpacing = LineSpacing;
         _lastMeasurer = measurer;
@@ -134,6 +139,7 @@ public sealed class Text : Widget
             c.Height = run.Height;
             c.FontSize = run.FontSize;
             c.Bold = run.Bold;
+            c.Face = run.Face;
             c.Color = color;
             c.PivotX = pivot.X;
             c.PivotY = pivot.Y;

@@ -24,6 +24,9 @@ public sealed class TextLayout
     ITextMeasurer _m;
     float _unitsToPixels, _basePx, _boxW;
     bool _baseBold, _wrap, _wrappedStart;
+
+    /// <summary>The typeface the next <see cref="Build"/> measures and lays its runs out in.</summary>
+    public FontFace Face { get; set; }
     float _x;
 
     public IReadOnlyList<TextRun> Runs => _runs;
@@ -157,7 +160,7 @@ public sealed class TextLayout
 
     float PixelSize(int span) => _spans[span].Size > 0 ? _spans[span].Size * _unitsToPixels : _basePx;
     bool IsBold(int span) => _baseBold || _spans[span].Bold;
-    float Measure(int span, int start, int length) => _m.MeasureWidth(_source.AsSpan(start, length), PixelSize(span), IsBold(span));
+    float Measure(int span, int start, int length) => _m.MeasureWidth(_source.AsSpan(start, length), PixelSize(span), IsBold(span), Face);
 
     void AddSpaces(int span, int start, int length)
     {
@@ -268,6 +271,7 @@ public sealed class TextLayout
                 Height = h,
                 FontSize = px,
                 Bold = IsBold(p.Span),
+                Face = Face,
                 HasColor = span.HasColor,
                 Color = span.Color,
             });
@@ -298,7 +302,7 @@ public sealed class TextLayout
             var run = _runs[r];
             if (index <= run.SourceStart) return (run.X, line.Y, line.Height);
             if (index <= run.SourceStart + run.Text.Length)
-                return (run.X + measurer.MeasureWidth(run.Text.AsSpan(0, index - run.SourceStart), run.FontSize, run.Bold), line.Y, line.Height);
+                return (run.X + measurer.MeasureWidth(run.Text.AsSpan(0, index - run.SourceStart), run.FontSize, run.Bold, run.Face), line.Y, line.Height);
             x = run.X + run.Width;
         }
         return (x, line.Y, line.Height);

@@ -11,6 +11,7 @@ public struct TextRun
     public float X, Y, Width, Height;
     public float FontSize;
     public bool Bold;
+    public FontFace Face;
     /// <summary>Set when markup gave the run its own colour; otherwise it takes the text's colour.</summary>
     public bool HasColor;
     public Color Color;

@@ -33,6 +33,8 @@ public static class UiSystem
     public static Widget PointerWidget { get; private set; }
     /// <summary>True when the pointer was over a widget that takes it (the game can then leave the pointer alone).</summary>
     public static bool IsPointerOverUi => PointerWidget != null;
+    /// <summary>How many times the pointer's button went down since the start (over the interface or not).</summary>
+    public static long PointerPresses { get; private set; }
     public static UiControl Hovered => _hovered;
     public static UiControl Pressed => _pressed;
     public static InputField Focused => _focused;
@@ -288,6 +290,7 @@ public static class UiSystem
     static void ProcessInput(UiInput input)
     {
         _clicked = null;
+        if (input.ButtonDown) PointerPresses++;
         var pos = new Vector2(input.PointerX, input.PointerY);
         var hit = input.PointerPresent ? HitTest(pos.X, pos.Y) : null;
         PointerWidget = hit;

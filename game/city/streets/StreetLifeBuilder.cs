@@ -12,10 +12,16 @@ namespace SirenCity.Game;
 /// </summary>
 public static class StreetLifeBuilder
 {
-    /// <summary>Walkers round the player, and on a low-detail device (<see cref="DetailByDevice"/>).</summary>
-    public const int Walkers = 32, LowDetailWalkers = 12;
-    /// <summary>Cars parked round the player, and on a low-detail device.</summary>
-    public const int ParkedCars = 14, LowDetailParkedCars = 6;
+    /// <summary>Walkers round the player at medium quality, at high, and on a low-detail device (<see cref="DetailByDevice"/>).</summary>
+    public const int Walkers = 38, HighWalkers = 46, LowDetailWalkers = 12;
+    /// <summary>Cars parked round the player at medium quality, at high, and on a low-detail device.</summary>
+    public const int ParkedCars = 18, HighParkedCars = 22, LowDetailParkedCars = 6;
+
+    /// <summary>How many walkers keep round the player on this device and quality.</summary>
+    public static int WalkerCount() => DetailByDevice.IsLowDetail() ? LowDetailWalkers : GraphicsQuality.Level == GraphicsQuality.High ? HighWalkers : Walkers;
+
+    /// <summary>How many cars stand parked round the player on this device and quality.</summary>
+    public static int ParkedCarCount() => DetailByDevice.IsLowDetail() ? LowDetailParkedCars : GraphicsQuality.Level == GraphicsQuality.High ? HighParkedCars : ParkedCars;
 
     static readonly Color[] Paints =
     {
@@ -44,7 +50,7 @@ public static class StreetLifeBuilder
         life.map = new PavementMap(layout);
         life.centre = centre;
         life.ViewSource = GameManager.ViewInUse;
-        life.walkers = walkers ?? (DetailByDevice.IsLowDetail() ? LowDetailWalkers : Walkers);
+        life.walkers = walkers ?? WalkerCount();
         var rng = new Random(life.seed);
         life.CreateWalker = n => Walker(n, o.Transform, rng);
         return life;
@@ -58,7 +64,7 @@ public static class StreetLifeBuilder
         parking.spots = new ParkingSpots(layout);
         parking.centre = centre;
         parking.ViewSource = GameManager.ViewInUse;
-        parking.cars = cars ?? (DetailByDevice.IsLowDetail() ? LowDetailParkedCars : ParkedCars);
+        parking.cars = cars ?? ParkedCarCount();
         var rng = new Random(parking.seed);
         parking.CreateCar = n => ParkedCar(n, o.Transform, rng);
         return parking;

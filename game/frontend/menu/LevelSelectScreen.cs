@@ -41,6 +41,7 @@ public static class LevelSelectScreen
         var title = UiKit.BoldLabel(modes.Transform, "Levels Title", "CHOOSE A MODE", UiTheme.HeadingSize + 4, UiKit.TopCentre, new Vector2(0, -48), new Vector2(600, 44),
             GuiAlign.MiddleCenter);
         title.Color = UiTheme.Accent;
+        title.Face = FontFace.Display;
         ps.ls_cointext = CoinReadout(root, "Levels Coins");
 
         // The mode panel.
@@ -108,7 +109,7 @@ public static class LevelSelectScreen
         {
             var panel = UiFactory.Node(root, "Levels " + mode).Stretch(0, 100, 0, 0);
             UiKit.BoldLabel(panel.Transform, "Mode Title", ModeCards[mode + 1].Title, UiTheme.HeadingSize, UiKit.TopCentre, new Vector2(0, 0), new Vector2(600, 44),
-                GuiAlign.MiddleCenter);
+                GuiAlign.MiddleCenter).Face = FontFace.Display;
             int count = ModeLevels.Count(mode);
             float gridWidth = LevelColumns * LevelWidth + (LevelColumns - 1) * LevelGap;
             for (int i = 0; i < count; i++)

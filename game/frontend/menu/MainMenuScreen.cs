@@ -32,10 +32,19 @@ public static class MainMenuScreen
         menuObject.GetComponent<ChangeCanvas>().Enabled = false;
         showroom.menuCanvas = menuObject;
 
-        UiKit.FullScreen(root, "Background", UiTheme.BackgroundColor).RaycastTarget = false;
-        UiKit.BoldLabel(root, "Title", SplashScene.Title, UiTheme.ScreenTitleSize, UiKit.TopCentre, new Vector2(0, TitleTop), new Vector2(700, 64),
-            GuiAlign.MiddleCenter).Color = UiTheme.Accent;
-        UiKit.Label(root, "Tagline", "Patrol the streets. Finish the job.", UiTheme.CaptionSize, UiKit.TopCentre, new Vector2(0, TitleTop + 64), new Vector2(600, 26),
+        // The city shows through: a light veil over it, darker behind the title.
+        UiKit.FullScreen(root, "Background", UiTheme.BackgroundColor with { A = 0.22f }).RaycastTarget = false;
+        var band = UiKit.Box(root, "Title Band", UiKit.TopCentre, new Vector2(0, TitleTop - 4), new Vector2(560, 94), UiTheme.HudBack);
+        band.RaycastTarget = false;
+        var shadow = UiKit.BoldLabel(root, "Title Shadow", SplashScene.Title, UiTheme.ScreenTitleSize + 14, UiKit.TopCentre, new Vector2(3, TitleTop + 3), new Vector2(700, 64),
+            GuiAlign.MiddleCenter);
+        shadow.Color = new Color(0, 0, 0, 0.6f);
+        shadow.Face = FontFace.Display;
+        var title = UiKit.BoldLabel(root, "Title", SplashScene.Title, UiTheme.ScreenTitleSize + 14, UiKit.TopCentre, new Vector2(0, TitleTop), new Vector2(700, 64),
+            GuiAlign.MiddleCenter);
+        title.Color = UiTheme.Accent;
+        title.Face = FontFace.Display;
+        UiKit.Label(root, "Tagline", "Patrol the streets. Finish the job.", UiTheme.CaptionSize, UiKit.TopCentre, new Vector2(0, TitleTop + 62), new Vector2(600, 26),
             GuiAlign.MiddleCenter).Color = UiTheme.SoftText;
         menu.CoinText = CoinReadout(root, "Coins");
         // The wheel screen's one coin read-out is the wheel's own balance, which counts a prize up.
@@ -118,17 +127,17 @@ public static class MainMenuScreen
         return menu;
     }
 
-    /// <summary>The officer on the menu: a drawn figure with a badge, left of the column.</summary>
+    /// <summary>
+    /// The officer on the menu: the figure itself stands in the city in front of the camera (<see cref="MenuBackdrop"/>);
+    /// here, his caption at his side, left of the column.
+    /// </summary>
     static SceneObject Policeman(Transform root)
     {
         var figure = UiFactory.Node(root, "Policeman").Place(UiKit.MiddleLeft, new Vector2(110, 50), new Vector2(220, 360), UiKit.MiddleLeft);
         var t = figure.Transform;
-        Part(t, "Body", new Vector2(0, 110), new Vector2(150, 200), new Color(0.12f, 0.2f, 0.45f), null);
-        Part(t, "Head", new Vector2(0, -40), new Vector2(96, 96), new Color(0.93f, 0.76f, 0.6f), Sprite.Circle(96));
-        Part(t, "Cap", new Vector2(0, -86), new Vector2(110, 34), new Color(0.08f, 0.12f, 0.3f), null);
-        Part(t, "Cap Peak", new Vector2(0, -66), new Vector2(120, 10), new Color(0.05f, 0.05f, 0.08f), null);
-        Part(t, "Badge", new Vector2(-36, 60), new Vector2(30, 30), UiTheme.Accent, Sprite.Circle(32));
-        var label = UiKit.BoldLabel(t, "Caption", "ON DUTY", UiTheme.CaptionSize, UiKit.BottomCentre, new Vector2(0, 0), new Vector2(200, 26), GuiAlign.MiddleCenter);
+        var tag = UiKit.Box(t, "Caption Box", UiKit.TopCentre, new Vector2(0, 150), new Vector2(150, 34), UiTheme.HudBack);
+        tag.RaycastTarget = false;
+        var label = UiKit.BoldLabel(tag.Transform, "Caption", "ON DUTY", UiTheme.CaptionSize, UiKit.Centre, Vector2.Zero, new Vector2(140, 26), GuiAlign.MiddleCenter);
         label.Color = UiTheme.SoftText;
         return figure.SceneObject;
     }

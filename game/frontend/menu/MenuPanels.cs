@@ -12,7 +12,7 @@ namespace SirenCity.Game;
 public static class MenuPanels
 {
     /// <summary>The avatars of the profile panel: face and shirt colours.</summary>
-    static readonly (Color Face, Color Shirt)[] Avatars =
+    internal static readonly (Color Face, Color Shirt)[] Avatars =
     {
         (new Color(0.93f, 0.76f, 0.6f), new Color(0.12f, 0.2f, 0.45f)),
         (new Color(0.6f, 0.42f, 0.3f), new Color(0.7f, 0.15f, 0.15f)),

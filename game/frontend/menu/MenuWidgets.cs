@@ -15,6 +15,7 @@ public static class MenuWidgets
     {
         var canvas = UiFactory.Canvas("Loading Canvas", LoadingOrder);
         var loading = UiKit.MessageScreen(canvas.Transform, "Loading", UiTheme.ScreenColor, "Loading Text", "Loading...").SceneObject;
+        UiKit.Brand(loading.Transform, "Loading");
         var loaderObject = new SceneObject("Scene Loader", loading.Transform);
         loaderObject.AddComponent<GameSceneLoader>();
         loading.SetActive(false);

@@ -40,8 +40,10 @@ public static class ShowroomScreen
             UiTheme.GreyColor, UiTheme.ButtonSize - 2, ps.BackToMainCanvas);
         // The keyboard's focus starts on SELECT (BUY for a locked vehicle).
         BackKey(canvas.SceneObject, back, () => (ps.Play.IsAlive() && ps.Play.ActiveSelf ? ps.Play : ps.unlockPlayerButton)?.GetComponent<Button>());
-        UiKit.BoldLabel(root, "Showroom Title", "GARAGE", UiTheme.HeadingSize, UiKit.TopCentre, new Vector2(0, 52), new Vector2(500, 40),
-            GuiAlign.MiddleCenter).Color = UiTheme.Accent;
+        var showroomTitle = UiKit.BoldLabel(root, "Showroom Title", "GARAGE", UiTheme.HeadingSize, UiKit.TopCentre, new Vector2(0, 52), new Vector2(500, 40),
+            GuiAlign.MiddleCenter);
+        showroomTitle.Color = UiTheme.Accent;
+        showroomTitle.Face = FontFace.Display;
         ps.coinText = CoinReadout(root, "Showroom Coins");
 
         // Left: the name and the performance bars.

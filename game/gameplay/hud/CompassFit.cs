@@ -8,7 +8,7 @@ namespace SirenCity.Game;
 /// <summary>
 /// Keeps the navigation HUD's compass strip clear of the gameplay display: centred at the top, it is as wide as
 /// it was drawn where the window has room and narrows on a narrow window, so that it never reaches over the
-/// read-outs on the left or the minimap on the right.
+/// read-outs on the left or the minimap on the right; and gives it the look of the display's panels.
 /// </summary>
 public class CompassFit : Component
 {
@@ -24,6 +24,7 @@ public class CompassFit : Component
     public float sideReserve = 340f;
     /// <summary>The strip never gets narrower than this.</summary>
     public float minWidth = 160f;
+    bool _styled;
 
     /// <summary>The strip's width for a canvas of this width.</summary>
     public float WidthFor(float canvasWidth) => Math.Clamp(canvasWidth - 2f * sideReserve, minWidth, fullWidth);
@@ -32,6 +33,13 @@ public class CompassFit : Component
     {
         if (!compass.IsAlive() && hud.IsAlive()) compass = hud.Compass;
         if (!compass.IsAlive() || !canvas.IsAlive()) return;
+        if (!_styled && compass.SceneObject.GetComponent<Image>() is { } strip)
+        {
+            // The strip in the panels' look: rounded, edged, on the display's dark back.
+            UiKit.Rounded(strip);
+            strip.Color = UiTheme.HudBack;
+            _styled = true;
+        }
         float width = WidthFor(canvas.Size.X);
         if (compass.SizeDelta.X != width) compass.SizeDelta = new Vector2(width, compass.SizeDelta.Y);
     }

@@ -50,9 +50,11 @@ public sealed partial class GameplayUiBuilder
 
         // Siren and repair, left under the read-outs; repair shows once the car is damaged.
         var lights = Button(c, "Lights", "Siren", TopLeft, new Vector2(20, 348), new Vector2(190, 48), PlainColor, 20, ToggleLights);
+        Icon(lights.Transform, "Siren Icon", HudIcon.Siren, new Vector2(8, 0), 32);
         Ui.Damgeui.Lights = lights;
         var repair = Button(c, "Repair", "Repair", TopLeft, new Vector2(20, 404), new Vector2(190, 48), GoColor, 20,
             () => Ui.Damgeui.repairepenel?.SetActive(true));
+        Icon(repair.Transform, "Repair Icon", HudIcon.Heart, new Vector2(8, 0), 30);
         repair.SceneObject.SetActive(false);
         Ui.Damgeui.repaiirebutton = repair.SceneObject;
         // Every level starts on foot: the walking controls show, these come when the player gets in.
@@ -87,7 +89,7 @@ public sealed partial class GameplayUiBuilder
         hint.Color = SoftText;
         JoystickSlot = pad.Transform;
 
-        GetInButton = Button(c, "Get In", KeyBindings.Caption("Get in", KeyBindings.Command.GetInOut), BottomRight, new Vector2(-40, -60), new Vector2(240, 72), GoColor, 26,
+        GetInButton = Button(c, "Get In", KeyBindings.Caption("Get in", KeyBindings.Command.GetInOut), BottomRight, new Vector2(-20, -140), new Vector2(260, 72), GoColor, 26,
             () => GameManager.Instance?.GetInVehicle());
         GetInButton.SceneObject.SetActive(false);
         Controls.getInVehicleButton = GetInButton.SceneObject;

@@ -45,7 +45,12 @@ public sealed partial class GameplayUiBuilder
         fade.SceneObject.SetActive(false);
         Ui.FadeImage = fade.SceneObject;
 
-        Ui.FadeImage2 = FullScreen(root, "Start Fade", Color.Black).SceneObject;
+        // The level's first seconds: the loading screens' look (emblem and name on the screen colour) over the black.
+        var start = FullScreen(root, "Start Fade", Color.Black);
+        var brand = MessageScreen(start.Transform, UiManagerObject_ZK.StartBrandName, UiTheme.ScreenColor, "Start Text", "Loading...");
+        brand.RaycastTarget = false;
+        Brand(brand.Transform, "Start");
+        Ui.FadeImage2 = start.SceneObject;
 
         var black = FullScreen(root, "Black Screen", Color.Black);
         black.SceneObject.AddComponent<DeactivateByTime>().DeactivateTime = BlackScreenSeconds;

@@ -28,6 +28,7 @@ public sealed partial class GameplayUiBuilder
     void BuildLoading(Transform root)
     {
         var screen = MessageScreen(root, "Loading", ScreenColor, "Loading Text", "Loading...");
+        Brand(screen.Transform, "Loading");
         new SceneObject("Scene Loader", screen.Transform).AddComponent<GameSceneLoader>().FillSeconds = UiManagerObject_ZK.LeaveLoadingSeconds;
         screen.SceneObject.AddComponent<ModalPanel>();
         screen.SceneObject.SetActive(false);

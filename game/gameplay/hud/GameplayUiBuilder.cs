@@ -35,6 +35,20 @@ public sealed partial class GameplayUiBuilder
     public const int OpenWorldSeconds = 300;
     /// <summary>Seconds between two steps of the coin count-up.</summary>
     public const float CoinStepSeconds = 0.04f;
+    /// <summary>
+    /// Canvas units the navigation HUD's arrows keep from the left, top, right and bottom edges: past the coin,
+    /// health and fuel column (320 wide), the timer, the compass and a mode's gauge under them (to 255 down), the
+    /// minimap column (250 wide) and the bottom row of hints, speed and nitro (110 high), with half an arrow to spare.
+    /// </summary>
+    public static readonly Vector4 ArrowInsets = new(350, 275, 280, 135);
+
+    /// <summary>
+    /// The slot of a mode's own gauge (the chase target's health, the drift's points, an escort's distance): at the
+    /// top, centred under the timer and the compass, 440 wide, ending by the top third's foot.
+    /// </summary>
+    public static readonly Vector2 ModeGaugeAt = new(0, 154);
+    public const float ModeGaugeWidth = 440;
+
     /// <summary>Scaled seconds the black screen of a level start stays after it shows.</summary>
     public const float BlackScreenSeconds = 1.5f;
 
@@ -137,6 +151,13 @@ public sealed partial class GameplayUiBuilder
         Keys.pauseButton = PauseButton;
         Keys.resumeButton = ResumeButton;
         Keys.respawnButton = RespawnButton;
+        Keys.sirenButton = Ui.Damgeui.Lights;
+        BuildKeyHints(root);
+        // The level-end panels stand alone: what drives and reads out goes from behind them.
+        var cover = Canvas.SceneObject.AddComponent<LevelEndCover>();
+        cover.panels = new[] { Ui.Complete, Ui.Fail };
+        CanvasGroup Group(SceneObject o) => o.GetComponent<CanvasGroup>() ?? o.AddComponent<CanvasGroup>();
+        cover.behind = new[] { Ui.MapCanvasGroup, Group(Ui.VehicleControls), Group(Ui.PlayerControls), Group(PauseButton.SceneObject) };
         return Ui;
     }
 

@@ -134,7 +134,12 @@ public partial class UiManagerObject_ZK : Component
         isPanelOn = !IsOpenWorld;
         await Delay(3000);
         FadeImage2?.SetActive(false);
+        // The game's emblem and name belong to the level's start only; later uses of this fade are plain black.
+        FadeImage2?.Transform.Find(StartBrandName)?.SceneObject.SetActive(false);
     }
+
+    /// <summary>The child of <see cref="FadeImage2"/> that shows the game's emblem and name while the level starts.</summary>
+    public const string StartBrandName = "Start Brand";
 
     /// <summary>The mission timer of the open world: a call every 90 s of game time while no panel is up.</summary>
     protected override void FrameUpdate()

@@ -50,7 +50,8 @@ public static class LevelBuilder
         else if (spec.Finish != LevelFinish.LastCheckpoint && spec.FinishAt is { } f)
         {
             var finish = Objective(level, "Objective Finish", f, FinishColor);
-            var marker = Trigger(finish, "Finish Marker", f, new Vector3(CityLayout.Default.RoadWidth, 5, 4), spec.Finish == LevelFinish.WinMarker ? "Win" : "Winer");
+            // Across the road and its pavements, as the checkpoints are, so that a car up on the kerb as it passes finishes.
+            var marker = Trigger(finish, "Finish Marker", f, new Vector3(CheckpointReach, 5, 4), spec.Finish == LevelFinish.WinMarker ? "Win" : "Winer");
             Marker(marker, FinishColor, new Vector3(CityLayout.Default.RoadWidth, 5, 1));
             objectives.Add(finish);
         }

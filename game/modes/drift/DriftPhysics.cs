@@ -182,7 +182,11 @@ public class DriftPhysics : Component
         {
             // Knocked free; this vehicle ploughs on through.
             var body = collision.Body;
-            if (body != null && body != thisRigidbody) body.IsKinematic = false;
+            if (body != null && body != thisRigidbody)
+            {
+                body.IsKinematic = false;
+                if (harmless) KnockAway(other, body);
+            }
             if (thisRigidbody != null)
             {
                 thisRigidbody.Velocity = currentVel;
@@ -190,5 +194,23 @@ public class DriftPhysics : Component
             }
         }
         if (waitDriftFailed <= 0 && !harmless && !other.CompareTag(DriftOkTag)) DriftEnd(false);
+    }
+
+    /// <summary>
+    /// A loose crate that this vehicle hits flies on ahead of it and to the side, as debris that no car touches again:
+    /// pushed along under the nose, a crate lifted the car and, wedged at the yard's barrier, made a ramp over it.
+    /// </summary>
+    void KnockAway(SceneObject crate, RigidBody body)
+    {
+        crate.Layer = GameLayers.Debris;
+        var v = currentVel;
+        var flat = new Vector3(v.X, 0, v.Z);
+        if (flat.LengthSquared() < 0.01f) return;
+        var ahead = Vector3.Normalize(flat);
+        var toCrate = crate.Transform.Position - (thisTransform?.Position ?? crate.Transform.Position);
+        var side = new Vector3(ahead.Z, 0, -ahead.X);
+        if (Vector3.Dot(side, toCrate) < 0) side = -side;
+        body.Velocity = flat * 1.15f + side * (0.35f * flat.Length()) + new Vector3(0, 2.5f, 0);
+        body.AngularVelocity = new Vector3(side.Z, 0, -side.X) * 6f;
     }
 }

@@ -321,13 +321,13 @@ public static class OpenWorldBuilder
     {
         var canvas = SirenCity.Platform.UI.UiFactory.Canvas("Escort Gauge", GameplayUiBuilder.CanvasSortOrder - 1);
         canvas.Transform.SetParent(mission.Transform, false);
-        // Where the chase panel sits: the bottom-left corner, out of the road ahead where the escorted car drives.
-        var panel = UiKit.Box(canvas.Transform, "Escort Panel", UiKit.BottomLeft, ChaseHudBuilder.PanelAt, new Vector2(ChaseHudBuilder.PanelSize.X, 64), new Color(0, 0, 0, 0.6f));
+        // Where the chase panel sits: the mode's gauge slot at the top, under the timer and the compass.
+        var panel = UiKit.Box(canvas.Transform, "Escort Panel", UiKit.TopCentre, ChaseHudBuilder.PanelAt, new Vector2(ChaseHudBuilder.PanelSize.X, 64), UiTheme.HudBack);
         panel.RaycastTarget = false;
         UiKit.BoldLabel(panel.Transform, "Escort Rule", $"KEEP IT IN SIGHT: LOST AT {PresidentCArManager.WastedDistance:0} M", 18, UiKit.TopLeft,
-            new Vector2(12, 4), new Vector2(316, 26), GuiAlign.MiddleLeft).Color = new Color(1f, 0.8f, 0.4f);
+            new Vector2(12, 4), new Vector2(ChaseHudBuilder.PanelSize.X - 24, 26), GuiAlign.MiddleLeft).Color = new Color(1f, 0.8f, 0.4f);
         var slider = SirenCity.Platform.UI.UiFactory.Slider(panel.Transform, "Escort Distance");
-        slider.Rect.Place(UiKit.TopLeft, new Vector2(12, 34), new Vector2(316, 18));
+        slider.Rect.Place(UiKit.TopLeft, new Vector2(12, 34), new Vector2(ChaseHudBuilder.PanelSize.X - 24, 18));
         slider.Interactable = false;
         if (slider.HandleRect != null) slider.HandleRect.SceneObject.SetActive(false);
         if (slider.FillRect != null && slider.FillRect.SceneObject.GetComponent<SirenCity.Platform.UI.Image>() is { } fill) fill.Color = new Color(1f, 0.45f, 0.2f);

@@ -62,6 +62,7 @@ public static class FortuneWheelScreen
         title.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, UiLayout.TopBannerBottom + 6), new Vector2(700, 60), new Vector2(0.5f, 0));
         title.Bold = true;
         title.Color = Gold;
+        title.Face = FontFace.Display;
 
         var back = UiKit.Button(s, "Wheel Back", "Back", UiKit.TopLeft, new Vector2(UiTheme.Margin, UiTheme.Margin), new Vector2(160, 52), UiTheme.GreyColor,
             UiTheme.ButtonSize - 2, null);

@@ -34,8 +34,10 @@ public static class RewardsScreen
         var screen = screenImage.SceneObject;
         screen.SetActive(false);
         var s = screen.Transform;
-        UiKit.BoldLabel(s, "Rewards Title", "REWARDS", UiTheme.ScreenTitleSize, UiKit.TopCentre, new Vector2(0, UiLayout.TopBannerBottom + 4), new Vector2(700, 64),
-            GuiAlign.MiddleCenter).Color = UiTheme.Accent;
+        var rewardsTitle = UiKit.BoldLabel(s, "Rewards Title", "REWARDS", UiTheme.ScreenTitleSize, UiKit.TopCentre, new Vector2(0, UiLayout.TopBannerBottom + 4), new Vector2(700, 64),
+            GuiAlign.MiddleCenter);
+        rewardsTitle.Color = UiTheme.Accent;
+        rewardsTitle.Face = FontFace.Display;
         var back = UiKit.Button(s, "Rewards Back", "Back", UiKit.TopLeft, new Vector2(UiTheme.Margin, UiTheme.Margin), new Vector2(160, 52), UiTheme.GreyColor,
             UiTheme.ButtonSize - 2, () => screen.SetActive(false));
         var money = coins ?? MenuWidgets.CoinReadout(s, "Rewards Coins");

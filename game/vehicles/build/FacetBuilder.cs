@@ -1,4 +1,5 @@
 using System.Numerics;
+using SirenCity.Platform;
 using SirenCity.Platform.Rendering;
 
 namespace SirenCity.Game;
@@ -78,6 +79,22 @@ public sealed class FacetBuilder
             var mid = (p0 + p1) / 2 - centre;
             Tri(up, p0, p1, mid + new Vector3(0, radius * 0.8f, 0), uv);
             Tri(down, p0, p1, mid - new Vector3(0, radius * 0.8f, 0), uv);
+        }
+    }
+
+    /// <summary>
+    /// Multiplies the light of every vertex added since vertex <paramref name="from"/> by <paramref name="shade"/> of
+    /// its position (1 leaves it as lit, 0.6 darkens it to six tenths): shade baked into the mesh, such as the dark
+    /// at the foot of a wall.
+    /// </summary>
+    public void Shade(int from, Func<Vector3, float> shade)
+    {
+        for (int i = from; i < _b.VertexCount; i++)
+        {
+            float k = Math.Clamp(shade(_b.PositionOf(i)), 0f, 1f);
+            if (k >= 0.999f) continue;
+            var c = _b.ColorOf(i);
+            _b.SetColor(i, new Color(c.R * k, c.G * k, c.B * k, c.A));
         }
     }
 

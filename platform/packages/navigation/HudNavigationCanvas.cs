@@ -31,6 +31,11 @@ public class HudNavigationCanvas : Component
     public UiRect MarkerLayer;
     /// <summary>Markers at the screen's edge keep this many pixels from it.</summary>
     public float ScreenEdgeMargin = 48f;
+    /// <summary>
+    /// Canvas units the arrows of off-screen elements keep from each edge (left, top, right, bottom), at the least
+    /// <see cref="ScreenEdgeMargin"/> in pixels: room the rest of the interface keeps along the edges.
+    /// </summary>
+    public Vector4 ArrowInsets;
     public float MarkerSize = 30f;
 
     readonly List<Text> _points = new();
@@ -216,7 +221,11 @@ public class HudNavigationCanvas : Component
                 if (!e.ShowOffScreen) continue;
                 if (!inFront && MathF.Abs(px.X - (rect.X + rect.Width * 0.5f)) + MathF.Abs(px.Y - (rect.Y + rect.Height * 0.5f)) < 1f)
                     px.Y = rect.Y + rect.Height; // straight behind: point down
-                px = HudMath.ClampToRect(px, rect.X, rect.Y, rect.Width, rect.Height, ScreenEdgeMargin, !inFront, out angle, out _);
+                // The arrows run round the part of the screen the rest of the interface leaves free.
+                float l = MathF.Max(ArrowInsets.X * scale, ScreenEdgeMargin), t = MathF.Max(ArrowInsets.Y * scale, ScreenEdgeMargin);
+                float r = MathF.Max(ArrowInsets.Z * scale, ScreenEdgeMargin), b = MathF.Max(ArrowInsets.W * scale, ScreenEdgeMargin);
+                float aw = MathF.Max(2f, rect.Width - l - r), ah = MathF.Max(2f, rect.Height - t - b);
+                px = HudMath.ClampToRect(px, rect.X + l, rect.Y + t, aw, ah, 0f, !inFront, out angle, out _);
                 atEdge = true;
             }
             var m = MarkerAt(used++);

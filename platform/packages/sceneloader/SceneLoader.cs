@@ -1,3 +1,5 @@
+using SirenCity.Platform.UI;
+
 namespace SirenCity.Platform.Packages.SceneLoading;
 
 /// <summary>
@@ -23,6 +25,13 @@ public class SceneLoader : Component
     public Color BarBackColor = new(0.2f, 0.22f, 0.27f, 1f);
     public Color BarColor = new(0.98f, 0.72f, 0.15f, 1f);
     public Color TextColor = Color.White;
+    /// <summary>A picture over the title (the game's emblem), or null.</summary>
+    public Sprite Logo;
+    /// <summary>A name over the title (the game's), or null; drawn in <see cref="NameFace"/> in the bar's colour.</summary>
+    public string Heading;
+    public FontFace NameFace = FontFace.Display;
+    /// <summary>The shape of the bar's track and fill (a rounded, sliced sprite), or null for plain rectangles.</summary>
+    public Sprite BarSprite;
 
     SceneLoadingScreen _screen;
 

@@ -42,13 +42,30 @@ public sealed class SceneLoadingScreen : Component
         var bg = UiFactory.Image(root.Transform, "Background", loader.BackgroundColor);
         bg.Rect.Stretch();
 
-        var title = UiFactory.Text(root.Transform, "Title", loader.Title ?? "", 48, GuiAlign.MiddleCenter);
-        title.Rect.Place(new Vector2(0.5f, 0.42f), Vector2.Zero, new Vector2(900, 80), UiRect.Centre);
+        if (loader.Logo != null)
+        {
+            var logo = UiFactory.Image(root.Transform, "Logo", Color.White, loader.Logo);
+            logo.Rect.Place(new Vector2(0.5f, 0.2f), Vector2.Zero, new Vector2(150, 150), UiRect.Centre);
+            logo.PreserveAspect = true;
+            logo.RaycastTarget = false;
+        }
+        if (!string.IsNullOrEmpty(loader.Heading))
+        {
+            var name = UiFactory.Text(root.Transform, "Name", loader.Heading, 72, GuiAlign.MiddleCenter);
+            name.Rect.Place(new Vector2(0.5f, 0.36f), Vector2.Zero, new Vector2(900, 90), UiRect.Centre);
+            name.Color = loader.BarColor;
+            name.Bold = true;
+            name.Face = loader.NameFace;
+            name.RaycastTarget = false;
+        }
+        bool named = !string.IsNullOrEmpty(loader.Heading) || loader.Logo != null;
+        var title = UiFactory.Text(root.Transform, "Title", loader.Title ?? "", named ? 30 : 48, GuiAlign.MiddleCenter);
+        title.Rect.Place(new Vector2(0.5f, named ? 0.48f : 0.42f), Vector2.Zero, new Vector2(900, 80), UiRect.Centre);
         title.Color = loader.TextColor;
         title.Bold = true;
         title.RaycastTarget = false;
 
-        var back = UiFactory.Image(root.Transform, "Bar Background", loader.BarBackColor);
+        var back = UiFactory.Image(root.Transform, "Bar Background", loader.BarBackColor, loader.BarSprite);
         back.Rect.Place(new Vector2(0.5f, 0.58f), Vector2.Zero, new Vector2(720, 26), UiRect.Centre);
         back.RaycastTarget = false;
 

@@ -15,7 +15,7 @@ public partial class VehicleController
     /// <summary>The aids below help whoever drives this car by its controls; a car the AI drives goes without.</summary>
     public bool drivingAids = true;
     /// <summary>Turn rate that full steering asks for up to <see cref="steerYawFadeFromKmh"/>, degrees per second.</summary>
-    public float steerYawRate = 45f;
+    public float steerYawRate = 70f;
     /// <summary>Turn rate that full steering asks for at <see cref="steerYawFadeToKmh"/> and above, degrees per second.</summary>
     public float steerYawRateAtSpeed = 18f;
     public float steerYawFadeFromKmh = 60f;

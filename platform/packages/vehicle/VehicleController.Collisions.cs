@@ -129,6 +129,37 @@ public partial class VehicleController
         rb.AngularVelocity = new Vector3(av.X, 0, av.Z);
     }
 
+    /// <summary>
+    /// After the wheels: a front wheel that climbed a kerb at a shallow angle (see <see cref="kerbGuideAngle"/>) makes
+    /// the kerb a low wall for a moment, so that the car turns along it and is eased back onto the road instead of
+    /// running up onto the pavement among the posts and trees.
+    /// </summary>
+    void GuideAlongKerb(RigidBody rb)
+    {
+        if (!AidsOn || !wallSlide || kerbGuideAngle <= 0 || rb.IsKinematic) return;
+        var v = rb.Velocity;
+        v.Y = 0;
+        var speed = v.Length();
+        if (speed * 3.6f < kerbGuideFromKmh) return;
+        if (!Guides(FrontLeftWheel)) Guides(FrontRightWheel);
+
+        bool Guides(VehicleWheel w)
+        {
+            if (w == null || !w.MetKerb) return false;
+            var down = w.KerbDown;
+            // How steeply the car runs onto the kerb: its speed across the kerb line, against its speed.
+            var onto = -Vector3.Dot(v, down);
+            if (onto <= 0 || MathF.Asin(Math.Clamp(onto / speed, 0f, 1f)) * MathX.Rad2Deg >= kerbGuideAngle) return false;
+            _wallNormal = down;
+            _wallFor = WallMemory;
+            KerbGuides++;
+            return true;
+        }
+    }
+
+    /// <summary>Times the car was turned back along a kerb met at a shallow angle (see <see cref="GuideAlongKerb"/>).</summary>
+    public int KerbGuides { get; private set; }
+
     /// <summary>The obstacle the car was last against gave way (a post knocked over): it no longer turns the car.</summary>
     public void ForgetObstacle()
     {

@@ -163,6 +163,7 @@ public partial class VehicleController
 
         var world = PhysicsWorld.Current;
         for (int i = 0; i < _wheels.Length; i++) _wheels[i].Simulate(ref frame, world, dt);
+        GuideAlongKerb(rb);
         if (airDrag > 0) frame.Push(-velocity * velocity.Length() * airDrag, frame.CenterOfMass);
         Assist(rb, ref frame, forwardSpeed, braking, handbrake, dt);
         frame.Apply();

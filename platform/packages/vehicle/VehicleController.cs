@@ -98,6 +98,13 @@ public partial class VehicleController : Component
     /// <summary>A wall met more head-on than this (degrees between the car's heading and the wall) is a crash: the car is not slid along it.</summary>
     public float wallSlideMaxAngle = 70f;
     /// <summary>
+    /// The player's car that runs onto a kerb at a shallow angle (less than this many degrees between its path and the
+    /// kerb) at more than <see cref="kerbGuideFromKmh"/> is turned along it and eased back off, as a tyre scrubbing a
+    /// kerb is; steeper, or slower, it climbs the kerb. 0 turns this off.
+    /// </summary>
+    public float kerbGuideAngle = 25f;
+    public float kerbGuideFromKmh = 15f;
+    /// <summary>
     /// How fast a car whose nose is against something it met head-on (a wall, a post, a tree, a building's corner)
     /// turns the way it is steered while the gas is held, degrees per second: it pivots off instead of pinning, until
     /// it meets the obstacle side-on and slides along it.

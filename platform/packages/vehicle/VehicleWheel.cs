@@ -95,6 +95,10 @@ public sealed class VehicleWheel : Component
     float _stepLeft;
     bool _hadGround;
 
+    /// <summary>The wheel climbed a kerb this step; <see cref="KerbDown"/> is level and points off it, towards its foot.</summary>
+    public bool MetKerb { get; private set; }
+    public Vector3 KerbDown { get; private set; }
+
     /// <summary>The kerb height that costs a wheel <see cref="stepSpeedLoss"/>.</summary>
     public const float StepReference = 0.15f;
     /// <summary>A rise under the wheel of more than this in one step is a step (a kerb), not the road's own shape.</summary>
@@ -153,6 +157,7 @@ public sealed class VehicleWheel : Component
     {
         // Enabled and active (as the engine last told it), without a walk up the hierarchy.
         if (!EnabledCalled || IsDestroyed || !(dt > 0)) return;
+        MetKerb = false;
         var rb = f.Body;
         var up = f.Up;
         var origin = f.Origin + Vector3.Transform(Mount(f), f.Rotation);
@@ -218,6 +223,7 @@ public sealed class VehicleWheel : Component
         SidewaysSpeed = vy;
         SidewaysSlip = MathF.Atan2(vy, Math.Max(MathF.Abs(vx), 0.5f)) * MathX.Rad2Deg;
 
+        if (rise > StepRise) FindKerbEdge(world, hitPoint, up, rb, v, rise);
         if (rise > StepRise && stepSpeedLoss > 0 && MathF.Abs(vx) > 0.5f)
         {
             var loss = Math.Min(MathF.Abs(vx), stepSpeedLoss * Math.Min(rise / StepReference, 1.5f));
@@ -287,6 +293,24 @@ public sealed class VehicleWheel : Component
         _spinAngle = Wrap(_spinAngle + omega * dt * MathX.Rad2Deg);
     }
 
+
+    /// <summary>
+    /// At a step just climbed: a level ray along the wheel's path at half the step's height, from a little way back,
+    /// meets the step's face; its normal is <see cref="KerbDown"/>. A step with no face there (a slope, a bump) is no kerb.
+    /// </summary>
+    void FindKerbEdge(PhysicsWorld world, Vector3 hitPoint, Vector3 up, RigidBody rb, Vector3 velocity, float rise)
+    {
+        var path = velocity - up * Vector3.Dot(velocity, up);
+        if (path.LengthSquared() < 0.25f) return;
+        path = Vector3.Normalize(path);
+        const float back = 0.8f;
+        var from = hitPoint - path * back - up * (rise * 0.5f);
+        if (!PhysicsQuery.RaycastBelow(world, from, path, back + 0.4f, groundLayers.Bits, rb, out _, out var normal, out _)) return;
+        var level = new Vector3(normal.X, 0, normal.Z);
+        if (level.LengthSquared() < 0.5f) return;
+        KerbDown = Vector3.Normalize(level);
+        MetKerb = true;
+    }
 
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     static float Sign(float v) => v > 0f ? 1f : v < 0f ? -1f : 0f;

@@ -17,6 +17,27 @@ public class DetailByDeviceTests
         Assert.Equal(low, DetailByDevice.IsLowDetail(memory, quality));
 
     [Theory]
+    [InlineData(6144, 0, StreetLifeBuilder.HighWalkers, StreetLifeBuilder.HighParkedCars)]
+    [InlineData(6144, 1, StreetLifeBuilder.Walkers, StreetLifeBuilder.ParkedCars)]
+    [InlineData(6144, 2, StreetLifeBuilder.LowDetailWalkers, StreetLifeBuilder.LowDetailParkedCars)]
+    [InlineData(2000, 0, StreetLifeBuilder.LowDetailWalkers, StreetLifeBuilder.LowDetailParkedCars)]
+    public void The_streets_have_more_walkers_and_parked_cars_the_higher_the_quality_and_few_on_a_low_detail_device(int memory, int quality, int walkers, int parked)
+    {
+        using var w = new TestWorld();
+        Device.SystemMemoryMB = memory;
+        try
+        {
+            PrefsManager.SetGameQuality(quality);
+            Assert.Equal((walkers, parked), (StreetLifeBuilder.WalkerCount(), StreetLifeBuilder.ParkedCarCount()));
+        }
+        finally
+        {
+            Device.SystemMemoryMB = Device.DefaultSystemMemoryMB;
+        }
+        Assert.True(StreetLifeBuilder.HighWalkers > StreetLifeBuilder.Walkers && StreetLifeBuilder.Walkers > StreetLifeBuilder.LowDetailWalkers);
+    }
+
+    [Theory]
     [InlineData(6144, 2, 5, 5)]
     [InlineData(2000, 0, 5, 5)]
     [InlineData(6144, 0, 30, 20)]

@@ -82,6 +82,7 @@ public sealed class GameUiRig : IDisposable
         MoneyCounterAdd.inctance = null;
         Data_ZK.AdType = 0;
         TouchButtons.UsedThisRun = false;
+        KeyHints.PointerUsed = false;
     }
 
     public void Dispose()

@@ -1,3 +1,4 @@
+using System.Numerics;
 using SirenCity.Game;
 using SirenCity.Platform;
 using SirenCity.Platform.Audio;
@@ -42,6 +43,50 @@ public sealed class MenuTests : IDisposable
         _w.Engine.LoadNow(GameScenes.Menu);
         _w.Frame();
         return (MainMenuZK.instance, effects);
+    }
+
+    [Fact]
+    public void The_main_menu_stands_over_the_city_with_the_officer_and_the_garage_takes_the_camera_back_to_its_studio()
+    {
+        OpenMenu();
+        var backdrop = Scenes.FindFirst<MenuBackdrop>();
+        Assert.NotNull(backdrop);
+        _w.Frames(2);
+        Assert.True(backdrop.Showing);
+        var cam = backdrop.camera;
+        Assert.True(cam.ClearToSky);
+        Assert.True(backdrop.officer.SceneObject.ActiveSelf);
+        // The camera circles the blocks, well above their towers, looking down at them; the officer is in its view.
+        var before = cam.Transform.Position;
+        _w.Seconds(2);
+        var after = cam.Transform.Position;
+        Assert.True(Vector3.Distance(before, after) > 1f, $"{before} then {after}");
+        Assert.InRange(Vector3.Distance(new Vector3(after.X, 0, after.Z), new Vector3(backdrop.centre.X, 0, backdrop.centre.Z)), backdrop.radius - 1, backdrop.radius + 1);
+        Assert.True(after.Y > 50f);
+        var toOfficer = backdrop.officer.Position - after;
+        Assert.InRange(Vector3.Dot(Vector3.Normalize(toOfficer), cam.Transform.Forward), 0.8f, 1f);
+        // The garage opens: the studio's look and framing come back, the officer goes.
+        PlayerSelectionZK.instance.dogSelectionCanvas.SetActive(true);
+        _w.Frames(2);
+        Assert.False(backdrop.Showing);
+        Assert.False(cam.ClearToSky);
+        Assert.False(backdrop.officer.SceneObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(1, 0)]
+    [InlineData(2, 3)]
+    [InlineData(3, 5)]
+    public void The_menus_officer_wears_the_walkers_shirt_nearest_the_chosen_avatars_over_uniform_trousers(int avatar, int shirt)
+    {
+        PersistentStore.SetInt(PrefsManager.AvatarKey, avatar);
+        Assert.Equal(shirt, MenuBackdrop.LookOf(avatar));
+        OpenMenu();
+        var officer = Scenes.FindFirst<MenuBackdrop>().officer;
+        var colours = officer.SceneObject.GetComponentsInChildren<SirenCity.Platform.Rendering.MeshRenderer>(true).Select(r => r.Mesh.Name).ToArray();
+        Assert.NotEmpty(colours);
+        Assert.Contains(officer.SceneObject.GetComponentsInChildren<SirenCity.Platform.Rendering.MeshRenderer>(true), r => r.SceneObject.Name == "Cap");
     }
 
     public static TheoryData<int?, int?, float?, string, int, string, float> StoredSettings => new()

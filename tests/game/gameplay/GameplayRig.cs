@@ -33,6 +33,7 @@ public sealed class GameplayRig : IDisposable
         VehicleNitro.Uninstall();
         GameTime.TimeScale = 1f;
         TouchButtons.UsedThisRun = false;
+        KeyHints.PointerUsed = false;
     }
 
     public void Dispose() => World.Dispose();

@@ -190,7 +190,13 @@ public sealed class VehicleTriggerTests : IDisposable
         W.Frames(2);
         Assert.Equal(20f, _shadow.distance);
         Assert.Equal(50f - 18.94f, plane.Position.Y, 2);
-        Assert.Equal(100f, plane.Position.X, 2);
+        // Across the ground it lies where the sun casts the car's shadow.
+        Assert.Equal(100f + CarShadow.SunLean.X, plane.Position.X, 2);
+        Assert.Equal(100f + CarShadow.SunLean.Z, plane.Position.Z, 2);
+        var lean = new Vector2(CarShadow.SunLean.X, CarShadow.SunLean.Z);
+        var sun = Vector2.Normalize(new Vector2(CityBuilder.SunForward.X, CityBuilder.SunForward.Z));
+        Assert.InRange(lean.Length(), 0.2f, 1.2f);
+        Assert.True(Vector2.Dot(Vector2.Normalize(lean), sun) > 0.99f);
     }
 
     [Theory]

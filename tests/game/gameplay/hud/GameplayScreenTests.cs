@@ -23,6 +23,7 @@ public sealed class GameplayScreenTests : IDisposable
         // Singletons of earlier tests (a surviving sound manager among them) are forgotten.
         SirenCity.Tests.Game.Frontend.GameUiRig.ClearStatics();
         TouchButtons.UsedThisRun = false;
+        KeyHints.PointerUsed = false;
         Device.ScreenWidth = 1280;
         Device.ScreenHeight = 720;
     }
@@ -227,6 +228,115 @@ public sealed class GameplayScreenTests : IDisposable
         Assert.Equal(PlayerStatus.ThirdPerson, Gm.TpsStatus);
         Assert.False(siren.ActiveInHierarchy);
         Assert.False(repair.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void While_driving_the_reset_siren_and_get_out_buttons_are_a_line_of_key_hints_their_keys_work_and_the_pointer_brings_them_back()
+    {
+        var ui = Start();
+        Tap(Key.E);
+        _w.Seconds(3);
+        Assert.Equal(PlayerStatus.CarDriving, Gm.TpsStatus);
+        var hints = ui.GetComponent<KeyHints>();
+        Assert.True(hints.hint.ActiveInHierarchy);
+        Assert.Equal("R reset · H siren · E get out", hints.hintText.Content);
+        var siren = ui.Damgeui.Lights;
+        foreach (var (group, _, _, _, _) in hints.buttons) Assert.Equal(0f, group.Alpha);
+
+        // The siren's key switches it on and off though its button is only a hint.
+        var sm = SoundManager.Instance;
+        bool before = sm.iswikiSound;
+        Tap(Key.H);
+        _w.Seconds(0.2);
+        Assert.NotEqual(before, sm.iswikiSound);
+        Tap(Key.H);
+        _w.Seconds(0.2);
+        Assert.Equal(before, sm.iswikiSound);
+
+        // Damage brings the repair button; a press of the pointer anywhere brings the buttons back for the run.
+        PressPointer(640, 360);
+        Assert.True(KeyHints.PointerUsed);
+        Assert.False(hints.hint.ActiveInHierarchy);
+        foreach (var (group, _, _, _, _) in hints.buttons) Assert.Equal(1f, group.Alpha);
+
+        // E still gets out; on foot there is nothing to hint.
+        Tap(Key.E);
+        _w.Seconds(0.5);
+        Assert.Equal(PlayerStatus.ThirdPerson, Gm.TpsStatus);
+        Assert.False(hints.hint.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void With_the_touch_buttons_on_the_car_buttons_show_in_full_and_the_speed_and_nitro_step_out_of_the_pedals_corner()
+    {
+        PrefsManager.SetTouchButtons(TouchButtons.AlwaysShown);
+        var ui = Start();
+        Tap(Key.E);
+        _w.Seconds(3);
+        var hints = ui.GetComponent<KeyHints>();
+        Assert.False(hints.hint.ActiveInHierarchy);
+        var pedals = ui.VehicleControls.Transform.Find("Touch Buttons").SceneObject.GetComponentsInChildren<Button>(true)
+            .Select(b => b.SceneObject.GetComponent<UiRect>().ScreenBounds).ToArray();
+        foreach (var corner in hints.corner)
+            Assert.DoesNotContain(pedals, p => Overlap(p, corner.ScreenBounds));
+    }
+
+    [Fact]
+    public void A_level_end_panel_stands_alone_over_the_play_without_the_read_outs_the_car_buttons_or_the_frame_rate()
+    {
+        var ui = Start();
+        Tap(Key.E);
+        _w.Seconds(3);
+        Tap(Key.F3);
+        _w.Frame();
+        var cover = ui.GetComponent<LevelEndCover>();
+        Assert.All(cover.behind, g => Assert.Equal(1f, g.Alpha));
+        _w.Do(() => ui.Complete.SetActive(true));
+        _w.Frame();
+        Assert.True(LevelEndCover.Covering);
+        Assert.All(cover.behind, g => Assert.Equal(0f, g.Alpha));
+        // What is drawn under the panel: nothing of the driving display, the siren or the get-out button.
+        var list = UiSystem.BuildDrawList();
+        var drawn = Enumerable.Range(0, list.Count).Select(i => list[i].Owner).Where(o => o != null).ToHashSet();
+        Assert.DoesNotContain(ui.Damgeui.Lights.TargetGraphic, drawn);
+        Assert.DoesNotContain(ui.Damgeui.healthText, drawn);
+        _w.Do(() => ui.Complete.SetActive(false));
+        _w.Frame();
+        Assert.False(LevelEndCover.Covering);
+        Assert.All(cover.behind, g => Assert.Equal(1f, g.Alpha));
+    }
+
+    [Theory]
+    [InlineData(ModeLevels.Chase)]
+    [InlineData(ModeLevels.Drift)]
+    public void The_read_outs_and_the_modes_gauge_each_keep_their_own_place_round_the_road(int mode)
+    {
+        PrefsManager.SetLevelProgress(mode, 1);
+        Assert.True(GameLaunch.ApplyLevelChoice(mode, 1, out _));
+        GameLaunch.Start(_w.Engine, 2, autopilot: false);
+        _w.Seconds(3);
+        Tap(Key.E);
+        _w.Seconds(3);
+        Assert.Equal(PlayerStatus.CarDriving, Gm.TpsStatus);
+        var names = new[] { "Coin Bar", "Health", "Fuel", "Timer", "Minimap Slot", "Speed", "Nitro", "Key Hints", "Target", "Drift Panel" };
+        var found = UiSystem.CanvasesInDrawOrder().SelectMany(c => c.GetComponentsInChildren<UiRect>(false))
+            .Where(r => names.Contains(r.SceneObject.Name) && r.SceneObject.ActiveInHierarchy).ToList();
+        // A piece inside another of the list (the chase panel's "Health" bar) is part of it.
+        bool Inside(UiRect r)
+        {
+            for (var p = r.Transform.Parent; p != null; p = p.Parent)
+                if (found.Any(f => f.Transform == p)) return true;
+            return false;
+        }
+        var boxes = found.Where(r => !Inside(r)).Select(r => (r.SceneObject.Name, r.ScreenBounds)).ToList();
+        boxes.Add(("Compass", LevelManager_ZK.instace.canvashud.GetComponent<SirenCity.Platform.Packages.Navigation.HudNavigationCanvas>().Compass.ScreenBounds));
+        Assert.Contains(boxes, b => b.Name == (mode == ModeLevels.Chase ? "Target" : "Drift Panel"));
+        for (int i = 0; i < boxes.Count; i++)
+            for (int j = i + 1; j < boxes.Count; j++)
+                Assert.False(Overlap(boxes[i].ScreenBounds, boxes[j].ScreenBounds), $"{boxes[i].Name} {boxes[i].ScreenBounds} overlaps {boxes[j].Name} {boxes[j].ScreenBounds}");
+        // The middle third of the screen, where the road is, is left to short notices.
+        var middle = new PixelRect(1280 / 3f, 720 / 3f, 1280 / 3f, 720 / 3f);
+        Assert.DoesNotContain(boxes, b => Overlap(b.ScreenBounds, middle));
     }
 
     public static TheoryData<string> LeavingWays => new() { "restart", "next", "home" };

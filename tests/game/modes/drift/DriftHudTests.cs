@@ -32,9 +32,11 @@ public class DriftHudTests
         }
         Assert.True(sawSlide, "the running slide's points and multiplier never showed");
         Assert.Equal("complete", GameLaunch.LevelState());
-        // Out of the road ahead: the whole panel lies in the bottom-left quarter of the screen.
+        // Out of the road ahead: the panel is the mode's gauge at the top, under the timer and the compass, above the
+        // top third's foot and clear of the arrows to what is off screen.
         var rect = progress.GetComponent<SirenCity.Platform.UI.UiRect>();
-        Assert.Equal(SirenCity.Game.UiKit.BottomLeft, rect.AnchorMin);
-        Assert.True(DriftHudBuilder.PanelAt.X + DriftHudBuilder.PanelSize.X < 640 && DriftHudBuilder.PanelSize.Y - DriftHudBuilder.PanelAt.Y < 360);
+        Assert.Equal(SirenCity.Game.UiKit.TopCentre, rect.AnchorMin);
+        float bottom = DriftHudBuilder.PanelAt.Y + DriftHudBuilder.PanelSize.Y;
+        Assert.True(DriftHudBuilder.PanelAt.Y >= 150 && bottom <= 260 && bottom < GameplayUiBuilder.ArrowInsets.Y, $"{DriftHudBuilder.PanelAt.Y} to {bottom}");
     }
 }

@@ -51,4 +51,41 @@ public class DriftYardTests
         Assert.Equal(0, floor.Caught);
         Assert.Equal(0, w.Engine.ErrorCount);
     }
+    [Theory]
+    [InlineData(11, 240f)] // the crate on the south-west of the west yard, straight on the way out
+    [InlineData(4, 45f)] // the north-east crate of the north yard
+    public void A_crate_the_car_runs_into_flies_off_as_debris_and_never_lifts_the_car(int level, float heading)
+    {
+        using var w = new TestWorld(GameScenes.CreateBuildList());
+        Assert.True(GameLaunch.ApplyLevelChoice(ModeLevels.Drift, level, out _));
+        GameLaunch.Start(w.Engine, 2, autopilot: false);
+        w.Seconds(2);
+        var gm = GameManager.Instance;
+        gm.CurrentCar = LevelManager_ZK.instace.SelectedPlayer;
+        w.Do(gm.GetInVehicle);
+        w.Seconds(3);
+        var car = gm.CurrentCar.GetComponent<VehicleController>();
+        var yard = DriftLevelTable.Levels[level - 1].Yard;
+        var forward = new Vector3(MathF.Sin(heading * MathX.Deg2Rad), 0, MathF.Cos(heading * MathX.Deg2Rad));
+        var crates = Scenes.FindAll<SirenCity.Platform.Physics.RigidBody>(true).Where(b => b.SceneObject.Name == "Crate").ToList();
+        // The crate nearest the line the car takes out of the middle.
+        var crate = crates.Where(c => Vector3.Dot(forward, c.Transform.Position - yard) > 0).OrderBy(c => Vector3.Cross(forward, c.Transform.Position - yard).Length()).First();
+        var from = yard + (crate.Transform.Position - yard) * 0.3f;
+        car.ResetCarNow(new Vector3(from.X, yard.Y, from.Z), heading);
+        w.Frames(2);
+        float rideHeight = car.Transform.Position.Y, highest = rideHeight;
+        for (int step = 0; step < 25; step++)
+        {
+            car.AIController = true;
+            car.gasInput = 1f;
+            car.steerInput = 0f;
+            w.Seconds(0.1);
+            highest = MathF.Max(highest, car.Transform.Position.Y);
+        }
+        Assert.True(highest < rideHeight + 0.15f, $"the car rode up to {highest - rideHeight:0.00} m on the crate");
+        var flat = car.Transform.Position - yard;
+        Assert.True(new Vector3(flat.X, 0, flat.Z).Length() < DriftLevelBuilder.BarrierRadius, "the car got past the yard's barrier");
+        // Knocked, it is debris the car no longer touches: it cannot be pushed along under the nose and up a barrier.
+        Assert.False(SirenCity.Platform.Physics.PhysicsSettings.LayersCollide(crate.SceneObject.Layer, car.SceneObject.Layer), "the car can still run onto the knocked crate");
+    }
 }

@@ -164,6 +164,30 @@ public class HudNavigationTests
     }
 
     [Fact]
+    public void Arrows_to_what_is_off_screen_keep_inside_the_insets_the_rest_of_the_interface_leaves_free()
+    {
+        using var ui = new UiWorld();
+        var (hud, _, _) = Scene();
+        hud.ArrowInsets = new Vector4(350, 175, 280, 135);
+        var elements = new[]
+        {
+            Element("Behind", new Vector3(100, 0, 10)), Element("Right", new Vector3(300, 0, 52)), Element("Left", new Vector3(-100, 0, 52)),
+            Element("Back Left", new Vector3(20, 0, -40)), Element("Back Right", new Vector3(180, 0, -40)),
+        };
+        ui.World.Frames(2);
+        foreach (var e in elements)
+        {
+            Assert.True(hud.TryGetMarker(e, out var at, out var edge, out _));
+            Assert.True(edge, e.SceneObject.Name);
+            Assert.InRange(at.X, 350 - 0.5f, 1280 - 280 + 0.5f);
+            Assert.InRange(at.Y, 175 - 0.5f, 720 - 135 + 0.5f);
+            // On the edge of that free part, not inside it.
+            float toEdge = MathF.Min(MathF.Min(at.X - 350, 1280 - 280 - at.X), MathF.Min(at.Y - 175, 720 - 135 - at.Y));
+            Assert.True(toEdge < 1f, $"{e.SceneObject.Name} at {at}");
+        }
+    }
+
+    [Fact]
     public void Switching_player_and_camera_moves_everything_over()
     {
         using var ui = new UiWorld();
