@@ -23,9 +23,12 @@ internal sealed class SmallMeshBatcher : IDisposable
     sealed class Buffer
     {
         public RlMesh Mesh;
-        public float[] Positions, Normals;
         public int Version;
     }
+
+    // The copies' positions and normals are filled in here and sent at once: one pair for every mesh, grown to the
+    // largest, so that a small mesh seen for the first time costs no memory of its own beyond the card's buffer.
+    float[] _positions = Array.Empty<float>(), _normals = Array.Empty<float>();
 
     readonly Dictionary<PMesh, Buffer> _buffers = new();
     readonly Dictionary<(PMesh Mesh, PMaterial Material), int> _count = new();
@@ -92,6 +95,15 @@ internal sealed class SmallMeshBatcher : IDisposable
         int copies = _members.Count;
         var buffer = BufferFor(mesh);
         int n0 = mesh.Vertices.Length;
+        int floats = copies * n0 * 3;
+        if (_positions.Length < floats)
+        {
+            int size = Math.Max(floats, _positions.Length * 2);
+            _positions = new float[size];
+            _normals = new float[size];
+        }
+        var positions = _positions;
+        var normals = _normals;
         for (int c = 0; c < copies; c++)
         {
             var world = items[_members[c]].World;
@@ -103,13 +115,12 @@ internal sealed class SmallMeshBatcher : IDisposable
                 var p = Vector3.Transform(mesh.Vertices[v], world);
                 var nn = v < mesh.Normals.Length ? Vector3.Normalize(Vector3.TransformNormal(mesh.Normals[v], normalMatrix)) : Vector3.UnitY;
                 int k = o + v * 3;
-                buffer.Positions[k] = p.X; buffer.Positions[k + 1] = p.Y; buffer.Positions[k + 2] = p.Z;
-                buffer.Normals[k] = nn.X; buffer.Normals[k + 1] = nn.Y; buffer.Normals[k + 2] = nn.Z;
+                positions[k] = p.X; positions[k + 1] = p.Y; positions[k + 2] = p.Z;
+                normals[k] = nn.X; normals[k + 1] = nn.Y; normals[k + 2] = nn.Z;
             }
         }
-        int floats = copies * n0 * 3;
-        fixed (float* pp = buffer.Positions) Raylib.UpdateMeshBuffer(buffer.Mesh, 0, pp, floats * sizeof(float), 0);
-        fixed (float* np = buffer.Normals) Raylib.UpdateMeshBuffer(buffer.Mesh, 2, np, floats * sizeof(float), 0);
+        fixed (float* pp = positions) Raylib.UpdateMeshBuffer(buffer.Mesh, 0, pp, floats * sizeof(float), 0);
+        fixed (float* np = normals) Raylib.UpdateMeshBuffer(buffer.Mesh, 2, np, floats * sizeof(float), 0);
         // Only the copies filled in: the buffer's first triangles.
         var drawn = buffer.Mesh;
         drawn.VertexCount = n0 * copies;
@@ -172,7 +183,7 @@ internal sealed class SmallMeshBatcher : IDisposable
             }
         }
         Raylib.UploadMesh(ref m, true);
-        b = new Buffer { Mesh = m, Positions = new float[n * copies * 3], Normals = new float[n * copies * 3], Version = mesh.Version };
+        b = new Buffer { Mesh = m, Version = mesh.Version };
         _buffers[key] = b;
         return b;
     }

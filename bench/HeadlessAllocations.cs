@@ -30,8 +30,21 @@ public static class HeadlessAllocations
         }
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         sampler.Counting = false;
+        // Then as long again with every update and stage of the frame weighed: who allocated what.
+        var by = new Dictionary<string, (long Bytes, int Times)>();
+        Engine.AllocationProbe = (what, b) =>
+        {
+            var (sum, times) = by.GetValueOrDefault(what);
+            by[what] = (sum + b, times + 1);
+        };
+        end = world.Engine.Time.Time + seconds;
+        while (world.Engine.Time.Time < end) world.Engine.RunFrame();
+        Engine.AllocationProbe = null;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"open world headless, {cars} traffic cars, {frames} frames: {bytes / (double)frames:0.0} bytes per frame"));
         Console.WriteLine("allocated (sampled):\n" + sampler.Top(25));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"weighed over {frames} more frames (the probe's own bookkeeping aside), bytes per frame:"));
+        foreach (var (what, (b, times)) in by.OrderByDescending(kv => kv.Value.Bytes).Take(30))
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {b / (double)frames,10:0.00}  {what} ({times} times)"));
         return 0;
     }
 }

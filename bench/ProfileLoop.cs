@@ -11,6 +11,9 @@ namespace SirenCity.Bench;
 /// </summary>
 public static class ProfileLoop
 {
+    /// <summary>SIRENCITY_LOOP_COUNT=1: the doll loops also print what the solver held and its stages, per step.</summary>
+    static bool Counting => Environment.GetEnvironmentVariable("SIRENCITY_LOOP_COUNT") == "1";
+
     public static int Run(string[] args)
     {
         var name = args.Length > 0 ? args[0] : "physics-ours";
@@ -19,6 +22,7 @@ public static class ProfileLoop
         Action step;
         Action cleanup;
         Func<string> describe = null;
+        Func<string> breakdown = null;
         switch (name)
         {
             case "physics-ours":
@@ -38,6 +42,7 @@ public static class ProfileLoop
                     var b = new RagDollBenchmarks();
                     b.SetupDolls();
                     step = b.JointedRagDolls;
+                    if (Counting) { step = () => { b.JointedRagDolls(); b.Count(); }; breakdown = b.Breakdown; }
                     cleanup = b.Cleanup;
                     break;
                 }
@@ -46,6 +51,7 @@ public static class ProfileLoop
                     var b = new RagDollBenchmarks();
                     b.SetupUnjointed();
                     step = b.UnjointedParts;
+                    if (Counting) { step = () => { b.UnjointedParts(); b.Count(); }; breakdown = b.Breakdown; }
                     cleanup = b.Cleanup;
                     break;
                 }
@@ -54,6 +60,7 @@ public static class ProfileLoop
                     var b = new RagDollBenchmarks();
                     b.SetupSettled();
                     step = b.SettledRagDolls;
+                    if (Counting) { step = () => { b.SettledRagDolls(); b.Count(); }; breakdown = b.Breakdown; }
                     describe = b.Describe;
                     Console.WriteLine(b.Describe());
                     cleanup = b.Cleanup;
@@ -64,6 +71,7 @@ public static class ProfileLoop
                     var b = new RagDollBenchmarks();
                     b.SetupSettledBoxes();
                     step = b.SettledSingleBoxes;
+                    if (Counting) { step = () => { b.SettledSingleBoxes(); b.Count(); }; breakdown = b.Breakdown; }
                     describe = b.Describe;
                     Console.WriteLine(b.Describe());
                     cleanup = b.Cleanup;
@@ -91,6 +99,7 @@ public static class ProfileLoop
             n++;
         }
         if (describe != null) Console.WriteLine(describe());
+        if (breakdown != null) Console.WriteLine(breakdown());
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{name}: {n} steps, {sw.Elapsed.TotalMilliseconds * 1000 / n:0.0} us a step"));
         cleanup();
         return 0;

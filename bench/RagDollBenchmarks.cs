@@ -96,7 +96,6 @@ public class RagDollBenchmarks
         var list = new List<Component>();
         list.AddRange(Scenes.FindAll<VehicleController>());
         list.AddRange(Scenes.FindAll<RagDoll>());
-        list.AddRange(Scenes.FindAll<Joint>());
         _updaters = list.ToArray();
         // Under way; the settled case long enough for every doll to come to rest.
         for (int i = 0; i < (falling ? 200 : 800); i++) StepOnce();
@@ -107,6 +106,37 @@ public class RagDollBenchmarks
 
     /// <summary>Bodies awake in the world now (the 40 cars stay awake), and the dolls resting.</summary>
     public string Describe() => $"awake bodies {_world.J.RawData.ActiveRigidBodies.Length}, dolls resting {_dolls.Count(d => d.IsResting)} of {_dolls.Length}";
+
+    readonly double[] _timings = new double[(int)Jitter2.World.Timings.Last];
+    long _enabledSmall, _counted, _contacts, _constraints, _smallConstraints, _awake, _pairs;
+
+    /// <summary>Adds the solver's stage timings of the last solver step and what it held to the means of <see cref="Breakdown"/>.</summary>
+    public void Count()
+    {
+        var j = _world.J;
+        var t = j.DebugTimings;
+        for (int i = 0; i < _timings.Length; i++) _timings[i] += t[i];
+        var raw = j.RawData;
+        _contacts += raw.ActiveContacts.Length;
+        _constraints += raw.ActiveConstraints.Length;
+        _smallConstraints += raw.ActiveSmallConstraints.Length;
+        _awake += raw.ActiveRigidBodies.Length;
+        _pairs += _world.ContactPairCount;
+        foreach (var c in raw.ActiveSmallConstraints) if (c.IsEnabled) _enabledSmall++;
+        _counted++;
+    }
+
+    /// <summary>Means per step since the first <see cref="Count"/>: what the solver held, and its stages (us, the last of the step's solver calls).</summary>
+    public string Breakdown()
+    {
+        if (_counted == 0) return "";
+        double n = _counted;
+        var sb = new System.Text.StringBuilder();
+        sb.Append(System.FormattableString.Invariant($"awake bodies {_awake / n:0.0}, contacts {_contacts / n:0.0}, constraints {_constraints / n:0.0}, small constraints {_smallConstraints / n:0.0} ({_enabledSmall / n:0.0} enabled), pairs {_pairs / n:0.0}\n  solver us:"));
+        for (int i = 0; i < _timings.Length; i++)
+            sb.Append(System.FormattableString.Invariant($" {(Jitter2.World.Timings)i} {_timings[i] * 1000 / n:0.0}"));
+        return sb.ToString();
+    }
 
     void StepOnce()
     {

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using SirenCity.App;
 using SirenCity.Platform;
 using SirenCity.Platform.Packages.ImageEffect;
@@ -23,6 +24,7 @@ internal sealed class WindowBenchProbe : WindowProbe
     readonly long[] _splitTicks = new long[4];
     readonly long[] _allocMarks = new long[5];
     readonly long[] _splitBytes = new long[4];
+    readonly Dictionary<string, (long Bytes, int Times)> _weighed = new();
     long _allocAtStart, _allocated;
     int _frame;
     /// <summary>Frames with and without the post-processing pass, switched every <see cref="AlternateFrames"/> frames.</summary>
@@ -125,7 +127,16 @@ internal sealed class WindowBenchProbe : WindowProbe
         _floor.EndFrame(keep: n < _frames + _warmup);
         _frame++;
         if (n < _warmup) return;
-        if (Allocations != null) Allocations.Counting = true;
+        if (Allocations != null && !Allocations.Counting)
+        {
+            Allocations.Counting = true;
+            // Every update and stage of the game's frame weighed from here on: who allocated what.
+            Engine.AllocationProbe = (what, b) =>
+            {
+                var (sum, times) = _weighed.GetValueOrDefault(what);
+                _weighed[what] = (sum + b, times + 1);
+            };
+        }
         if (_mix != null && !_mixCounting)
         {
             _mixCounting = true;
@@ -164,7 +175,11 @@ internal sealed class WindowBenchProbe : WindowProbe
         if (Allocations != null)
         {
             Allocations.Counting = false;
+            Engine.AllocationProbe = null;
             Console.WriteLine("allocated in the measured frames (sampled):\n" + Allocations.Top(15));
+            Console.WriteLine("the game's updates and stages in the measured frames, bytes per frame:");
+            foreach (var (what, (b, times)) in _weighed.OrderByDescending(kv => kv.Value.Bytes).Take(25))
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {b / (double)Math.Max(1, _stats.Count),10:0.00}  {what} ({times} times)"));
         }
         if (Census) Console.WriteLine(DrawCensus.Of(renderer.Scene, renderer.Batches, Raylib_cs.Raylib.GetScreenWidth() / (float)Math.Max(1, Raylib_cs.Raylib.GetScreenHeight())));
         r.Msaa = _msaa;

@@ -11,6 +11,7 @@ public class CarController : Component
     public Image uiImage;
     public static CarController inctance;
     public bool carHit;
+    Routine _reset;
     public Text helthtext;
 
     protected override void Wake() => inctance = this;
@@ -23,7 +24,8 @@ public class CarController : Component
 
     protected override void FrameUpdate()
     {
-        if (carHit) StartRoutine(ResetUIColor(0.5f));
+        // One reset waits at a time (not one more every frame of the hit).
+        if (carHit && _reset is not { IsRunning: true }) _reset = StartRoutine(ResetUIColor(0.5f));
     }
 
     public IEnumerator ResetUIColor(float delay)

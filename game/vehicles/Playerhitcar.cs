@@ -25,6 +25,9 @@ public class Playerhitcar : Component
     /// <summary>Damage overlay on the body; its alpha is the damage fraction.</summary>
     public Material bodyMaterial;
     public bool carHit;
+    Routine _reset;
+    float _healthShown;
+    string _healthText;
     public Color color;
     public bool cardestroy;
 
@@ -103,7 +106,8 @@ public class Playerhitcar : Component
 
     protected override void FrameUpdate()
     {
-        if (carHit) StartRoutine(ResetUIColor(0.5f));
+        // One reset waits at a time (not one more every frame of the hit).
+        if (carHit && _reset is not { IsRunning: true }) _reset = StartRoutine(ResetUIColor(0.5f));
         UpdateHealthUI();
     }
 
@@ -242,7 +246,17 @@ public class Playerhitcar : Component
     {
         var dui = DamageUi;
         if (dui == null) return;
-        if (dui.healthText.IsAlive()) dui.healthText.Content = MathF.Round(currentHealth, MidpointRounding.AwayFromZero).ToString("0", System.Globalization.CultureInfo.InvariantCulture);
+        if (dui.healthText.IsAlive())
+        {
+            // The number is made again only when the whole health shown changes (the label is read every frame).
+            float shown = MathF.Round(currentHealth, MidpointRounding.AwayFromZero);
+            if (_healthText == null || shown != _healthShown || !ReferenceEquals(dui.healthText.Content, _healthText))
+            {
+                _healthShown = shown;
+                _healthText = shown.ToString("0", System.Globalization.CultureInfo.InvariantCulture);
+                dui.healthText.Content = _healthText;
+            }
+        }
         var c = currentHealth <= LowHealth ? Color.Red : Color.Green;
         if (dui.Carimage.IsAlive()) dui.Carimage.Color = c;
         if (dui.baseImage.IsAlive()) dui.baseImage.Color = c;

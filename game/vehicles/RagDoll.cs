@@ -34,6 +34,7 @@ public class RagDoll : Component
     readonly List<Joint> _joints = new();
     float _still;
     bool _asleep;
+    bool _joined;
 
     /// <summary>How far a rag doll lying on the ground reaches out from its hips, m.</summary>
     public const float LyingReach = 0.9f;
@@ -62,6 +63,9 @@ public class RagDoll : Component
     void Build()
     {
         var byName = new Dictionary<string, RigidBody>();
+        // The parts of one doll pass through each other rather than colliding: the joints' limits keep the limbs
+        // where a person's go, and the solver is spared the contacts of a doll folded on itself.
+        int group = RigidBody.NewCollisionGroup();
         foreach (var s in HumanFigure.Segments)
         {
             var o = new SceneObject(s.Name, Transform) { Layer = layer };
@@ -73,6 +77,7 @@ public class RagDoll : Component
             rb.Mass = s.Mass;
             rb.Drag = 0.05f;
             rb.AngularDrag = 0.6f;
+            rb.CollisionGroup = group;
             rb.Velocity = launchVelocity;
             if (s.Name == "Chest") rb.AngularVelocity = launchSpin;
             byName[s.Name] = rb;
@@ -153,14 +158,28 @@ public class RagDoll : Component
             foreach (var p in _parts)
                 if (p.IsAlive()) p.Sleep();
             _asleep = true;
+            _joined = Joined();
         }
     }
 
     bool AnyAwake()
     {
+        // Parts held together by the joints when they went to rest wake together (the solver wakes what is joined
+        // as one): the first part tells for all.
+        if (_joined && _parts[0].IsAlive()) return !_parts[0].IsSleeping;
         for (int i = 0; i < _parts.Count; i++)
             if (_parts[i].IsAlive() && !_parts[i].IsSleeping) return true;
         return false;
+    }
+
+    /// <summary>Every part is held to the others by a joint now.</summary>
+    bool Joined() => _parts.Count > 1 && _joints.Count == _parts.Count - 1 && JointsHold();
+
+    bool JointsHold()
+    {
+        for (int i = 0; i < _joints.Count; i++)
+            if (!_joints[i].IsAlive() || !_joints[i].Enabled || !_joints[i].IsConnected) return false;
+        return true;
     }
 
     /// <summary>Seconds of lying still before the parts are put to rest.</summary>

@@ -35,6 +35,15 @@ public class SpeedLabel : Component
         int kmh = (int)MathF.Round(MathF.Abs(kmhNow));
         if (kmh == _shown) return;
         _shown = kmh;
-        speedText.Content = kmh.ToString(System.Globalization.CultureInfo.InvariantCulture) + " km/h";
+        speedText.Content = Reading(kmh);
+    }
+
+    // The read-outs made so far, one per whole speed: a speed shown before costs nothing again.
+    static readonly string[] Readings = new string[512];
+
+    static string Reading(int kmh)
+    {
+        if ((uint)kmh >= (uint)Readings.Length) return kmh.ToString(System.Globalization.CultureInfo.InvariantCulture) + " km/h";
+        return Readings[kmh] ??= kmh.ToString(System.Globalization.CultureInfo.InvariantCulture) + " km/h";
     }
 }

@@ -35,13 +35,17 @@ public sealed partial class Engine
             Time.DeltaTime = Time.FrameDeltaTime;
 
             // 1. Continuations whose wall-clock time has come, and work posted to the main thread.
+            ProbeStage("frame start");
             WallClock.RunDue();
             Context.RunPending();
+            ProbeStage("posted work");
             RunPendingStarts();
+            ProbeStage("starts");
 
             // 2. Physics steps for the scaled time that has accumulated.
             RunPhysicsSteps();
             RunPendingStarts();
+            ProbeStage("starts after physics");
 
             // 3. Scaled game time moves on; per-frame updates.
             Time.ScaledTimeExact += Time.FrameDeltaTime;
@@ -50,17 +54,22 @@ public sealed partial class Engine
 
             // 4. Routines and delayed calls.
             Routines.StepAll();
+            ProbeStage("routines");
             DelayedCalls.RunDue();
+            ProbeStage("delayed calls");
 
             // 5. Late updates.
             RunLateUpdates();
 
             // 6. Destroys, 7. the scene switch.
             RunDestroys();
+            ProbeStage("destroys");
             RunSceneLoad();
             CompactLists();
+            ProbeStage("scene switch");
             Time.FrameCount++;
             InvokeEach(FrameEnded, "end of frame");
+            ProbeStage("frame ended");
             // The save reaches the disk at the end of any frame that changed it (after a failed write, with pauses).
             Store.PersistentStore.FlushWhenDue();
         }
@@ -93,6 +102,7 @@ public sealed partial class Engine
             Time.InPhysicsStep = true;
             Time.DeltaTime = step;
             RunPhysicsUpdates();
+            ProbeStage("physics updates");
             try
             {
                 Physics?.Step(step);
@@ -113,6 +123,7 @@ public sealed partial class Engine
             }
             Time.InPhysicsStep = false;
             Time.DeltaTime = Time.FrameDeltaTime;
+            ProbeStage("physics step");
         }
     }
 
@@ -151,8 +162,58 @@ public sealed partial class Engine
 
     void RunLateUpdates() => RunLoop<LateFrameUpdateInvoker>(_late);
 
+    /// <summary>
+    /// For the allocation bench: told the bytes each component's update and each stage of the frame allocated
+    /// (what, bytes), when set. The frame runs as usual without it.
+    /// </summary>
+    internal static Action<string, long> AllocationProbe;
+
+    long _probeMark;
+
+    internal void ProbeStage(string stage)
+    {
+        var probe = AllocationProbe;
+        if (probe == null) return;
+        long now = GC.GetAllocatedBytesForCurrentThread();
+        if (_probeMark != 0 && now > _probeMark) probe(stage, now - _probeMark);
+        _probeMark = GC.GetAllocatedBytesForCurrentThread();
+    }
+
+    void RunLoopProbed<TInvoker>(UpdateList list) where TInvoker : struct, IComponentInvoker
+    {
+        ProbeStage(TInvoker.Name);
+        var items = list.Items;
+        int n = list.Count;
+        var invoker = default(TInvoker);
+        var probe = AllocationProbe;
+        for (int i = 0; i < n; i++)
+        {
+            var c = items[i];
+            if (c == null || !c.Started) continue;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Context.Running = c;
+            try
+            {
+                invoker.Invoke(c);
+            }
+            catch (Exception ex)
+            {
+                Fault(ex, c, TInvoker.Name);
+            }
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (bytes > 0) probe(c.GetType().Name + "." + TInvoker.Name, bytes);
+        }
+        Context.Running = null;
+        _probeMark = GC.GetAllocatedBytesForCurrentThread();
+    }
+
     void RunLoop<TInvoker>(UpdateList list) where TInvoker : struct, IComponentInvoker
     {
+        if (AllocationProbe != null)
+        {
+            RunLoopProbed<TInvoker>(list);
+            return;
+        }
         var items = list.Items;
         int n = list.Count, from = 0;
         var context = Context;
@@ -228,29 +289,46 @@ public sealed partial class Engine
     {
         while (_pendingStarts.Count > 0)
         {
-            var batch = _pendingStarts.ToArray();
+            // The batch waiting now (starts may queue more, run in the next round); lent by the shared pool.
+            int n = _pendingStarts.Count;
+            var batch = System.Buffers.ArrayPool<Component>.Shared.Rent(n);
+            _pendingStarts.CopyTo(batch);
             _pendingStarts.Clear();
-            foreach (var c in batch)
+            try
             {
-                c.StartQueued = false;
-                if (c.IsDestroyed || c.Started) continue;
-                if (!c.IsActiveAndEnabled || !c.EnabledCalled) continue; // queued again when enabled
-                c.Started = true;
-                var outer = Context.Running;
-                Context.Running = c;
-                try
-                {
-                    c.Start();
-                }
-                catch (Exception ex)
-                {
-                    Log.Exception(ex, $"{c}.Start");
-                    CountError();
-                }
-                finally
-                {
-                    Context.Running = outer;
-                }
+                RunStarts(batch, n);
+            }
+            finally
+            {
+                Array.Clear(batch, 0, n);
+                System.Buffers.ArrayPool<Component>.Shared.Return(batch);
+            }
+        }
+    }
+
+    void RunStarts(Component[] batch, int n)
+    {
+        for (int i = 0; i < n; i++)
+        {
+            var c = batch[i];
+            c.StartQueued = false;
+            if (c.IsDestroyed || c.Started) continue;
+            if (!c.IsActiveAndEnabled || !c.EnabledCalled) continue; // queued again when enabled
+            c.Started = true;
+            var outer = Context.Running;
+            Context.Running = c;
+            try
+            {
+                c.Start();
+            }
+            catch (Exception ex)
+            {
+                Log.Exception(ex, $"{c}.Start");
+                CountError();
+            }
+            finally
+            {
+                Context.Running = outer;
             }
         }
     }

@@ -139,25 +139,36 @@ public sealed partial class Engine
 
     internal void OnActiveChanged(SceneObject o, bool active)
     {
-        var list = o.Components.ToArray();
-        if (active)
+        if (active && (_deferDepth > 0 || !o.Scene.IsLoaded)) return; // woken with the rest of the deferred set
+        // A copy, for a component told may add or remove others; lent by the shared pool, not made anew.
+        var comps = o.Components;
+        int n = comps.Count;
+        if (n == 0) return;
+        var list = System.Buffers.ArrayPool<Component>.Shared.Rent(n);
+        for (int i = 0; i < n; i++) list[i] = comps[i];
+        try
         {
-            if (_deferDepth > 0 || !o.Scene.IsLoaded) return; // woken with the rest of the deferred set
-            foreach (var c in list)
+            for (int i = 0; i < n; i++)
             {
-                if (c.IsDestroyed || !o.ActiveInHierarchy) continue;
-                if (_deferred.Contains(c)) continue;
-                Activate(c);
+                var c = list[i];
+                if (active)
+                {
+                    if (c.IsDestroyed || !o.ActiveInHierarchy) continue;
+                    if (_deferred.Contains(c)) continue;
+                    Activate(c);
+                }
+                else
+                {
+                    if (c.IsDestroyed) continue;
+                    if (c.EnabledCalled) DoDisable(c);
+                    Routines.StopAll(c);
+                }
             }
         }
-        else
+        finally
         {
-            foreach (var c in list)
-            {
-                if (c.IsDestroyed) continue;
-                if (c.EnabledCalled) DoDisable(c);
-                Routines.StopAll(c);
-            }
+            Array.Clear(list, 0, n);
+            System.Buffers.ArrayPool<Component>.Shared.Return(list);
         }
     }
 

@@ -134,13 +134,21 @@ public sealed class SceneObject
         return list;
     }
 
+    /// <summary>As <see cref="GetComponentsInChildren{T}(bool)"/>, into a list of the caller's (cleared first).</summary>
+    public void GetComponentsInChildren<T>(List<T> into, bool includeInactive = false) where T : class
+    {
+        into.Clear();
+        CollectInChildren(into, includeInactive);
+    }
+
     void CollectInChildren<T>(List<T> list, bool includeInactive) where T : class
     {
         if (!includeInactive && !ActiveInHierarchy) return;
         foreach (var c in _components)
             if (c is T t && !c.IsDestroyed) list.Add(t);
-        foreach (var child in Transform.Children)
-            child.SceneObject.CollectInChildren(list, includeInactive);
+        var own = Transform;
+        for (int i = 0; i < own.ChildCount; i++)
+            own.GetChild(i).SceneObject.CollectInChildren(list, includeInactive);
     }
 
     /// <summary>The first component of the type on this object or its nearest ancestor that has one.</summary>
@@ -177,7 +185,8 @@ public sealed class SceneObject
     internal void SetSceneRecursive(Scene scene)
     {
         Scene = scene;
-        foreach (var c in Transform.Children) c.SceneObject.SetSceneRecursive(scene);
+        var t = Transform;
+        for (int i = 0; i < t.ChildCount; i++) t.GetChild(i).SceneObject.SetSceneRecursive(scene);
     }
 
     /// <summary>Works out the active state of this subtree again and tells components of each change.</summary>
@@ -192,8 +201,21 @@ public sealed class SceneObject
         }
         ActiveInHierarchy = now;
         if (notify) Engine.Current?.OnActiveChanged(this, now);
-        foreach (var child in Transform.Children.ToArray())
-            child.SceneObject.RecomputeActive(notify);
+        // A copy, for the components told may re-parent children; lent by the shared pool, not made anew.
+        var t = Transform;
+        int n = t.ChildCount;
+        if (n == 0) return;
+        var children = System.Buffers.ArrayPool<Transform>.Shared.Rent(n);
+        for (int i = 0; i < n; i++) children[i] = t.GetChild(i);
+        try
+        {
+            for (int i = 0; i < n; i++) children[i].SceneObject.RecomputeActive(notify);
+        }
+        finally
+        {
+            Array.Clear(children, 0, n);
+            System.Buffers.ArrayPool<Transform>.Shared.Return(children);
+        }
     }
 
     /// <summary>Keeps this object (it must be a root) alive across scene loads.</summary>

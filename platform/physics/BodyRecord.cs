@@ -38,6 +38,11 @@ internal sealed class BodyRecord
     public Vector3 KinematicTarget;
     public Quaternion KinematicTargetRotation = Quaternion.Identity;
     public bool Removed;
+    /// <summary>Out of the world but kept, solver body and all, to come back without being made again.</summary>
+    public bool Parked;
+    public int ParkIndex = -1;
+    /// <summary>Counts the body's leavings and returns: what held on to it before (a joint) knows it is not the same stay.</summary>
+    public int Life;
 
     public bool IsStatic => Component == null;
 
@@ -80,6 +85,21 @@ internal sealed class BodyRecord
     public void Wake()
     {
         if (Component == null || Removed) return;
-        if (!J.IsActive) J.SetActivationState(true);
+        if (J.IsActive) return;
+        J.SetActivationState(true);
+        // The solver wakes it at the start of its next step: the world's passes look at it in this one.
+        Attend();
+    }
+
+    /// <summary>The step in which the world's passes last listed this body, and whether it waits to be looked at asleep.</summary>
+    public int ListedStamp = -1;
+    public bool Attending;
+
+    /// <summary>The next step's passes look at this body although the solver may have it asleep (a push, a target, a wake).</summary>
+    public void Attend()
+    {
+        if (Attending || Removed || Component == null) return;
+        Attending = true;
+        World.Attend(this);
     }
 }

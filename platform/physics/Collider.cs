@@ -18,6 +18,13 @@ public abstract class Collider : Component
     internal BodyRecord Home;
     internal bool InWorld;
     internal readonly List<RigidBodyShape> Shapes = new(1);
+    /// <summary>The shapes this collider had last, taken out of their body, and the frame they were made for: used again when the collider comes back in the same place.</summary>
+    internal readonly List<RigidBodyShape> Spares = new(1);
+    internal ShapeFrame SpareFrame, BuiltFrame;
+    /// <summary>Counts the changes of the collider's own shape (size, centre, trigger...): spares of an older count do not fit.</summary>
+    internal int ShapeVersion, BuiltVersion, SpareVersion;
+    /// <summary>The static body this collider had, kept while it is out of the world or in a rigid body.</summary>
+    internal BodyRecord ParkedStatic;
     /// <summary>The overlap query that last listed this collider (so that it is listed once).</summary>
     internal int QueryStamp;
     /// <summary>For a collider below its body's object: the transforms between, with their local poses when built.</summary>
@@ -128,8 +135,12 @@ public abstract class Collider : Component
     /// <summary>Tells the physics world that the shape must be built again.</summary>
     protected void Changed()
     {
+        ShapeVersion++;
+        Spares.Clear();
         if (InWorld) World?.MarkColliderDirty(this);
     }
+
+    protected internal override void OnDestroy() => World?.ForgetParked(this);
 
     /// <summary>Volume at the given scale, used to weigh colliders for the centre of mass and inertia; 0 adds no mass.</summary>
     internal abstract float Volume(Vector3 scale);

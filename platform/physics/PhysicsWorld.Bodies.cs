@@ -52,7 +52,14 @@ public sealed partial class PhysicsWorld
     internal void RemoveBody(RigidBody rb)
     {
         if (IsDisposed) return;
-        if (rb.Record != null) RemoveRecord(rb.Record);
+        if (rb.Record != null) LeaveWorld(rb.Record);
+    }
+
+    /// <summary>A rigid body leaves: kept for its return while its component lives, gone with it otherwise.</summary>
+    void LeaveWorld(BodyRecord rec)
+    {
+        if (rec.Component is { IsDestroyed: false } rb) Park(rec, rb);
+        else RemoveRecord(rec);
     }
 
     internal void MarkRecordDirty(BodyRecord rec)
@@ -77,7 +84,7 @@ public sealed partial class PhysicsWorld
                     bool wanted = !rb.IsDestroyed && rb.Enabled && !rb.Detached && rb.SceneObject.ActiveInHierarchy;
                     if (!wanted)
                     {
-                        if (rb.Record != null) RemoveRecord(rb.Record);
+                        if (rb.Record != null) LeaveWorld(rb.Record);
                     }
                     else if (rb.Record == null) CreateRecord(rb);
                 }
@@ -114,16 +121,23 @@ public sealed partial class PhysicsWorld
 
     void CreateRecord(RigidBody rb)
     {
-        var jb = J.CreateRigidBody();
-        var rec = new BodyRecord(this, jb, rb, null, rb.Transform);
-        jb.Tag = rec;
+        var rec = Unpark(rb.ParkedRecord);
+        rb.ParkedRecord = null;
+        Jitter2.Dynamics.RigidBody jb;
+        if (rec != null) jb = rec.J;
+        else
+        {
+            jb = J.CreateRigidBody();
+            rec = new BodyRecord(this, jb, rb, null, rb.Transform);
+            jb.Tag = rec;
+            jb.BeginCollide += _onBeginCollide;
+        }
         rb.Record = rec;
         rb.DampingStep = -1f;
         jb.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         jb.AffectedByGravity = rb.UseGravity;
         jb.AllowedMotion = RigidBody.AllowedMotion(rb.FrozenAxes);
         jb.EnableCcd = rb.ContinuousCollisionDetection;
-        jb.BeginCollide += _onBeginCollide;
         rec.Index = _moving.Count;
         _moving.Add(rec);
         rec.MarkShapesDirty();
@@ -135,8 +149,10 @@ public sealed partial class PhysicsWorld
             jb.AngularVelocity = RigidBody.Mask(w, rb.FrozenAxes, false).ToJ();
         }
         // Colliders below it are its shape from now on (they may have been static or an outer body's).
-        foreach (var c in rb.SceneObject.GetComponentsInChildren<Collider>(true))
+        rb.SceneObject.GetComponentsInChildren(_collidersBelow, true);
+        foreach (var c in _collidersBelow)
             if (c.InWorld) QueueCollider(c);
+        _collidersBelow.Clear();
     }
 
     void RemoveRecord(BodyRecord rec)
@@ -153,6 +169,18 @@ public sealed partial class PhysicsWorld
         }
         rec.Colliders.Clear();
         J.Remove(rec.J);
+        TakeOut(rec);
+        if (rec.IsStatic) rec.Transform.WorldPoseChanged -= _onStaticMoved;
+        if (rec.Component != null && rec.Component.Record == rec)
+        {
+            rec.Component.Record = null;
+            rec.Component.ClearPushes();
+        }
+    }
+
+    /// <summary>Off the world's list of moving or static bodies.</summary>
+    void TakeOut(BodyRecord rec)
+    {
         var list = rec.IsStatic ? _statics : _moving;
         int last = list.Count - 1;
         if (rec.Index >= 0 && rec.Index <= last && list[rec.Index] == rec)
@@ -162,12 +190,6 @@ public sealed partial class PhysicsWorld
             list.RemoveAt(last);
         }
         rec.Index = -1;
-        if (rec.IsStatic) rec.Transform.WorldPoseChanged -= _onStaticMoved;
-        if (rec.Component != null && rec.Component.Record == rec)
-        {
-            rec.Component.Record = null;
-            rec.Component.ClearPushes();
-        }
     }
 
     /// <summary>Puts a collider into the body it belongs to now, or into a static body of its own.</summary>
@@ -221,22 +243,159 @@ public sealed partial class PhysicsWorld
         RemoveShapes(c, home);
         c.Home = null;
         home.Colliders.Remove(c);
-        if (home.IsStatic) RemoveRecord(home);
+        if (home.IsStatic)
+        {
+            if (c.IsDestroyed) RemoveRecord(home);
+            else Park(home, null);
+        }
         else home.MarkShapesDirty();
     }
 
     void CreateStatic(Collider c)
     {
-        var jb = J.CreateRigidBody();
-        jb.MotionType = MotionType.Static;
-        var rec = new BodyRecord(this, jb, null, c, c.Transform);
-        jb.Tag = rec;
+        var rec = Unpark(c.ParkedStatic);
+        c.ParkedStatic = null;
+        if (rec == null)
+        {
+            var jb = J.CreateRigidBody();
+            jb.MotionType = MotionType.Static;
+            rec = new BodyRecord(this, jb, null, c, c.Transform);
+            jb.Tag = rec;
+            // Kept while the body is parked too (moves of a parked one are passed over).
+            c.Transform.WorldPoseChanged += _onStaticMoved;
+        }
         rec.Colliders.Add(c);
         c.Home = rec;
         rec.Index = _statics.Count;
         _statics.Add(rec);
         BuildStatic(rec);
-        c.Transform.WorldPoseChanged += _onStaticMoved;
+    }
+
+    // ---------------------------------------------------------------- parked bodies
+
+    readonly List<BodyRecord> _parked = new();
+    readonly List<Jitter2.Dynamics.Constraints.Constraint> _holding = new();
+
+    /// <summary>
+    /// Takes a body out of the world without giving up its solver body and shapes: a rigid body disabled, or a
+    /// collider's static body when the collider leaves or joins a rigid body. Its shapes leave the tree (kept by
+    /// their colliders), what held it lets go, and it stands still, as a static body with no shape, until
+    /// <see cref="Unpark"/> brings it back.
+    /// </summary>
+    void Park(BodyRecord rec, RigidBody rb)
+    {
+        if (rec.Removed) return;
+        foreach (var c in rec.Colliders)
+        {
+            RemoveShapes(c, rec);
+            c.Home = null;
+            if (c.InWorld) QueueCollider(c);
+        }
+        rec.Colliders.Clear();
+        var jb = rec.J;
+        // Joints elsewhere let go of it (they form again when it is back); contacts went with the shapes.
+        _holding.Clear();
+        foreach (var k in jb.Constraints) _holding.Add(k);
+        foreach (var k in _holding)
+        {
+            try
+            {
+                J.Remove(k);
+            }
+            catch (InvalidOperationException)
+            {
+                // Already gone.
+            }
+        }
+        _holding.Clear();
+        if (jb.MotionType != MotionType.Static)
+        {
+            jb.Velocity = JVector.Zero;
+            jb.AngularVelocity = JVector.Zero;
+            jb.MotionType = MotionType.Static;
+        }
+        TakeOut(rec);
+        rec.Removed = true;
+        rec.Parked = true;
+        rec.Life++;
+        rec.ParkIndex = _parked.Count;
+        _parked.Add(rec);
+        if (rb != null)
+        {
+            if (rb.Record == rec) rb.Record = null;
+            rb.ClearPushes();
+            rb.ParkedRecord = rec;
+        }
+        else if (rec.StaticCollider != null) rec.StaticCollider.ParkedStatic = rec;
+    }
+
+    /// <summary>A parked body of this world back in it, its state as a new one's; null if there is none to bring back.</summary>
+    BodyRecord Unpark(BodyRecord rec)
+    {
+        if (rec == null || !rec.Parked || rec.World != this || IsDisposed) return null;
+        DropParked(rec);
+        rec.Parked = false;
+        rec.Removed = false;
+        rec.Life++;
+        rec.ComOffset = Vector3.Zero;
+        rec.SyncedVersion = int.MinValue;
+        rec.BuiltScale = Vector3.Zero;
+        rec.ShapesDirty = false;
+        rec.HasChildColliders = false;
+        rec.HasTriggers = false;
+        rec.HasKinematicTarget = false;
+        rec.ListedStamp = -1;
+        rec.Attending = false;
+        return rec;
+    }
+
+    void DropParked(BodyRecord rec)
+    {
+        int i = rec.ParkIndex;
+        if (i >= 0 && i < _parked.Count && _parked[i] == rec)
+        {
+            int last = _parked.Count - 1;
+            _parked[i] = _parked[last];
+            _parked[i].ParkIndex = i;
+            _parked.RemoveAt(last);
+        }
+        rec.ParkIndex = -1;
+    }
+
+    /// <summary>A parked body whose component or collider is destroyed goes for good.</summary>
+    void Discard(BodyRecord rec)
+    {
+        if (rec == null || !rec.Parked || rec.World != this) return;
+        DropParked(rec);
+        rec.Parked = false;
+        if (rec.IsStatic) rec.Transform.WorldPoseChanged -= _onStaticMoved;
+        if (!IsDisposed) J.Remove(rec.J);
+    }
+
+    internal void ForgetParked(RigidBody rb)
+    {
+        Discard(rb.ParkedRecord);
+        rb.ParkedRecord = null;
+    }
+
+    internal void ForgetParked(Collider c)
+    {
+        Discard(c.ParkedStatic);
+        c.ParkedStatic = null;
+    }
+
+    /// <summary>Parked bodies of objects that are gone (a scene unloaded) go for good.</summary>
+    void DiscardParkedOfDestroyed()
+    {
+        for (int i = _parked.Count - 1; i >= 0; i--)
+        {
+            if (i >= _parked.Count) continue;
+            var rec = _parked[i];
+            if (!rec.Transform.SceneObject.IsDestroyed) continue;
+            if (rec.Component != null) rec.Component.ParkedRecord = null;
+            else if (rec.StaticCollider != null) rec.StaticCollider.ParkedStatic = null;
+            Discard(rec);
+        }
     }
 
 
@@ -342,7 +501,23 @@ public sealed partial class PhysicsWorld
     void AddShapes(BodyRecord rec, Collider c, in ShapeFrame frame)
     {
         _shapeBuffer.Clear();
-        c.CreateShapes(_shapeBuffer, frame);
+        // The shapes the collider had last fit again when it comes back in the same place (a car put away and
+        // brought back, a walker's body rebuilt): taken again rather than made anew.
+        var built = frame;
+        if (c.Spares.Count > 0 && c.SpareVersion == c.ShapeVersion && c.SpareFrame.Fits(frame))
+        {
+            // Within a hair of where they were made for (a child collider's pose, worked out again from the world
+            // poses, differs in the last digits): the shapes stay as they were made.
+            for (int i = 0; i < c.Spares.Count; i++) _shapeBuffer.Add(c.Spares[i]);
+            built = c.SpareFrame;
+        }
+        else
+        {
+            c.CreateShapes(_shapeBuffer, frame);
+        }
+        c.Spares.Clear();
+        c.BuiltFrame = built;
+        c.BuiltVersion = c.ShapeVersion;
         foreach (var s in _shapeBuffer)
         {
             if (s is IColliderShape owned)
@@ -360,11 +535,16 @@ public sealed partial class PhysicsWorld
     void RemoveShapes(Collider c, BodyRecord rec)
     {
         if (c.Shapes.Count == 0) return;
+        c.Spares.Clear();
         foreach (var s in c.Shapes)
         {
             _shapeOwners.Remove(s.ShapeId);
             rec.J.RemoveShape(s, MassInertiaUpdateMode.Preserve);
+            if (s is IColliderShape owned) owned.Home = null;
+            c.Spares.Add(s);
         }
+        c.SpareFrame = c.BuiltFrame;
+        c.SpareVersion = c.BuiltVersion;
         c.Shapes.Clear();
     }
 }

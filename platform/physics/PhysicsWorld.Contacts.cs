@@ -1,4 +1,5 @@
 using System.Numerics;
+using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
@@ -20,8 +21,24 @@ public sealed partial class PhysicsWorld
         var a = sa.Owner;
         var b = sb.Owner;
         if (a.IsTrigger || b.IsTrigger) return false;
-        if (Joint.KeepsApart(a.Home, b.Home)) return false;
+        if (SameGroup(a.Home, b.Home) || Joint.KeepsApart(a.Home, b.Home)) return false;
         return PhysicsSettings.LayersCollide(a.SceneObject.Layer, b.SceneObject.Layer);
+    }
+
+    /// <summary>
+    /// The solver's tree filter: pairs of one body's shapes, and pairs of bodies of one collision group, are never
+    /// followed (they are left out when the shapes enter the tree, not looked at again every step).
+    /// </summary>
+    static bool TreeFilter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        if (!World.DefaultDynamicTreeFilter(proxyA, proxyB)) return false;
+        return proxyA is not IColliderShape sa || proxyB is not IColliderShape sb || !SameGroup(sa.Home, sb.Home);
+    }
+
+    static bool SameGroup(BodyRecord a, BodyRecord b)
+    {
+        var ga = a?.Component?.CollisionGroup ?? 0;
+        return ga != 0 && a != b && ga == (b?.Component?.CollisionGroup ?? 0);
     }
 
     ContactPair GetOrCreatePair(Collider x, Collider y, bool trigger)
@@ -74,28 +91,20 @@ public sealed partial class PhysicsWorld
 
     /// <summary>
     /// Marks every pair of colliders that the solver holds in contact after a sub-step. Sleeping bodies are passed
-    /// over: the solver leaves their contacts as they were, and their pairs rest (see <see cref="Resting"/>).
+    /// over without a look at their contacts: the solver leaves those as they were, and their pairs rest (see
+    /// <see cref="Resting"/>); a sleeping body's contact with an awake one is read from the awake side.
     /// </summary>
     void ScanContacts()
     {
-        for (int i = 0; i < _moving.Count; i++)
+        foreach (var j in J.RigidBodies.Active)
         {
-            var rec = _moving[i];
-            var j = rec.J;
-            if (j.MotionType != MotionType.Dynamic || j.Contacts.Count == 0) continue;
-            bool asleep = !j.IsActive;
+            if (j.MotionType != MotionType.Dynamic || j.Contacts.Count == 0 || j.Tag is not BodyRecord { Removed: false }) continue;
             foreach (var arbiter in j.Contacts)
             {
                 var b1 = arbiter.Body1;
                 var b2 = arbiter.Body2;
-                // Each arbiter once: from its first body, unless that one is not dynamic.
-                if (b1 != j && b1.MotionType == MotionType.Dynamic) continue;
-                // A sleeping body's contact with another sleeping or fixed one rests as it was.
-                if (asleep)
-                {
-                    var other = b1 == j ? b2 : b1;
-                    if (other.MotionType == MotionType.Static || !other.IsActive) continue;
-                }
+                // Each arbiter once: from its first body, unless that one is not an awake dynamic body.
+                if (b1 != j && b1.MotionType == MotionType.Dynamic && b1.IsActive) continue;
                 ref var cd = ref arbiter.Handle.Data;
                 if ((cd.UsageMask & ContactData.MaskContactAll) == 0) continue;
                 if (!_shapeOwners.TryGetValue(cd.Key.Key1, out var c1) || !_shapeOwners.TryGetValue(cd.Key.Key2, out var c2)) continue;

@@ -33,8 +33,9 @@ public sealed partial class PhysicsWorld
                 }
                 else if (Resting(pair))
                 {
-                    // Asleep on what it lies on: it still touches, where it touched when it went to sleep.
-                    Notify(pair, Phase.Stay);
+                    // Asleep on what it lies on: it still touches, where it touched when it went to sleep (told only
+                    // where someone listens).
+                    if (Heard(pair)) Notify(pair, Phase.Stay);
                 }
                 else
                 {
@@ -49,6 +50,12 @@ public sealed partial class PhysicsWorld
         }
         CompactPairs();
     }
+
+    /// <summary>Some object on either side of the pair has a component that hears contacts (a stay to nobody is skipped).</summary>
+    static bool Heard(ContactPair pair) =>
+        pair.A.SceneObject.ContactListeners > 0 || pair.B.SceneObject.ContactListeners > 0
+        || (pair.GateA?.Component?.SceneObject?.ContactListeners ?? 0) > 0
+        || (pair.GateB?.Component?.SceneObject?.ContactListeners ?? 0) > 0;
 
     enum Phase { Enter, Stay, Exit }
 

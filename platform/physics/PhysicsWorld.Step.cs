@@ -19,7 +19,10 @@ public sealed partial class PhysicsWorld
     public void Step(float seconds)
     {
         if (IsDisposed || !(seconds > 0)) return;
+        _engine.ProbeStage("before physics step");
         SyncTransforms();
+        _engine.ProbeStage("physics: sync and builds");
+        TendJoints(seconds);
 
         var gravity = PhysicsSettings.Gravity.ToJ();
         if (J.Gravity != gravity) J.Gravity = gravity;
@@ -30,27 +33,62 @@ public sealed partial class PhysicsWorld
         int parts = Math.Max(1, (int)MathF.Ceiling(seconds / maxPart - 1e-4f));
         float h = seconds / parts;
 
+        ListAwake(clearAttention: false);
         PrepareBodies(seconds, h);
         _stamp++;
+        _engine.ProbeStage("physics: awake bodies listed");
         for (int i = 0; i < parts; i++)
         {
             ApplyPushes(h);
             J.Step(h, false);
+            _engine.ProbeStage("physics: solver");
             _subStamp++;
             ScanContacts();
+            _engine.ProbeStage("physics: contacts read");
         }
+        ListAwake(clearAttention: true);
+        _engine.ProbeStage("physics: awake bodies listed");
         FinishBodies();
         DetectTriggers();
         StepCount++;
+        _engine.ProbeStage("physics: write-back and triggers");
         Dispatch();
+        _engine.ProbeStage("physics: contact handlers");
         RaiseGaveWay();
     }
 
+    /// <summary>
+    /// The bodies the passes of a step look at: those the solver has awake, and those waiting to be looked at
+    /// (pushed, sent or woken since); sleeping bodies are passed over, whatever their number.
+    /// </summary>
+    void ListAwake(bool clearAttention)
+    {
+        _listStamp++;
+        _awake.Clear();
+        foreach (var b in J.RigidBodies.Active) List(b.Tag as BodyRecord);
+        for (int i = 0; i < _attention.Count; i++)
+        {
+            var rec = _attention[i];
+            List(rec);
+            if (clearAttention) rec.Attending = false;
+        }
+        if (clearAttention) _attention.Clear();
+    }
+
+    void List(BodyRecord rec)
+    {
+        if (rec == null || rec.Removed || rec.IsStatic || rec.World != this || rec.ListedStamp == _listStamp) return;
+        rec.ListedStamp = _listStamp;
+        _awake.Add(rec);
+    }
+
+    internal void Attend(BodyRecord rec) => _attention.Add(rec);
+
     void PrepareBodies(float seconds, float h)
     {
-        for (int i = 0; i < _moving.Count; i++)
+        for (int i = 0; i < _awake.Count; i++)
         {
-            var rec = _moving[i];
+            var rec = _awake[i];
             var rb = rec.Component;
             if (rb.DampingStep != h)
             {
@@ -89,11 +127,11 @@ public sealed partial class PhysicsWorld
 
     void ApplyPushes(float h)
     {
-        for (int i = 0; i < _moving.Count; i++)
+        for (int i = 0; i < _awake.Count; i++)
         {
-            var rb = _moving[i].Component;
+            var rb = _awake[i].Component;
             if (!rb.HasPushes || rb.IsKinematic) continue;
-            var j = _moving[i].J;
+            var j = _awake[i].J;
             var dv = (rb.ForceSum / rb.Mass + rb.AccelerationSum) * h;
             var dw = (rb.ApplyInverseInertia(rb.TorqueSum) + rb.AngularAccelerationSum) * h;
             if (rb.FrozenAxes != FrozenAxes.None)
@@ -108,9 +146,9 @@ public sealed partial class PhysicsWorld
 
     void FinishBodies()
     {
-        for (int i = 0; i < _moving.Count; i++)
+        for (int i = 0; i < _awake.Count; i++)
         {
-            var rec = _moving[i];
+            var rec = _awake[i];
             var rb = rec.Component;
             rb.ClearPushes();
             var j = rec.J;

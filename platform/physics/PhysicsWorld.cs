@@ -38,6 +38,10 @@ public sealed partial class PhysicsWorld : IPhysicsSystem, IBroadPhaseFilter, IN
     // Bodies and what waits to be built (PhysicsWorld.Bodies.cs, PhysicsWorld.Sync.cs).
     readonly List<BodyRecord> _moving = new();
     readonly List<BodyRecord> _statics = new();
+    readonly List<BodyRecord> _awake = new();
+    readonly List<Collider> _collidersBelow = new();
+    readonly List<BodyRecord> _attention = new();
+    int _listStamp;
     readonly List<Collider> _dirtyColliders = new();
     readonly HashSet<Collider> _queuedColliders = new();
     readonly List<RigidBody> _dirtyBodies = new();
@@ -90,6 +94,7 @@ public sealed partial class PhysicsWorld : IPhysicsSystem, IBroadPhaseFilter, IN
             AllowDeactivation = PhysicsSettings.AllowSleeping,
             Gravity = PhysicsSettings.Gravity.ToJ(),
         };
+        J.DynamicTree.Filter = TreeFilter;
         _edgeFilter = J.NarrowPhaseFilter;
         J.NarrowPhaseFilter = this;
         _onBeginCollide = OnBeginCollide;
@@ -153,11 +158,40 @@ public sealed partial class PhysicsWorld : IPhysicsSystem, IBroadPhaseFilter, IN
             if (!p.Removed && (p.A.IsDestroyed || p.B.IsDestroyed)) EndPair(p, silent: true);
         }
         _triggers.RemoveAll(c => c.IsDestroyed || !c.InWorld);
+        DiscardParkedOfDestroyed();
         CompactPairs();
+    }
+
+    // Joints looked after every step (Joint.Tend).
+
+    readonly List<Joint> _joints = new();
+
+    internal void Tend(Joint j)
+    {
+        if (j.TendIndex >= 0) return;
+        j.TendIndex = _joints.Count;
+        _joints.Add(j);
+    }
+
+    internal void Untend(Joint j)
+    {
+        int i = j.TendIndex;
+        if (i < 0 || i >= _joints.Count || _joints[i] != j) return;
+        int last = _joints.Count - 1;
+        _joints[i] = _joints[last];
+        _joints[i].TendIndex = i;
+        _joints.RemoveAt(last);
+        j.TendIndex = -1;
+    }
+
+    void TendJoints(float seconds)
+    {
+        for (int i = 0; i < _joints.Count; i++) _joints[i].Tend(seconds);
     }
 
     // Queries (PhysicsQuery) read the solver's tree through these.
 
     internal DynamicTree Tree => J.DynamicTree;
-    internal List<IDynamicTreeProxy> QueryBuffer { get; } = new();
+    // Room for a query over a busy crossing of the city from the start, so that no query grows it mid-game.
+    internal List<IDynamicTreeProxy> QueryBuffer { get; } = new(2048);
 }

@@ -25,6 +25,8 @@ public sealed class RigidBody : Component
 
     internal PhysicsWorld World;
     internal BodyRecord Record;
+    /// <summary>The body's solver body while the component is disabled, kept for its return.</summary>
+    internal BodyRecord ParkedRecord;
     internal float DampingStep = -1f;
 
     // Pushes gathered until the next physics step.
@@ -115,6 +117,28 @@ public sealed class RigidBody : Component
             if (Record != null) Record.J.EnableCcd = value;
         }
     }
+
+    int _collisionGroup;
+    static int _lastGroup;
+
+    /// <summary>
+    /// Bodies that share a group other than 0 never collide with each other (the parts of one rag doll); they
+    /// collide with everything else as usual. 0, the default: no group.
+    /// </summary>
+    public int CollisionGroup
+    {
+        get => _collisionGroup;
+        set
+        {
+            if (_collisionGroup == value) return;
+            _collisionGroup = value;
+            // Pairs the solver already follows, or left out, are looked at again with the shapes rebuilt.
+            Record?.MarkShapesDirty();
+        }
+    }
+
+    /// <summary>A group no other caller of this has been given, for <see cref="CollisionGroup"/>.</summary>
+    public static int NewCollisionGroup() => Interlocked.Increment(ref _lastGroup);
 
     /// <summary>
     /// Friction of this body's contacts with the walls of fixed scenery (colliders without a rigid body, met within
@@ -255,11 +279,11 @@ public sealed class RigidBody : Component
         {
             case ForceMode.Force:
                 ForceSum += force;
-                HasPushes = true;
+                NotePush();
                 break;
             case ForceMode.Acceleration:
                 AccelerationSum += force;
-                HasPushes = true;
+                NotePush();
                 break;
             case ForceMode.Impulse:
                 ChangeVelocity(force / _mass);
@@ -280,7 +304,7 @@ public sealed class RigidBody : Component
         if (_isKinematic || IsDestroyed || !IsFinite(force) || !IsFinite(torque)) return;
         ForceSum += force;
         TorqueSum += torque;
-        HasPushes = true;
+        NotePush();
         Record?.Wake();
     }
 
@@ -294,11 +318,11 @@ public sealed class RigidBody : Component
         {
             case ForceMode.Force:
                 TorqueSum += torque;
-                HasPushes = true;
+                NotePush();
                 break;
             case ForceMode.Acceleration:
                 AngularAccelerationSum += torque;
-                HasPushes = true;
+                NotePush();
                 break;
             case ForceMode.Impulse:
                 ChangeAngularVelocity(ApplyInverseInertia(torque));
@@ -346,6 +370,7 @@ public sealed class RigidBody : Component
         }
         MoveTarget = position;
         HasMoveTarget = true;
+        Record?.Attend();
     }
 
     /// <summary>Turns a kinematic body to a rotation during the next physics step; a dynamic body is turned at once.</summary>
@@ -359,6 +384,7 @@ public sealed class RigidBody : Component
         }
         RotateTarget = rotation;
         HasRotateTarget = true;
+        Record?.Attend();
     }
 
     void ChangeVelocity(Vector3 delta)
@@ -388,6 +414,13 @@ public sealed class RigidBody : Component
         if (Record == null) return torque / _mass;
         ref var data = ref Record.J.Data;
         return JVector.Transform(torque.ToJ(), data.InverseInertiaWorld).ToV();
+    }
+
+    /// <summary>A push waits for the next step: the world looks at this body then, asleep or not.</summary>
+    void NotePush()
+    {
+        HasPushes = true;
+        Record?.Attend();
     }
 
     internal void ClearPushes()
@@ -446,6 +479,8 @@ public sealed class RigidBody : Component
         Detached = true;
         World?.RemoveBody(this);
     }
+
+    protected internal override void OnDestroy() => World?.ForgetParked(this);
 
     // ---------------------------------------------------------------- look-up
 

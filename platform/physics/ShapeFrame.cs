@@ -19,5 +19,15 @@ internal readonly struct ShapeFrame
         Scale = scale;
     }
 
+    /// <summary>
+    /// The shapes made for this frame fit <paramref name="o"/>: the same scale, and the same place and turn within a
+    /// tenth of a millimetre and a twentieth of a degree (both trivial or both not, so that a shape made plain
+    /// is never asked to sit off the centre).
+    /// </summary>
+    public bool Fits(in ShapeFrame o) =>
+        Scale == o.Scale && IsTrivial == o.IsTrivial
+        && Vector3.DistanceSquared(Translation, o.Translation) < 1e-8f
+        && MathF.Abs(Quaternion.Dot(Quaternion.Normalize(Rotation), Quaternion.Normalize(o.Rotation))) >= 1f - 1e-7f;
+
     public bool IsTrivial => Translation.LengthSquared() < 1e-12f && JitterConvert.IsIdentity(Rotation);
 }

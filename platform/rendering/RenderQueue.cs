@@ -28,10 +28,11 @@ public sealed class RenderQueue
         Lines.Clear();
         Particles.Clear();
         Culled = 0;
-        // Room for everything there is, so that a camera turning towards more of the scene does not grow the lists.
+        // Room for everything there is, so that a camera turning towards more of the scene does not grow the lists;
+        // grown by half again at a time, so that a scene gaining one renderer after another does not grow them at each.
         int most = scene.Dynamic.Count + (batches?.Count ?? 0);
-        if (Opaque.Capacity < most) Opaque.Capacity = most;
-        if (Transparent.Capacity < most) Transparent.Capacity = most;
+        if (Opaque.Capacity < most) Opaque.Capacity = Math.Max(most, Opaque.Capacity * 3 / 2);
+        if (Transparent.Capacity < most) Transparent.Capacity = Math.Max(most, Transparent.Capacity * 3 / 2);
         foreach (var r in scene.Dynamic)
         {
             // Wholly see-through (a damage overlay before any damage): nothing to draw.

@@ -81,6 +81,8 @@ public class StreetLife : Component
     {
         if (_filled || map == null || CreateWalker == null) return;
         _filled = true;
+        // Room for every zebra's lights now, so that the first walker at a zebra allocates nothing.
+        _lights.EnsureCapacity(map.Zebras.Count);
         NearSides();
         for (int n = 0; n < walkers; n++)
         {

@@ -28,8 +28,9 @@ public sealed class TrafficCar : Component
         if (c == null) return;
         c.Enabled = true;
         if (!c.engineRunning) c.StartEngine();
-        foreach (var w in c.Wheels)
-            if (w != null && !w.IsDestroyed) w.Enabled = true;
+        var wheels = c.Wheels;
+        for (int i = 0; i < wheels.Count; i++)
+            if (wheels[i] is { IsDestroyed: false } w) w.Enabled = true;
         var rb = c.Rigidbody;
         if (rb != null)
         {

@@ -30,6 +30,33 @@ public class CollisionTests
         Assert.True(log.Count("CollisionStay Ground") > 50);
     }
 
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void Bodies_of_one_collision_group_pass_through_each_other_and_still_land_on_the_ground(bool grouped, bool groupedLate)
+    {
+        using var s = new PhysicsScene();
+        s.Ground();
+        var (_, lower) = s.DynamicBox("Lower", new Vector3(0, 0.5f, 0), new Vector3(1, 1, 1));
+        var (_, upper) = s.DynamicBox("Upper", new Vector3(0, 2f, 0), new Vector3(1, 1, 1));
+        int group = RigidBody.NewCollisionGroup();
+        Assert.NotEqual(group, RigidBody.NewCollisionGroup());
+        if (grouped && !groupedLate) lower.CollisionGroup = upper.CollisionGroup = group;
+        // Set late: the upper box already lies on the lower one, and sinks through it once they share a group.
+        s.Run(groupedLate ? 2f : 0.1f);
+        if (groupedLate)
+        {
+            Assert.InRange(upper.Transform.Position.Y, 1.4f, 1.6f);
+            lower.CollisionGroup = upper.CollisionGroup = group;
+            upper.WakeUp();
+        }
+        s.Run(2f);
+        Assert.InRange(lower.Transform.Position.Y, 0.4f, 0.6f);
+        if (grouped) Assert.InRange(upper.Transform.Position.Y, 0.4f, 0.6f);
+        else Assert.InRange(upper.Transform.Position.Y, 1.4f, 1.6f);
+    }
+
     [Fact]
     public void A_body_asleep_on_the_ground_still_touches_it_and_parts_with_an_exit_when_it_is_lifted_off()
     {

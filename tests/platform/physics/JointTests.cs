@@ -105,6 +105,67 @@ public sealed class JointTests : IDisposable
     }
 
     [Theory]
+    [InlineData(20f, 3f)]
+    [InlineData(30f, 12f)]
+    public void A_twist_limit_holds_a_spun_body_whether_it_spins_slowly_or_fast(float twist, float spin)
+    {
+        // The limits are solved only while the turn can reach them: a slow spin meets the limit after a while, a
+        // fast one within a step or two; both are stopped there.
+        var top = Post(new Vector3(0, 6, 0));
+        var (o, body) = _s.DynamicBox("Bob", new Vector3(0, 5.4f, 0), new Vector3(0.6f, 1f, 0.2f));
+        body.UseGravity = false;
+        var j = o.AddComponent<BallSocketJoint>();
+        j.connectedBody = top;
+        j.anchor = new Vector3(0, 0.5f, 0);
+        j.axis = Vector3.UnitY;
+        j.swingLimit = 60f;
+        j.twistLimit = twist;
+        _s.Run(0.1f);
+        body.AngularVelocity = new Vector3(0, spin, 0);
+        float worst = 0;
+        for (int k = 0; k < 100; k++)
+        {
+            _s.Frames(1);
+            var side = Vector3.TransformNormal(Vector3.UnitX, o.Transform.LocalToWorld);
+            worst = Math.Max(worst, MathX.Angle(Vector3.UnitX, new Vector3(side.X, 0, side.Z)));
+        }
+        Assert.InRange(worst, twist * 0.8f, twist + 6f);
+    }
+
+    [Theory]
+    //          twist limit, spin about the swing axis and about the twist axis (rad/s)
+    [InlineData(25f, 3f, 8f)]
+    [InlineData(40f, 6f, 14f)]
+    public void A_twist_limit_holds_while_the_body_also_swings(float twist, float swingSpin, float twistSpin)
+    {
+        // Swing and twist are watched apart (a swing alone does not switch the twist limit on): swinging and
+        // spinning at once, the twist is still stopped at its limit.
+        var top = Post(new Vector3(0, 6, 0));
+        var (o, body) = _s.DynamicBox("Bob", new Vector3(0, 5.4f, 0), new Vector3(0.6f, 1f, 0.2f));
+        body.UseGravity = false;
+        var j = o.AddComponent<BallSocketJoint>();
+        j.connectedBody = top;
+        j.anchor = new Vector3(0, 0.5f, 0);
+        j.axis = Vector3.UnitY;
+        j.swingLimit = 80f;
+        j.twistLimit = twist;
+        _s.Run(0.1f);
+        body.AngularVelocity = new Vector3(swingSpin, twistSpin, 0);
+        float worstTwist = 0, worstSwing = 0;
+        for (int k = 0; k < 100; k++)
+        {
+            _s.Frames(1);
+            // The post stands unturned: the body's own turn is the joint's. Its twist about its own axis, as the
+            // solver's twist limit reads it.
+            var q = o.Transform.Rotation;
+            worstTwist = Math.Max(worstTwist, 2f * MathF.Asin(Math.Min(1f, MathF.Abs(q.Y))) * MathX.Rad2Deg);
+            worstSwing = Math.Max(worstSwing, MathX.Angle(Vector3.UnitY, Vector3.TransformNormal(Vector3.UnitY, o.Transform.LocalToWorld)));
+        }
+        Assert.InRange(worstTwist, twist * 0.7f, twist + 6f);
+        Assert.InRange(worstSwing, 10f, 80f + 6f);
+    }
+
+    [Theory]
     [InlineData(false, 0)]
     [InlineData(true, 1)]
     public void Joined_bodies_do_not_collide_with_each_other_unless_told_to(bool collide, int pairs)

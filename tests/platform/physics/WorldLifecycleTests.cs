@@ -85,4 +85,49 @@ public class WorldLifecycleTests
         s.Run(1f);
         Assert.Equal(0.5f, crate.Transform.Position.Y, 1);
     }
+
+    [Fact]
+    public void A_body_put_away_and_brought_back_lands_again_allocates_nothing_the_second_time_and_takes_a_new_size()
+    {
+        using var s = new PhysicsScene();
+        s.Ground();
+        var (crate, rb) = s.DynamicBox("Crate", new Vector3(0, 0.5f, 0), Vector3.One);
+        var (lid, _) = s.DynamicBox("Lid", new Vector3(0, 1.5f, 0), Vector3.One);
+        // A child collider off the body's centre, as a car's handles and cabins are.
+        var handle = SceneObject.Create("Handle", new Vector3(0.7f, 0.5f, 0), crate.Transform);
+        handle.AddComponent<BoxCollider>().Size = new Vector3(0.2f, 0.2f, 0.2f);
+        s.Run(1f);
+        Assert.Equal(1.5f, lid.Transform.Position.Y, 1);
+
+        void AwayAndBack(Vector3 at)
+        {
+            crate.SetActive(false);
+            s.Frames(2);
+            crate.Transform.Position = at;
+            crate.SetActive(true);
+            s.Frames(2);
+        }
+        // Away: the lid falls onto the ground; back, up in the air, the crate falls and lies again.
+        AwayAndBack(new Vector3(3, 2, 0));
+        s.Run(2f);
+        Assert.Equal(0.5f, lid.Transform.Position.Y, 1);
+        Assert.Equal(0.5f, crate.Transform.Position.Y, 1);
+        Assert.True(PhysicsQuery.Raycast(new Vector3(3.7f, 5, 0), -Vector3.UnitY, out var hit, 10f));
+        Assert.Equal(handle.GetComponent<BoxCollider>(), hit.Collider);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        AwayAndBack(new Vector3(3, 2, 0));
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        s.Run(2f);
+        Assert.Equal(0.5f, crate.Transform.Position.Y, 1);
+
+        // Made bigger while away: it comes back at its new size.
+        crate.SetActive(false);
+        crate.GetComponent<BoxCollider>().Size = new Vector3(1, 3, 1);
+        crate.SetActive(true);
+        s.Run(2f);
+        Assert.Equal(1.5f, crate.Transform.Position.Y, 1);
+        Assert.Equal(0, s.Engine.ErrorCount);
+        Assert.True(rb.IsAlive());
+    }
 }
