@@ -15,7 +15,6 @@ public sealed class ViewBlockers : Component
 
     readonly List<(Vector3 Centre, float Radius)> _spheres = new();
     readonly Dictionary<(int X, int Z), List<int>> _cells = new();
-    float _largest;
 
     public int Count => _spheres.Count;
 
@@ -25,7 +24,6 @@ public sealed class ViewBlockers : Component
         if (!(radius > 0)) return;
         int index = _spheres.Count;
         _spheres.Add((centre, radius));
-        _largest = Math.Max(_largest, radius);
         int x0 = Cell(centre.X - radius), x1 = Cell(centre.X + radius), z0 = Cell(centre.Z - radius), z1 = Cell(centre.Z + radius);
         for (int x = x0; x <= x1; x++)
             for (int z = z0; z <= z1; z++)
@@ -64,24 +62,35 @@ public sealed class ViewBlockers : Component
             {
                 var set = Active[i];
                 if (set == null || set.IsDestroyed || set._spheres.Count == 0) continue;
-                if (!set._cells.TryGetValue((Cell(point.X), Cell(point.Z)), out var list)) continue;
-                foreach (var k in list)
-                {
-                    var (c, r) = set._spheres[k];
-                    var reach = r + pad;
-                    var dy = point.Y - c.Y;
-                    if (MathF.Abs(dy) >= reach) continue;
-                    var flat = new Vector2(point.X - c.X, point.Z - c.Z);
-                    var need = MathF.Sqrt(reach * reach - dy * dy);
-                    var len = flat.Length();
-                    if (len >= need) continue;
-                    var d = len > 1e-4f ? flat / len : Vector2.UnitX;
-                    point = new Vector3(c.X + d.X * need, point.Y, c.Z + d.Y * need);
-                    moved = true;
-                }
+                // A sphere is filed under the squares it covers; a point within the pad of it may stand in the next one.
+                int x0 = Cell(point.X - pad), x1 = Cell(point.X + pad), z0 = Cell(point.Z - pad), z1 = Cell(point.Z + pad);
+                for (int cx = x0; cx <= x1; cx++)
+                    for (int cz = z0; cz <= z1; cz++)
+                        if (set._cells.TryGetValue((cx, cz), out var list)) moved |= PushOutOf(set, list, ref point, pad);
             }
             if (!moved) break;
         }
         return point;
+    }
+
+    /// <summary>Moves the point out of the listed spheres it is within the pad of; true when it moved.</summary>
+    static bool PushOutOf(ViewBlockers set, List<int> list, ref Vector3 point, float pad)
+    {
+        bool moved = false;
+        foreach (var k in list)
+        {
+            var (c, r) = set._spheres[k];
+            var reach = r + pad;
+            var dy = point.Y - c.Y;
+            if (MathF.Abs(dy) >= reach) continue;
+            var flat = new Vector2(point.X - c.X, point.Z - c.Z);
+            var need = MathF.Sqrt(reach * reach - dy * dy);
+            var len = flat.Length();
+            if (len >= need) continue;
+            var d = len > 1e-4f ? flat / len : Vector2.UnitX;
+            point = new Vector3(c.X + d.X * need, point.Y, c.Z + d.Y * need);
+            moved = true;
+        }
+        return moved;
     }
 }

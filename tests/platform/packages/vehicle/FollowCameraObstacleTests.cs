@@ -102,6 +102,20 @@ public sealed class FollowCameraObstacleTests : IDisposable
         Assert.InRange(Vector3.Distance(cam.Transform.Position, camPos), 0f, 0.05f);
     }
 
+    [Theory]
+    // a crown at the edge of one grid square, and a point in the next square that is still within the pad of it
+    [InlineData(15.2f, 16.3f, 17.2f)]
+    [InlineData(-0.3f, -1.4f, -2.3f)]
+    public void A_point_within_the_pad_of_a_crown_in_the_next_grid_square_is_pushed_out_too(float crownX, float pointX, float outX)
+    {
+        var blockers = new SceneObject("Trees").AddComponent<ViewBlockers>();
+        blockers.Add(new Vector3(crownX, 5, 8), 0.5f);
+        _s.Frames(1);
+        var p = ViewBlockers.PushOut(new Vector3(pointX, 5, 8), 1.5f);
+        Assert.Equal(outX, p.X, 0.01f);
+        Assert.Equal(8f, p.Z, 0.01f);
+    }
+
     [Fact]
     public void Switched_on_again_the_camera_is_behind_its_target_from_the_first_frame()
     {
