@@ -132,16 +132,7 @@ public class KnockedProps : Component
     static bool InView(MeshRenderer r) => r.IsAlive() && r.IsActiveAndEnabled && Visibility.IsSeenByAnyCamera(r);
 
     /// <summary>Whether any camera would draw a sphere of <paramref name="radius"/> at <paramref name="centre"/>.</summary>
-    static bool InView(Vector3 centre, float radius)
-    {
-        var aspect = Device.ScreenHeight > 0 ? Device.ScreenWidth / (float)Device.ScreenHeight : 16f / 9f;
-        foreach (var cam in Scenes.FindAll<Camera>())
-        {
-            if (!cam.IsActiveAndEnabled || cam.TargetTexture != null) continue;
-            if (new CameraView(cam, aspect).IsDrawn(GameLayers.Props, centre, radius)) return true;
-        }
-        return false;
-    }
+    static bool InView(Vector3 centre, float radius) => Visibility.IsSeenByAnyCamera(GameLayers.Props, centre, radius);
 
     /// <summary>A car (or anything on the vehicles' layer) stands where the piece would stand again.</summary>
     static bool CarAt(Vector3 p) => PhysicsQuery.CheckSphere(p, 2.5f, LayerMask.Of(GameLayers.Vehicles));
