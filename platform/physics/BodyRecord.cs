@@ -46,6 +46,26 @@ internal sealed class BodyRecord
 
     public bool IsStatic => Component == null;
 
+    /// <summary>
+    /// A parked body back in the world: its state as a new record's (only the solver body, its shapes and its place
+    /// in the world are kept), and a new stay. A field added to the record that a new one starts with is reset here too.
+    /// </summary>
+    public void Return()
+    {
+        Parked = false;
+        Removed = false;
+        Life++;
+        ComOffset = Vector3.Zero;
+        SyncedVersion = int.MinValue;
+        BuiltScale = Vector3.Zero;
+        ShapesDirty = false;
+        HasChildColliders = false;
+        HasTriggers = false;
+        HasKinematicTarget = false;
+        ListedStamp = -1;
+        Attending = false;
+    }
+
     public BodyRecord(PhysicsWorld world, JBody body, RigidBody component, Collider staticCollider, Transform transform)
     {
         World = world;

@@ -25,13 +25,11 @@ public abstract class Joint : Component
     readonly List<Constraint> _constraints = new();
     BodyRecord _a, _b;
     int _lifeA, _lifeB;
-    JBody _ja, _jb;
     Vector3 _anchorA, _anchorB;
     bool _listed;
 
     /// <summary>The joint holds its bodies now.</summary>
-    public bool IsConnected => _constraints.Count > 0 && _a is { Removed: false } && _b is { Removed: false } && _a.J == _ja && _b.J == _jb
-        && _a.Life == _lifeA && _b.Life == _lifeB;
+    public bool IsConnected => _constraints.Count > 0 && _a is { Removed: false } && _b is { Removed: false } && _a.Life == _lifeA && _b.Life == _lifeB;
 
     /// <summary>
     /// How far apart the joint's point is as seen from each of its two objects now (0 when it holds perfectly; the
@@ -101,8 +99,8 @@ public abstract class Joint : Component
 
     void GateLimits(float seconds)
     {
-        var own = _ja;
-        var other = _jb;
+        var own = _a.J;
+        var other = _b.J;
         if (!own.IsActive && !other.IsActive) return;
         // The turn of this body against the connected one since the joint formed, in the world as it was then
         // (where the joint's axis is _formedAxis): its swing moves the axis, its twist turns about it.
@@ -151,8 +149,6 @@ public abstract class Joint : Component
         _b = b;
         _lifeA = a.Life;
         _lifeB = b.Life;
-        _ja = a.J;
-        _jb = b.J;
         _anchorA = anchor;
         _formedOwnInverse = Quaternion.Inverse(a.J.Orientation.ToQ());
         _formedOtherInverse = Quaternion.Inverse(b.J.Orientation.ToQ());
@@ -204,7 +200,6 @@ public abstract class Joint : Component
         }
         _listed = false;
         _a = _b = null;
-        _ja = _jb = null;
     }
 
     static (int, int) Key(BodyRecord a, BodyRecord b) => a.Id < b.Id ? (a.Id, b.Id) : (b.Id, a.Id);

@@ -334,18 +334,7 @@ public sealed partial class PhysicsWorld
     {
         if (rec == null || !rec.Parked || rec.World != this || IsDisposed) return null;
         DropParked(rec);
-        rec.Parked = false;
-        rec.Removed = false;
-        rec.Life++;
-        rec.ComOffset = Vector3.Zero;
-        rec.SyncedVersion = int.MinValue;
-        rec.BuiltScale = Vector3.Zero;
-        rec.ShapesDirty = false;
-        rec.HasChildColliders = false;
-        rec.HasTriggers = false;
-        rec.HasKinematicTarget = false;
-        rec.ListedStamp = -1;
-        rec.Attending = false;
+        rec.Return();
         return rec;
     }
 
