@@ -93,7 +93,8 @@ public class LevelManager_ZK : Component
         FinalVehicleSteps();
     }
 
-    bool TrySelectPlayer()
+    /// <summary>The stored vehicle becomes <see cref="SelectedPlayer"/>; false (and a log line) when the scene has none to drive.</summary>
+    internal bool TrySelectPlayer()
     {
         var index = SelectedVehicle(Players);
         if (index < 0)
@@ -121,7 +122,8 @@ public class LevelManager_ZK : Component
         return 0;
     }
 
-    void ActivatePlayers()
+    /// <summary>Every vehicle of the scene is put in play.</summary>
+    internal void ActivatePlayers()
     {
         foreach (var p in Players)
             if (p.IsAlive()) p.SetActive(true);

@@ -47,15 +47,8 @@ public class ModeLevelStart : Component
     {
         var lm = LevelManager_ZK.instace;
         if (!lm.IsAlive()) return;
-        var index = LevelManager_ZK.SelectedVehicle(lm.Players);
-        if (index < 0)
-        {
-            Log.Warning($"No vehicle {PrefsManager.GetSelectedPlayerValue()}: the scene has {lm.Players?.Length ?? 0} vehicles; no level is built");
-            return;
-        }
-        lm.SelectedPlayer = lm.Players[index];
-        foreach (var p in lm.Players)
-            if (p.IsAlive()) p.SetActive(true);
+        if (!lm.TrySelectPlayer()) return;
+        lm.ActivatePlayers();
         if (LevelProperties.IsAlive()) lm.CurrentLevelProperties = LevelProperties;
         LevelManager_ZK.ShowCoinBalance();
         await Delay(StartDelayMs);
