@@ -20,9 +20,6 @@ public static class PutAwayPause
     /// <summary>Whether the sound was paused by something else when the window was put away (restored on the way back).</summary>
     static bool _pausedBefore;
 
-    /// <summary>True while the window is away and the game keeps its sound stopped.</summary>
-    public static bool Silenced => _engine == Engine.Current && _silenced;
-
     /// <summary>Starts the rule for <paramref name="engine"/> (the current one).</summary>
     public static void Watch(Engine engine)
     {

@@ -16,11 +16,17 @@ public class LevelEndCover : Component
 
     bool _covering;
 
-    /// <summary>A level-end panel covers the play now.</summary>
-    public bool IsCovering => _covering;
+    static LevelEndCover _current;
 
     /// <summary>A level-end panel of the loaded scenes covers the play now (the frame-rate read-out keeps out of its way).</summary>
-    public static bool Covering => Scenes.FindFirst<LevelEndCover>() is { } cover && cover._covering;
+    public static bool Covering => _current.IsAlive() && _current.IsActiveAndEnabled && _current._covering;
+
+    protected override void OnEnable() => _current = this;
+
+    protected override void OnDisable()
+    {
+        if (_current == this) _current = null;
+    }
 
     float[] _kept = Array.Empty<float>();
 
