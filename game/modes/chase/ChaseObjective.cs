@@ -73,8 +73,14 @@ public class ChaseObjective : Component
         if (!car.IsAlive()) return;
         var gap = Target.Transform.Position - car.Transform.Position;
         gap.Y = 0;
-        int metres = (int)MathF.Round(gap.Length());
-        var text = Target.isDeath ? "STOPPED" : metres.ToString(System.Globalization.CultureInfo.InvariantCulture) + " m AWAY";
-        if (DistanceText.Content != text) DistanceText.Content = text;
+        // The text is made again only when what it says changes (-1: stopped).
+        int metres = Target.isDeath ? -1 : (int)MathF.Round(gap.Length());
+        if (metres == _shownMetres && ReferenceEquals(DistanceText.Content, _shownText)) return;
+        _shownMetres = metres;
+        _shownText = metres < 0 ? "STOPPED" : metres.ToString(System.Globalization.CultureInfo.InvariantCulture) + " m AWAY";
+        DistanceText.Content = _shownText;
     }
+
+    int _shownMetres = int.MinValue;
+    string _shownText;
 }
