@@ -27,21 +27,20 @@ public sealed record DriftLevelSpec(
 /// <summary>The levels of the drift mode, as its level file has them: bank drift points in the yards around the district.</summary>
 public static class DriftLevelTable
 {
-    static readonly CityLayout City = CityLayout.Default;
 
     /// <summary>Radius of a drift yard's asphalt, metres.</summary>
     public const float YardRadius = 24f;
 
-    /// <summary>A point on the paved floor of one of the drift yards.</summary>
+    /// <summary>A point on the paved floor of the yard of one of the drift levels (as the level file places them).</summary>
     public static bool InYard(Vector3 p)
     {
-        var q = new Vector3(p.X, 0, p.Z);
-        return Near(East) || Near(North) || Near(West);
-        bool Near(Vector3 y) => Vector3.DistanceSquared(q, new Vector3(y.X, 0, y.Z)) < YardRadius * YardRadius;
+        foreach (var level in Levels)
+        {
+            float dx = p.X - level.Yard.X, dz = p.Z - level.Yard.Z;
+            if (dx * dx + dz * dz < YardRadius * YardRadius) return true;
+        }
+        return false;
     }
-
-    /// <summary>The yards of the game's levels: east of the east road, north of the north road, west of the west road.</summary>
-    public static readonly Vector3 East = new(City.Extent + 36f, 0, 180f), North = new(180f, 0, City.Extent + 36f), West = new(-34f, 0, 216f);
 
     public static DriftLevelSpec[] Levels => LevelFiles.Drift;
 
