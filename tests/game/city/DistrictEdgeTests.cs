@@ -12,10 +12,7 @@ public class DistrictEdgeTests
     [Fact]
     public void A_car_driven_flat_out_towards_any_edge_of_the_district_stays_on_the_ground_inside_the_barrier()
     {
-        using var w = new TestWorld(GameScenes.CreateBuildList());
-        Assert.True(GameLaunch.ApplyLevelChoice(ModeLevels.Checkpoints, 1, out _));
-        GameLaunch.Start(w.Engine, 2, autopilot: false);
-        w.Seconds(2);
+        using var w = SirenCity.Tests.Game.Modes.LevelCases.Started(ModeLevels.Checkpoints, 1);
         var gm = GameManager.Instance;
         gm.CurrentCar = LevelManager_ZK.instace.SelectedPlayer;
         w.Do(gm.GetInVehicle);

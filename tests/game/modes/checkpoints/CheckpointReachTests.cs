@@ -11,10 +11,7 @@ public class CheckpointReachTests
     [Fact]
     public void A_car_that_runs_along_the_pavement_past_a_checkpoint_still_passes_it()
     {
-        using var w = new TestWorld(GameScenes.CreateBuildList());
-        Assert.True(GameLaunch.ApplyLevelChoice(0, 1, out _));
-        GameLaunch.Start(w.Engine, 2, autopilot: false);
-        w.Seconds(2);
+        using var w = LevelCases.Started(0, 1);
         UiManagerObject_ZK.instance.HideObjectivePannel();
         var gm = GameManager.Instance;
         gm.CurrentCar = LevelManager_ZK.instace.SelectedPlayer;
@@ -44,10 +41,7 @@ public class FinishReachTests
     [InlineData(10, 0f)]  // on a north-south road
     public void A_car_that_passes_the_finish_off_the_middle_of_the_road_still_finishes(int level, float heading)
     {
-        using var w = new TestWorld(GameScenes.CreateBuildList());
-        Assert.True(GameLaunch.ApplyLevelChoice(0, level, out _));
-        GameLaunch.Start(w.Engine, 2, autopilot: false);
-        w.Seconds(2);
+        using var w = LevelCases.Started(0, level);
         UiManagerObject_ZK.instance.HideObjectivePannel();
         var gm = GameManager.Instance;
         gm.CurrentCar = LevelManager_ZK.instace.SelectedPlayer;

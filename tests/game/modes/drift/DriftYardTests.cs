@@ -56,10 +56,7 @@ public class DriftYardTests
     [InlineData(4, 45f)] // the north-east crate of the north yard
     public void A_crate_the_car_runs_into_flies_off_as_debris_and_never_lifts_the_car(int level, float heading)
     {
-        using var w = new TestWorld(GameScenes.CreateBuildList());
-        Assert.True(GameLaunch.ApplyLevelChoice(ModeLevels.Drift, level, out _));
-        GameLaunch.Start(w.Engine, 2, autopilot: false);
-        w.Seconds(2);
+        using var w = LevelCases.Started(ModeLevels.Drift, level);
         var gm = GameManager.Instance;
         gm.CurrentCar = LevelManager_ZK.instace.SelectedPlayer;
         w.Do(gm.GetInVehicle);
