@@ -292,6 +292,35 @@ internal sealed class SceneRenderer : IDisposable
         new(197, 10, 18, 5, 5), new(243, 17, 10, 3, 6), new(288, 8, 15, 5, 7), new(333, 13, 12, 4, 8),
     };
 
+    /// <summary>The clouds' puffs, fixed in the world's directions: each one's direction, size (radians) and whether it is a shaded underside.</summary>
+    static readonly (Vector3 Direction, float Size, bool Under)[] CloudPuffs = MakePuffs();
+
+    static (Vector3, float, bool)[] MakePuffs()
+    {
+        var puffs = new List<(Vector3, float, bool)>();
+        foreach (var c in Clouds)
+        {
+            float width = c.Width * MathX.Deg2Rad;
+            for (int k = 0; k < c.Puffs; k++)
+            {
+                // Each puff a little along and up from the last, the middle ones the biggest; lit from above, shaded under.
+                float t = c.Puffs == 1 ? 0.5f : k / (float)(c.Puffs - 1);
+                float along = (t - 0.5f) * c.Width * 0.8f;
+                float lift = MathF.Sin(t * MathF.PI) * c.Width * 0.12f + ((c.Seed * 7 + k * 3) % 5) * 0.25f;
+                float size = width * (0.3f + 0.2f * MathF.Sin(t * MathF.PI)) * (0.85f + ((c.Seed + k) % 3) * 0.1f);
+                puffs.Add((SkyDirection(c.Azimuth + along, c.Elevation + lift - size * MathX.Rad2Deg * 0.25f), size * 1.05f, true));
+                puffs.Add((SkyDirection(c.Azimuth + along, c.Elevation + lift), size, false));
+            }
+        }
+        return puffs.ToArray();
+    }
+
+    static Vector3 SkyDirection(float azimuthDeg, float elevationDeg)
+    {
+        float a = azimuthDeg * MathX.Deg2Rad, e = elevationDeg * MathX.Deg2Rad;
+        return new Vector3(MathF.Sin(a) * MathF.Cos(e), MathF.Sin(e), MathF.Cos(a) * MathF.Cos(e));
+    }
+
     /// <summary>
     /// The sun's glow where the light comes from and a ring of soft white clouds low over the horizon, fixed in the
     /// world's directions so that they stay put as the camera turns: a few dozen soft sprites in one batch, behind
@@ -312,11 +341,6 @@ internal sealed class SceneRenderer : IDisposable
             if (s.X < -r || s.X > w + r || s.Y < -r || s.Y > h + r) return;
             Raylib.DrawTexturePro(tex, src, new Rectangle(x + s.X - r, y + s.Y - r * 0.62f, r * 2, r * 1.24f), Vector2.Zero, 0, colour);
         }
-        static Vector3 Direction(float azimuthDeg, float elevationDeg)
-        {
-            float a = azimuthDeg * MathX.Deg2Rad, e = elevationDeg * MathX.Deg2Rad;
-            return new Vector3(MathF.Sin(a) * MathF.Cos(e), MathF.Sin(e), MathF.Cos(a) * MathF.Cos(e));
-        }
         if (light != null)
         {
             var sun = -Vector3.Normalize(light.Transform.Forward);
@@ -330,20 +354,7 @@ internal sealed class SceneRenderer : IDisposable
         // Lit from above, a shade of the horizon underneath.
         var top = RaylibConvert.ToRl(new PColor(1f, 1f, 1f, 0.95f));
         var under = RaylibConvert.ToRl(PColor.Lerp(horizon, new PColor(0.78f, 0.8f, 0.86f), 0.6f).WithAlpha(0.75f));
-        foreach (var c in Clouds)
-        {
-            float width = c.Width * MathX.Deg2Rad;
-            for (int k = 0; k < c.Puffs; k++)
-            {
-                // Each puff a little along and up from the last, the middle ones the biggest.
-                float t = c.Puffs == 1 ? 0.5f : k / (float)(c.Puffs - 1);
-                float along = (t - 0.5f) * c.Width * 0.8f;
-                float lift = MathF.Sin(t * MathF.PI) * c.Width * 0.12f + ((c.Seed * 7 + k * 3) % 5) * 0.25f;
-                float size = width * (0.3f + 0.2f * MathF.Sin(t * MathF.PI)) * (0.85f + ((c.Seed + k) % 3) * 0.1f);
-                Puff(Direction(c.Azimuth + along, c.Elevation + lift - size * MathX.Rad2Deg * 0.25f), size * 1.05f, under);
-                Puff(Direction(c.Azimuth + along, c.Elevation + lift), size, top);
-            }
-        }
+        foreach (var (direction, size, isUnder) in CloudPuffs) Puff(direction, size, isUnder ? under : top);
     }
 
     static void Begin3D(CameraView view, int x, int y, int w, int h, int surfaceHeight) =>
