@@ -29,7 +29,7 @@ public static class Emblem
     const float DomeX = 0.5f, DomeY = 0.225f, DomeRadius = 0.15f;
     const float StarX = 0.5f, StarY = 0.605f, StarOuter = 0.215f, StarInner = StarOuter * 0.46f;
     static readonly Vector2[] ShieldOutline = BuildShield();
-    static readonly Vector2[] StarOutline = BuildStar();
+    static readonly Vector2[] StarOutline = Star(new Vector2(StarX, StarY), StarOuter, StarInner);
 
     /// <summary>Sizes from which the siren's rays and the glint on its glass are drawn.</summary>
     public const int RaysFrom = 48, GlintsFrom = 64;
@@ -150,18 +150,5 @@ public static class Emblem
         pts.Add(new Vector2(0.13f, 0.6f));
         pts.Add(new Vector2(0.13f, 0.33f));
         return pts.ToArray();
-    }
-
-    /// <summary>A five-pointed star, one point straight up.</summary>
-    static Vector2[] BuildStar()
-    {
-        var pts = new Vector2[10];
-        for (int k = 0; k < 10; k++)
-        {
-            float a = k * MathF.PI / 5f;
-            float r = k % 2 == 0 ? StarOuter : StarInner;
-            pts[k] = new Vector2(StarX + r * MathF.Sin(a), StarY - r * MathF.Cos(a));
-        }
-        return pts;
     }
 }

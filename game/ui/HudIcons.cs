@@ -192,15 +192,4 @@ public static class HudIcons
                 }
         }
     }
-
-    static Vector2[] Star(Vector2 centre, float outer, float inner)
-    {
-        var pts = new Vector2[10];
-        for (int k = 0; k < 10; k++)
-        {
-            float a = k * MathF.PI / 5f, r = k % 2 == 0 ? outer : inner;
-            pts[k] = new Vector2(centre.X + r * MathF.Sin(a), centre.Y - r * MathF.Cos(a));
-        }
-        return pts;
-    }
 }

@@ -48,4 +48,16 @@ internal static class SdfPaint
         }
         return inside ? -best : best;
     }
+
+    /// <summary>A five-pointed star round <paramref name="centre"/>, one point straight up (y grows downwards), as a polygon.</summary>
+    public static Vector2[] Star(Vector2 centre, float outer, float inner)
+    {
+        var pts = new Vector2[10];
+        for (int k = 0; k < 10; k++)
+        {
+            float a = k * MathF.PI / 5f, r = k % 2 == 0 ? outer : inner;
+            pts[k] = new Vector2(centre.X + r * MathF.Sin(a), centre.Y - r * MathF.Cos(a));
+        }
+        return pts;
+    }
 }
