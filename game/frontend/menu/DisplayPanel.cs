@@ -96,11 +96,19 @@ public class DisplayPanel : Component
 
     protected override void OnEnable() => Refresh();
 
-    protected override void FrameUpdate() => Refresh();
+    // The page shows again only when a display setting or the monitor changed (each change counts in Version).
+    (int Version, int Width, int Height) _shown = (-1, 0, 0);
+
+    protected override void FrameUpdate()
+    {
+        var now = (DisplaySettings.Version, DisplaySettings.MonitorWidth, DisplaySettings.MonitorHeight);
+        if (now != _shown) Refresh();
+    }
 
     /// <summary>Shows the marks of what is in use now, and darkens window sizes that do not fit on the monitor.</summary>
     public void Refresh()
     {
+        _shown = (DisplaySettings.Version, DisplaySettings.MonitorWidth, DisplaySettings.MonitorHeight);
         bool full = DisplaySettings.FullScreen;
         windowMark?.SetActive(!full);
         fullScreenMark?.SetActive(full);
