@@ -17,11 +17,17 @@ public class LevelEndCover : Component
     bool _covering;
 
     static LevelEndCover _current;
+    static Engine _currentEngine;
 
     /// <summary>A level-end panel of the loaded scenes covers the play now (the frame-rate read-out keeps out of its way).</summary>
-    public static bool Covering => _current.IsAlive() && _current.IsActiveAndEnabled && _current._covering;
+    public static bool Covering =>
+        _currentEngine == Engine.Current && _current.IsAlive() && _current.IsActiveAndEnabled && _current._covering;
 
-    protected override void OnEnable() => _current = this;
+    protected override void OnEnable()
+    {
+        _current = this;
+        _currentEngine = Engine.Current;
+    }
 
     protected override void OnDisable()
     {
